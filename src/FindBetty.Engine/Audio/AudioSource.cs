@@ -1,0 +1,99 @@
+using FindBetty.Engine.Core;
+
+namespace FindBetty.Engine.Audio;
+
+/// <summary>
+/// Plays a clip. Playback runs on real time (a paused game keeps its music); <see cref="IsPlaying"/>
+/// turns false when a non-looping clip has run its length, whatever the backend does.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private double _startedAt;
+    private bool _playing;
+    private float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    public float Pitch { get; set; } = 1f;
+
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>0 for a flat sound, 1 for one that fades with distance from the listener.</summary>
+    public float SpatialBlend { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_playing)
+            {
+                World.Audio.Backend.SetVolume(this, _volume * World.Audio.MasterVolume);
+            }
+        }
+    }
+
+    public bool IsPlaying
+    {
+        get
+        {
+            if (!_playing || Clip is null)
+            {
+                return false;
+            }
+            if (!Loop && World.Audio.RealNow - _startedAt >= Clip.Length / Math.Max(0.01f, Pitch))
+            {
+                _playing = false;
+            }
+            return _playing;
+        }
+    }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime => _playing && Clip is not null ? (float)((World.Audio.RealNow - _startedAt) * Pitch % Math.Max(0.001f, Clip.Length)) : 0f;
+
+    /// <summary>Starts the clip from the beginning; a disabled source or inactive object stays silent.</summary>
+    public void Play()
+    {
+        if (Clip is null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        _playing = true;
+        _startedAt = World.Audio.RealNow;
+        World.Audio.Record(Clip);
+        World.Audio.Backend.Play(this, Clip, Loop, _volume * World.Audio.MasterVolume, Pitch);
+    }
+
+    public void Stop()
+    {
+        if (_playing)
+        {
+            _playing = false;
+            World.Audio.Backend.Stop(this);
+        }
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        World.Audio.Record(clip);
+        World.Audio.Backend.PlayOneShot(clip, _volume * volumeScale * World.Audio.MasterVolume);
+    }
+
+    protected internal override void Awake()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    internal override void EngineDisable() => Stop();
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace FindBetty.Engine.Input;
+
+/// <summary>
+/// Input for tests and demos: holds keys and buttons until released, and turns a <see cref="Tap"/> into
+/// a press on one frame and a release on the next, the way a person's quick press reaches the game.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _tapped = new();
+    private readonly HashSet<Key> _releaseNext = new();
+    private readonly bool[] _buttons = new bool[3];
+    private bool _clickNext;
+    private bool _releaseClick;
+    private Vector2 _mouse;
+    private float _wheel;
+
+    public void Hold(Key key) => _held.Add(key);
+
+    public void Release(Key key) => _held.Remove(key);
+
+    public void ReleaseAll()
+    {
+        _held.Clear();
+        Array.Clear(_buttons);
+    }
+
+    public void Tap(Key key) => _tapped.Add(key);
+
+    public void MoveMouse(Vector2 position) => _mouse = position;
+
+    public void HoldButton(MouseButton button, bool held = true) => _buttons[(int)button] = held;
+
+    /// <summary>Presses the left button at <paramref name="position"/> (window pixels) now and lets go next frame.</summary>
+    public void Click(Vector2 position)
+    {
+        _mouse = position;
+        _clickNext = true;
+    }
+
+    public void Scroll(float delta) => _wheel += delta;
+
+    public void Poll(InputState state)
+    {
+        foreach (var key in _releaseNext)
+        {
+            state.SetKey(key, _held.Contains(key));
+        }
+        _releaseNext.Clear();
+        foreach (var key in _held)
+        {
+            state.SetKey(key, true);
+        }
+        foreach (var key in _tapped)
+        {
+            state.SetKey(key, true);
+            _releaseNext.Add(key);
+        }
+        _tapped.Clear();
+
+        state.SetMousePosition(_mouse);
+        var left = _buttons[0];
+        if (_releaseClick)
+        {
+            _releaseClick = false;
+        }
+        if (_clickNext)
+        {
+            left = true;
+            _clickNext = false;
+            _releaseClick = true;
+        }
+        state.SetMouseButton(MouseButton.Left, left);
+        state.SetMouseButton(MouseButton.Right, _buttons[1]);
+        state.SetMouseButton(MouseButton.Middle, _buttons[2]);
+        state.SetWheel(_wheel);
+        _wheel = 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace FindBetty.Engine.Platform;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,42 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Engine.Rendering;
+
+/// <summary>A view of the world. The enabled camera with the highest <see cref="Depth"/> is the one drawn full screen.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.1f;
+
+    public float FarClip { get; set; } = 200f;
+
+    public float Depth { get; set; }
+
+    public Color Background { get; set; } = new(0.05f, 0.06f, 0.1f);
+
+    /// <summary>A camera that draws into a corner of the screen (the minimap) looking straight down.</summary>
+    public bool Orthographic { get; set; }
+
+    public float OrthographicSize { get; set; } = 10f;
+
+    /// <summary>Part of the screen covered, in fractions (x, y from the top left, width, height).</summary>
+    public RectF Viewport { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>The main camera: the enabled, full-screen one with the highest depth.</summary>
+    public static Camera? Main(World world)
+    {
+        Camera? best = null;
+        var all = new List<Camera>();
+        world.FindObjectsOfType(all);
+        foreach (var c in all)
+        {
+            if (c.Viewport.Width >= 1f && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,8 @@
+namespace FindBetty.Engine.Rendering;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+    Spot,
+}

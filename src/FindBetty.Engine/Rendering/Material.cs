@@ -1,0 +1,36 @@
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: its colour (alpha is the opacity), the shader by name ("Standard" is opaque,
+/// "Transparent" blends) and an emitted colour that glows without light.
+/// </summary>
+public sealed class Material
+{
+    public const string Opaque = "Standard";
+    public const string Transparent = "Transparent";
+
+    public Material(string name, Color color)
+    {
+        Name = name;
+        Color = color;
+    }
+
+    public string Name { get; set; }
+
+    public Color Color { get; set; }
+
+    public string Shader { get; set; } = Opaque;
+
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>An unlit material ignores lights and fog (glows, markers).</summary>
+    public bool Unlit { get; set; }
+
+    public bool IsTransparent => Shader == Transparent || Color.A < 0.999f;
+
+    public Material Copy() => new(Name, Color) { Shader = Shader, Emission = Emission, Unlit = Unlit };
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,73 @@
+namespace FindBetty.Engine.Time;
+
+/// <summary>
+/// Game time and real time for one world. Game time is real time scaled by <see cref="TimeScale"/>
+/// and stands still at 0; real time always runs. Advanced once a frame by the world.
+/// </summary>
+public sealed class Clock
+{
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>A long hitch (a debugger break, a slow load) is not allowed to become one giant step.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private readonly IRealTimeSource _source;
+    private double _lastReal;
+    private readonly double _startReal;
+    private float _timeScale = 1f;
+
+    public Clock(IRealTimeSource source)
+    {
+        _source = source;
+        _startReal = source.Now;
+        _lastReal = _startReal;
+    }
+
+    public IRealTimeSource Source => _source;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), $"time scale must be zero or more, not {value}");
+            }
+            _timeScale = value;
+        }
+    }
+
+    private float _frameDelta;
+
+    /// <summary>Game seconds of the current frame (scaled); inside a fixed step, the fixed delta, as physics code expects.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+
+    /// <summary>Real seconds of the current frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since the world started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public double RealtimeSinceStartup { get; private set; }
+
+    /// <summary>Game seconds of fixed-step time consumed so far.</summary>
+    public double FixedTime { get; internal set; }
+
+    public int FrameCount { get; private set; }
+
+    internal bool InFixedStep { get; set; }
+
+    internal void BeginFrame()
+    {
+        var now = _source.Now;
+        var real = (float)Math.Max(0, now - _lastReal);
+        _lastReal = now;
+        UnscaledDeltaTime = Math.Min(real, MaximumDeltaTime);
+        RealtimeSinceStartup = now - _startReal;
+        _frameDelta = UnscaledDeltaTime * _timeScale;
+        Time += _frameDelta;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,8 @@
+namespace FindBetty.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial,
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace FindBetty.Engine.UI;
+
+/// <summary>Drawing calls a custom picture can make, in canvas units; the host maps them to the window.</summary>
+public interface IUiPainter
+{
+    void FillRect(RectF rect, Color color);
+
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    void Line(Vector2 from, Vector2 to, float thickness, Color color);
+
+    void Text(string text, Vector2 topLeft, float size, Color color);
+
+    void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+}

@@ -1,0 +1,9 @@
+namespace FindBetty.Engine.UI;
+
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.Platform;
+
+namespace FindBetty.Engine.UI;
+
+/// <summary>
+/// Lays out the canvases in the 1280×720 reference space scaled to the window, keeps their graphics in draw
+/// order (canvas sort order, then depth first, later siblings on top) and routes the pointer topmost first:
+/// a press goes to the first button or pointer handler found from the graphic hit upwards; a click is a
+/// press and a release on the same button. Button hotkeys are pressed here too, before the frame updates.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _drawList = new();
+    private readonly List<Button> _buttons = new();
+    private Button? _pressedButton;
+    private IPointerHandler? _dragging;
+    private bool _layoutValid;
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas in its own units: 720 high, as wide as the window's aspect allows.</summary>
+    public Vector2 CanvasSize { get; private set; } = new(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
+
+    /// <summary>The graphics to draw this frame, back to front; valid after <see cref="Layout"/>.</summary>
+    public IReadOnlyList<Graphic> DrawList => _drawList;
+
+    /// <summary>True while the pointer is on a UI graphic, so world controls (looking around) leave it alone.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>Whether the current press started on the UI; drags that began on a button are not camera swipes.</summary>
+    public bool PressStartedOnUi { get; private set; }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    internal void Register(Canvas c)
+    {
+        _canvases.Add(c);
+        _layoutValid = false;
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Recomputes every rectangle and the draw list; the host calls it again just before drawing.</summary>
+    public void Layout()
+    {
+        var w = Math.Max(1, _world.Screen.Width);
+        var h = Math.Max(1, _world.Screen.Height);
+        ScaleFactor = MathF.Min(w / (float)ScreenInfo.ReferenceWidth, h / (float)ScreenInfo.ReferenceHeight);
+        CanvasSize = new Vector2(w / ScaleFactor, h / ScaleFactor);
+        _drawList.Clear();
+        _buttons.Clear();
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        var full = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                Visit(canvas.GameObject, full, UiAffine.Identity, 0, 1f, true, false);
+            }
+        }
+        _layoutValid = true;
+    }
+
+    /// <summary>The topmost graphic under <paramref name="canvasPoint"/> that takes the pointer, if any.</summary>
+    public Graphic? HitTest(Vector2 canvasPoint)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (g.RaycastTarget && !g.PassesPointer && g.RectTransform.DrawRect.Contains(canvasPoint))
+            {
+                return g;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds the first active button whose object is named <paramref name="name"/>; for tests and scripted play.</summary>
+    public Button? FindButton(string name)
+    {
+        if (!_layoutValid)
+        {
+            Layout();
+        }
+        foreach (var b in _buttons)
+        {
+            if (b.GameObject.Name == name)
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The buttons on screen now, in draw order.</summary>
+    public IReadOnlyList<Button> VisibleButtons => _buttons;
+
+    internal bool GroupAllowsInteraction(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is not null && (!group.Interactable || !group.BlocksRaycasts || group.Alpha <= 0.001f))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    internal void ProcessPointer()
+    {
+        Layout();
+        var input = _world.Input;
+        var pointer = ScreenToCanvas(input.MousePosition);
+        var hit = HitTest(pointer);
+        PointerOverUi = hit is not null;
+
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            PressStartedOnUi = hit is not null;
+            _pressedButton = null;
+            _dragging = null;
+            if (hit is not null)
+            {
+                _dragging = FindUp<IPointerHandler>(hit.GameObject);
+                _pressedButton = FindUp<Button>(hit.GameObject);
+                if (_pressedButton is not null && !_pressedButton.CanClick)
+                {
+                    _pressedButton = null;
+                }
+                if (_pressedButton is not null)
+                {
+                    _pressedButton.IsPressed = true;
+                }
+                var handler = _dragging;
+                if (handler is Component hc)
+                {
+                    _world.Guard(hc, () => handler.OnPointerDown(pointer));
+                }
+            }
+        }
+        else if (input.GetMouseButton(MouseButton.Left))
+        {
+            if (_dragging is Component dc && dc.IsActiveAndEnabled)
+            {
+                var handler = _dragging;
+                _world.Guard(dc, () => handler.OnDrag(pointer));
+            }
+        }
+
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            if (_dragging is Component uc)
+            {
+                var handler = _dragging;
+                _world.Guard(uc, () => handler.OnPointerUp(pointer));
+            }
+            _dragging = null;
+            var pressed = _pressedButton;
+            _pressedButton = null;
+            if (pressed is not null)
+            {
+                pressed.IsPressed = false;
+                if (hit is not null && FindUp<Button>(hit.GameObject) == pressed)
+                {
+                    pressed.Click();
+                }
+            }
+        }
+        if (!input.GetMouseButton(MouseButton.Left) && !input.GetMouseButtonUp(MouseButton.Left))
+        {
+            PressStartedOnUi = false;
+        }
+
+        ProcessHotkeys(input);
+    }
+
+    private void ProcessHotkeys(InputState input)
+    {
+        if (!input.AnyKeyDown)
+        {
+            return;
+        }
+        // Walk a copy: a click may open a panel and change what is on screen.
+        var buttons = _buttons.ToArray();
+        for (var i = buttons.Length - 1; i >= 0; i--)
+        {
+            var button = buttons[i];
+            if (button.Hotkey != Key.None && input.GetKeyDown(button.Hotkey) && button.CanClick)
+            {
+                button.Click();
+                // One key press presses one button, the topmost that answers it.
+                break;
+            }
+        }
+    }
+
+    private static T? FindUp<T>(GameObject obj) where T : class
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null && t.GameObject.GetComponent<T>() is null)
+            {
+                return null;
+            }
+            var found = t.GameObject.GetComponent<T>();
+            if (found is Component c && c.IsActiveAndEnabled)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private void Visit(GameObject obj, RectF parentRect, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var rect = obj.GetComponent<RectTransform>();
+        RectF own;
+        UiAffine affine;
+        float rotation;
+        if (rect is not null && obj.GetComponent<Canvas>() is null)
+        {
+            rect.Layout(parentRect, parentAffine, parentRotation);
+            own = rect.Rect;
+            affine = rect.Affine;
+            rotation = rect.WorldRotation;
+        }
+        else
+        {
+            own = parentRect;
+            affine = parentAffine;
+            rotation = parentRotation;
+            if (rect is not null)
+            {
+                rect.Layout(parentRect, parentAffine, parentRotation);
+            }
+        }
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is not null)
+        {
+            alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+            interactable &= group.Interactable;
+            passes |= !group.BlocksRaycasts;
+        }
+        if (alpha <= 0.001f)
+        {
+            return;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is Graphic g && g.IsActiveAndEnabled)
+            {
+                g.DrawAlpha = alpha * g.Color.A;
+                g.PassesPointer = passes;
+                g.GroupInteractable = interactable;
+                _ = g.RectTransform;
+                _drawList.Add(g);
+            }
+            else if (c is Button b && b.IsActiveAndEnabled)
+            {
+                _buttons.Add(b);
+            }
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes);
+        }
+    }
+}
