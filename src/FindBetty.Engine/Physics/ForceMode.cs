@@ -1,0 +1,9 @@
+namespace FindBetty.Engine.Physics;
+
+public enum ForceMode
+{
+    Force,
+    Impulse,
+    Acceleration,
+    VelocityChange,
+}
