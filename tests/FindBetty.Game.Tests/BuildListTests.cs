@@ -9,6 +9,6 @@ public class BuildListTests
     public void Registering_the_game_scenes_does_not_throw()
     {
         var s = new FrameStepper();
-        GameScenes.Register(s.World);
+        GameScenes.Register(s.World, new GameOptions());
     }
 }
