@@ -76,7 +76,7 @@ public static class GameSounds
         {
             var t = (float)i / SampleRate;
             low += 0.35f * (Noise(i) - low);
-            b[i] = (Noise(i) - low) * MathF.Exp(-t / 0.004f) + 0.5f * MathF.Sin(MathF.Tau * 1900f * t) * MathF.Exp(-t / 0.007f);
+            b[i] = Smooth(0f, 0.0008f, t) * ((Noise(i) - low) * MathF.Exp(-t / 0.004f) + 0.5f * MathF.Sin(MathF.Tau * 1900f * t) * MathF.Exp(-t / 0.007f));
         }
     }
 
