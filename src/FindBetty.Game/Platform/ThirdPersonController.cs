@@ -12,7 +12,8 @@ namespace FindBetty.Game.Platform;
 /// which carry both the keyboard and the on-screen stick, turns them into a walk or run along the floor relative to
 /// the camera's heading, turns the body towards where it goes and falls under gravity. It drives the animator bools
 /// "walk", "run", "crouch" and "dead" for the figure.
-/// Needs a <see cref="CharacterController"/> on the same object; an <see cref="Animator"/> is optional.
+/// Moves through a <see cref="CharacterController"/> on the same object when there is one (walls, floors, gravity),
+/// otherwise moves the object itself on the level. An <see cref="Animator"/> is optional.
 /// </summary>
 public sealed class ThirdPersonController : Component
 {
@@ -125,16 +126,15 @@ public sealed class ThirdPersonController : Component
             Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, target, TurnSpeed * dt);
         }
 
-        var grounded = _body?.IsGrounded ?? false;
-        _fallSpeed = grounded ? GroundedFallSpeed : MathF.Max(MaxFallSpeed, _fallSpeed + World.Physics.Gravity.Y * dt);
-        var motion = (horizontal + new Vector3(0, _fallSpeed, 0)) * dt;
         if (_body is not null)
         {
-            _body.Move(motion);
+            _fallSpeed = _body.IsGrounded ? GroundedFallSpeed : MathF.Max(MaxFallSpeed, _fallSpeed + World.Physics.Gravity.Y * dt);
+            _body.Move((horizontal + new Vector3(0, _fallSpeed, 0)) * dt);
         }
         else
         {
-            Transform.Position += motion;
+            // Without a body nothing could hold the player up, so he only slides along his own height.
+            Transform.Position += horizontal * dt;
         }
         SetMotionFlags(moving, running);
     }

@@ -12,7 +12,7 @@ public class ThirdPersonControllerTests
 {
     private sealed class Fixture
     {
-        public Fixture(float cameraYaw = 0)
+        public Fixture(float cameraYaw = 0, bool withBody = true)
         {
             Stepper = new FrameStepper();
             World.RethrowComponentErrors = true;
@@ -23,7 +23,10 @@ public class ThirdPersonControllerTests
                 Rig = World.Create("Main Camera").AddComponent<FollowCamera>();
                 Rig.Yaw = cameraYaw;
                 Player = World.Create("Player");
-                Player.AddComponent<CharacterController>();
+                if (withBody)
+                {
+                    Player.AddComponent<CharacterController>();
+                }
                 Animator = Player.AddComponent<Animator>();
                 Controller = Player.AddComponent<ThirdPersonController>();
                 Controller.CameraRig = Rig;
@@ -99,6 +102,26 @@ public class ThirdPersonControllerTests
         Assert.Equal(metresPerSecond > 3f, f.Controller.IsRunning);
         Assert.Equal(metresPerSecond > 3f, f.Animator.GetBool("run"));
         Assert.Equal(metresPerSecond <= 3f, f.Animator.GetBool("walk"));
+    }
+
+    [Fact]
+    public void A_half_pushed_stick_walks_at_half_speed()
+    {
+        var f = new Fixture();
+        f.World.Input.SetVirtualAxis("Horizontal", 0.5f);
+        var from = f.Flat;
+        f.Stepper.Seconds(2f);
+        Assert.Equal(2.2f, Vector3.Distance(from, f.Flat), 1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Gravity_pulls_only_a_body_that_can_land(bool withBody)
+    {
+        var f = new Fixture(withBody: withBody);
+        f.Stepper.Seconds(0.5f);
+        Assert.Equal(withBody, f.Player.Transform.Position.Y < -0.5f);
     }
 
     [Fact]
