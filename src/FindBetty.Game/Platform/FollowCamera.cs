@@ -20,6 +20,8 @@ public sealed class FollowCamera : Component
 
     private const int MaxSelfHits = 4;
 
+    private const float CameraHalfWidth = 0.15f;
+
     private Vector3 _lastTargetPosition;
     private bool _placed;
     private int _lookFinger = -1;
@@ -39,7 +41,7 @@ public sealed class FollowCamera : Component
     /// <summary>Degrees the camera looks down at the head; with the defaults it sits about 1.8 m up.</summary>
     public float Pitch { get; set; } = 6f;
 
-    public float MinPitch { get; set; } = -25f;
+    public float MinPitch { get; set; } = -20f;
 
     public float MaxPitch { get; set; } = 60f;
 
@@ -123,7 +125,10 @@ public sealed class FollowCamera : Component
         _lastTargetPosition = target;
         var pivot = target + new Vector3(0, PivotHeight, 0);
         var back = Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEuler(Pitch, Yaw, 0));
-        var allowed = ClearDistance(pivot, back, Distance);
+        // Three parallel rays, the camera's width apart, stand in for a sphere: a wall met at a slant then still
+        // keeps its distance from the edges of the view, not only from its centre.
+        var side = Vector3.Normalize(new Vector3(back.Z, 0, -back.X)) * CameraHalfWidth;
+        var allowed = MathF.Min(ClearDistance(pivot, back, Distance), MathF.Min(ClearDistance(pivot + side, back, Distance), ClearDistance(pivot - side, back, Distance)));
         // Into a wall at once, so the view never shows its inside; out again gently, so it does not jump.
         CurrentDistance = allowed < CurrentDistance ? allowed : MathUtil.MoveTowards(CurrentDistance, allowed, ReturnSpeed * realDelta);
         var position = pivot + back * CurrentDistance;
