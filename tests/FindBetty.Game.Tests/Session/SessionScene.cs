@@ -25,17 +25,38 @@ public sealed class SessionScene
     public static readonly Vector3 StartPoint = new(1, 0, 2);
     public static readonly Vector3 NeighbourStart = new(30, 0, 30);
 
-    public SessionScene(int? savedLevel = null, Action<SessionScene>? configure = null, FrameStepper? stepper = null)
+    /// <param name="before">Runs before anything is made, for objects that must come before the "GameManager".</param>
+    /// <param name="sceneIndex">Also register the scene under this build index and load it from there, so it can be reloaded.</param>
+    public SessionScene(int? savedLevel = null, Action<SessionScene>? configure = null, Action<SessionScene>? before = null, int? sceneIndex = null)
     {
         ResetStatics();
-        Stepper = stepper ?? new FrameStepper();
+        Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
         if (savedLevel is { } saved)
         {
             World.Settings.SetInt(SavedKeys.Level, saved);
         }
-        World.Build(() => Populate(configure));
+        void Make()
+        {
+            Builds++;
+            Levels.Clear();
+            Routes.Clear();
+            before?.Invoke(this);
+            Populate(configure);
+        }
+        if (sceneIndex is { } index)
+        {
+            World.Scenes.Register(index, "GamePlay", _ => Make());
+            World.Scenes.LoadNow(index);
+        }
+        else
+        {
+            World.Build(Make);
+        }
     }
+
+    /// <summary>How many times the scene has been built (loads and reloads).</summary>
+    public int Builds { get; private set; }
 
     public FrameStepper Stepper { get; }
 
