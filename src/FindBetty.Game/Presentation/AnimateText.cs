@@ -22,11 +22,9 @@ public sealed class AnimateText : Component
 
     private AudioSource? _source;
 
-    // Taken on Awake as well as at start: the session manager starts its first run from its own start, which
+    // Taken on Awake rather than at start: the session manager starts its first run from its own start, which
     // may come before ours.
     protected override void Awake() => _source = GetComponent<AudioSource>();
-
-    protected override void Start() => _source ??= GetComponent<AudioSource>();
 
     /// <summary>Starts a run and returns; an empty text ends its run inside this call.</summary>
     public void DoTypeLetters(string text, Text textObject, bool isRealTime)
