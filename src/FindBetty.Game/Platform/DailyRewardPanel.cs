@@ -23,6 +23,7 @@ public sealed class DailyRewardPanel : Component
     public Color upcomingColor = new(0.2f, 0.24f, 0.42f);
 
     private bool _justShown;
+    private bool _asked;
 
     public DailyRewardCalendar Calendar => DailyRewardCalendar.Of(World);
 
@@ -39,10 +40,23 @@ public sealed class DailyRewardPanel : Component
             return;
         }
         _justShown = false;
-        if (!showWhenClaimed && !Calendar.CanClaim)
+        var asked = _asked;
+        _asked = false;
+        if (!asked && !showWhenClaimed && !Calendar.CanClaim)
         {
             GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>Shows the panel even when today's prize is already claimed (the player asked for it).</summary>
+    public void Show()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        _asked = true;
+        GameObject.SetActive(true);
     }
 
     public void Claim()
