@@ -262,8 +262,7 @@ public sealed class World
             _delayedDestroy.Add((Clock.Time + delay, obj, null));
             return;
         }
-        obj.IsDestroying = true;
-        _pendingDestroy.Add(obj);
+        MarkDestroying(obj);
     }
 
     public void Destroy(Component? component, float delay = 0)
@@ -388,7 +387,15 @@ public sealed class World
             _animatorMovers.Add(c);
         }
         _pendingStart.Add(c);
-        if (!IsBuilding && obj.ActiveInHierarchy && !obj.PendingBuild)
+        if (IsBuilding)
+        {
+            // An object made before this build still waits with the rest for the build to end.
+            if (!obj.PendingBuild && !_builtObjects.Contains(obj))
+            {
+                _builtObjects.Add(obj);
+            }
+        }
+        else if (obj.ActiveInHierarchy && !obj.PendingBuild)
         {
             AwakeComponent(c);
             EnableIfNeeded(c);
@@ -529,37 +536,17 @@ public sealed class World
     private void FinishBuild()
     {
         // Hierarchy flags first, so Awake can see the final active state of every built object.
-        foreach (var obj in _builtObjects)
-        {
-            obj.PendingBuild = false;
-        }
         var built = _builtObjects.ToArray();
         _builtObjects.Clear();
         foreach (var obj in built)
         {
+            obj.PendingBuild = false;
+        }
+        foreach (var obj in built)
+        {
             obj.ActiveInHierarchy = ComputeActive(obj);
         }
-        foreach (var obj in built)
-        {
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed && !obj.Awoken)
-            {
-                obj.Awoken = true;
-                foreach (var c in obj.Components.ToArray())
-                {
-                    AwakeComponent(c);
-                }
-            }
-        }
-        foreach (var obj in built)
-        {
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed)
-            {
-                foreach (var c in obj.Components.ToArray())
-                {
-                    EnableIfNeeded(c);
-                }
-            }
-        }
+        AwakeThenEnable(built);
     }
 
     private void ActivateTree(GameObject root)
@@ -570,21 +557,61 @@ public sealed class World
         {
             obj.ActiveInHierarchy = true;
         }
-        foreach (var obj in list)
+        AwakeThenEnable(list);
+    }
+
+    /// <summary>
+    /// Every Awake of one activation runs before any of its OnEnables, so an OnEnable may rely on the
+    /// objects that came alive with it. An Awake that deactivates or destroys an object (a second copy of a
+    /// single-instance object) leaves the rest of that object asleep and disabled.
+    /// </summary>
+    private void AwakeThenEnable(IReadOnlyList<GameObject> objects)
+    {
+        foreach (var obj in objects)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            if (!IsLive(obj))
             {
                 continue;
             }
             obj.Awoken = true;
             foreach (var c in obj.Components.ToArray())
             {
-                AwakeComponent(c);
-                // An Awake may have deactivated the object again.
-                if (obj.ActiveInHierarchy)
+                if (!IsLive(obj))
                 {
-                    EnableIfNeeded(c);
+                    break;
                 }
+                AwakeComponent(c);
+            }
+        }
+        foreach (var obj in objects)
+        {
+            if (!IsLive(obj))
+            {
+                continue;
+            }
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!IsLive(obj))
+                {
+                    break;
+                }
+                EnableIfNeeded(c);
+            }
+        }
+    }
+
+    private static bool IsLive(GameObject obj) => obj.ActiveInHierarchy && !obj.PendingBuild && !obj.IsDestroying;
+
+    /// <summary>Queues the object and its branch; from now on none of it is found, enabled or started.</summary>
+    private void MarkDestroying(GameObject obj)
+    {
+        obj.IsDestroying = true;
+        _pendingDestroy.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            if (!child.GameObject.IsDestroying)
+            {
+                MarkDestroying(child.GameObject);
             }
         }
     }
@@ -632,7 +659,7 @@ public sealed class World
 
     private void EnableIfNeeded(Component c)
     {
-        if (c.IsEnabledState || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy || !c.IsAwake)
+        if (c.IsEnabledState || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy || !c.IsAwake || c.GameObject.IsDestroying)
         {
             return;
         }
@@ -661,7 +688,7 @@ public sealed class World
         _startWalk.Clear();
         foreach (var c in _pendingStart)
         {
-            if (c.IsRemoved || c.IsStarted)
+            if (c.IsRemoved || c.IsStarted || c.GameObject.IsDestroying)
             {
                 continue;
             }
@@ -743,7 +770,7 @@ public sealed class World
         }
     }
 
-    private void FlushDestroys()
+    internal void FlushDestroys()
     {
         while (_pendingDestroy.Count > 0)
         {

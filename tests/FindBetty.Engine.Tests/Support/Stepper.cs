@@ -1,0 +1,14 @@
+using FindBetty.Engine.Hosting;
+
+namespace FindBetty.Engine.Tests.Support;
+
+internal static class Stepper
+{
+    /// <summary>A stepper whose components' failures fail the test, at a frame of <paramref name="frame"/> seconds.</summary>
+    public static FrameStepper Make(float frame = FrameStepper.DefaultFrame)
+    {
+        var s = new FrameStepper { FrameLength = frame };
+        s.World.RethrowComponentErrors = true;
+        return s;
+    }
+}
