@@ -755,7 +755,7 @@ public sealed class World
         for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
             var (at, obj, comp) = _delayedDestroy[i];
-            if (at <= now)
+            if (at <= now + Scheduler.TimeTolerance)
             {
                 _delayedDestroy.RemoveAt(i);
                 if (obj is not null)

@@ -3,7 +3,7 @@ using FindBetty.Engine.Core;
 namespace FindBetty.Engine.Tests.Support;
 
 /// <summary>What the probes of one world did, in order; kept as a world service so each test has its own.</summary>
-internal sealed class Journal
+public sealed class Journal
 {
     private readonly List<string> _entries = new();
 

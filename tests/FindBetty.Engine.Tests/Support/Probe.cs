@@ -3,7 +3,7 @@ using FindBetty.Engine.Core;
 namespace FindBetty.Engine.Tests.Support;
 
 /// <summary>Writes "object.Hook" to the world's journal for every lifecycle hook it receives.</summary>
-internal class Probe : Component
+public class Probe : Component
 {
     /// <summary>Told apart by object name, or by this when one object has several probes.</summary>
     public string? Label { get; set; }

@@ -2,7 +2,7 @@ using FindBetty.Engine.Hosting;
 
 namespace FindBetty.Engine.Tests.Support;
 
-internal static class Stepper
+public static class Stepper
 {
     /// <summary>A stepper whose components' failures fail the test, at a frame of <paramref name="frame"/> seconds.</summary>
     public static FrameStepper Make(float frame = FrameStepper.DefaultFrame)
