@@ -5,10 +5,5 @@ namespace FindBetty.Engine.Tests.Support;
 public static class Stepper
 {
     /// <summary>A stepper whose components' failures fail the test, at a frame of <paramref name="frame"/> seconds.</summary>
-    public static FrameStepper Make(float frame = FrameStepper.DefaultFrame)
-    {
-        var s = new FrameStepper { FrameLength = frame };
-        s.World.RethrowComponentErrors = true;
-        return s;
-    }
+    public static FrameStepper Make(float frame = FrameStepper.DefaultFrame) => FrameStepper.ForTests(frame);
 }
