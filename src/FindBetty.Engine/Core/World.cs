@@ -18,8 +18,8 @@ namespace FindBetty.Engine.Core;
 /// One frame, driven by the host, runs in this order:
 /// <list type="number">
 /// <item>clock and input;</item>
-/// <item>UI pointer events (button clicks);</item>
-/// <item>pending <c>Start</c> calls;</item>
+/// <item>pending <c>Start</c> calls (so a scene has started before its first click);</item>
+/// <item>UI pointer events (button clicks and hotkeys);</item>
 /// <item>fixed steps: <c>FixedUpdate</c>, physics with its trigger and collision hooks, fixed-step waits;</item>
 /// <item><c>Update</c>;</item>
 /// <item>timed sequences and calls by name;</item>
@@ -300,6 +300,7 @@ public sealed class World
     {
         Clock.BeginFrame();
         Input.BeginFrame(Clock.UnscaledDeltaTime);
+        RunPendingStarts();
         Ui.ProcessPointer();
         RunPendingStarts();
 
@@ -812,14 +813,15 @@ public sealed class World
             return;
         }
         DisableIfNeeded(c);
-        Scheduler.StopAll(c);
-        Scheduler.CancelInvoke(c, null);
         if (c.IsAwake)
         {
             Guard(c, c.OnDestroy);
         }
         Guard(c, c.EngineDestroy);
         c.IsRemoved = true;
+        // After its last hooks, so nothing they scheduled outlives the component.
+        Scheduler.StopAll(c);
+        Scheduler.CancelInvoke(c, null);
         _all.Remove(c);
         _updaters.Remove(c);
         _fixedUpdaters.Remove(c);

@@ -35,6 +35,10 @@ public sealed class Scheduler
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (owner.IsRemoved)
+        {
+            throw new InvalidOperationException($"cannot start a sequence on '{owner}': the component is destroyed");
+        }
         if (!owner.GameObject.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"cannot start a sequence on '{owner.GameObject.Name}': the object is inactive");
@@ -82,6 +86,11 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, string method, float delay, float repeat)
     {
+        if (owner.IsRemoved)
+        {
+            // A destroyed component is called no more, as if the call had been cancelled with it.
+            return;
+        }
         var info = FindMethod(owner.GetType(), method);
         if (info is null)
         {

@@ -337,5 +337,86 @@ public class LifecycleTests
         Assert.False(p.GameObject.IsDestroyed);
     }
 
+    public sealed class Briefing : Component
+    {
+        public bool Started { get; private set; }
+
+        public bool StartedWhenPressed { get; private set; }
+
+        protected internal override void Start() => Started = true;
+
+        public void OkPressed() => StartedWhenPressed = Started;
+    }
+
+    [Fact]
+    public void A_new_scene_has_started_before_its_first_click_or_hotkey()
+    {
+        var s = Stepper.Make();
+        var briefing = s.World.Build(() =>
+        {
+            var canvas = s.World.Create("Canvas");
+            canvas.AddComponent<FindBetty.Engine.UI.Canvas>();
+            var ok = s.World.Create("OkBtn", canvas);
+            ok.AddComponent<FindBetty.Engine.UI.RectTransform>();
+            ok.AddComponent<FindBetty.Engine.UI.Image>();
+            var b = ok.AddComponent<FindBetty.Engine.UI.Button>();
+            b.Hotkey = FindBetty.Engine.Input.Key.Enter;
+            var manager = s.World.Create("GameManager").AddComponent<Briefing>();
+            b.AddListener(manager.OkPressed);
+            return manager;
+        });
+        s.Tap(FindBetty.Engine.Input.Key.Enter);
+        Assert.True(briefing.StartedWhenPressed);
+    }
+
+    public sealed class Leaver : Component
+    {
+        public int Ticks { get; private set; }
+
+        public bool StartInOnDestroy { get; set; }
+
+        public void Tick() => Ticks++;
+
+        private System.Collections.IEnumerator Forever()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        protected internal override void OnDisable()
+        {
+            InvokeRepeating(nameof(Tick), 0.1f, 0.1f);
+        }
+
+        protected internal override void OnDestroy()
+        {
+            Invoke(nameof(Tick), 0.1f);
+            if (StartInOnDestroy)
+            {
+                StartCoroutine(Forever());
+            }
+        }
+    }
+
+    [Fact]
+    public void Nothing_scheduled_while_going_away_outlives_the_component()
+    {
+        var s = Stepper.Make(0.1f);
+        s.World.RethrowComponentErrors = false;
+        var leaver = s.World.Create("a").AddComponent<Leaver>();
+        leaver.StartInOnDestroy = true;
+        s.Frame();
+        s.World.Destroy(leaver.GameObject);
+        s.Frame();
+        var ticks = leaver.Ticks;
+        s.Frames(10);
+        Assert.Equal(ticks, leaver.Ticks);
+        Assert.Equal(0, s.World.Scheduler.RunningCount);
+        Assert.False(leaver.IsInvoking());
+    }
+
     private static void Mark(FrameStepper s, string mark) => Journal.Of(s.World).Add(mark);
 }
