@@ -689,11 +689,7 @@ public sealed class World
         _startWalk.Clear();
         foreach (var c in _pendingStart)
         {
-            if (c.IsRemoved || c.IsStarted || c.GameObject.IsDestroying)
-            {
-                continue;
-            }
-            if (c.IsActiveAndEnabled && c.IsAwake && !c.GameObject.PendingBuild)
+            if (ReadyToStart(c))
             {
                 _startWalk.Add(c);
             }
@@ -702,20 +698,22 @@ public sealed class World
         {
             return;
         }
-        _pendingStart.RemoveAll(c => c.IsRemoved || _startWalk.Contains(c));
         foreach (var c in _startWalk)
         {
-            if (!c.IsStarted && c.IsActiveAndEnabled)
+            // An earlier Start may have disabled, deactivated or destroyed this one.
+            if (ReadyToStart(c))
             {
                 c.IsStarted = true;
                 Guard(c, c.Start);
             }
-            else if (!c.IsStarted)
-            {
-                _pendingStart.Add(c);
-            }
         }
+        // Components added by these Starts stay queued for the next pass.
+        _pendingStart.RemoveAll(static c => c.IsRemoved || c.IsStarted);
     }
+
+    private static bool ReadyToStart(Component c) =>
+        !c.IsStarted && !c.IsRemoved && c.IsAwake && c.IsEnabledState && c.IsActiveAndEnabled
+        && !c.GameObject.PendingBuild && !c.GameObject.IsDestroying;
 
     private void Walk(ComponentList list, Action<Component> hook, bool includeInactive = false)
     {
