@@ -38,7 +38,7 @@ public static class LevelSelectScene
         // The slider's controls appear a moment after the screen, once the strip is centred.
         var slider = MenuUi.Group(canvas, "SliderObj", active: false);
         manager.SliderObj = slider;
-        var strip = MenuUi.Box(slider, "LevelPanel", MenuUi.Centre, new Vector2(0, -10), new Vector2(LevelSelectManager.ButtonSpacing * (LevelCount - 1), 330), new Vector2(0, 0.5f));
+        var strip = MenuUi.Box(slider, "LevelPanel", MenuUi.Centre, Vector2.Zero, new Vector2(LevelSelectManager.ButtonSpacing * (LevelCount - 1), 330), new Vector2(0, 0.5f));
         manager.levelPanel = strip;
         var focus = strip.AddComponent<LevelStripFocus>();
         focus.spacing = LevelSelectManager.ButtonSpacing;
