@@ -85,7 +85,11 @@ public sealed class MenuWorld
     public GameObject Object(string name) => World.FindAny(name) ?? throw new InvalidOperationException($"no object '{name}' in scene '{SceneName}'");
 
     /// <summary>The button named <paramref name="name"/> on screen now, or null when it is not shown.</summary>
-    public Button? Button(string name) => World.Ui.FindButton(name);
+    public Button? Button(string name)
+    {
+        World.Ui.Layout();
+        return World.Ui.FindButton(name);
+    }
 
     /// <summary>Presses a shown button through the pointer, the way a player's click reaches it: down this frame, up the next.</summary>
     public void Click(string name)
