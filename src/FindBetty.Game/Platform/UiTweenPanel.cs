@@ -65,7 +65,10 @@ public sealed class UiTweenPanel : Component
             {
                 GameObject.SetActive(false);
             }
+            return;
         }
+        // No more clicks from the moment it starts to go.
+        Show(_shown);
     }
 
     /// <summary>Opens a closed panel or closes an open one.</summary>
