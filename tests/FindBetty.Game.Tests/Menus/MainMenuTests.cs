@@ -262,6 +262,28 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void While_a_dialog_is_up_the_keys_of_the_screen_below_do_nothing()
+    {
+        var run = OpenMenu(introSeen: true);
+        var manager = run.Find<MainMenuManager>();
+        run.Seconds(2.2f);
+        Assert.True(manager.dailyRewardPanel!.ActiveSelf);
+
+        run.Tap(Key.Q);
+        Assert.False(QuitApp.InstanceIn(run.World)!.ExitPopup!.ActiveSelf);
+        run.Click("Close");
+        run.Seconds(0.3f);
+        run.Tap(Key.Q);
+        Assert.True(QuitApp.InstanceIn(run.World)!.ExitPopup!.ActiveSelf);
+        run.Tap(Key.Enter);
+        Assert.True(manager.mainMenuPanel!.ActiveSelf);
+
+        run.Tap(Key.N);
+        run.Tap(Key.Enter);
+        Assert.False(manager.mainMenuPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_menu_works_without_an_ads_manager()
     {
         var run = OpenMenu(introSeen: true);

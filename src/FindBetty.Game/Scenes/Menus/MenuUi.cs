@@ -208,6 +208,7 @@ public static class MenuUi
     public static GameObject Dialog(GameObject parent, string name, string title, Vector2 size, bool active = false)
     {
         var root = Group(parent, name);
+        root.AddComponent<MenuModal>();
         Backdrop(root, "Dim", MenuPalette.Dim, MenuPalette.Dim);
         var card = Card(root, "Card", Centre, Vector2.Zero, size);
         var pop = card.GameObject.AddComponent<UiTweenScale>();
