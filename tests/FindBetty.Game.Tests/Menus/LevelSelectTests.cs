@@ -210,13 +210,16 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Locked_cards_show_their_padlock_and_the_middle_card_is_drawn_largest()
+    public void Locked_cards_show_a_padlock_for_their_number_and_the_middle_card_is_drawn_largest()
     {
         var (run, m) = Open(unlocked: 2);
         run.Frames(2);
+        bool Shows(string card, string part) => run.Object(card).Transform.Children.First(c => c.GameObject.Name == part).GameObject.ActiveSelf;
 
-        Assert.False(run.Object("Level2").Transform.Children.First(c => c.GameObject.Name == "Locked").GameObject.ActiveSelf);
-        Assert.True(run.Object("Level3").Transform.Children.First(c => c.GameObject.Name == "Locked").GameObject.ActiveSelf);
+        Assert.False(Shows("Level2", "Locked"));
+        Assert.True(Shows("Level2", "Open"));
+        Assert.True(Shows("Level3", "Locked"));
+        Assert.False(Shows("Level3", "Open"));
         Assert.Equal(1f, m.levelBtns[1].Transform.LocalScale.X, 3);
         Assert.True(m.levelBtns[0].Transform.LocalScale.X < 0.9f);
     }

@@ -119,14 +119,14 @@ public static class CharacterSelectScene
         podium.Transform.LocalScale = new Vector3(1.8f, 0.06f, 1.8f);
         var podiumRenderer = podium.AddComponent<MeshRenderer>();
         podiumRenderer.Shape = PrimitiveShape.Cylinder;
-        podiumRenderer.Material = new Material("Podium", MenuPalette.Primary) { Emission = new Color(0.25f, 0.18f, 0.04f) };
+        podiumRenderer.Material = new Material("Podium", Color.FromHex("#8a6a3a")) { Emission = new Color(0.06f, 0.04f, 0.01f) };
 
         var spot = world.Create("Spotlight");
         spot.Transform.Position = new Vector3(0, 4.5f, -1.5f);
         spot.Transform.LookAt(new Vector3(0, 0.8f, 0));
         var spotLight = spot.AddComponent<Light>();
         spotLight.Kind = LightKind.Spot;
-        spotLight.Intensity = 2.2f;
+        spotLight.Intensity = 1.5f;
         spotLight.Range = 12f;
         spotLight.SpotAngle = 50f;
         spotLight.Color = Color.FromHex("#fff1d6");
@@ -171,10 +171,10 @@ public static class CharacterSelectScene
 
     private static void CrossPromotion(GameObject parent, CharacterSelectManager manager)
     {
-        var box = MenuUi.Card(parent, "MoreGames", MenuUi.BottomLeft, new Vector2(40, -40), new Vector2(260, 140), new Vector2(0, 1));
-        MenuUi.Label(box.GameObject, "MoreGamesTitle", "More from us", 24, MenuUi.TopCentre, new Vector2(0, 10), new Vector2(240, 30), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(box.GameObject, "OtherGame1", "Game 1", MenuUi.BottomLeft, new Vector2(14, -16), new Vector2(112, 68), MenuButtonStyle.Quiet, manager.cbads, Key.None, MenuIconKind.Star, 24, new Vector2(0, 1));
-        MenuUi.Button(box.GameObject, "OtherGame2", "Game 2", MenuUi.BottomRight, new Vector2(-14, -16), new Vector2(112, 68), MenuButtonStyle.Quiet, manager.cbadsquillmarsh, Key.None, MenuIconKind.Star, 24, new Vector2(1, 1));
+        var box = MenuUi.Card(parent, "MoreGames", MenuUi.TopLeft, new Vector2(40, 128), new Vector2(300, 128));
+        MenuUi.Label(box.GameObject, "MoreGamesTitle", "More from us", 22, MenuUi.TopCentre, new Vector2(0, 8), new Vector2(280, 30), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        MenuUi.Button(box.GameObject, "OtherGame1", "Game 1", MenuUi.BottomLeft, new Vector2(14, -14), new Vector2(130, 64), MenuButtonStyle.Quiet, manager.cbads, Key.None, null, 24, new Vector2(0, 1));
+        MenuUi.Button(box.GameObject, "OtherGame2", "Game 2", MenuUi.BottomRight, new Vector2(-14, -14), new Vector2(130, 64), MenuButtonStyle.Quiet, manager.cbadsquillmarsh, Key.None, null, 24, new Vector2(1, 1));
     }
 
     /// <summary>A small dialog with one OK button that closes it.</summary>

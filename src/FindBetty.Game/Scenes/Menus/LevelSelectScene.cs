@@ -44,9 +44,10 @@ public static class LevelSelectScene
         focus.spacing = LevelSelectManager.ButtonSpacing;
         for (var i = 0; i < LevelCount; i++)
         {
-            var (card, padlock) = LevelCard(strip, manager, i + 1);
+            var (card, open, padlock) = LevelCard(strip, manager, i + 1);
             manager.levelBtns.Add(card);
             focus.cards.Add(card);
+            focus.opens.Add(open);
             focus.locks.Add(padlock);
         }
 
@@ -70,7 +71,7 @@ public static class LevelSelectScene
         manager.loadingPanel = fill.GameObject;
     }
 
-    private static (Button Card, GameObject Lock) LevelCard(GameObject strip, LevelSelectManager manager, int level)
+    private static (Button Card, GameObject Open, GameObject Lock) LevelCard(GameObject strip, LevelSelectManager manager, int level)
     {
         var x = LevelSelectManager.ButtonSpacing * (level - 1);
         var image = MenuUi.Panel(strip, "Level" + level.ToString(CultureInfo.InvariantCulture), MenuUi.CentreLeft, new Vector2(x, 0), new Vector2(270, 320),
@@ -80,18 +81,16 @@ public static class LevelSelectScene
         var button = card.AddComponent<Button>();
         button.Interactable = false;
         button.AddListener(() => manager.SelectLevel(level));
-        card.AddComponent<MenuButtonLook>();
         MenuUi.Label(card, "Caption", "LEVEL", 28, MenuUi.TopCentre, new Vector2(0, 26), new Vector2(240, 36), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
-        var number = MenuUi.Label(card, "Number", level.ToString(CultureInfo.InvariantCulture), 130, MenuUi.Centre, new Vector2(0, 4), new Vector2(240, 150), MenuPalette.Primary, shadow: true);
+        var open = MenuUi.Group(card, "Open");
+        var number = MenuUi.Label(open, "Number", level.ToString(CultureInfo.InvariantCulture), 130, MenuUi.Centre, new Vector2(0, 4), new Vector2(240, 150), MenuPalette.Primary, shadow: true);
         number.Wrap = false;
         var footer = MenuUi.Panel(card, "Footer", MenuUi.BottomCentre, new Vector2(0, -18), new Vector2(200, 46), new Color(0, 0, 0, 0.25f), null, null, true, new Vector2(0.5f, 1));
         footer.RaycastTarget = false;
         MenuUi.Fill(footer.GameObject, "FooterText", level == 10 ? "Find Betty" : "House " + level.ToString(CultureInfo.InvariantCulture), 22, MenuPalette.Text);
         var padlock = MenuUi.Group(card, "Locked");
-        var shade = MenuUi.Backdrop(padlock, "Shade", new Color(0.03f, 0.04f, 0.1f, 0.55f), new Color(0.03f, 0.04f, 0.1f, 0.7f));
-        shade.RaycastTarget = false;
-        MenuUi.Icon(padlock, "Padlock", MenuIconKind.Lock, MenuPalette.Text, MenuUi.Centre, new Vector2(0, 0), 90);
-        return (button, padlock);
+        MenuUi.Icon(padlock, "Padlock", MenuIconKind.Lock, MenuPalette.TextSoft, MenuUi.Centre, new Vector2(0, 4), 100);
+        return (button, open, padlock);
     }
 
     private static GameObject HelpPopup(GameObject canvas, LevelSelectManager manager)

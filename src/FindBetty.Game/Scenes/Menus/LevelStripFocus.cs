@@ -6,13 +6,14 @@ namespace FindBetty.Game.Scenes.Menus;
 
 /// <summary>
 /// Dresses the level strip: the card nearest the middle of the screen is drawn full size and the others
-/// smaller, and a locked card shows its padlock. Reads the strip each late update, so it follows every slide.
+/// smaller, and a locked card shows a padlock in place of its number. Reads the strip each late update, so it follows every slide.
 /// </summary>
 public sealed class LevelStripFocus : Component
 {
     public const float SideScale = 0.8f;
 
     public List<Button> cards = new();
+    public List<GameObject> opens = new();
     public List<GameObject> locks = new();
     public float spacing = 350f;
 
@@ -33,6 +34,10 @@ public sealed class LevelStripFocus : Component
             if (i < locks.Count)
             {
                 locks[i].SetActive(!cards[i].Interactable);
+            }
+            if (i < opens.Count)
+            {
+                opens[i].SetActive(cards[i].Interactable);
             }
         }
     }

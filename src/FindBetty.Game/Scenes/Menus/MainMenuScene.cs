@@ -88,7 +88,7 @@ public static class MainMenuScene
 
         // The house: walls, a gabled roof (a turned block whose lower half sits inside the walls), door, windows.
         Block(world, "HouseWalls", PrimitiveShape.Cube, new Vector3(1.5f, 2.6f, 14f), new Vector3(11f, 5.2f, 6f), Color.FromHex("#c9b48f"));
-        var roof = Block(world, "HouseRoof", PrimitiveShape.Cube, new Vector3(1.5f, 5.2f, 14f), new Vector3(8.2f, 8.2f, 6.4f), Color.FromHex("#6b2f2a"));
+        var roof = Block(world, "HouseRoof", PrimitiveShape.Cube, new Vector3(1.5f, 5.2f, 14f), new Vector3(8.2f, 8.2f, 5.8f), Color.FromHex("#7a3a2c"));
         roof.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
         Block(world, "Chimney", PrimitiveShape.Cube, new Vector3(4.2f, 8.2f, 14f), new Vector3(0.9f, 2.2f, 0.9f), Color.FromHex("#7a3b2f"));
         Block(world, "Door", PrimitiveShape.Cube, new Vector3(1.5f, 1.2f, 10.95f), new Vector3(1.3f, 2.4f, 0.1f), Color.FromHex("#5a3520"));
@@ -127,7 +127,7 @@ public static class MainMenuScene
             Block(world, "TreeTrunk", PrimitiveShape.Cylinder, new Vector3(x, h / 3, z), new Vector3(0.4f, h / 3, 0.4f), Color.FromHex("#4a3423"));
             Block(world, "TreeTop", PrimitiveShape.Sphere, new Vector3(x, h * 0.8f, z), new Vector3(h * 0.7f, h * 0.75f, h * 0.7f), Color.FromHex("#1e4a30"));
         }
-        var moonBall = Block(world, "Moon", PrimitiveShape.Sphere, new Vector3(-16f, 17f, 45f), new Vector3(4f, 4f, 4f), Color.FromHex("#fff3c8"));
+        var moonBall = Block(world, "Moon", PrimitiveShape.Sphere, new Vector3(13f, 15f, 40f), new Vector3(3f, 3f, 3f), Color.FromHex("#fff3c8"));
         var moonMaterial = moonBall.GetComponent<MeshRenderer>()!.Material;
         moonMaterial.Unlit = true;
         moonMaterial.Emission = Color.FromHex("#fff3c8");
@@ -311,10 +311,16 @@ public static class MainMenuScene
         audio.Clip = MenuMusic.IntroRise;
         audio.Volume = 0.8f;
 
-        var beam = MenuUi.Panel(intro, "Torchlight", MenuUi.Centre, new Vector2(-700, -40), new Vector2(520, 520), new Color(1f, 0.93f, 0.6f, 0.12f), null, null, false);
-        beam.Shape = ImageShape.Circle;
-        beam.RaycastTarget = false;
-        var sweep = beam.GameObject.AddComponent<UiTweenPosition>();
+        // A torch beam sweeping in: rings of faint warm light, brighter towards the middle.
+        var beam = MenuUi.Box(intro, "Torchlight", MenuUi.Centre, new Vector2(-760, -40), new Vector2(520, 520));
+        for (var ring = 0; ring < 5; ring++)
+        {
+            var size = 520f - 90f * ring;
+            var light = MenuUi.Panel(beam, "Glow", MenuUi.Centre, Vector2.Zero, new Vector2(size, size), new Color(1f, 0.9f, 0.55f, 0.045f), null, null, false);
+            light.Shape = ImageShape.Circle;
+            light.RaycastTarget = false;
+        }
+        var sweep = beam.AddComponent<UiTweenPosition>();
         sweep.from = new Vector3(-760, -40, 0);
         sweep.to = new Vector3(0, -40, 0);
         sweep.duration = 1.4f;

@@ -26,10 +26,10 @@ public static class MenuBackdrop
     {
         var root = MenuUi.Group(canvas, "Backdrop");
         MenuUi.Backdrop(root, "Sky", MenuPalette.NightTop, MenuPalette.NightBottom);
-        var moon = MenuUi.Panel(root, "Moon", MenuUi.TopRight, new Vector2(-170, 70), new Vector2(120, 120), Color.FromHex("#fff4c9"), Color.FromHex("#f1dc95"), null, false);
+        var moon = MenuUi.Panel(root, "Moon", MenuUi.TopLeft, new Vector2(250, 150), new Vector2(86, 86), Color.FromHex("#fff4c9"), Color.FromHex("#f1dc95"), null, false);
         moon.Shape = ImageShape.Circle;
         moon.RaycastTarget = false;
-        var glow = MenuUi.Panel(root, "MoonGlow", MenuUi.TopRight, new Vector2(-130, 30), new Vector2(200, 200), new Color(1f, 0.95f, 0.75f, 0.08f), null, null, false);
+        var glow = MenuUi.Panel(root, "MoonGlow", MenuUi.TopLeft, new Vector2(218, 118), new Vector2(150, 150), new Color(1f, 0.95f, 0.75f, 0.08f), null, null, false);
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
         var index = 0;

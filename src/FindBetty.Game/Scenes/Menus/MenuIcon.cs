@@ -88,7 +88,7 @@ public sealed class MenuIcon(MenuIconKind kind, Color color) : IUiPicture
                 Arc(painter, c, s * 0.75f, 0f, 360f, w * 0.6f, col, squashX: 0.45f);
                 break;
             case MenuIconKind.Power:
-                Arc(painter, P(0, 0.08f), s * 0.62f, -50f + 270f, 230f + 270f, w, col);
+                Arc(painter, P(0, 0.08f), s * 0.62f, -50f, 230f, w, col);
                 painter.Line(P(0, -0.75f), P(0, 0.0f), w, col);
                 break;
             case MenuIconKind.Heart:

@@ -113,7 +113,8 @@ public static class MenuUi
         var obj = parent.World.Create(name, parent);
         obj.AddComponent<RectTransform>().Place(anchor, position, new Vector2(size, size), pivot);
         var image = obj.AddComponent<Image>();
-        image.Color = Color.Clear;
+        // The picture is drawn at the image's own opacity, so the image stays opaque.
+        image.Color = Color.White;
         image.Picture = new MenuIcon(kind, color);
         image.RaycastTarget = false;
         return image;
@@ -137,17 +138,23 @@ public static class MenuUi
         var button = obj.AddComponent<Button>();
         button.Hotkey = hotkey;
         button.AddListener(onClick);
-        obj.AddComponent<MenuButtonLook>();
         if (icon is { } kind)
         {
             var iconSize = MathF.Min(size.Y * 0.5f, 40f);
-            var hasText = label.Length > 0;
-            var x = hasText ? 18 + iconSize / 2 : size.X / 2;
-            Icon(obj, "Icon", kind, ink, CentreLeft, new Vector2(x, 0), iconSize, new Vector2(0.5f, 0.5f));
-            if (hasText)
+            if (label.Length == 0)
             {
-                var text = Label(obj, "Label", label, fontSize, CentreLeft, new Vector2(x + iconSize / 2 + 6, 0),
-                    new Vector2(size.X - x - iconSize / 2 - 18, size.Y), ink, TextAlignment.MiddleCenter, new Vector2(0, 0.5f));
+                Icon(obj, "Icon", kind, ink, CentreLeft, new Vector2(size.X / 2, 0), iconSize, new Vector2(0.5f, 0.5f));
+            }
+            else
+            {
+                // Icon and label centred together; the label's width is estimated from the font size.
+                const float Gap = 10f;
+                var textWidth = Math.Min(EstimateWidth(label, fontSize), size.X - iconSize - Gap - 28);
+                var left = MathF.Max(14f, (size.X - iconSize - Gap - textWidth) / 2);
+                Icon(obj, "Icon", kind, ink, CentreLeft, new Vector2(left + iconSize / 2, 0), iconSize, new Vector2(0.5f, 0.5f));
+                var textLeft = left + iconSize + Gap;
+                var text = Label(obj, "Label", label, fontSize, CentreLeft, new Vector2(textLeft, 0),
+                    new Vector2(size.X - textLeft - 8, size.Y), ink, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
                 text.Wrap = false;
             }
         }
@@ -158,6 +165,9 @@ public static class MenuUi
         }
         return button;
     }
+
+    /// <summary>Roughly how wide a line of the menus' font is, in canvas units.</summary>
+    public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
 
     /// <summary>A round button holding only an icon.</summary>
     public static Button IconButton(GameObject parent, string name, MenuIconKind icon, Vector2 anchor, Vector2 position, float size,
@@ -174,7 +184,6 @@ public static class MenuUi
         var button = obj.AddComponent<Button>();
         button.Hotkey = hotkey;
         button.AddListener(onClick);
-        obj.AddComponent<MenuButtonLook>();
         Icon(obj, "Icon", icon, ink, Centre, Vector2.Zero, size * 0.5f);
         return button;
     }

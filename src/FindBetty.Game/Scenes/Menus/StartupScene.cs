@@ -118,9 +118,10 @@ public static class StartupScene
             27, MenuUi.TopCentre, new Vector2(0, 96), new Vector2(660, 150), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
         var link = MenuUi.Button(card, "PrivacyPolicy", "Read the privacy policy", MenuUi.TopCentre, new Vector2(0, 250), new Vector2(380, 44),
             MenuButtonStyle.Quiet, consent.openPrivacyPolicy, Key.P, MenuIconKind.Link, 24, new Vector2(0.5f, 0));
-        link.GetComponent<Image>()!.Color = Color.Clear;
-        link.GetComponent<Image>()!.GradientBottom = Color.Clear;
-        link.GetComponent<Image>()!.Outline = Color.Clear;
+        var linkLook = link.GetComponent<Image>()!;
+        linkLook.Color = new Color(1, 1, 1, 0.12f);
+        linkLook.GradientBottom = Color.Clear;
+        linkLook.Outline = new Color(1, 1, 1, 0.18f);
         var row = new (string Name, string Label, MenuButtonStyle Style, Action Click, Key Key)[]
         {
             ("Yes", "Yes", MenuButtonStyle.Primary, consent.Yes, Key.Y),
