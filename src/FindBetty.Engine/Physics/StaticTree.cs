@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace FindBetty.Engine.Physics;
+
+/// <summary>
+/// A bounding-volume tree over the static colliders, rebuilt as a whole when that set changes (scene loads,
+/// level content switched on). Statics that start moving leave it (see <see cref="Collider.InTree"/>).
+/// </summary>
+internal sealed class StaticTree
+{
+    private const int LeafSize = 4;
+
+    // Median splits keep the tree balanced, so its depth (and the traversal stack) stays near log2 of the count.
+    private struct Node
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public int Left;   // first child, or first item of a leaf
+        public int Count;  // items in a leaf; 0 for an inner node (children at Left and Left + 1)
+    }
+
+    private Node[] _nodes = new Node[16];
+    private int _nodeCount;
+    private Collider[] _items = Array.Empty<Collider>();
+    private Vector3[] _centers = Array.Empty<Vector3>();
+    private int _itemCount;
+
+    public int Count => _itemCount;
+
+    public void Build(List<Collider> statics)
+    {
+        _itemCount = statics.Count;
+        if (_items.Length < _itemCount)
+        {
+            _items = new Collider[Math.Max(_itemCount, 16)];
+            _centers = new Vector3[_items.Length];
+        }
+        for (var i = 0; i < _itemCount; i++)
+        {
+            _items[i] = statics[i];
+            _centers[i] = statics[i].TreeBounds.Center;
+        }
+        Array.Clear(_items, _itemCount, _items.Length - _itemCount);
+        _nodeCount = 0;
+        if (_itemCount == 0)
+        {
+            return;
+        }
+        EnsureNodes(2 * _itemCount);
+        _nodeCount = 1;
+        BuildNode(0, 0, _itemCount);
+    }
+
+    private void EnsureNodes(int n)
+    {
+        if (_nodes.Length < n)
+        {
+            _nodes = new Node[n];
+        }
+    }
+
+    private void BuildNode(int index, int start, int count)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var cmin = min;
+        var cmax = max;
+        for (var i = start; i < start + count; i++)
+        {
+            var b = _items[i].TreeBounds;
+            min = Vector3.Min(min, b.Min);
+            max = Vector3.Max(max, b.Max);
+            cmin = Vector3.Min(cmin, _centers[i]);
+            cmax = Vector3.Max(cmax, _centers[i]);
+        }
+        ref var node = ref _nodes[index];
+        node.Min = min;
+        node.Max = max;
+        if (count <= LeafSize)
+        {
+            node.Left = start;
+            node.Count = count;
+            return;
+        }
+        var extent = cmax - cmin;
+        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        var mid = start + count / 2;
+        SelectNth(start, start + count - 1, mid, axis);
+        var left = _nodeCount;
+        _nodeCount += 2;
+        node.Left = left;
+        node.Count = 0;
+        BuildNode(left, start, mid - start);
+        BuildNode(left + 1, mid, start + count - mid);
+    }
+
+    private static float Coord(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    // Quickselect on the centres, so both halves of a node hold about the same number of colliders.
+    private void SelectNth(int lo, int hi, int nth, int axis)
+    {
+        while (lo < hi)
+        {
+            var pivot = Coord(_centers[(lo + hi) / 2], axis);
+            var i = lo;
+            var j = hi;
+            while (i <= j)
+            {
+                while (Coord(_centers[i], axis) < pivot)
+                {
+                    i++;
+                }
+                while (Coord(_centers[j], axis) > pivot)
+                {
+                    j--;
+                }
+                if (i <= j)
+                {
+                    (_centers[i], _centers[j]) = (_centers[j], _centers[i]);
+                    (_items[i], _items[j]) = (_items[j], _items[i]);
+                    i++;
+                    j--;
+                }
+            }
+            if (nth <= j)
+            {
+                hi = j;
+            }
+            else if (nth >= i)
+            {
+                lo = i;
+            }
+            else
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Visits the colliders whose boxes the ray reaches before <paramref name="maxT"/>, nearer subtrees first.</summary>
+    public void Raycast<TVisitor>(Vector3 origin, Vector3 invDir, ref float maxT, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        if (_nodeCount == 0)
+        {
+            return;
+        }
+        Span<int> stack = stackalloc int[64];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            var ni = stack[--top];
+            ref var node = ref _nodes[ni];
+            if (!Geometry.RayAabb(new Bounds(node.Min, node.Max), origin, invDir, maxT, out _))
+            {
+                continue;
+            }
+            if (node.Count > 0)
+            {
+                for (var i = node.Left; i < node.Left + node.Count; i++)
+                {
+                    // Items that left the tree since it was built (moving, removed) are tested elsewhere or gone.
+                    if (_items[i].InTree)
+                    {
+                        visitor.Visit(_items[i], ref maxT);
+                    }
+                }
+                continue;
+            }
+            var l = node.Left;
+            var hitL = Geometry.RayAabb(new Bounds(_nodes[l].Min, _nodes[l].Max), origin, invDir, maxT, out var tl);
+            var hitR = Geometry.RayAabb(new Bounds(_nodes[l + 1].Min, _nodes[l + 1].Max), origin, invDir, maxT, out var tr);
+            if (hitL && hitR)
+            {
+                // Push the far child first so the near one is popped and can shorten the ray early.
+                if (tl <= tr)
+                {
+                    stack[top++] = l + 1;
+                    stack[top++] = l;
+                }
+                else
+                {
+                    stack[top++] = l;
+                    stack[top++] = l + 1;
+                }
+            }
+            else if (hitL)
+            {
+                stack[top++] = l;
+            }
+            else if (hitR)
+            {
+                stack[top++] = l + 1;
+            }
+        }
+    }
+
+    /// <summary>Adds the colliders whose boxes touch <paramref name="box"/>.</summary>
+    public void Query(Bounds box, List<Collider> results)
+    {
+        if (_nodeCount == 0)
+        {
+            return;
+        }
+        Span<int> stack = stackalloc int[64];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref var node = ref _nodes[stack[--top]];
+            if (!new Bounds(node.Min, node.Max).Intersects(box))
+            {
+                continue;
+            }
+            if (node.Count > 0)
+            {
+                for (var i = node.Left; i < node.Left + node.Count; i++)
+                {
+                    if (_items[i].InTree && _items[i].TreeBounds.Intersects(box))
+                    {
+                        results.Add(_items[i]);
+                    }
+                }
+                continue;
+            }
+            stack[top++] = node.Left;
+            stack[top++] = node.Left + 1;
+        }
+    }
+}
