@@ -58,10 +58,10 @@ internal sealed class CharacterMover
         var ignored = CollisionFlags.None;
         if (climb > 0)
         {
-            Leg(cc, ref center, new Vector3(0, climb, 0), ref ignored);
+            Leg(cc, ref center, new Vector3(0, climb, 0), ref ignored, false);
         }
-        Leg(cc, ref center, horizontal, ref flags);
-        Leg(cc, ref center, new Vector3(0, motion.Y - climb, 0), ref flags);
+        Leg(cc, ref center, horizontal, ref flags, false);
+        Leg(cc, ref center, new Vector3(0, motion.Y - climb, 0), ref flags, motion.Y - climb < 0);
 
         var grounded = (flags & CollisionFlags.Below) != 0 || Touches(cc, center - new Vector3(0, GroundProbe, 0));
         _near.Clear();
@@ -90,7 +90,7 @@ internal sealed class CharacterMover
         return false;
     }
 
-    private void Leg(CharacterController cc, ref Vector3 center, Vector3 delta, ref CollisionFlags flags)
+    private void Leg(CharacterController cc, ref Vector3 center, Vector3 delta, ref CollisionFlags flags, bool landing)
     {
         var len = delta.Length();
         if (len < 1e-7f)
@@ -105,7 +105,7 @@ internal sealed class CharacterMover
             center += piece;
             for (var iter = 0; iter < Iterations; iter++)
             {
-                if (!PushOut(cc, ref center, ref piece, ref flags))
+                if (!PushOut(cc, ref center, ref piece, ref flags, landing))
                 {
                     break;
                 }
@@ -117,7 +117,7 @@ internal sealed class CharacterMover
         }
     }
 
-    private bool PushOut(CharacterController cc, ref Vector3 center, ref Vector3 piece, ref CollisionFlags flags)
+    private bool PushOut(CharacterController cc, ref Vector3 center, ref Vector3 piece, ref CollisionFlags flags, bool landing)
     {
         var any = false;
         foreach (var o in _near)
@@ -128,23 +128,26 @@ internal sealed class CharacterMover
             {
                 continue;
             }
-            var depth = Geometry.Contact(capsule, shape, out var n, out _);
+            var depth = Geometry.Contact(capsule, shape, out var n, out var point);
             if (depth <= 0)
             {
                 continue;
             }
             any = true;
-            if (n.Y > GroundNormalY)
+            if (n.Y > GroundNormalY || (landing && IsFoothold(capsule, n, point)))
             {
-                // Standing on walkable ground: lift straight up, so the character does not creep down slopes.
-                center.Y += depth / n.Y + Skin;
+                // Standing on walkable ground, or coming down onto the edge of a step: lift straight up, so the
+                // character neither creeps down slopes nor is pushed back off the step it just climbed.
+                center.Y += Lift(capsule, n, depth, point) + Skin;
                 flags |= CollisionFlags.Below;
+                if (piece.Y < 0)
+                {
+                    piece.Y = 0;
+                }
+                continue;
             }
-            else
-            {
-                center += n * (depth + Skin);
-                flags |= n.Y < -GroundNormalY ? CollisionFlags.Above : CollisionFlags.Sides;
-            }
+            center += n * (depth + Skin);
+            flags |= n.Y < -GroundNormalY ? CollisionFlags.Above : CollisionFlags.Sides;
             var into = Vector3.Dot(piece, n);
             if (into < 0)
             {
@@ -154,13 +157,32 @@ internal sealed class CharacterMover
         return any;
     }
 
+    /// <summary>A contact under the lower end sphere's centre, facing up at least a little: something to stand on.</summary>
+    private static bool IsFoothold(in WorldShape capsule, Vector3 n, Vector3 point) => n.Y > 0.05f && point.Y <= MathF.Min(capsule.A.Y, capsule.B.Y) + 1e-4f;
+
+    /// <summary>How far up the capsule must go to clear a contact below it.</summary>
+    private static float Lift(in WorldShape capsule, Vector3 n, float depth, Vector3 point)
+    {
+        var foot = capsule.A.Y <= capsule.B.Y ? capsule.A : capsule.B;
+        var dx = point.X - foot.X;
+        var dz = point.Z - foot.Z;
+        var across = dx * dx + dz * dz;
+        var r2 = capsule.Radius * capsule.Radius;
+        if (point.Y <= foot.Y + 1e-4f && across < r2)
+        {
+            return MathF.Max(0, point.Y + MathF.Sqrt(r2 - across) - foot.Y);
+        }
+        return depth / MathF.Max(n.Y, 0.05f);
+    }
+
     private bool Touches(CharacterController cc, Vector3 center)
     {
         var capsule = cc.Capsule(center);
         foreach (var o in _near)
         {
             ref readonly var shape = ref o.Shape;
-            if (capsule.Aabb.Intersects(shape.Aabb) && Geometry.Contact(capsule, shape, out var n, out _) > 0 && n.Y > GroundNormalY)
+            if (capsule.Aabb.Intersects(shape.Aabb) && Geometry.Contact(capsule, shape, out var n, out var point) > 0
+                && (n.Y > GroundNormalY || IsFoothold(capsule, n, point)))
             {
                 return true;
             }
