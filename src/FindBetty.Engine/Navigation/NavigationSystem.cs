@@ -49,6 +49,9 @@ public sealed class NavigationSystem
     /// <summary>How many times the grid has been built, for tests and diagnostics.</summary>
     public int BuildCount { get; private set; }
 
+    /// <summary>How many path searches have run, for tests and diagnostics.</summary>
+    public int SearchCount { get; private set; }
+
     /// <summary>Forgets the grid; the next path request rebuilds it from the scene.</summary>
     public void Invalidate()
     {
@@ -79,6 +82,7 @@ public sealed class NavigationSystem
             complete = true;
             return true;
         }
+        SearchCount++;
         return _search!.Find(from, to, EffectiveRadius(grid, agentRadius), path, out complete);
     }
 
