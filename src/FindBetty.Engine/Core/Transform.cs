@@ -223,6 +223,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
+        GameObject.World.TransformStamp++;
         foreach (var child in _children)
         {
             child.MarkDirty();
