@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal int ShapeVersion;
 
     private int _cachedVersion = -1;
+    private int _cachedStamp = -1;
     private Matrix4x4 _cachedMatrix;
     private WorldShape _shape;
 
@@ -69,6 +70,11 @@ public abstract class Collider : Component
     {
         get
         {
+            var stamp = GameObject.World.TransformStamp;
+            if (stamp == _cachedStamp && _cachedVersion == ShapeVersion)
+            {
+                return ref _shape;
+            }
             var m = Transform.LocalToWorld;
             if (_cachedVersion != ShapeVersion || m != _cachedMatrix)
             {
@@ -76,6 +82,7 @@ public abstract class Collider : Component
                 _cachedVersion = ShapeVersion;
                 _shape = ComputeShape(m);
             }
+            _cachedStamp = stamp;
             return ref _shape;
         }
     }
@@ -84,12 +91,19 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld);
 
-    /// <summary>A size or centre changed: the cached shape is stale.</summary>
-    protected void ShapeChanged() => ShapeVersion++;
+    /// <summary>A size or centre changed: the cached shape is stale, and so is anything cached from it.</summary>
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        if (GameObject is not null)
+        {
+            World.TransformStamp++;
+        }
+    }
 
     private void Changed(bool structural)
     {
-        ShapeVersion++;
+        ShapeChanged();
         if (structural && Registered)
         {
             World.Physics.MarkStructureDirty();
@@ -109,5 +123,6 @@ public abstract class Collider : Component
         Body = null;
         InTree = false;
         _cachedVersion = -1;
+        _cachedStamp = -1;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace FindBetty.Engine.Physics;
 
@@ -395,10 +396,14 @@ internal static class Geometry
         + box.Half.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
 
     /// <summary>Slab test of a ray against an axis-aligned box; the entry distance (0 when the origin is inside).</summary>
-    public static bool RayAabb(in Bounds b, Vector3 origin, Vector3 invDir, float maxT, out float tEnter)
+    public static bool RayAabb(in Bounds b, Vector3 origin, Vector3 invDir, float maxT, out float tEnter) =>
+        RayAabb(b.Min, b.Max, origin, invDir, maxT, out tEnter);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool RayAabb(Vector3 min, Vector3 max, Vector3 origin, Vector3 invDir, float maxT, out float tEnter)
     {
-        var t1 = (b.Min - origin) * invDir;
-        var t2 = (b.Max - origin) * invDir;
+        var t1 = (min - origin) * invDir;
+        var t2 = (max - origin) * invDir;
         var tmin = Vector3.Min(t1, t2);
         var tmax = Vector3.Max(t1, t2);
         tEnter = MathF.Max(MathF.Max(tmin.X, tmin.Y), MathF.Max(tmin.Z, 0f));

@@ -33,6 +33,12 @@ public sealed class PhysicsWorld
     private readonly CharacterMover _mover;
     private readonly ContactEvents _events;
 
+    // Boxes of the directly tested colliders (dynamic, then moving statics) in one array, refreshed only when
+    // something moved, so a burst of ray casts in one update reads them from contiguous memory.
+    private Bounds[] _directBounds = new Bounds[64];
+    private int _directCount;
+    private int _directStamp = -1;
+
     private bool _structureDirty = true;
     private int _syncedFrame = -1;
     private int _nextId;
@@ -152,13 +158,14 @@ public sealed class PhysicsWorld
         };
         var maxT = maxDistance;
         _tree.Raycast(origin, visitor.InvDir, ref maxT, ref visitor);
-        foreach (var c in _moving)
+        RefreshDirectBounds();
+        var dynamicCount = _dynamics.Count;
+        for (var i = 0; i < _directCount; i++)
         {
-            visitor.Visit(c, ref maxT);
-        }
-        foreach (var c in _dynamics)
-        {
-            visitor.Visit(c, ref maxT);
+            if (Geometry.RayAabb(_directBounds[i], origin, visitor.InvDir, maxT, out _))
+            {
+                visitor.Visit(i < dynamicCount ? _dynamics[i] : _moving[i - dynamicCount], ref maxT);
+            }
         }
         if (visitor.Hit is null)
         {
@@ -221,20 +228,41 @@ public sealed class PhysicsWorld
     internal void Gather(Bounds box, List<Collider> into)
     {
         _tree.Query(box, into);
-        foreach (var c in _moving)
+        RefreshDirectBounds();
+        var dynamicCount = _dynamics.Count;
+        for (var i = 0; i < _directCount; i++)
         {
-            if (c.Shape.Aabb.Intersects(box))
+            if (_directBounds[i].Intersects(box))
             {
-                into.Add(c);
+                into.Add(i < dynamicCount ? _dynamics[i] : _moving[i - dynamicCount]);
             }
         }
+    }
+
+    private void RefreshDirectBounds()
+    {
+        var stamp = _world.TransformStamp;
+        var count = _dynamics.Count + _moving.Count;
+        if (stamp == _directStamp && count == _directCount)
+        {
+            return;
+        }
+        if (_directBounds.Length < count)
+        {
+            _directBounds = new Bounds[Math.Max(count, _directBounds.Length * 2)];
+        }
+        var i = 0;
         foreach (var c in _dynamics)
         {
-            if (c.Shape.Aabb.Intersects(box))
-            {
-                into.Add(c);
-            }
+            _directBounds[i++] = c.Shape.Aabb;
         }
+        foreach (var c in _moving)
+        {
+            _directBounds[i++] = c.Shape.Aabb;
+        }
+        _directCount = count;
+        // Reading shapes never moves anything, so the stamp read before is still current.
+        _directStamp = stamp;
     }
 
     internal CollisionFlags MoveCharacter(CharacterController controller, Vector3 motion) => _mover.Move(controller, motion);
@@ -351,6 +379,7 @@ public sealed class PhysicsWorld
                 c.LastBounds = c.Shape.Aabb;
                 c.StillSyncs = 0;
                 _moving.Add(c);
+                _directStamp = -1;
             }
         }
         for (var i = _moving.Count - 1; i >= 0; i--)
@@ -368,6 +397,7 @@ public sealed class PhysicsWorld
                 c.TreeBounds = now;
                 c.InTree = true;
                 _moving.RemoveAt(i);
+                _directStamp = -1;
                 treeDirty = true;
             }
         }
@@ -446,6 +476,7 @@ public sealed class PhysicsWorld
             _blockingBefore.AddRange(_blocking);
         }
         _syncedFrame = -1;
+        _directStamp = -1;
     }
 
     private static bool SameItems(List<Collider> a, List<Collider> b)

@@ -23,6 +23,7 @@ internal sealed class StaticTree
     private int _nodeCount;
     private Collider[] _items = Array.Empty<Collider>();
     private Vector3[] _centers = Array.Empty<Vector3>();
+    private Bounds[] _bounds = Array.Empty<Bounds>();
     private int _itemCount;
 
     public int Count => _itemCount;
@@ -34,6 +35,7 @@ internal sealed class StaticTree
         {
             _items = new Collider[Math.Max(_itemCount, 16)];
             _centers = new Vector3[_items.Length];
+            _bounds = new Bounds[_items.Length];
         }
         for (var i = 0; i < _itemCount; i++)
         {
@@ -49,6 +51,10 @@ internal sealed class StaticTree
         EnsureNodes(2 * _itemCount);
         _nodeCount = 1;
         BuildNode(0, 0, _itemCount);
+        for (var i = 0; i < _itemCount; i++)
+        {
+            _bounds[i] = _items[i].TreeBounds;
+        }
     }
 
     private void EnsureNodes(int n)
@@ -140,27 +146,33 @@ internal sealed class StaticTree
     /// <summary>Visits the colliders whose boxes the ray reaches before <paramref name="maxT"/>, nearer subtrees first.</summary>
     public void Raycast<TVisitor>(Vector3 origin, Vector3 invDir, ref float maxT, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        if (_nodeCount == 0)
+        if (_nodeCount == 0 || !Geometry.RayAabb(_nodes[0].Min, _nodes[0].Max, origin, invDir, maxT, out var rootEnter))
         {
             return;
         }
+        // Each entry keeps the distance at which the ray enters its box, so a subtree the ray reaches only
+        // beyond a hit found meanwhile is dropped without testing its box again.
         Span<int> stack = stackalloc int[64];
+        Span<float> enter = stackalloc float[64];
         var top = 0;
-        stack[top++] = 0;
+        stack[0] = 0;
+        enter[0] = rootEnter;
+        top = 1;
         while (top > 0)
         {
-            var ni = stack[--top];
-            ref var node = ref _nodes[ni];
-            if (!Geometry.RayAabb(new Bounds(node.Min, node.Max), origin, invDir, maxT, out _))
+            top--;
+            if (enter[top] > maxT)
             {
                 continue;
             }
+            ref var node = ref _nodes[stack[top]];
             if (node.Count > 0)
             {
                 for (var i = node.Left; i < node.Left + node.Count; i++)
                 {
                     // Items that left the tree since it was built (moving, removed) are tested elsewhere or gone.
-                    if (_items[i].InTree)
+                    ref var b = ref _bounds[i];
+                    if (Geometry.RayAabb(b.Min, b.Max, origin, invDir, maxT, out _) && _items[i].InTree)
                     {
                         visitor.Visit(_items[i], ref maxT);
                     }
@@ -168,29 +180,32 @@ internal sealed class StaticTree
                 continue;
             }
             var l = node.Left;
-            var hitL = Geometry.RayAabb(new Bounds(_nodes[l].Min, _nodes[l].Max), origin, invDir, maxT, out var tl);
-            var hitR = Geometry.RayAabb(new Bounds(_nodes[l + 1].Min, _nodes[l + 1].Max), origin, invDir, maxT, out var tr);
+            ref var left = ref _nodes[l];
+            ref var right = ref _nodes[l + 1];
+            var hitL = Geometry.RayAabb(left.Min, left.Max, origin, invDir, maxT, out var tl);
+            var hitR = Geometry.RayAabb(right.Min, right.Max, origin, invDir, maxT, out var tr);
             if (hitL && hitR)
             {
                 // Push the far child first so the near one is popped and can shorten the ray early.
-                if (tl <= tr)
-                {
-                    stack[top++] = l + 1;
-                    stack[top++] = l;
-                }
-                else
-                {
-                    stack[top++] = l;
-                    stack[top++] = l + 1;
-                }
+                var nearFirst = tl <= tr;
+                stack[top] = nearFirst ? l + 1 : l;
+                enter[top] = nearFirst ? tr : tl;
+                top++;
+                stack[top] = nearFirst ? l : l + 1;
+                enter[top] = nearFirst ? tl : tr;
+                top++;
             }
             else if (hitL)
             {
-                stack[top++] = l;
+                stack[top] = l;
+                enter[top] = tl;
+                top++;
             }
             else if (hitR)
             {
-                stack[top++] = l + 1;
+                stack[top] = l + 1;
+                enter[top] = tr;
+                top++;
             }
         }
     }
@@ -216,7 +231,7 @@ internal sealed class StaticTree
             {
                 for (var i = node.Left; i < node.Left + node.Count; i++)
                 {
-                    if (_items[i].InTree && _items[i].TreeBounds.Intersects(box))
+                    if (_bounds[i].Intersects(box) && _items[i].InTree)
                     {
                         results.Add(_items[i]);
                     }
