@@ -49,14 +49,11 @@ internal sealed class BodySolver
             }
             IntegratePosition(b, dt);
         }
-        for (var pass = 0; pass < ContactPasses; pass++)
+        foreach (var b in _walk)
         {
-            foreach (var b in _walk)
+            if (!b.IsKinematic)
             {
-                if (!b.IsKinematic)
-                {
-                    ResolveContacts(b);
-                }
+                ResolveContacts(b);
             }
         }
         foreach (var b in _walk)
@@ -167,52 +164,69 @@ internal sealed class BodySolver
             {
                 continue;
             }
+            // One gather serves all passes: pushing out moves the body far less than the margin.
             var box = c.Shape.Aabb;
+            var margin = new Vector3(ContactMargin + 0.05f);
             _near.Clear();
-            _physics.Gather(new Bounds(box.Min - new Vector3(ContactMargin), box.Max + new Vector3(ContactMargin)), _near);
-            foreach (var o in _near)
+            _physics.Gather(new Bounds(box.Min - margin, box.Max + margin), _near);
+            for (var pass = 0; pass < ContactPasses; pass++)
             {
-                if (ReferenceEquals(o, c) || !o.IsSolid || ReferenceEquals(o.Owner, b))
+                if (!ResolvePass(b, c))
                 {
-                    continue;
-                }
-                var depth = Geometry.Contact(c.Shape, o.Shape, out var n, out var point);
-                if (depth < -ContactMargin)
-                {
-                    continue;
-                }
-                var other = o.Body is { IsKinematic: false } ob && ob.IsEnabledState ? ob : null;
-                var otherVelocity = other?.Velocity ?? Vector3.Zero;
-                _physics.Events.Touch(c, o, point, n, otherVelocity - b.Velocity);
-                b.InContact = true;
-                if (depth <= 0)
-                {
-                    continue;
-                }
-                if (other is null)
-                {
-                    Shift(b, n * depth);
-                    b.Velocity = RemoveApproach(b.Velocity, Vector3.Zero, n);
-                }
-                else
-                {
-                    other.InContact = true;
-                    var ia = 1f / MathF.Max(1e-4f, b.Mass);
-                    var ib = 1f / MathF.Max(1e-4f, other.Mass);
-                    var share = ia / (ia + ib);
-                    Shift(b, n * (depth * share));
-                    Shift(other, -n * (depth * (1 - share)));
-                    var vn = Vector3.Dot(b.Velocity - other.Velocity, n);
-                    if (vn < 0)
-                    {
-                        var j = -vn / (ia + ib);
-                        b.Velocity += n * (j * ia);
-                        other.Velocity -= n * (j * ib);
-                    }
+                    break;
                 }
             }
         }
         _near.Clear();
+    }
+
+    /// <summary>One sweep over the gathered colliders; true when something still overlapped.</summary>
+    private bool ResolvePass(Rigidbody b, Collider c)
+    {
+        var pushed = false;
+        foreach (var o in _near)
+        {
+            if (ReferenceEquals(o, c) || !o.IsSolid || ReferenceEquals(o.Owner, b))
+            {
+                continue;
+            }
+            var depth = Geometry.Contact(c.Shape, o.Shape, out var n, out var point);
+            if (depth < -ContactMargin)
+            {
+                continue;
+            }
+            var other = o.Body is { IsKinematic: false } ob && ob.IsEnabledState ? ob : null;
+            var otherVelocity = other?.Velocity ?? Vector3.Zero;
+            _physics.Events.Touch(c, o, point, n, otherVelocity - b.Velocity);
+            b.InContact = true;
+            if (depth <= 0)
+            {
+                continue;
+            }
+            pushed = true;
+            if (other is null)
+            {
+                Shift(b, n * depth);
+                b.Velocity = RemoveApproach(b.Velocity, Vector3.Zero, n);
+            }
+            else
+            {
+                other.InContact = true;
+                var ia = 1f / MathF.Max(1e-4f, b.Mass);
+                var ib = 1f / MathF.Max(1e-4f, other.Mass);
+                var share = ia / (ia + ib);
+                Shift(b, n * (depth * share));
+                Shift(other, -n * (depth * (1 - share)));
+                var vn = Vector3.Dot(b.Velocity - other.Velocity, n);
+                if (vn < 0)
+                {
+                    var j = -vn / (ia + ib);
+                    b.Velocity += n * (j * ia);
+                    other.Velocity -= n * (j * ib);
+                }
+            }
+        }
+        return pushed;
     }
 
     private static void Shift(Rigidbody b, Vector3 delta)

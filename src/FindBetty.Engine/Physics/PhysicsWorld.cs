@@ -15,6 +15,10 @@ public sealed class PhysicsWorld
 {
     private const int SettleSyncs = 60;
 
+    // Floors, ground and other statics this long would widen every box on their way up the tree, so they are
+    // kept out of it and tested directly, like moving ones.
+    private const float LargeStatic = 12f;
+
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -392,7 +396,7 @@ public sealed class PhysicsWorld
                 c.StillSyncs = 0;
                 continue;
             }
-            if (++c.StillSyncs >= SettleSyncs)
+            if (++c.StillSyncs >= SettleSyncs && !IsLarge(now))
             {
                 c.TreeBounds = now;
                 c.InTree = true;
@@ -406,6 +410,8 @@ public sealed class PhysicsWorld
             BuildTree();
         }
     }
+
+    private static bool IsLarge(Bounds b) => MathF.Max(b.Size.X, b.Size.Z) > LargeStatic;
 
     private void BuildTree()
     {
@@ -440,10 +446,14 @@ public sealed class PhysicsWorld
             if (c.Owner is null)
             {
                 _statics.Add(c);
-                c.InTree = true;
                 c.TreeBounds = c.Shape.Aabb;
+                c.InTree = !IsLarge(c.TreeBounds);
                 c.LastBounds = c.TreeBounds;
                 c.StillSyncs = 0;
+                if (!c.InTree)
+                {
+                    _moving.Add(c);
+                }
                 if (c.IsSolid && c.BlocksNavigation)
                 {
                     _blocking.Add(c);
@@ -468,7 +478,7 @@ public sealed class PhysicsWorld
         {
             BodySolver.ComputeInertia(b);
         }
-        _tree.Build(_statics);
+        BuildTree();
         if (!SameItems(_blocking, _blockingBefore))
         {
             StaticVersion++;

@@ -173,7 +173,8 @@ public class RaycastTests
         var k = new SceneKit();
         var rng = new Random(7);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        var all = new List<Collider>();
+        // The ground is too large for the tree and is tested directly; the rest goes into the tree.
+        var all = new List<Collider> { k.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80)) };
         for (var i = 0; i < 400; i++)
         {
             var p = new Vector3(R(-30, 30), R(0, 3), R(-30, 30));
@@ -187,7 +188,7 @@ public class RaycastTests
         for (var i = 0; i < 300; i++)
         {
             var origin = new Vector3(R(-35, 35), R(0, 3), R(-35, 35));
-            var dir = Vector3.Normalize(new Vector3(R(-1, 1), R(-0.2f, 0.2f), R(-1, 1)));
+            var dir = Vector3.Normalize(new Vector3(R(-1, 1), R(-0.3f, 0.2f), R(-1, 1)));
             var maxDistance = R(1, 40);
             Collider? expected = null;
             var best = maxDistance;
