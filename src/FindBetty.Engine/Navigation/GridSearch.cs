@@ -120,6 +120,7 @@ internal sealed class GridSearch
         }
         var gx = goal % w;
         var gz = goal / w;
+        var walk = grid.Mask(radius);
         _heapCount = 0;
         Open(start, 0, Heuristic(start % w, start / w, gx, gz), -1);
         while (_heapCount > 0)
@@ -140,7 +141,7 @@ internal sealed class GridSearch
             {
                 for (var dx = -1; dx <= 1; dx++)
                 {
-                    if ((dx == 0 && dz == 0) || !grid.CanStep(cx, cz, dx, dz, radius))
+                    if ((dx == 0 && dz == 0) || !grid.CanStep(walk, cell, cx, cz, dx, dz))
                     {
                         continue;
                     }
@@ -161,7 +162,9 @@ internal sealed class GridSearch
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        // Slightly over one, so among equally good cells the one nearer the goal is taken first: on open floor
+        // that saves exploring the whole plateau of equal cost, at a cost in length too small to see.
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
     }
 
     private void Open(int cell, float g, float f, int parent)

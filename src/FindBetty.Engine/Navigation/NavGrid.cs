@@ -19,6 +19,7 @@ internal sealed class NavGrid
     private const int MaxCellsPerSide = 1200;
 
     private readonly Dictionary<int, int[]> _components = new();
+    private readonly Dictionary<int, bool[]> _masks = new();
 
     public NavGrid(float cellSize, float floorY)
     {
@@ -134,6 +135,22 @@ internal sealed class NavGrid
 
     public bool Walkable(int x, int z, float radius) => Contains(x, z) && Clearance[z * Width + x] > radius;
 
+    /// <summary>Which cells agents of this radius may stand on, worked out once per radius.</summary>
+    public bool[] Mask(float radius)
+    {
+        var key = (int)MathF.Round(radius * 1000f);
+        if (!_masks.TryGetValue(key, out var mask))
+        {
+            mask = new bool[Count];
+            for (var i = 0; i < mask.Length; i++)
+            {
+                mask[i] = Clearance[i] > radius;
+            }
+            _masks[key] = mask;
+        }
+        return mask;
+    }
+
     /// <summary>Connected regions for agents of this radius (label per cell; -1 for blocked cells).</summary>
     public int[] Components(float radius)
     {
@@ -144,11 +161,13 @@ internal sealed class NavGrid
         }
         labels = new int[Count];
         Array.Fill(labels, -1);
+        var walk = Mask(radius);
         var queue = new int[Count];
         var next = 0;
+        var w = Width;
         for (var start = 0; start < Count; start++)
         {
-            if (labels[start] >= 0 || !Walkable(start, radius))
+            if (labels[start] >= 0 || !walk[start])
             {
                 continue;
             }
@@ -159,17 +178,17 @@ internal sealed class NavGrid
             while (head < tail)
             {
                 var cell = queue[head++];
-                var cx = cell % Width;
-                var cz = cell / Width;
+                var cx = cell % w;
+                var cz = cell / w;
                 for (var dz = -1; dz <= 1; dz++)
                 {
                     for (var dx = -1; dx <= 1; dx++)
                     {
-                        if ((dx == 0 && dz == 0) || !CanStep(cx, cz, dx, dz, radius))
+                        if ((dx == 0 && dz == 0) || !CanStep(walk, cell, cx, cz, dx, dz))
                         {
                             continue;
                         }
-                        var n = (cz + dz) * Width + cx + dx;
+                        var n = cell + dz * w + dx;
                         if (labels[n] < 0)
                         {
                             labels[n] = next;
@@ -184,14 +203,16 @@ internal sealed class NavGrid
         return labels;
     }
 
-    /// <summary>A move to a neighbour cell; diagonal moves may not cut a blocked corner.</summary>
-    public bool CanStep(int x, int z, int dx, int dz, float radius)
+    /// <summary>A move from <paramref name="cell"/> (at x, z) to a neighbour; diagonal moves may not cut a blocked corner.</summary>
+    public bool CanStep(bool[] walk, int cell, int x, int z, int dx, int dz)
     {
-        if (!Walkable(x + dx, z + dz, radius))
+        var nx = x + dx;
+        var nz = z + dz;
+        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth || !walk[cell + dz * Width + dx])
         {
             return false;
         }
-        return dx == 0 || dz == 0 || (Walkable(x + dx, z, radius) && Walkable(x, z + dz, radius));
+        return dx == 0 || dz == 0 || (walk[cell + dx] && walk[cell + dz * Width]);
     }
 
     /// <summary>Every cell the segment passes through is walkable (corner crossings check both sides).</summary>
