@@ -21,11 +21,11 @@ public abstract class Collider : Component
     internal bool InTree;
     internal Bounds TreeBounds;
     internal Bounds LastBounds;
-    internal int StillSyncs;
+    internal int StillSince;
     internal int ShapeVersion;
 
     private int _cachedVersion = -1;
-    private int _cachedStamp = -1;
+    private int _cachedTransformVersion = -1;
     private Matrix4x4 _cachedMatrix;
     private WorldShape _shape;
 
@@ -70,19 +70,20 @@ public abstract class Collider : Component
     {
         get
         {
-            var stamp = GameObject.World.TransformStamp;
-            if (stamp == _cachedStamp && _cachedVersion == ShapeVersion)
+            var t = Transform;
+            if (t.Version == _cachedTransformVersion && _cachedVersion == ShapeVersion)
             {
                 return ref _shape;
             }
-            var m = Transform.LocalToWorld;
+            var m = t.LocalToWorld;
             if (_cachedVersion != ShapeVersion || m != _cachedMatrix)
             {
                 _cachedMatrix = m;
                 _cachedVersion = ShapeVersion;
                 _shape = ComputeShape(m);
             }
-            _cachedStamp = stamp;
+            // Read after LocalToWorld: the transform is clean now, so any later move raises its version.
+            _cachedTransformVersion = t.Version;
             return ref _shape;
         }
     }
@@ -123,6 +124,6 @@ public abstract class Collider : Component
         Body = null;
         InTree = false;
         _cachedVersion = -1;
-        _cachedStamp = -1;
+        _cachedTransformVersion = -1;
     }
 }

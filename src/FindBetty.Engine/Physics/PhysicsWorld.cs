@@ -13,7 +13,7 @@ namespace FindBetty.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const int SettleSyncs = 60;
+    private const int SettleFrames = 60;
 
     // Floors, ground and other statics this long would widen every box on their way up the tree, so they are
     // kept out of it and tested directly, like moving ones.
@@ -45,6 +45,7 @@ public sealed class PhysicsWorld
 
     private bool _structureDirty = true;
     private int _syncedFrame = -1;
+    private int _syncedStamp = -1;
     private int _nextId;
 
     internal PhysicsWorld(World world)
@@ -359,8 +360,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the broadphase up to date: classification after structural changes, then (once per frame, and at
-    /// every fixed step) which statics have moved since they went into the tree.
+    /// Brings the broadphase up to date: classification after structural changes, then, whenever anything has
+    /// moved since the last look, which statics have moved since they went into the tree (one version compare
+    /// each). So a query right after code moves a wall already sees the wall where it is.
     /// </summary>
     internal void EnsureSynced(bool force)
     {
@@ -369,11 +371,13 @@ public sealed class PhysicsWorld
             RebuildStructure();
         }
         var frame = _world.Clock.FrameCount;
-        if (!force && frame == _syncedFrame)
+        var stamp = _world.TransformStamp;
+        if (!force && frame == _syncedFrame && stamp == _syncedStamp)
         {
             return;
         }
         _syncedFrame = frame;
+        _syncedStamp = stamp;
         var treeDirty = false;
         foreach (var c in _statics)
         {
@@ -381,7 +385,7 @@ public sealed class PhysicsWorld
             {
                 c.InTree = false;
                 c.LastBounds = c.Shape.Aabb;
-                c.StillSyncs = 0;
+                c.StillSince = frame;
                 _moving.Add(c);
                 _directStamp = -1;
             }
@@ -393,10 +397,10 @@ public sealed class PhysicsWorld
             if (now != c.LastBounds)
             {
                 c.LastBounds = now;
-                c.StillSyncs = 0;
+                c.StillSince = frame;
                 continue;
             }
-            if (++c.StillSyncs >= SettleSyncs && !IsLarge(now))
+            if (frame - c.StillSince >= SettleFrames && !IsLarge(now))
             {
                 c.TreeBounds = now;
                 c.InTree = true;
@@ -449,7 +453,7 @@ public sealed class PhysicsWorld
                 c.TreeBounds = c.Shape.Aabb;
                 c.InTree = !IsLarge(c.TreeBounds);
                 c.LastBounds = c.TreeBounds;
-                c.StillSyncs = 0;
+                c.StillSince = _world.Clock.FrameCount;
                 if (!c.InTree)
                 {
                     _moving.Add(c);

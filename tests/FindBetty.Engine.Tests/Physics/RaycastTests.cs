@@ -136,11 +136,13 @@ public class RaycastTests
         var door = k.Box("door", new Vector3(0, 1, 3), new Vector3(1, 2, 0.1f));
         Assert.True(k.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _));
 
+        // Seen where it now is at once, within the same frame.
         door.Transform.Position = new Vector3(5, 1, 3);
-        k.Stepper.Frame();
         Assert.False(k.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _));
         Assert.True(k.Physics.Raycast(new Vector3(5, 1, 0), Vector3.UnitZ, out var moved));
         Assert.Same(door, moved.Collider);
+        k.Stepper.Frame();
+        Assert.True(k.Physics.Raycast(new Vector3(5, 1, 0), Vector3.UnitZ, out _));
 
         // Once it has stood still a while it goes back to the tree, where it is still found.
         k.Stepper.Seconds(2);
