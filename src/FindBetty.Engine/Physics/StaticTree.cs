@@ -10,7 +10,6 @@ internal sealed class StaticTree
 {
     private const int LeafSize = 4;
 
-    // Median splits keep the tree balanced, so its depth (and the traversal stack) stays near log2 of the count.
     private struct Node
     {
         public Vector3 Min;
@@ -50,7 +49,7 @@ internal sealed class StaticTree
         }
         EnsureNodes(2 * _itemCount);
         _nodeCount = 1;
-        BuildNode(0, 0, _itemCount);
+        BuildNode(0, 0, _itemCount, 0);
         for (var i = 0; i < _itemCount; i++)
         {
             _bounds[i] = _items[i].TreeBounds;
@@ -65,7 +64,7 @@ internal sealed class StaticTree
         }
     }
 
-    private void BuildNode(int index, int start, int count)
+    private void BuildNode(int index, int start, int count, int depth)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -90,17 +89,107 @@ internal sealed class StaticTree
         }
         var extent = cmax - cmin;
         var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        var mid = start + count / 2;
-        SelectNth(start, start + count - 1, mid, axis);
+        // Deep down, halve by count: that bounds the depth, and with it the traversal stacks.
+        var mid = depth < MaxCostDepth ? SurfaceAreaSplit(start, count, axis, Coord(cmin, axis), Coord(extent, axis)) : start;
+        if (mid <= start || mid >= start + count)
+        {
+            // No useful split by cost (all centres in one place): halve by count instead.
+            mid = start + count / 2;
+            SelectNth(start, start + count - 1, mid, axis);
+        }
         var left = _nodeCount;
         _nodeCount += 2;
         node.Left = left;
         node.Count = 0;
-        BuildNode(left, start, mid - start);
-        BuildNode(left + 1, mid, start + count - mid);
+        BuildNode(left, start, mid - start, depth + 1);
+        BuildNode(left + 1, mid, start + count - mid, depth + 1);
     }
 
     private static float Coord(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private const int Bins = 12;
+    private const int MaxCostDepth = 24;
+
+    /// <summary>
+    /// Splits the items along <paramref name="axis"/> where the summed surface area of the two halves' boxes,
+    /// weighted by their counts, is least (a ray is about that likely to have to enter each half). Returns the
+    /// index of the first item of the right half, after partitioning.
+    /// </summary>
+    private int SurfaceAreaSplit(int start, int count, int axis, float origin, float extent)
+    {
+        if (extent < 1e-6f)
+        {
+            return start;
+        }
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        binMin.Fill(new Vector3(float.MaxValue));
+        binMax.Fill(new Vector3(float.MinValue));
+        var scale = Bins / extent;
+        for (var i = start; i < start + count; i++)
+        {
+            var b = Math.Min(Bins - 1, (int)((Coord(_centers[i], axis) - origin) * scale));
+            binCount[b]++;
+            var box = _items[i].TreeBounds;
+            binMin[b] = Vector3.Min(binMin[b], box.Min);
+            binMax[b] = Vector3.Max(binMax[b], box.Max);
+        }
+        var bestCost = float.PositiveInfinity;
+        var bestBin = -1;
+        for (var split = 1; split < Bins; split++)
+        {
+            var cost = Cost(binCount, binMin, binMax, 0, split) + Cost(binCount, binMin, binMax, split, Bins);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestBin = split;
+            }
+        }
+        if (bestBin < 0)
+        {
+            return start;
+        }
+        var lo = start;
+        var hi = start + count - 1;
+        while (lo <= hi)
+        {
+            if (Math.Min(Bins - 1, (int)((Coord(_centers[lo], axis) - origin) * scale)) < bestBin)
+            {
+                lo++;
+            }
+            else
+            {
+                (_centers[lo], _centers[hi]) = (_centers[hi], _centers[lo]);
+                (_items[lo], _items[hi]) = (_items[hi], _items[lo]);
+                hi--;
+            }
+        }
+        return lo;
+    }
+
+    private static float Cost(Span<int> counts, Span<Vector3> mins, Span<Vector3> maxs, int from, int to)
+    {
+        var n = 0;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = from; i < to; i++)
+        {
+            if (counts[i] == 0)
+            {
+                continue;
+            }
+            n += counts[i];
+            min = Vector3.Min(min, mins[i]);
+            max = Vector3.Max(max, maxs[i]);
+        }
+        if (n == 0)
+        {
+            return float.PositiveInfinity;
+        }
+        var d = max - min;
+        return n * (d.X * d.Y + d.Y * d.Z + d.Z * d.X);
+    }
 
     // Quickselect on the centres, so both halves of a node hold about the same number of colliders.
     private void SelectNth(int lo, int hi, int nth, int axis)
