@@ -10,6 +10,7 @@ namespace FindBetty.Desktop;
 public static class GameStart
 {
     public const string DemoScene = "Demo";
+    public const string FiguresScene = "Figures";
     public const int DemoIndex = 100;
 
     /// <summary>A world that keeps its settings and log in the user's folders.</summary>
@@ -63,9 +64,16 @@ public static class GameStart
         return found ?? throw new HostOptionsException($"scene '{wanted}' is not in the build list (scenes: {string.Join(", ", names)})");
     }
 
+    /// <summary>The demo room and the figure line-up, after the game's own scenes.</summary>
     private static void RegisterDemo(World world)
     {
-        if (world.Scenes.Contains(DemoScene))
+        Append(world, DemoScene, FindBetty.Game.Scenes.DemoScene.Build);
+        Append(world, FiguresScene, FindBetty.Game.Scenes.DemoScene.BuildFigures);
+    }
+
+    private static void Append(World world, string name, Action<World> build)
+    {
+        if (world.Scenes.Contains(name))
         {
             return;
         }
@@ -77,6 +85,6 @@ public static class GameStart
                 index = def.Index + 1;
             }
         }
-        world.Scenes.Register(index, DemoScene, FindBetty.Game.Scenes.DemoScene.Build);
+        world.Scenes.Register(index, name, build);
     }
 }

@@ -26,7 +26,7 @@ public sealed class CharacterFigure : Component
     private const float PunchSeconds = 0.5f;
     private const float HitSeconds = 0.4f;
 
-    private enum Role { Skin, Shirt, Trousers, Hair, Shoes, Eyes, Torch, TorchLens }
+    private enum Role { Skin, Shirt, Trousers, Pelvis, Hair, Shoes, Eyes, Torch, TorchLens }
 
     private enum J { Hips, Spine, Neck, ShoulderL, ElbowL, ShoulderR, ElbowR, HipL, KneeL, HipR, KneeR }
 
@@ -52,7 +52,7 @@ public sealed class CharacterFigure : Component
     // Capsules are 1 m across and 2 m tall at unit scale, the other shapes 1 m.
     private static readonly PartDef[] Parts =
     {
-        new("Pelvis", J.Hips, PrimitiveShape.Cube, new(0, 0.02f, 0), new(0.34f, 0.2f, 0.2f), Role.Trousers),
+        new("Pelvis", J.Hips, PrimitiveShape.Cube, new(0, 0.02f, 0), new(0.34f, 0.2f, 0.2f), Role.Pelvis),
         new("Chest", J.Spine, PrimitiveShape.Cube, new(0, 0.22f, 0), new(0.38f, 0.44f, 0.22f), Role.Shirt),
         new("NeckPart", J.Neck, PrimitiveShape.Cylinder, new(0, 0.03f, 0), new(0.09f, 0.07f, 0.09f), Role.Skin),
         new("Head", J.Neck, PrimitiveShape.Sphere, new(0, 0.15f, 0), new(0.22f, 0.25f, 0.23f), Role.Skin),
@@ -74,7 +74,7 @@ public sealed class CharacterFigure : Component
         new("ShoeR", J.KneeR, PrimitiveShape.Cube, new(0, -0.46f, 0.05f), new(0.12f, 0.08f, 0.25f), Role.Shoes),
     };
 
-    private static readonly PartDef Skirt = new("Skirt", J.Hips, PrimitiveShape.Cone, new(0, -0.17f, 0), new(0.5f, 0.5f, 0.42f), Role.Shirt);
+    private static readonly PartDef Skirt = new("Skirt", J.Hips, PrimitiveShape.Cone, new(0, -0.12f, 0), new(0.56f, 0.6f, 0.46f), Role.Shirt);
     private static readonly PartDef LongHair = new("HairBack", J.Neck, PrimitiveShape.Cube, new(0, 0.07f, -0.1f), new(0.23f, 0.3f, 0.07f), Role.Hair);
 
     // The torch lies along the forearm, so it points wherever the right hand reaches.
@@ -175,6 +175,7 @@ public sealed class CharacterFigure : Component
         Role.Shirt => Colors.Shirt,
         // Under a dress the legs show the trousers' colour, which a dress-wearer's palette sets to skin or tights.
         Role.Trousers => Colors.Trousers,
+        Role.Pelvis => Colors.Dress ? Colors.Shirt : Colors.Trousers,
         Role.Hair => Colors.Hair,
         Role.Shoes => Colors.Shoes,
         Role.Eyes => new Color(0.08f, 0.08f, 0.1f),

@@ -24,6 +24,61 @@ public static class DemoScene
     private static readonly Color WoodColour = Color.FromHex("#4a3222");
     private static readonly Color WarmLight = new(1f, 0.78f, 0.5f);
 
+    /// <summary>Each pose a figure can take, side by side with its name, to check them at a glance.</summary>
+    public static void BuildFigures(World world)
+    {
+        world.Render.Ambient = new Color(0.3f, 0.3f, 0.36f);
+        world.Render.Sky = new Color(0.12f, 0.13f, 0.18f);
+        var camera = world.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0, 1.3f, -8);
+        camera.Transform.LookAt(new Vector3(0, 0.95f, 0));
+        camera.AddComponent<Camera>().FieldOfView = 40;
+        var key = world.Create("KeyLight");
+        key.Transform.Position = new Vector3(-3, 5, -5);
+        key.Transform.LookAt(Vector3.Zero);
+        var keyLight = key.AddComponent<Light>();
+        keyLight.Kind = LightKind.Directional;
+        keyLight.Intensity = 0.9f;
+        Box(world, null, "Stage", new(0, -0.05f, 1), new(12, 0.1f, 4), Color.FromHex("#4a4038"));
+        Box(world, null, "Backdrop", new(0, 2, 2.5f), new(12, 4, 0.1f), Color.FromHex("#2f3642"));
+
+        var canvas = world.Create("FiguresCanvas");
+        canvas.AddComponent<Canvas>();
+        var poses = new (string Name, string? Bool, string? Trigger)[]
+        {
+            ("idle", null, null), ("walk", "walk", null), ("run", "run", null), ("crouch", "crouch", null),
+            ("Torch", "Torch", null), ("punch", null, "punch"), ("hit", null, "hit"), ("dead", "dead", null),
+        };
+        const float spacing = 1.1f;
+        for (var i = 0; i < poses.Length; i++)
+        {
+            var (name, flag, trigger) = poses[i];
+            var x = (i - (poses.Length - 1) / 2f) * spacing;
+            var person = world.Create("Figure " + name);
+            person.Transform.Position = new Vector3(x, 0, 0);
+            person.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+            var animator = person.AddComponent<Animator>();
+            if (flag is not null)
+            {
+                animator.SetBool(flag, true);
+            }
+            if (trigger is not null)
+            {
+                person.AddComponent<TriggerLoop>().Trigger = trigger;
+            }
+            person.AddComponent<CharacterFigure>().Colors = (i % 3) switch
+            {
+                0 => FigureColors.Neighbour,
+                1 => FigureColors.Boy,
+                _ => FigureColors.Girl,
+            };
+            // Same depth for every figure, so equal steps in the world are equal steps on screen.
+            var step = 360f / MathF.Tan(20 * MathUtil.Deg2Rad) * spacing / 8f;
+            var label = Label(world, canvas, "Label " + name, name, 26, TextAlignment.MiddleCenter);
+            label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((i - (poses.Length - 1) / 2f) * step, -60), new Vector2(step, 40), new Vector2(0.5f, 0.5f));
+        }
+    }
+
     public static void Build(World world)
     {
         world.Render.Ambient = new Color(0.13f, 0.14f, 0.2f);
@@ -32,8 +87,8 @@ public static class DemoScene
         world.Render.FogDensity = 0.03f;
 
         var camera = world.Create("Main Camera");
-        camera.Transform.Position = new Vector3(-3.4f, 2.35f, -2.7f);
-        camera.Transform.LookAt(new Vector3(0.9f, 0.75f, 1.2f));
+        camera.Transform.Position = new Vector3(-0.6f, 2.3f, -2.8f);
+        camera.Transform.LookAt(new Vector3(-0.1f, 0.75f, 1.5f));
         camera.AddComponent<Camera>().FieldOfView = 62;
 
         BuildRoom(world);
@@ -87,10 +142,10 @@ public static class DemoScene
         var moonLight = moon.AddComponent<Light>();
         moonLight.Kind = LightKind.Spot;
         moonLight.Color = new Color(0.55f, 0.68f, 1f);
-        moonLight.Intensity = 1.6f;
-        moonLight.Range = 10;
+        moonLight.Intensity = 2.6f;
+        moonLight.Range = 12;
         moonLight.SpotAngle = 48;
-        var disc = Shape(world, room, "Moon", PrimitiveShape.Sphere, new(6, 9, 30), new(2.2f, 2.2f, 2.2f), new Color(0.9f, 0.92f, 1f));
+        var disc = Shape(world, room, "Moon", PrimitiveShape.Sphere, new(8.5f, 1.8f, 26), new(1.6f, 1.6f, 1.6f), new Color(0.9f, 0.92f, 1f));
         disc.GetComponent<MeshRenderer>()!.Material.Unlit = true;
 
         var ceiling = world.Create("CeilingLight", room);
@@ -111,7 +166,7 @@ public static class DemoScene
         Box(world, root, "RugBorder", new(0.2f, 0.005f, 0.3f), new(3.5f, 0.01f, 2.5f), Color.FromHex("#caa45a"));
 
         var table = world.Create("Table", root);
-        table.Transform.Position = new Vector3(-1.6f, 0, -0.6f);
+        table.Transform.Position = new Vector3(-2.4f, 0, -1.0f);
         Box(world, table, "Top", new(0, 0.74f, 0), new(1.3f, 0.06f, 0.8f), WoodColour);
         for (var i = 0; i < 4; i++)
         {
@@ -195,12 +250,12 @@ public static class DemoScene
         var sparks = world.Create("Sparks", fire);
         sparks.Transform.LocalPosition = new Vector3(0.25f, 0.2f, 0);
         var emitter = sparks.AddComponent<ParticleEmitter>();
-        emitter.Rate = 40;
+        emitter.Rate = 30;
         emitter.Lifetime = 1.1f;
-        emitter.Size = 0.06f;
+        emitter.Size = 0.035f;
         emitter.Spread = 0.5f;
         emitter.Velocity = new Vector3(0, 0.55f, 0);
-        emitter.Color = new Color(1f, 0.55f, 0.15f);
+        emitter.Color = new Color(1f, 0.5f, 0.12f, 0.8f);
 
         var glow = world.Create("FireLight", fire);
         glow.Transform.LocalPosition = new Vector3(0.7f, 0.5f, 0);
@@ -213,14 +268,14 @@ public static class DemoScene
     private static CharacterFigure BuildFigure(World world)
     {
         var person = world.Create("Walker");
-        person.Transform.Position = new Vector3(-1.5f, 0, 1.2f);
+        person.Transform.Position = new Vector3(-1.8f, 0, 1.4f);
         person.AddComponent<Animator>();
         var figure = person.AddComponent<CharacterFigure>();
         figure.Colors = FigureColors.Neighbour;
         var patrol = person.AddComponent<Patrol>();
-        patrol.Waypoints = new[] { new Vector3(-1.5f, 0, 1.2f), new Vector3(2.2f, 0, 1.4f), new Vector3(2.4f, 0, -1.4f), new Vector3(-0.6f, 0, -1.8f) };
-        // The long side is run, and a punch is thrown at the far corner, so every motion shows in one round.
-        patrol.RunLeg = 2;
+        patrol.Waypoints = new[] { new Vector3(-1.8f, 0, 1.4f), new Vector3(1.9f, 0, 1.6f), new Vector3(1.5f, 0, 0.1f), new Vector3(-0.9f, 0, -0.3f) };
+        // One side is run, and a punch is thrown by the bookshelf, so every motion shows in one round.
+        patrol.RunLeg = 3;
         patrol.PunchAt = 1;
         return figure;
     }
@@ -463,6 +518,26 @@ public static class DemoScene
             if (light is not null)
             {
                 light.Intensity = Base * (0.85f + 0.1f * MathF.Sin(_t * 13.1f) + 0.07f * MathF.Sin(_t * 23.7f + 1.3f));
+            }
+        }
+    }
+
+    /// <summary>Fires an animator trigger again and again.</summary>
+    private sealed class TriggerLoop : Component
+    {
+        private float _t;
+
+        public string Trigger { get; set; } = "punch";
+
+        public float Period { get; set; } = 1.3f;
+
+        protected override void Update()
+        {
+            _t -= Time.DeltaTime;
+            if (_t <= 0)
+            {
+                _t = Period;
+                GetComponent<Animator>()?.SetTrigger(Trigger);
             }
         }
     }

@@ -5,22 +5,41 @@ using RlMouse = Raylib_cs.MouseButton;
 
 namespace FindBetty.Desktop.Platform;
 
-/// <summary>Reads the keyboard and mouse from the window each frame; raylib gathered the events at the end of the last frame.</summary>
+/// <summary>
+/// Reads the keyboard and mouse from the window each frame; raylib gathered the events at the end of the last
+/// frame. A key pressed and let go again between two frames still counts as held for one frame, so a quick tap
+/// is never lost.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly KeyboardKey[] _map = new KeyboardKey[Keys.Length];
+    private readonly Dictionary<KeyboardKey, Key> _back = new();
+    private readonly bool[] _tapped = new bool[Keys.Length];
 
     public RaylibInput()
     {
         foreach (var key in Keys)
         {
             _map[(int)key] = ToRaylib(key);
+            if (_map[(int)key] != KeyboardKey.Null)
+            {
+                _back[_map[(int)key]] = key;
+            }
         }
+        _back[KeyboardKey.KpEnter] = Key.Enter;
     }
 
     public void Poll(InputState state)
     {
+        Array.Clear(_tapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (_back.TryGetValue((KeyboardKey)code, out var pressed))
+            {
+                _tapped[(int)pressed] = true;
+            }
+        }
         foreach (var key in Keys)
         {
             var rl = _map[(int)key];
@@ -33,7 +52,7 @@ public sealed class RaylibInput : IInputSource
             {
                 held |= (bool)Raylib.IsKeyDown(KeyboardKey.KpEnter);
             }
-            state.SetKey(key, held);
+            state.SetKey(key, held || _tapped[(int)key]);
         }
         state.SetMousePosition(Raylib.GetMousePosition());
         state.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));

@@ -273,7 +273,10 @@ public sealed class UiRenderer : IUiPainter, IDisposable
             var top = clip ?? rect;
             for (var i = 0; i < GradientStrips; i++)
             {
-                var strip = new Rectangle(rect.X, rect.Y + rect.Height * i / GradientStrips, rect.Width, rect.Height / GradientStrips + 1);
+                // Whole pixel rows, so neighbouring strips neither overlap nor leave a gap.
+                var y0 = MathF.Floor(rect.Y + rect.Height * i / GradientStrips);
+                var y1 = MathF.Floor(rect.Y + rect.Height * (i + 1) / GradientStrips);
+                var strip = new Rectangle(MathF.Floor(rect.X), y0, MathF.Ceiling(rect.Width) + 1, y1 - y0);
                 if (!Intersect(strip, top, out var part))
                 {
                     continue;
