@@ -330,10 +330,11 @@ public sealed class CharacterFigure : Component
             elbowR = Mix(elbowR, -15, d);
             rollL = Mix(rollL, -65, d);
             rollR = Mix(rollR, 65, d);
-            thighL = Mix(thighL, -4, d);
-            thighR = Mix(thighR, -4, d);
-            kneeL = Mix(kneeL, 8, d);
-            kneeR = Mix(kneeR, 20, d);
+            // One knee a little raised; the shins lie flat, so no foot digs into the floor.
+            thighL = Mix(thighL, -6, d);
+            thighR = Mix(thighR, -16, d);
+            kneeL = Mix(kneeL, 6, d);
+            kneeR = Mix(kneeR, 16, d);
             lean = Mix(lean, 0, d);
             headPitch = Mix(headPitch, 0, d);
             hipsY = Mix(hipsY, Joints[(int)J.Hips].Position.Y, d);
@@ -356,7 +357,7 @@ public sealed class CharacterFigure : Component
             // Falling backwards about the heels, then lying on the back just above the floor.
             var fall = _dead * _dead;
             _rig.LocalRotation = MathUtil.FromEuler(-90 * fall, 0, 0);
-            _rig.LocalPosition = new Vector3(0, 0.12f * Smooth(_dead) * (Height / ModelHeight), 0);
+            _rig.LocalPosition = new Vector3(0, 0.14f * Smooth(_dead) * (Height / ModelHeight), 0);
         }
         if (_torch is not null && _torch.ActiveSelf != _torchHold > 0.5f)
         {
