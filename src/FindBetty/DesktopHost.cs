@@ -124,7 +124,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         _world.Quit();
-        _world.Log.Write($"window closed after {frames} frames");
+        _world.Log.Write($"window closed after {frames} frames, {_world.ErrorCount} component errors");
         return exit;
     }
 

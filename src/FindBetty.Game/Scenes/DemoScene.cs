@@ -39,8 +39,40 @@ public static class DemoScene
         var keyLight = key.AddComponent<Light>();
         keyLight.Kind = LightKind.Directional;
         keyLight.Intensity = 0.9f;
+        world.Render.Sky = new Color(0.45f, 0.58f, 0.78f);
+        world.Render.FogColor = world.Render.Sky;
+        world.Render.FogDensity = 0.012f;
         Box(world, null, "Stage", new(0, -0.05f, 1), new(12, 0.1f, 4), Color.FromHex("#4a4038"));
-        Box(world, null, "Backdrop", new(0, 2, 2.5f), new(12, 4, 0.1f), Color.FromHex("#2f3642"));
+
+        // Rolling ground with trees behind the stage, and a map view of it all in the corner.
+        var data = new TerrainData(new Vector3(80, 6, 60), 65);
+        for (var x = 0; x < data.Resolution; x++)
+        {
+            for (var z = 0; z < data.Resolution; z++)
+            {
+                data[x, z] = 0.5f + 0.25f * MathF.Sin(x * 0.31f) * MathF.Cos(z * 0.23f) + 0.2f * MathF.Sin((x + z) * 0.11f);
+            }
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            var tx = 0.08f + 0.84f * ((i * 37) % 40) / 40f;
+            var tz = 0.45f + 0.5f * ((i * 13) % 40) / 40f;
+            data.Trees.Add(new TreeInstance(new Vector3(tx, 0, tz), 0.8f + 0.1f * (i % 5), i % 3));
+        }
+        var ground = world.Create("Ground");
+        ground.Transform.Position = new Vector3(-40, -4.2f, -10);
+        var terrain = ground.AddComponent<Terrain>();
+        terrain.Data = data;
+        var map = world.Create("MapCamera");
+        map.Transform.Position = new Vector3(0, 40, 10);
+        map.Transform.LookAt(new Vector3(0, 0, 10), Vector3.UnitZ);
+        var mapCamera = map.AddComponent<Camera>();
+        mapCamera.Orthographic = true;
+        mapCamera.OrthographicSize = 22;
+        mapCamera.Viewport = new RectF(0.78f, 0.03f, 0.2f, 0.3f);
+        mapCamera.Depth = 1;
+        mapCamera.FarClip = 100;
+        mapCamera.Background = new Color(0.1f, 0.1f, 0.1f);
 
         var canvas = world.Create("FiguresCanvas");
         canvas.AddComponent<Canvas>();
