@@ -42,7 +42,8 @@ public sealed class DesktopHost : IDisposable
     public static int Run(HostOptions options)
     {
         var world = GameStart.CreateWorld(new StopwatchTimeSource());
-        if (!OpenWindow(world.Log))
+        var bench = options.BenchRender is not null;
+        if (!OpenWindow(world.Log, paced: !bench))
         {
             world.Log.Close();
             return 1;
@@ -52,7 +53,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {
@@ -70,10 +71,11 @@ public sealed class DesktopHost : IDisposable
         _world.Log.Close();
     }
 
-    private static bool OpenWindow(DebugLog log)
+    /// <summary>Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.</summary>
+    private static bool OpenWindow(DebugLog log, bool paced)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(1280, 720, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -83,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         // Escape is the game's back and pause key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
         return true;
     }
 
@@ -91,34 +93,15 @@ public sealed class DesktopHost : IDisposable
     {
         var frames = 0;
         var exit = 0;
-        while (true)
+        while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested)
         {
-            if (Raylib.WindowShouldClose() || _world.App.QuitRequested)
-            {
-                break;
-            }
-            ReportSize();
-            _world.Update();
-            _audio?.Update();
-
-            Raylib.BeginDrawing();
-            _renderer.Draw(_world);
-            _ui.Draw(_world);
             frames++;
-            if (_world.Screen.TakePendingCapture() is { } capture)
-            {
-                WriteScreenshot(capture);
-            }
-            var lastFrame = _options.Frames is { } n && frames >= n;
-            if (lastFrame && _options.Screenshot is { } shot && !WriteScreenshot(shot))
+            var last = _options.Frames is { } n && frames >= n;
+            if (!Frame(last ? _options.Screenshot : null))
             {
                 exit = 1;
             }
-            Raylib.EndDrawing();
-
-            _world.EndFrame();
-            ApplyResolution();
-            if (lastFrame)
+            if (last)
             {
                 break;
             }
@@ -126,6 +109,32 @@ public sealed class DesktopHost : IDisposable
         _world.Quit();
         _world.Log.Write($"window closed after {frames} frames, {_world.ErrorCount} component errors");
         return exit;
+    }
+
+    /// <summary>One whole frame, in the order given at the top; false when a screenshot asked for could not be written.</summary>
+    private bool Frame(string? screenshot = null)
+    {
+        ReportSize();
+        _world.Update();
+        _audio?.Update();
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(_world);
+        _ui.Draw(_world);
+        var ok = true;
+        if (_world.Screen.TakePendingCapture() is { } capture)
+        {
+            WriteScreenshot(capture);
+        }
+        if (screenshot is not null)
+        {
+            ok = WriteScreenshot(screenshot);
+        }
+        Raylib.EndDrawing();
+
+        _world.EndFrame();
+        ApplyResolution();
+        return ok;
     }
 
     private void ReportSize() =>

@@ -40,6 +40,9 @@ public sealed class RaylibRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
+    /// <summary>The unit shapes, shared with the render benchmark's plain loop.</summary>
+    internal PrimitiveMeshes Meshes => _meshes;
+
     /// <summary>Surfaces drawn in the last frame, for the render benchmark.</summary>
     public int DrawCalls { get; private set; }
 
@@ -283,8 +286,10 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var emitter in _emitters)
         {
             var life = Math.Max(0.001f, emitter.Lifetime);
-            foreach (var p in emitter.Particles)
+            var particles = emitter.Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 var fade = 1f - Math.Clamp(p.Age / life, 0f, 1f);
                 var model = GlSpace.Model(Matrix4x4.CreateScale(emitter.Size * (0.5f + 0.5f * fade)) * Matrix4x4.CreateTranslation(p.Position));
                 DrawSurface(_meshes.LowSphere, model, emitter.Color.WithAlpha(emitter.Color.A * fade), EngineColor.Black, unlit: true);
