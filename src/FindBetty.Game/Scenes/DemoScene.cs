@@ -1,5 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Animation;
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
@@ -23,6 +24,16 @@ public static class DemoScene
     private static readonly Color FloorColour = Color.FromHex("#6b4a30");
     private static readonly Color WoodColour = Color.FromHex("#4a3222");
     private static readonly Color WarmLight = new(1f, 0.78f, 0.5f);
+
+    private static readonly AudioClip Click = AudioClip.Generate("demo click", 0.07f, t => 0.6f * MathF.Sin(t * MathF.Tau * 900) * MathF.Exp(-t * 55));
+
+    // A soft hiss with a pop now and then: the fire, looped.
+    private static readonly AudioClip Crackle = AudioClip.Generate("demo fire", 2f, t =>
+    {
+        var n = Noise(t * 22050);
+        var pop = MathF.Exp(-(t * 7.3f % 1f) * 90) * (Noise(MathF.Floor(t * 7.3f)) > 0.2f ? 1 : 0);
+        return 0.05f * n + 0.5f * pop * Noise(t * 22050 + 7);
+    });
 
     /// <summary>Each pose a figure can take, side by side with its name, to check them at a glance.</summary>
     public static void BuildFigures(World world)
@@ -76,6 +87,7 @@ public static class DemoScene
 
         var canvas = world.Create("FiguresCanvas");
         canvas.AddComponent<Canvas>();
+        BuildWidgets(world, canvas);
         var poses = new (string Name, string? Bool, string? Trigger)[]
         {
             ("idle", null, null), ("walk", "walk", null), ("run", "run", null), ("crouch", "crouch", null),
@@ -109,6 +121,40 @@ public static class DemoScene
             var label = Label(world, canvas, "Label " + name, name, 26, TextAlignment.MiddleCenter);
             label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((i - (poses.Length - 1) / 2f) * step, -60), new Vector2(step, 40), new Vector2(0.5f, 0.5f));
         }
+    }
+
+    /// <summary>One of each kind of UI drawing: fills along each method, shapes, a disabled button, a painted picture.</summary>
+    private static void BuildWidgets(World world, GameObject canvas)
+    {
+        var panel = world.Create("Widgets", canvas);
+        var back = panel.AddComponent<Image>();
+        back.Shape = ImageShape.RoundedRectangle;
+        back.Color = new Color(0.08f, 0.09f, 0.12f, 0.8f);
+        back.RectTransform.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(560, 150));
+        var sweep = panel.AddComponent<FillSweep>();
+        Image Widget(string name, ImageShape shape, FillMethod method, Vector2 at, Vector2 size, Color colour)
+        {
+            var obj = world.Create(name, panel);
+            var image = obj.AddComponent<Image>();
+            image.Shape = shape;
+            image.FillMethod = method;
+            image.Color = colour;
+            image.Outline = new Color(1, 1, 1, 0.5f);
+            image.RectTransform.Place(Vector2.Zero, at, size);
+            sweep.Images.Add(image);
+            return image;
+        }
+        Widget("Bar", ImageShape.RoundedRectangle, FillMethod.Horizontal, new(16, 16), new(200, 28), Color.FromHex("#4caf50"));
+        Widget("Level", ImageShape.Rectangle, FillMethod.Vertical, new(16, 56), new(28, 78), Color.FromHex("#2196f3"));
+        Widget("Timer", ImageShape.Ring, FillMethod.Radial, new(56, 56), new(78, 78), Color.FromHex("#ffc107"));
+        Widget("Pie", ImageShape.Circle, FillMethod.Radial, new(146, 56), new(78, 78), Color.FromHex("#e91e63"));
+        var locked = MakeButton(world, panel, "LockedButton", "Locked", Key.Alpha1, new Vector2(232, 16), Vector2.Zero, new Vector2(150, 56));
+        locked.Interactable = false;
+        var open = MakeButton(world, panel, "OpenButton", "Open", Key.O, new Vector2(232, 82), Vector2.Zero, new Vector2(150, 56));
+        open.AddListener(() => locked.Interactable = !locked.Interactable);
+        var picture = world.Create("Picture", panel).AddComponent<Image>();
+        picture.Picture = new HousePicture();
+        picture.RectTransform.Place(Vector2.Zero, new Vector2(400, 16), new Vector2(144, 118));
     }
 
     public static void Build(World world)
@@ -295,6 +341,11 @@ public static class DemoScene
         light.Color = new Color(1f, 0.5f, 0.2f);
         light.Range = 4.5f;
         glow.AddComponent<Flicker>().Base = 1.3f;
+        var sound = glow.AddComponent<AudioSource>();
+        sound.Clip = Crackle;
+        sound.Loop = true;
+        sound.Volume = 0.35f;
+        sound.PlayOnAwake = true;
     }
 
     private static CharacterFigure BuildFigure(World world)
@@ -318,6 +369,7 @@ public static class DemoScene
     {
         var canvas = world.Create("DemoCanvas");
         canvas.AddComponent<Canvas>();
+        var clicks = canvas.AddComponent<AudioSource>();
 
         var title = Label(world, canvas, "Title", "FindBetty", 52, TextAlignment.TopLeft);
         title.RectTransform.Place(Vector2.Zero, new Vector2(28, 20), new Vector2(600, 64));
@@ -347,6 +399,7 @@ public static class DemoScene
         hint.Color = new Color(0.8f, 0.82f, 0.9f, 0.85f);
 
         var lampButton = MakeButton(world, canvas, "LampButton", "Lamp", Key.L, new Vector2(-24, -24 - 72 - 14 - 72 - 14));
+        lampButton.AddListener(() => clicks.PlayOneShot(Click));
         lampButton.AddListener(() =>
         {
             lamp.Enabled = !lamp.Enabled;
@@ -360,6 +413,7 @@ public static class DemoScene
         });
         var torchButton = MakeButton(world, canvas, "TorchButton", "Torch", Key.T, new Vector2(-24, -24 - 72 - 14));
         var torch = AddTorchLight(world, figure);
+        torchButton.AddListener(() => clicks.PlayOneShot(Click));
         torchButton.AddListener(() =>
         {
             var animator = figure.GetComponent<Animator>()!;
@@ -368,12 +422,14 @@ public static class DemoScene
             torch.SetActive(on);
         });
         var doorButton = MakeButton(world, canvas, "DoorButton", "Door", Key.D, new Vector2(-24, -24));
+        doorButton.AddListener(() => clicks.PlayOneShot(Click));
         doorButton.AddListener(() =>
         {
             var swing = door.GameObject.GetComponent<SwingingDoor>()!;
             swing.Enabled = !swing.Enabled;
         });
         var quit = MakeButton(world, canvas, "QuitButton", "Quit", Key.Escape, new Vector2(-24, 24), new Vector2(1, 0), new Vector2(130, 56));
+        quit.AddListener(() => clicks.PlayOneShot(Click));
         quit.AddListener(world.App.Quit);
     }
 
@@ -423,6 +479,13 @@ public static class DemoScene
     }
 
     // ---- building blocks ----
+
+    /// <summary>Repeatable noise in -1..1 from any number.</summary>
+    private static float Noise(float x)
+    {
+        var h = MathF.Sin(x * 12.9898f) * 43758.5453f;
+        return (h - MathF.Floor(h)) * 2 - 1;
+    }
 
     private static GameObject Box(World world, GameObject? parent, string name, Vector3 position, Vector3 size, Color colour) =>
         Shape(world, parent, name, PrimitiveShape.Cube, position, size, colour);
@@ -551,6 +614,39 @@ public static class DemoScene
             {
                 light.Intensity = Base * (0.85f + 0.1f * MathF.Sin(_t * 13.1f) + 0.07f * MathF.Sin(_t * 23.7f + 1.3f));
             }
+        }
+    }
+
+    /// <summary>Runs each image's fill from empty to full every few seconds.</summary>
+    private sealed class FillSweep : Component
+    {
+        private float _t;
+
+        public List<Image> Images { get; } = new();
+
+        protected override void Update()
+        {
+            _t += Time.DeltaTime;
+            for (var i = 0; i < Images.Count; i++)
+            {
+                Images[i].FillAmount = (_t / 3f + i * 0.2f) % 1f;
+            }
+        }
+    }
+
+    /// <summary>A little house under the moon, drawn with every call a picture can make.</summary>
+    private sealed class HousePicture : IUiPicture
+    {
+        public void Paint(IUiPainter painter, RectF rect, float alpha)
+        {
+            painter.FillRect(rect, new Color(0.1f, 0.14f, 0.28f, alpha));
+            painter.FillCircle(new Vector2(rect.Right - 24, rect.Y + 22), 12, new Color(0.95f, 0.95f, 0.8f, alpha));
+            var wall = new RectF(rect.X + 28, rect.Y + 58, 70, 44);
+            painter.FillRect(wall, new Color(0.8f, 0.6f, 0.4f, alpha));
+            painter.Triangle(new Vector2(wall.X - 8, wall.Y), new Vector2(wall.Right + 8, wall.Y), new Vector2(wall.Center.X, wall.Y - 30), new Color(0.6f, 0.2f, 0.15f, alpha));
+            painter.FillRect(new RectF(wall.X + 28, wall.Y + 18, 14, 26), new Color(0.3f, 0.2f, 0.1f, alpha));
+            painter.Line(new Vector2(rect.X, rect.Bottom - 14), new Vector2(rect.Right, rect.Bottom - 14), 3, new Color(0.3f, 0.6f, 0.3f, alpha));
+            painter.Text("Home", new Vector2(rect.X + 6, rect.Y + 4), 16, new Color(1, 1, 1, alpha));
         }
     }
 
