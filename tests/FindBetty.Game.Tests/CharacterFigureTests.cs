@@ -252,6 +252,10 @@ public class CharacterFigureTests
         var copyShirt = copyParts.Single(p => p.GameObject.Name == "Chest").Material.Color;
         Assert.Equal(FigureColors.Boy.Shirt, shirt);
         Assert.Equal(FigureColors.Neighbour.Shirt, copyShirt);
+
+        rig.Figure.Colors = FigureColors.Girl;
+        Assert.Equal(FigureColors.Girl.Shirt, parts.Single(p => p.GameObject.Name == "Chest").Material.Color);
+        Assert.Equal(FigureColors.Neighbour.Shirt, copyParts.Single(p => p.GameObject.Name == "Chest").Material.Color);
     }
 
     [Fact]

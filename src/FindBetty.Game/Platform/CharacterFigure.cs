@@ -85,7 +85,7 @@ public sealed class CharacterFigure : Component
     };
 
     private readonly Transform?[] _joints = new Transform?[Joints.Length];
-    private readonly List<(MeshRenderer Renderer, Role Role)> _parts = new();
+    private List<(MeshRenderer Renderer, Role Role)> _parts = new();
     private Transform? _rig;
     private GameObject? _torch;
     private Animator? _animator;
@@ -208,7 +208,8 @@ public sealed class CharacterFigure : Component
             joint.LocalPosition = def.Position;
             _joints[(int)def.Joint] = joint;
         }
-        _parts.Clear();
+        // A fresh list: a copy's field still holds its template's.
+        _parts = new List<(MeshRenderer Renderer, Role Role)>();
         foreach (var def in Parts)
         {
             AddPart(def);
