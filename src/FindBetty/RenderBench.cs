@@ -57,11 +57,28 @@ public sealed class RenderBench
         }
         var plain = clock.Elapsed.TotalMilliseconds / frames;
 
+        // The same loop through the game's shader, still holding the last frame's lights and fog: what is left
+        // between this and the game's frame is the engine's own cost.
+        var lit = Raylib.LoadMaterialDefault();
+        lit.Shader = _renderer.Lighting.Shader;
+        _renderer.Lighting.SetSurface(Vector3.Zero, unlit: false);
+        for (var i = 0; i < WarmUp; i++)
+        {
+            DrawPlain(shapes, camera, projection, lit);
+        }
+        clock.Restart();
+        for (var i = 0; i < frames; i++)
+        {
+            DrawPlain(shapes, camera, projection, lit);
+        }
+        var plainLit = clock.Elapsed.TotalMilliseconds / frames;
+
         var log = _world.Log;
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames));
         log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} surfaces, {2} bytes allocated a frame", game, surfaces, bytes));
         log.Write(string.Format(c, "  plain raylib loop, the same {0} shapes with raylib's shader: {1:0.000} ms mean", shapes.Count, plain));
+        log.Write(string.Format(c, "  plain raylib loop, the same {0} shapes with the game's lighting shader: {1:0.000} ms mean", shapes.Count, plainLit));
         return 0;
     }
 

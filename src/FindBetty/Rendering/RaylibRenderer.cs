@@ -43,6 +43,8 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>The unit shapes, shared with the render benchmark's plain loop.</summary>
     internal PrimitiveMeshes Meshes => _meshes;
 
+    internal LightingShader Lighting => _shader;
+
     /// <summary>Surfaces drawn in the last frame, for the render benchmark.</summary>
     public int DrawCalls { get; private set; }
 
