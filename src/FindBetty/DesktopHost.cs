@@ -48,7 +48,19 @@ public sealed class DesktopHost : IDisposable
             world.Log.Close();
             return 1;
         }
-        using var host = new DesktopHost(options, world);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options, world);
+        }
+        catch (InvalidOperationException ex)
+        {
+            world.Log.Write($"the game cannot draw here: {ex.Message}");
+            Raylib.CloseWindow();
+            world.Log.Close();
+            return 1;
+        }
+        using var _ = host;
         try
         {
             host.ReportSize();
@@ -74,6 +86,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.</summary>
     private static bool OpenWindow(DebugLog log, bool paced)
     {
+        // raylib crashes outright when it finds no display, so look first and say what is wrong.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Write("the window could not be opened: there is no display (DISPLAY is not set; under CI, run inside xvfb-run, or use --headless)");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(1280, 720, Title);
