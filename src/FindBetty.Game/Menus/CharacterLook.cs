@@ -1,4 +1,5 @@
 using FindBetty.Engine.UI;
+using FindBetty.Game.Platform;
 
 namespace FindBetty.Game.Menus;
 
@@ -23,4 +24,7 @@ public sealed record CharacterLook(
     public bool WearsDress { get; init; }
 
     public bool LongHair { get; init; }
+
+    /// <summary>The colours as a figure wears them.</summary>
+    public FigureColors Figure => new(Skin, Dress, Trousers, Hair, Shoes) { Dress = WearsDress, LongHair = LongHair };
 }

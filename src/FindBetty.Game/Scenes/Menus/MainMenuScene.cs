@@ -23,8 +23,8 @@ public static class MainMenuScene
     // The neighbour's round in front of the house; he stops at 5 and 6, then heads for the last waypoint.
     private static readonly Vector3[] Waypoints =
     {
-        new(-8.5f, 0, 8.5f), new(-5f, 0, 5.5f), new(-2f, 0, 4.3f), new(0f, 0, 4f),
-        new(1.5f, 0, 4f), new(3f, 0, 4f), new(4.5f, 0, 4f), new(9f, 0, 4.5f),
+        new(-8.5f, 0, 6f), new(-5f, 0, 3.4f), new(-2f, 0, 2.6f), new(0f, 0, 2.4f),
+        new(1.5f, 0, 2.4f), new(3f, 0, 2.4f), new(4.5f, 0, 2.4f), new(9f, 0, 2.4f),
     };
 
     public static void Build(World world, GameOptions options)
@@ -83,8 +83,8 @@ public static class MainMenuScene
         moon.Intensity = 0.55f;
 
         Block(world, "Ground", PrimitiveShape.Plane, new Vector3(0, 0, 10), new Vector3(60, 1, 60), Color.FromHex("#1f3a2a"));
-        Block(world, "Pavement", PrimitiveShape.Cube, new Vector3(0, 0.02f, 4.5f), new Vector3(40, 0.04f, 2.6f), Color.FromHex("#4a4f5e"));
-        Block(world, "Road", PrimitiveShape.Cube, new Vector3(0, 0.01f, 1.2f), new Vector3(40, 0.02f, 4f), Color.FromHex("#2a2c35"));
+        Block(world, "Pavement", PrimitiveShape.Cube, new Vector3(0, 0.02f, 2.8f), new Vector3(40, 0.04f, 2.6f), Color.FromHex("#4a4f5e"));
+        Block(world, "Road", PrimitiveShape.Cube, new Vector3(0, 0.01f, -0.6f), new Vector3(40, 0.02f, 4.2f), Color.FromHex("#2a2c35"));
 
         // The house: walls, a gabled roof (a turned block whose lower half sits inside the walls), door, windows.
         Block(world, "HouseWalls", PrimitiveShape.Cube, new Vector3(1.5f, 2.6f, 14f), new Vector3(11f, 5.2f, 6f), Color.FromHex("#c9b48f"));
