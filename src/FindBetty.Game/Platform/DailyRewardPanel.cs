@@ -101,7 +101,7 @@ public sealed class DailyRewardPanel : Component
         }
         if (claimLabel is not null)
         {
-            claimLabel.Value = calendar.CanClaim ? "Claim" : "Come back tomorrow";
+            claimLabel.Value = calendar.CanClaim ? "Claim" : "Claimed";
         }
         if (starsText is not null)
         {

@@ -133,10 +133,10 @@ public static class MainMenuScene
         moonMaterial.Emission = Color.FromHex("#fff3c8");
 
         var lamp = world.Create("StreetLamp");
-        Block(world, "LampPost", PrimitiveShape.Cylinder, new Vector3(-4.5f, 1.6f, 6.2f), new Vector3(0.12f, 1.6f, 0.12f), Color.FromHex("#30343f"));
-        var bulb = Block(world, "LampBulb", PrimitiveShape.Sphere, new Vector3(-4.5f, 3.3f, 6.2f), new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex("#fff0c0"));
+        Block(world, "LampPost", PrimitiveShape.Cylinder, new Vector3(6.8f, 1.6f, 4.2f), new Vector3(0.12f, 1.6f, 0.12f), Color.FromHex("#30343f"));
+        var bulb = Block(world, "LampBulb", PrimitiveShape.Sphere, new Vector3(6.8f, 3.3f, 4.2f), new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex("#fff0c0"));
         bulb.GetComponent<MeshRenderer>()!.Material.Emission = Color.FromHex("#fff0c0");
-        lamp.Transform.Position = new Vector3(-4.5f, 3.2f, 6.2f);
+        lamp.Transform.Position = new Vector3(6.8f, 3.1f, 4.0f);
         var lampLight = lamp.AddComponent<Light>();
         lampLight.Color = Color.FromHex("#ffe2a0");
         lampLight.Intensity = 1.4f;
