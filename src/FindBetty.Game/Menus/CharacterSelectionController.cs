@@ -88,9 +88,6 @@ public sealed class CharacterSelectionController : Component
         }
     }
 
-    public static bool IsOwned(Engine.Settings.SettingsStore settings, int character) =>
-        settings.GetInt(SavedKeys.Character(character), 1) != 1;
-
     // ---- display ----
 
     public void DisplaySelectedCharacter()

@@ -76,8 +76,8 @@ public static class CharacterSelectScene
         controller.CSleft = left.GameObject;
         controller.CSright = right.GameObject;
 
-        var go = MenuUi.Button(selection, "Go", "Play", MenuUi.BottomRight, new Vector2(-40, -40), new Vector2(260, 88), MenuButtonStyle.Primary,
-            manager.LoadLevelScene, Key.Enter, MenuIconKind.Play, 40, new Vector2(1, 1));
+        var go = MenuUi.Button(selection, "Go", "Next", MenuUi.BottomRight, new Vector2(-40, -40), new Vector2(260, 88), MenuButtonStyle.Primary,
+            manager.LoadLevelScene, Key.Enter, MenuIconKind.ArrowRight, 40, new Vector2(1, 1));
         controller.GoButton = go.GameObject;
 
         CrossPromotion(selection, manager);
@@ -85,7 +85,7 @@ public static class CharacterSelectScene
         controller.NotEnoughCoins = Notice(canvas, "NotEnoughCoins", "Not enough coins",
             "Finish levels to earn more: every finished level gives 1000 coins.");
         controller.congratulationPanel = Notice(canvas, "CongratulationPanel", "New character!",
-            "It is yours now. Press Play to sneak in wearing it.");
+            "It is yours now. Press Next to pick a level.");
 
         var (loading, fill) = LoadingScreen.Add(canvas, "BgPanel", 1);
         manager.bgPanel = loading;
