@@ -20,6 +20,9 @@ public static class CharacterSelectScene
     // Where the stage's figure stands on screen: the camera looks past it to leave room for the stats card.
     private const float FigureX = 462f;
 
+    // The menu banner is a 728×90 strip along the middle of the bottom edge; nothing to press goes under it.
+    private const float BannerClearance = 104f;
+
     public static void Build(World world, GameOptions options)
     {
         _ = options;
@@ -76,7 +79,7 @@ public static class CharacterSelectScene
         controller.CSleft = left.GameObject;
         controller.CSright = right.GameObject;
 
-        var go = MenuUi.Button(selection, "Go", "Next", MenuUi.BottomRight, new Vector2(-40, -40), new Vector2(260, 88), MenuButtonStyle.Primary,
+        var go = MenuUi.Button(selection, "Go", "Next", MenuUi.BottomRight, new Vector2(-30, -40), new Vector2(240, 88), MenuButtonStyle.Primary,
             manager.LoadLevelScene, Key.Enter, MenuIconKind.ArrowRight, 40, new Vector2(1, 1));
         controller.GoButton = go.GameObject;
 
@@ -164,7 +167,7 @@ public static class CharacterSelectScene
     {
         var price = look.Price;
         var button = MenuUi.Button(parent, "Buy" + look.Number.ToString(CultureInfo.InvariantCulture), "Buy  " + price.ToString(CultureInfo.InvariantCulture),
-            MenuUi.BottomLeft, new Vector2(FigureX, -40), new Vector2(300, 88), MenuButtonStyle.Secondary, () => controller.BuyCharacter(price), Key.B, MenuIconKind.Coin, 36, new Vector2(0.5f, 1));
+            MenuUi.BottomLeft, new Vector2(FigureX, -BannerClearance), new Vector2(300, 88), MenuButtonStyle.Secondary, () => controller.BuyCharacter(price), Key.B, MenuIconKind.Coin, 36, new Vector2(0.5f, 1));
         button.GameObject.SetActive(false);
         return button.GameObject;
     }

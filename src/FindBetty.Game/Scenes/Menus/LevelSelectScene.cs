@@ -37,6 +37,8 @@ public static class LevelSelectScene
 
         // The slider's controls appear a moment after the screen, once the strip is centred.
         var slider = MenuUi.Group(canvas, "SliderObj", active: false);
+        // Lifted so the play button stays clear of the banner strip along the bottom edge.
+        slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -36);
         manager.SliderObj = slider;
         var strip = MenuUi.Box(slider, "LevelPanel", MenuUi.Centre, Vector2.Zero, new Vector2(LevelSelectManager.ButtonSpacing * (LevelCount - 1), 330), new Vector2(0, 0.5f));
         manager.levelPanel = strip;
@@ -58,7 +60,7 @@ public static class LevelSelectScene
             manager.OnRightBtn, Key.Right, new Vector2(0.5f, 0.5f));
         manager.leftBtn = left;
         manager.rightBtn = right;
-        manager.selectBtn = MenuUi.Button(slider, "SelectBtn", "Play", MenuUi.BottomCentre, new Vector2(0, -44), new Vector2(300, 92), MenuButtonStyle.Primary,
+        manager.selectBtn = MenuUi.Button(slider, "SelectBtn", "Play", MenuUi.BottomCentre, new Vector2(0, -68), new Vector2(300, 88), MenuButtonStyle.Primary,
             manager.SelectLevel, Key.Enter, MenuIconKind.Play, 42, new Vector2(0.5f, 1));
 
         var help = HelpPopup(canvas, manager);

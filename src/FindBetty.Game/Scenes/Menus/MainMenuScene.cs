@@ -234,7 +234,8 @@ public static class MainMenuScene
         Slide(sound.GameObject, new Vector2(-130, 140), new Vector2(-130, -40), 0.3f, slides);
         Slide(quit.GameObject, new Vector2(-40, 140), new Vector2(-40, -40), 0.36f, slides);
 
-        var hint = MenuUi.Label(menu, "BackHint", "Press Esc twice to quit", 22, MenuUi.BottomLeft, new Vector2(60, -30), new Vector2(400, 30), MenuPalette.TextSoft, TextAlignment.MiddleLeft, new Vector2(0, 1), shadow: true);
+        // Narrow enough to stay clear of the banner strip along the bottom edge.
+        var hint = MenuUi.Label(menu, "BackHint", "Esc twice to quit", 22, MenuUi.BottomLeft, new Vector2(60, -30), new Vector2(210, 30), MenuPalette.TextSoft, TextAlignment.MiddleLeft, new Vector2(0, 1), shadow: true);
         Slide(hint.GameObject, new Vector2(60, 80), new Vector2(60, -30), 0.4f, slides);
     }
 
