@@ -68,6 +68,7 @@ public sealed class LevelPlan
             string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} has no '{key}'");
             var (start, startFacing) = PointWith(Need("start"), "facing", line);
             var (goal, item) = PointWith(Need("goal"), "item", line);
+            var (walk, waits) = Walk(Need("walk"), line);
             levels.Add(new LevelSpec(
                 number,
                 start,
@@ -78,7 +79,8 @@ public sealed class LevelPlan
                 Points(Need("route"), line),
                 values.TryGetValue("locked", out var locked) ? Names(locked) : [],
                 values.TryGetValue("footsteps", out var steps) ? Points(steps, line) : [],
-                Points(Need("walk"), line)));
+                walk,
+                waits));
         }
         if (levels.Count != LevelCount)
         {
@@ -104,6 +106,30 @@ public sealed class LevelPlan
 
     private static List<Vector2> Points(string value, int line) =>
         value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(p => Point(p, line)).ToList();
+
+    // Points, any of them preceded by "wait s": a pause before walking on to that point.
+    private static (List<Vector2> Points, List<float> Waits) Walk(string value, int line)
+    {
+        var points = new List<Vector2>();
+        var waits = new List<float>();
+        var wait = 0f;
+        foreach (var step in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (step.StartsWith("wait ", StringComparison.Ordinal))
+            {
+                wait += ParseFloat(step[5..].Trim(), line);
+                continue;
+            }
+            points.Add(Point(step, line));
+            waits.Add(wait);
+            wait = 0;
+        }
+        if (wait > 0)
+        {
+            throw Error(line, "a walk cannot end with a wait");
+        }
+        return (points, waits);
+    }
 
     private static List<string> Names(string value) =>
         value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

@@ -21,6 +21,7 @@ internal static class FurnitureMaker
         "tree" => new Vector2(0.45f, 0.45f),
         "lamp" => new Vector2(0.35f, 0.35f),
         "grave" => new Vector2(0.9f, depth - 0.15f),
+        "hedge" => new Vector2(width - 0.1f, depth - 0.1f),
         _ => new Vector2(width - 0.12f, depth - 0.15f),
     };
 
@@ -121,6 +122,10 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "GraveLid", piece, new Vector3(0, 0.28f, 0.05f), new Vector3(0.8f, 0.06f, d - 0.25f), look.Stone);
                 Primitives.Block(world, "Headstone", piece, new Vector3(0, 0, back + 0.05f), new Vector3(0.65f, 0.85f, 0.14f), look.Stone);
                 return 0.34f;
+            case "hedge":
+                Primitives.Block(world, "Hedge", piece, Vector3.Zero, new Vector3(width - 0.1f, 1.75f, depth - 0.1f), look.Leaves);
+                Primitives.Block(world, "HedgeTop", piece, new Vector3(0, 1.75f, 0), new Vector3(width - 0.25f, 0.15f, depth - 0.25f), look.LeavesLight);
+                return 1.8f;
             default:
                 throw new InvalidOperationException($"no look for furniture kind '{kind}'");
         }

@@ -60,6 +60,40 @@ public class LevelLayoutTests
     }
 
     [Fact]
+    public void The_walks_keep_clear_of_walls_and_furniture_all_along_and_waypoints_have_room()
+    {
+        foreach (var spec in LevelPlan.Default.Levels)
+        {
+            Clear(spec.Number, "walk", [spec.Start, .. spec.Walk]);
+            // The neighbour finds his own way between waypoints; each waypoint only needs room to stand.
+            foreach (var waypoint in spec.Route)
+            {
+                Clear(spec.Number, "waypoint", [waypoint, waypoint]);
+            }
+        }
+    }
+
+    // Every point of every leg, and a body's width around it, lies on open floor.
+    private static void Clear(int level, string what, IReadOnlyList<Vector2> points)
+    {
+        const float body = 0.25f;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var (a, b) = (points[i], points[i + 1]);
+            var steps = (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.1f);
+            for (var k = 0; k <= steps; k++)
+            {
+                var p = Vector2.Lerp(a, b, k / (float)Math.Max(1, steps));
+                foreach (var corner in new[] { new Vector2(-body, -body), new Vector2(body, -body), new Vector2(-body, body), new Vector2(body, body) })
+                {
+                    var (c, r) = Cell(p + corner);
+                    Assert.True(House.IsWalkable(c, r), $"level {level}: the {what} from {a.X} {a.Y} to {b.X} {b.Y} runs into '{House[c, r]}' at {c} {r}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Every_route_has_three_to_six_waypoints_and_every_locked_door_exists()
     {
         foreach (var spec in LevelPlan.Default.Levels)

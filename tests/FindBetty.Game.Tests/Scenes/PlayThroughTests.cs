@@ -27,7 +27,7 @@ public class PlayThroughTests
         var plan = HousePlan.Default;
 
         var walker = new StickWalker(run);
-        var reached = walker.Walk(spec.Walk.Select(p => plan.ToWorld(p.X, p.Y)), () => run.Manager.levelcomplete || run.Manager.levelfailed);
+        var reached = walker.Walk(spec.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, spec.WalkWaits);
 
         Assert.False(run.Manager.levelfailed, $"caught on level {level} at {run.Player.Transform.Position}");
         Assert.True(run.Manager.levelcomplete || reached);
@@ -48,7 +48,7 @@ public class PlayThroughTests
         var audio = run.Manager.GetComponent<AudioSource>()!;
         for (var tries = 0; tries < 20 && !run.Manager.levelfailed; tries++)
         {
-            walker.Walk([neighbour.Transform.Position], () => run.Manager.levelfailed, 60f);
+            walker.Walk([neighbour.Transform.Position], () => run.Manager.levelfailed, secondsPerPoint: 60f);
         }
 
         Assert.True(run.Manager.levelfailed);

@@ -21,14 +21,21 @@ internal sealed class StickWalker
         _run = run;
     }
 
-    /// <summary>Walks through <paramref name="points"/> in order; false if <paramref name="stop"/> ended the walk first.</summary>
-    public bool Walk(IEnumerable<Vector3> points, Func<bool> stop, float secondsPerPoint = 30f)
+    /// <summary>
+    /// Walks through <paramref name="points"/> in order, first standing still for the matching entry of
+    /// <paramref name="waits"/> (seconds) if given; false if <paramref name="stop"/> ended the walk first.
+    /// </summary>
+    public bool Walk(IReadOnlyList<Vector3> points, Func<bool> stop, IReadOnlyList<float>? waits = null, float secondsPerPoint = 30f)
     {
         try
         {
-            foreach (var point in points)
+            for (var i = 0; i < points.Count; i++)
             {
-                if (!WalkTo(point, stop, secondsPerPoint))
+                if (waits is not null && waits[i] > 0 && !Stand(waits[i], stop))
+                {
+                    return false;
+                }
+                if (!WalkTo(points[i], stop, secondsPerPoint))
                 {
                     return false;
                 }
@@ -60,6 +67,21 @@ internal sealed class StickWalker
         }
         throw new InvalidOperationException(
             $"the player got stuck at {_run.Player.Transform.Position} on the way to {target} in level {_run.Manager.level}");
+    }
+
+    private bool Stand(float seconds, Func<bool> stop)
+    {
+        Release();
+        var frames = (int)MathF.Ceiling(seconds / _run.Stepper.FrameLength);
+        for (var i = 0; i < frames; i++)
+        {
+            if (stop())
+            {
+                return false;
+            }
+            _run.Frames(1);
+        }
+        return true;
     }
 
     private void Push(Vector3 direction)
