@@ -46,10 +46,7 @@ public class PlayThroughTests
         var neighbour = run.Manager.neighbour!;
         var walker = new StickWalker(run);
         var audio = run.Manager.GetComponent<AudioSource>()!;
-        for (var tries = 0; tries < 20 && !run.Manager.levelfailed; tries++)
-        {
-            walker.Walk([neighbour.Transform.Position], () => run.Manager.levelfailed, secondsPerPoint: 60f);
-        }
+        walker.Chase(neighbour, () => run.Manager.levelfailed, 60f);
 
         Assert.True(run.Manager.levelfailed);
         Assert.True(run.Shown("BloodImage"));

@@ -69,6 +69,37 @@ internal sealed class StickWalker
             $"the player got stuck at {_run.Player.Transform.Position} on the way to {target} in level {_run.Manager.level}");
     }
 
+    /// <summary>Walks after <paramref name="target"/> along the way the house allows, until <paramref name="stop"/> holds.</summary>
+    public bool Chase(GameObject target, Func<bool> stop, float maxSeconds)
+    {
+        var path = new List<Vector3>();
+        var frames = (int)(maxSeconds / _run.Stepper.FrameLength);
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (stop())
+                {
+                    return true;
+                }
+                path.Clear();
+                var from = _run.Player.Transform.Position;
+                if (!_run.World.Navigation.FindPath(from, target.Transform.Position, path, 0.3f) || path.Count < 2)
+                {
+                    path.Add(target.Transform.Position);
+                }
+                var next = path.FirstOrDefault(p => MathUtil.Flat(p - from).Length() > 0.2f, target.Transform.Position);
+                Push(Vector3.Normalize(MathUtil.Flat(next - from)));
+                _run.Frames(1);
+            }
+            return false;
+        }
+        finally
+        {
+            Release();
+        }
+    }
+
     private bool Stand(float seconds, Func<bool> stop)
     {
         Release();
