@@ -2,33 +2,49 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Platform;
 
 namespace FindBetty.Game.Scenes;
 
-/// <summary>The bodies of the player and the neighbour, as children of their objects.</summary>
+/// <summary>The bodies of the player and the neighbour: figures posed by the animator on their owner.</summary>
 internal static class Figures
 {
-    public static GameObject Player(World world, GameObject owner)
+    public const float NeighbourHeight = 2.0f;
+
+    /// <summary>A head taller than the player, bald, in dark clothes.</summary>
+    public static readonly FigureColors NeighbourColors = new(
+        Color.FromHex("#d29a78"), Color.FromHex("#24262d"), Color.FromHex("#17181d"), Color.FromHex("#c98f6e"), Color.FromHex("#0e0e10"));
+
+    public static CharacterFigure Player(World world, GameObject owner)
     {
-        var figure = world.Create("Figure", owner);
-        Body(world, figure, new Color(0.2f, 0.35f, 0.6f), new Color(0.85f, 0.68f, 0.55f), 1f);
+        var figure = world.Create("Figure", owner).AddComponent<CharacterFigure>();
+        figure.Colors = FigureColors.Default;
         return figure;
     }
 
-    /// <summary>Bigger than the player, bald, in dark clothes.</summary>
-    public static GameObject Neighbour(World world, GameObject owner)
+    public static CharacterFigure Neighbour(World world, GameObject owner)
     {
-        var figure = world.Create("Figure", owner);
-        Body(world, figure, new Color(0.12f, 0.12f, 0.14f), new Color(0.78f, 0.6f, 0.5f), 1.15f);
+        var figure = world.Create("Figure", owner).AddComponent<CharacterFigure>();
+        figure.Colors = NeighbourColors;
+        figure.Height = NeighbourHeight;
         return figure;
     }
 
-    private static void Body(World world, GameObject figure, Color clothes, Color skin, float scale)
+    /// <summary>The torch's beam from the figure's right hand, which the "Torch" pose holds out ahead of him.</summary>
+    public static GameObject TorchBeam(World world, CharacterFigure figure)
     {
-        var cloth = Primitives.Lit("Clothes", clothes);
-        var face = Primitives.Lit("Skin", skin);
-        Primitives.Shape(world, "Body", figure, PrimitiveShape.Capsule, new Vector3(0, 0.8f, 0) * scale, new Vector3(0.5f, 0.75f, 0.35f) * scale, cloth);
-        Primitives.Shape(world, "Head", figure, PrimitiveShape.Sphere, new Vector3(0, 1.62f, 0) * scale, new Vector3(0.3f, 0.32f, 0.3f) * scale, face);
+        var beam = world.Create("Torch", figure.RightHand.GameObject);
+        beam.Transform.LocalPosition = new Vector3(0, -0.5f, 0.02f);
+        // The forearm runs along its -Y; the light shines along its own +Z, tipped a little down to the floor ahead.
+        beam.Transform.LocalEulerAngles = new Vector3(97, 0, 0);
+        var light = beam.AddComponent<Light>();
+        light.Kind = LightKind.Spot;
+        light.Color = new Color(1f, 0.95f, 0.82f);
+        light.Intensity = 2.6f;
+        light.Range = 16f;
+        light.SpotAngle = 50f;
+        light.Shadows = true;
+        beam.SetActive(false);
+        return beam;
     }
 }

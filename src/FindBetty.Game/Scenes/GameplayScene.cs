@@ -158,20 +158,8 @@ public static class GameplayScene
         capsule.Center = new Vector3(0, 0.9f, 0);
         player.AddComponent<Animator>();
         controller = player.AddComponent<ThirdPersonController>();
-        Figures.Player(world, player);
-
-        // Held at the chest and tipped a little down, so it lights the floor ahead where he faces.
-        torch = Primitives.Empty(world, "Torch", player, new Vector3(0.22f, 1.25f, 0.3f));
-        torch.Transform.LocalRotation = MathUtil.FromEuler(9f, 0, 0);
-        var beam = torch.AddComponent<Light>();
-        beam.Kind = LightKind.Spot;
-        beam.Color = new Color(1f, 0.95f, 0.82f);
-        beam.Intensity = 2.6f;
-        beam.Range = 16f;
-        beam.SpotAngle = 50f;
-        Primitives.Shape(world, "TorchBody", torch, PrimitiveShape.Cylinder, new Vector3(0, 0, -0.05f), new Vector3(0.05f, 0.18f, 0.05f), Primitives.Lit("TorchBody", new Color(0.15f, 0.15f, 0.17f)))
-            .Transform.LocalRotation = MathUtil.FromEuler(90f, 0, 0);
-        torch.SetActive(false);
+        var figure = Figures.Player(world, player);
+        torch = Figures.TorchBeam(world, figure);
         return player;
     }
 
@@ -192,10 +180,10 @@ public static class GameplayScene
         body.UseGravity = false;
         var capsule = neighbour.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
-        capsule.Height = 2f;
-        capsule.Center = new Vector3(0, 1f, 0);
+        capsule.Height = Figures.NeighbourHeight + 0.05f;
+        capsule.Center = new Vector3(0, capsule.Height * 0.5f, 0);
         // The eye sits just in front of his face, outside his own capsule.
-        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, 1.75f, 0.45f));
+        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, Figures.NeighbourHeight - 0.15f, 0.45f));
         var brain = neighbour.AddComponent<NeighbourController>();
         brain.target = player;
         brain.GM = gameManager;
