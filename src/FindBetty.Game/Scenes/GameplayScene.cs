@@ -139,7 +139,7 @@ public static class GameplayScene
             var (cc, cr) = door.Area.Centre;
             var outward = door.North is null ? -0.45f : 0.45f;
             var at = plan.ToWorld(cc, cr + outward) + new Vector3(0, 2.45f, 0);
-            var lamp = Primitives.Box(world, "PorchLamp", sky, at, new Vector3(0.18f, 0.22f, 0.12f), Primitives.Glow("PorchLamp", new Color(1f, 0.8f, 0.5f)));
+            var lamp = Primitives.Box(world, "PorchLamp", sky, at, new Vector3(0.18f, 0.22f, 0.12f), Primitives.Glow("PorchLamp", new Color(0.95f, 0.68f, 0.38f)));
             var light = lamp.AddComponent<Light>();
             light.Color = new Color(1f, 0.75f, 0.45f);
             light.Intensity = 1.2f;
@@ -191,7 +191,7 @@ public static class GameplayScene
         brain.wayPointsMainObject = routes;
         brain.stopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
-        Figures.Neighbour(world, neighbour);
+        Figures.Lantern(world, Figures.Neighbour(world, neighbour));
         neighbour.SetActive(false);
         return neighbour;
     }

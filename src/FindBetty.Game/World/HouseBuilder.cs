@@ -335,7 +335,7 @@ public static class HouseBuilder
         public Material Fabric { get; } = Primitives.Lit("Fabric", new Color(0.3f, 0.34f, 0.3f));
         public Material Leather { get; } = Primitives.Lit("Leather", new Color(0.35f, 0.2f, 0.13f));
         public Material Screen { get; } = new("Screen", new Color(0.05f, 0.07f, 0.1f)) { Emission = new Color(0.08f, 0.14f, 0.25f) };
-        public Material LampShade { get; } = Primitives.Glow("LampShade", new Color(1f, 0.82f, 0.55f));
+        public Material LampShade { get; } = Primitives.Glow("LampShade", new Color(0.92f, 0.64f, 0.36f));
         public Material Bark { get; } = Primitives.Lit("Bark", new Color(0.24f, 0.17f, 0.11f));
         public Material Leaves { get; } = Primitives.Lit("Leaves", new Color(0.1f, 0.2f, 0.11f));
         public Material LeavesLight { get; } = Primitives.Lit("LeavesLight", new Color(0.14f, 0.26f, 0.13f));

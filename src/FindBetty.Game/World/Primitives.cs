@@ -49,9 +49,10 @@ public static class Primitives
 
     public static Material Lit(string name, Color color) => new(name, color);
 
+    /// <summary>A surface that shines by itself in <paramref name="color"/>, untouched by lights and fog.</summary>
     public static Material Glow(string name, Color color, float alpha = 1f) => new(name, color.WithAlpha(alpha))
     {
-        Emission = color,
+        Emission = Color.Black,
         Unlit = true,
         Shader = alpha < 1f ? Material.Transparent : Material.Opaque,
     };

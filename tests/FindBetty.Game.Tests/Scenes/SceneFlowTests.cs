@@ -67,6 +67,14 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_gameplay_scene_keeps_its_object_count_moderate()
+    {
+        var run = new GameRun(4);
+        run.StartPlaying();
+        Assert.InRange(run.World.Objects.Count, 300, 620);
+    }
+
+    [Fact]
     public void Ok_starts_the_level_with_its_content_the_neighbour_and_the_play_controls()
     {
         var run = new GameRun(4);
