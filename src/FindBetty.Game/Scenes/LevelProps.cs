@@ -40,7 +40,7 @@ internal static class LevelProps
         Primitives.Shape(world, "Beam", goal, PrimitiveShape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(0.9f, 2.6f, 0.9f), beam);
         var floating = Primitives.Shape(world, "Gem", goal, PrimitiveShape.Cube, new Vector3(0, 1.75f, 0), new Vector3(0.26f, 0.26f, 0.26f), gem);
         floating.AddComponent<GoalBeacon>();
-        var light = Primitives.Empty(world, "Glow", goal, new Vector3(0, 1.2f, 0)).AddComponent<Light>();
+        var light = floating.AddComponent<Light>();
         light.Color = GoalColor;
         light.Intensity = 1.2f;
         light.Range = 5f;

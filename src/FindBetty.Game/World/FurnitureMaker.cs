@@ -53,13 +53,12 @@ internal static class FurnitureMaker
                 return 0.77f;
             case "cupboard":
                 Primitives.Block(world, "Cupboard", piece, Vector3.Zero, new Vector3(w, 1.8f, d * 0.8f), look.Wood);
-                Primitives.Box(world, "Split", piece, new Vector3(0, 0.95f, d * 0.4f + 0.005f), new Vector3(0.02f, 1.6f, 0.01f), look.DarkWood);
                 return 1.8f;
             case "bookshelf":
                 Primitives.Block(world, "Shelf", piece, new Vector3(0, 0, back + 0.2f), new Vector3(w, 2f, 0.4f), look.DarkWood);
-                for (var i = 0; i < 3; i++)
+                for (var i = 0; i < 2; i++)
                 {
-                    Primitives.Block(world, "Books", piece, new Vector3(0, 0.25f + i * 0.6f, back + 0.42f), new Vector3(w - 0.15f, 0.35f, 0.05f), look.Books[i % look.Books.Length]);
+                    Primitives.Block(world, "Books", piece, new Vector3(0, 0.45f + i * 0.8f, back + 0.42f), new Vector3(w - 0.15f, 0.4f, 0.05f), look.Books[(i + (int)width) % look.Books.Length]);
                 }
                 return 2f;
             case "wardrobe":
@@ -76,13 +75,11 @@ internal static class FurnitureMaker
                 return 0.55f;
             case "nightstand":
                 Primitives.Block(world, "Nightstand", piece, Vector3.Zero, new Vector3(0.5f, 0.55f, 0.45f), look.Wood);
-                Primitives.Shape(world, "Lamp", piece, PrimitiveShape.Cylinder, new Vector3(0, 0.68f, 0), new Vector3(0.22f, 0.22f, 0.22f), look.LampShade);
                 return 0.55f;
             case "desk":
                 Primitives.Block(world, "Top", piece, new Vector3(0, 0.72f, 0), new Vector3(w, 0.05f, d * 0.8f), look.Wood);
                 Primitives.Block(world, "Side", piece, new Vector3(-(w * 0.5f - 0.03f), 0, 0), new Vector3(0.05f, 0.72f, d * 0.75f), look.DarkWood);
                 Primitives.Block(world, "Side", piece, new Vector3(w * 0.5f - 0.03f, 0, 0), new Vector3(0.05f, 0.72f, d * 0.75f), look.DarkWood);
-                Primitives.Block(world, "Papers", piece, new Vector3(w * 0.15f, 0.77f, 0), new Vector3(0.3f, 0.02f, 0.22f), look.Linen);
                 return 0.77f;
             case "sofa":
             case "armchair":
@@ -113,8 +110,7 @@ internal static class FurnitureMaker
                 return 0.5f;
             case "tree":
                 Primitives.Shape(world, "Trunk", piece, PrimitiveShape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(0.35f, 2.6f, 0.35f), look.Bark);
-                Primitives.Shape(world, "Crown", piece, PrimitiveShape.Sphere, new Vector3(0, 3.2f, 0), new Vector3(2.8f, 2.4f, 2.8f), look.Leaves);
-                Primitives.Shape(world, "Crown", piece, PrimitiveShape.Sphere, new Vector3(0.4f, 4.1f, 0.2f), new Vector3(1.8f, 1.6f, 1.8f), look.LeavesLight);
+                Primitives.Shape(world, "Crown", piece, PrimitiveShape.Sphere, new Vector3(0, 3.3f, 0), new Vector3(2.9f, 2.8f, 2.9f), look.Leaves);
                 return 2.6f;
             case "grave":
                 Primitives.Block(world, "Mound", piece, Vector3.Zero, new Vector3(0.9f, 0.28f, d), look.Earth);

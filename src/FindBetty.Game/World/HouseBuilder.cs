@@ -105,12 +105,12 @@ public static class HouseBuilder
         Primitives.Block(world, "Flowerbed", parent, p, new Vector3(area.Columns - 0.1f, 0.08f, area.Rows - 0.1f), look.Soil);
         var span = MathF.Max(area.Columns, area.Rows);
         var alongX = area.Columns >= area.Rows;
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
-            var t = (i + 0.5f) / 3f - 0.5f;
+            var t = (i + 0.5f) / 2f - 0.5f;
             var offset = alongX ? new Vector3(t * span, 0, 0) : new Vector3(0, 0, t * span);
             Primitives.Shape(world, "Shrub", parent, PrimitiveShape.Sphere,
-                p + offset + new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.55f, 0.7f), i == 1 ? look.Flowers : look.Shrub);
+                p + offset + new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.55f, 0.7f), i == 0 ? look.Flowers : look.Shrub);
         }
     }
 
@@ -227,7 +227,6 @@ public static class HouseBuilder
                 break;
             case CellKind.Fence:
                 Primitives.Block(world, "Fence", parent, centre, Size(FenceHeight, thickness), look.Fence, solid: true);
-                Primitives.Block(world, "FenceCap", parent, centre + new Vector3(0, FenceHeight, 0), Size(0.06f, thickness + 0.08f), look.FenceCap);
                 break;
             case CellKind.Gate:
                 Primitives.Block(world, "Gate", parent, centre, Size(FenceHeight + 0.2f, thickness + 0.04f), look.Gate, solid: true);
@@ -268,8 +267,6 @@ public static class HouseBuilder
             var size = door.AlongX ? new Vector3(width, WallHeight - DoorHeight, WallThickness) : new Vector3(WallThickness, WallHeight - DoorHeight, width);
             var lintel = Primitives.Block(world, "DoorLintel", parent, centre + new Vector3(0, DoorHeight, 0), size, look.Wall, solid: true);
             lintel.GetComponent<BoxCollider>()!.BlocksNavigation = false;
-            var sill = door.AlongX ? new Vector3(width, 0.02f, WallThickness + 0.1f) : new Vector3(WallThickness + 0.1f, 0.02f, width);
-            Primitives.Block(world, "DoorSill", parent, centre, sill, look.DoorFrame);
             // Where a door leaf will hang: faces along the way through the opening.
             var slot = Primitives.Empty(world, door.Name, parent, centre, door.AlongX ? 0 : 90);
             house.AddDoorSlot(door, slot);
@@ -322,7 +319,6 @@ public static class HouseBuilder
         public Material Fence { get; } = Primitives.Lit("Fence", new Color(0.36f, 0.26f, 0.18f));
         public Material FenceCap { get; } = Primitives.Lit("FenceCap", new Color(0.26f, 0.19f, 0.13f));
         public Material Gate { get; } = Primitives.Lit("Gate", new Color(0.22f, 0.2f, 0.2f));
-        public Material DoorFrame { get; } = Primitives.Lit("DoorFrame", new Color(0.3f, 0.2f, 0.13f));
         public Material Wood { get; } = Primitives.Lit("Wood", new Color(0.45f, 0.3f, 0.18f));
         public Material DarkWood { get; } = Primitives.Lit("DarkWood", new Color(0.27f, 0.18f, 0.11f));
         public Material Cabinet { get; } = Primitives.Lit("Cabinet", new Color(0.55f, 0.52f, 0.46f));

@@ -71,7 +71,7 @@ public class SceneFlowTests
     {
         var run = new GameRun(4);
         run.StartPlaying();
-        Assert.InRange(run.World.Objects.Count, 300, 620);
+        Assert.InRange(run.World.Objects.Count, 300, 600);
     }
 
     [Fact]
