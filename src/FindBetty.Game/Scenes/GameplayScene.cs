@@ -89,6 +89,7 @@ public static class GameplayScene
         hints.hintPopup = ui.HintPopup;
         hints.HintText = ui.HintText;
         ui.Bind(world, controls, hints, manager, controller);
+        ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
 
         var intro = world.Create("LevelOneIntro");
         var standIn = intro.AddComponent<LevelOneIntroStandIn>();
@@ -116,7 +117,7 @@ public static class GameplayScene
     private static void SetTheNight(World world, HousePlan plan)
     {
         var render = world.Render;
-        render.Ambient = new Color(0.1f, 0.12f, 0.2f);
+        render.Ambient = new Color(0.14f, 0.16f, 0.25f);
         render.Sky = new Color(0.02f, 0.03f, 0.07f);
         render.FogColor = new Color(0.03f, 0.04f, 0.08f);
         render.FogDensity = 0.035f;
@@ -128,7 +129,7 @@ public static class GameplayScene
         var moon = moonlight.AddComponent<Light>();
         moon.Kind = LightKind.Directional;
         moon.Color = new Color(0.55f, 0.65f, 0.95f);
-        moon.Intensity = 0.45f;
+        moon.Intensity = 0.5f;
         moon.Shadows = true;
         Primitives.Shape(world, "Moon", sky, PrimitiveShape.Sphere, centre - moonlight.Transform.Forward * 95f, new Vector3(7, 7, 7),
             Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f)));

@@ -65,6 +65,8 @@ public sealed class GameplayUi
 
     public Button NextButton { get; private set; } = null!;
 
+    public ChaseAlert ChaseAlert { get; private set; } = null!;
+
     public IReadOnlyList<Button> RestartButtons { get; private set; } = [];
 
     public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
@@ -158,6 +160,18 @@ public sealed class GameplayUi
         var badgeText = UiKit.Label(world, "Level", badge.GameObject, "LEVEL", 24, UiKit.Amber);
         badgeText.RectTransform.Stretch();
         badgeText.GameObject.AddComponent<LevelLabel>();
+
+        var alert = UiKit.Node(world, "ChaseAlert", GameUi);
+        alert.Place(new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(420, 56), new Vector2(0.5f, 0));
+        ChaseAlert = alert.GameObject.AddComponent<ChaseAlert>();
+        var banner = UiKit.Image(world, "ChaseBanner", alert.GameObject, UiKit.Danger.WithAlpha(0.92f));
+        banner.Outline = Color.FromHex("#ffb3ad");
+        banner.RaycastTarget = false;
+        banner.RectTransform.Stretch();
+        banner.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var warning = UiKit.Label(world, "Text", banner.GameObject, "HE HAS SEEN YOU!  RUN!", 28, UiKit.Ink);
+        warning.Shadow = true;
+        warning.RectTransform.Stretch();
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));

@@ -30,6 +30,7 @@ public class PlayThroughTests
         var reached = walker.Walk(spec.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, spec.WalkWaits);
 
         Assert.False(run.Manager.levelfailed, $"caught on level {level} at {run.Player.Transform.Position}");
+        Assert.False(run.Shown("ChaseBanner"));
         Assert.True(run.Manager.levelcomplete || reached);
         Assert.True(run.Until(() => run.Manager.levelcomplete, 5), $"level {level}: the goal did not complete the level");
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 1.5f));
@@ -46,9 +47,15 @@ public class PlayThroughTests
         var neighbour = run.Manager.neighbour!;
         var walker = new StickWalker(run);
         var audio = run.Manager.GetComponent<AudioSource>()!;
-        walker.Chase(neighbour, () => run.Manager.levelfailed, 60f);
+        var warned = false;
+        walker.Chase(neighbour, () =>
+        {
+            warned |= run.Shown("ChaseBanner");
+            return run.Manager.levelfailed;
+        }, 60f);
 
         Assert.True(run.Manager.levelfailed);
+        Assert.True(warned, "the chase warning never showed");
         Assert.True(run.Shown("BloodImage"));
         Assert.Same(GameSounds.Death, audio.Clip);
         Assert.False(run.Shown("GameUI") || run.Shown("Joystick"));
