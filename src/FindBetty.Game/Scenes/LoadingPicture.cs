@@ -23,8 +23,18 @@ public sealed class LoadingPicture : IUiPicture
         }
         Vector2 At(float fx, float fy) => new(rect.X + rect.Width * fx, rect.Y + rect.Height * fy);
         var unit = rect.Height;
-        painter.FillCircle(At(0.78f, 0.2f), unit * 0.085f, Fade(Moon.WithAlpha(0.18f), alpha));
-        painter.FillCircle(At(0.78f, 0.2f), unit * 0.065f, Fade(Moon, alpha));
+        // A fixed scatter of stars: the same sky every time.
+        var seed = 17u;
+        for (var i = 0; i < 60; i++)
+        {
+            seed = seed * 1664525u + 1013904223u;
+            var fx = (seed >> 8) / 16777216f;
+            seed = seed * 1664525u + 1013904223u;
+            var fy = (seed >> 8) / 16777216f * 0.6f;
+            painter.FillCircle(At(fx, fy), unit * (i % 7 == 0 ? 0.0035f : 0.002f), Fade(Moon.WithAlpha(0.35f + 0.5f * (i % 3) / 2f), alpha));
+        }
+        painter.FillCircle(At(0.86f, 0.17f), unit * 0.085f, Fade(Moon.WithAlpha(0.18f), alpha));
+        painter.FillCircle(At(0.86f, 0.17f), unit * 0.065f, Fade(Moon, alpha));
         painter.FillRect(new RectF(rect.X, rect.Y + rect.Height * 0.72f, rect.Width, rect.Height * 0.28f), Fade(Hill, alpha));
         painter.Triangle(At(0f, 0.74f), At(0.35f, 0.6f), At(0.7f, 0.74f), Fade(Hill, alpha));
 
