@@ -109,6 +109,26 @@ public class ScriptManagerTests
         Assert.False(scene.OkButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(2, "Check the rooms to find clues.")]
+    [InlineData(3, "Yes She is here, You should check his room which is locked. Find a key..")]
+    [InlineData(4, "Get to his Room, and Find Betty.")]
+    [InlineData(5, "Betty Should be around somewhere. You need a map of this house..")]
+    [InlineData(6, "Check the rooms to find clues.")]
+    [InlineData(7, "Follow the footsteps to find the grave")]
+    [InlineData(8, "Get the spade and dig this grave.")]
+    [InlineData(9, "Go to his room to find more clues")]
+    [InlineData(10, "Follow Betty and escape from the house.")]
+    public void Each_level_types_its_own_objective(int level, string objective)
+    {
+        var scene = new SessionScene(level);
+
+        scene.Seconds(objective.Length * 0.055f + 0.1f);
+
+        Assert.Equal(objective, scene.ObjectiveText.Value);
+        Assert.True(scene.OkButton.Interactable);
+    }
+
     [Fact]
     public void The_objective_is_typed_on_real_time_while_the_game_is_paused()
     {
