@@ -99,6 +99,38 @@ public class NeighbourControllerTests
     }
 
     [Fact]
+    public void A_wait_at_the_route_end_runs_on_through_a_chase_and_he_stands_out_its_rest_still_running()
+    {
+        var scene = Playing(walk: true);
+        Assert.True(scene.Stepper.Until(() => scene.NeighbourAi.IsWaiting, 2f));
+        var waitBegan = scene.World.Clock.Time;
+        // From here he stays where he is: the tests move the player about him.
+        scene.Neighbour.GetComponent<RouteWalker>()!.Enabled = false;
+        scene.NeighbourAgent.Enabled = false;
+
+        PlacePlayer(scene, 8f);
+        scene.Frames(2);
+        Assert.True(scene.NeighbourAi.IsChasing);
+        Assert.True(scene.NeighbourAi.IsWaiting);
+        Assert.False(scene.NeighbourAgent.IsStopped);
+
+        PlacePlayer(scene, 20f);
+        scene.Frames(2);
+        Assert.False(scene.NeighbourAi.IsChasing);
+        Assert.True(scene.NeighbourAgent.IsStopped);
+        Assert.False(scene.NeighbourAnimator.GetBool("walk"));
+        Assert.True(scene.NeighbourAnimator.GetBool("run"));
+
+        Assert.True(scene.Stepper.Until(() => !scene.NeighbourAi.IsWaiting, 4f));
+        Assert.InRange(scene.World.Clock.Time - waitBegan, 2.99, 3.05);
+        scene.Frames(1);
+        Assert.False(scene.NeighbourAgent.IsStopped);
+        Assert.True(scene.NeighbourAnimator.GetBool("walk"));
+        Assert.False(scene.NeighbourAnimator.GetBool("run"));
+        Assert.Equal(2f, scene.NeighbourAgent.Speed);
+    }
+
+    [Fact]
     public void A_route_of_one_waypoint_never_waits()
     {
         var scene = Playing(s =>
