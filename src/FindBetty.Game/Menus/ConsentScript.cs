@@ -31,6 +31,11 @@ public sealed class ConsentScript : Component
         else if (settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 1)
         {
             settings.SetInt(SavedKeys.ComingFromOtherScene, 0);
+            // Game time is already stopped for a pending answer; without the dialog nothing could start it again.
+            if (showConsent(settings))
+            {
+                dialog?.SetActive(true);
+            }
         }
     }
 

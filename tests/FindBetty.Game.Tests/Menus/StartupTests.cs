@@ -108,6 +108,20 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_marker_from_outside_while_the_answer_is_pending_still_shows_the_dialog_that_holds_the_game()
+    {
+        var run = new MenuWorld();
+        run.Settings.SetInt(SavedKeys.ComingFromOtherScene, 1);
+        run.Load(0);
+
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        Assert.True(Consent(run).dialog!.ActiveSelf);
+        run.Click("No");
+        run.Seconds(2.6f);
+        Assert.Equal(1, run.SceneIndex);
+    }
+
+    [Fact]
     public void Quitting_clears_the_marker_from_outside()
     {
         var run = Launch();
