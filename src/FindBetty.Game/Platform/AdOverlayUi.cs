@@ -43,6 +43,8 @@ internal static class AdOverlayUi
     {
         var image = Panel(parent, name, Accent);
         image.Shape = ImageShape.RoundedRectangle;
+        // Made now so callers can place the button through its object.
+        _ = image.RectTransform;
         var button = image.GameObject.AddComponent<Button>();
         button.Hotkey = hotkey;
         button.AddListener(onClick);
