@@ -264,8 +264,10 @@ public sealed class UiSystem
         {
             return;
         }
-        foreach (var c in obj.Components)
+        // By index: a graphic without a rectangle gets one added on first use, which grows the list.
+        for (var i = 0; i < obj.Components.Count; i++)
         {
+            var c = obj.Components[i];
             if (c is Graphic g && g.IsActiveAndEnabled)
             {
                 g.DrawAlpha = alpha * g.Color.A;
