@@ -29,7 +29,7 @@ public sealed class AdsManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { } live && IsLive(live))
+        if (Instance is { } live && live != this && IsLive(live))
         {
             World.Destroy(GameObject);
             return;

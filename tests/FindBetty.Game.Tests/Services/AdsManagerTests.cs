@@ -65,6 +65,18 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_manager_named_the_instance_before_it_wakes_keeps_itself()
+    {
+        using var ads = new AdsWorld(noAds: true);
+
+        var manager = ads.World.Build(() => AdsManager.Instance = ads.World.Create("Ads").AddComponent<AdsManager>());
+        ads.Stepper.Frame();
+
+        Assert.Same(manager, AdsManager.Instance);
+        Assert.False(manager.GameObject.IsDestroying);
+    }
+
+    [Fact]
     public void Without_ads_no_manager_exists_and_ad_calls_are_skipped()
     {
         using var ads = new AdsWorld(noAds: true);
