@@ -8,7 +8,7 @@ namespace FindBetty.Game.Platform;
 /// <summary>The few UI pieces the ad stand-in and the native toast draw themselves with.</summary>
 internal static class AdOverlayUi
 {
-    public static readonly Color Backdrop = new(0.03f, 0.03f, 0.06f, 0.94f);
+    public static readonly Color Backdrop = new(0.03f, 0.03f, 0.06f, 0.82f);
     public static readonly Color Card = Color.FromHex("#1f2a44");
     public static readonly Color CardBottom = Color.FromHex("#0e1424");
     public static readonly Color Accent = Color.FromHex("#ffcc33");
