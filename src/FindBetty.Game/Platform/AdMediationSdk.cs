@@ -227,7 +227,7 @@ public sealed class AdMediationSdk
         {
             HideBanner(view);
         }
-        IconAd.Hide();
+        _host?.GetComponent<AdIconAd>()?.Hide();
     }
 
     // ---- banners ----
