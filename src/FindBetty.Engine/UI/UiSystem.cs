@@ -299,8 +299,10 @@ public sealed class UiSystem
                 _buttons.Add(b);
             }
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform;
+        for (var i = 0; i < children.ChildCount; i++)
         {
+            var child = children.GetChild(i);
             Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes);
         }
     }
