@@ -1,5 +1,6 @@
 using FindBetty.Engine.Core;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Services;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -22,11 +23,17 @@ public static class GameScenes
     public static void Register(World world, GameOptions options)
     {
         var scenes = world.Scenes;
-        scenes.Register(StartupIndex, StartupScene.SceneName, w => StartupScene.Build(w, options));
-        scenes.Register(MainMenuIndex, MainMenuScene.SceneName, w => MainMenuScene.Build(w, options));
+        // Every scene holds an ads manager, so a run started in any of them has one; later copies drop themselves.
+        Action<World> WithAds(Action<World> build) => w =>
+        {
+            AdsBootstrap.AddTo(w, options);
+            build(w);
+        };
+        scenes.Register(StartupIndex, StartupScene.SceneName, WithAds(w => StartupScene.Build(w, options)));
+        scenes.Register(MainMenuIndex, MainMenuScene.SceneName, WithAds(w => MainMenuScene.Build(w, options)));
         foreach (var index in new[] { NextLevelIndex, LevelOneFromButtonIndex, OtherLevelFromSelectIndex, LevelOneFromSelectIndex })
         {
-            scenes.Register(index, GameplayScene.SceneName, w => GameplayScene.Build(w, options, index));
+            scenes.Register(index, GameplayScene.SceneName, WithAds(w => GameplayScene.Build(w, options, index)));
         }
     }
 
