@@ -19,6 +19,9 @@ public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    // No byte-order mark: each line must parse as JSON on its own.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly DebugLog _log;
     private readonly List<AnalyticsEvent> _events = new();
     private bool _writeFailureReported;
@@ -52,7 +55,7 @@ public sealed class AnalyticsService
         try
         {
             Directory.CreateDirectory(DataFolder);
-            File.AppendAllText(FilePath, ToJsonLine(record, DateTime.UtcNow), Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(record, DateTime.UtcNow), Utf8);
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {

@@ -17,6 +17,7 @@ public class AnalyticsServiceTests
         analytics.LogEvent("MainMenuEvents", "ButtonClick", "Say \"hi\"");
 
         Assert.Equal(Path.Combine(UserFolders.Data, AnalyticsService.FileName), analytics.FilePath);
+        Assert.Equal((byte)'{', File.ReadAllBytes(analytics.FilePath)[0]);
         var lines = File.ReadAllLines(analytics.FilePath);
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
