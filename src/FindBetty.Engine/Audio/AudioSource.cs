@@ -96,4 +96,7 @@ public sealed class AudioSource : Component
     }
 
     internal override void EngineDisable() => Stop();
+
+    // A copy has not been played; only the template is sounding.
+    internal override void EngineCloned() => _playing = false;
 }

@@ -8,7 +8,8 @@ namespace FindBetty.Engine.Core;
 /// Base of every scene component. Hooks run in this order, all on the main thread:
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when the object is first active (after a scene or copy is fully built).</item>
-/// <item><see cref="OnEnable"/> each time the component becomes active and enabled.</item>
+/// <item><see cref="OnEnable"/> each time the component becomes active and enabled. Everything that comes alive
+/// together (a built scene or copy, an activated branch) has had its Awake before the first of these OnEnables.</item>
 /// <item><see cref="Start"/> once, before the component's first fixed step or frame update.</item>
 /// <item>Each frame: <see cref="FixedUpdate"/> for every 0.02 s of game time (none while the time scale is 0),
 /// then trigger and collision hooks, then <see cref="Update"/>, then timed sequences and calls by name resume,

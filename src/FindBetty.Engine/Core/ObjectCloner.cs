@@ -5,8 +5,9 @@ namespace FindBetty.Engine.Core;
 
 /// <summary>
 /// Copies a template object tree. Component fields are copied by value; fields that refer to an object,
-/// transform or component inside the template (directly or in a list or array) are pointed at the copy's own.
-/// Other reference fields (lists of strings, materials, clips) stay shared with the template.
+/// transform or component inside the template (directly or in a list, array or dictionary) are pointed at the
+/// copy's own. Lists, arrays, dictionaries and sets get copies of their own; other reference fields
+/// (materials, clips) stay shared with the template.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -66,42 +67,84 @@ internal static class ObjectCloner
         foreach (var field in FieldsOf(copy.GetType()))
         {
             var value = field.GetValue(copy);
-            switch (value)
+            if (value is null)
             {
-                case null:
-                    break;
-                case GameObject or Transform or Component:
-                    if (map.TryGetValue(value, out var mapped))
-                    {
-                        field.SetValue(copy, mapped);
-                    }
-                    break;
-                case Array array when IsSceneType(array.GetType().GetElementType()!):
-                {
-                    var fresh = (Array)array.Clone();
-                    for (var i = 0; i < fresh.Length; i++)
-                    {
-                        if (fresh.GetValue(i) is { } item && map.TryGetValue(item, out var m))
-                        {
-                            fresh.SetValue(m, i);
-                        }
-                    }
-                    field.SetValue(copy, fresh);
-                    break;
-                }
-                case IList list when value.GetType().IsGenericType && IsSceneType(value.GetType().GetGenericArguments()[0]):
-                {
-                    var fresh = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list)
-                    {
-                        fresh.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
-                    }
-                    field.SetValue(copy, fresh);
-                    break;
-                }
+                continue;
+            }
+            var copied = CopyValue(value, map);
+            if (!ReferenceEquals(copied, value))
+            {
+                field.SetValue(copy, copied);
             }
         }
     }
+
+    /// <summary>
+    /// Scene references are redirected into the copy; lists, arrays, dictionaries and sets are copied so the
+    /// copy's animator parameters, visited lists or click listeners do not change along with the template's.
+    /// </summary>
+    private static object CopyValue(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var fresh = (Array)array.Clone();
+                if (IsSceneType(array.GetType().GetElementType()!))
+                {
+                    for (var i = 0; i < fresh.Length; i++)
+                    {
+                        if (fresh.GetValue(i) is { } item)
+                        {
+                            fresh.SetValue(MapItem(item, map), i);
+                        }
+                    }
+                }
+                return fresh;
+            }
+        }
+        var type = value.GetType();
+        if (!type.IsGenericType)
+        {
+            return value;
+        }
+        var definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
+        {
+            var source = (IList)value;
+            var fresh = (IList)Activator.CreateInstance(type, source.Count)!;
+            foreach (var item in source)
+            {
+                fresh.Add(MapItem(item, map));
+            }
+            return fresh;
+        }
+        if (definition == typeof(Dictionary<,>))
+        {
+            var fresh = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry entry in (IDictionary)value)
+            {
+                fresh[MapItem(entry.Key, map)!] = MapItem(entry.Value, map);
+            }
+            return fresh;
+        }
+        if (definition == typeof(HashSet<>))
+        {
+            var fresh = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var add = type.GetMethod("Add")!;
+            foreach (var item in (IEnumerable)value)
+            {
+                add.Invoke(fresh, new[] { MapItem(item, map) });
+            }
+            return fresh;
+        }
+        return value;
+    }
+
+    private static object? MapItem(object? item, Dictionary<object, object> map) =>
+        item is not null && map.TryGetValue(item, out var mapped) ? mapped : item;
 
     private static bool IsSceneType(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);

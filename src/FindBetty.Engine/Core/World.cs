@@ -18,8 +18,8 @@ namespace FindBetty.Engine.Core;
 /// One frame, driven by the host, runs in this order:
 /// <list type="number">
 /// <item>clock and input;</item>
-/// <item>UI pointer events (button clicks);</item>
-/// <item>pending <c>Start</c> calls;</item>
+/// <item>pending <c>Start</c> calls (so a scene has started before its first click);</item>
+/// <item>UI pointer events (button clicks and hotkeys);</item>
 /// <item>fixed steps: <c>FixedUpdate</c>, physics with its trigger and collision hooks, fixed-step waits;</item>
 /// <item><c>Update</c>;</item>
 /// <item>timed sequences and calls by name;</item>
@@ -262,8 +262,7 @@ public sealed class World
             _delayedDestroy.Add((Clock.Time + delay, obj, null));
             return;
         }
-        obj.IsDestroying = true;
-        _pendingDestroy.Add(obj);
+        MarkDestroying(obj);
     }
 
     public void Destroy(Component? component, float delay = 0)
@@ -301,6 +300,7 @@ public sealed class World
     {
         Clock.BeginFrame();
         Input.BeginFrame(Clock.UnscaledDeltaTime);
+        RunPendingStarts();
         Ui.ProcessPointer();
         RunPendingStarts();
 
@@ -388,7 +388,15 @@ public sealed class World
             _animatorMovers.Add(c);
         }
         _pendingStart.Add(c);
-        if (!IsBuilding && obj.ActiveInHierarchy && !obj.PendingBuild)
+        if (IsBuilding)
+        {
+            // An object made before this build still waits with the rest for the build to end.
+            if (!obj.PendingBuild && !_builtObjects.Contains(obj))
+            {
+                _builtObjects.Add(obj);
+            }
+        }
+        else if (obj.ActiveInHierarchy && !obj.PendingBuild)
         {
             AwakeComponent(c);
             EnableIfNeeded(c);
@@ -529,37 +537,17 @@ public sealed class World
     private void FinishBuild()
     {
         // Hierarchy flags first, so Awake can see the final active state of every built object.
-        foreach (var obj in _builtObjects)
-        {
-            obj.PendingBuild = false;
-        }
         var built = _builtObjects.ToArray();
         _builtObjects.Clear();
         foreach (var obj in built)
         {
+            obj.PendingBuild = false;
+        }
+        foreach (var obj in built)
+        {
             obj.ActiveInHierarchy = ComputeActive(obj);
         }
-        foreach (var obj in built)
-        {
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed && !obj.Awoken)
-            {
-                obj.Awoken = true;
-                foreach (var c in obj.Components.ToArray())
-                {
-                    AwakeComponent(c);
-                }
-            }
-        }
-        foreach (var obj in built)
-        {
-            if (obj.ActiveInHierarchy && !obj.IsDestroyed)
-            {
-                foreach (var c in obj.Components.ToArray())
-                {
-                    EnableIfNeeded(c);
-                }
-            }
-        }
+        AwakeThenEnable(built);
     }
 
     private void ActivateTree(GameObject root)
@@ -570,21 +558,61 @@ public sealed class World
         {
             obj.ActiveInHierarchy = true;
         }
-        foreach (var obj in list)
+        AwakeThenEnable(list);
+    }
+
+    /// <summary>
+    /// Every Awake of one activation runs before any of its OnEnables, so an OnEnable may rely on the
+    /// objects that came alive with it. An Awake that deactivates or destroys an object (a second copy of a
+    /// single-instance object) leaves the rest of that object asleep and disabled.
+    /// </summary>
+    private void AwakeThenEnable(IReadOnlyList<GameObject> objects)
+    {
+        foreach (var obj in objects)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            if (!IsLive(obj))
             {
                 continue;
             }
             obj.Awoken = true;
             foreach (var c in obj.Components.ToArray())
             {
-                AwakeComponent(c);
-                // An Awake may have deactivated the object again.
-                if (obj.ActiveInHierarchy)
+                if (!IsLive(obj))
                 {
-                    EnableIfNeeded(c);
+                    break;
                 }
+                AwakeComponent(c);
+            }
+        }
+        foreach (var obj in objects)
+        {
+            if (!IsLive(obj))
+            {
+                continue;
+            }
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!IsLive(obj))
+                {
+                    break;
+                }
+                EnableIfNeeded(c);
+            }
+        }
+    }
+
+    private static bool IsLive(GameObject obj) => obj.ActiveInHierarchy && !obj.PendingBuild && !obj.IsDestroying;
+
+    /// <summary>Queues the object and its branch; from now on none of it is found, enabled or started.</summary>
+    private void MarkDestroying(GameObject obj)
+    {
+        obj.IsDestroying = true;
+        _pendingDestroy.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            if (!child.GameObject.IsDestroying)
+            {
+                MarkDestroying(child.GameObject);
             }
         }
     }
@@ -632,7 +660,7 @@ public sealed class World
 
     private void EnableIfNeeded(Component c)
     {
-        if (c.IsEnabledState || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy || !c.IsAwake)
+        if (c.IsEnabledState || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy || !c.IsAwake || c.GameObject.IsDestroying)
         {
             return;
         }
@@ -661,11 +689,7 @@ public sealed class World
         _startWalk.Clear();
         foreach (var c in _pendingStart)
         {
-            if (c.IsRemoved || c.IsStarted)
-            {
-                continue;
-            }
-            if (c.IsActiveAndEnabled && c.IsAwake && !c.GameObject.PendingBuild)
+            if (ReadyToStart(c))
             {
                 _startWalk.Add(c);
             }
@@ -674,20 +698,22 @@ public sealed class World
         {
             return;
         }
-        _pendingStart.RemoveAll(c => c.IsRemoved || _startWalk.Contains(c));
         foreach (var c in _startWalk)
         {
-            if (!c.IsStarted && c.IsActiveAndEnabled)
+            // An earlier Start may have disabled, deactivated or destroyed this one.
+            if (ReadyToStart(c))
             {
                 c.IsStarted = true;
                 Guard(c, c.Start);
             }
-            else if (!c.IsStarted)
-            {
-                _pendingStart.Add(c);
-            }
         }
+        // Components added by these Starts stay queued for the next pass.
+        _pendingStart.RemoveAll(static c => c.IsRemoved || c.IsStarted);
     }
+
+    private static bool ReadyToStart(Component c) =>
+        !c.IsStarted && !c.IsRemoved && c.IsAwake && c.IsEnabledState && c.IsActiveAndEnabled
+        && !c.GameObject.PendingBuild && !c.GameObject.IsDestroying;
 
     private void Walk(ComponentList list, Action<Component> hook, bool includeInactive = false)
     {
@@ -728,7 +754,7 @@ public sealed class World
         for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
             var (at, obj, comp) = _delayedDestroy[i];
-            if (at <= now)
+            if (at <= now + Scheduler.TimeTolerance)
             {
                 _delayedDestroy.RemoveAt(i);
                 if (obj is not null)
@@ -743,7 +769,7 @@ public sealed class World
         }
     }
 
-    private void FlushDestroys()
+    internal void FlushDestroys()
     {
         while (_pendingDestroy.Count > 0)
         {
@@ -785,14 +811,15 @@ public sealed class World
             return;
         }
         DisableIfNeeded(c);
-        Scheduler.StopAll(c);
-        Scheduler.CancelInvoke(c, null);
         if (c.IsAwake)
         {
             Guard(c, c.OnDestroy);
         }
         Guard(c, c.EngineDestroy);
         c.IsRemoved = true;
+        // After its last hooks, so nothing they scheduled outlives the component.
+        Scheduler.StopAll(c);
+        Scheduler.CancelInvoke(c, null);
         _all.Remove(c);
         _updaters.Remove(c);
         _fixedUpdaters.Remove(c);

@@ -1,5 +1,7 @@
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
 using FindBetty.Engine.Time;
+using FindBetty.Engine.UI;
 
 namespace FindBetty.Engine.Hosting;
 
@@ -11,6 +13,8 @@ public sealed class FrameStepper
 {
     public const float DefaultFrame = 1f / 60f;
 
+    private ScriptedInput? _input;
+
     public FrameStepper(World? world = null, ManualTimeSource? clock = null)
     {
         Clock = clock ?? new ManualTimeSource();
@@ -21,11 +25,33 @@ public sealed class FrameStepper
         }
     }
 
+    /// <summary>A stepper for tests: a component that fails fails the test, instead of being logged and skipped.</summary>
+    public static FrameStepper ForTests(float frameLength = DefaultFrame)
+    {
+        var stepper = new FrameStepper { FrameLength = frameLength };
+        stepper.World.RethrowComponentErrors = true;
+        return stepper;
+    }
+
     public ManualTimeSource Clock { get; }
 
     public World World { get; }
 
     public float FrameLength { get; set; } = DefaultFrame;
+
+    /// <summary>The scripted keyboard and mouse, installed as the world's input on first use.</summary>
+    public ScriptedInput Input
+    {
+        get
+        {
+            if (_input is null)
+            {
+                _input = World.Input.Source as ScriptedInput ?? new ScriptedInput();
+                World.Input.Source = _input;
+            }
+            return _input;
+        }
+    }
 
     public void Frame()
     {
@@ -48,6 +74,16 @@ public sealed class FrameStepper
         Frames(Math.Max(1, frames));
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed; false if the game stayed paused
+    /// for <paramref name="maxRealSeconds"/> of real time first.
+    /// </summary>
+    public bool GameSeconds(float seconds, float maxRealSeconds = 600f)
+    {
+        var until = World.Clock.Time + seconds - 1e-5;
+        return Until(() => World.Clock.Time >= until, maxRealSeconds);
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
     public bool Until(Func<bool> condition, float maxSeconds = 60f)
     {
@@ -61,5 +97,35 @@ public sealed class FrameStepper
             Frame();
         }
         return condition();
+    }
+
+    /// <summary>Taps <paramref name="key"/> and runs the frame it is down in.</summary>
+    public void Tap(Key key)
+    {
+        Input.Tap(key);
+        Frame();
+    }
+
+    /// <summary>
+    /// Clicks the on-screen button named <paramref name="name"/> the way a player would: the pointer goes to its
+    /// centre, presses on one frame and lets go on the next, so whatever lies on top of it takes the click instead.
+    /// False when no such button is on screen or the click did not reach it.
+    /// </summary>
+    public bool ClickButton(string name)
+    {
+        var button = World.Ui.FindButton(name);
+        if (button is null)
+        {
+            return false;
+        }
+        var area = button.GetComponent<RectTransform>() ?? button.GetComponentInChildren<Graphic>()?.RectTransform;
+        if (area is null)
+        {
+            return false;
+        }
+        var before = button.ClickCount;
+        Input.Click(World.Ui.CanvasToScreen(area.DrawRect.Center));
+        Frames(2);
+        return button.ClickCount > before;
     }
 }

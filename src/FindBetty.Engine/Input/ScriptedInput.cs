@@ -19,10 +19,17 @@ public sealed class ScriptedInput : IInputSource
 
     public void Hold(Key key) => _held.Add(key);
 
-    public void Release(Key key) => _held.Remove(key);
+    public void Release(Key key)
+    {
+        if (_held.Remove(key))
+        {
+            _releaseNext.Add(key);
+        }
+    }
 
     public void ReleaseAll()
     {
+        _releaseNext.UnionWith(_held);
         _held.Clear();
         Array.Clear(_buttons);
     }

@@ -24,11 +24,18 @@ public sealed class Camera : Component
     /// <summary>Part of the screen covered, in fractions (x, y from the top left, width, height).</summary>
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
 
+    // Asked every frame by the renderer and the camera rigs; reuse one list instead of allocating.
+    [ThreadStatic]
+    private static List<Camera>? _scratch;
+
+    private static List<Camera> Scratch => _scratch ??= new List<Camera>();
+
     /// <summary>The main camera: the enabled, full-screen one with the highest depth.</summary>
     public static Camera? Main(World world)
     {
         Camera? best = null;
-        var all = new List<Camera>();
+        var all = Scratch;
+        all.Clear();
         world.FindObjectsOfType(all);
         foreach (var c in all)
         {

@@ -104,6 +104,8 @@ public sealed class SceneManager
         Active = def;
         _world.Log.Write($"scene loaded: {def.Name} ({def.Index})");
         _world.Build(() => def.Builder(_world));
+        // Later copies of single-instance objects destroy themselves in Awake; they go before anything starts.
+        _world.FlushDestroys();
         _world.Navigation.Invalidate();
         Loaded?.Invoke(def);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using FindBetty.Engine.Core;
 
 namespace FindBetty.Engine.Sequences;
@@ -11,6 +12,12 @@ namespace FindBetty.Engine.Sequences;
 /// </summary>
 public sealed class Scheduler
 {
+    /// <summary>
+    /// Slack on every due time, in seconds. Frame lengths and waits are floats (0.1 is not exact), so a wait
+    /// of 0.3 s over three 0.1 s frames would otherwise come out a hair short and slip a whole frame.
+    /// </summary>
+    internal const double TimeTolerance = 1e-5;
+
     private readonly World _world;
     private readonly List<Coroutine> _running = new();
     private readonly List<Coroutine> _walk = new();
@@ -28,6 +35,10 @@ public sealed class Scheduler
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (owner.IsRemoved)
+        {
+            throw new InvalidOperationException($"cannot start a sequence on '{owner}': the component is destroyed");
+        }
         if (!owner.GameObject.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"cannot start a sequence on '{owner.GameObject.Name}': the object is inactive");
@@ -75,6 +86,11 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, string method, float delay, float repeat)
     {
+        if (owner.IsRemoved)
+        {
+            // A destroyed component is called no more, as if the call had been cancelled with it.
+            return;
+        }
         var info = FindMethod(owner.GetType(), method);
         if (info is null)
         {
@@ -118,7 +134,7 @@ public sealed class Scheduler
         _invokeWalk.AddRange(_invokes);
         foreach (var inv in _invokeWalk)
         {
-            if (inv.Cancelled || inv.Due > now)
+            if (inv.Cancelled || inv.Due > now + TimeTolerance)
             {
                 continue;
             }
@@ -145,9 +161,9 @@ public sealed class Scheduler
             var ready = co.Kind switch
             {
                 Coroutine.WaitKind.NextFrame => frame > co.SinceFrame,
-                Coroutine.WaitKind.GameSeconds => now >= co.ResumeAt && frame > co.SinceFrame,
-                Coroutine.WaitKind.RealSeconds => real >= co.ResumeAt && frame > co.SinceFrame,
-                Coroutine.WaitKind.Until => frame > co.SinceFrame && _world.GuardValue(co.Owner, co.Condition!),
+                Coroutine.WaitKind.GameSeconds => now + TimeTolerance >= co.ResumeAt && frame > co.SinceFrame,
+                Coroutine.WaitKind.RealSeconds => real + TimeTolerance >= co.ResumeAt && frame > co.SinceFrame,
+                Coroutine.WaitKind.Until => frame > co.SinceFrame && Holds(co, co.Condition!),
                 Coroutine.WaitKind.Other => co.Awaited!.IsDone,
                 _ => false,
             };
@@ -183,6 +199,7 @@ public sealed class Scheduler
             if (co.Stack.Count == 0)
             {
                 co.IsDone = true;
+                ResumeWaitersOf(co);
                 return;
             }
             var top = co.Stack.Peek();
@@ -193,9 +210,7 @@ public sealed class Scheduler
             }
             catch (Exception ex)
             {
-                co.IsDone = true;
-                co.Stack.Clear();
-                _world.ReportError(co.Owner, ex);
+                Fail(co, ex);
                 return;
             }
             if (co.IsDone)
@@ -228,9 +243,13 @@ public sealed class Scheduler
                     co.Kind = Coroutine.WaitKind.FixedStep;
                     return;
                 case WaitUntil u:
-                    if (u.Condition())
+                    if (Holds(co, u.Condition))
                     {
                         continue;
+                    }
+                    if (co.IsDone)
+                    {
+                        return;
                     }
                     co.Kind = Coroutine.WaitKind.Until;
                     co.Condition = u.Condition;
@@ -247,13 +266,63 @@ public sealed class Scheduler
                     co.Stack.Push(nested);
                     continue;
                 default:
-                    co.IsDone = true;
-                    co.Stack.Clear();
-                    _world.ReportError(co.Owner, new InvalidOperationException(
+                    Fail(co, new InvalidOperationException(
                         $"sequence on '{co.Owner}' yielded {yielded.GetType().Name}, which is not a wait"));
                     return;
             }
         }
+    }
+
+    /// <summary>A sequence that yielded another goes on in the same frame the other one ends.</summary>
+    private void ResumeWaitersOf(Coroutine done)
+    {
+        List<Coroutine>? waiters = null;
+        foreach (var co in _running)
+        {
+            if (!co.IsDone && co.Kind == Coroutine.WaitKind.Other && co.Awaited == done)
+            {
+                (waiters ??= new List<Coroutine>()).Add(co);
+            }
+        }
+        if (waiters is null)
+        {
+            return;
+        }
+        foreach (var co in waiters)
+        {
+            if (!co.IsDone && co.Kind == Coroutine.WaitKind.Other && co.Awaited == done)
+            {
+                co.Kind = Coroutine.WaitKind.None;
+                co.Awaited = null;
+                Advance(co);
+            }
+        }
+    }
+
+    /// <summary>A condition that throws ends its sequence, like a step that throws.</summary>
+    private bool Holds(Coroutine co, Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception ex)
+        {
+            Fail(co, ex);
+            return false;
+        }
+    }
+
+    private void Fail(Coroutine co, Exception ex)
+    {
+        co.IsDone = true;
+        co.Stack.Clear();
+        if (ex is ComponentException)
+        {
+            // Already counted and logged where it first failed.
+            ExceptionDispatchInfo.Capture(ex).Throw();
+        }
+        _world.ReportError(co.Owner, ex);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)

@@ -103,6 +103,19 @@ public sealed class SettingsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Write($"settings could not be saved to {FilePath}: {ex.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next save writes the same temporary file again.
         }
     }
 
@@ -148,20 +161,27 @@ public sealed class SettingsStore
 
     private void Quarantine(string path, string why)
     {
-        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var stamp = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var aside = stamp;
+        // A damaged file met earlier in the same second keeps its own copy.
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{stamp}-{n}";
+        }
+        var kept = $"kept as {aside}";
         try
         {
             if (File.Exists(path))
             {
-                File.Move(path, aside, overwrite: true);
+                File.Move(path, aside, overwrite: false);
                 QuarantinedPath = aside;
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            why += $"; it could not be moved aside either ({ex.Message})";
+            kept = $"it could not be moved aside ({ex.Message})";
         }
-        _log.Write($"settings file {path} is unreadable ({why}); kept as {aside}, starting from defaults");
+        _log.Write($"settings file {path} is unreadable ({why}); {kept}, starting from defaults");
         _values.Clear();
         // Write the defaults at the next save so the damaged file is not read again.
         _dirty = true;

@@ -19,7 +19,6 @@ public sealed class UiSystem
     private readonly List<Button> _buttons = new();
     private Button? _pressedButton;
     private IPointerHandler? _dragging;
-    private bool _layoutValid;
 
     internal UiSystem(World world)
     {
@@ -45,11 +44,7 @@ public sealed class UiSystem
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
-    internal void Register(Canvas c)
-    {
-        _canvases.Add(c);
-        _layoutValid = false;
-    }
+    internal void Register(Canvas c) => _canvases.Add(c);
 
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
@@ -66,12 +61,24 @@ public sealed class UiSystem
         var full = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsActiveAndEnabled)
+            // A canvas inside another is drawn as part of the outer one.
+            if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.GameObject))
             {
                 Visit(canvas.GameObject, full, UiAffine.Identity, 0, 1f, true, false);
             }
         }
-        _layoutValid = true;
+    }
+
+    private static bool HasCanvasAbove(GameObject obj)
+    {
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The topmost graphic under <paramref name="canvasPoint"/> that takes the pointer, if any.</summary>
@@ -88,13 +95,13 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Finds the first active button whose object is named <paramref name="name"/>; for tests and scripted play.</summary>
+    /// <summary>
+    /// Finds the first button on screen whose object is named <paramref name="name"/>; for tests and scripted
+    /// play. Lays the canvases out afresh, so panels opened or closed since the last frame count.
+    /// </summary>
     public Button? FindButton(string name)
     {
-        if (!_layoutValid)
-        {
-            Layout();
-        }
+        Layout();
         foreach (var b in _buttons)
         {
             if (b.GameObject.Name == name)
@@ -105,15 +112,22 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>The buttons on screen now, in draw order.</summary>
-    public IReadOnlyList<Button> VisibleButtons => _buttons;
+    /// <summary>The buttons on screen now, in draw order (laid out afresh on each read).</summary>
+    public IReadOnlyList<Button> VisibleButtons
+    {
+        get
+        {
+            Layout();
+            return _buttons;
+        }
+    }
 
     internal bool GroupAllowsInteraction(GameObject obj)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
             var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group is not null && (!group.Interactable || !group.BlocksRaycasts || group.Alpha <= 0.001f))
+            if (group is { Enabled: true } && (!group.Interactable || !group.BlocksRaycasts || group.Alpha <= 0.001f))
             {
                 return false;
             }
@@ -254,7 +268,7 @@ public sealed class UiSystem
             }
         }
         var group = obj.GetComponent<CanvasGroup>();
-        if (group is not null)
+        if (group is { Enabled: true })
         {
             alpha *= Math.Clamp(group.Alpha, 0f, 1f);
             interactable &= group.Interactable;
