@@ -63,4 +63,31 @@ public class BreakableDoorTests
         door.DoorSound();
         Assert.Equal(2, stepper.World.Audio.History.Count(n => n == "door break"));
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, -1)]
+    public void A_broken_door_tips_over_forwards_or_backwards_and_stays_down(bool forward, int side)
+    {
+        var (stepper, door, _, _) = Door();
+        var leaf = stepper.World.Create("LeafPivot", door.GameObject);
+        var pose = door.GameObject.AddComponent<DoorBreakPose>();
+        pose.leaf = leaf;
+        stepper.Seconds(1f);
+        Assert.Equal(0f, pose.Angle);
+
+        door.closedDoor = false;
+        if (forward)
+        {
+            door.breakDoorForward = true;
+        }
+        else
+        {
+            door.breakDoorBackward = true;
+        }
+        stepper.Seconds(1f);
+        Assert.Equal(side * DoorBreakPose.FallenAngle, pose.Angle);
+        stepper.Seconds(2f);
+        Assert.Equal(side * DoorBreakPose.FallenAngle, pose.Angle);
+    }
 }
