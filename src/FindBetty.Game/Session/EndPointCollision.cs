@@ -9,6 +9,9 @@ namespace FindBetty.Game.Session;
 /// The parking goal of a driving level. While the vehicle (tag "Vehicle") stays in the volume a gauge fills
 /// over two seconds, counted in physics steps; a full gauge completes the level, once, and holds the vehicle
 /// where it stands. Driving out empties the gauge.
+/// A vehicle is often several colliders (body, wheels): it is in the spot from its first collider's entry to its
+/// last one's exit, and one of them, the first in, keeps the time, so the gauge fills at one pace however many
+/// parts are inside.
 /// </summary>
 public sealed class EndPointCollision : Component
 {
@@ -18,6 +21,7 @@ public sealed class EndPointCollision : Component
     /// <summary>The gauge: an image whose fill amount shows the progress.</summary>
     public GameObject? parkingImage;
 
+    private readonly List<Collider> _inside = new();
     private bool _isDone;
     private float _currTime;
 
@@ -27,7 +31,12 @@ public sealed class EndPointCollision : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsVehicle(other))
+        if (!IsVehicle(other) || _inside.Contains(other))
+        {
+            return;
+        }
+        _inside.Add(other);
+        if (_inside.Count > 1)
         {
             return;
         }
@@ -38,7 +47,7 @@ public sealed class EndPointCollision : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (_isDone || !IsVehicle(other))
+        if (_isDone || _inside.Count == 0 || _inside[0] != other)
         {
             return;
         }
@@ -63,7 +72,7 @@ public sealed class EndPointCollision : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!IsVehicle(other))
+        if (!_inside.Remove(other) || _inside.Count > 0)
         {
             return;
         }

@@ -104,4 +104,28 @@ public class EndPointCollisionTests
         Assert.False(spot.IsDone);
         Assert.False(scene.World.Log.Contains("Enter in endpoint"));
     }
+
+    [Fact]
+    public void A_car_of_several_parts_fills_the_gauge_at_one_pace_and_is_out_only_when_its_last_part_is()
+    {
+        var (scene, spot, gauge, chassis, _) = Parking();
+        var wheel = scene.World.Create("Wheel", chassis.Transform.Root.GameObject).AddComponent<BoxCollider>();
+        Contact.Enter(spot, chassis);
+        Contact.Enter(spot, wheel);
+        for (var i = 0; i < 50; i++)
+        {
+            Contact.Stay(spot, chassis);
+            Contact.Stay(spot, wheel);
+        }
+        Assert.Equal(0.5f, gauge.FillAmount, 3);
+
+        Contact.Exit(spot, chassis);
+        Assert.True(gauge.GameObject.ActiveSelf);
+        Stays(spot, wheel, 10);
+        Assert.Equal(0.6f, gauge.FillAmount, 3);
+        Contact.Exit(spot, wheel);
+        Assert.False(gauge.GameObject.ActiveSelf);
+        Assert.Equal(0f, gauge.FillAmount);
+        Assert.Equal(1, scene.World.Log.Lines.Count(l => l == "Enter in endpoint"));
+    }
 }
