@@ -19,6 +19,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
+    /// <summary>Goes up each time this transform's world placement may have changed (it, or a parent, was moved).</summary>
+    internal int Version;
+
     internal Transform(GameObject owner)
     {
         GameObject = owner;
@@ -223,6 +226,8 @@ public sealed class Transform
             return;
         }
         _dirty = true;
+        Version++;
+        GameObject.World.TransformStamp++;
         foreach (var child in _children)
         {
             child.MarkDirty();

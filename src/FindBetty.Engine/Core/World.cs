@@ -49,6 +49,12 @@ public sealed class World
     private long _sequence;
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// Goes up whenever a clean transform becomes dirty, so caches of world positions (collider shapes) can
+    /// tell at a glance that nothing has moved since they were filled.
+    /// </summary>
+    internal int TransformStamp;
+
     public World(IRealTimeSource? timeSource = null, SettingsStore? settings = null, DebugLog? log = null)
     {
         Log = log ?? new DebugLog();

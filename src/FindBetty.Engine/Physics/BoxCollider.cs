@@ -5,35 +5,24 @@ namespace FindBetty.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's own frame (scaled and rotated with it).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
-
-    public override Bounds Bounds
+    public Vector3 Center
     {
-        get
-        {
-            var m = Transform.LocalToWorld;
-            var h = Size * 0.5f;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = Center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-                var w = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            return new Bounds(min, max);
-        }
+        get => _center;
+        set { _center = value; ShapeChanged(); }
     }
 
-    public override Vector3 ClosestPoint(Vector3 point)
+    public Vector3 Size
     {
-        Matrix4x4.Invert(Transform.LocalToWorld, out var inv);
-        var local = Vector3.Transform(point, inv);
-        var h = Size * 0.5f;
-        var clamped = Vector3.Clamp(local, Center - h, Center + h);
-        return Vector3.Transform(clamped, Transform.LocalToWorld);
+        get => _size;
+        set { _size = value; ShapeChanged(); }
     }
+
+    public override Bounds Bounds => Shape.Aabb;
+
+    public override Vector3 ClosestPoint(Vector3 point) => Shape.ClosestPoint(point);
+
+    internal override WorldShape ComputeShape(in Matrix4x4 localToWorld) => WorldShape.FromBoxMatrix(localToWorld, _center, _size);
 }

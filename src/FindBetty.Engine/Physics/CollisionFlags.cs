@@ -1,5 +1,6 @@
 namespace FindBetty.Engine.Physics;
 
+/// <summary>Where a character's last move was blocked: by walls, by a ceiling, by the ground.</summary>
 [Flags]
 public enum CollisionFlags
 {

@@ -139,6 +139,7 @@ public sealed class UiSystem
     {
         Layout();
         var input = _world.Input;
+        // Lambdas below capture copies made in their own blocks: capturing this local would allocate every frame.
         var pointer = ScreenToCanvas(input.MousePosition);
         var hit = HitTest(pointer);
         PointerOverUi = hit is not null;
@@ -163,7 +164,8 @@ public sealed class UiSystem
                 var handler = _dragging;
                 if (handler is Component hc)
                 {
-                    _world.Guard(hc, () => handler.OnPointerDown(pointer));
+                    var at = pointer;
+                    _world.Guard(hc, () => handler.OnPointerDown(at));
                 }
             }
         }
@@ -172,7 +174,8 @@ public sealed class UiSystem
             if (_dragging is Component dc && dc.IsActiveAndEnabled)
             {
                 var handler = _dragging;
-                _world.Guard(dc, () => handler.OnDrag(pointer));
+                var at = pointer;
+                _world.Guard(dc, () => handler.OnDrag(at));
             }
         }
 
@@ -181,7 +184,8 @@ public sealed class UiSystem
             if (_dragging is Component uc)
             {
                 var handler = _dragging;
-                _world.Guard(uc, () => handler.OnPointerUp(pointer));
+                var at = pointer;
+                _world.Guard(uc, () => handler.OnPointerUp(at));
             }
             _dragging = null;
             var pressed = _pressedButton;
@@ -295,8 +299,10 @@ public sealed class UiSystem
                 _buttons.Add(b);
             }
         }
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform;
+        for (var i = 0; i < children.ChildCount; i++)
         {
+            var child = children.GetChild(i);
             Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes);
         }
     }

@@ -174,7 +174,7 @@ public class FollowCameraTests
         Assert.Equal(new Vector3(20, 0, 8.5f).Z, f.CameraPosition.Z, 1);
     }
 
-    [Fact(Skip = "needs physics ray casts, which are arriving on another branch")]
+    [Fact]
     public void A_wall_behind_the_player_pulls_the_camera_in_front_of_it_and_it_backs_out_once_clear()
     {
         GameObject wall = null!;

@@ -1,0 +1,217 @@
+using FindBetty.Desktop.Platform;
+using FindBetty.Desktop.Rendering;
+using FindBetty.Desktop.Ui;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Platform;
+using FindBetty.Engine.Time;
+using Raylib_cs;
+
+namespace FindBetty.Desktop;
+
+/// <summary>
+/// The game in a window. Each frame, in this order: the window's size goes to the engine; the world runs its
+/// frame (input, fixed steps, updates, sequences, late updates); the 3D view and then the UI are drawn; a
+/// requested screenshot is written from the finished picture; the frame is shown (raylib gathers the next
+/// input events here); the world ends its frame (destructions, scene changes); a requested resolution is applied.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const string Title = "FindBetty";
+
+    private readonly HostOptions _options;
+    private readonly World _world;
+    private readonly RaylibRenderer _renderer;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudio? _audio;
+
+    private DesktopHost(HostOptions options, World world)
+    {
+        _options = options;
+        _world = world;
+        _renderer = new RaylibRenderer();
+        _ui = new UiRenderer(new UiFonts());
+        _audio = RaylibAudio.TryOpen(world.Log);
+        if (_audio is not null)
+        {
+            world.Audio.Backend = _audio;
+        }
+        world.Input.Source = new RaylibInput();
+        world.App.LaunchBrowser = true;
+    }
+
+    public static int Run(HostOptions options)
+    {
+        var world = GameStart.CreateWorld(new StopwatchTimeSource());
+        var bench = options.BenchRender is not null;
+        if (!OpenWindow(world.Log, paced: !bench))
+        {
+            world.Log.Close();
+            return 1;
+        }
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options, world);
+        }
+        catch (InvalidOperationException ex)
+        {
+            world.Log.Write($"the game cannot draw here: {ex.Message}");
+            Raylib.CloseWindow();
+            world.Log.Close();
+            return 1;
+        }
+        using var _ = host;
+        try
+        {
+            host.ReportSize();
+            GameStart.LoadFirstScene(world, options);
+            return bench ? new RenderBench(world, host._renderer, host.Frame).Run(options.BenchRender!.Value) : host.Loop();
+        }
+        catch (Exception ex) when (ex is not HostOptionsException)
+        {
+            world.Log.Write($"the game stopped: {ex}");
+            return 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _renderer.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+        _world.Log.Close();
+    }
+
+    /// <summary>Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.</summary>
+    private static bool OpenWindow(DebugLog log, bool paced)
+    {
+        // raylib crashes outright when it finds no display, so look first and say what is wrong.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Write("the window could not be opened: there is no display (DISPLAY is not set; under CI, run inside xvfb-run, or use --headless)");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(1280, 720, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("the window could not be opened (is there a display? under CI, run inside xvfb-run)");
+            return false;
+        }
+        // Escape is the game's back and pause key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(paced ? 60 : 0);
+        return true;
+    }
+
+    private int Loop()
+    {
+        var frames = 0;
+        var exit = 0;
+        while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested)
+        {
+            frames++;
+            var last = _options.Frames is { } n && frames >= n;
+            if (!Frame(last ? _options.Screenshot : null))
+            {
+                exit = 1;
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+        _world.Quit();
+        _world.Log.Write($"window closed after {frames} frames, {_world.ErrorCount} component errors");
+        return exit;
+    }
+
+    /// <summary>One whole frame, in the order given at the top; false when a screenshot asked for could not be written.</summary>
+    private bool Frame(string? screenshot = null)
+    {
+        ReportSize();
+        _world.Update();
+        _audio?.Update();
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(_world);
+        _ui.Draw(_world);
+        var ok = true;
+        if (_world.Screen.TakePendingCapture() is { } capture)
+        {
+            WriteScreenshot(capture);
+        }
+        if (screenshot is not null)
+        {
+            ok = WriteScreenshot(screenshot);
+        }
+        Raylib.EndDrawing();
+
+        _world.EndFrame();
+        ApplyResolution();
+        return ok;
+    }
+
+    private void ReportSize() =>
+        _world.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+
+    /// <summary>Full screen is a borderless window over the monitor; --windowed keeps a window of the asked size.</summary>
+    private void ApplyResolution()
+    {
+        if (_world.Screen.TakePendingResolution() is not { } wanted)
+        {
+            return;
+        }
+        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var full = wanted.FullScreen && !_options.Windowed;
+        if (full != borderless)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (!full)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var maxW = Raylib.GetMonitorWidth(monitor);
+            var maxH = Raylib.GetMonitorHeight(monitor);
+            var w = maxW > 0 ? Math.Min(wanted.Width, maxW) : wanted.Width;
+            var h = maxH > 0 ? Math.Min(wanted.Height, maxH) : wanted.Height;
+            Raylib.SetWindowSize(w, h);
+        }
+        ReportSize();
+    }
+
+    /// <summary>Reads the finished picture before it is shown; after the swap the back buffer is undefined.</summary>
+    private bool WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (!Raylib.ExportImage(image, path))
+            {
+                _world.Log.Write($"screenshot could not be written to {path}");
+                return false;
+            }
+            _world.Log.Write($"screenshot written to {path}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Write($"screenshot could not be written to {path}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

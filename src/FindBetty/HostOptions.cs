@@ -1,0 +1,136 @@
+using FindBetty.Game;
+
+namespace FindBetty.Desktop;
+
+/// <summary>What the command line asked for. Parsing never touches the window, so it is safe to test.</summary>
+public sealed class HostOptions
+{
+    public const string Usage = """
+        Usage: FindBetty [options]
+          --windowed            stay in a window even when the game asks for full screen
+          --scene NAME          start in the named scene (Demo shows the demo room)
+          --level N             start straight in level N (1 to 10)
+          --no-ads              run without any advertisements
+          --screenshot FILE     write a PNG of the window after --frames frames, then exit
+          --frames N            run N frames, then exit
+          --headless            run the game without a window (needs --frames)
+          --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
+          --bench-render N      draw N frames of the scene, print the mean frame time, then exit
+          --help                show this text
+        """;
+
+    public bool Windowed { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public bool NoAds { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? CheckImage { get; private set; }
+
+    public int? BenchRender { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public GameOptions Game => new() { NoAds = NoAds, DirectLevel = Level };
+
+    /// <summary>Reads <paramref name="args"/>; a mistake throws <see cref="HostOptionsException"/> naming it.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new HostOptionsException($"option {arg} needs a value");
+                }
+                i++;
+                return args[i];
+            }
+            int Count(int min, int max)
+            {
+                var text = Value();
+                if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                {
+                    throw new HostOptionsException($"option {arg} needs a whole number from {min} to {max}, not '{text}'");
+                }
+                return n;
+            }
+            switch (arg)
+            {
+                case "--windowed":
+                    o.Windowed = true;
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    break;
+                case "--level":
+                    o.Level = Count(1, 10);
+                    break;
+                case "--no-ads":
+                    o.NoAds = true;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    break;
+                case "--frames":
+                    o.Frames = Count(1, 10_000_000);
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--check-image":
+                    o.CheckImage = Value();
+                    break;
+                case "--bench-render":
+                    o.BenchRender = Count(1, 1_000_000);
+                    break;
+                case "--help" or "-h" or "-?":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new HostOptionsException($"unknown option '{arg}'");
+            }
+        }
+        o.Validate();
+        return o;
+    }
+
+    private void Validate()
+    {
+        if (Headless && Frames is null)
+        {
+            throw new HostOptionsException("--headless needs --frames N: without a window nothing else would end the run");
+        }
+        if (Headless && Screenshot is not null)
+        {
+            throw new HostOptionsException("--screenshot needs a window; it cannot be combined with --headless");
+        }
+        if (Headless && BenchRender is not null)
+        {
+            throw new HostOptionsException("--bench-render draws, so it needs a window; drop --headless");
+        }
+        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null))
+        {
+            throw new HostOptionsException("--check-image only checks a file; give it on its own");
+        }
+        if (Scene is not null && Level is not null)
+        {
+            throw new HostOptionsException("--scene and --level both choose where to start; give one of them");
+        }
+        if (Screenshot is not null && Frames is null)
+        {
+            Frames = 60;
+        }
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = FindBetty.Engine.UI.Color;
+using EngineMaterial = FindBetty.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace FindBetty.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D content with the lighting shader: the main camera full screen, then any camera that
+/// covers only part of the screen (a minimap) in its own corner. Within a view: opaque surfaces, terrain and
+/// trees, then transparent surfaces back to front, then particles as small glowing spheres.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private static readonly EngineColor DefaultCameraBackground = new Camera().Background;
+    private static readonly EngineColor TrunkColour = new(0.35f, 0.24f, 0.15f);
+    private static readonly EngineColor[] CrownColours = { new(0.16f, 0.34f, 0.17f), new(0.22f, 0.4f, 0.16f) };
+
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly TerrainMeshes _terrainMeshes = new();
+    private readonly LightingShader _shader = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<Terrain> _terrains = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(float Score, Light Light)> _lightOrder = new();
+    private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
+    private static readonly Comparison<(float Score, Light Light)> ByScore = static (a, b) => a.Score.CompareTo(b.Score);
+    private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private RlMaterial _material;
+
+    public RaylibRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>The unit shapes, shared with the render benchmark's plain loop.</summary>
+    internal PrimitiveMeshes Meshes => _meshes;
+
+    internal LightingShader Lighting => _shader;
+
+    /// <summary>Surfaces drawn in the last frame, for the render benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// The colour behind everything: the main camera's background when the scene gave it one, else the
+    /// scene's sky (which is also what shows when there is no camera at all).
+    /// </summary>
+    public static EngineColor Background(World world, Camera? main) =>
+        main is not null && main.Background != DefaultCameraBackground ? main.Background : world.Render.Sky;
+
+    public void Draw(World world)
+    {
+        DrawCalls = 0;
+        _renderers.Clear();
+        _lights.Clear();
+        _emitters.Clear();
+        _terrains.Clear();
+        _cameras.Clear();
+        world.FindObjectsOfType(_renderers);
+        world.FindObjectsOfType(_lights);
+        world.FindObjectsOfType(_emitters);
+        world.FindObjectsOfType(_terrains);
+        world.FindObjectsOfType(_cameras);
+
+        var main = MainCamera();
+        Raylib.ClearBackground(ToRaylib(Background(world, main)));
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (main is not null)
+        {
+            DrawView(world, main, 0, 0, width, height);
+        }
+        // Corner views draw over the main one, lowest depth first.
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var camera in _cameras)
+        {
+            if (camera != main && camera.Viewport.Width < 1f)
+            {
+                var v = camera.Viewport;
+                var x = (int)(v.X * width);
+                var y = (int)(v.Y * height);
+                var w = Math.Max(1, (int)(v.Width * width));
+                var h = Math.Max(1, (int)(v.Height * height));
+                Raylib.BeginScissorMode(x, y, w, h);
+                Raylib.ClearBackground(ToRaylib(camera.Background));
+                Raylib.EndScissorMode();
+                DrawView(world, camera, x, y, w, h);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _terrainMeshes.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    public static RlColor ToRaylib(EngineColor c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255 + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255 + 0.5f));
+
+    /// <summary>Same rule as <see cref="Camera.Main"/>, over the list already gathered this frame.</summary>
+    private Camera? MainCamera()
+    {
+        Camera? best = null;
+        foreach (var c in _cameras)
+        {
+            if (c.Viewport.Width >= 1f && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private void DrawView(World world, Camera camera, int x, int y, int w, int h)
+    {
+        var t = camera.Transform;
+        var eye = GlSpace.Point(t.Position);
+        var forward = GlSpace.Direction(t.Forward);
+        var up = GlSpace.Direction(t.Up);
+        var view = new Camera3D(eye, eye + forward, up, camera.FieldOfView, camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var fullHeight = Raylib.GetRenderHeight();
+        var partial = w != Raylib.GetRenderWidth() || h != fullHeight;
+
+        Raylib.BeginMode3D(view);
+        var aspect = w / (float)Math.Max(1, h);
+        var near = Math.Max(0.001f, camera.NearClip);
+        var far = Math.Max(near + 0.01f, camera.FarClip);
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
+        if (partial)
+        {
+            Rlgl.Viewport(x, fullHeight - y - h, w, h);
+        }
+
+        var fog = world.Render.FogColor;
+        var ambient = world.Render.Ambient;
+        var lightCount = GatherLights(t.Position);
+        _shader.SetFrame(new Vector3(ambient.R, ambient.G, ambient.B), eye, Math.Max(0, world.Render.FogDensity), new Vector3(fog.R, fog.G, fog.B), lightCount);
+
+        _transparent.Clear();
+        foreach (var r in _renderers)
+        {
+            if (r.Material.IsTransparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, t.Position), r));
+            }
+            else
+            {
+                DrawRenderer(r);
+            }
+        }
+        foreach (var terrain in _terrains)
+        {
+            DrawTerrain(terrain);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarFirst);
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in _transparent)
+            {
+                DrawRenderer(r);
+            }
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+        }
+        DrawParticles();
+
+        Raylib.EndMode3D();
+        if (partial)
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), fullHeight);
+        }
+    }
+
+    /// <summary>Fills the shader's light table: directional lights first, then the nearest point and spot lights.</summary>
+    private int GatherLights(Vector3 eye)
+    {
+        _lightOrder.Clear();
+        foreach (var light in _lights)
+        {
+            if (light.Intensity <= 0)
+            {
+                continue;
+            }
+            var score = light.Kind == LightKind.Directional
+                ? float.MinValue
+                : MathF.Max(0, Vector3.Distance(light.Transform.Position, eye) - light.Range);
+            _lightOrder.Add((score, light));
+        }
+        _lightOrder.Sort(ByScore);
+        var count = Math.Min(_lightOrder.Count, LightingShader.MaxLights);
+        for (var i = 0; i < count; i++)
+        {
+            var light = _lightOrder[i].Light;
+            var kind = light.Kind switch { LightKind.Directional => 0f, LightKind.Point => 1f, _ => 2f };
+            var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
+            _shader.PosRange[i] = new Vector4(GlSpace.Point(light.Transform.Position), Math.Max(0.01f, light.Range));
+            _shader.DirKind[i] = new Vector4(Vector3.Normalize(GlSpace.Direction(light.Transform.Forward)), kind);
+            _shader.Colour[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, 1);
+            // The beam is full inside 70% of its angle and fades to nothing at the edge.
+            _shader.Cone[i] = new Vector4(MathF.Cos(half), MathF.Cos(half * 0.7f), 0, 0);
+        }
+        return count;
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var shape = r.Shape;
+        var model = _meshes.Fit(shape) * GlSpace.Model(r.Transform.LocalToWorld);
+        DrawSurface(_meshes[shape], model, r.Material.Color, r.Material.Emission, r.Material.Unlit, twoSided: shape == PrimitiveShape.Plane);
+    }
+
+    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(colour);
+        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit);
+        if (twoSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Raylib.DrawMesh(mesh, _material, GlSpace.ForRaylib(glModel));
+        if (twoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        DrawCalls++;
+    }
+
+    private void DrawTerrain(Terrain terrain)
+    {
+        if (terrain.Data is not { } data)
+        {
+            return;
+        }
+        var model = GlSpace.Model(terrain.Transform.LocalToWorld);
+        DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false);
+        var origin = terrain.Transform.Position;
+        foreach (var tree in data.Trees)
+        {
+            var local = new Vector3(tree.Position.X * data.Size.X, 0, tree.Position.Z * data.Size.Z);
+            var foot = origin + local with { Y = data.HeightAt(local.X, local.Z) };
+            var s = Math.Max(0.1f, tree.HeightScale);
+            DrawPart(PrimitiveShape.Cylinder, foot + new Vector3(0, 0.9f * s, 0), new Vector3(0.3f, 1.8f, 0.3f) * s, TrunkColour);
+            var crown = CrownColours[Math.Abs(tree.Prototype) % CrownColours.Length];
+            if (tree.Prototype % 2 == 0)
+            {
+                DrawPart(PrimitiveShape.Cone, foot + new Vector3(0, 2.6f * s, 0), new Vector3(2.6f, 2.4f, 2.6f) * s, crown);
+                DrawPart(PrimitiveShape.Cone, foot + new Vector3(0, 3.8f * s, 0), new Vector3(1.9f, 2f, 1.9f) * s, crown);
+            }
+            else
+            {
+                DrawPart(PrimitiveShape.Sphere, foot + new Vector3(0, 3f * s, 0), new Vector3(2.6f, 2.4f, 2.6f) * s, crown);
+            }
+        }
+    }
+
+    private void DrawPart(PrimitiveShape shape, Vector3 centre, Vector3 size, EngineColor colour)
+    {
+        var model = _meshes.Fit(shape) * GlSpace.Model(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
+        DrawSurface(_meshes[shape], model, colour, EngineColor.Black, false);
+    }
+
+    private void DrawParticles()
+    {
+        if (_emitters.Count == 0)
+        {
+            return;
+        }
+        // Sparks and embers add light to what is behind them, so their order does not matter.
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        foreach (var emitter in _emitters)
+        {
+            var life = Math.Max(0.001f, emitter.Lifetime);
+            var particles = emitter.Particles;
+            for (var i = 0; i < particles.Count; i++)
+            {
+                var p = particles[i];
+                var fade = 1f - Math.Clamp(p.Age / life, 0f, 1f);
+                var model = GlSpace.Model(Matrix4x4.CreateScale(emitter.Size * (0.5f + 0.5f * fade)) * Matrix4x4.CreateTranslation(p.Position));
+                DrawSurface(_meshes.LowSphere, model, emitter.Color.WithAlpha(emitter.Color.A * fade), EngineColor.Black, unlit: true);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+    }
+}

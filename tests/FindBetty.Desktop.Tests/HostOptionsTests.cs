@@ -1,0 +1,56 @@
+namespace FindBetty.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void No_arguments_plays_normally()
+    {
+        var o = HostOptions.Parse([]);
+        Assert.False(o.Windowed);
+        Assert.False(o.Headless);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Game.DirectLevel);
+        Assert.False(o.Game.NoAds);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = HostOptions.Parse(["--windowed", "--level", "3", "--no-ads", "--screenshot", "/tmp/a.png", "--frames", "90"]);
+        Assert.True(o.Windowed);
+        Assert.Equal(3, o.Game.DirectLevel);
+        Assert.True(o.Game.NoAds);
+        Assert.Equal("/tmp/a.png", o.Screenshot);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal("Demo", HostOptions.Parse(["--scene", "Demo"]).Scene);
+        Assert.True(HostOptions.Parse(["--headless", "--frames", "5"]).Headless);
+        Assert.Equal("x.png", HostOptions.Parse(["--check-image", "x.png"]).CheckImage);
+        Assert.Equal(100, HostOptions.Parse(["--bench-render", "100"]).BenchRender);
+        Assert.True(HostOptions.Parse(["--help"]).Help);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_is_taken_after_a_second()
+    {
+        Assert.Equal(60, HostOptions.Parse(["--screenshot", "s.png"]).Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option 'Demo'", "Demo")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--windowed")]
+    [InlineData("--level needs a whole number from 1 to 10, not '11'", "--level", "11")]
+    [InlineData("--level needs a whole number from 1 to 10, not 'two'", "--level", "two")]
+    [InlineData("--frames needs a whole number", "--frames", "0")]
+    [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("cannot be combined with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--check-image only checks a file", "--check-image", "a.png", "--frames", "3")]
+    [InlineData("give one of them", "--scene", "Demo", "--level", "2")]
+    public void A_bad_command_line_is_refused_with_a_message_naming_the_mistake(string message, params string[] args)
+    {
+        var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));
+        Assert.Contains(message, ex.Message);
+    }
+}
