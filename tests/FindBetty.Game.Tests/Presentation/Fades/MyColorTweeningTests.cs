@@ -90,4 +90,30 @@ public class MyColorTweeningTests
         AllAt(fade, 1f, Material.Transparent);
         Assert.True(fade.IsLerping);
     }
+
+    [Fact]
+    public void A_walking_figure_fades_every_part_and_stays_faded()
+    {
+        var kit = new FadeKit();
+        MyColorTweening fade = null!;
+        kit.World.Build(() =>
+        {
+            var player = kit.World.Create("Player");
+            var animator = player.AddComponent<FindBetty.Engine.Animation.Animator>();
+            animator.SetBool("walk", true);
+            player.AddComponent<FindBetty.Game.Platform.CharacterFigure>();
+            fade = player.AddComponent<MyColorTweening>();
+            fade.rend = player;
+        });
+        kit.Stepper.Frame();
+        Assert.True(fade.Renderers.Count > 10);
+
+        fade.lerpingStartNow(1f, 0.4f, true);
+        kit.Stepper.Seconds(3f);
+        Assert.All(fade.Renderers, r =>
+        {
+            Assert.Equal(0.4f, r.Material.Color.A, 3);
+            Assert.True(r.Material.IsTransparent);
+        });
+    }
 }
