@@ -99,6 +99,38 @@ public class NeighbourControllerTests
     }
 
     [Fact]
+    public void A_wait_at_the_route_end_runs_on_through_a_chase_and_he_stands_out_its_rest_still_running()
+    {
+        var scene = Playing(walk: true);
+        Assert.True(scene.Stepper.Until(() => scene.NeighbourAi.IsWaiting, 2f));
+        var waitBegan = scene.World.Clock.Time;
+        // From here he stays where he is: the tests move the player about him.
+        scene.Neighbour.GetComponent<RouteWalker>()!.Enabled = false;
+        scene.NeighbourAgent.Enabled = false;
+
+        PlacePlayer(scene, 8f);
+        scene.Frames(2);
+        Assert.True(scene.NeighbourAi.IsChasing);
+        Assert.True(scene.NeighbourAi.IsWaiting);
+        Assert.False(scene.NeighbourAgent.IsStopped);
+
+        PlacePlayer(scene, 20f);
+        scene.Frames(2);
+        Assert.False(scene.NeighbourAi.IsChasing);
+        Assert.True(scene.NeighbourAgent.IsStopped);
+        Assert.False(scene.NeighbourAnimator.GetBool("walk"));
+        Assert.True(scene.NeighbourAnimator.GetBool("run"));
+
+        Assert.True(scene.Stepper.Until(() => !scene.NeighbourAi.IsWaiting, 4f));
+        Assert.InRange(scene.World.Clock.Time - waitBegan, 2.99, 3.05);
+        scene.Frames(1);
+        Assert.False(scene.NeighbourAgent.IsStopped);
+        Assert.True(scene.NeighbourAnimator.GetBool("walk"));
+        Assert.False(scene.NeighbourAnimator.GetBool("run"));
+        Assert.Equal(2f, scene.NeighbourAgent.Speed);
+    }
+
+    [Fact]
     public void A_route_of_one_waypoint_never_waits()
     {
         var scene = Playing(s =>
@@ -264,6 +296,20 @@ public class NeighbourControllerTests
     }
 
     [Fact]
+    public void A_hiding_player_within_reach_is_caught_on_the_frame_he_is_noticed()
+    {
+        var scene = Playing();
+        PLayerHiding.isHiding = true;
+        PlacePlayer(scene, 4f);
+
+        scene.Frames(1);
+
+        Assert.True(scene.NeighbourAi.IsCaught);
+        Assert.True(scene.Manager.levelfailed);
+        PLayerHiding.isHiding = false;
+    }
+
+    [Fact]
     public void A_hidden_player_out_of_his_sight_is_left_alone()
     {
         var scene = Playing();
@@ -304,6 +350,101 @@ public class NeighbourControllerTests
 
         Assert.False(scene.NeighbourAi.IsChasing);
         Assert.False(scene.NeighbourAi.IsCaught);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_the_level_has_ended_he_goes_back_to_his_route(bool completed)
+    {
+        var scene = Playing();
+        PlacePlayer(scene, 8f);
+        scene.Frames(3);
+
+        if (completed)
+        {
+            scene.Manager.levelcomplete = true;
+        }
+        else
+        {
+            scene.Manager.levelfailed = true;
+        }
+        scene.Frames(1);
+
+        Assert.Equal(SessionScene.Waypoint(1), scene.NeighbourAgent.Destination);
+        Assert.True(scene.NeighbourAnimator.GetBool("walk"));
+        Assert.False(scene.NeighbourAnimator.GetBool("run"));
+        Assert.Equal(2f, scene.NeighbourAgent.Speed);
+    }
+
+    /// <summary>The sight line through the bodies the game's own figures have.</summary>
+    public static TheoryData<string, Action<SessionScene>, bool> SightCases => new()
+    {
+        // His eye sits inside his own capsule: the line must not stop at his own body.
+        { "his own capsule around the eye", s => OwnBody(s.Neighbour), true },
+        // The player's collider on a part of a body reports the body, which is the player.
+        { "the player's collider on a part under his body", s => PlayerPart(s, withBody: true), true },
+        // A collider of its own on a child is that child, not the player.
+        { "a loose part of the player", s => PlayerPart(s, withBody: false), false },
+        // A hiding spot is a trigger volume round the player: it does not stand in the way.
+        { "a hiding-spot volume round the player", s => HidingVolume(s), true },
+        { "a crate in between", s => Crate(s), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SightCases))]
+    public void The_sight_line_stops_at_the_first_solid_it_meets(string what, Action<SessionScene> build, bool sees)
+    {
+        _ = what;
+        var scene = Playing();
+        PlacePlayer(scene, 8f);
+        build(scene);
+
+        scene.Frames(1);
+
+        Assert.Equal(sees, scene.NeighbourAi.CheckRayCast());
+        Assert.Equal(sees, scene.NeighbourAi.IsChasing);
+    }
+
+    private static void OwnBody(GameObject neighbour)
+    {
+        var body = neighbour.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = neighbour.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.9f;
+        capsule.Center = new Vector3(0, 0.95f, 0);
+    }
+
+    private static void PlayerPart(SessionScene s, bool withBody)
+    {
+        s.Player.GetComponent<CapsuleCollider>()!.Enabled = false;
+        if (withBody)
+        {
+            var body = s.Player.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        var part = s.World.Create("Torso", s.Player);
+        part.Transform.LocalPosition = Vector3.Zero;
+        part.AddComponent<CapsuleCollider>();
+    }
+
+    private static void HidingVolume(SessionScene s)
+    {
+        var spot = s.World.Create("GirlHide");
+        spot.Transform.Position = s.Player.Transform.Position;
+        var volume = spot.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(3, 3, 3);
+        volume.IsTrigger = true;
+    }
+
+    private static void Crate(SessionScene s)
+    {
+        var crate = s.World.Create("Crate");
+        crate.Transform.Position = Post + new Vector3(0, 1, -3);
+        crate.AddComponent<BoxCollider>();
     }
 
     [Fact]
@@ -359,6 +500,30 @@ public class NeighbourControllerTests
         Collide(hit, phone);
         Assert.True(scene.NeighbourAnimator.IsTriggerSet("hit"));
         Assert.True(phone.UseGravity);
+    }
+
+    [Theory]
+    [InlineData("phone", true)]
+    [InlineData("cup", false)]
+    [InlineData("Phone", false)]
+    public void A_thrown_phone_that_strikes_him_makes_him_flinch_and_drop_it(string name, bool flinches)
+    {
+        var scene = Playing();
+        OwnBody(scene.Neighbour);
+        scene.Neighbour.AddComponent<NeighbourHit>();
+        var thrown = scene.World.Create(name);
+        thrown.Transform.Position = Post + new Vector3(0, 1.2f, -3f);
+        thrown.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.02f, 0.2f);
+        var body = thrown.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, 8f);
+
+        var struck = scene.Stepper.Until(() => scene.NeighbourAnimator.IsTriggerSet("hit") || body.Velocity.Z < 4f, 2f);
+
+        Assert.True(struck, "the throw never reached him");
+        Assert.Equal(flinches, scene.NeighbourAnimator.IsTriggerSet("hit"));
+        Assert.Equal(flinches, body.UseGravity);
+        Assert.False(scene.NeighbourAi.IsCaught);
     }
 
     // The physics step delivers collisions; here the hook is called as it would.

@@ -33,6 +33,38 @@ public class ScriptManagerTests
         Assert.True(scene.World.Log.Contains(expected.ToString()));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(42, 10)]
+    public void A_level_that_does_not_exist_is_said_so_in_the_log(int saved, int played)
+    {
+        var scene = new SessionScene(saved);
+        scene.Frames(1);
+
+        Assert.Contains($"level {saved} does not exist, playing level {played}", scene.World.Log.Lines);
+        Assert.Contains(played.ToString(), scene.World.Log.Lines);
+    }
+
+    [Fact]
+    public void The_saved_keys_are_the_ones_the_menus_write()
+    {
+        // Written by hand as the level selection and the shop leave them, not through the game's own names.
+        var scene = new SessionScene(configure: s =>
+        {
+            s.World.Settings.SetInt("level", 3);
+            s.World.Settings.SetInt("UnlockedLevels", 3);
+            s.World.Settings.SetInt("GetCoins", 500);
+        });
+        scene.Play();
+        Assert.Equal(3, scene.Manager.level);
+
+        scene.Manager.LevelComplete();
+
+        Assert.Equal(4, scene.World.Settings.GetInt("UnlockedLevels"));
+        Assert.Equal(1500, scene.World.Settings.GetInt("GetCoins"));
+        Assert.Equal(3, scene.World.Settings.GetInt("level"));
+    }
+
     [Fact]
     public void Start_clears_the_shared_flags_and_logs_the_chosen_level()
     {
@@ -75,6 +107,26 @@ public class ScriptManagerTests
 
         Assert.Equal("…", scene.ObjectiveText.Value);
         Assert.False(scene.OkButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(2, "Check the rooms to find clues.")]
+    [InlineData(3, "Yes She is here, You should check his room which is locked. Find a key..")]
+    [InlineData(4, "Get to his Room, and Find Betty.")]
+    [InlineData(5, "Betty Should be around somewhere. You need a map of this house..")]
+    [InlineData(6, "Check the rooms to find clues.")]
+    [InlineData(7, "Follow the footsteps to find the grave")]
+    [InlineData(8, "Get the spade and dig this grave.")]
+    [InlineData(9, "Go to his room to find more clues")]
+    [InlineData(10, "Follow Betty and escape from the house.")]
+    public void Each_level_types_its_own_objective(int level, string objective)
+    {
+        var scene = new SessionScene(level);
+
+        scene.Seconds(objective.Length * 0.055f + 0.1f);
+
+        Assert.Equal(objective, scene.ObjectiveText.Value);
+        Assert.True(scene.OkButton.Interactable);
     }
 
     [Fact]
@@ -339,6 +391,45 @@ public class ScriptManagerTests
         Assert.True(scene.SuccessPanel.ActiveSelf);
         Assert.False(scene.PlayerController.IsLocked);
         Assert.False(scene.ManagerAudio.IsPlaying);
+    }
+
+    [Fact]
+    public void A_driving_level_leaves_the_menu_music_playing()
+    {
+        var scene = new SessionScene(3, s =>
+        {
+            s.Manager.isDriveLevel = true;
+            s.Buttons.isDriveLevel = true;
+            var music = s.World.Create(ScriptManager.SoundManagerName).AddComponent<AudioSource>();
+            music.Clip = AudioClip.Generate("menu", 10f, _ => 0f);
+            music.Loop = true;
+            music.PlayOnAwake = true;
+        });
+
+        scene.Frames(2);
+
+        Assert.True(scene.World.Find(ScriptManager.SoundManagerName)!.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_neighbour_is_put_on_his_start_point_as_he_is_woken()
+    {
+        var scene = new SessionScene(4, s =>
+        {
+            var start = s.Levels[3].Transform.Find("NeighbourStart")!;
+            start.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        });
+        var placedAt = Vector3.Zero;
+        var turned = Quaternion.Identity;
+        scene.Frames(1);
+        // His own start moves him on to his route, so look at him before it runs.
+        scene.Neighbour.AddComponent<StartProbe>().Seen = t => (placedAt, turned) = (t.Position, t.LocalRotation);
+
+        scene.Manager.StartLevel();
+        scene.Frames(1);
+
+        Assert.Equal(SessionScene.NeighbourStart, placedAt);
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f), turned) > 0.99999f);
     }
 
     [Fact]

@@ -29,7 +29,14 @@ public class SetHintsTests
 
     [Theory]
     [InlineData(1, "-Red dot in map shows Enemy\n-Blue Circle shows destination\n-Green Circle shows hiding spot")]
+    [InlineData(2, "Check rooms to find clues")]
+    [InlineData(3, "Find a key")]
     [InlineData(4, "Go to the neighbour's bedrooom")]
+    [InlineData(5, "find pieces of map")]
+    [InlineData(6, "Find the clues.")]
+    [InlineData(7, "Follow the footsteps")]
+    [InlineData(8, "Dig the grave")]
+    [InlineData(9, "Find the mobile phone")]
     [InlineData(10, "Escape from house")]
     public void The_hint_of_the_level_being_played_is_set_at_once(int level, string expected)
     {
