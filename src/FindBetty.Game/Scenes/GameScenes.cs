@@ -1,21 +1,48 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Menus;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
 
-/// <summary>Registers every scene of the game in the world's build list.</summary>
+/// <summary>
+/// Registers every scene of the game in the world's build list. The gameplay scene stands under four indices,
+/// the ones the level selection and the next-level button load: 2 decides what comes next (it moves on past the
+/// level just completed when the next-level button asked for it, otherwise it plays the saved level), 3 and 5
+/// are level 1 and 4 the other levels from the level selection; all of them play the saved "level".
+/// </summary>
 public static class GameScenes
 {
+    public const int StartupIndex = 0;
+    public const int MainMenuIndex = 1;
+    public const int NextLevelIndex = 2;
+    public const int LevelOneFromButtonIndex = 3;
+    public const int OtherLevelFromSelectIndex = 4;
+    public const int LevelOneFromSelectIndex = 5;
+
     public static void Register(World world, GameOptions options)
     {
-        _ = world;
-        _ = options;
+        var scenes = world.Scenes;
+        scenes.Register(StartupIndex, StartupScene.SceneName, w => StartupScene.Build(w, options));
+        scenes.Register(MainMenuIndex, MainMenuScene.SceneName, w => MainMenuScene.Build(w, options));
+        foreach (var index in new[] { NextLevelIndex, LevelOneFromButtonIndex, OtherLevelFromSelectIndex, LevelOneFromSelectIndex })
+        {
+            scenes.Register(index, GameplayScene.SceneName, w => GameplayScene.Build(w, options, index));
+        }
     }
 
     /// <summary>The build index to load first: the start-up scene, or the gameplay scene prepared for a direct level.</summary>
     public static int FirstScene(World world, GameOptions options)
     {
-        _ = world;
-        _ = options;
-        return 0;
+        if (options.DirectLevel is not { } level)
+        {
+            return StartupIndex;
+        }
+        if (level < 1 || level > LevelTexts.LevelCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), level, $"there is no level {level}; levels run from 1 to {LevelTexts.LevelCount}");
+        }
+        world.Settings.SetInt(SavedKeys.Level, level);
+        LevelSelectManager.currentLevel = level;
+        return level == 1 ? LevelOneFromSelectIndex : OtherLevelFromSelectIndex;
     }
 }

@@ -1,0 +1,252 @@
+using System.Numerics;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Navigation;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Menus;
+using FindBetty.Game.Platform;
+using FindBetty.Game.Presentation;
+using FindBetty.Game.Session;
+using FindBetty.Game.WorldObjects;
+
+namespace FindBetty.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene "GamePlay": the house at night, the player, the neighbour, the ten levels' content and the
+/// neighbour's ten routes, the "GameManager" with the session manager, and the in-level UI. The scene plays the
+/// level saved under "level"; built as the next-level scene (build index 2) it first moves on past the level
+/// whose success panel asked for it.
+/// </summary>
+public static class GameplayScene
+{
+    public const string SceneName = "GamePlay";
+
+    public static void Build(World world, GameOptions options, int buildIndex)
+    {
+        _ = options;
+        if (buildIndex == GameScenes.NextLevelIndex)
+        {
+            MoveOnAfterNextLevel(world);
+        }
+        // The session manager reads the same key on Awake; the player and the camera start where it will put them.
+        var level = Math.Clamp(world.Settings.GetInt(SavedKeys.Level, 5), 1, LevelTexts.LevelCount);
+        var plan = HousePlan.Default;
+        var layouts = LevelPlan.Default;
+
+        SetTheNight(world, plan);
+        var house = HouseBuilder.Build(world, plan);
+
+        var gameManager = world.Create(ScriptManager.GameManagerName);
+        var manager = gameManager.AddComponent<ScriptManager>();
+        gameManager.AddComponent<AudioSource>();
+        var typewriter = gameManager.AddComponent<AnimateText>();
+        typewriter.letterType = GameSounds.TypingClick;
+
+        var start = layouts[level];
+        var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch);
+        var routes = BuildRoutes(world, plan, layouts);
+        var neighbour = BuildNeighbour(world, player, gameManager, routes);
+        BuildCamera(world, player);
+        var levelRoots = BuildLevels(world, plan, house, layouts, gameManager);
+
+        var fade = world.Create("ScreenFade");
+        fade.AddComponent<ScreenFade>();
+        fade.SetActive(false);
+
+        var ui = GameplayUi.Build(world, manager, controller);
+
+        manager.levels = levelRoots;
+        manager.player = player;
+        manager.neighbour = neighbour;
+        manager.levelFailedContainer = ui.FailurePanel;
+        manager.levelCompleteContainer = ui.SuccessPanel;
+        manager.gameUIContainer = ui.GameUi;
+        manager.map = ui.Map;
+        manager.joystick = ui.Joystick;
+        manager.fadeObject = fade;
+        manager.bloodImage = ui.Blood;
+        manager.objectiveText = ui.ObjectiveText;
+        manager.levelResultSound = GameSounds.ResultMusic;
+        manager.dieSound = GameSounds.Death;
+        manager.TorchObj = torch;
+        manager.TorchBtn = ui.TorchButton;
+        typewriter.okBtn = ui.OkButton;
+
+        var controls = ui.Controller.AddComponent<ButtonControls>();
+        controls.pauseContainer = ui.PausePanel;
+        controls.gameUIContainer = ui.GameUi;
+        controls.loadingImage = ui.Loading;
+        controls.objectiveContainer = ui.ObjectivePanel;
+        controls.bg = ui.Background;
+        controls.map = ui.Map;
+        controls.joystick = ui.Joystick;
+        controls.gameManager = gameManager;
+        controls.GamePanel = ui.GamePanel;
+        var hints = ui.Controller.AddComponent<SetHints>();
+        hints.hintPopup = ui.HintPopup;
+        hints.HintText = ui.HintText;
+        ui.Bind(world, controls, hints, manager, controller);
+        ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
+
+        var intro = world.Create("LevelOneIntro");
+        var standIn = intro.AddComponent<LevelOneIntroStandIn>();
+        standIn.GM = gameManager;
+        standIn.objPanel = ui.ObjectivePanel;
+        ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+    }
+
+    /// <summary>
+    /// The success panel's next-level button leaves the saved level as it is and loads this scene's build index 2:
+    /// here the level after the completed one becomes the saved level (and the one sent with the level events).
+    /// </summary>
+    private static void MoveOnAfterNextLevel(World world)
+    {
+        if (NextLevelRequest.Of(world).Take() is not { } completed)
+        {
+            return;
+        }
+        var next = Math.Clamp(completed + 1, 1, LevelTexts.LevelCount);
+        world.Settings.SetInt(SavedKeys.Level, next);
+        world.Settings.Save();
+        LevelSelectManager.currentLevel = next;
+    }
+
+    private static void SetTheNight(World world, HousePlan plan)
+    {
+        var render = world.Render;
+        render.Ambient = new Color(0.14f, 0.16f, 0.25f);
+        render.Sky = new Color(0.02f, 0.03f, 0.07f);
+        render.FogColor = new Color(0.03f, 0.04f, 0.08f);
+        render.FogDensity = 0.035f;
+
+        var centre = new Vector3(plan.Width * 0.5f, 0, plan.Height * 0.5f);
+        var sky = world.Create("Sky");
+        var moonlight = Primitives.Empty(world, "Moonlight", sky, centre);
+        moonlight.Transform.LocalRotation = MathUtil.FromEuler(48f, 145f, 0);
+        var moon = moonlight.AddComponent<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = new Color(0.55f, 0.65f, 0.95f);
+        moon.Intensity = 0.5f;
+        moon.Shadows = true;
+        Primitives.Shape(world, "Moon", sky, PrimitiveShape.Sphere, centre - moonlight.Transform.Forward * 95f, new Vector3(7, 7, 7),
+            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f)));
+
+        // A light over each outside door, so the ways in show from the yard and the garden.
+        foreach (var door in plan.Doors.Where(d => d.AlongX && (d.North is null || d.South is null)))
+        {
+            var (cc, cr) = door.Area.Centre;
+            var outward = door.North is null ? -0.45f : 0.45f;
+            var at = plan.ToWorld(cc, cr + outward) + new Vector3(0, 2.45f, 0);
+            var lamp = Primitives.Box(world, "PorchLamp", sky, at, new Vector3(0.18f, 0.22f, 0.12f), Primitives.Glow("PorchLamp", new Color(0.95f, 0.68f, 0.38f)));
+            var light = lamp.AddComponent<Light>();
+            light.Color = new Color(1f, 0.75f, 0.45f);
+            light.Intensity = 1.2f;
+            light.Range = 7f;
+        }
+    }
+
+    private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out ThirdPersonController controller, out GameObject torch)
+    {
+        var player = Primitives.Empty(world, "Player", null, at, yaw);
+        player.Tag = DestinationReached.PlayerTag;
+        player.AddComponent<CharacterController>();
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        player.AddComponent<Animator>();
+        controller = player.AddComponent<ThirdPersonController>();
+        var figure = Figures.Player(world, player);
+        torch = Figures.TorchBeam(world, figure);
+        return player;
+    }
+
+    private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
+    {
+        var neighbour = world.Create("Neighbour");
+        neighbour.Tag = "Chacha";
+        var agent = neighbour.AddComponent<NavMeshAgent>();
+        agent.Speed = 2f;
+        agent.Radius = 0.35f;
+        agent.AngularSpeed = 540f;
+        agent.Acceleration = 12f;
+        neighbour.AddComponent<Animator>();
+        neighbour.AddComponent<AudioSource>();
+        // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
+        var body = neighbour.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = neighbour.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = Figures.NeighbourHeight + 0.05f;
+        capsule.Center = new Vector3(0, capsule.Height * 0.5f, 0);
+        // The eye sits just in front of his face, outside his own capsule.
+        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, Figures.NeighbourHeight - 0.15f, 0.45f));
+        var brain = neighbour.AddComponent<NeighbourController>();
+        brain.target = player;
+        brain.GM = gameManager;
+        brain.rayOrigin = eye;
+        brain.wayPointsMainObject = routes;
+        brain.stopThereClip = GameSounds.NeighbourShout;
+        neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
+        Figures.Lantern(world, Figures.Neighbour(world, neighbour));
+        neighbour.SetActive(false);
+        return neighbour;
+    }
+
+    private static void BuildCamera(World world, GameObject player)
+    {
+        var cameraObject = world.Create("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 160f;
+        camera.Background = new Color(0.02f, 0.03f, 0.07f);
+        var follow = cameraObject.AddComponent<FollowCamera>();
+        follow.Target = player;
+        follow.Distance = 4.2f;
+        follow.PivotHeight = 1.6f;
+        follow.Pitch = 16f;
+    }
+
+    private static List<GameObject> BuildRoutes(World world, HousePlan plan, LevelPlan layouts)
+    {
+        var parent = world.Create("NeighbourRoutes");
+        var routes = new List<GameObject>();
+        foreach (var spec in layouts.Levels)
+        {
+            var route = world.Create("Route" + spec.Number, parent);
+            for (var i = 0; i < spec.Route.Count; i++)
+            {
+                Primitives.Empty(world, "Waypoint" + i, route, plan.ToWorld(spec.Route[i].X, spec.Route[i].Y));
+            }
+            routes.Add(route);
+        }
+        return routes;
+    }
+
+    private static List<GameObject> BuildLevels(World world, HousePlan plan, BuiltHouse house, LevelPlan layouts, GameObject gameManager)
+    {
+        var parent = world.Create("Levels");
+        var roots = new List<GameObject>();
+        foreach (var spec in layouts.Levels)
+        {
+            var root = world.Create("Level" + spec.Number, parent);
+            var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(spec.Start.X, spec.Start.Y), spec.StartYaw);
+            start.Tag = "StartPoint";
+            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(spec.NeighbourStart.X, spec.NeighbourStart.Y));
+            neighbourStart.Tag = "NeighbourStartPoint";
+            LevelProps.Goal(world, root, plan.ToWorld(spec.Goal.X, spec.Goal.Y), spec.GoalItem, gameManager);
+            foreach (var door in spec.LockedDoors)
+            {
+                LevelProps.LockedDoor(world, root, house, door);
+            }
+            LevelProps.Footsteps(world, root, plan, spec.Footsteps);
+            root.SetActive(false);
+            roots.Add(root);
+        }
+        return roots;
+    }
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Platform;
+using FindBetty.Game.Session;
+
+namespace FindBetty.Game.Scenes;
+
+/// <summary>
+/// The in-level UI of the gameplay scene, drawn back to front: map, stick and play buttons, the blood overlay,
+/// the dark background, then the objective, pause and result cards; the loading picture lies over everything
+/// outside the game panel, which a restart hides.
+/// </summary>
+public sealed class GameplayUi
+{
+    private GameplayUi()
+    {
+    }
+
+    public GameObject Canvas { get; private set; } = null!;
+
+    /// <summary>Carries the in-level buttons' controller and the hints.</summary>
+    public GameObject Controller { get; private set; } = null!;
+
+    public GameObject GamePanel { get; private set; } = null!;
+
+    public GameObject Map { get; private set; } = null!;
+
+    public GameObject Joystick { get; private set; } = null!;
+
+    public GameObject GameUi { get; private set; } = null!;
+
+    public GameObject Blood { get; private set; } = null!;
+
+    public GameObject Background { get; private set; } = null!;
+
+    public GameObject ObjectivePanel { get; private set; } = null!;
+
+    public Text ObjectiveText { get; private set; } = null!;
+
+    public Button OkButton { get; private set; } = null!;
+
+    public GameObject PausePanel { get; private set; } = null!;
+
+    public GameObject SuccessPanel { get; private set; } = null!;
+
+    public GameObject FailurePanel { get; private set; } = null!;
+
+    public GameObject Loading { get; private set; } = null!;
+
+    public GameObject TorchButton { get; private set; } = null!;
+
+    public GameObject HintPopup { get; private set; } = null!;
+
+    public Text HintText { get; private set; } = null!;
+
+    public Button PauseButton { get; private set; } = null!;
+
+    public Button ResumeButton { get; private set; } = null!;
+
+    public Button HintButton { get; private set; } = null!;
+
+    public Button RunButton { get; private set; } = null!;
+
+    public Button NextButton { get; private set; } = null!;
+
+    public ChaseAlert ChaseAlert { get; private set; } = null!;
+
+    public IReadOnlyList<Button> RestartButtons { get; private set; } = [];
+
+    public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
+
+    public static GameplayUi Build(World world, ScriptManager manager, ThirdPersonController controller)
+    {
+        var ui = new GameplayUi();
+        ui.Canvas = world.Create("Canvas");
+        ui.Canvas.AddComponent<Canvas>();
+        ui.Controller = world.Create("UIController");
+        ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
+
+        ui.BuildMap(world);
+        ui.BuildJoystick(world);
+        ui.BuildPlayUi(world, controller);
+
+        var blood = UiKit.Image(world, "BloodImage", ui.GamePanel, new Color(0.62f, 0.02f, 0.02f, 0.42f), ImageShape.Rectangle);
+        blood.GradientBottom = new Color(0.3f, 0f, 0f, 0.78f);
+        blood.RaycastTarget = false;
+        blood.RectTransform.Stretch();
+        ui.Blood = blood.GameObject;
+        ui.Blood.SetActive(false);
+
+        var bg = UiKit.Image(world, "Background", ui.GamePanel, UiKit.Shade, ImageShape.Rectangle);
+        bg.RectTransform.Stretch();
+        ui.Background = bg.GameObject;
+
+        ui.BuildObjectivePanel(world);
+        ui.BuildPausePanel(world);
+        ui.BuildSuccessPanel(world, manager);
+        ui.BuildFailurePanel(world);
+        ui.BuildLoading(world);
+        return ui;
+    }
+
+    /// <summary>Binds every button to what it does; the scene's wiring in one place.</summary>
+    public void Bind(World world, ButtonControls controls, SetHints hints, ScriptManager manager, ThirdPersonController controller)
+    {
+        OkButton.AddListener(controls.OkPressed);
+        PauseButton.AddListener(() => controls.TogglePauseScreen(true));
+        ResumeButton.AddListener(() => controls.TogglePauseScreen(false));
+        foreach (var restart in RestartButtons)
+        {
+            restart.AddListener(controls.Restart);
+        }
+        foreach (var menu in MenuButtons)
+        {
+            menu.AddListener(controls.LoadMenu);
+        }
+        NextButton.AddListener(() =>
+        {
+            NextLevelRequest.Of(world).Record(manager.level);
+            controls.NextLevel();
+        });
+        HintButton.AddListener(hints.ShowHint);
+        TorchButton.GetComponent<Button>()!.AddListener(() => manager.TorchToggle(false));
+        RunButton.AddListener(controller.ToggleRun);
+    }
+
+    private void BuildMap(World world)
+    {
+        var map = UiKit.Node(world, "Map", GamePanel);
+        map.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(230, 230));
+        map.GameObject.AddComponent<Minimap>();
+        Map = map.GameObject;
+        Map.SetActive(false);
+    }
+
+    private void BuildJoystick(World world)
+    {
+        var stickBase = UiKit.Image(world, "Joystick", GamePanel, new Color(0.07f, 0.1f, 0.17f, 0.55f), ImageShape.Circle);
+        stickBase.Outline = new Color(0.8f, 0.85f, 0.95f, 0.45f);
+        stickBase.RectTransform.Place(new Vector2(0, 1), new Vector2(44, -44), new Vector2(210, 210));
+        stickBase.GameObject.AddComponent<Joystick>().Range = 68f;
+        var knob = UiKit.Image(world, "Knob", stickBase.GameObject, new Color(0.88f, 0.9f, 0.98f, 0.85f), ImageShape.Circle);
+        knob.Outline = UiKit.Amber.WithAlpha(0.8f);
+        knob.RaycastTarget = false;
+        knob.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 92), new Vector2(0.5f, 0.5f));
+        Joystick = stickBase.GameObject;
+        Joystick.SetActive(false);
+    }
+
+    private void BuildPlayUi(World world, ThirdPersonController controller)
+    {
+        GameUi = UiKit.Layer(world, "GameUI", GamePanel);
+
+        var badge = UiKit.Image(world, "LevelBadge", GameUi, UiKit.Card);
+        badge.Outline = UiKit.CardEdge;
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(170, 46), new Vector2(0.5f, 0));
+        var badgeText = UiKit.Label(world, "Level", badge.GameObject, "LEVEL", 24, UiKit.Amber);
+        badgeText.RectTransform.Stretch();
+        badgeText.GameObject.AddComponent<LevelLabel>();
+
+        var alert = UiKit.Node(world, "ChaseAlert", GameUi);
+        alert.Place(new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(420, 56), new Vector2(0.5f, 0));
+        ChaseAlert = alert.GameObject.AddComponent<ChaseAlert>();
+        var banner = UiKit.Image(world, "ChaseBanner", alert.GameObject, UiKit.Danger.WithAlpha(0.92f));
+        banner.Outline = Color.FromHex("#ffb3ad");
+        banner.RaycastTarget = false;
+        banner.RectTransform.Stretch();
+        banner.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var warning = UiKit.Label(world, "Text", banner.GameObject, "HE HAS SEEN YOU!  RUN!", 28, UiKit.Ink);
+        warning.Shadow = true;
+        warning.RectTransform.Stretch();
+
+        PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
+        PauseButton.GameObject.AddComponent<ExtraHotkey>().Key = Key.Escape;
+
+        HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
+        HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
+
+        var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
+        torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -150), new Vector2(96, 96));
+        TorchButton = torch.GameObject;
+        TorchButton.SetActive(false);
+
+        RunButton = UiKit.Button(world, "RunButton", GameUi, "RUN", Key.R, UiButtonStyle.Round, new Vector2(124, 124));
+        RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
+        RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
+
+        var help = UiKit.Label(world, "ControlsHelp", GameUi, "WASD / arrows: move     Shift: run     C: crouch     drag: look around", 18, UiKit.Muted.WithAlpha(0.8f));
+        help.Shadow = true;
+        help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(760, 28), new Vector2(0.5f, 1));
+
+        var popup = UiKit.Image(world, "HintPopup", GameUi, UiKit.Card);
+        popup.Outline = UiKit.Amber.WithAlpha(0.7f);
+        popup.RectTransform.Place(new Vector2(1, 0), new Vector2(-24, 104), new Vector2(420, 170));
+        var popupTitle = UiKit.Label(world, "Title", popup.GameObject, "HINT", 24, UiKit.Amber, TextAlignment.TopLeft);
+        popupTitle.RectTransform.Place(Vector2.Zero, new Vector2(22, 14), new Vector2(376, 30));
+        HintText = UiKit.Label(world, "HintText", popup.GameObject, "", 24, UiKit.Ink, TextAlignment.TopLeft);
+        HintText.RectTransform.Place(Vector2.Zero, new Vector2(22, 52), new Vector2(376, 104));
+        HintPopup = popup.GameObject;
+        HintPopup.SetActive(false);
+
+        GameUi.SetActive(false);
+    }
+
+    private void BuildObjectivePanel(World world)
+    {
+        ObjectivePanel = UiKit.Layer(world, "ObjectivePanel", GamePanel);
+        var card = UiKit.CardPanel(world, "Card", ObjectivePanel, new Vector2(780, 360), "OBJECTIVE", UiKit.Amber);
+        var level = UiKit.Label(world, "Level", card, "LEVEL", 22, UiKit.Muted);
+        level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(300, 30), new Vector2(0.5f, 0));
+        level.GameObject.AddComponent<LevelLabel>();
+        ObjectiveText = UiKit.Label(world, "ObjectiveText", card, "", 34, UiKit.Ink);
+        ObjectiveText.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(700, 120), new Vector2(0.5f, 0));
+        OkButton = UiKit.Button(world, "OkButton", card, "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
+        OkButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(230, 68));
+        // Pressable once the objective has been typed out.
+        OkButton.Interactable = false;
+    }
+
+    private void BuildPausePanel(World world)
+    {
+        PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
+        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 420), "PAUSED", UiKit.Ink);
+        ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        ResumeButton.GameObject.AddComponent<ExtraHotkey>().Key = Key.Escape;
+        var restart = CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
+        var menu = CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
+        RestartButtons = [restart];
+        MenuButtons = [menu];
+        PausePanel.SetActive(false);
+    }
+
+    private void BuildSuccessPanel(World world, ScriptManager manager)
+    {
+        SuccessPanel = UiKit.Layer(world, "LevelCompletePanel", GamePanel);
+        var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 440), "LEVEL COMPLETE!", UiKit.Success);
+        var level = UiKit.Label(world, "Level", card, "LEVEL", 24, UiKit.Muted);
+        level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(300, 30), new Vector2(0.5f, 0));
+        level.GameObject.AddComponent<LevelLabel>();
+        Reward(world, card);
+        var restart = RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
+        NextButton = RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        var menu = RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
+        var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
+        gate.Manager = manager;
+        gate.NextButton = NextButton.GameObject;
+        RestartButtons = [.. RestartButtons, restart];
+        MenuButtons = [.. MenuButtons, menu];
+        SuccessPanel.SetActive(false);
+    }
+
+    private void BuildFailurePanel(World world)
+    {
+        FailurePanel = UiKit.Layer(world, "LevelFailedPanel", GamePanel);
+        var card = UiKit.CardPanel(world, "Card", FailurePanel, new Vector2(640, 400), "YOU GOT CAUGHT!", UiKit.Danger);
+        var line = UiKit.Label(world, "Message", card, "The neighbour got you. Stay out of his sight and try again.", 26, UiKit.Ink);
+        line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(560, 80), new Vector2(0.5f, 0));
+        var coins = UiKit.Label(world, "Coins", card, "", 24, UiKit.Gold);
+        coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(400, 34), new Vector2(0.5f, 0));
+        coins.GameObject.AddComponent<CoinsLabel>();
+        var restart = RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
+        var menu = RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 130, 170);
+        RestartButtons = [.. RestartButtons, restart];
+        MenuButtons = [.. MenuButtons, menu];
+        FailurePanel.SetActive(false);
+    }
+
+    private static void Reward(World world, GameObject card)
+    {
+        var row = UiKit.Node(world, "Reward", card);
+        row.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(360, 80), new Vector2(0.5f, 0));
+        var coin = UiKit.Image(world, "Coin", row.GameObject, UiKit.Gold, ImageShape.Circle);
+        coin.Outline = Color.FromHex("#b8860b");
+        coin.RaycastTarget = false;
+        coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(62, 62), new Vector2(0, 0.5f));
+        var sign = UiKit.Label(world, "CoinSign", coin.GameObject, "$", 34, Color.FromHex("#8a5a00"));
+        sign.RectTransform.Stretch();
+        var amount = UiKit.Label(world, "Amount", row.GameObject, "+" + ScriptManager.CompletionCoins, 52, UiKit.Gold, TextAlignment.MiddleLeft);
+        amount.Shadow = true;
+        amount.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 70), new Vector2(0, 0.5f));
+        var total = UiKit.Label(world, "Coins", card, "", 24, UiKit.Muted);
+        total.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(400, 32), new Vector2(0.5f, 0));
+        total.GameObject.AddComponent<CoinsLabel>().Prefix = "Total coins: ";
+    }
+
+    private void BuildLoading(World world)
+    {
+        var picture = UiKit.Image(world, "LoadingImage", Canvas, Color.White, ImageShape.Rectangle);
+        picture.Picture = new LoadingPicture();
+        picture.RectTransform.Stretch();
+        var text = UiKit.Label(world, "Loading", picture.GameObject, "LOADING...", 40, UiKit.Ink, TextAlignment.MiddleRight);
+        text.Shadow = true;
+        text.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));
+        var tip = UiKit.Label(world, "Tip", picture.GameObject, "Tip: walls hide you. He only sees you when nothing stands between you.", 22, UiKit.Muted, TextAlignment.MiddleRight);
+        tip.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -126), new Vector2(900, 34));
+        Loading = picture.GameObject;
+        Loading.SetActive(false);
+    }
+
+    private static Button CardButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float y)
+    {
+        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(320, 66));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(320, 66), new Vector2(0.5f, 0));
+        return button;
+    }
+
+    private static Button RowButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float x, float width)
+    {
+        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(width, 66));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(x, -30), new Vector2(width, 66), new Vector2(0.5f, 1));
+        return button;
+    }
+}
