@@ -166,4 +166,48 @@ public class WalkingContactTests
         scene.Seconds(0.25f);
         Assert.False(button.ActiveSelf);
     }
+
+    [Fact]
+    public void Walking_a_chain_of_two_goals_opens_the_second_at_the_first_and_completes_the_level_at_the_second()
+    {
+        var input = new ScriptedInput();
+        GameObject first = null!, second = null!;
+        var scene = new SessionScene(3, s =>
+        {
+            var w = s.World;
+            Floor(w);
+            s.Player.AddComponent<CharacterController>();
+            GameObject Goal(string name, Vector3 at)
+            {
+                var goal = w.Create(name, s.Levels[2]);
+                goal.Tag = "destination";
+                goal.Transform.Position = at;
+                var volume = goal.AddComponent<BoxCollider>();
+                volume.IsTrigger = true;
+                volume.Center = new Vector3(0, 1, 0);
+                volume.Size = new Vector3(2, 2, 1);
+                goal.AddComponent<FindBetty.Game.Platform.MinimapMarker>().Enabled = false;
+                var reached = goal.AddComponent<DestinationReached>();
+                reached.Gm = s.GameManager;
+                return goal;
+            }
+            first = Goal("KeyGoal", SessionScene.StartPoint + new Vector3(0, 0, 3));
+            second = Goal("DoorGoal", SessionScene.StartPoint + new Vector3(0, 0, 7));
+            second.SetActive(false);
+            first.GetComponent<DestinationReached>()!.nextTask = second;
+            second.GetComponent<DestinationReached>()!.isFinalTask = true;
+        });
+        scene.Play();
+        scene.World.Input.Source = input;
+
+        input.Hold(Key.W);
+        Assert.True(scene.Stepper.Until(() => second.ActiveSelf, 5f));
+        Assert.False(first.ActiveSelf);
+        Assert.False(scene.Manager.levelcomplete);
+        Assert.True(scene.Stepper.Until(() => scene.Manager.levelcomplete, 5f));
+        input.ReleaseAll();
+        scene.Seconds(1.3f);
+        Assert.True(scene.SuccessPanel.ActiveSelf);
+        Assert.Equal(ScriptManager.CompletionCoins, scene.World.Settings.GetInt(FindBetty.Game.Menus.SavedKeys.GetCoins, 0));
+    }
 }
