@@ -1,5 +1,6 @@
 using FindBetty.Engine.Core;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Services;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -23,10 +24,17 @@ public static class GameScenes
     public static void Register(World world, GameOptions options)
     {
         var scenes = world.Scenes;
+        // Every scene holds an ads manager, so a run started in any of them has one; later copies drop themselves.
+        // The menu scenes add theirs as they build.
+        Action<World> WithAds(Action<World> build) => w =>
+        {
+            AdsBootstrap.AddTo(w, options);
+            build(w);
+        };
         Menus.MenuScenes.Register(world, options);
         foreach (var index in new[] { NextLevelIndex, LevelOneFromButtonIndex, OtherLevelFromSelectIndex, LevelOneFromSelectIndex })
         {
-            scenes.Register(index, GameplayScene.SceneName, w => GameplayScene.Build(w, options, index));
+            scenes.Register(index, GameplayScene.SceneName, WithAds(w => GameplayScene.Build(w, options, index)));
         }
     }
 

@@ -12,13 +12,14 @@ namespace FindBetty.Game.Tests.Scenes;
 /// <summary>The whole game on a frame stepper with scripted input: the real build list, scenes and UI.</summary>
 internal sealed class GameRun
 {
-    public GameRun(int? level = null, Action<World>? before = null)
+    /// <param name="ads">Run with the ads manager; off by default, so full-screen ads do not stand between a test and its buttons.</param>
+    public GameRun(int? level = null, Action<World>? before = null, bool ads = false)
     {
         LevelSelectManager.currentLevel = 0;
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
         World.Input.Source = Input;
-        var options = new GameOptions { DirectLevel = level };
+        var options = new GameOptions { DirectLevel = level, NoAds = !ads };
         before?.Invoke(World);
         GameScenes.Register(World, options);
         World.Scenes.LoadNow(GameScenes.FirstScene(World, options));
