@@ -7,6 +7,7 @@ using FindBetty.Engine.Settings;
 using FindBetty.Engine.Time;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Platform;
 using FindBetty.Game.Scenes.Menus;
 using FindBetty.Game.Services;
 
@@ -21,7 +22,7 @@ public sealed class MenuWorld
 {
     public const string GamePlayName = "GamePlay";
 
-    public MenuWorld(SettingsStore? settings = null, string? home = null, bool network = true, bool resetRun = true)
+    public MenuWorld(SettingsStore? settings = null, string? home = null, bool network = true, bool resetRun = true, bool ads = false)
     {
         Home = home ?? Path.Combine(Path.GetTempPath(), "findbetty-menus-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
@@ -38,7 +39,7 @@ public sealed class MenuWorld
         World.RethrowComponentErrors = true;
         World.App.ReachabilityOverride = network ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         World.Input.Source = Input;
-        MenuScenes.Register(World, new GameOptions { NoAds = true });
+        MenuScenes.Register(World, new GameOptions { NoAds = !ads });
         for (var index = 2; index <= 5; index++)
         {
             World.Scenes.Register(index, GamePlayName, _ => { });
@@ -110,6 +111,12 @@ public sealed class MenuWorld
 
     /// <summary>The next launch: a new world over the same store and folders, with this run's statics forgotten.</summary>
     public MenuWorld Relaunch(bool network = true) => new(Settings, Home, network);
+
+    /// <summary>The analytics events logged so far, as (event, parameter, value).</summary>
+    public List<(string, string, string)> Events => AnalyticsService.Of(World).Events.Select(e => (e.Event, e.Parameter, e.Value)).ToList();
+
+    /// <summary>The ad SDK's record of the calls it was asked for.</summary>
+    public IReadOnlyList<string> AdHistory => AdMediationSdk.Of(World).History;
 
     public static Vector2 Position(GameObject obj) => obj.GetComponent<RectTransform>()!.AnchoredPosition;
 }

@@ -1,6 +1,7 @@
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Platform;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Tests.Scenes;
 using FindBetty.Game.WorldObjects;
@@ -16,9 +17,17 @@ public class WholeFlowTests
         var home = Path.Combine(Path.GetTempPath(), "findbetty-flow-" + Guid.NewGuid().ToString("N"));
         Environment.SetEnvironmentVariable("FINDBETTY_HOME", home);
         LoadingTimer.iterator = 0;
-        var run = new GameRun(before: w => w.App.ReachabilityOverride = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork);
+        var run = new GameRun(before: w => w.App.ReachabilityOverride = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork, ads: true);
         string Coins() => run.World.FindAny("CoinText")!.GetComponent<Text>()!.Value;
-        void Press(string button) => run.Click(button);
+        // The desktop SDK's house ads come up at their placements; a player closes each with Enter.
+        void Press(string button)
+        {
+            while (AdMediationSdk.Of(run.World).ShowingInterstitial is not null)
+            {
+                run.Tap(Key.Enter);
+            }
+            run.Click(button);
+        }
 
         // Consent, then the menu with its intro and the daily reward.
         run.Frames(1);

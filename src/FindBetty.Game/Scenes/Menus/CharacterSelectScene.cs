@@ -6,6 +6,7 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Scenes.Menus;
 
@@ -25,7 +26,7 @@ public static class CharacterSelectScene
 
     public static void Build(World world, GameOptions options)
     {
-        _ = options;
+        AdsBootstrap.AddTo(world, options);
         BuildStage(world);
 
         var root = world.Create("CharacterSelect");

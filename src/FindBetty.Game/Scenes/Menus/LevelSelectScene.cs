@@ -6,6 +6,7 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Scenes.Menus;
 
@@ -21,7 +22,7 @@ public static class LevelSelectScene
 
     public static void Build(World world, GameOptions options)
     {
-        _ = options;
+        AdsBootstrap.AddTo(world, options);
         world.Create("Main Camera").AddComponent<Camera>().Background = MenuPalette.NightBottom;
 
         var root = world.Create("LevelSelect");

@@ -8,6 +8,7 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Scenes.Menus;
 
@@ -29,7 +30,7 @@ public static class MainMenuScene
 
     public static void Build(World world, GameOptions options)
     {
-        _ = options;
+        AdsBootstrap.AddTo(world, options);
         BuildStreet(world);
         BuildNeighbour(world);
 

@@ -6,6 +6,7 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Scenes.Menus;
 
@@ -20,7 +21,7 @@ public static class StartupScene
 
     public static void Build(World world, GameOptions options)
     {
-        _ = options;
+        AdsBootstrap.AddTo(world, options);
         var offline = world.App.InternetReachability == NetworkReachability.NotReachable;
 
         var cameraObj = world.Create("Main Camera");
