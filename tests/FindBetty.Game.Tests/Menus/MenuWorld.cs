@@ -22,9 +22,27 @@ public sealed class MenuWorld
 {
     public const string GamePlayName = "GamePlay";
 
+    // Each launch gets its own folders under one root for the test run, removed when the run ends.
+    private static readonly Lazy<string> RunRoot = new(() =>
+    {
+        var root = Directory.CreateTempSubdirectory("findbetty-menus-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        };
+        return root;
+    });
+
     public MenuWorld(SettingsStore? settings = null, string? home = null, bool network = true, bool resetRun = true, bool ads = false)
     {
-        Home = home ?? Path.Combine(Path.GetTempPath(), "findbetty-menus-" + Guid.NewGuid().ToString("N"));
+        Home = home ?? Path.Combine(RunRoot.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
         Environment.SetEnvironmentVariable("FINDBETTY_HOME", Home);
         if (resetRun)

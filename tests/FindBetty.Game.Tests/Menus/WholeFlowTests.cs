@@ -3,7 +3,9 @@ using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
 using FindBetty.Game.Scenes;
+using FindBetty.Game.Services;
 using FindBetty.Game.Tests.Scenes;
+using FindBetty.Game.Tests.Services;
 using FindBetty.Game.WorldObjects;
 
 namespace FindBetty.Game.Tests.Menus;
@@ -14,8 +16,7 @@ public class WholeFlowTests
     [Fact]
     public void A_first_launch_plays_level_one_moves_on_and_comes_back_to_level_two_open_and_a_thousand_coins_everywhere()
     {
-        var home = Path.Combine(Path.GetTempPath(), "findbetty-flow-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable("FINDBETTY_HOME", home);
+        using var home = new TempHome();
         LoadingTimer.iterator = 0;
         var run = new GameRun(before: w => w.App.ReachabilityOverride = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork, ads: true);
         string Coins() => run.World.FindAny("CoinText")!.GetComponent<Text>()!.Value;
@@ -88,5 +89,9 @@ public class WholeFlowTests
         Assert.True(levels.levelBtns[1].Interactable);
         Assert.False(levels.levelBtns[2].Interactable);
         Assert.True(run.Button("SelectBtn")!.CanClick);
+
+        // The ads manager's dependency check works in the temporary home on a worker; let it finish first.
+        Assert.True(AdsManager.Instance?.DependencyCheck?.Wait(TimeSpan.FromSeconds(10)) ?? true);
+        AdsManager.Instance = null;
     }
 }
