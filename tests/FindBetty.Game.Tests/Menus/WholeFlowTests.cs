@@ -56,8 +56,8 @@ public class WholeFlowTests
         Assert.Equal(1, run.Manager.level);
         run.StartPlaying();
         var plan = HousePlan.Default;
-        var spec = LevelPlan.Default[1];
-        new StickWalker(run).Walk(spec.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, spec.WalkWaits);
+        var layout = LevelPlan.Default[1];
+        new StickWalker(run).Walk(layout.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, layout.WalkWaits);
         Assert.True(run.Until(() => run.Manager.levelcomplete, 5f));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins));

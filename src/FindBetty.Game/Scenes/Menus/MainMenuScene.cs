@@ -52,7 +52,7 @@ public static class MainMenuScene
         manager.dailyRewardPanel = daily.GameObject;
         GiftButton(menu, daily, slides);
 
-        BuildIntro(world, canvas, slides);
+        BuildIntro(canvas, slides);
         BuildMusic(world);
         BuildQuitDialog(world);
 
@@ -301,7 +301,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static void BuildIntro(World world, GameObject canvas, List<GameObject> slides)
+    private static void BuildIntro(GameObject canvas, List<GameObject> slides)
     {
         var overlay = MenuUi.Group(canvas, "IntroOverlay");
         MenuBackdrop.Add(overlay, houses: true);
@@ -357,7 +357,6 @@ public static class MainMenuScene
             .At(2.8f, "SlowVolume", timer.SlowVolume)
             .At(3.4f, "Stop", timer.Stop)
             .At(3.6f, "EndAnimation", timer.EndAnimation);
-        _ = world;
     }
 
     private static void BuildMusic(World world)
