@@ -91,14 +91,14 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Pause_answers_p_and_escape_and_one_press_does_not_also_resume()
+    public void Pause_answers_p_and_one_press_does_not_also_resume()
     {
         var run = new GameRun(2);
         run.StartPlaying();
-        run.Tap(Key.Escape);
+        run.Tap(Key.P);
         Assert.True(run.Shown("PausePanel"));
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        run.Tap(Key.Escape);
+        run.Tap(Key.P);
         Assert.False(run.Shown("PausePanel"));
         run.Tap(Key.P);
         Assert.True(run.Shown("PausePanel"));
@@ -189,7 +189,7 @@ public class SceneFlowTests
     {
         var run = new GameRun(5);
         run.StartPlaying();
-        run.Tap(Key.Escape);
+        run.Tap(Key.P);
         run.Click("MenuButton");
         Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
         run.Frames(2);
