@@ -13,6 +13,17 @@ internal static class TestHome
             var home = Path.Combine(Path.GetTempPath(), "findbetty-tests-" + Environment.ProcessId);
             Directory.CreateDirectory(home);
             Environment.SetEnvironmentVariable("FINDBETTY_HOME", home);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try
+                {
+                    Directory.Delete(home, true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // A leftover temporary folder is harmless.
+                }
+            };
         }
     }
 }
