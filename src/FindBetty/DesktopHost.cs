@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibRenderer _renderer;
     private readonly UiRenderer _ui;
     private readonly RaylibAudio? _audio;
+    private readonly PlayStarter? _starter;
 
     private DesktopHost(HostOptions options, World world)
     {
@@ -37,6 +38,7 @@ public sealed class DesktopHost : IDisposable
         }
         world.Input.Source = new RaylibInput();
         world.App.LaunchBrowser = true;
+        _starter = options.Play ? new PlayStarter(world) : null;
     }
 
     public static int Run(HostOptions options)
@@ -65,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {
@@ -134,6 +136,7 @@ public sealed class DesktopHost : IDisposable
     private bool Frame(string? screenshot = null)
     {
         ReportSize();
+        _starter?.BeforeFrame();
         _world.Update();
         _audio?.Update();
 

@@ -12,10 +12,12 @@ public static class HeadlessRun
         var world = GameStart.CreateWorld(clock);
         var stepper = new FrameStepper(world, clock);
         GameStart.LoadFirstScene(world, options);
+        var starter = options.Play ? new PlayStarter(world) : null;
         var frames = options.Frames ?? 1;
         var done = 0;
         while (done < frames && !world.App.QuitRequested)
         {
+            starter?.BeforeFrame();
             stepper.Frame();
             done++;
         }

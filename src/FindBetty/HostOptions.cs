@@ -16,6 +16,7 @@ public sealed class HostOptions
           --headless            run the game without a window (needs --frames)
           --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
           --bench-render N      draw N frames of the scene, print the mean frame time, then exit
+          --play                press OK on the objective as soon as it is typed (with --level)
           --help                show this text
         """;
 
@@ -36,6 +37,9 @@ public sealed class HostOptions
     public string? CheckImage { get; private set; }
 
     public int? BenchRender { get; private set; }
+
+    /// <summary>OK on the objective panel is pressed for the player, so the run is of the level in play.</summary>
+    public bool Play { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -95,6 +99,9 @@ public sealed class HostOptions
                 case "--bench-render":
                     o.BenchRender = Count(1, 1_000_000);
                     break;
+                case "--play":
+                    o.Play = true;
+                    break;
                 case "--help" or "-h" or "-?":
                     o.Help = true;
                     break;
@@ -120,7 +127,7 @@ public sealed class HostOptions
         {
             throw new HostOptionsException("--bench-render draws, so it needs a window; drop --headless");
         }
-        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null))
+        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null || Play))
         {
             throw new HostOptionsException("--check-image only checks a file; give it on its own");
         }

@@ -11,25 +11,40 @@ namespace FindBetty.Desktop;
 /// <summary>
 /// Measures what a frame of the loaded scene costs in the real window, unpaced: the game's whole frame (update,
 /// lit drawing, UI, present), then the same shapes drawn by a plain raylib loop with raylib's own shader, as a
-/// floor to compare with. Both runs warm up first; the means are wall-clock milliseconds per frame.
+/// floor to compare with. Both runs warm up first; the means are wall-clock milliseconds per frame. With a
+/// <see cref="PlayStarter"/> the game's frames are counted only once the level is in play.
 /// </summary>
 public sealed class RenderBench
 {
     private const int WarmUp = 60;
 
+    // Wall-clock seconds to wait for the objective to be typed before the measured frames begin.
+    private const double MaxBriefingSeconds = 60;
+
     private readonly World _world;
     private readonly RaylibRenderer _renderer;
     private readonly Func<string?, bool> _frame;
+    private readonly PlayStarter? _starter;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null)
     {
         _world = world;
         _renderer = renderer;
         _frame = frame;
+        _starter = starter;
     }
 
     public int Run(int frames)
     {
+        var briefing = Stopwatch.StartNew();
+        while (_starter is { Started: false } && briefing.Elapsed.TotalSeconds < MaxBriefingSeconds)
+        {
+            _frame(null);
+        }
+        if (_starter is { Started: false })
+        {
+            _world.Log.Write("render bench: OK could not be pressed; measuring the scene as it is");
+        }
         for (var i = 0; i < WarmUp; i++)
         {
             _frame(null);

@@ -13,6 +13,7 @@ internal static class HookTable
         FixedUpdate = 2,
         LateUpdate = 4,
         AnimatorMove = 8,
+        CollisionEnter = 16,
     }
 
     private static readonly Dictionary<Type, Hooks> Cache = new();
@@ -26,16 +27,20 @@ internal static class HookTable
                 hooks = Overrides(type, nameof(Component.Update), Hooks.Update)
                     | Overrides(type, nameof(Component.FixedUpdate), Hooks.FixedUpdate)
                     | Overrides(type, nameof(Component.LateUpdate), Hooks.LateUpdate)
-                    | Overrides(type, nameof(Component.OnAnimatorMove), Hooks.AnimatorMove);
+                    | Overrides(type, nameof(Component.OnAnimatorMove), Hooks.AnimatorMove)
+                    | Overrides(type, nameof(Component.OnCollisionEnter), Hooks.CollisionEnter, typeof(Physics.Collision));
                 Cache[type] = hooks;
             }
             return hooks;
         }
     }
 
-    private static Hooks Overrides(Type type, string name, Hooks flag)
+    /// <summary>Whether components of <paramref name="type"/> do anything with a collision record.</summary>
+    internal static bool ListensToCollisions(Type type) => (For(type) & Hooks.CollisionEnter) != 0;
+
+    private static Hooks Overrides(Type type, string name, Hooks flag, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.DeclaringType != typeof(Component) ? flag : Hooks.None;
     }
 }

@@ -506,6 +506,23 @@ public sealed class World
         }
     }
 
+    /// <summary>As <see cref="Guard(Component, Action)"/>, with the call's state passed in, so a static lambda needs no closure.</summary>
+    internal void Guard<TState>(Component c, TState state, Action<TState> action)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (ComponentException)
+        {
+            throw;
+        }
+        catch (Exception ex)
+        {
+            ReportError(c, ex);
+        }
+    }
+
     internal bool GuardValue(Component c, Func<bool> check)
     {
         try

@@ -28,22 +28,26 @@ internal sealed class ContactEvents
         public int Stamp;
     }
 
+    // A collision keeps its contact as seen from A; the records handed to the two sides are made only when a
+    // component there listens, so bodies bumping about with no listener cost no garbage.
     private readonly struct Pending
     {
-        public Pending(Kind kind, Collider a, Collider b, Collision? forA = null, Collision? forB = null)
+        public Pending(Kind kind, Collider a, Collider b, Vector3 point = default, Vector3 normal = default, Vector3 relativeVelocity = default)
         {
             Kind = kind;
             A = a;
             B = b;
-            ForA = forA;
-            ForB = forB;
+            Point = point;
+            Normal = normal;
+            RelativeVelocity = relativeVelocity;
         }
 
         public Kind Kind { get; }
         public Collider A { get; }
         public Collider B { get; }
-        public Collision? ForA { get; }
-        public Collision? ForB { get; }
+        public Vector3 Point { get; }
+        public Vector3 Normal { get; }
+        public Vector3 RelativeVelocity { get; }
     }
 
     private readonly PhysicsWorld _physics;
@@ -81,9 +85,7 @@ internal sealed class ContactEvents
         {
             return;
         }
-        _collisions.Add(new Pending(Kind.Collision, a, b,
-            new Collision(b, point, normal, relativeVelocity),
-            new Collision(a, point, -normal, -relativeVelocity)));
+        _collisions.Add(new Pending(Kind.Collision, a, b, point, normal, relativeVelocity));
     }
 
     public void EndCollisionStep()
@@ -177,22 +179,24 @@ internal sealed class ContactEvents
 
     private void SendBothWays(in Pending e)
     {
-        SendTo(e.A, e.B, e.Kind, e.ForA);
-        SendTo(e.B, e.A, e.Kind, e.ForB);
+        SendTo(e.A, e.B, e.Kind, e.Point, e.Normal, e.RelativeVelocity);
+        SendTo(e.B, e.A, e.Kind, e.Point, -e.Normal, -e.RelativeVelocity);
     }
 
-    private void SendTo(Collider self, Collider other, Kind kind, Collision? collision)
+    private void SendTo(Collider self, Collider other, Kind kind, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
+        // One record per side, shared by the collider's object and its body's object.
+        Collision? collision = null;
         var obj = self.GameObject;
-        Deliver(obj, other, kind, collision);
+        Deliver(obj, other, kind, ref collision, point, normal, relativeVelocity);
         var ownerObj = self.Owner?.GameObject;
         if (ownerObj is not null && !ReferenceEquals(ownerObj, obj))
         {
-            Deliver(ownerObj, other, kind, collision);
+            Deliver(ownerObj, other, kind, ref collision, point, normal, relativeVelocity);
         }
     }
 
-    private void Deliver(GameObject obj, Collider other, Kind kind, Collision? collision)
+    private void Deliver(GameObject obj, Collider other, Kind kind, ref Collision? collision, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy)
         {
@@ -222,7 +226,11 @@ internal sealed class ContactEvents
                         c.OnTriggerExit(other);
                         break;
                     case Kind.Collision:
-                        c.OnCollisionEnter(collision!);
+                        if (HookTable.ListensToCollisions(c.GetType()))
+                        {
+                            collision ??= new Collision(other, point, normal, relativeVelocity);
+                            c.OnCollisionEnter(collision);
+                        }
                         break;
                 }
             }

@@ -17,6 +17,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _drawList = new();
     private readonly List<Button> _buttons = new();
+    private readonly List<Button> _hotkeyButtons = new();
     private Button? _pressedButton;
     private IPointerHandler? _dragging;
 
@@ -139,7 +140,8 @@ public sealed class UiSystem
     {
         Layout();
         var input = _world.Input;
-        // Lambdas below capture copies made in their own blocks: capturing this local would allocate every frame.
+        // The pointer handlers are called through static lambdas with their state passed in: a closure here would
+        // allocate on every frame of a drag, and the stick is held for most of a level.
         var pointer = ScreenToCanvas(input.MousePosition);
         var hit = HitTest(pointer);
         PointerOverUi = hit is not null;
@@ -161,11 +163,9 @@ public sealed class UiSystem
                 {
                     _pressedButton.IsPressed = true;
                 }
-                var handler = _dragging;
-                if (handler is Component hc)
+                if (_dragging is Component hc)
                 {
-                    var at = pointer;
-                    _world.Guard(hc, () => handler.OnPointerDown(at));
+                    _world.Guard(hc, (Handler: _dragging, At: pointer), static s => s.Handler.OnPointerDown(s.At));
                 }
             }
         }
@@ -173,9 +173,7 @@ public sealed class UiSystem
         {
             if (_dragging is Component dc && dc.IsActiveAndEnabled)
             {
-                var handler = _dragging;
-                var at = pointer;
-                _world.Guard(dc, () => handler.OnDrag(at));
+                _world.Guard(dc, (Handler: _dragging, At: pointer), static s => s.Handler.OnDrag(s.At));
             }
         }
 
@@ -183,9 +181,7 @@ public sealed class UiSystem
         {
             if (_dragging is Component uc)
             {
-                var handler = _dragging;
-                var at = pointer;
-                _world.Guard(uc, () => handler.OnPointerUp(at));
+                _world.Guard(uc, (Handler: _dragging, At: pointer), static s => s.Handler.OnPointerUp(s.At));
             }
             _dragging = null;
             var pressed = _pressedButton;
@@ -213,9 +209,12 @@ public sealed class UiSystem
         {
             return;
         }
-        // Walk a copy: a click may open a panel and change what is on screen.
-        var buttons = _buttons.ToArray();
-        for (var i = buttons.Length - 1; i >= 0; i--)
+        // Walk a copy: a click may open a panel and change what is on screen. The copy's list is kept, so a key
+        // press costs no garbage.
+        var buttons = _hotkeyButtons;
+        buttons.Clear();
+        buttons.AddRange(_buttons);
+        for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];
             if (button.Hotkey != Key.None && input.GetKeyDown(button.Hotkey) && button.CanClick)
