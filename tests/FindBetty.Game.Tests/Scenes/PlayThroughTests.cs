@@ -27,7 +27,7 @@ public class PlayThroughTests
         var plan = HousePlan.Default;
 
         var walker = new StickWalker(run);
-        var reached = walker.Walk(spec.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, spec.WalkWaits);
+        var reached = walker.Follow(spec.Steps, plan, () => run.Manager.levelcomplete || run.Manager.levelfailed);
 
         Assert.False(run.Manager.levelfailed, $"caught on level {level} at {run.Player.Transform.Position}");
         Assert.False(run.Shown("ChaseBanner"));
