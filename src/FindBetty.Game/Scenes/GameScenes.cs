@@ -10,6 +10,7 @@ namespace FindBetty.Game.Scenes;
 /// the ones the level selection and the next-level button load: 2 decides what comes next (it moves on past the
 /// level just completed when the next-level button asked for it, otherwise it plays the saved level), 3 and 5
 /// are level 1 and 4 the other levels from the level selection; all of them play the saved "level".
+/// The menus take 0 (start-up), 1 (main menu), 6 (character selection) and 7 (level selection).
 /// </summary>
 public static class GameScenes
 {
@@ -24,13 +25,13 @@ public static class GameScenes
     {
         var scenes = world.Scenes;
         // Every scene holds an ads manager, so a run started in any of them has one; later copies drop themselves.
+        // The menu scenes add theirs as they build.
         Action<World> WithAds(Action<World> build) => w =>
         {
             AdsBootstrap.AddTo(w, options);
             build(w);
         };
-        scenes.Register(StartupIndex, StartupScene.SceneName, WithAds(w => StartupScene.Build(w, options)));
-        scenes.Register(MainMenuIndex, MainMenuScene.SceneName, WithAds(w => MainMenuScene.Build(w, options)));
+        Menus.MenuScenes.Register(world, options);
         foreach (var index in new[] { NextLevelIndex, LevelOneFromButtonIndex, OtherLevelFromSelectIndex, LevelOneFromSelectIndex })
         {
             scenes.Register(index, GameplayScene.SceneName, WithAds(w => GameplayScene.Build(w, options, index)));

@@ -184,7 +184,6 @@ public sealed class GameplayUi
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
-        PauseButton.GameObject.AddComponent<ExtraHotkey>().Key = Key.Escape;
 
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
@@ -254,7 +253,6 @@ public sealed class GameplayUi
         PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 420), "PAUSED", UiKit.Ink);
         ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
-        ResumeButton.GameObject.AddComponent<ExtraHotkey>().Key = Key.Escape;
         var restart = CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
         var menu = CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
         RestartButtons = [restart];

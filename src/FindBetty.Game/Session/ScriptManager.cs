@@ -51,7 +51,7 @@ public sealed class ScriptManager : Component
     public bool levelcomplete;
     public bool levelfailed;
 
-    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty opens nothing.</summary>
+    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
     public string otherGameUrl = "";
 
 #pragma warning disable CA2211 // shared with the item pickups and the next scene by design
@@ -259,10 +259,7 @@ public sealed class ScriptManager : Component
 
     public void CbAdsCall()
     {
-        if (otherGameUrl.Length > 0)
-        {
-            World.App.OpenUrl(otherGameUrl);
-        }
+        World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : Platform.WebAddresses.Of(World).OtherGame1);
     }
 
     public IEnumerator WaitForLevelResultUI(float time, GameObject? resultContainer)

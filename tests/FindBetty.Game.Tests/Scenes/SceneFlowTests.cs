@@ -14,12 +14,14 @@ public class SceneFlowTests
         var names = run.World.Scenes.BuildList.ToDictionary(s => s.Index, s => s.Name);
         Assert.Equal(new Dictionary<int, string>
         {
-            [0] = StartupScene.SceneName,
+            [0] = "Startup",
             [1] = "MainMenu",
             [2] = "GamePlay",
             [3] = "GamePlay",
             [4] = "GamePlay",
             [5] = "GamePlay",
+            [6] = "CharacterSelect",
+            [7] = "LevelSelect",
         }, names);
     }
 
@@ -90,14 +92,14 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Pause_answers_p_and_escape_and_one_press_does_not_also_resume()
+    public void Pause_answers_p_and_one_press_does_not_also_resume()
     {
         var run = new GameRun(2);
         run.StartPlaying();
-        run.Tap(Key.Escape);
+        run.Tap(Key.P);
         Assert.True(run.Shown("PausePanel"));
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        run.Tap(Key.Escape);
+        run.Tap(Key.P);
         Assert.False(run.Shown("PausePanel"));
         run.Tap(Key.P);
         Assert.True(run.Shown("PausePanel"));
@@ -156,17 +158,29 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Start_up_goes_to_the_menu_whose_play_button_starts_the_highest_open_level()
+    public void Start_up_goes_to_the_menu_and_on_through_the_selections_to_the_level_chosen_on_the_strip()
     {
-        var run = new GameRun(null, w => w.Settings.SetInt(SavedKeys.UnlockedLevels, 3));
+        LoadingTimer.iterator = 1;
+        var run = new GameRun(null, w =>
+        {
+            w.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
+            w.Settings.SetInt(SavedKeys.ShowConsent, 1);
+        });
         run.Seconds(2.4f);
         Assert.Equal(GameScenes.StartupIndex, run.World.Scenes.ActiveIndex);
         run.Seconds(0.2f);
         Assert.Equal(GameScenes.MainMenuIndex, run.World.Scenes.ActiveIndex);
-        run.Tap(Key.Right);
+        run.Seconds(1f);
+        run.Click("Play");
+        Assert.True(run.Until(() => run.World.Scenes.ActiveName == "CharacterSelect", 5f));
+        run.Frames(2);
+        run.Click("Go");
+        Assert.True(run.Until(() => run.World.Scenes.ActiveName == "LevelSelect", 5f));
+        run.Seconds(0.2f);
         run.Tap(Key.Left);
-        run.Click("PlayButton");
-        Assert.Equal(GameScenes.OtherLevelFromSelectIndex, run.World.Scenes.ActiveIndex);
+        run.Seconds(1.1f);
+        run.Click("SelectBtn");
+        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
         Assert.Equal(2, run.Manager.level);
         Assert.Equal(2, LevelSelectManager.currentLevel);
     }
@@ -176,7 +190,7 @@ public class SceneFlowTests
     {
         var run = new GameRun(5);
         run.StartPlaying();
-        run.Tap(Key.Escape);
+        run.Tap(Key.P);
         run.Click("MenuButton");
         Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
         run.Frames(2);

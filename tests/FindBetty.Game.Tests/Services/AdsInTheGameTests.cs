@@ -1,5 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Services;
 using FindBetty.Game.Tests.Scenes;
@@ -42,7 +43,8 @@ public class AdsInTheGameTests
         using var home = new TempHome();
         try
         {
-            var run = new GameRun(ads: true);
+            // Consent already answered, so the start-up does not wait on the dialog.
+            var run = new GameRun(before: w => w.Settings.SetInt(SavedKeys.ShowConsent, 1), ads: true);
             var first = AdsManager.Instance;
             Assert.NotNull(first);
 

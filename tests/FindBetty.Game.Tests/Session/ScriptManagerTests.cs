@@ -472,4 +472,16 @@ public class ScriptManagerTests
 
         Assert.Equal(["https://example.com/another-game"], scene.World.App.OpenedUrls);
     }
+
+    [Fact]
+    public void Without_an_address_of_its_own_the_other_game_button_opens_the_web_address_setting()
+    {
+        var scene = new SessionScene(2);
+        scene.Frames(1);
+
+        scene.Manager.CbAdsCall();
+
+        Assert.Equal([FindBetty.Game.Platform.WebAddresses.Of(scene.World).OtherGame1], scene.World.App.OpenedUrls);
+        Assert.StartsWith("https://", scene.World.App.OpenedUrls[0]);
+    }
 }

@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Globalization;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// The character selection's navigation: the coin text, going on to the level selection behind a loading
+/// bar, going back to the main menu, and the two buttons for the maker's other games. Waits in game time.
+/// </summary>
+public sealed class CharacterSelectManager : Component
+{
+    public const float LoadingDelay = 3f;
+    public const string LevelSelectScene = "LevelSelect";
+    public const string MainMenuScene = "MainMenu";
+
+    public GameObject? selectionPanel;
+    public Text? coinText;
+    public GameObject? bgPanel;
+    public GameObject? loadingPanel;
+
+    private AudioSource? _tapSound;
+
+    protected override void Start()
+    {
+        _tapSound = GetComponent<AudioSource>();
+        if (coinText is not null)
+        {
+            coinText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void LoadLevelScene()
+    {
+        PlayTapSound();
+        selectionPanel?.SetActive(false);
+        AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
+        bgPanel?.SetActive(true);
+        StartCoroutine(LoadingSequence(LoadingDelay));
+    }
+
+    public void PlayTapSound() => _tapSound?.Play();
+
+    public void BackToMain()
+    {
+        PlayTapSound();
+        AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "BackBack_CharacterSelection");
+        World.Scenes.Load(MainMenuScene);
+    }
+
+    public void cbads()
+    {
+        PlayTapSound();
+        WebAddresses.Of(World).Open(World, WebAddresses.OtherGame1Key);
+    }
+
+    public void cbadsquillmarsh()
+    {
+        PlayTapSound();
+        WebAddresses.Of(World).Open(World, WebAddresses.OtherGame2Key);
+    }
+
+    public IEnumerator LoadingSequence(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.SelectionScene);
+        var load = World.Scenes.LoadAsync(LevelSelectScene);
+        var bar = loadingPanel?.GetComponent<Image>();
+        while (!load.IsDone)
+        {
+            LoadingBar.Show(bar, load.Progress);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Settings;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// The consent dialog. While the player has not answered ("showConsent" 0) every start of this component stops
+/// game time and shows the dialog; Yes and No answer it for good, Decline only for this run, and opening the
+/// privacy policy counts as answered from the next start on while leaving the dialog up now.
+/// </summary>
+public sealed class ConsentScript : Component
+{
+    public string PrivacyPolicy = "";
+    public GameObject? dialog;
+
+    protected override void Start()
+    {
+        Time.TimeScale = showConsent(World.Settings) ? 0f : 1f;
+        var settings = World.Settings;
+        if (settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 0)
+        {
+            var needed = showConsent(settings);
+            dialog?.SetActive(needed);
+            if (!needed)
+            {
+                World.Log.Write(settings.GetInt(SavedKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
+            }
+            World.Log.Write("Initailizing start called...");
+        }
+        else if (settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 1)
+        {
+            settings.SetInt(SavedKeys.ComingFromOtherScene, 0);
+            // Game time is already stopped for a pending answer; without the dialog nothing could start it again.
+            if (showConsent(settings))
+            {
+                dialog?.SetActive(true);
+            }
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (World.Settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 1)
+        {
+            World.Settings.SetInt(SavedKeys.ComingFromOtherScene, 0);
+        }
+    }
+
+    public void Yes() => Answer("Yes", answered: true, consent: 1);
+
+    public void No() => Answer("No", answered: true, consent: 0);
+
+    public void Decline() => Answer("Decline", answered: false, consent: 0);
+
+    public void openPrivacyPolicy()
+    {
+        World.Settings.SetInt(SavedKeys.ShowConsent, 1);
+        World.App.OpenUrl(PrivacyPolicy);
+    }
+
+    public void ShowConsentDialog() => dialog?.SetActive(true);
+
+    /// <summary>Whether the dialog still has to be shown.</summary>
+    public static bool showConsent(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
+
+    /// <summary>Whether the player gave consent.</summary>
+    public static bool getuserconsent(SettingsStore settings) => settings.GetInt(SavedKeys.SetConsent, 0) != 0;
+
+    private void Answer(string button, bool answered, int consent)
+    {
+        dialog?.SetActive(false);
+        Time.TimeScale = 1f;
+        if (answered)
+        {
+            World.Settings.SetInt(SavedKeys.ShowConsent, 1);
+        }
+        World.Settings.SetInt(SavedKeys.SetConsent, consent);
+        World.Log.Write("Consent: " + button + " pressed Consent Given "
+            + World.Settings.GetInt(SavedKeys.SetConsent, 0).ToString(CultureInfo.InvariantCulture));
+    }
+}

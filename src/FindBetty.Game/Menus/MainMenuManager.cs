@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Globalization;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// The main menu: play (on to the character selection behind a loading bar), the sound toggle, the store and
+/// privacy links, the quit button and the daily-reward panel. Waits in game time.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    public const float LoadingDelay = 3f;
+    public const float DailyRewardDelay = 2f;
+    public const string CharacterSelectScene = "CharacterSelect";
+
+    public Button? soundBtn;
+    public Button? muteBtn;
+    public GameObject? loadingImg;
+    public GameObject? mainMenuPanel;
+    public Text? coinTxt;
+    public GameObject? loadingPanel;
+    public GameObject? dailyRewardPanel;
+
+    private GameObject? _soundMgr;
+    private AudioSource? _tapSound;
+
+    protected override void Start()
+    {
+        AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
+        Time.TimeScale = 1f;
+        _soundMgr = World.Find(SoundManager.ObjectName);
+        _tapSound = GetComponent<AudioSource>();
+        Invoke(nameof(ActiveDailyReward), DailyRewardDelay);
+    }
+
+    public void ActiveDailyReward() => dailyRewardPanel?.SetActive(true);
+
+    public void PlayGame()
+    {
+        PlayTap();
+        mainMenuPanel?.SetActive(false);
+        AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Play");
+        loadingImg?.SetActive(true);
+        StartCoroutine(LoadingSequence(LoadingDelay));
+    }
+
+    public void ExitApp() => World.FindObjectOfType<QuitApp>()?.ShowQuitPanel();
+
+    public void More()
+    {
+        PlayTap();
+        AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "MoreApps");
+        WebAddresses.Of(World).Open(World, WebAddresses.MakerGamesKey);
+    }
+
+    public void RateUs()
+    {
+        PlayTap();
+        AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "RateUs");
+        WebAddresses.Of(World).Open(World, WebAddresses.StorePageKey);
+    }
+
+    public void pp()
+    {
+        PlayTap();
+        WebAddresses.Of(World).Open(World, WebAddresses.PrivacyPolicyKey);
+    }
+
+    /// <summary>True plays the music from its beginning and shows the sound button; false stops it and shows the mute button.</summary>
+    public void ToggleSound(bool isMute)
+    {
+        soundBtn?.GameObject.SetActive(isMute);
+        muteBtn?.GameObject.SetActive(!isMute);
+        var music = _soundMgr?.GetComponent<AudioSource>();
+        if (isMute)
+        {
+            music?.Play();
+        }
+        else
+        {
+            music?.Stop();
+        }
+    }
+
+    public void UpdateCoins()
+    {
+        if (coinTxt is not null)
+        {
+            coinTxt.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void PlayTap() => _tapSound?.Play();
+
+    public IEnumerator LoadingSequence(float delay)
+    {
+        AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
+        yield return new WaitForSeconds(delay);
+        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
+        var load = World.Scenes.LoadAsync(CharacterSelectScene);
+        var bar = loadingPanel?.GetComponent<Image>();
+        while (!load.IsDone)
+        {
+            LoadingBar.Show(bar, load.Progress);
+            yield return null;
+        }
+    }
+}

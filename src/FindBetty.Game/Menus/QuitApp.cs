@@ -1,0 +1,85 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Game.Platform;
+using FindBetty.Game.Services;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// The quit dialog. The first one keeps itself (and the dialog panel under it) across scene changes; later
+/// copies destroy themselves. It opens from the menu's quit button, or when the back key is released twice
+/// within 0.3 s of game time, which also freezes game time until No is pressed.
+/// </summary>
+public sealed class QuitApp : Component
+{
+    public const float DoubleBackWindow = 0.3f;
+    public const string GamePlayScene = "GamePlay";
+
+    private static QuitApp? _instance;
+
+    public GameObject? ExitPopup;
+
+    private uint _exitCount;
+
+    /// <summary>The surviving quit dialog of <paramref name="world"/>, if one has started.</summary>
+    public static QuitApp? InstanceIn(World world) => IsLive(_instance) && _instance!.World == world ? _instance : null;
+
+    protected override void Start()
+    {
+        if (IsLive(_instance) && _instance != this && _instance!.World == World)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        World.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetKeyUp(Key.Escape))
+        {
+            _exitCount++;
+            if (!IsInvoking(nameof(disableDoubleClick)))
+            {
+                Invoke(nameof(disableDoubleClick), DoubleBackWindow);
+            }
+        }
+        if (_exitCount == 2)
+        {
+            ShowQuitPanel();
+            CancelInvoke(nameof(disableDoubleClick));
+            Time.TimeScale = 0f;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    public void ShowQuitPanel()
+    {
+        ExitPopup?.SetActive(true);
+        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.AppExit);
+        AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Quit");
+        _exitCount = 0;
+    }
+
+    public void ExitYes() => World.App.Quit();
+
+    public void ExitNo()
+    {
+        Time.TimeScale = 1f;
+        ExitPopup?.SetActive(false);
+    }
+
+    public void disableDoubleClick() => _exitCount = 0;
+
+    public void ChangeToGamePlay() => World.Scenes.Load(GamePlayScene);
+
+    private static bool IsLive(QuitApp? app) => app is not null && !app.GameObject.IsDestroying && !app.GameObject.IsDestroyed;
+}
