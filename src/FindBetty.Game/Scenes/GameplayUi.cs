@@ -73,6 +73,9 @@ public sealed class GameplayUi
     /// <summary>Offered by a door the player stands at, from level 4 on.</summary>
     public GameObject UnlockButton { get; private set; } = null!;
 
+    /// <summary>The panel a tutorial instruction is written on.</summary>
+    public GameObject Indication { get; private set; } = null!;
+
     /// <summary>Shown by his locked door on level 3; goes again by itself.</summary>
     public GameObject FindKeyText { get; private set; } = null!;
 
@@ -215,6 +218,16 @@ public sealed class GameplayUi
         keyLine.RectTransform.Stretch();
         FindKeyText = keyCard.GameObject;
         FindKeyText.SetActive(false);
+
+        var tip = UiKit.Image(world, "IndicationPanel", GameUi, UiKit.Card);
+        tip.Outline = UiKit.Amber.WithAlpha(0.8f);
+        tip.RaycastTarget = false;
+        tip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 64), new Vector2(0.5f, 0));
+        UiKit.Label(world, "Text", tip.GameObject, "", 30, UiKit.Ink).RectTransform.Stretch();
+        Indication = tip.GameObject;
+        Indication.SetActive(false);
+        RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
+        HintButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
         var help = UiKit.Label(world, "ControlsHelp", GameUi, "WASD / arrows: move     Shift: run     C: crouch     drag: look around", 18, UiKit.Muted.WithAlpha(0.8f));
         help.Shadow = true;

@@ -1,4 +1,5 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Platform;
 using FindBetty.Game.Session;
 using FindBetty.Game.WorldObjects;
 
@@ -14,14 +15,19 @@ internal static class LevelChain
     /// <summary>The animator bool a "take" goal sets on the player: his hands are full.</summary>
     public const string HoldingBool = "HoldItem";
 
-    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelSpec spec, GameObject gameManager, GameObject player)
+    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelSpec spec, GameObject gameManager, GameObject player, GameplayUi ui)
     {
+        foreach (var tip in spec.Chain.Where(s => s.Kind == "tip"))
+        {
+            Tip(world, root, plan.ToWorld(tip.At.X, tip.At.Y), int.Parse(tip.Item, System.Globalization.CultureInfo.InvariantCulture), ui);
+        }
+        var chain = spec.Chain.Where(s => s.Kind != "tip").ToList();
         var final = LevelProps.Goal(world, root, plan.ToWorld(spec.Goal.X, spec.Goal.Y), spec.GoalItem, gameManager);
         GameObject? next = final;
         // Built from the end, so each goal can name the one after it.
-        for (var i = spec.Chain.Count - 1; i >= 0; i--)
+        for (var i = chain.Count - 1; i >= 0; i--)
         {
-            var step = spec.Chain[i];
+            var step = chain[i];
             var at = plan.ToWorld(step.At.X, step.At.Y);
             var goal = LevelProps.Goal(world, root, at, step.Kind == "take" ? step.Item : "none", gameManager, final: false, name: $"Goal{i + 1}_{step.Kind}");
             var reached = goal.GetComponent<DestinationReached>()!;
@@ -41,6 +47,23 @@ internal static class LevelChain
             next = goal;
         }
         return next;
+    }
+
+    /// <summary>A tutorial instruction shown once as the player walks in; not a goal, so not on the map.</summary>
+    private static void Tip(World world, GameObject root, System.Numerics.Vector3 at, int counter, GameplayUi ui)
+    {
+        var tip = Primitives.Empty(world, "Tip" + counter, root, at);
+        var volume = tip.AddComponent<FindBetty.Engine.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        volume.BlocksNavigation = false;
+        volume.Size = new System.Numerics.Vector3(2.4f, 2f, 1.2f);
+        volume.Center = new System.Numerics.Vector3(0, 1f, 0);
+        var indication = tip.AddComponent<UserIndication>();
+        indication.counter = counter;
+        indication.description = ui.Indication;
+        indication.joystick = ui.Joystick;
+        indication.btnRun = ui.RunButton.GameObject;
+        indication.btnHint = ui.HintButton.GameObject;
     }
 
     // What the player carries once a goal has handed it to him: shown in his hand, off until then.

@@ -25,8 +25,8 @@ internal static class LevelHooks
                 Primitives.Empty(world, CutScene, root, start, spec.StartYaw);
                 break;
             case 9:
+                // The conversation and the phone call's cut scene both start at the phone.
                 Primitives.Empty(world, Conversation, root, goal);
-                Primitives.Empty(world, CutScene, root, goal);
                 break;
             case 10:
                 Primitives.Empty(world, Conversation, root, start, spec.StartYaw);
@@ -40,7 +40,7 @@ internal static class LevelHooks
                     point.Transform.Position = plan.ToWorld(p.X, p.Y);
                 }
                 var spawns = Primitives.Empty(world, EnemySpawns, root, default);
-                foreach (var route in spec.Route.Take(2))
+                foreach (var route in spec.Route.Take(1))
                 {
                     var spawn = Primitives.Empty(world, "Spawn", spawns, default);
                     spawn.Transform.Position = plan.ToWorld(route.X, route.Y);

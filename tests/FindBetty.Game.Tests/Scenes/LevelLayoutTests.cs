@@ -118,7 +118,7 @@ public class LevelLayoutTests
             Assert.Single(children, c => c.CompareTag("StartPoint"));
             Assert.Single(children, c => c.CompareTag("NeighbourStartPoint"));
             var goals = children.Where(c => c.CompareTag("destination")).ToList();
-            Assert.Equal(LevelPlan.Default[i + 1].Chain.Count + 1, goals.Count);
+            Assert.Equal(LevelPlan.Default[i + 1].Chain.Count(s => s.Kind != "tip") + 1, goals.Count);
             Assert.Single(goals, g => g.GetComponent<DestinationReached>()!.isFinalTask);
             Assert.All(goals, g => Assert.True(g.GetComponent<BoxCollider>()!.IsTrigger));
             Assert.All(goals, g => Assert.False(g.GetComponent<MinimapMarker>()!.Enabled));

@@ -64,4 +64,23 @@ public class PlayThroughTests
         Assert.False(run.Shown("LevelCompletePanel"));
         Assert.True(run.Player.GetComponent<ThirdPersonController>()!.IsLocked);
     }
+
+    [Fact]
+    public void Level_one_teaches_its_four_instructions_on_the_way_in()
+    {
+        var run = new GameRun(1);
+        run.StartPlaying();
+        var seen = new HashSet<string>();
+        var walker = new StickWalker(run);
+        walker.Follow(LevelPlan.Default[1].Steps, HousePlan.Default, () =>
+        {
+            if (run.World.Find("IndicationPanel") is { } panel)
+            {
+                seen.Add(panel.GetComponentInChildren<FindBetty.Engine.UI.Text>()!.Value);
+            }
+            return run.Manager.levelcomplete;
+        });
+        Assert.Equal(UserIndication.Instructions.ToHashSet(), seen);
+        Assert.True(run.Manager.levelcomplete);
+    }
 }

@@ -116,6 +116,12 @@ internal sealed class StickWalker
             {
                 return true;
             }
+            // While an instruction takes the stick away the player stands and reads it.
+            if (_run.World.Find("Joystick") is null)
+            {
+                Release();
+                continue;
+            }
             Push(Vector3.Normalize(way));
             _run.Frames(1);
         }
@@ -143,6 +149,11 @@ internal sealed class StickWalker
                     path.Add(target.Transform.Position);
                 }
                 var next = path.FirstOrDefault(p => MathUtil.Flat(p - from).Length() > 0.2f, target.Transform.Position);
+                if (_run.World.Find("Joystick") is null)
+                {
+                    Release();
+                    continue;
+                }
                 Push(Vector3.Normalize(MathUtil.Flat(next - from)));
                 _run.Frames(1);
             }
