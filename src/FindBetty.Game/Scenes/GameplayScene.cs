@@ -46,17 +46,18 @@ public static class GameplayScene
         typewriter.letterType = GameSounds.TypingClick;
 
         var start = layouts[level];
-        var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch);
+        var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch, out var figure);
         var routes = BuildRoutes(world, plan, layouts);
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
         BuildCamera(world, player);
-        var levelRoots = BuildLevels(world, plan, house, layouts, gameManager);
 
         var fade = world.Create("ScreenFade");
         fade.AddComponent<ScreenFade>();
         fade.SetActive(false);
 
         var ui = GameplayUi.Build(world, manager, controller);
+        var levelRoots = BuildLevels(world, plan, house, layouts, gameManager, ui, player, level);
+        FitPlayer(world, house, player, figure, ui);
 
         manager.levels = levelRoots;
         manager.player = player;
@@ -148,7 +149,7 @@ public static class GameplayScene
         }
     }
 
-    private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out ThirdPersonController controller, out GameObject torch)
+    private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out ThirdPersonController controller, out GameObject torch, out CharacterFigure figure)
     {
         var player = Primitives.Empty(world, "Player", null, at, yaw);
         player.Tag = DestinationReached.PlayerTag;
@@ -159,9 +160,25 @@ public static class GameplayScene
         capsule.Center = new Vector3(0, 0.9f, 0);
         player.AddComponent<Animator>();
         controller = player.AddComponent<ThirdPersonController>();
-        var figure = Figures.Player(world, player);
+        figure = Figures.Player(world, player);
         torch = Figures.TorchBeam(world, figure);
+        // Bumping into a door leaf knocks.
+        player.AddComponent<AudioSource>().SpatialBlend = 0f;
+        player.AddComponent<DoorSound>().doorSound = GameSounds.DoorClose;
         return player;
+    }
+
+    /// <summary>The player's part in the hiding spots and the doors: the hide button and its fade, the unlock button.</summary>
+    private static void FitPlayer(World world, BuiltHouse house, GameObject player, CharacterFigure figure, GameplayUi ui)
+    {
+        var fade = player.AddComponent<MyColorTweening>();
+        fade.rend = figure.GameObject;
+        var hide = ui.HideButton.AddComponent<HideBtn>();
+        hide.MatToChangeColor = fade;
+        ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
+        HouseFittings.HidingSpots(world, house, player, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().time = 3f;
     }
 
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
@@ -227,7 +244,8 @@ public static class GameplayScene
         return routes;
     }
 
-    private static List<GameObject> BuildLevels(World world, HousePlan plan, BuiltHouse house, LevelPlan layouts, GameObject gameManager)
+    private static List<GameObject> BuildLevels(World world, HousePlan plan, BuiltHouse house, LevelPlan layouts, GameObject gameManager, GameplayUi ui,
+        GameObject player, int level)
     {
         var parent = world.Create("Levels");
         var roots = new List<GameObject>();
@@ -238,12 +256,14 @@ public static class GameplayScene
             start.Tag = "StartPoint";
             var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(spec.NeighbourStart.X, spec.NeighbourStart.Y));
             neighbourStart.Tag = "NeighbourStartPoint";
-            LevelProps.Goal(world, root, plan.ToWorld(spec.Goal.X, spec.Goal.Y), spec.GoalItem, gameManager);
-            foreach (var door in spec.LockedDoors)
+            LevelChain.Build(world, root, plan, spec, gameManager, player, ui);
+            // A scene plays one level: only its doors are hung, which keeps the house light.
+            if (spec.Number == level)
             {
-                LevelProps.LockedDoor(world, root, house, door);
+                HouseFittings.Doors(world, root, house, spec, gameManager, ui);
             }
             LevelProps.Footsteps(world, root, plan, spec.Footsteps);
+            LevelHooks.Build(world, root, plan, spec);
             root.SetActive(false);
             roots.Add(root);
         }

@@ -67,6 +67,18 @@ public sealed class GameplayUi
 
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
+    /// <summary>Offered by the hiding spot the player stands in.</summary>
+    public GameObject HideButton { get; private set; } = null!;
+
+    /// <summary>Offered by a door the player stands at, from level 4 on.</summary>
+    public GameObject UnlockButton { get; private set; } = null!;
+
+    /// <summary>The panel a tutorial instruction is written on.</summary>
+    public GameObject Indication { get; private set; } = null!;
+
+    /// <summary>Shown by his locked door on level 3; goes again by itself.</summary>
+    public GameObject FindKeyText { get; private set; } = null!;
+
     public IReadOnlyList<Button> RestartButtons { get; private set; } = [];
 
     public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
@@ -187,6 +199,35 @@ public sealed class GameplayUi
         RunButton = UiKit.Button(world, "RunButton", GameUi, "RUN", Key.R, UiButtonStyle.Round, new Vector2(124, 124));
         RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
         RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
+
+        var hide = UiKit.Button(world, "HideButton", GameUi, "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
+        hide.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -40), new Vector2(124, 124));
+        HideButton = hide.GameObject;
+        HideButton.SetActive(false);
+
+        var unlock = UiKit.Button(world, "UnlockButton", GameUi, "OPEN", Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+        unlock.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
+        UnlockButton = unlock.GameObject;
+        UnlockButton.SetActive(false);
+
+        var keyCard = UiKit.Image(world, "FindKeyText", GameUi, UiKit.Card);
+        keyCard.Outline = UiKit.Amber.WithAlpha(0.8f);
+        keyCard.RaycastTarget = false;
+        keyCard.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(560, 64), new Vector2(0.5f, 0));
+        var keyLine = UiKit.Label(world, "Text", keyCard.GameObject, "His room is locked. Find the key!", 28, UiKit.Ink);
+        keyLine.RectTransform.Stretch();
+        FindKeyText = keyCard.GameObject;
+        FindKeyText.SetActive(false);
+
+        var tip = UiKit.Image(world, "IndicationPanel", GameUi, UiKit.Card);
+        tip.Outline = UiKit.Amber.WithAlpha(0.8f);
+        tip.RaycastTarget = false;
+        tip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 64), new Vector2(0.5f, 0));
+        UiKit.Label(world, "Text", tip.GameObject, "", 30, UiKit.Ink).RectTransform.Stretch();
+        Indication = tip.GameObject;
+        Indication.SetActive(false);
+        RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
+        HintButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
         var help = UiKit.Label(world, "ControlsHelp", GameUi, "WASD / arrows: move     Shift: run     C: crouch     drag: look around", 18, UiKit.Muted.WithAlpha(0.8f));
         help.Shadow = true;

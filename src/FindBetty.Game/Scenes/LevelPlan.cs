@@ -68,7 +68,7 @@ public sealed class LevelPlan
             string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} has no '{key}'");
             var (start, startFacing) = PointWith(Need("start"), "facing", line);
             var (goal, item) = PointWith(Need("goal"), "item", line);
-            var (walk, waits) = Walk(Need("walk"), line);
+            var (walk, waits, walkSteps) = Walk(Need("walk"), line);
             levels.Add(new LevelSpec(
                 number,
                 start,
@@ -80,7 +80,14 @@ public sealed class LevelPlan
                 values.TryGetValue("locked", out var locked) ? Names(locked) : [],
                 values.TryGetValue("footsteps", out var steps) ? Points(steps, line) : [],
                 walk,
-                waits));
+                waits)
+            {
+                Doors = values.TryGetValue("doors", out var doors) ? Names(doors) : [],
+                GlowDoor = values.TryGetValue("glow", out var glow) ? glow : null,
+                BreakableDoors = values.TryGetValue("breakable", out var breakable) ? Names(breakable) : [],
+                Chain = values.TryGetValue("chain", out var chain) ? Chain(chain, line) : [],
+                Steps = walkSteps,
+            });
         }
         if (levels.Count != LevelCount)
         {
@@ -107,29 +114,64 @@ public sealed class LevelPlan
     private static List<Vector2> Points(string value, int line) =>
         value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(p => Point(p, line)).ToList();
 
-    // Points, any of them preceded by "wait s": a pause before walking on to that point.
-    private static (List<Vector2> Points, List<float> Waits) Walk(string value, int line)
+    // Points, any of them preceded by "wait s" (a pause before walking on to that point), "hide s" (hide in
+    // the spot the walker stands at for s seconds) or "press NAME" (press that on-screen button once it shows).
+    private static (List<Vector2> Points, List<float> Waits, List<WalkStep> Steps) Walk(string value, int line)
     {
         var points = new List<Vector2>();
         var waits = new List<float>();
+        var steps = new List<WalkStep>();
         var wait = 0f;
         foreach (var step in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (step.StartsWith("wait ", StringComparison.Ordinal))
             {
-                wait += ParseFloat(step[5..].Trim(), line);
+                var seconds = ParseFloat(step[5..].Trim(), line);
+                wait += seconds;
+                steps.Add(new WalkStep(WalkStepKind.Wait, Seconds: seconds));
                 continue;
             }
-            points.Add(Point(step, line));
+            if (step.StartsWith("hide ", StringComparison.Ordinal))
+            {
+                steps.Add(new WalkStep(WalkStepKind.Hide, Seconds: ParseFloat(step[5..].Trim(), line)));
+                continue;
+            }
+            if (step.StartsWith("press ", StringComparison.Ordinal))
+            {
+                steps.Add(new WalkStep(WalkStepKind.Press, Button: step[6..].Trim()));
+                continue;
+            }
+            var point = Point(step, line);
+            points.Add(point);
             waits.Add(wait);
+            steps.Add(new WalkStep(WalkStepKind.Go, point));
             wait = 0;
         }
-        if (wait > 0)
+        if (wait > 0 && steps[^1].Kind == WalkStepKind.Wait)
         {
             throw Error(line, "a walk cannot end with a wait");
         }
-        return (points, waits);
+        return (points, waits, steps);
     }
+
+    // Goals before the final one: "kind column row" with an item name after the point where the kind takes one.
+    private static List<ChainStep> Chain(string value, int line)
+    {
+        var result = new List<ChainStep>();
+        foreach (var entry in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length is < 3 or > 4 || !ChainKinds.Contains(parts[0]))
+            {
+                throw Error(line, $"'{entry}' is not a goal (one of {string.Join(", ", ChainKinds)}, then column row)");
+            }
+            var at = new Vector2(ParseFloat(parts[1], line), ParseFloat(parts[2], line));
+            result.Add(new ChainStep(parts[0], at, parts.Length == 4 ? parts[3] : ""));
+        }
+        return result;
+    }
+
+    private static readonly string[] ChainKinds = ["clue", "take", "tip", "page", "picture", "dig"];
 
     private static List<string> Names(string value) =>
         value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();

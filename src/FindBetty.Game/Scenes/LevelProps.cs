@@ -15,10 +15,13 @@ internal static class LevelProps
     public static readonly Color GoalColor = new(0.3f, 0.66f, 1f);
     private static readonly Vector3 GoalVolume = new(1.8f, 2.2f, 1.8f);
 
-    /// <summary>A final goal: the trigger, a glowing ring and gem the player can see across the house, its light and map marker.</summary>
-    public static GameObject Goal(World world, GameObject root, Vector3 position, string item, GameObject gameManager)
+    /// <summary>
+    /// A goal marker: the trigger, a glowing ring and gem the player can see across the house, its light and map
+    /// marker. A final goal completes the level; any other passes the chain on, which the caller wires.
+    /// </summary>
+    public static GameObject Goal(World world, GameObject root, Vector3 position, string item, GameObject gameManager, bool final = true, string name = "Destination")
     {
-        var goal = Primitives.Empty(world, "Destination", root, position);
+        var goal = Primitives.Empty(world, name, root, position);
         goal.Tag = "destination";
         var volume = goal.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -27,13 +30,20 @@ internal static class LevelProps
         volume.Center = new Vector3(0, GoalVolume.Y * 0.5f, 0);
         var reached = goal.AddComponent<DestinationReached>();
         reached.Gm = gameManager;
-        reached.isFinalTask = true;
+        reached.isFinalTask = final;
         // Switched on by the session manager when the level starts.
         var marker = goal.AddComponent<MinimapMarker>();
         marker.Kind = MinimapMarkerKind.Destination;
         marker.Enabled = false;
 
         var ring = Primitives.Glow("GoalRing", GoalColor, 0.55f);
+        if (!final)
+        {
+            // A goal on the way: its ring and map marker are enough to lead the player on.
+            Primitives.Shape(world, "Ring", goal, PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.5f, 0.02f, 1.5f), ring);
+            Item(world, goal, item);
+            return goal;
+        }
         var beam = Primitives.Glow("GoalBeam", GoalColor, 0.12f);
         var gem = Primitives.Glow("GoalGem", new Color(0.55f, 0.82f, 1f));
         Primitives.Shape(world, "Ring", goal, PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.5f, 0.02f, 1.5f), ring);
@@ -80,6 +90,21 @@ internal static class LevelProps
                 break;
             default:
                 throw new InvalidOperationException($"no look for the goal item '{item}'");
+        }
+    }
+
+    /// <summary>An item as the player carries it, hanging from his hand.</summary>
+    public static void HeldLook(World world, GameObject hand, string item)
+    {
+        switch (item)
+        {
+            case "spade":
+                Primitives.Shape(world, "SpadeHandle", hand, PrimitiveShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.04f, 0.9f, 0.04f), Primitives.Lit("Handle", Color.FromHex("#6b4a2b")));
+                Primitives.Box(world, "SpadeBlade", hand, new Vector3(0, -0.42f, 0), new Vector3(0.2f, 0.26f, 0.03f), Primitives.Lit("Blade", Color.FromHex("#8c9096")));
+                break;
+            default:
+                Primitives.Box(world, "Item", hand, Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f), Primitives.Lit("Item", Color.FromHex("#d9a93a")));
+                break;
         }
     }
 

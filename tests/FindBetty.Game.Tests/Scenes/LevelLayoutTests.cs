@@ -107,7 +107,7 @@ public class LevelLayoutTests
     }
 
     [Fact]
-    public void Each_level_root_holds_its_start_points_and_a_final_goal_as_direct_children()
+    public void Each_level_root_holds_its_start_points_and_its_goal_chain_as_direct_children()
     {
         var run = new GameRun(2);
         var manager = run.Manager;
@@ -117,10 +117,19 @@ public class LevelLayoutTests
             var children = manager.levels[i].Transform.Children.Select(t => t.GameObject).ToList();
             Assert.Single(children, c => c.CompareTag("StartPoint"));
             Assert.Single(children, c => c.CompareTag("NeighbourStartPoint"));
-            var goal = Assert.Single(children, c => c.CompareTag("destination"));
-            Assert.True(goal.GetComponent<DestinationReached>()!.isFinalTask);
-            Assert.True(goal.GetComponent<BoxCollider>()!.IsTrigger);
-            Assert.False(goal.GetComponent<MinimapMarker>()!.Enabled);
+            var goals = children.Where(c => c.CompareTag("destination")).ToList();
+            Assert.Equal(LevelPlan.Default[i + 1].Chain.Count(s => s.Kind != "tip") + 1, goals.Count);
+            Assert.Single(goals, g => g.GetComponent<DestinationReached>()!.isFinalTask);
+            Assert.All(goals, g => Assert.True(g.GetComponent<BoxCollider>()!.IsTrigger));
+            Assert.All(goals, g => Assert.False(g.GetComponent<MinimapMarker>()!.Enabled));
+            // Only the first goal waits for the player; each passes the chain on to the next.
+            Assert.Single(goals, g => g.ActiveSelf);
+            var goal = goals.Single(g => g.ActiveSelf);
+            for (var passed = 0; !goal.GetComponent<DestinationReached>()!.isFinalTask; passed++)
+            {
+                Assert.True(passed < goals.Count, $"level {i + 1}: the chain does not reach the final goal");
+                goal = goal.GetComponent<DestinationReached>()!.nextTask!;
+            }
         }
         var routes = manager.neighbour!.GetComponent<NeighbourController>()!.wayPointsMainObject;
         Assert.Equal(10, routes.Count);

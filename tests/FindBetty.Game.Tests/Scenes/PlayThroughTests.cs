@@ -27,7 +27,7 @@ public class PlayThroughTests
         var plan = HousePlan.Default;
 
         var walker = new StickWalker(run);
-        var reached = walker.Walk(spec.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, spec.WalkWaits);
+        var reached = walker.Follow(spec.Steps, plan, () => run.Manager.levelcomplete || run.Manager.levelfailed);
 
         Assert.False(run.Manager.levelfailed, $"caught on level {level} at {run.Player.Transform.Position}");
         Assert.False(run.Shown("ChaseBanner"));
@@ -63,5 +63,24 @@ public class PlayThroughTests
         Assert.False(run.Shown("BloodImage"));
         Assert.False(run.Shown("LevelCompletePanel"));
         Assert.True(run.Player.GetComponent<ThirdPersonController>()!.IsLocked);
+    }
+
+    [Fact]
+    public void Level_one_teaches_its_four_instructions_on_the_way_in()
+    {
+        var run = new GameRun(1);
+        run.StartPlaying();
+        var seen = new HashSet<string>();
+        var walker = new StickWalker(run);
+        walker.Follow(LevelPlan.Default[1].Steps, HousePlan.Default, () =>
+        {
+            if (run.World.Find("IndicationPanel") is { } panel)
+            {
+                seen.Add(panel.GetComponentInChildren<FindBetty.Engine.UI.Text>()!.Value);
+            }
+            return run.Manager.levelcomplete;
+        });
+        Assert.Equal(UserIndication.Instructions.ToHashSet(), seen);
+        Assert.True(run.Manager.levelcomplete);
     }
 }

@@ -73,7 +73,8 @@ public class SceneFlowTests
     {
         var run = new GameRun(4);
         run.StartPlaying();
-        Assert.InRange(run.World.Objects.Count, 300, 600);
+        // The house, ten levels' goal chains and the played level's doors and hiding spots.
+        Assert.InRange(run.World.Objects.Count, 300, 650);
     }
 
     [Fact]

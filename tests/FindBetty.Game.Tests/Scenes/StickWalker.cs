@@ -3,6 +3,8 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Scenes;
+using FindBetty.Game.WorldObjects;
 
 namespace FindBetty.Game.Tests.Scenes;
 
@@ -48,6 +50,58 @@ internal sealed class StickWalker
         }
     }
 
+    /// <summary>
+    /// Plays a level's test walk: walks, stands, presses the buttons that show and hides where it says;
+    /// false if <paramref name="stop"/> ended it first.
+    /// </summary>
+    public bool Follow(IReadOnlyList<WalkStep> steps, HousePlan plan, Func<bool> stop, float secondsPerPoint = 30f)
+    {
+        try
+        {
+            foreach (var step in steps)
+            {
+                var going = step.Kind switch
+                {
+                    WalkStepKind.Go => WalkTo(plan.ToWorld(step.To.X, step.To.Y), stop, secondsPerPoint),
+                    WalkStepKind.Wait => Stand(step.Seconds, stop),
+                    WalkStepKind.Press => Press(step.Button, stop),
+                    WalkStepKind.Hide => Press("HideButton", stop) && Stand(step.Seconds, stop) && Press("HideButton", stop),
+                    _ => throw new InvalidOperationException($"no way to walk a '{step.Kind}' step"),
+                };
+                if (!going)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            Release();
+        }
+    }
+
+    /// <summary>Lets go of the stick, waits for the button to show and clicks it.</summary>
+    private bool Press(string button, Func<bool> stop)
+    {
+        Release();
+        for (var i = 0; i < 120; i++)
+        {
+            if (stop())
+            {
+                return false;
+            }
+            if (_run.Button(button) is { CanClick: true })
+            {
+                _run.Click(button);
+                return true;
+            }
+            _run.Frames(1);
+        }
+        throw new InvalidOperationException(
+            $"the button '{button}' never showed at {_run.Player.Transform.Position} in level {_run.Manager.level}");
+    }
+
     private bool WalkTo(Vector3 target, Func<bool> stop, float maxSeconds)
     {
         var frames = (int)(maxSeconds / _run.Stepper.FrameLength);
@@ -61,6 +115,12 @@ internal sealed class StickWalker
             if (way.Length() < Arrived)
             {
                 return true;
+            }
+            // While an instruction takes the stick away the player stands and reads it.
+            if (_run.World.Find("Joystick") is null)
+            {
+                Release();
+                continue;
             }
             Push(Vector3.Normalize(way));
             _run.Frames(1);
@@ -89,6 +149,11 @@ internal sealed class StickWalker
                     path.Add(target.Transform.Position);
                 }
                 var next = path.FirstOrDefault(p => MathUtil.Flat(p - from).Length() > 0.2f, target.Transform.Position);
+                if (_run.World.Find("Joystick") is null)
+                {
+                    Release();
+                    continue;
+                }
                 Push(Vector3.Normalize(MathUtil.Flat(next - from)));
                 _run.Frames(1);
             }

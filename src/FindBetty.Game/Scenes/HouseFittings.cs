@@ -1,0 +1,133 @@
+using System.Numerics;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Platform;
+using FindBetty.Game.Session;
+using FindBetty.Game.WorldObjects;
+
+namespace FindBetty.Game.Scenes;
+
+/// <summary>
+/// What the gameplay scene fits into the house's slots: a hiding spot at every wardrobe, cupboard and bed for
+/// every level, and per level the doors that hang in its doorways (the ones the neighbour's route passes, the
+/// ones the player opens from level 4 on, his locked room on level 3, a door only a kick opens).
+/// </summary>
+internal static class HouseFittings
+{
+    private static readonly Vector3 HidingVolume = new(1.3f, 2f, 1.3f);
+
+    private static readonly Material DoorLook = Primitives.Lit("DoorWood", new Color(0.42f, 0.27f, 0.16f));
+    private static readonly Material DoorGlowLook = new("DoorGlow", new Color(0.95f, 0.8f, 0.45f)) { Emission = new Color(0.7f, 0.5f, 0.15f) };
+    private static readonly Material BrokenDoorLook = Primitives.Lit("OldDoorWood", new Color(0.33f, 0.25f, 0.18f));
+
+    /// <summary>The hiding spots sit in the house itself, so every level has them from the first on.</summary>
+    public static void HidingSpots(World world, BuiltHouse house, GameObject player, GameObject hideButton, IEnumerable<GameObject> controls)
+    {
+        var list = controls.ToList();
+        foreach (var slot in house.HidingSlots)
+        {
+            var volume = slot.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.BlocksNavigation = false;
+            volume.Size = HidingVolume;
+            volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, 0);
+            var spot = slot.AddComponent<PLayerHiding>();
+            // The slot's own centre lies inside its volume, so the button stays while he hides there.
+            spot.hidingSpot = slot;
+            spot.btnHide = hideButton;
+            spot.player = player;
+            spot.playerControls = list;
+        }
+    }
+
+    /// <summary>The doors of one level, under its content root so they come and go with the level.</summary>
+    public static void Doors(World world, GameObject root, BuiltHouse house, LevelSpec spec, GameObject gameManager, GameplayUi ui)
+    {
+        foreach (var name in spec.Doors)
+        {
+            // Only the glowing door offers the unlock button: a door hides the button whenever it swings, so
+            // one shared by the neighbour's doors would vanish under the player's hand as he walks through one.
+            var glows = name == spec.GlowDoor;
+            var door = Hang(world, root, house, name, "Door_" + spec.Number + "_" + name, gameManager, glows ? ui.UnlockButton : null, null);
+            if (glows)
+            {
+                Glow(SwingingDoorMaker.Leaf(door), spec.Number, gameManager);
+            }
+        }
+        foreach (var name in spec.LockedDoors)
+        {
+            // His room on level 3: the neighbour could still swing it, the player only learns he needs the key.
+            var door = Hang(world, root, house, name, "LockedDoor_" + name, gameManager, null, ui.FindKeyText);
+            var leaf = SwingingDoorMaker.Leaf(door);
+            var brass = Primitives.Lit("Padlock", Color.FromHex("#d9a93a"));
+            var width = leaf.Transform.LocalScale.X;
+            foreach (var side in new[] { 1f, -1f })
+            {
+                Primitives.Box(world, "Padlock", door.GameObject, new Vector3(width * 0.8f, 1.15f, side * 0.06f), new Vector3(0.1f, 0.12f, 0.05f), brass);
+            }
+            if (name == spec.GlowDoor)
+            {
+                Glow(leaf, spec.Number, gameManager);
+            }
+        }
+        foreach (var name in spec.BreakableDoors)
+        {
+            Breakable(world, root, house, name);
+        }
+    }
+
+    private static RotatorMovement Hang(World world, GameObject root, BuiltHouse house, string doorName, string objectName, GameObject gameManager,
+        GameObject? unlockButton, GameObject? findKeyText)
+    {
+        var (slot, width) = Opening(house, doorName);
+        return SwingingDoorMaker.Hang(world, root, objectName, slot.Transform.Position, slot.Transform.EulerAngles.Y, width, HouseBuilder.DoorHeight,
+            DoorLook, gameManager, unlockButton, findKeyText);
+    }
+
+    private static void Glow(GameObject leaf, int level, GameObject gameManager)
+    {
+        var hint = leaf.AddComponent<DoorHint>();
+        hint.level = level;
+        hint.GM = gameManager;
+        hint.doorSimple = DoorLook;
+        hint.doorGlow = DoorGlowLook;
+    }
+
+    /// <summary>
+    /// A shut old door that stays shut until it is kicked: its two faces lie two levels below the object with the
+    /// <see cref="DoorController"/>, under the pivot on which the leaf falls.
+    /// </summary>
+    private static void Breakable(World world, GameObject root, BuiltHouse house, string doorName)
+    {
+        var (slot, width) = Opening(house, doorName);
+        var door = Primitives.Empty(world, "BreakableDoor_" + doorName, root, slot.Transform.Position, slot.Transform.EulerAngles.Y);
+        door.AddComponent<Animator>();
+        door.AddComponent<AudioSource>().SpatialBlend = 1f;
+        var controller = door.AddComponent<DoorController>();
+        controller.doorBreak = GameSounds.DoorClose;
+        var pivot = Primitives.Empty(world, "Pivot", door, Vector3.Zero);
+        door.AddComponent<DoorBreakPose>().leaf = pivot;
+        var size = new Vector3(width - 0.04f, HouseBuilder.DoorHeight - 0.02f, SwingingDoorMaker.LeafThickness);
+        Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, size, BrokenDoorLook, solid: true);
+        foreach (var (tag, side) in new[] { (DoorController.FrontTag, 1f), (DoorController.BackTag, -1f) })
+        {
+            var face = Primitives.Empty(world, tag, pivot, new Vector3(0, size.Y * 0.5f, side * size.Z));
+            face.Tag = tag;
+            var collider = face.AddComponent<BoxCollider>();
+            collider.IsTrigger = true;
+            collider.BlocksNavigation = false;
+            collider.Size = new Vector3(size.X, size.Y, 0.04f);
+        }
+    }
+
+    private static (GameObject Slot, float Width) Opening(BuiltHouse house, string doorName)
+    {
+        var slot = house.DoorSlot(doorName);
+        var door = house.Plan.Doors.First(d => d.Name == doorName);
+        return (slot, (door.AlongX ? door.Area.Columns : door.Area.Rows) + 2 * HouseBuilder.DoorClearance);
+    }
+}

@@ -1,0 +1,9 @@
+namespace FindBetty.Game.Scenes;
+
+public enum WalkStepKind
+{
+    Go,
+    Wait,
+    Press,
+    Hide,
+}
