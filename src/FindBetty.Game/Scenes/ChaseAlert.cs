@@ -6,7 +6,8 @@ namespace FindBetty.Game.Scenes;
 
 /// <summary>
 /// The warning over the play view while the neighbour is after the player: its banner (the first child) shows,
-/// pulsing, for as long as he chases, and goes as soon as he has lost sight of him.
+/// pulsing, for as long as he chases, and goes as soon as he has lost sight of him. A hidden player is not
+/// warned: the neighbour glimpsing him between giving up and looking again is no chase worth a banner.
 /// </summary>
 public sealed class ChaseAlert : Component
 {
@@ -24,7 +25,7 @@ public sealed class ChaseAlert : Component
 
     protected override void Update()
     {
-        var chasing = Neighbour is { IsActiveAndEnabled: true, IsChasing: true, IsCaught: false };
+        var chasing = Neighbour is { IsActiveAndEnabled: true, IsChasing: true, IsCaught: false } && !PLayerHiding.isHiding;
         if (_banner is null)
         {
             return;

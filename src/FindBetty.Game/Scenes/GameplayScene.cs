@@ -256,7 +256,7 @@ public static class GameplayScene
             start.Tag = "StartPoint";
             var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(spec.NeighbourStart.X, spec.NeighbourStart.Y));
             neighbourStart.Tag = "NeighbourStartPoint";
-            LevelChain.Build(world, root, plan, spec, gameManager, player, ui);
+            LevelChain.Build(world, root, plan, spec, gameManager, player, ui, played: spec.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.
             if (spec.Number == level)
             {

@@ -3,6 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Presentation.Pictures;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -78,6 +79,25 @@ public sealed class GameplayUi
 
     /// <summary>Shown by his locked door on level 3; goes again by itself.</summary>
     public GameObject FindKeyText { get; private set; } = null!;
+
+    /// <summary>The goal buttons, one per kind of goal: "page" reads, "picture" looks, "dig" digs.</summary>
+    public IReadOnlyDictionary<string, GameObject> InteractButtons { get; private set; } = new Dictionary<string, GameObject>();
+
+    /// <summary>Where a page is read; its first child shows the page.</summary>
+    public GameObject PageView { get; private set; } = null!;
+
+    public GameObject PageImage { get; private set; } = null!;
+
+    /// <summary>The picture scene: its first child is the photo that the next button turns over.</summary>
+    public GameObject PictureView { get; private set; } = null!;
+
+    /// <summary>The photo's back, over the turned photo; its OK closes it.</summary>
+    public GameObject PictureBack { get; private set; } = null!;
+
+    public Button NextImageButton { get; private set; } = null!;
+
+    /// <summary>The goal whose view is open: the view's buttons act on it.</summary>
+    public UserButtonInteraction? OpenView { get; set; }
 
     public IReadOnlyList<Button> RestartButtons { get; private set; } = [];
 
@@ -243,7 +263,76 @@ public sealed class GameplayUi
         HintPopup = popup.GameObject;
         HintPopup.SetActive(false);
 
+        BuildViews(world);
         GameUi.SetActive(false);
+    }
+
+    /// <summary>
+    /// The goal buttons and the two views they open, built once for every level: a page held up to read, and
+    /// the picture scene of a photo turned over to read its back.
+    /// </summary>
+    private void BuildViews(World world)
+    {
+        var buttons = new Dictionary<string, GameObject>();
+        foreach (var (kind, label) in new[] { ("page", "READ"), ("picture", "LOOK"), ("dig", "DIG") })
+        {
+            var name = char.ToUpperInvariant(label[0]) + label[1..].ToLowerInvariant() + "Button";
+            var button = UiKit.Button(world, name, GameUi, label, Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+            button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
+            button.GameObject.SetActive(false);
+            buttons[kind] = button.GameObject;
+        }
+        InteractButtons = buttons;
+
+        var page = UiKit.Image(world, "PageView", GameUi, UiKit.Shade, ImageShape.Rectangle);
+        page.RectTransform.Stretch();
+        PageView = page.GameObject;
+        var sheet = UiKit.Image(world, "PageImage", PageView, Color.White, ImageShape.Rectangle);
+        sheet.RaycastTarget = false;
+        sheet.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 500));
+        PageImage = sheet.GameObject;
+        var pageOk = UiKit.Button(world, "PageOkButton", PageView, "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
+        pageOk.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
+        PageView.SetActive(false);
+
+        var picture = UiKit.Image(world, "PictureView", GameUi, UiKit.Shade, ImageShape.Rectangle);
+        picture.RectTransform.Stretch();
+        PictureView = picture.GameObject;
+        var photo = UiKit.Image(world, "Photo", PictureView, Color.White, ImageShape.Rectangle);
+        photo.RaycastTarget = false;
+        photo.Picture = new PhotoPicture("Betty, last summer");
+        photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
+        var turn = photo.GameObject.AddComponent<UiTweenRotation>();
+        turn.to = new Vector3(0, 0, 360);
+        turn.duration = 0.6f;
+        turn.Enabled = false;
+        NextImageButton = UiKit.Button(world, "NextImageButton", PictureView, "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
+        NextImageButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
+        var back = UiKit.Image(world, "PictureBack", PictureView, Color.White, ImageShape.Rectangle);
+        back.RaycastTarget = false;
+        back.Picture = new NotePagePicture("On the back", "Betty, 9, by the old oak.", "If you find this, look in", "the house next door.");
+        back.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 500));
+        var pictureOk = UiKit.Button(world, "PictureOkButton", back.GameObject, "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
+        pictureOk.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, 120), new Vector2(230, 68), new Vector2(0.5f, 1));
+        PictureBack = back.GameObject;
+        PictureBack.SetActive(false);
+        PictureView.SetActive(false);
+
+        pageOk.AddListener(CloseView);
+        pictureOk.AddListener(CloseView);
+        NextImageButton.AddListener(() =>
+        {
+            OpenView?.NextImageBtnPressed();
+            // The photo is turned once; its back then waits for OK.
+            NextImageButton.GameObject.SetActive(false);
+        });
+    }
+
+    private void CloseView()
+    {
+        var open = OpenView;
+        OpenView = null;
+        open?.OkPressed();
     }
 
     private void BuildObjectivePanel(World world)

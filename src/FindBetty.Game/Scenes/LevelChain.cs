@@ -1,4 +1,6 @@
 using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Presentation.Pictures;
 using FindBetty.Game.Platform;
 using FindBetty.Game.Session;
 using FindBetty.Game.WorldObjects;
@@ -15,14 +17,25 @@ internal static class LevelChain
     /// <summary>The animator bool a "take" goal sets on the player: his hands are full.</summary>
     public const string HoldingBool = "HoldItem";
 
-    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelSpec spec, GameObject gameManager, GameObject player, GameplayUi ui)
+    /// <param name="played">This is the level the scene plays: only then does its grave get a lid to slide.</param>
+    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelSpec spec, GameObject gameManager, GameObject player, GameplayUi ui,
+        bool played = false)
     {
         foreach (var tip in spec.Chain.Where(s => s.Kind == "tip"))
         {
             Tip(world, root, plan.ToWorld(tip.At.X, tip.At.Y), int.Parse(tip.Item, System.Globalization.CultureInfo.InvariantCulture), ui);
         }
         var chain = spec.Chain.Where(s => s.Kind != "tip").ToList();
+        var pages = Pages(spec, chain);
         var final = LevelProps.Goal(world, root, plan.ToWorld(spec.Goal.X, spec.Goal.Y), spec.GoalItem, gameManager);
+        if (spec.GoalView is { } view)
+        {
+            // Walking in only offers the button; the view's OK completes the level.
+            final.GetComponent<DestinationReached>()!.isFinalTask = false;
+            var last = Interaction(final, view, ui, gameManager, next: null);
+            last.canComplete = true;
+            last.imgToShow = view == "page" ? pages[^1] : null;
+        }
         GameObject? next = final;
         // Built from the end, so each goal can name the one after it.
         for (var i = chain.Count - 1; i >= 0; i--)
@@ -40,6 +53,15 @@ internal static class LevelChain
                     reached.PlayerAnimBool = HoldingBool;
                     reached.ObjToOpen = HeldItem(world, player, step.Item);
                     break;
+                case "page":
+                    Interaction(goal, step.Kind, ui, gameManager, next).imgToShow = pages[chain.Take(i).Count(s => s.Kind == "page")];
+                    break;
+                case "picture":
+                    Interaction(goal, step.Kind, ui, gameManager, next);
+                    break;
+                case "dig":
+                    Interaction(goal, step.Kind, ui, gameManager, next).graveUpperPart = played ? GraveLid(world) : null;
+                    break;
                 default:
                     throw new InvalidOperationException($"level {spec.Number}: no goal of kind '{step.Kind}' yet");
             }
@@ -48,6 +70,100 @@ internal static class LevelChain
         }
         return next;
     }
+
+    /// <summary>
+    /// Gives a goal its button and what the button does. The buttons and views are shared by every level, so each
+    /// goal acts only while it is the live goal the player stands in, and opens its view once.
+    /// </summary>
+    private static UserButtonInteraction Interaction(GameObject goal, string kind, GameplayUi ui, GameObject gameManager, GameObject? next)
+    {
+        var reached = goal.GetComponent<DestinationReached>()!;
+        var button = ui.InteractButtons[kind];
+        reached.btnInteract = button;
+        var act = goal.AddComponent<UserButtonInteraction>();
+        act.GM = gameManager;
+        act.map = ui.Map;
+        act.nextDest = next;
+        switch (kind)
+        {
+            case "page":
+                act.scrollView = ui.PageView;
+                act.imageObject = ui.PageImage;
+                break;
+            case "picture":
+                act.scrollView = ui.PictureView;
+                act.graveUpperPart = ui.PictureBack;
+                act.PicScene = true;
+                break;
+        }
+        var used = false;
+        button.GetComponent<Button>()!.AddListener(() =>
+        {
+            if (used || !goal.ActiveInHierarchy || !reached.agaya || ui.OpenView is not null)
+            {
+                return;
+            }
+            used = true;
+            switch (kind)
+            {
+                case "page":
+                    ui.OpenView = act;
+                    act.ShowBookStory();
+                    break;
+                case "picture":
+                    ui.OpenView = act;
+                    ui.NextImageButton.GameObject.SetActive(true);
+                    act.ShowPicImage();
+                    break;
+                default:
+                    act.DigGrave();
+                    // Dug once: the spade has nothing more to do here.
+                    button.SetActive(false);
+                    break;
+            }
+        });
+        return act;
+    }
+
+    // The pictures of the level's pages in the order they are read, the final goal's last: the map comes in
+    // numbered pieces, the grave holds a note.
+    private static List<IUiPicture> Pages(LevelSpec spec, List<ChainStep> chain)
+    {
+        var items = chain.Where(s => s.Kind == "page").Select(s => s.Item).ToList();
+        if (spec.GoalView == "page")
+        {
+            items.Add(spec.GoalItem);
+        }
+        var pieces = items.Count(i => i == "map");
+        var piece = 0;
+        return items.Select(item => item switch
+        {
+            "map" => (IUiPicture)new MapPiecePicture(++piece, pieces),
+            "note" => new NotePagePicture("Under the lid", "No one lies in this grave.", "Only Betty's ribbon, and", "a line in his hand:", "\"The phone knows where.\""),
+            _ => throw new InvalidOperationException($"level {spec.Number}: no page shows '{item}'"),
+        }).ToList();
+    }
+
+    /// <summary>
+    /// The grave's lid, hung under a turned and shrunk holder so that its slide from local x 40 to 220 moves it
+    /// 1.8 m off the grave towards the house.
+    /// </summary>
+    private static GameObject? GraveLid(World world)
+    {
+        if (world.Find("GraveLid") is not { } lid || lid.Transform.Parent is not { } grave)
+        {
+            return null;
+        }
+        var holder = world.Create("GraveLidSlide", grave.GameObject);
+        holder.Transform.LocalRotation = MathUtil.FromEuler(0, 180f, 0);
+        holder.Transform.LocalScale = new System.Numerics.Vector3(LidScale);
+        // Turned round, the holder's +x is the grave's −x: local x 40 is where the lid lies now.
+        holder.Transform.LocalPosition = lid.Transform.LocalPosition + new System.Numerics.Vector3(UserButtonInteraction.LidStartX * LidScale, 0, 0);
+        lid.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        return lid;
+    }
+
+    private const float LidScale = 0.01f;
 
     /// <summary>A tutorial instruction shown once as the player walks in; not a goal, so not on the map.</summary>
     private static void Tip(World world, GameObject root, System.Numerics.Vector3 at, int counter, GameplayUi ui)

@@ -69,6 +69,17 @@ public sealed class LevelPlan
             var (start, startFacing) = PointWith(Need("start"), "facing", line);
             var (goal, item) = PointWith(Need("goal"), "item", line);
             var (walk, waits, walkSteps) = Walk(Need("walk"), line);
+            var goalView = "";
+            if (item.IndexOf(',') is var viewComma and >= 0)
+            {
+                var view = item[(viewComma + 1)..].Trim();
+                item = item[..viewComma].Trim();
+                if (!view.StartsWith("view ", StringComparison.Ordinal) || view[5..].Trim() is not ("page" or "picture"))
+                {
+                    throw Error(line, $"expected 'view page' or 'view picture' after the goal's item, not '{view}'");
+                }
+                goalView = view[5..].Trim();
+            }
             levels.Add(new LevelSpec(
                 number,
                 start,
@@ -87,6 +98,7 @@ public sealed class LevelPlan
                 BreakableDoors = values.TryGetValue("breakable", out var breakable) ? Names(breakable) : [],
                 Chain = values.TryGetValue("chain", out var chain) ? Chain(chain, line) : [],
                 Steps = walkSteps,
+                GoalView = goalView.Length == 0 ? null : goalView,
             });
         }
         if (levels.Count != LevelCount)

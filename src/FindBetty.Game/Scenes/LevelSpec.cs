@@ -34,4 +34,10 @@ public sealed record LevelSpec(
     public IReadOnlyList<ChainStep> Chain { get; init; } = [];
 
     public IReadOnlyList<WalkStep> Steps { get; init; } = [];
+
+    /// <summary>
+    /// "page" or "picture" when the final goal opens a view whose OK completes the level; null when walking
+    /// into the goal completes it.
+    /// </summary>
+    public string? GoalView { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Platform;
 using FindBetty.Game.Scenes;
@@ -119,13 +120,13 @@ public class LevelLayoutTests
             Assert.Single(children, c => c.CompareTag("NeighbourStartPoint"));
             var goals = children.Where(c => c.CompareTag("destination")).ToList();
             Assert.Equal(LevelPlan.Default[i + 1].Chain.Count(s => s.Kind != "tip") + 1, goals.Count);
-            Assert.Single(goals, g => g.GetComponent<DestinationReached>()!.isFinalTask);
+            Assert.Single(goals, EndsTheLevel);
             Assert.All(goals, g => Assert.True(g.GetComponent<BoxCollider>()!.IsTrigger));
             Assert.All(goals, g => Assert.False(g.GetComponent<MinimapMarker>()!.Enabled));
             // Only the first goal waits for the player; each passes the chain on to the next.
             Assert.Single(goals, g => g.ActiveSelf);
             var goal = goals.Single(g => g.ActiveSelf);
-            for (var passed = 0; !goal.GetComponent<DestinationReached>()!.isFinalTask; passed++)
+            for (var passed = 0; !EndsTheLevel(goal); passed++)
             {
                 Assert.True(passed < goals.Count, $"level {i + 1}: the chain does not reach the final goal");
                 goal = goal.GetComponent<DestinationReached>()!.nextTask!;
@@ -146,6 +147,10 @@ public class LevelLayoutTests
         four.StartPlaying();
         Assert.DoesNotContain(four.World.Objects, o => o.Name.StartsWith("LockedDoor_", StringComparison.Ordinal) && o.ActiveInHierarchy);
     }
+
+    // Walking in completes the level, or the goal's view does when its OK is pressed.
+    private static bool EndsTheLevel(GameObject goal) =>
+        goal.GetComponent<DestinationReached>()!.isFinalTask || goal.GetComponent<UserButtonInteraction>() is { canComplete: true };
 
     private static (int, int) Cell(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 }

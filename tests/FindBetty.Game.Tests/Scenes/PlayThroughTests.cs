@@ -1,7 +1,11 @@
 using System.Numerics;
+using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
+using FindBetty.Game.Presentation.Pictures;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Session;
 using FindBetty.Game.WorldObjects;
@@ -37,6 +41,64 @@ public class PlayThroughTests
         Assert.Equal(1500, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
         Assert.Equal(Math.Min(level + 1, 10), run.World.Settings.GetInt(SavedKeys.UnlockedLevels, 1));
         Assert.False(run.Shown("LevelFailedPanel"));
+    }
+
+    public static TheoryData<int, string[]> ViewLevels => new()
+    {
+        { 2, ["LookButton", "PictureView", "NextImageButton", "PictureBack"] },
+        { 5, ["ReadButton", "PageView"] },
+        { 8, ["DigButton", "ReadButton", "PageView"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewLevels))]
+    public void The_goal_views_open_on_the_way_and_only_the_last_OK_completes_the_level(int level, string[] shown)
+    {
+        var run = new GameRun(level);
+        run.StartPlaying();
+        var steps = LevelPlan.Default[level].Steps;
+        var lid = run.World.Find("GraveLid");
+        var lidAt = lid?.Transform.Position ?? Vector3.Zero;
+        var seen = new HashSet<string>();
+        var pieces = new List<int>();
+        var playerHiddenBehindPicture = false;
+        var walker = new StickWalker(run);
+        bool Look()
+        {
+            seen.UnionWith(shown.Where(run.Shown));
+            if (run.Shown("PageImage") && run.World.Find("PageImage")!.GetComponent<Image>()!.Picture is MapPiecePicture map
+                && (pieces.Count == 0 || pieces[^1] != map.Piece))
+            {
+                pieces.Add(map.Piece);
+            }
+            playerHiddenBehindPicture |= run.Shown("PictureBack") && !run.Player.ActiveSelf;
+            return run.Manager.levelfailed || run.Manager.levelcomplete;
+        }
+        var reached = walker.Follow(steps.Take(steps.Count - 1).ToList(), HousePlan.Default, Look) && !Look();
+
+        Assert.True(reached, $"level {level} ended before its last OK");
+        Assert.Equal(shown.ToHashSet(), seen);
+        var ok = steps[^1].Button;
+        Assert.True(run.Shown(ok));
+        run.Seconds(1.5f);
+        Assert.False(run.Manager.levelcomplete);
+        run.Tap(Key.Enter);
+        Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
+        Assert.False(run.Shown(ok));
+        switch (level)
+        {
+            case 2:
+                Assert.True(playerHiddenBehindPicture, "the player stayed in the picture");
+                break;
+            case 5:
+                Assert.Equal([1, 2], pieces);
+                break;
+            case 8:
+                Assert.NotNull(lid);
+                Assert.InRange(Vector3.Distance(lidAt, lid.Transform.Position), 1.7f, 1.9f);
+                Assert.True(run.Player.GetComponent<Animator>()!.GetBool("HoldItem"));
+                break;
+        }
     }
 
     [Fact]
