@@ -6,11 +6,12 @@ namespace FindBetty.Desktop.Rendering;
 /// <summary>
 /// The one shader every surface is drawn with: hemispheric ambient, up to <see cref="MaxLights"/> directional,
 /// point and spot lights (spots with a soft edge, so a torch throws a real cone), emission and exponential fog.
-/// Per-frame values are set once; per-surface values only when they change.
+/// Each surface gets only the lights that reach it (see <see cref="LightPicker"/>): without a GPU the per-pixel
+/// light loop is most of a frame. Per-frame values are set once; per-surface values only when they change.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
-    public const int MaxLights = 16;
+    public const int MaxLights = LightPicker.MaxPerSurface;
 
     private const string VertexSource = """
         #version 330
@@ -29,9 +30,9 @@ public sealed class LightingShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = $$"""
         #version 330
-        #define MAX_LIGHTS 16
+        #define MAX_LIGHTS {{MaxLights}}
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
@@ -42,19 +43,16 @@ public sealed class LightingShader : IDisposable
         uniform float fogDensity;
         uniform vec3 fogColor;
         uniform int lightCount;
-        // xyz position, w range | xyz direction the light shines, w kind (0 directional, 1 point, 2 spot)
-        uniform vec4 lightPosRange[MAX_LIGHTS];
-        uniform vec4 lightDirKind[MAX_LIGHTS];
-        uniform vec4 lightColor[MAX_LIGHTS];
-        // x cosine of the cone's edge, y cosine where the full beam begins
-        uniform vec4 lightCone[MAX_LIGHTS];
+        // Four entries a light: xyz position, w 1/range² | xyz direction it shines, w kind (0 directional,
+        // 1 point, 2 spot) | rgb colour | x cosine of the cone's edge, y cosine where the full beam begins.
+        uniform vec4 lights[MAX_LIGHTS * 4];
         out vec4 finalColor;
 
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            float dist = length(viewPos - fragPosition);
-            float fog = fogDensity > 0.0 ? exp(-fogDensity * dist) : 1.0;
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
             if (unlit == 1)
             {
                 finalColor = vec4(base + emission, colDiffuse.a);
@@ -65,41 +63,48 @@ public sealed class LightingShader : IDisposable
             {
                 n = -n;
             }
-            vec3 v = (viewPos - fragPosition) / max(dist, 1e-4);
+            vec3 v = toEye / max(dist, 1e-4);
             vec3 diffuse = ambient * (0.75 + 0.25 * n.y);
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
-                float kind = lightDirKind[i].w;
+                vec4 posInvRange = lights[i * 4];
+                vec4 dirKind = lights[i * 4 + 1];
                 vec3 l;
                 float att = 1.0;
-                if (kind < 0.5)
+                if (dirKind.w < 0.5)
                 {
-                    l = -lightDirKind[i].xyz;
+                    l = -dirKind.xyz;
                 }
                 else
                 {
-                    vec3 d = lightPosRange[i].xyz - fragPosition;
-                    float ld = length(d);
-                    l = d / max(ld, 1e-4);
-                    float x = clamp(1.0 - (ld * ld) / (lightPosRange[i].w * lightPosRange[i].w), 0.0, 1.0);
-                    att = x * x;
-                    if (kind > 1.5)
+                    vec3 d = posInvRange.xyz - fragPosition;
+                    float x = 1.0 - dot(d, d) * posInvRange.w;
+                    // Out of range: nothing of this light reaches the pixel, so skip the rest.
+                    if (x <= 0.0)
                     {
-                        att *= smoothstep(lightCone[i].x, lightCone[i].y, dot(-l, lightDirKind[i].xyz));
+                        continue;
+                    }
+                    l = d * inversesqrt(max(dot(d, d), 1e-8));
+                    att = x * x;
+                    if (dirKind.w > 1.5)
+                    {
+                        vec4 cone = lights[i * 4 + 3];
+                        att *= smoothstep(cone.x, cone.y, dot(-l, dirKind.xyz));
                     }
                 }
-                float lambert = max(dot(n, l), 0.0);
+                float lambert = dot(n, l);
                 if (lambert <= 0.0 || att <= 0.0)
                 {
                     continue;
                 }
-                vec3 c = lightColor[i].rgb * att;
+                vec3 c = lights[i * 4 + 2].rgb * att;
                 diffuse += c * lambert;
                 vec3 h = normalize(l + v);
                 specular += c * pow(max(dot(n, h), 0.0), 24.0) * 0.18;
             }
             vec3 color = base * diffuse + specular + emission;
+            float fog = fogDensity > 0.0 ? exp(-fogDensity * dist) : 1.0;
             finalColor = vec4(mix(fogColor, color, fog), colDiffuse.a);
         }
         """;
@@ -111,10 +116,11 @@ public sealed class LightingShader : IDisposable
     private readonly int _fogDensity;
     private readonly int _fogColor;
     private readonly int _lightCount;
-    private readonly int _lightPosRange;
-    private readonly int _lightDirKind;
-    private readonly int _lightColor;
-    private readonly int _lightCone;
+    private readonly int _lights;
+    private readonly Vector4[] _packed = new Vector4[MaxLights * 4];
+    private readonly int[] _uploaded = new int[MaxLights];
+    private int _uploadedCount = -1;
+    private int _uploadedVersion = -1;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
 
@@ -132,36 +138,41 @@ public sealed class LightingShader : IDisposable
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
-        _lightPosRange = Raylib.GetShaderLocation(Shader, "lightPosRange");
-        _lightDirKind = Raylib.GetShaderLocation(Shader, "lightDirKind");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _lightCone = Raylib.GetShaderLocation(Shader, "lightCone");
+        _lights = Raylib.GetShaderLocation(Shader, "lights");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Light data gathered for one frame, in GL space.</summary>
-    public Vector4[] PosRange { get; } = new Vector4[MaxLights];
-
-    public Vector4[] DirKind { get; } = new Vector4[MaxLights];
-
-    public Vector4[] Colour { get; } = new Vector4[MaxLights];
-
-    public Vector4[] Cone { get; } = new Vector4[MaxLights];
-
-    public void SetFrame(Vector3 ambient, Vector3 viewPos, float fogDensity, Vector3 fogColor, int lightCount)
+    public void SetFrame(Vector3 ambient, Vector3 viewPos, float fogDensity, Vector3 fogColor)
     {
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightCount, lightCount, ShaderUniformDataType.Int);
-        if (lightCount > 0)
+    }
+
+    /// <summary>
+    /// The lights the next surface is drawn with, as indices into the picker's table. Neighbouring surfaces
+    /// often share their lights, so nothing is sent when the choice is the one already uploaded.
+    /// </summary>
+    public void SetLights(LightPicker picker, ReadOnlySpan<int> picked)
+    {
+        var count = Math.Min(picked.Length, MaxLights);
+        if (picker.Version == _uploadedVersion && count == _uploadedCount && picked[..count].SequenceEqual(_uploaded.AsSpan(0, count)))
         {
-            Raylib.SetShaderValueV(Shader, _lightPosRange, PosRange, ShaderUniformDataType.Vec4, lightCount);
-            Raylib.SetShaderValueV(Shader, _lightDirKind, DirKind, ShaderUniformDataType.Vec4, lightCount);
-            Raylib.SetShaderValueV(Shader, _lightColor, Colour, ShaderUniformDataType.Vec4, lightCount);
-            Raylib.SetShaderValueV(Shader, _lightCone, Cone, ShaderUniformDataType.Vec4, lightCount);
+            return;
+        }
+        _uploadedVersion = picker.Version;
+        _uploadedCount = count;
+        picked[..count].CopyTo(_uploaded);
+        for (var i = 0; i < count; i++)
+        {
+            picker.ShaderData(picked[i], out _packed[i * 4], out _packed[i * 4 + 1], out _packed[i * 4 + 2], out _packed[i * 4 + 3]);
+        }
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lights, _packed, ShaderUniformDataType.Vec4, count * 4);
         }
     }
 

@@ -31,6 +31,14 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
 
+    /// <summary>Half the size of the box the shape fills around its object's origin, in the object's own units.</summary>
+    public static Vector3 HalfExtents(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
+        PrimitiveShape.Plane => new Vector3(0.5f, 0f, 0.5f),
+        _ => new Vector3(0.5f),
+    };
+
     /// <summary>Brings the raw mesh into the shape's unit box; applied before the object's own matrix.</summary>
     public ref readonly Matrix4x4 Fit(PrimitiveShape shape) => ref _fit[(int)shape];
 

@@ -28,9 +28,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<Terrain> _terrains = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<(float Score, Light Light)> _lightOrder = new();
+    private readonly LightPicker _picker = new();
+    private readonly int[] _picked = new int[LightPicker.MaxPerSurface];
     private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
-    private static readonly Comparison<(float Score, Light Light)> ByScore = static (a, b) => a.Score.CompareTo(b.Score);
     private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private RlMaterial _material;
 
@@ -148,8 +148,8 @@ public sealed class RaylibRenderer : IDisposable
 
         var fog = world.Render.FogColor;
         var ambient = world.Render.Ambient;
-        var lightCount = GatherLights(t.Position);
-        _shader.SetFrame(new Vector3(ambient.R, ambient.G, ambient.B), eye, Math.Max(0, world.Render.FogDensity), new Vector3(fog.R, fog.G, fog.B), lightCount);
+        _picker.BeginFrame(_lights);
+        _shader.SetFrame(new Vector3(ambient.R, ambient.G, ambient.B), eye, Math.Max(0, world.Render.FogDensity), new Vector3(fog.R, fog.G, fog.B));
 
         _transparent.Clear();
         foreach (var r in _renderers)
@@ -188,42 +188,25 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Fills the shader's light table: directional lights first, then the nearest point and spot lights.</summary>
-    private int GatherLights(Vector3 eye)
-    {
-        _lightOrder.Clear();
-        foreach (var light in _lights)
-        {
-            if (light.Intensity <= 0)
-            {
-                continue;
-            }
-            var score = light.Kind == LightKind.Directional
-                ? float.MinValue
-                : MathF.Max(0, Vector3.Distance(light.Transform.Position, eye) - light.Range);
-            _lightOrder.Add((score, light));
-        }
-        _lightOrder.Sort(ByScore);
-        var count = Math.Min(_lightOrder.Count, LightingShader.MaxLights);
-        for (var i = 0; i < count; i++)
-        {
-            var light = _lightOrder[i].Light;
-            var kind = light.Kind switch { LightKind.Directional => 0f, LightKind.Point => 1f, _ => 2f };
-            var half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
-            _shader.PosRange[i] = new Vector4(GlSpace.Point(light.Transform.Position), Math.Max(0.01f, light.Range));
-            _shader.DirKind[i] = new Vector4(Vector3.Normalize(GlSpace.Direction(light.Transform.Forward)), kind);
-            _shader.Colour[i] = new Vector4(light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity, 1);
-            // The beam is full inside 70% of its angle and fades to nothing at the edge.
-            _shader.Cone[i] = new Vector4(MathF.Cos(half), MathF.Cos(half * 0.7f), 0, 0);
-        }
-        return count;
-    }
-
     private void DrawRenderer(MeshRenderer r)
     {
         var shape = r.Shape;
-        var model = _meshes.Fit(shape) * GlSpace.Model(r.Transform.LocalToWorld);
-        DrawSurface(_meshes[shape], model, r.Material.Color, r.Material.Emission, r.Material.Unlit, twoSided: shape == PrimitiveShape.Plane);
+        var world = r.Transform.LocalToWorld;
+        var model = _meshes.Fit(shape) * GlSpace.Model(world);
+        var unlit = r.Material.Unlit;
+        if (!unlit)
+        {
+            PickLights(world, PrimitiveMeshes.HalfExtents(shape));
+        }
+        DrawSurface(_meshes[shape], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape == PrimitiveShape.Plane);
+    }
+
+    /// <summary>Hands the shader the lights that reach the box a unit shape fills under this engine matrix.</summary>
+    private void PickLights(in Matrix4x4 engineModel, Vector3 localHalfExtents)
+    {
+        LightPicker.WorldBox(engineModel, localHalfExtents, out var centre, out var half);
+        var count = _picker.Pick(centre, half, LightPicker.CapFor(half), _picked);
+        _shader.SetLights(_picker, _picked.AsSpan(0, count));
     }
 
     private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false)
@@ -248,7 +231,11 @@ public sealed class RaylibRenderer : IDisposable
         {
             return;
         }
-        var model = GlSpace.Model(terrain.Transform.LocalToWorld);
+        var engineModel = terrain.Transform.LocalToWorld;
+        var model = GlSpace.Model(engineModel);
+        // The terrain's mesh spans its size from the local origin; the box is centred for the picker.
+        var half = data.Size * 0.5f;
+        PickLights(Matrix4x4.CreateTranslation(half) * engineModel, half);
         DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false);
         var origin = terrain.Transform.Position;
         foreach (var tree in data.Trees)
@@ -272,7 +259,9 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawPart(PrimitiveShape shape, Vector3 centre, Vector3 size, EngineColor colour)
     {
-        var model = _meshes.Fit(shape) * GlSpace.Model(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
+        var engineModel = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre);
+        PickLights(engineModel, PrimitiveMeshes.HalfExtents(shape));
+        var model = _meshes.Fit(shape) * GlSpace.Model(engineModel);
         DrawSurface(_meshes[shape], model, colour, EngineColor.Black, false);
     }
 
