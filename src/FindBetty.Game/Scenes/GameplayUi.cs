@@ -300,7 +300,7 @@ public sealed class GameplayUi
         PictureView = picture.GameObject;
         var photo = UiKit.Image(world, "Photo", PictureView, Color.White, ImageShape.Rectangle);
         photo.RaycastTarget = false;
-        photo.Picture = new PhotoPicture("Betty, last summer");
+        photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
         var turn = photo.GameObject.AddComponent<UiTweenRotation>();
         turn.to = new Vector3(0, 0, 360);
