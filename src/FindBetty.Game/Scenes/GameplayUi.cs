@@ -212,7 +212,7 @@ public sealed class GameplayUi
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
 
         var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
-        torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -150), new Vector2(96, 96));
+        torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -172), new Vector2(96, 96));
         TorchButton = torch.GameObject;
         TorchButton.SetActive(false);
 
