@@ -212,7 +212,7 @@ public sealed class GameplayUi
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
 
         var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
-        torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -150), new Vector2(96, 96));
+        torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -172), new Vector2(96, 96));
         TorchButton = torch.GameObject;
         TorchButton.SetActive(false);
 
@@ -300,7 +300,7 @@ public sealed class GameplayUi
         PictureView = picture.GameObject;
         var photo = UiKit.Image(world, "Photo", PictureView, Color.White, ImageShape.Rectangle);
         photo.RaycastTarget = false;
-        photo.Picture = new PhotoPicture("Betty, last summer");
+        photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
         var turn = photo.GameObject.AddComponent<UiTweenRotation>();
         turn.to = new Vector3(0, 0, 360);
