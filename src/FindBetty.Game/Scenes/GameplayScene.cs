@@ -232,12 +232,12 @@ public static class GameplayScene
     {
         var parent = world.Create("NeighbourRoutes");
         var routes = new List<GameObject>();
-        foreach (var spec in layouts.Levels)
+        foreach (var layout in layouts.Levels)
         {
-            var route = world.Create("Route" + spec.Number, parent);
-            for (var i = 0; i < spec.Route.Count; i++)
+            var route = world.Create("Route" + layout.Number, parent);
+            for (var i = 0; i < layout.Route.Count; i++)
             {
-                Primitives.Empty(world, "Waypoint" + i, route, plan.ToWorld(spec.Route[i].X, spec.Route[i].Y));
+                Primitives.Empty(world, "Waypoint" + i, route, plan.ToWorld(layout.Route[i].X, layout.Route[i].Y));
             }
             routes.Add(route);
         }
@@ -249,21 +249,21 @@ public static class GameplayScene
     {
         var parent = world.Create("Levels");
         var roots = new List<GameObject>();
-        foreach (var spec in layouts.Levels)
+        foreach (var layout in layouts.Levels)
         {
-            var root = world.Create("Level" + spec.Number, parent);
-            var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(spec.Start.X, spec.Start.Y), spec.StartYaw);
+            var root = world.Create("Level" + layout.Number, parent);
+            var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
             start.Tag = "StartPoint";
-            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(spec.NeighbourStart.X, spec.NeighbourStart.Y));
+            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.NeighbourStart.X, layout.NeighbourStart.Y));
             neighbourStart.Tag = "NeighbourStartPoint";
-            LevelChain.Build(world, root, plan, spec, gameManager, player, ui, played: spec.Number == level);
+            LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.
-            if (spec.Number == level)
+            if (layout.Number == level)
             {
-                HouseFittings.Doors(world, root, house, spec, gameManager, ui);
+                HouseFittings.Doors(world, root, house, layout, gameManager, ui);
             }
-            LevelProps.Footsteps(world, root, plan, spec.Footsteps);
-            LevelHooks.Build(world, root, plan, spec);
+            LevelProps.Footsteps(world, root, plan, layout.Footsteps);
+            LevelHooks.Build(world, root, plan, layout);
             root.SetActive(false);
             roots.Add(root);
         }

@@ -45,20 +45,20 @@ internal static class HouseFittings
     }
 
     /// <summary>The doors of one level, under its content root so they come and go with the level.</summary>
-    public static void Doors(World world, GameObject root, BuiltHouse house, LevelSpec spec, GameObject gameManager, GameplayUi ui)
+    public static void Doors(World world, GameObject root, BuiltHouse house, LevelLayout layout, GameObject gameManager, GameplayUi ui)
     {
-        foreach (var name in spec.Doors)
+        foreach (var name in layout.Doors)
         {
             // Only the glowing door offers the unlock button: a door hides the button whenever it swings, so
             // one shared by the neighbour's doors would vanish under the player's hand as he walks through one.
-            var glows = name == spec.GlowDoor;
-            var door = Hang(world, root, house, name, "Door_" + spec.Number + "_" + name, gameManager, glows ? ui.UnlockButton : null, null);
+            var glows = name == layout.GlowDoor;
+            var door = Hang(world, root, house, name, "Door_" + layout.Number + "_" + name, gameManager, glows ? ui.UnlockButton : null, null);
             if (glows)
             {
-                Glow(SwingingDoorMaker.Leaf(door), spec.Number, gameManager);
+                Glow(SwingingDoorMaker.Leaf(door), layout.Number, gameManager);
             }
         }
-        foreach (var name in spec.LockedDoors)
+        foreach (var name in layout.LockedDoors)
         {
             // His room on level 3: the neighbour could still swing it, the player only learns he needs the key.
             var door = Hang(world, root, house, name, "LockedDoor_" + name, gameManager, null, ui.FindKeyText);
@@ -69,12 +69,12 @@ internal static class HouseFittings
             {
                 Primitives.Box(world, "Padlock", door.GameObject, new Vector3(width * 0.8f, 1.15f, side * 0.06f), new Vector3(0.1f, 0.12f, 0.05f), brass);
             }
-            if (name == spec.GlowDoor)
+            if (name == layout.GlowDoor)
             {
-                Glow(leaf, spec.Number, gameManager);
+                Glow(leaf, layout.Number, gameManager);
             }
         }
-        foreach (var name in spec.BreakableDoors)
+        foreach (var name in layout.BreakableDoors)
         {
             Breakable(world, root, house, name);
         }

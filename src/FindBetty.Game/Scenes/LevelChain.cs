@@ -8,7 +8,7 @@ using FindBetty.Game.WorldObjects;
 namespace FindBetty.Game.Scenes;
 
 /// <summary>
-/// A level's chain of goal markers: each goal of <see cref="LevelSpec.Chain"/> in turn, then the final goal.
+/// A level's chain of goal markers: each goal of <see cref="LevelLayout.Chain"/> in turn, then the final goal.
 /// Only the first is active when the level starts; passing one switches on the next. All are direct children
 /// of the level root tagged "destination", so the session manager switches their map markers on.
 /// </summary>
@@ -18,17 +18,17 @@ internal static class LevelChain
     public const string HoldingBool = "HoldItem";
 
     /// <param name="played">This is the level the scene plays: only then does its grave get a lid to slide.</param>
-    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelSpec spec, GameObject gameManager, GameObject player, GameplayUi ui,
+    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelLayout layout, GameObject gameManager, GameObject player, GameplayUi ui,
         bool played = false)
     {
-        foreach (var tip in spec.Chain.Where(s => s.Kind == "tip"))
+        foreach (var tip in layout.Chain.Where(s => s.Kind == "tip"))
         {
             Tip(world, root, plan.ToWorld(tip.At.X, tip.At.Y), int.Parse(tip.Item, System.Globalization.CultureInfo.InvariantCulture), ui);
         }
-        var chain = spec.Chain.Where(s => s.Kind != "tip").ToList();
-        var pages = Pages(spec, chain);
-        var final = LevelProps.Goal(world, root, plan.ToWorld(spec.Goal.X, spec.Goal.Y), spec.GoalItem, gameManager);
-        if (spec.GoalView is { } view)
+        var chain = layout.Chain.Where(s => s.Kind != "tip").ToList();
+        var pages = Pages(layout, chain);
+        var final = LevelProps.Goal(world, root, plan.ToWorld(layout.Goal.X, layout.Goal.Y), layout.GoalItem, gameManager);
+        if (layout.GoalView is { } view)
         {
             // Walking in only offers the button; the view's OK completes the level.
             final.GetComponent<DestinationReached>()!.isFinalTask = false;
@@ -63,7 +63,7 @@ internal static class LevelChain
                     Interaction(goal, step.Kind, ui, gameManager, next).graveUpperPart = played ? GraveLid(world) : null;
                     break;
                 default:
-                    throw new InvalidOperationException($"level {spec.Number}: no goal of kind '{step.Kind}' yet");
+                    throw new InvalidOperationException($"level {layout.Number}: no goal of kind '{step.Kind}' yet");
             }
             next.SetActive(false);
             next = goal;
@@ -127,12 +127,12 @@ internal static class LevelChain
 
     // The pictures of the level's pages in the order they are read, the final goal's last: the map comes in
     // numbered pieces, the grave holds a note.
-    private static List<IUiPicture> Pages(LevelSpec spec, List<ChainStep> chain)
+    private static List<IUiPicture> Pages(LevelLayout layout, List<ChainStep> chain)
     {
         var items = chain.Where(s => s.Kind == "page").Select(s => s.Item).ToList();
-        if (spec.GoalView == "page")
+        if (layout.GoalView == "page")
         {
-            items.Add(spec.GoalItem);
+            items.Add(layout.GoalItem);
         }
         var pieces = items.Count(i => i == "map");
         var piece = 0;
@@ -140,7 +140,7 @@ internal static class LevelChain
         {
             "map" => (IUiPicture)new MapPiecePicture(++piece, pieces),
             "note" => new NotePagePicture("Under the lid", "No one lies in this grave.", "Only Betty's ribbon, and", "a line in his hand:", "\"The phone knows where.\""),
-            _ => throw new InvalidOperationException($"level {spec.Number}: no page shows '{item}'"),
+            _ => throw new InvalidOperationException($"level {layout.Number}: no page shows '{item}'"),
         }).ToList();
     }
 

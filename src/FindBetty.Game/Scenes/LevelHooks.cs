@@ -15,24 +15,24 @@ internal static class LevelHooks
     public const string CompanionPath = "CompanionPath";
     public const string EnemySpawns = "EnemySpawns";
 
-    public static void Build(World world, GameObject root, HousePlan plan, LevelSpec spec)
+    public static void Build(World world, GameObject root, HousePlan plan, LevelLayout layout)
     {
-        var start = plan.ToWorld(spec.Start.X, spec.Start.Y);
-        var goal = plan.ToWorld(spec.Goal.X, spec.Goal.Y);
-        switch (spec.Number)
+        var start = plan.ToWorld(layout.Start.X, layout.Start.Y);
+        var goal = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
+        switch (layout.Number)
         {
             case 1:
-                Primitives.Empty(world, CutScene, root, start, spec.StartYaw);
+                Primitives.Empty(world, CutScene, root, start, layout.StartYaw);
                 break;
             case 9:
                 // The conversation and the phone call's cut scene both start at the phone.
                 Primitives.Empty(world, Conversation, root, goal);
                 break;
             case 10:
-                Primitives.Empty(world, Conversation, root, start, spec.StartYaw);
+                Primitives.Empty(world, Conversation, root, start, layout.StartYaw);
                 var path = Primitives.Empty(world, CompanionPath, root, start);
                 // Betty's way follows the corners of the way out; she goes straight between them.
-                var corners = spec.Walk.Where((_, i) => i % 2 == 1 || i == spec.Walk.Count - 1).ToList();
+                var corners = layout.Walk.Where((_, i) => i % 2 == 1 || i == layout.Walk.Count - 1).ToList();
                 for (var i = 0; i < corners.Count; i++)
                 {
                     var p = corners[i];
@@ -40,7 +40,7 @@ internal static class LevelHooks
                     point.Transform.Position = plan.ToWorld(p.X, p.Y);
                 }
                 var spawns = Primitives.Empty(world, EnemySpawns, root, default);
-                foreach (var route in spec.Route.Take(1))
+                foreach (var route in layout.Route.Take(1))
                 {
                     var spawn = Primitives.Empty(world, "Spawn", spawns, default);
                     spawn.Transform.Position = plan.ToWorld(route.X, route.Y);

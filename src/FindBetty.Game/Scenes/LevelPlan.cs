@@ -12,9 +12,9 @@ public sealed class LevelPlan
 
     private static readonly Lazy<LevelPlan> Shared = new(() => Parse(DataFiles.ReadAllText(FileName)));
 
-    private readonly List<LevelSpec> _levels;
+    private readonly List<LevelLayout> _levels;
 
-    private LevelPlan(List<LevelSpec> levels)
+    private LevelPlan(List<LevelLayout> levels)
     {
         _levels = levels;
     }
@@ -22,9 +22,9 @@ public sealed class LevelPlan
     public static LevelPlan Default => Shared.Value;
 
     /// <summary>Index = level − 1.</summary>
-    public IReadOnlyList<LevelSpec> Levels => _levels;
+    public IReadOnlyList<LevelLayout> Levels => _levels;
 
-    public LevelSpec this[int level] => level >= 1 && level <= _levels.Count
+    public LevelLayout this[int level] => level >= 1 && level <= _levels.Count
         ? _levels[level - 1]
         : throw new ArgumentOutOfRangeException(nameof(level), level, $"there is no level {level}; levels run from 1 to {_levels.Count}");
 
@@ -58,7 +58,7 @@ public sealed class LevelPlan
             }
         }
 
-        var levels = new List<LevelSpec>();
+        var levels = new List<LevelLayout>();
         foreach (var (number, values, line) in sections)
         {
             if (number != levels.Count + 1)
@@ -80,7 +80,7 @@ public sealed class LevelPlan
                 }
                 goalView = view[5..].Trim();
             }
-            levels.Add(new LevelSpec(
+            levels.Add(new LevelLayout(
                 number,
                 start,
                 startFacing.Length == 0 ? 0 : ParseFloat(startFacing, line),

@@ -32,30 +32,30 @@ public class LevelLayoutTests
     [MemberData(nameof(GoalRooms))]
     public void Each_goal_lies_where_its_objective_points(int level, string? room)
     {
-        var spec = LevelPlan.Default[level];
-        var (c, r) = Cell(spec.Goal);
+        var layout = LevelPlan.Default[level];
+        var (c, r) = Cell(layout.Goal);
         Assert.Equal(room, House.RoomAt(c, r)?.Id);
         if (level is 7 or 8)
         {
             var grave = Assert.Single(House.Furniture, f => f.Kind == "grave");
-            Assert.True(Vector2.Distance(spec.Goal, new Vector2(grave.Area.Centre.Col, grave.Area.Centre.Row)) < 2f);
+            Assert.True(Vector2.Distance(layout.Goal, new Vector2(grave.Area.Centre.Col, grave.Area.Centre.Row)) < 2f);
         }
         if (level == 10)
         {
-            Assert.True(spec.Goal.Y < 3, "level 10 ends out of the house, at the back");
+            Assert.True(layout.Goal.Y < 3, "level 10 ends out of the house, at the back");
         }
     }
 
     [Fact]
     public void Every_point_of_every_level_stands_on_open_floor()
     {
-        foreach (var spec in LevelPlan.Default.Levels)
+        foreach (var layout in LevelPlan.Default.Levels)
         {
-            var points = new[] { spec.Start, spec.NeighbourStart, spec.Goal }.Concat(spec.Route).Concat(spec.Walk);
+            var points = new[] { layout.Start, layout.NeighbourStart, layout.Goal }.Concat(layout.Route).Concat(layout.Walk);
             foreach (var p in points)
             {
                 var (c, r) = Cell(p);
-                Assert.True(House.IsWalkable(c, r), $"level {spec.Number}: point {p.X} {p.Y} is not on open floor ({House[c, r]})");
+                Assert.True(House.IsWalkable(c, r), $"level {layout.Number}: point {p.X} {p.Y} is not on open floor ({House[c, r]})");
             }
         }
     }
@@ -63,13 +63,13 @@ public class LevelLayoutTests
     [Fact]
     public void The_walks_keep_clear_of_walls_and_furniture_all_along_and_waypoints_have_room()
     {
-        foreach (var spec in LevelPlan.Default.Levels)
+        foreach (var layout in LevelPlan.Default.Levels)
         {
-            Clear(spec.Number, "walk", [spec.Start, .. spec.Walk]);
+            Clear(layout.Number, "walk", [layout.Start, .. layout.Walk]);
             // The neighbour finds his own way between waypoints; each waypoint only needs room to stand.
-            foreach (var waypoint in spec.Route)
+            foreach (var waypoint in layout.Route)
             {
-                Clear(spec.Number, "waypoint", [waypoint, waypoint]);
+                Clear(layout.Number, "waypoint", [waypoint, waypoint]);
             }
         }
     }
@@ -97,10 +97,10 @@ public class LevelLayoutTests
     [Fact]
     public void Every_route_has_three_to_six_waypoints_and_every_locked_door_exists()
     {
-        foreach (var spec in LevelPlan.Default.Levels)
+        foreach (var layout in LevelPlan.Default.Levels)
         {
-            Assert.InRange(spec.Route.Count, 3, 6);
-            Assert.All(spec.LockedDoors, name => Assert.Contains(House.Doors, d => d.Name == name));
+            Assert.InRange(layout.Route.Count, 3, 6);
+            Assert.All(layout.LockedDoors, name => Assert.Contains(House.Doors, d => d.Name == name));
         }
         // Level 3: both ways into his room are shut.
         var locked = LevelPlan.Default[3].LockedDoors;

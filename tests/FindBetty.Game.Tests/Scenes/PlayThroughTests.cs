@@ -27,11 +27,11 @@ public class PlayThroughTests
             w.Settings.SetInt(SavedKeys.GetCoins, 500);
         });
         run.StartPlaying();
-        var spec = LevelPlan.Default[level];
+        var layout = LevelPlan.Default[level];
         var plan = HousePlan.Default;
 
         var walker = new StickWalker(run);
-        var reached = walker.Follow(spec.Steps, plan, () => run.Manager.levelcomplete || run.Manager.levelfailed);
+        var reached = walker.Follow(layout.Steps, plan, () => run.Manager.levelcomplete || run.Manager.levelfailed);
 
         Assert.False(run.Manager.levelfailed, $"caught on level {level} at {run.Player.Transform.Position}");
         Assert.False(run.Shown("ChaseBanner"));

@@ -9,7 +9,7 @@ namespace FindBetty.Game.Scenes;
 /// <see cref="Steps"/> is the same walk with the presses and hiding in between, in order.
 /// <see cref="Chain"/> holds the goals before the final one, in the order they are passed.
 /// </summary>
-public sealed record LevelSpec(
+public sealed record LevelLayout(
     int Number,
     Vector2 Start,
     float StartYaw,
