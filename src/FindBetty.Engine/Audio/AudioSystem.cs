@@ -30,6 +30,4 @@ public sealed class AudioSystem
             History.RemoveRange(0, 100);
         }
     }
-
-    internal void EndFrame() { }
 }

@@ -345,7 +345,6 @@ public sealed class World
     /// <summary>End-of-frame changes: destructions, then a requested scene change.</summary>
     public void EndFrame()
     {
-        Input.EndFrame();
         FlushDestroys();
         Scenes.ApplyPending();
         FlushDestroys();
@@ -354,7 +353,6 @@ public sealed class World
         _fixedUpdaters.Compact();
         _lateUpdaters.Compact();
         _animatorMovers.Compact();
-        Audio.EndFrame();
     }
 
     /// <summary>Sends the quit hook to every component, as the app closes.</summary>

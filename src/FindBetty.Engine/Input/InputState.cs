@@ -151,10 +151,6 @@ public sealed class InputState
         _smoothV = Ease(_smoothV, RawVertical, realDelta);
     }
 
-    internal void EndFrame()
-    {
-    }
-
     private static float Ease(float current, float target, float dt)
     {
         if (target == 0)

@@ -14,8 +14,8 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const int StartupIndex = 0;
-    public const int MainMenuIndex = 1;
+    public const int StartupIndex = Menus.MenuScenes.StartupIndex;
+    public const int MainMenuIndex = Menus.MenuScenes.MainMenuIndex;
     public const int NextLevelIndex = 2;
     public const int LevelOneFromButtonIndex = 3;
     public const int OtherLevelFromSelectIndex = 4;
