@@ -1,7 +1,7 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Services;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
+using FindBetty.Game.Tests.Ads;
 
 namespace FindBetty.Game.Tests.Menus;
 

@@ -6,10 +6,9 @@ using FindBetty.Engine.Platform;
 using FindBetty.Engine.Settings;
 using FindBetty.Engine.Time;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Scenes.Menus;
-using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Tests.Menus;
 

@@ -1,7 +1,8 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
-using FindBetty.Game.Session;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
 

@@ -1,0 +1,196 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Scenes;
+using FindBetty.Game.Story.Pictures;
+
+namespace FindBetty.Game.Levels;
+
+/// <summary>
+/// A level's chain of goal markers: each goal of <see cref="LevelLayout.Chain"/> in turn, then the final goal.
+/// Only the first is active when the level starts; passing one switches on the next. All are direct children
+/// of the level root tagged "destination", so the session manager switches their map markers on.
+/// </summary>
+internal static class LevelChain
+{
+    /// <summary>The animator bool a "take" goal sets on the player: his hands are full.</summary>
+    public const string HoldingBool = "HoldItem";
+
+    /// <param name="played">This is the level the scene plays: only then does its grave get a lid to slide.</param>
+    public static GameObject Build(World world, GameObject root, HousePlan plan, LevelLayout layout, GameObject gameManager, GameObject player, GameplayUi ui,
+        bool played = false)
+    {
+        foreach (var tip in layout.Chain.Where(s => s.Kind == "tip"))
+        {
+            Tip(world, root, plan.ToWorld(tip.At.X, tip.At.Y), int.Parse(tip.Item, System.Globalization.CultureInfo.InvariantCulture), ui);
+        }
+        var chain = layout.Chain.Where(s => s.Kind != "tip").ToList();
+        var pages = Pages(layout, chain);
+        var final = LevelProps.Goal(world, root, plan.ToWorld(layout.Goal.X, layout.Goal.Y), layout.GoalItem, gameManager);
+        if (layout.GoalView is { } view)
+        {
+            // Walking in only offers the button; the view's OK completes the level.
+            final.GetComponent<DestinationReached>()!.isFinalTask = false;
+            var last = Interaction(final, view, ui, gameManager, next: null);
+            last.canComplete = true;
+            last.imgToShow = view == "page" ? pages[^1] : null;
+        }
+        GameObject? next = final;
+        // Built from the end, so each goal can name the one after it.
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var step = chain[i];
+            var at = plan.ToWorld(step.At.X, step.At.Y);
+            var goal = LevelProps.Goal(world, root, at, step.Kind == "take" ? step.Item : "none", gameManager, final: false, name: $"Goal{i + 1}_{step.Kind}");
+            var reached = goal.GetComponent<DestinationReached>()!;
+            reached.nextTask = next;
+            switch (step.Kind)
+            {
+                case "clue":
+                    break;
+                case "take":
+                    reached.PlayerAnimBool = HoldingBool;
+                    reached.ObjToOpen = HeldItem(world, player, step.Item);
+                    break;
+                case "page":
+                    Interaction(goal, step.Kind, ui, gameManager, next).imgToShow = pages[chain.Take(i).Count(s => s.Kind == "page")];
+                    break;
+                case "picture":
+                    Interaction(goal, step.Kind, ui, gameManager, next);
+                    break;
+                case "dig":
+                    Interaction(goal, step.Kind, ui, gameManager, next).graveUpperPart = played ? GraveLid(world) : null;
+                    break;
+                default:
+                    throw new InvalidOperationException($"level {layout.Number}: no goal of kind '{step.Kind}' yet");
+            }
+            next.SetActive(false);
+            next = goal;
+        }
+        return next;
+    }
+
+    /// <summary>
+    /// Gives a goal its button and what the button does. The buttons and views are shared by every level, so each
+    /// goal acts only while it is the live goal the player stands in, and opens its view once.
+    /// </summary>
+    private static UserButtonInteraction Interaction(GameObject goal, string kind, GameplayUi ui, GameObject gameManager, GameObject? next)
+    {
+        var reached = goal.GetComponent<DestinationReached>()!;
+        var button = ui.InteractButtons[kind];
+        reached.btnInteract = button;
+        var act = goal.AddComponent<UserButtonInteraction>();
+        act.GM = gameManager;
+        act.map = ui.Map;
+        act.nextDest = next;
+        switch (kind)
+        {
+            case "page":
+                act.scrollView = ui.PageView;
+                act.imageObject = ui.PageImage;
+                break;
+            case "picture":
+                act.scrollView = ui.PictureView;
+                act.graveUpperPart = ui.PictureBack;
+                act.PicScene = true;
+                break;
+        }
+        var used = false;
+        button.GetComponent<Button>()!.AddListener(() =>
+        {
+            if (used || !goal.ActiveInHierarchy || !reached.agaya || ui.OpenView is not null)
+            {
+                return;
+            }
+            used = true;
+            switch (kind)
+            {
+                case "page":
+                    ui.OpenView = act;
+                    act.ShowBookStory();
+                    break;
+                case "picture":
+                    ui.OpenView = act;
+                    ui.NextImageButton.GameObject.SetActive(true);
+                    act.ShowPicImage();
+                    break;
+                default:
+                    act.DigGrave();
+                    // Dug once: the spade has nothing more to do here.
+                    button.SetActive(false);
+                    break;
+            }
+        });
+        return act;
+    }
+
+    // The pictures of the level's pages in the order they are read, the final goal's last: the map comes in
+    // numbered pieces, the grave holds a note.
+    private static List<IUiPicture> Pages(LevelLayout layout, List<ChainStep> chain)
+    {
+        var items = chain.Where(s => s.Kind == "page").Select(s => s.Item).ToList();
+        if (layout.GoalView == "page")
+        {
+            items.Add(layout.GoalItem);
+        }
+        var pieces = items.Count(i => i == "map");
+        var piece = 0;
+        return items.Select(item => item switch
+        {
+            "map" => (IUiPicture)new MapPiecePicture(++piece, pieces),
+            "note" => new NotePagePicture("Under the lid", "No one lies in this grave.", "Only Betty's ribbon, and", "a line in his hand:", "\"The phone knows where.\""),
+            _ => throw new InvalidOperationException($"level {layout.Number}: no page shows '{item}'"),
+        }).ToList();
+    }
+
+    /// <summary>
+    /// The grave's lid, hung under a turned and shrunk holder so that its slide from local x 40 to 220 moves it
+    /// 1.8 m off the grave towards the house.
+    /// </summary>
+    private static GameObject? GraveLid(World world)
+    {
+        if (world.Find("GraveLid") is not { } lid || lid.Transform.Parent is not { } grave)
+        {
+            return null;
+        }
+        var holder = world.Create("GraveLidSlide", grave.GameObject);
+        holder.Transform.LocalRotation = MathUtil.FromEuler(0, 180f, 0);
+        holder.Transform.LocalScale = new System.Numerics.Vector3(LidScale);
+        // Turned round, the holder's +x is the grave's −x: local x 40 is where the lid lies now.
+        holder.Transform.LocalPosition = lid.Transform.LocalPosition + new System.Numerics.Vector3(UserButtonInteraction.LidStartX * LidScale, 0, 0);
+        lid.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        return lid;
+    }
+
+    private const float LidScale = 0.01f;
+
+    /// <summary>A tutorial instruction shown once as the player walks in; not a goal, so not on the map.</summary>
+    private static void Tip(World world, GameObject root, System.Numerics.Vector3 at, int counter, GameplayUi ui)
+    {
+        var tip = Primitives.Empty(world, "Tip" + counter, root, at);
+        var volume = tip.AddComponent<FindBetty.Engine.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        volume.BlocksNavigation = false;
+        volume.Size = new System.Numerics.Vector3(2.4f, 2f, 1.2f);
+        volume.Center = new System.Numerics.Vector3(0, 1f, 0);
+        var indication = tip.AddComponent<UserIndication>();
+        indication.counter = counter;
+        indication.description = ui.Indication;
+        indication.joystick = ui.Joystick;
+        indication.btnRun = ui.RunButton.GameObject;
+        indication.btnHint = ui.HintButton.GameObject;
+    }
+
+    // What the player carries once a goal has handed it to him: shown in his hand, off until then.
+    private static GameObject HeldItem(World world, GameObject player, string item)
+    {
+        var figure = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)
+            ?? throw new InvalidOperationException("the player has no figure to hold an item");
+        var held = world.Create("Held_" + item, figure.LeftHand.GameObject);
+        held.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.45f, 0.05f);
+        LevelProps.HeldLook(world, held, item);
+        held.SetActive(false);
+        return held;
+    }
+}
