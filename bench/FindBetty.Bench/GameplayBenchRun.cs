@@ -5,7 +5,6 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Scenes;
 
@@ -32,7 +31,6 @@ public sealed class GameplayBenchRun
     public GameplayBenchRun(int level, GameplayBenchInput mode = GameplayBenchInput.Keys)
     {
         _mode = mode;
-        LevelSelectManager.currentLevel = 0;
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
         World.Input.Source = _input;

@@ -1,4 +1,3 @@
-
 namespace FindBetty.Game.Ads;
 
 /// <summary>One banner slot handed out by the ad SDK; it can be shown at a placement and hidden again.</summary>

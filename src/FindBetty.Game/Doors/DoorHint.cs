@@ -1,7 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Levels;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Doors;
 
@@ -31,8 +31,8 @@ public sealed class DoorHint : Component
             // Its own copy, so blending this door leaves the other doors that wear the same look alone.
             _renderer.Material = doorSimple.Copy();
         }
-        var manager = GM?.GetComponent<LevelSession>() ?? World.FindObjectOfType<LevelSession>();
-        if (manager is not null && manager.level == level)
+        var manager = GM?.GetComponent<ILevelSession>() ?? World.FindObjectOfType<ILevelSession>();
+        if (manager is not null && manager.Level == level)
         {
             _startGlow = true;
         }

@@ -3,7 +3,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Levels;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Doors;
 
@@ -41,7 +41,7 @@ public sealed class RotatorMovement : Component
     private bool _isPlayerOpened;
     private GameObject? _currentDoorObject;
     private AudioSource? _source;
-    private LevelSession? _manager;
+    private ILevelSession? _manager;
 
     /// <summary>An open-and-close cycle is running.</summary>
     public bool IsClosing => _isClosing;
@@ -63,7 +63,7 @@ public sealed class RotatorMovement : Component
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        _manager = GM?.GetComponent<LevelSession>() ?? World.FindObjectOfType<LevelSession>();
+        _manager = GM?.GetComponent<ILevelSession>() ?? World.FindObjectOfType<ILevelSession>();
     }
 
     protected override void Update()
@@ -178,5 +178,5 @@ public sealed class RotatorMovement : Component
         return yaw < 0 ? yaw + 360f : yaw;
     }
 
-    private int Level => _manager?.level ?? 0;
+    private int Level => _manager?.Level ?? 0;
 }

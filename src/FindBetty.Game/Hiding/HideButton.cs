@@ -1,4 +1,5 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 
 namespace FindBetty.Game.Hiding;
@@ -18,7 +19,7 @@ public sealed class HideButton : Component
     {
         HidingCol?.HidingToggle();
         // The fade follows the flag, so a press on a switched-off spot fades towards the look the player already has.
-        if (HidingSpot.isHiding)
+        if (LevelInPlay.Of(World).PlayerHidden)
         {
             MatToChangeColor?.lerpingStartNow(1f, HiddenOpacity, true);
         }

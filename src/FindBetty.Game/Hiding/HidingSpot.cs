@@ -2,8 +2,8 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Hud;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Hiding;
 
@@ -11,7 +11,7 @@ namespace FindBetty.Game.Hiding;
 /// A hiding spot: a trigger volume (a wardrobe, a bed, a cupboard). Walking into it offers the hide button and
 /// binds the button to this spot; walking out takes the button away. Hiding puts the player at
 /// <see cref="hidingSpot"/>, crouched and unable to move, with his on-screen controls gone, a thinner body and
-/// the torch off; the same button brings him out again. <see cref="isHiding"/> is one flag for the whole level,
+/// the torch off; the same button brings him out again. <see cref="LevelInPlay.PlayerHidden"/> is one flag for the whole level,
 /// read by the neighbour, who gives up a chase while it is set.
 /// The spot shows on the minimap as a green circle (a marker is added when the scene did not give it one).
 /// </summary>
@@ -22,7 +22,6 @@ public sealed class HidingSpot : Component
     public const float OutRadius = 0.3f;
 
 #pragma warning disable CA2211
-    public static bool isHiding;
 #pragma warning restore CA2211
 
     /// <summary>The level's hide button; carries a <see cref="HideButton"/>.</summary>
@@ -82,10 +81,10 @@ public sealed class HidingSpot : Component
         {
             return;
         }
-        var h = isHiding;
+        var h = LevelInPlay.Of(World).PlayerHidden;
         PressHintText?.SetActive(false);
         TogglePlayerControls(h);
-        World.FindObjectOfType<LevelSession>()?.TorchToggle(true);
+        World.FindObjectOfType<ILevelSession>()?.TorchToggle(true);
         var controller = player?.GetComponent<PlayerController>();
         if (controller is not null)
         {
@@ -107,7 +106,7 @@ public sealed class HidingSpot : Component
                 TogglePosition(hidingSpot.Transform.Position);
             }
         }
-        isHiding = !h;
+        LevelInPlay.Of(World).PlayerHidden = !h;
     }
 
     /// <summary>Shows the controls (<paramref name="toggleState"/> true, coming out) or hides them, and sets the body's girth to match.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Doors;
 
 namespace FindBetty.Game.House;
 

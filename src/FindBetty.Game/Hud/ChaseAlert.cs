@@ -1,7 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Neighbour;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Hud;
 
@@ -26,7 +26,7 @@ public sealed class ChaseAlert : Component
 
     protected override void Update()
     {
-        var chasing = Neighbour is { IsActiveAndEnabled: true, IsChasing: true, IsCaught: false } && !HidingSpot.isHiding;
+        var chasing = Neighbour is { IsActiveAndEnabled: true, IsChasing: true, IsCaught: false } && !LevelInPlay.Of(World).PlayerHidden;
         if (_banner is null)
         {
             return;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Levels;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Hud;
 
@@ -12,11 +12,11 @@ public sealed class LevelLabel : Component
 
     protected override void OnEnable()
     {
-        var manager = World.FindObjectOfType<LevelSession>(includeInactive: true);
+        var manager = World.FindObjectOfType<ILevelSession>(includeInactive: true);
         var text = GetComponent<Text>();
         if (manager is not null && text is not null)
         {
-            text.Value = Prefix + manager.level.ToString(CultureInfo.InvariantCulture);
+            text.Value = Prefix + manager.Level.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -3,7 +3,6 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Hiding;
 
 namespace FindBetty.Game.Hud;
 

@@ -1,6 +1,5 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Hiding;
 
 namespace FindBetty.Game.Hud;
 

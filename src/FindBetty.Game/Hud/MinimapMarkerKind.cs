@@ -1,7 +1,3 @@
-using FindBetty.Game.Hiding;
-
-
-
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

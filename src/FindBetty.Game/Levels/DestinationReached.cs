@@ -2,6 +2,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Hud;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Levels;
 
@@ -60,7 +61,7 @@ public sealed class DestinationReached : Component
         {
             manager?.TorchToggle(true);
             // From here on the torch stays off for the rest of the level.
-            LevelSession.HoldingItem = true;
+            LevelInPlay.Of(World).HoldingItem = true;
             body.GetComponent<Animator>()?.SetBool(PlayerAnimBool, true);
             ObjToOpen?.SetActive(true);
         }

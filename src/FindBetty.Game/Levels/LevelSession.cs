@@ -7,11 +7,10 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Audio;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -22,7 +21,7 @@ namespace FindBetty.Game.Levels;
 /// Awake settles which level this is (so every other start can read <see cref="level"/>); start stops the menu
 /// music and types the objective; OK starts the level; a goal or the neighbour's catch ends it.
 /// </summary>
-public sealed class LevelSession : Component
+public sealed class LevelSession : Component, ILevelSession
 {
     public const string GameManagerName = "GameManager";
     public const string SoundManagerName = "SoundManager";
@@ -59,20 +58,20 @@ public sealed class LevelSession : Component
     /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
     public string otherGameUrl = "";
 
-#pragma warning disable CA2211 // shared with the item pickups and the next scene by design
-    /// <summary>The player holds a picked-up item; the torch stays as it is meanwhile.</summary>
-    public static bool HoldingItem;
-#pragma warning restore CA2211
-
     private readonly List<string> _objectives = new();
     private bool _isTorchEnabled;
 
     public bool IsTorchEnabled => _isTorchEnabled;
 
+    int ILevelSession.Level => level;
+
+    public bool IsOver => levelcomplete || levelfailed;
+
     protected override void Awake()
     {
-        HoldingItem = false;
-        HidingSpot.isHiding = false;
+        var play = LevelInPlay.Of(World);
+        play.HoldingItem = false;
+        play.PlayerHidden = false;
         if (isDriveLevel)
         {
             return;
@@ -89,7 +88,7 @@ public sealed class LevelSession : Component
             level = playable;
         }
         World.Log.Write(level.ToString(CultureInfo.InvariantCulture));
-        World.Log.Write("current Level: " + LevelSelectManager.currentLevel.ToString(CultureInfo.InvariantCulture));
+        World.Log.Write("current Level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Start()
@@ -179,7 +178,7 @@ public sealed class LevelSession : Component
 
     public void TorchToggle(bool DisableOnly)
     {
-        if (HoldingItem)
+        if (LevelInPlay.Of(World).HoldingItem)
         {
             return;
         }
@@ -293,6 +292,6 @@ public sealed class LevelSession : Component
     private void LogLevelEvent(string parameter)
     {
         AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
-            "Level" + LevelSelectManager.currentLevel.ToString(CultureInfo.InvariantCulture));
+            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
     }
 }

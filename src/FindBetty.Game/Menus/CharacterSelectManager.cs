@@ -6,7 +6,6 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Scenes;
 
 namespace FindBetty.Game.Menus;
 

@@ -7,7 +7,6 @@ using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
 using FindBetty.Game.Audio;
-using FindBetty.Game.Scenes;
 
 namespace FindBetty.Game.Menus;
 

@@ -6,9 +6,8 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Hiding;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Neighbour;
 
@@ -52,7 +51,7 @@ public sealed class NeighbourController : Component
     private bool _reverse;
     private bool _startWait;
     private bool _isSoundPlayed;
-    private LevelSession? _mgr;
+    private ILevelSession? _mgr;
     private AudioSource? _myAudio;
     private bool _isFollowingPlayer;
     private DamageRecord? _playerDamage;
@@ -88,7 +87,7 @@ public sealed class NeighbourController : Component
                 Transform.Position = first;
             }
         }
-        _mgr = GM?.GetComponent<LevelSession>();
+        _mgr = GM?.GetComponent<ILevelSession>();
         _myAudio = GetComponent<AudioSource>();
     }
 
@@ -105,7 +104,7 @@ public sealed class NeighbourController : Component
     public void GetWayPoints()
     {
         wps.Clear();
-        var level = GM?.GetComponent<LevelSession>()?.level ?? 0;
+        var level = GM?.GetComponent<ILevelSession>()?.Level ?? 0;
         var root = level >= 1 && level <= wayPointsMainObject.Count ? wayPointsMainObject[level - 1] : null;
         if (root is not null)
         {
@@ -130,10 +129,9 @@ public sealed class NeighbourController : Component
         }
         var d = Vector3.Distance(Transform.Position, target.Transform.Position);
         var lost = d >= _followRange
-            || _mgr is { levelcomplete: true }
-            || _mgr is { levelfailed: true }
+            || _mgr is { IsOver: true }
             || !CheckRayCast()
-            || (HidingSpot.isHiding && _isFollowingPlayer);
+            || (LevelInPlay.Of(World).PlayerHidden && _isFollowingPlayer);
         if (lost)
         {
             _isFollowingPlayer = false;

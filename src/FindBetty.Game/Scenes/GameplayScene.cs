@@ -14,9 +14,9 @@ using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -120,7 +120,7 @@ public static class GameplayScene
         var next = Math.Clamp(completed + 1, 1, LevelTexts.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
         world.Settings.Save();
-        LevelSelectManager.currentLevel = next;
+        LevelInPlay.Of(world).Chosen = next;
     }
 
     private static void SetTheNight(World world, HousePlan plan)

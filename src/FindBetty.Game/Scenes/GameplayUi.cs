@@ -2,7 +2,6 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Player;

@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using FindBetty.Game.Ads;
-using FindBetty.Game.Tests.Menus;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Ads;

@@ -2,9 +2,8 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Analytics;
@@ -57,12 +56,11 @@ public class AnalyticsEventTableTests
     [MemberData(nameof(Table))]
     public void Each_moment_logs_exactly_its_event(Row row)
     {
-        var previousLevel = LevelSelectManager.currentLevel;
         using var home = new TempHome();
         try
         {
             var scenario = row.Arrange();
-            LevelSelectManager.currentLevel = row.CurrentLevel;
+            LevelInPlay.Of(scenario.World).Chosen = row.CurrentLevel;
             var analytics = AnalyticsService.Of(scenario.World);
             var before = analytics.Events.Count;
 
@@ -72,7 +70,6 @@ public class AnalyticsEventTableTests
         }
         finally
         {
-            LevelSelectManager.currentLevel = previousLevel;
             AdsManager.Instance = null;
         }
     }
@@ -83,21 +80,13 @@ public class AnalyticsEventTableTests
     [InlineData(10, "Level10")]
     public void The_level_label_is_the_chosen_level_at_the_moment_of_logging(int level, string expected)
     {
-        var previousLevel = LevelSelectManager.currentLevel;
-        LevelSelectManager.currentLevel = level;
-        try
-        {
-            using var ads = new AdsWorld(noAds: true);
+        using var ads = new AdsWorld(noAds: true);
+        LevelInPlay.Of(ads.World).Chosen = level;
 
-            LevelEvents.Log(ads.World, "Complete");
+        LevelEvents.Log(ads.World, "Complete");
 
-            Assert.Equal(expected, LevelEvents.LevelLabel());
-            Assert.Equal(new AnalyticsEvent("LevelProgression", "Complete", expected), Assert.Single(ads.Analytics.Events));
-        }
-        finally
-        {
-            LevelSelectManager.currentLevel = previousLevel;
-        }
+        Assert.Equal(expected, LevelEvents.LevelLabel(ads.World));
+        Assert.Equal(new AnalyticsEvent("LevelProgression", "Complete", expected), Assert.Single(ads.Analytics.Events));
     }
 
     /// <summary>An ads manager that has woken but not started, so no dependency check runs behind the test.</summary>

@@ -1,8 +1,7 @@
 using FindBetty.Engine.Rendering;
 using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
-using FindBetty.Game.Levels;
-using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Hiding;
@@ -44,7 +43,7 @@ public class HidingTests
         Contact.Enter(scene.Spot, scene.PlayerBody);
 
         scene.PressHide();
-        Assert.True(HidingSpot.isHiding);
+        Assert.True(LevelInPlay.Of(scene.World).PlayerHidden);
         Assert.Equal(HidingScene.InsideAt, s.Player.Transform.Position);
         Assert.Equal(from, scene.Spot.OrigPos);
         Assert.True(s.PlayerController.IsCrouching);
@@ -68,7 +67,7 @@ public class HidingTests
         input.ReleaseAll();
 
         scene.PressHide();
-        Assert.False(HidingSpot.isHiding);
+        Assert.False(LevelInPlay.Of(scene.World).PlayerHidden);
         Assert.False(s.PlayerController.IsCrouching);
         Assert.False(s.PlayerController.IsLocked);
         Assert.True(s.Joystick.ActiveSelf);
@@ -96,10 +95,10 @@ public class HidingTests
     {
         var scene = new HidingScene();
         scene.Session.Manager.TorchToggle(false);
-        LevelSession.HoldingItem = true;
+        LevelInPlay.Of(scene.World).HoldingItem = true;
         Contact.Enter(scene.Spot, scene.PlayerBody);
         scene.PressHide();
-        Assert.True(HidingSpot.isHiding);
+        Assert.True(LevelInPlay.Of(scene.World).PlayerHidden);
         Assert.True(scene.Session.Torch.ActiveSelf);
     }
 
@@ -115,7 +114,7 @@ public class HidingTests
         var at = s.Player.Transform.Position;
 
         scene.Button.OnBtnClicked();
-        Assert.False(HidingSpot.isHiding);
+        Assert.False(LevelInPlay.Of(scene.World).PlayerHidden);
         Assert.Equal(at, s.Player.Transform.Position);
         Assert.False(s.PlayerController.IsLocked);
         Assert.True(scene.Fade.IsLerping);
@@ -130,7 +129,7 @@ public class HidingTests
         scene.PressHide();
         Contact.Exit(scene.Spot, scene.PlayerBody);
         Assert.False(scene.HideButtonObject.ActiveSelf);
-        Assert.True(HidingSpot.isHiding);
+        Assert.True(LevelInPlay.Of(scene.World).PlayerHidden);
     }
 
     [Fact]
@@ -146,9 +145,8 @@ public class HidingTests
     [Fact]
     public void A_new_level_scene_starts_with_nobody_hidden()
     {
-        HidingSpot.isHiding = true;
-        var scene = new HidingScene();
-        Assert.False(HidingSpot.isHiding);
+        var scene = new HidingScene(configure: h => LevelInPlay.Of(h.Button.World).PlayerHidden = true);
+        Assert.False(LevelInPlay.Of(scene.World).PlayerHidden);
         Assert.NotNull(scene.Spot);
     }
 }

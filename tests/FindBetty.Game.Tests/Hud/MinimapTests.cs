@@ -4,7 +4,6 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Tests.Support;
 

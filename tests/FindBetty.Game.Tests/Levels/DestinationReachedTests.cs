@@ -5,6 +5,7 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Tests.Levels;
 
@@ -17,7 +18,6 @@ public class DestinationReachedTests
         {
             Stepper = new FrameStepper();
             World.RethrowComponentErrors = true;
-            LevelSession.HoldingItem = false;
             World.Build(() =>
             {
                 var gm = World.Create(LevelSession.GameManagerName);
@@ -162,7 +162,7 @@ public class DestinationReachedTests
         f.StepIn();
 
         Assert.False(f.Torch.ActiveSelf);
-        Assert.True(LevelSession.HoldingItem);
+        Assert.True(LevelInPlay.Of(f.World).HoldingItem);
         Assert.True(f.Body.GetComponent<Animator>()!.GetBool("holdSpade"));
         Assert.True(open!.ActiveSelf && next!.ActiveSelf);
         Assert.False(close!.ActiveSelf);
@@ -170,6 +170,5 @@ public class DestinationReachedTests
         Assert.False(f.Goal.ActiveSelf);
         f.Manager.TorchToggle(false);
         Assert.False(f.Torch.ActiveSelf);
-        LevelSession.HoldingItem = false;
     }
 }

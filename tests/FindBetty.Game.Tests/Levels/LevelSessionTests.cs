@@ -3,10 +3,9 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Levels;
@@ -73,14 +72,15 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(4, s =>
         {
-            LevelSelectManager.currentLevel = 4;
-            LevelSession.HoldingItem = true;
-            HidingSpot.isHiding = true;
+            var play = LevelInPlay.Of(s.World);
+            play.Chosen = 4;
+            play.HoldingItem = true;
+            play.PlayerHidden = true;
         });
         scene.Frames(1);
 
-        Assert.False(LevelSession.HoldingItem);
-        Assert.False(HidingSpot.isHiding);
+        Assert.False(LevelInPlay.Of(scene.World).HoldingItem);
+        Assert.False(LevelInPlay.Of(scene.World).PlayerHidden);
         Assert.Contains("current Level: 4", scene.World.Log.Lines);
     }
 
@@ -252,7 +252,7 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(5);
         scene.Frames(1);
-        LevelSession.HoldingItem = holding;
+        LevelInPlay.Of(scene.World).HoldingItem = holding;
 
         foreach (var call in calls)
         {
@@ -270,7 +270,7 @@ public class LevelSessionTests
         var scene = new SessionScene(5);
         scene.Frames(1);
         scene.Manager.TorchToggle(false);
-        LevelSession.HoldingItem = true;
+        LevelInPlay.Of(scene.World).HoldingItem = true;
 
         scene.Manager.TorchToggle(true);
         scene.Manager.TorchToggle(false);

@@ -9,6 +9,7 @@ using FindBetty.Game.Doors;
 using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Hiding;
 using FindBetty.Game.Tests.Support;
 
@@ -52,13 +53,13 @@ public class WalkingContactTests
         Assert.InRange(s.Player.Transform.Position.Z, 4.5f, 5.5f);
 
         scene.PressHide();
-        Assert.True(HidingSpot.isHiding);
+        Assert.True(LevelInPlay.Of(scene.World).PlayerHidden);
         s.Seconds(1f);
         Assert.True(scene.HideButtonObject.ActiveSelf);
         Assert.Equal(new Vector3(1, 0, 6.3f).Z, s.Player.Transform.Position.Z, 2);
 
         scene.PressHide();
-        Assert.False(HidingSpot.isHiding);
+        Assert.False(LevelInPlay.Of(scene.World).PlayerHidden);
         input.Hold(Key.W);
         Assert.True(s.Stepper.Until(() => !scene.HideButtonObject.ActiveSelf, 5f));
         Assert.True(s.Player.Transform.Position.Z > 6.5f);

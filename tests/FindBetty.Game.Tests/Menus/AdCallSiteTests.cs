@@ -1,7 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Tests.Ads;
 
 namespace FindBetty.Game.Tests.Menus;
 

@@ -9,6 +9,7 @@ using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Scenes;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -46,7 +47,6 @@ public sealed class MenuWorld
         Environment.SetEnvironmentVariable("FINDBETTY_HOME", Home);
         if (resetRun)
         {
-            LevelSelectManager.currentLevel = 0;
             LoadingTimer.iterator = 0;
         }
         AdsManager.Instance = null;

@@ -3,9 +3,9 @@ using System.Reflection;
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Neighbour;
@@ -284,7 +284,7 @@ public class NeighbourControllerTests
         Assert.True(scene.NeighbourAi.IsChasing);
         var shouts = Shouts(scene);
 
-        HidingSpot.isHiding = true;
+        LevelInPlay.Of(scene.World).PlayerHidden = true;
         var seen = new List<bool>();
         for (var i = 0; i < 6; i++)
         {
@@ -294,21 +294,21 @@ public class NeighbourControllerTests
 
         Assert.Equal([false, true, false, true, false, true], seen);
         Assert.Equal(shouts + 3, Shouts(scene));
-        HidingSpot.isHiding = false;
+        LevelInPlay.Of(scene.World).PlayerHidden = false;
     }
 
     [Fact]
     public void A_hiding_player_within_reach_is_caught_on_the_frame_he_is_noticed()
     {
         var scene = Playing();
-        HidingSpot.isHiding = true;
+        LevelInPlay.Of(scene.World).PlayerHidden = true;
         PlacePlayer(scene, 4f);
 
         scene.Frames(1);
 
         Assert.True(scene.NeighbourAi.IsCaught);
         Assert.True(scene.Manager.levelfailed);
-        HidingSpot.isHiding = false;
+        LevelInPlay.Of(scene.World).PlayerHidden = false;
     }
 
     [Fact]
@@ -317,14 +317,14 @@ public class NeighbourControllerTests
         var scene = Playing();
         PlacePlayer(scene, 8f);
         scene.Frames(3);
-        HidingSpot.isHiding = true;
+        LevelInPlay.Of(scene.World).PlayerHidden = true;
         PlacePlayer(scene, 20f);
 
         scene.Frames(10);
 
         Assert.False(scene.NeighbourAi.IsChasing);
         Assert.Equal(SessionScene.Waypoint(1), scene.NeighbourAgent.Destination);
-        HidingSpot.isHiding = false;
+        LevelInPlay.Of(scene.World).PlayerHidden = false;
     }
 
     [Theory]

@@ -1,8 +1,8 @@
 using System.Numerics;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Neighbour;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
@@ -30,7 +30,7 @@ public class HidingChaseTests
 
         run.Tap(Key.F);
 
-        Assert.True(HidingSpot.isHiding);
+        Assert.True(LevelInPlay.Of(run.World).PlayerHidden);
         Assert.False(run.Shown("ChaseBanner"));
         Assert.False(run.Shown("Joystick"));
         // He may glimpse the hidden player again while still in view; he gives up for good once he walks on.
@@ -43,7 +43,7 @@ public class HidingChaseTests
         Assert.False(run.Shown("LevelFailedPanel"));
 
         run.Tap(Key.F);
-        Assert.False(HidingSpot.isHiding);
+        Assert.False(LevelInPlay.Of(run.World).PlayerHidden);
         Assert.True(run.Shown("Joystick"));
     }
 }

@@ -4,7 +4,6 @@ using FindBetty.Game.Ads;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Rewards;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;

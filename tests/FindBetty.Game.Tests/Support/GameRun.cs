@@ -4,7 +4,6 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 
 namespace FindBetty.Game.Tests.Support;
@@ -15,7 +14,6 @@ internal sealed class GameRun
     /// <param name="ads">Run with the ads manager; off by default, so full-screen ads do not stand between a test and its buttons.</param>
     public GameRun(int? level = null, Action<World>? before = null, bool ads = false)
     {
-        LevelSelectManager.currentLevel = 0;
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
         World.Input.Source = Input;

@@ -8,10 +8,8 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
 using FindBetty.Game.Story;
@@ -135,9 +133,6 @@ public sealed class SessionScene
 
     public static void ResetStatics()
     {
-        LevelSession.HoldingItem = false;
-        HidingSpot.isHiding = false;
-        LevelSelectManager.currentLevel = 0;
         AdsManager.Instance = null;
     }
 

@@ -3,7 +3,6 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
 

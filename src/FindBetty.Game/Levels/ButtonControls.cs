@@ -6,11 +6,9 @@ using FindBetty.Engine.Platform;
 using FindBetty.Engine.Sequences;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Scenes;
+using FindBetty.Game.Session;
 
-namespace FindBetty.Game.Hud;
+namespace FindBetty.Game.Levels;
 
 /// <summary>
 /// The in-level buttons: OK on the objective panel, pause and resume, restart, next level and back to the menu.
@@ -76,7 +74,7 @@ public sealed class ButtonControls : Component
         {
             map?.SetActive(false);
             LogLevelEvent("Pause");
-            World.Log.Write("pause with level: " + LevelSelectManager.currentLevel.ToString(CultureInfo.InvariantCulture));
+            World.Log.Write("pause with level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
             Time.TimeScale = 0f;
             SetMouseLook(false);
         }
@@ -162,7 +160,7 @@ public sealed class ButtonControls : Component
     private void LogLevelEvent(string parameter)
     {
         AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
-            "Level" + LevelSelectManager.currentLevel.ToString(CultureInfo.InvariantCulture));
+            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
     }
 
     public IEnumerator WaitForCamLook()

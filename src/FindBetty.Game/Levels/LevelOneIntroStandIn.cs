@@ -1,8 +1,8 @@
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
-using FindBetty.Game.Levels;
+using FindBetty.Game.Story;
 
-namespace FindBetty.Game.Story;
+namespace FindBetty.Game.Levels;
 
 /// <summary>
 /// Stands in for level 1's opening cut scene until it is built: it ends the way that cut scene ends, at once.

@@ -1,8 +1,4 @@
-using FindBetty.Game.House;
-
-
-
-namespace FindBetty.Game.Doors;
+namespace FindBetty.Game.House;
 
 /// <summary>
 /// A gap in a wall where a door hangs: one or more door cells in a row. <see cref="AlongX"/> is true when the

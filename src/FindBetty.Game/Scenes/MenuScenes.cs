@@ -1,7 +1,6 @@
 using FindBetty.Engine.Core;
-using FindBetty.Game.Scenes;
 
-namespace FindBetty.Game.Menus;
+namespace FindBetty.Game.Scenes;
 
 /// <summary>
 /// The menu scenes in the build list: the start-up scene at 0, the main menu at 1, and the character and

@@ -1,13 +1,11 @@
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
-using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Scenes;
+using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
-namespace FindBetty.Game.Tests.Hud;
+namespace FindBetty.Game.Tests.Levels;
 
 public class ButtonControlsTests
 {
@@ -49,7 +47,7 @@ public class ButtonControlsTests
     public void Pause_and_resume_switch_time_sound_panels_and_stick()
     {
         var scene = new SessionScene(3);
-        LevelSelectManager.currentLevel = 3;
+        LevelInPlay.Of(scene.World).Chosen = 3;
         scene.Play();
         scene.Manager.SetAudio(scene.ResultMusic, true);
 

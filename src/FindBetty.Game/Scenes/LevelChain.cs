@@ -2,10 +2,10 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
-using FindBetty.Game.Scenes;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Story.Pictures;
 
-namespace FindBetty.Game.Levels;
+namespace FindBetty.Game.Scenes;
 
 /// <summary>
 /// A level's chain of goal markers: each goal of <see cref="LevelLayout.Chain"/> in turn, then the final goal.
