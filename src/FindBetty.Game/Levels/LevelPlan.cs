@@ -98,6 +98,7 @@ public sealed class LevelPlan
                 Chain = values.TryGetValue("chain", out var chain) ? Chain(chain, line) : [],
                 Steps = walkSteps,
                 GoalView = goalView.Length == 0 ? null : goalView,
+                FirstPerson = FirstPersonPart(values, number, line),
             });
         }
         if (levels.Count != LevelCount)
@@ -105,6 +106,35 @@ public sealed class LevelPlan
             throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelCount}");
         }
         return new LevelPlan(levels);
+    }
+
+    // "view = first person" and what such a level needs: Betty's way and hiding places, the enemies and their waves.
+    private static FirstPersonLayout? FirstPersonPart(Dictionary<string, string> values, int number, int line)
+    {
+        if (!values.TryGetValue("view", out var view))
+        {
+            return null;
+        }
+        if (view != "first person")
+        {
+            throw Error(line, $"level {number}: 'view' can only be 'first person', not '{view}'");
+        }
+        string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} is played in the first person and has no '{key}'");
+        // "count every seconds at column row"
+        var waves = Need("waves").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (waves.Length != 6 || waves[1] != "every" || waves[3] != "at")
+        {
+            throw Error(line, $"'waves = {Need("waves")}' should read 'count every seconds at column row'");
+        }
+        return new FirstPersonLayout(
+            Points(Need("betty"), line),
+            Points(Need("bettyhide"), line),
+            Point(Need("bettyspot"), line),
+            Point(Need("bettydoor"), line),
+            Points(Need("enemies"), line),
+            Point(waves[4] + " " + waves[5], line),
+            ParseInt(waves[0], line),
+            ParseFloat(waves[2], line));
     }
 
     private static (Vector2 Point, string Extra) PointWith(string value, string word, int line)

@@ -7,6 +7,7 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Player;
@@ -190,6 +191,8 @@ public sealed class LevelSession : Component, ILevelSession
     public void StopPlayer()
     {
         player?.GetComponent<PlayerController>()?.LockMovement();
+        // Seen through his own eyes, he also stops looking about, which lets the mouse pointer go for the panel.
+        player?.GetComponent<FirstPersonRig>()?.Lock();
     }
 
     public void SetAudio(AudioClip? clip, bool isLoop)
@@ -225,6 +228,12 @@ public sealed class LevelSession : Component, ILevelSession
         StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         World.Log.Write("level Complete");
         levelcomplete = true;
+
+        if (level == LevelTexts.LevelCount)
+        {
+            // Betty is out: the story is told, whatever is played after this.
+            settings.SetInt(SavedKeys.StoryFinished, 1);
+        }
 
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
         if (unlocked <= LevelTexts.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))

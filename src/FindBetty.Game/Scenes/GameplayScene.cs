@@ -54,10 +54,30 @@ public static class GameplayScene
         typewriter.letterType = GameSounds.TypingClick;
 
         var start = layouts[level];
-        var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch, out var figure);
+        var startAt = plan.ToWorld(start.Start.X, start.Start.Y);
+        GameObject player;
+        GameObject torch;
+        PlayerController? controller = null;
+        CharacterFigure? figure = null;
+        FirstPersonLevel.Rig? firstPerson = null;
+        if (start.FirstPerson is not null)
+        {
+            firstPerson = FirstPersonLevel.BuildPlayer(world, startAt, start.StartYaw);
+            player = firstPerson.Player;
+            torch = firstPerson.Torch;
+        }
+        else
+        {
+            player = BuildPlayer(world, startAt, start.StartYaw, out var thirdPerson, out torch, out var body);
+            controller = thirdPerson;
+            figure = body;
+        }
         var routes = BuildRoutes(world, plan, layouts);
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
-        BuildCamera(world, player);
+        if (firstPerson is null)
+        {
+            BuildCamera(world, player);
+        }
 
         var fade = world.Create("ScreenFade");
         fade.AddComponent<ScreenFade>();
@@ -65,7 +85,14 @@ public static class GameplayScene
 
         var ui = GameplayUi.Build(world, manager, controller);
         var levelRoots = BuildLevels(world, plan, house, layouts, gameManager, ui, player, level);
-        FitPlayer(world, house, player, figure, ui);
+        if (figure is not null)
+        {
+            FitPlayer(world, house, player, figure, ui);
+        }
+        else
+        {
+            FitDoors(player, ui);
+        }
 
         manager.levels = levelRoots;
         manager.player = player;
@@ -104,7 +131,17 @@ public static class GameplayScene
         var standIn = intro.AddComponent<LevelOneIntroStandIn>();
         standIn.GM = gameManager;
         standIn.objPanel = ui.ObjectivePanel;
-        ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        if (firstPerson is not null)
+        {
+            // The opening runs in game time and holds the game itself once it hands over to the objective.
+            controls.fpsCam = firstPerson.Camera;
+            FirstPersonLevel.BuildHud(world, firstPerson, ui);
+            FirstPersonLevel.BuildOpening(world, firstPerson, startAt, ui.ObjectivePanel);
+        }
+        else
+        {
+            ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        }
     }
 
     /// <summary>
@@ -174,6 +211,13 @@ public static class GameplayScene
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().doorSound = GameSounds.DoorClose;
         return player;
+    }
+
+    /// <summary>The doors' part alone, for a player who does not hide: the unlock button and the locked door's note.</summary>
+    private static void FitDoors(GameObject player, GameplayUi ui)
+    {
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().time = 3f;
     }
 
     /// <summary>The player's part in the hiding spots and the doors: the hide button and its fade, the unlock button.</summary>
@@ -269,6 +313,10 @@ public static class GameplayScene
             if (layout.Number == level)
             {
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
+                if (layout.FirstPerson is not null)
+                {
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);
             LevelHooks.Build(world, root, plan, layout);

@@ -47,6 +47,7 @@ public sealed class RaylibInput : IInputSource
     private readonly KeyboardKey[] _map = new KeyboardKey[Keys.Length];
     private readonly Dictionary<KeyboardKey, Key> _back = new();
     private readonly bool[] _tapped = new bool[Keys.Length];
+    private bool _cursorCaptured;
 
     public RaylibInput(ScreenInfo screen)
     {
@@ -97,11 +98,30 @@ public sealed class RaylibInput : IInputSource
             state.SetKey(Key.Enter, false);
         }
         PollPad(state);
+        CaptureCursor(state.CursorCaptured);
         state.SetMousePosition(Raylib.GetMousePosition());
         state.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
         state.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
         state.SetMouseButton(EngineMouse.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
         state.SetWheel(Raylib.GetMouseWheelMove());
+    }
+
+    // A captured pointer is hidden and held in the window; raylib still reports its movement.
+    private void CaptureCursor(bool captured)
+    {
+        if (captured == _cursorCaptured)
+        {
+            return;
+        }
+        _cursorCaptured = captured;
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
     }
 
     private static void PollPad(InputState state)

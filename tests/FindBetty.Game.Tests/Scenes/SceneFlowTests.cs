@@ -24,6 +24,7 @@ public class SceneFlowTests
             [5] = "GamePlay",
             [6] = "CharacterSelect",
             [7] = "LevelSelect",
+            [8] = "Ending",
         }, names);
     }
 
@@ -142,7 +143,8 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
-        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 8));
+        // The last level's opening plays its 6.2 s before the objective shows again.
+        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 14));
         Assert.Equal(next, run.Manager.level);
     }
 
