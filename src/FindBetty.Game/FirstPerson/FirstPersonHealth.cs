@@ -13,7 +13,8 @@ public sealed class FirstPersonHealth : Component
 {
     public float MaxHealth { get; set; } = 100f;
 
-    public float Health { get; private set; }
+    /// <summary>Hit points left; a bench tops it up to keep a level in play.</summary>
+    public float Health { get; set; }
 
     public bool IsDead { get; private set; }
 

@@ -30,7 +30,7 @@ public sealed class HealthBar : Component
         {
             return;
         }
-        var share = Health.MaxHealth <= 0 ? 0 : Health.Health / Health.MaxHealth;
+        var share = Health.MaxHealth <= 0 ? 0 : Math.Clamp(Health.Health / Health.MaxHealth, 0f, 1f);
         _fill.FillAmount = share;
         _fill.Color = share < LowShare ? Low : Healthy;
     }
