@@ -122,10 +122,10 @@ public sealed class Blade : Component
             Transform.LocalRotation = _restRotation;
             return;
         }
-        // Drawn back to the right, cut across to the left, and back to rest.
+        // Cocked back to the right, cut across the view to the left, and back to rest.
         var t = clip.Time01;
-        var sweep = t < 0.6f ? MathUtil.Lerp(55f, -75f, t / 0.6f) : MathUtil.Lerp(-75f, 0f, (t - 0.6f) / 0.4f);
-        var tilt = MathF.Sin(t * MathF.PI) * 50f;
-        Transform.LocalRotation = _restRotation * MathUtil.FromEuler(tilt, sweep, -tilt * 0.5f);
+        var roll = t < 0.6f ? MathUtil.Lerp(-50f, 85f, t / 0.6f) : MathUtil.Lerp(85f, 0f, (t - 0.6f) / 0.4f);
+        var tilt = MathF.Sin(t * MathF.PI) * 45f;
+        Transform.LocalRotation = _restRotation * MathUtil.FromEuler(tilt, 0, roll);
     }
 }

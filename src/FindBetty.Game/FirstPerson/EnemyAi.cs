@@ -40,8 +40,8 @@ public sealed class EnemyAi : Component
 
     public float Health { get; set; } = 100f;
 
-    /// <summary>Hit points one strike takes from the player: seven strikes fell him.</summary>
-    public int Damage { get; set; } = 15;
+    /// <summary>Hit points one strike takes from the player: nine strikes fell him.</summary>
+    public int Damage { get; set; } = 12;
 
     /// <summary>Metres a second while hunting; the player walks at 3 and runs at 5.</summary>
     public float HuntSpeed { get; set; } = 2.4f;

@@ -16,9 +16,9 @@ public sealed class ScreenFlash : Component
     private float _target;
     private float _rate;
 
-    public float PeakAlpha { get; set; } = 0.45f;
+    public float PeakAlpha { get; set; } = 0.32f;
 
-    public float FadeSeconds { get; set; } = 0.5f;
+    public float FadeSeconds { get; set; } = 0.4f;
 
     public float Alpha => _alpha;
 

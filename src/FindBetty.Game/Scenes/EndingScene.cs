@@ -24,7 +24,7 @@ public static class EndingScene
 
     // Where the road leaves the back gate, and how far the view stands up it.
     private const float RoadLength = 40f;
-    private const float ViewDistance = 13f;
+    private const float ViewDistance = 14.5f;
 
     public static void Build(World world, GameOptions options)
     {

@@ -175,9 +175,9 @@ internal static class FirstPersonLevel
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();
 
-        if (world.Find("ControlsHelp")?.GetComponent<Text>() is { } help)
+        if (ui.GameUi.Transform.Find("ControlsHelp")?.GameObject.GetComponent<Text>() is { } help)
         {
-            help.Value = "WASD: move     Shift: run     Space: jump     mouse: look     click: strike     1 / 2: blade / phone";
+            help.Value = "WASD: move    Shift: run    Space: jump    mouse: look    click: strike    1 / 2: blade / phone";
         }
         if (ui.FailurePanel.Transform.Find("Card")?.Find("Message")?.GameObject.GetComponent<Text>() is { } message)
         {
@@ -287,9 +287,9 @@ internal static class FirstPersonLevel
         figure.Colors = EnemyColors;
         figure.Height = 1.85f;
         // Two dim red eyes under the hood: a wave is seen coming before it is heard.
-        foreach (var side in new[] { -0.06f, 0.06f })
+        foreach (var side in new[] { -0.055f, 0.055f })
         {
-            Primitives.Box(world, "Eye", enemy, new Vector3(side, 1.68f, 0.16f), new Vector3(0.04f, 0.025f, 0.02f), Primitives.Glow("EnemyEye", new Color(1f, 0.15f, 0.1f)));
+            Primitives.Box(world, "Eye", enemy, new Vector3(side, 1.7f, 0.17f), new Vector3(0.035f, 0.022f, 0.02f), Primitives.Glow("EnemyEye", new Color(1f, 0.15f, 0.1f)));
         }
         return enemy;
     }

@@ -33,7 +33,7 @@ public sealed class StoryEnding : Component
 
     public float WalkSpeed { get; set; } = 1.1f;
 
-    public float WalkSeconds { get; set; } = 9f;
+    public float WalkSeconds { get; set; } = 7f;
 
     public Text? Caption { get; set; }
 

@@ -90,7 +90,7 @@ public class EnemyAiTests
 
         Assert.True(scene.Stepper.Until(() => scene.Health.Health < 100f, 1f));
         Assert.InRange(scene.World.Clock.Time - drawnAt, 0.48, 0.53);
-        Assert.Equal(85f, scene.Health.Health);
+        Assert.Equal(88f, scene.Health.Health);
         Assert.Equal(EnemyAi.StrikeName, scene.Health.LastDamage!.attackName);
     }
 
