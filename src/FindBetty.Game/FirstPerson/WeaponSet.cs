@@ -56,6 +56,7 @@ public sealed class WeaponSet : Component
     /// <summary>Starts <see cref="SwitchWeapon"/> on this set and returns at once.</summary>
     public Coroutine Switch(int index, bool instant = false, bool again = false)
     {
+        CheckIndex(index);
         var running = _switch;
         _switch = null;
         if (running is not null && IsSwitching)
@@ -94,10 +95,7 @@ public sealed class WeaponSet : Component
     /// </summary>
     public IEnumerator SwitchWeapon(int index, bool instant, bool again)
     {
-        if (index < 0 || index >= Weapons.Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(index), $"the weapon set on '{Name}' holds {Weapons.Count} weapons, not one at {index}");
-        }
+        CheckIndex(index);
         if (index == CurrentIndex && !again)
         {
             yield break;
@@ -128,6 +126,14 @@ public sealed class WeaponSet : Component
         }
         to.Transform.LocalPosition = _rest[to];
         IsSwitching = false;
+    }
+
+    private void CheckIndex(int index)
+    {
+        if (index < 0 || index >= Weapons.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"the weapon set on '{Name}' holds {Weapons.Count} weapons, not one at {index}");
+        }
     }
 
     private IEnumerable<object?> Slide(GameObject weapon, float fromLowered, float toLowered)

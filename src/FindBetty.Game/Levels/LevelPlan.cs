@@ -120,20 +120,18 @@ public sealed class LevelPlan
             throw Error(line, $"level {number}: 'view' can only be 'first person', not '{view}'");
         }
         string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} is played in the first person and has no '{key}'");
+        var betty = Points(Need("betty"), line);
+        var hides = Points(Need("bettyhide"), line);
+        var spot = Point(Need("bettyspot"), line);
+        var door = Point(Need("bettydoor"), line);
+        var spawns = Points(Need("enemies"), line);
         // "count every seconds at column row"
         var waves = Need("waves").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (waves.Length != 6 || waves[1] != "every" || waves[3] != "at")
         {
             throw Error(line, $"'waves = {Need("waves")}' should read 'count every seconds at column row'");
         }
-        return new FirstPersonLayout(
-            Points(Need("betty"), line),
-            Points(Need("bettyhide"), line),
-            Point(Need("bettyspot"), line),
-            Point(Need("bettydoor"), line),
-            Points(Need("enemies"), line),
-            Point(waves[4] + " " + waves[5], line),
-            ParseInt(waves[0], line),
+        return new FirstPersonLayout(betty, hides, spot, door, spawns, Point(waves[4] + " " + waves[5], line), ParseInt(waves[0], line),
             ParseFloat(waves[2], line));
     }
 
