@@ -16,6 +16,9 @@ public sealed class BettyGait : Component
     public const string Idle = "Idle";
     public const string Sneak = "Sneak";
 
+    // In order of precedence, the last taken wins.
+    private static readonly string[] Motions = [Run, Idle, Sneak];
+
     private Animator? _animator;
 
     /// <summary>Metres a second of her run: a little quicker than the player's walk, slower than his run.</summary>
@@ -45,7 +48,7 @@ public sealed class BettyGait : Component
             return;
         }
         // Fired in one frame, a stop beats a run and a crouch beats a stop: she halts and then ducks down.
-        foreach (var state in new[] { Run, Idle, Sneak })
+        foreach (var state in Motions)
         {
             if (_animator.ConsumeTrigger(state))
             {
