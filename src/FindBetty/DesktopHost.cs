@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
+    private readonly RaylibInput _input = new();
 
     private DesktopHost(HostOptions options, World world)
     {
@@ -36,7 +37,7 @@ public sealed class DesktopHost : IDisposable
         {
             world.Audio.Backend = _audio;
         }
-        world.Input.Source = new RaylibInput();
+        world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
     }
@@ -140,8 +141,12 @@ public sealed class DesktopHost : IDisposable
         _world.Update();
         _audio?.Update();
 
+        // A slow frame polls the window between its parts too, so a click that is over before the frame ends
+        // is still seen going down and coming up.
+        _input.PollWindow();
         Raylib.BeginDrawing();
         _renderer.Draw(_world);
+        _input.PollWindow();
         _ui.Draw(_world);
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)
