@@ -1,7 +1,6 @@
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -25,8 +24,6 @@ public static class GameScenes
     public static void Register(World world, GameOptions options)
     {
         var scenes = world.Scenes;
-        // The player's volumes, look speed and keys hold in every scene from the first frame on.
-        PlayerPreferences.Of(world);
         // Every scene holds an ads manager, so a run started in any of them has one; later copies drop themselves.
         // The menu scenes add theirs as they build.
         Action<World> WithAds(Action<World> build) => w =>
