@@ -20,7 +20,6 @@ public sealed class SettingsPanel : Component
     private Text? _sensitivity;
     private Text? _invert;
     private Text? _fullScreen;
-    private bool _fullScreenWanted;
 
     /// <summary>The dialog shown and hidden; the panel's own object when left empty.</summary>
     public GameObject? Dialog { get; set; }
@@ -45,6 +44,8 @@ public sealed class SettingsPanel : Component
 
     protected override void Update()
     {
+        // The window switches at the end of a frame, and F11 or Alt+Enter can switch it while the panel is open.
+        SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
         if (Listening is not { } action)
         {
             return;
@@ -64,7 +65,6 @@ public sealed class SettingsPanel : Component
 
     public void Open()
     {
-        _fullScreenWanted = World.Screen.FullScreen;
         (Dialog ?? GameObject).SetActive(true);
         Listening = null;
         Refresh();
@@ -85,11 +85,7 @@ public sealed class SettingsPanel : Component
     public void ToggleInvert() => Preferences.InvertLook = !Preferences.InvertLook;
 
     /// <summary>Asks the window to switch; the host remembers the choice for the next run.</summary>
-    public void ToggleFullScreen()
-    {
-        _fullScreenWanted = !_fullScreenWanted;
-        World.Screen.RequestFullScreenToggle();
-    }
+    public void ToggleFullScreen() => World.Screen.RequestFullScreenToggle();
 
     public void Listen(string action)
     {
@@ -112,7 +108,7 @@ public sealed class SettingsPanel : Component
         SetText(_effects, Percent(p.EffectsVolume));
         SetText(_sensitivity, Percent(p.LookSensitivity));
         SetText(_invert, p.InvertLook ? "On" : "Off");
-        SetText(_fullScreen, _fullScreenWanted ? "On" : "Off");
+        SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
         var bindings = World.Input.Bindings;
         foreach (var (action, text) in _bindingTexts)
         {

@@ -16,7 +16,7 @@ public static class SettingsScreen
     public const int SortOrder = 40;
 
     private const float RowHeight = 62;
-    private const float KeyRowHeight = 36;
+    private const float KeyRowHeight = 32;
 
     /// <summary>
     /// Opens the scene's settings dialog, building it on first use: most plays never open it, and a level's
@@ -27,12 +27,14 @@ public static class SettingsScreen
     public static SettingsPanel Build(World world)
     {
         var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrder);
-        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 680));
+        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 600));
         var card = MenuUi.CardOf(dialog);
+        // Lifted clear of the banner strip along the bottom edge.
+        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -50);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Dialog = dialog;
 
-        var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 100), new Vector2(470, 5 * RowHeight));
+        var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 96), new Vector2(470, 5 * RowHeight + 150));
         var music = Stepper(left, 0, "Music volume", panel.ChangeMusic, panel);
         var effects = Stepper(left, 1, "Effects volume", panel.ChangeEffects, panel);
         var sensitivity = Stepper(left, 2, "Look speed", panel.ChangeSensitivity, panel);
@@ -42,7 +44,7 @@ public static class SettingsScreen
         MenuUi.Label(left, "PadHelp", "Pad: left stick moves, right stick looks, d-pad and A choose in menus, B goes back.", 20,
             MenuUi.TopLeft, new Vector2(0, 5 * RowHeight + 10), new Vector2(470, 60), MenuPalette.TextSoft, TextAlignment.TopLeft);
 
-        var right = MenuUi.Box(card, "Keys", MenuUi.TopLeft, new Vector2(550, 96), new Vector2(470, 520));
+        var right = MenuUi.Box(card, "Keys", MenuUi.TopLeft, new Vector2(550, 90), new Vector2(490, 480));
         MenuUi.Label(right, "KeysTitle", "Keys (click, then press the new key)", 22, MenuUi.TopLeft, Vector2.Zero, new Vector2(470, 30),
             MenuPalette.TextSoft, TextAlignment.MiddleLeft);
         var row = 0;
@@ -61,16 +63,17 @@ public static class SettingsScreen
             panel.AddBinding(name, MenuUi.Fill(key.GameObject, "Key", "", 20));
             if (action.PadButton != GamepadButton.None)
             {
-                MenuUi.Label(right, name + "Pad", "pad " + PadNames.Short(action.PadButton), 18, MenuUi.TopLeft, new Vector2(400, y),
-                    new Vector2(70, KeyRowHeight - 4), MenuPalette.TextSoft, TextAlignment.MiddleLeft);
+                var pad = MenuUi.Label(right, name + "Pad", "pad " + PadNames.Short(action.PadButton), 18, MenuUi.TopLeft, new Vector2(400, y),
+                    new Vector2(90, KeyRowHeight - 4), MenuPalette.TextSoft, TextAlignment.MiddleLeft);
+                pad.Wrap = false;
             }
             row++;
         }
 
-        MenuUi.Button(card, "ResetKeys", "Reset keys", MenuUi.BottomCentre, new Vector2(-140, -30), new Vector2(240, 64), MenuButtonStyle.Secondary,
-            panel.ResetKeys, fontSize: 26, pivot: new Vector2(0.5f, 1));
-        var close = MenuUi.Button(card, "CloseSettings", "Close", MenuUi.BottomCentre, new Vector2(140, -30), new Vector2(240, 64),
-            MenuButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28, pivot: new Vector2(0.5f, 1));
+        MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, 5 * RowHeight + 84), new Vector2(220, 60), MenuButtonStyle.Secondary,
+            panel.ResetKeys, fontSize: 26);
+        var close = MenuUi.Button(left, "CloseSettings", "Close", MenuUi.TopLeft, new Vector2(240, 5 * RowHeight + 84), new Vector2(220, 60),
+            MenuButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28);
         close.PadButton = GamepadButton.East;
         return panel;
     }
@@ -79,7 +82,7 @@ public static class SettingsScreen
     {
         var y = index * RowHeight;
         MenuUi.Label(parent, label, label, 26, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 10), MenuPalette.Text, TextAlignment.MiddleLeft);
-        MenuUi.Button(parent, label + "Down", "−", MenuUi.TopLeft, new Vector2(240, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
+        MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(240, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
             () => { change(-1); panel.Refresh(); }, fontSize: 32);
         var value = MenuUi.Label(parent, label + "Value", "", 26, MenuUi.TopLeft, new Vector2(300, y), new Vector2(100, RowHeight - 12));
         MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(404, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
