@@ -106,7 +106,7 @@ public sealed class ButtonControls : Component
         if (isPaused)
         {
             World.Log.Write("ads run at pause clicked");
-            if (AdsManager.Instance is { } ads)
+            if (AdsManager.Of(World) is { } ads)
             {
                 ads.SHOW_INTERTITIAL(AdPlacement.OnPause);
                 ads.SHOW_BANNER(AdPlacement.OnPause);
@@ -114,7 +114,7 @@ public sealed class ButtonControls : Component
         }
         else
         {
-            AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
+            AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
         }
     }
 
@@ -139,7 +139,7 @@ public sealed class ButtonControls : Component
         GamePanel?.SetActive(false);
         loadingImage?.SetActive(true);
         StartCoroutine(AsynchornousLoading(LoadingDelay, sceneIndex));
-        AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
+        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
     }
 
     private void SetMouseLook(bool enabled)

@@ -234,7 +234,7 @@ public sealed class LevelSession : Component, ILevelSession
             settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
         }
 
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(World) is { } ads)
         {
             ads.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
             ads.SHOW_BANNER(AdPlacement.OnSuccess);
@@ -256,7 +256,7 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelFailedAds()
     {
         World.Log.Write("failed ad showed");
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(World) is { } ads)
         {
             ads.SHOW_INTERTITIAL(AdPlacement.OnFailure);
             ads.SHOW_BANNER(AdPlacement.OnFailure);

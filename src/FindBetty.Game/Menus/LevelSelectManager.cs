@@ -85,7 +85,7 @@ public sealed class LevelSelectManager : Component
         loadingImage?.SetActive(true);
         AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
         StartCoroutine(AsynchornousLoading(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
     }
 
     public void SelectLevel(int levelNo)

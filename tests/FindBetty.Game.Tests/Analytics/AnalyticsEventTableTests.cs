@@ -56,22 +56,14 @@ public class AnalyticsEventTableTests
     [MemberData(nameof(Table))]
     public void Each_moment_logs_exactly_its_event(Row row)
     {
-        using var home = new TempHome();
-        try
-        {
-            var scenario = row.Arrange();
-            LevelInPlay.Of(scenario.World).Chosen = row.CurrentLevel;
-            var analytics = AnalyticsService.Of(scenario.World);
-            var before = analytics.Events.Count;
+        var scenario = row.Arrange();
+        LevelInPlay.Of(scenario.World).Chosen = row.CurrentLevel;
+        var analytics = AnalyticsService.Of(scenario.World);
+        var before = analytics.Events.Count;
 
-            scenario.Act();
+        scenario.Act();
 
-            Assert.Equal(new[] { row.Expected }, analytics.Events.Skip(before));
-        }
-        finally
-        {
-            AdsManager.Instance = null;
-        }
+        Assert.Equal(new[] { row.Expected }, analytics.Events.Skip(before));
     }
 
     [Theory]
@@ -94,6 +86,7 @@ public class AnalyticsEventTableTests
     {
         var stepper = new FrameStepper();
         stepper.World.RethrowComponentErrors = true;
+        stepper.World.App.UseHome(TestHome.NewHome());
         var manager = stepper.World.Build(() => stepper.World.Create("AdsManager").AddComponent<AdsManager>());
         return new Scenario(stepper.World, () => act(manager));
     };

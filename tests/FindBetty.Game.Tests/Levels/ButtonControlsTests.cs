@@ -153,7 +153,7 @@ public class ButtonControlsTests
     [Fact]
     public void Pause_and_resume_run_with_an_ads_manager_present()
     {
-        var scene = new SessionScene(3, s => AdsManager.Instance = s.World.Create("Ads").AddComponent<AdsManager>());
+        var scene = new SessionScene(3, s => s.World.Create("Ads").AddComponent<AdsManager>());
         scene.Play();
 
         scene.Buttons.TogglePauseScreen(true);
@@ -161,7 +161,6 @@ public class ButtonControlsTests
         scene.Buttons.Restart();
 
         Assert.True(scene.LoadingImage.ActiveSelf);
-        SessionScene.ResetStatics();
     }
 
     [Fact]

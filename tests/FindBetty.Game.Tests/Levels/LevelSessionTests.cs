@@ -363,7 +363,6 @@ public class LevelSessionTests
     public void Both_ends_run_with_an_ads_manager_present()
     {
         var scene = new SessionScene(2, s => s.World.Create("Ads").AddComponent<AdsManager>());
-        AdsManager.Instance ??= scene.World.FindObjectOfType<AdsManager>();
         scene.Play();
 
         scene.Manager.LevelComplete();
@@ -373,7 +372,6 @@ public class LevelSessionTests
         Assert.True(scene.SuccessPanel.ActiveSelf);
         Assert.True(scene.FailurePanel.ActiveSelf);
         Assert.Contains("failed ad showed", scene.World.Log.Lines);
-        SessionScene.ResetStatics();
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class AnalyticsRowsTests
     {
         var run = new MenuWorld();
         run.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Load(scene);
         run.Seconds(0.2f);
 

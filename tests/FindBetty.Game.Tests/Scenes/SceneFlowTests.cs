@@ -163,9 +163,9 @@ public class SceneFlowTests
     [Fact]
     public void Start_up_goes_to_the_menu_and_on_through_the_selections_to_the_level_chosen_on_the_strip()
     {
-        LoadingTimer.iterator = 1;
         var run = new GameRun(null, w =>
         {
+            MenuIntro.Of(w).Endings = 1;
             w.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
             w.Settings.SetInt(SavedKeys.ShowConsent, 1);
         });

@@ -7,7 +7,6 @@ using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Ads;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Neighbour;
@@ -31,9 +30,9 @@ public sealed class SessionScene
     /// <param name="sceneIndex">Also register the scene under this build index and load it from there, so it can be reloaded.</param>
     public SessionScene(int? savedLevel = null, Action<SessionScene>? configure = null, Action<SessionScene>? before = null, int? sceneIndex = null)
     {
-        ResetStatics();
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
+        World.App.UseHome(TestHome.NewHome());
         if (savedLevel is { } saved)
         {
             World.Settings.SetInt(SavedKeys.Level, saved);
@@ -130,11 +129,6 @@ public sealed class SessionScene
 
     /// <summary>The waypoints of each level's route: a straight line of four, 6 m apart, far from the start.</summary>
     public static Vector3 Waypoint(int index) => new(30 + 6 * index, 0, 30);
-
-    public static void ResetStatics()
-    {
-        AdsManager.Instance = null;
-    }
 
     /// <summary>The goal marker of level <paramref name="level"/>.</summary>
     public MinimapMarker Destination(int level) =>
