@@ -189,6 +189,8 @@ public sealed class LevelSession : Component, ILevelSession
         source.Clip = clip;
         source.Volume = 1f;
         source.Loop = isLoop;
+        // The looping result tune is music; the shout and the death sound are effects.
+        source.IsMusic = isLoop;
         source.Play();
     }
 

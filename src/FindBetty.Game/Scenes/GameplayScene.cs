@@ -49,6 +49,7 @@ public static class GameplayScene
 
         var gameManager = world.Create(LevelSession.GameManagerName);
         var manager = gameManager.AddComponent<LevelSession>();
+        gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
         var typewriter = gameManager.AddComponent<Typewriter>();
         typewriter.letterType = GameSounds.TypingClick;
