@@ -12,6 +12,9 @@ public sealed class ScreenInfo
 
     public bool FullScreen { get; private set; }
 
+    /// <summary>The game wants the mouse cursor hidden and held in place (while dragging a view); the host applies it.</summary>
+    public bool CursorLocked { get; set; }
+
     /// <summary>Set by <see cref="SetResolution"/> until the host has applied it.</summary>
     public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
 
