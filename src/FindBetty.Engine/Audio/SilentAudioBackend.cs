@@ -9,7 +9,5 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void SetVolume(AudioSource source, float volume) { }
 
-    public void SetPitch(AudioSource source, float pitch) { }
-
     public void PlayOneShot(AudioClip clip, float volume) { }
 }

@@ -15,6 +15,24 @@ public sealed class ScreenInfo
     /// <summary>The game wants the mouse cursor hidden and held in place (while dragging a view); the host applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>Whether the window has the keyboard; a level pauses when it loses it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Set when the player asked to switch between full screen and a window (F11, Alt+Enter, the settings).</summary>
+    public bool FullScreenToggleRequested { get; private set; }
+
+    public void RequestFullScreenToggle() => FullScreenToggleRequested = true;
+
+    public bool TakeFullScreenToggle()
+    {
+        var wanted = FullScreenToggleRequested;
+        FullScreenToggleRequested = false;
+        return wanted;
+    }
+
+    /// <summary>The host reports whether the window has the keyboard.</summary>
+    public void ReportFocus(bool focused) => HasFocus = focused;
+
     /// <summary>Set by <see cref="SetResolution"/> until the host has applied it.</summary>
     public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
 

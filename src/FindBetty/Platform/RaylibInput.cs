@@ -1,24 +1,56 @@
 using FindBetty.Engine.Input;
+using FindBetty.Engine.Platform;
 using Raylib_cs;
 using EngineMouse = FindBetty.Engine.Input.MouseButton;
+using EnginePad = FindBetty.Engine.Input.GamepadButton;
+using EnginePadAxis = FindBetty.Engine.Input.GamepadAxis;
 using RlMouse = Raylib_cs.MouseButton;
+using RlPad = Raylib_cs.GamepadButton;
+using RlPadAxis = Raylib_cs.GamepadAxis;
 
 namespace FindBetty.Desktop.Platform;
 
 /// <summary>
 /// Reads the keyboard and mouse from the window each frame; raylib gathered the events at the end of the last
 /// frame. A key pressed and let go again between two frames still counts as held for one frame, so a quick tap
-/// is never lost.
+/// is never lost. The first pad found is read too. F11 and Alt+Enter ask the window to switch between full screen
+/// and a window; the Enter of Alt+Enter is kept from the game, so it does not also press OK.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int Pad = 0;
+
+    // Position by position, the same layout every make of pad reports to raylib.
+    private static readonly (EnginePad Engine, RlPad Raylib)[] PadButtons =
+    [
+        (EnginePad.South, RlPad.RightFaceDown),
+        (EnginePad.East, RlPad.RightFaceRight),
+        (EnginePad.West, RlPad.RightFaceLeft),
+        (EnginePad.North, RlPad.RightFaceUp),
+        (EnginePad.DpadUp, RlPad.LeftFaceUp),
+        (EnginePad.DpadDown, RlPad.LeftFaceDown),
+        (EnginePad.DpadLeft, RlPad.LeftFaceLeft),
+        (EnginePad.DpadRight, RlPad.LeftFaceRight),
+        (EnginePad.LeftBumper, RlPad.LeftTrigger1),
+        (EnginePad.RightBumper, RlPad.RightTrigger1),
+        (EnginePad.LeftTrigger, RlPad.LeftTrigger2),
+        (EnginePad.RightTrigger, RlPad.RightTrigger2),
+        (EnginePad.Select, RlPad.MiddleLeft),
+        (EnginePad.Start, RlPad.MiddleRight),
+        (EnginePad.LeftStick, RlPad.LeftThumb),
+        (EnginePad.RightStick, RlPad.RightThumb),
+    ];
+
+    private readonly ScreenInfo _screen;
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly KeyboardKey[] _map = new KeyboardKey[Keys.Length];
     private readonly Dictionary<KeyboardKey, Key> _back = new();
     private readonly bool[] _tapped = new bool[Keys.Length];
 
-    public RaylibInput()
+    public RaylibInput(ScreenInfo screen)
     {
+        _screen = screen;
         foreach (var key in Keys)
         {
             _map[(int)key] = ToRaylib(key);
@@ -32,6 +64,7 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
+        _screen.ReportFocus(Raylib.IsWindowFocused());
         Array.Clear(_tapped);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -54,11 +87,38 @@ public sealed class RaylibInput : IInputSource
             }
             state.SetKey(key, held || _tapped[(int)key]);
         }
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (_tapped[(int)Key.F11] || (alt && _tapped[(int)Key.Enter]))
+        {
+            _screen.RequestFullScreenToggle();
+        }
+        if (alt)
+        {
+            state.SetKey(Key.Enter, false);
+        }
+        PollPad(state);
         state.SetMousePosition(Raylib.GetMousePosition());
         state.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
         state.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
         state.SetMouseButton(EngineMouse.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
         state.SetWheel(Raylib.GetMouseWheelMove());
+    }
+
+    private static void PollPad(InputState state)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        state.SetGamepadConnected(connected);
+        foreach (var (engine, raylib) in PadButtons)
+        {
+            state.SetGamepadButton(engine, connected && Raylib.IsGamepadButtonDown(Pad, raylib));
+        }
+        // raylib's sticks point down for positive Y and its triggers rest at -1; the engine's point up and rest at 0.
+        state.SetGamepadAxis(EnginePadAxis.LeftX, connected ? Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.LeftX) : 0);
+        state.SetGamepadAxis(EnginePadAxis.LeftY, connected ? -Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.LeftY) : 0);
+        state.SetGamepadAxis(EnginePadAxis.RightX, connected ? Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.RightX) : 0);
+        state.SetGamepadAxis(EnginePadAxis.RightY, connected ? -Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.RightY) : 0);
+        state.SetGamepadAxis(EnginePadAxis.LeftTrigger, connected ? (Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.LeftTrigger) + 1) / 2 : 0);
+        state.SetGamepadAxis(EnginePadAxis.RightTrigger, connected ? (Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.RightTrigger) + 1) / 2 : 0);
     }
 
     public static KeyboardKey ToRaylib(Key key) => key switch
