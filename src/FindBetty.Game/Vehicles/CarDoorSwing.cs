@@ -14,8 +14,8 @@ public sealed class CarDoorSwing : Component
     /// <summary>The door's hinge; its yaw is the swing.</summary>
     public GameObject? Hinge { get; set; }
 
-    /// <summary>Degrees the door opens to; negative swings it the other way (the door on the left side).</summary>
-    public float OpenAngle { get; set; } = -70f;
+    /// <summary>Degrees the door opens to; positive swings a door on the left side out, negative one on the right.</summary>
+    public float OpenAngle { get; set; } = 70f;
 
     /// <summary>Seconds from shut to fully open.</summary>
     public float SwingSeconds { get; set; } = 0.8f;
