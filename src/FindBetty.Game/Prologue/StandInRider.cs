@@ -40,6 +40,9 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
 
     public bool ChopTree { get; set; }
 
+    /// <summary>He looked at a car, near enough to get in, this frame.</summary>
+    public bool SeesCar { get; private set; }
+
     /// <summary>Getting in or out of the car is under way.</summary>
     public bool AtTheDoor => _doorSequence is { IsDone: false };
 
@@ -49,15 +52,32 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
     /// <summary>The camera that follows the hero on foot and the car while he drives.</summary>
     public FollowCamera? CameraRig { get; set; }
 
+    /// <summary>His drawn body, hidden while he sits inside the car.</summary>
+    public GameObject? Figure { get; set; }
+
+    /// <summary>How far behind and above its camera point the camera rides while he drives or flies.</summary>
+    public float ChaseDistance { get; set; } = 7.5f;
+
+    public float ChasePivotHeight { get; set; } = 0.9f;
+
+    private float _walkDistance;
+    private float _walkPivotHeight;
+
     protected override void Start()
     {
         _walker = GetComponent<ThirdPersonController>();
+        if (CameraRig is not null)
+        {
+            _walkDistance = CameraRig.Distance;
+            _walkPivotHeight = CameraRig.PivotHeight;
+        }
     }
 
     protected override void Update()
     {
         var input = World.Input;
         var pressedE = input.GetKeyDown(Key.E);
+        SeesCar = false;
         if (!Driving && !Gliding && !AtTheDoor)
         {
             LookAhead(pressedE);
@@ -104,6 +124,7 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
         if (seen.CompareTag(CarController.CarTag))
         {
             CurrentCar = seen;
+            SeesCar = true;
             if (pressedE)
             {
                 _doorSequence = StartCoroutine(GetInCar());
@@ -232,10 +253,24 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
 
     private void FollowWithCamera()
     {
+        Figure?.SetActive(!Driving);
         if (CameraRig is null)
         {
             return;
         }
-        CameraRig.Target = CarCameraPoint ?? (Gliding ? CurrentGlider : null) ?? GameObject;
+        var vehicle = CarCameraPoint ?? (Gliding ? CurrentGlider : null);
+        CameraRig.Target = vehicle ?? GameObject;
+        if (vehicle is null)
+        {
+            CameraRig.Distance = _walkDistance;
+            CameraRig.PivotHeight = _walkPivotHeight;
+            return;
+        }
+        // A chase view: the camera swings round behind the vehicle's heading rather than staying where the mouse left it.
+        CameraRig.Distance = ChaseDistance;
+        CameraRig.PivotHeight = ChasePivotHeight;
+        var heading = vehicle.Transform.Forward;
+        var yaw = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
+        CameraRig.Yaw = MathUtil.Wrap360(CameraRig.Yaw + MathUtil.DeltaAngle(CameraRig.Yaw, yaw) * Math.Clamp(3f * Time.DeltaTime, 0f, 1f));
     }
 }

@@ -44,7 +44,6 @@ public sealed class TreeChopper : Component
 
     protected override void Start()
     {
-        _holder = World.FindWithTag("Player")?.GetComponent<IAxeHolder>();
         if (ActiveTerrain()?.Data is { } data)
         {
             _trees.AddRange(data.Trees);
@@ -76,6 +75,7 @@ public sealed class TreeChopper : Component
                 _nearest = i;
             }
         }
+        _holder ??= World.FindWithTag("Player")?.GetComponent<IAxeHolder>();
         if (_holder is { UsingAxe: true, ChopTree: false } && World.Input.GetKeyDown(Key.E) && _nearest >= 0)
         {
             _choppingPoint = hit.Point;

@@ -33,6 +33,7 @@ public sealed class CarController : Component
     private Animator? _animator;
     private IVehicleRider? _rider;
     private Coroutine? _starting;
+    private bool _stoppedWhileDriven;
 
     public WheelCollider? FrontLeftWheel { get; set; }
 
@@ -76,7 +77,10 @@ public sealed class CarController : Component
     public float EngineRpm { get; private set; }
 
     /// <summary>This frame the hero drives this car.</summary>
-    public bool IsDriven => _rider is not null && _rider.Driving && _rider.CurrentCar == GameObject;
+    public bool IsDriven => Rider is { Driving: true } rider && rider.CurrentCar == GameObject;
+
+    // The hero may come on after the car, at the end of a cut scene: until he is there, look for him again.
+    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
 
     protected override void Start()
     {
@@ -86,7 +90,6 @@ public sealed class CarController : Component
             fume.Emitting = false;
             fume.Rate = MinEmission;
         }
-        _rider = World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
         _animator = GetComponent<Animator>();
         if (GetComponent<Rigidbody>() is { } body)
         {
@@ -103,6 +106,7 @@ public sealed class CarController : Component
         }
         else
         {
+            _stoppedWhileDriven = false;
             foreach (var fume in Fumes)
             {
                 fume.Emitting = false;
@@ -110,6 +114,8 @@ public sealed class CarController : Component
         }
         if (EngineStopped)
         {
+            // The hero is still at the wheel while he climbs out: the engine he switched off stays off.
+            _stoppedWhileDriven = IsDriven;
             StartCoroutine(EngineStop());
         }
     }
@@ -124,7 +130,7 @@ public sealed class CarController : Component
         var input = World.Input;
         var audio = GetComponent<AudioSource>();
         // One start at a time: a source with no clip to play stays silent and must not stack starts frame after frame.
-        if (audio is not null && !audio.IsPlaying && _starting is not { IsDone: false })
+        if (audio is not null && !audio.IsPlaying && _starting is not { IsDone: false } && !_stoppedWhileDriven)
         {
             _starting = StartCoroutine(EngineStart());
         }

@@ -34,12 +34,10 @@ public sealed class GliderFlight : Component
     /// <summary>The glider has crashed and cannot be mounted again.</summary>
     public bool GliderBroken { get; set; }
 
-    public bool IsRidden => _rider is not null && _rider.Gliding && _rider.CurrentGlider == GameObject && !GliderBroken;
+    public bool IsRidden => Rider is { Gliding: true } rider && rider.CurrentGlider == GameObject && !GliderBroken;
 
-    protected override void Start()
-    {
-        _rider = World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
-    }
+    // The hero may come on after the glider: until he is there, look for him again.
+    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
 
     protected override void FixedUpdate()
     {
@@ -63,7 +61,7 @@ public sealed class GliderFlight : Component
             return;
         }
         // Whoever is on board, and whether or not anyone is, the glider is done for.
-        _rider?.GetOffGlider();
+        Rider?.GetOffGlider();
         GliderBroken = true;
     }
 

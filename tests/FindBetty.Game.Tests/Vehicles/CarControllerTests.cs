@@ -178,6 +178,25 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void An_engine_stopped_while_the_hero_is_still_at_the_wheel_stays_off_until_he_drives_again()
+    {
+        var s = new CarScene();
+        var audio = s.Car.GetComponent<AudioSource>()!;
+        s.Drive(s.Car);
+        s.Seconds(2f);
+        s.Car.EngineStopped = true;
+        s.Seconds(3f);
+        Assert.False(audio.IsPlaying);
+
+        s.Rider.Driving = false;
+        s.Stepper.Frame();
+        s.Rider.Driving = true;
+        s.Stepper.Frame();
+        Assert.Same(VehicleSounds.EngineStart, audio.Clip);
+        Assert.True(audio.IsPlaying);
+    }
+
+    [Fact]
     public void The_exhaust_thickens_under_throttle_and_thins_out_over_a_few_tenths_when_it_is_let_go()
     {
         var s = new CarScene();
