@@ -22,9 +22,11 @@ public static class GliderMaker
         glider.Tag = GliderFlight.GliderTag;
         var body = glider.AddComponent<Rigidbody>();
         body.Mass = Mass;
-        body.AngularDrag = 2f;
+        body.AngularDrag = 6f;
+        // The hull's box reaches over the canopy, so a man standing beside it sees it at chest height.
         var hull = glider.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(0.8f, 0.7f, 3.2f);
+        hull.Center = new Vector3(0, 0.25f, 0);
+        hull.Size = new Vector3(0.8f, 1.2f, 3.2f);
         // The wings carry most of its inertia: without them it would spin about its hull at the first touch of the stick.
         var wings = glider.AddComponent<BoxCollider>();
         wings.Center = new Vector3(0, 0.3f, 0.2f);
@@ -43,7 +45,7 @@ public static class GliderMaker
         Primitives.Box(world, "Propeller", glider, new Vector3(0, 0.55f, -0.9f), new Vector3(1.3f, 0.1f, 0.04f), dark);
 
         // The rider sits in the cockpit with his head under the canopy.
-        Primitives.Empty(world, GliderFlight.SitPointName, glider, new Vector3(0, -0.55f, 0.4f));
+        Primitives.Empty(world, GliderFlight.SitPointName, glider, new Vector3(0, -0.3f, 0.4f));
 
         var audio = glider.AddComponent<AudioSource>();
         audio.Clip = VehicleSounds.GliderMotor;
@@ -51,7 +53,7 @@ public static class GliderMaker
         audio.SpatialBlend = 1f;
         var flight = glider.AddComponent<GliderFlight>();
         flight.MoveSpeed = 10f;
-        flight.RotSpeed = 600f;
+        flight.RotSpeed = 900f;
         return flight;
     }
 }

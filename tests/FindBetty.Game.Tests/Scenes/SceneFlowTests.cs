@@ -23,6 +23,8 @@ public class SceneFlowTests
             [6] = "CharacterSelect",
             [7] = "LevelSelect",
             [8] = "Prologue",
+            [9] = "Overview",
+            [10] = "Woods",
         }, names);
     }
 
