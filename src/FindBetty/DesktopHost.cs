@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
     private readonly WindowPlacement _placement;
+    private readonly RaylibInput _input;
 
     private DesktopHost(HostOptions options, World world)
     {
@@ -38,7 +39,8 @@ public sealed class DesktopHost : IDisposable
         {
             world.Audio.Backend = _audio;
         }
-        world.Input.Source = new RaylibInput(world.Screen);
+        _input = new RaylibInput(world.Screen);
+        world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
     }
@@ -155,8 +157,12 @@ public sealed class DesktopHost : IDisposable
         _world.Update();
         _audio?.Update();
 
+        // A slow frame polls the window between its parts too, so a click that is over before the frame ends
+        // is still seen going down and coming up.
+        _input.PollWindow();
         Raylib.BeginDrawing();
         _renderer.Draw(_world);
+        _input.PollWindow();
         _ui.Draw(_world);
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)

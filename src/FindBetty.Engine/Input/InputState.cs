@@ -6,6 +6,9 @@ namespace FindBetty.Engine.Input;
 /// What the player is pressing this frame. Edges (down, up) are found by comparing with the previous frame.
 /// The movement axes combine the keyboard (through <see cref="Bindings"/>), the pad's left stick and the
 /// on-screen joystick (<see cref="SetVirtualAxis"/>); the larger wins.
+/// A source that sees presses and releases as they happen queues them (<see cref="QueueKey"/>,
+/// <see cref="QueueMouseButton"/>): each change then gets a frame of its own, so a press and release that both
+/// fell between two frames still reads as down on one frame and up on the next.
 /// </summary>
 public sealed class InputState
 {
@@ -39,6 +42,12 @@ public sealed class InputState
     private float _wheel;
     private float _smoothH;
     private float _smoothV;
+
+    // Changes queued by the source, oldest first; the ones a frame could not show wait for the next.
+    private readonly List<QueuedChange> _queued = new();
+    private readonly List<QueuedChange> _carried = new();
+    private readonly bool[] _keyChanged = new bool[KeyCount];
+    private readonly bool[] _mouseChanged = new bool[3];
 
     public IInputSource? Source { get; set; }
 
@@ -179,6 +188,12 @@ public sealed class InputState
 
     public void SetMouseButton(MouseButton button, bool held) => _mouse[(int)button] = held;
 
+    /// <summary>A key went down or up since the last frame; queued changes are shown one per frame each.</summary>
+    public void QueueKey(Key key, bool down) => _queued.Add(new QueuedChange(false, (int)key, down));
+
+    /// <summary>A mouse button went down or up since the last frame; queued changes are shown one per frame each.</summary>
+    public void QueueMouseButton(MouseButton button, bool down) => _queued.Add(new QueuedChange(true, (int)button, down));
+
     public void SetMousePosition(Vector2 position) => _mousePosition = position;
 
     public void SetWheel(float delta) => _wheel = delta;
@@ -218,6 +233,7 @@ public sealed class InputState
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);
         Source?.Poll(this);
+        ApplyQueued();
         MouseDelta = _mouseSeen ? _mousePosition - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = _mousePosition;
         _mouseSeen = true;
@@ -251,6 +267,39 @@ public sealed class InputState
         _smoothH = Ease(_smoothH, RawHorizontal, realDelta);
         _smoothV = Ease(_smoothV, RawVertical, realDelta);
     }
+
+    /// <summary>
+    /// Applies the queued changes in order, at most one per key or button: once one has changed this frame, its
+    /// later changes wait, so the frame that saw it go down is not also the frame that sees it come up.
+    /// </summary>
+    private void ApplyQueued()
+    {
+        if (_queued.Count == 0)
+        {
+            return;
+        }
+        Array.Clear(_keyChanged);
+        Array.Clear(_mouseChanged);
+        _carried.Clear();
+        foreach (var change in _queued)
+        {
+            var state = change.Mouse ? _mouse : _held;
+            var changed = change.Mouse ? _mouseChanged : _keyChanged;
+            if (changed[change.Index])
+            {
+                _carried.Add(change);
+            }
+            else if (state[change.Index] != change.Down)
+            {
+                state[change.Index] = change.Down;
+                changed[change.Index] = true;
+            }
+        }
+        _queued.Clear();
+        _queued.AddRange(_carried);
+    }
+
+    private readonly record struct QueuedChange(bool Mouse, int Index, bool Down);
 
     private bool AnyPadButtonDown()
     {

@@ -1,6 +1,5 @@
 using FindBetty.Engine.Core;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -14,8 +13,8 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const int StartupIndex = Menus.MenuScenes.StartupIndex;
-    public const int MainMenuIndex = Menus.MenuScenes.MainMenuIndex;
+    public const int StartupIndex = MenuScenes.StartupIndex;
+    public const int MainMenuIndex = MenuScenes.MainMenuIndex;
     public const int NextLevelIndex = 2;
     public const int LevelOneFromButtonIndex = 3;
     public const int OtherLevelFromSelectIndex = 4;
@@ -31,7 +30,7 @@ public static class GameScenes
             AdsBootstrap.AddTo(w, options);
             build(w);
         };
-        Menus.MenuScenes.Register(world, options);
+        MenuScenes.Register(world, options);
         foreach (var index in new[] { NextLevelIndex, LevelOneFromButtonIndex, OtherLevelFromSelectIndex, LevelOneFromSelectIndex })
         {
             scenes.Register(index, GameplayScene.SceneName, WithAds(w => GameplayScene.Build(w, options, index)));
@@ -48,12 +47,11 @@ public static class GameScenes
         {
             return StartupIndex;
         }
-        if (level < 1 || level > LevelTexts.LevelCount)
+        if (level < 1 || level > LevelInPlay.LevelCount)
         {
-            throw new ArgumentOutOfRangeException(nameof(options), level, $"there is no level {level}; levels run from 1 to {LevelTexts.LevelCount}");
+            throw new ArgumentOutOfRangeException(nameof(options), level, $"there is no level {level}; levels run from 1 to {LevelInPlay.LevelCount}");
         }
         world.Settings.SetInt(SavedKeys.Level, level);
-        LevelSelectManager.currentLevel = level;
         return level == 1 ? LevelOneFromSelectIndex : OtherLevelFromSelectIndex;
     }
 }

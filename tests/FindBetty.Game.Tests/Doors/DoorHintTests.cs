@@ -1,8 +1,8 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Tests.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Doors;
 
@@ -21,7 +21,6 @@ public class DoorHintTests
             renderer = obj.AddComponent<MeshRenderer>();
             hint = obj.AddComponent<DoorHint>();
             hint.level = glowsOn;
-            hint.GM = s.GameManager;
             hint.doorSimple = Simple;
             hint.doorGlow = Glow;
         });

@@ -3,9 +3,8 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Tests.Goals;
-using FindBetty.Game.Tests.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Doors;
 
@@ -33,7 +32,6 @@ public sealed class DoorScene
             Door.currentTime = 0f;
             Door.doorOpen = Open;
             Door.doorClose = Close;
-            Door.GM = s.GameManager;
 
             var canvas = s.World.Find("Canvas")!;
             UnlockButton = w.Create("UnlockButton", canvas);

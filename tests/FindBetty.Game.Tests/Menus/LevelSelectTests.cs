@@ -153,7 +153,6 @@ public class LevelSelectTests
         }
 
         Assert.Equal(level, run.Settings.GetInt(SavedKeys.Level));
-        Assert.Equal(level, LevelSelectManager.currentLevel);
         Assert.True(m.loadingImage!.ActiveSelf);
         Assert.Contains("Load " + index, run.World.Log.Lines);
         Assert.DoesNotContain("Loaddd " + index, run.World.Log.Lines);
