@@ -4,7 +4,8 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Cameras;
+using FindBetty.Game.Player;
 using FindBetty.Game.Trees;
 using FindBetty.Game.Vehicles;
 
@@ -25,7 +26,7 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
     private const float BlowAt = 0.5f;
     private const float NearRay = 1f;
 
-    private ThirdPersonController? _walker;
+    private PlayerController? _walker;
     private Coroutine? _doorSequence;
 
     public bool Driving { get; private set; }
@@ -65,7 +66,7 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
 
     protected override void Start()
     {
-        _walker = GetComponent<ThirdPersonController>();
+        _walker = GetComponent<PlayerController>();
         if (CameraRig is not null)
         {
             _walkDistance = CameraRig.Distance;

@@ -6,7 +6,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 

@@ -4,7 +4,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 

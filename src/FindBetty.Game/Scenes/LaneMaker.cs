@@ -3,7 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 

@@ -3,8 +3,9 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Cameras;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 
@@ -82,6 +83,6 @@ public static class OverviewScene
 
         var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
-        back.AddListener(() => world.Scenes.LoadNow(Menus.MenuScenes.MainMenuIndex));
+        back.AddListener(() => world.Scenes.LoadNow(MenuScenes.MainMenuIndex));
     }
 }

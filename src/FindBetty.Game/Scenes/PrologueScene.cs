@@ -5,13 +5,16 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Figures;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Cameras;
+using FindBetty.Game.Player;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Session;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Story;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 
@@ -37,9 +40,9 @@ public static class PrologueScene
         var car = CarMaker.Build(world, "HeroCar", CarStart, 0, new Color(0.55f, 0.08f, 0.07f));
         var spot = BuildParkingSpot(world);
 
-        var gameManager = world.Create(ScriptManager.GameManagerName);
+        var gameManager = world.Create(LevelSession.GameManagerName);
         gameManager.AddComponent<AudioSource>();
-        var manager = gameManager.AddComponent<ScriptManager>();
+        var manager = gameManager.AddComponent<LevelSession>();
         manager.isDriveLevel = true;
 
         var (player, rider, follow) = BuildPlayer(world, car);
@@ -101,8 +104,8 @@ public static class PrologueScene
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         player.AddComponent<Animator>();
-        var walker = player.AddComponent<ThirdPersonController>();
-        var figure = Figures.Player(world, player);
+        var walker = player.AddComponent<PlayerController>();
+        var figure = CharacterBodies.Player(world, player);
         var rider = player.AddComponent<StandInRider>();
         rider.Figure = figure.GameObject;
 
@@ -147,7 +150,7 @@ public static class PrologueScene
         var animator = hero.AddComponent<Animator>();
         animator.SetBool("Torch", true);
         animator.Enabled = false;
-        var figure = Figures.Player(world, hero);
+        var figure = CharacterBodies.Player(world, hero);
         var hand = figure.RightHand.GameObject;
 
         var cigarette = world.Create("Cigarette", hand);

@@ -3,10 +3,11 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Menus;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Session;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Story;
+using FindBetty.Game.Story.Pictures;
 
 namespace FindBetty.Game.Scenes;
 
@@ -102,7 +103,6 @@ public sealed class PrologueUi
         LevelOneButton.AddListener(() =>
         {
             world.Settings.SetInt(SavedKeys.Level, 1);
-            LevelSelectManager.currentLevel = 1;
             controls.NextLevel();
         });
     }

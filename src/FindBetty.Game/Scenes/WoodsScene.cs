@@ -6,12 +6,15 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Figures;
+using FindBetty.Game.Ui;
+using FindBetty.Game.Cameras;
+using FindBetty.Game.Player;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Session;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Trees;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 
@@ -46,8 +49,8 @@ public static class WoodsScene
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         player.AddComponent<Animator>();
-        var walker = player.AddComponent<ThirdPersonController>();
-        var figure = Figures.Player(world, player);
+        var walker = player.AddComponent<PlayerController>();
+        var figure = CharacterBodies.Player(world, player);
         var rider = player.AddComponent<StandInRider>();
         rider.Figure = figure.GameObject;
         rider.ChaseDistance = 9f;
@@ -79,7 +82,7 @@ public static class WoodsScene
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1200, 36), new Vector2(0.5f, 1));
         var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
-        back.AddListener(() => world.Scenes.LoadNow(Menus.MenuScenes.MainMenuIndex));
+        back.AddListener(() => world.Scenes.LoadNow(MenuScenes.MainMenuIndex));
     }
 
     /// <summary>A tree that topples: trunk and crown on a pivot at its foot. Inactive; the chopper copies it.</summary>

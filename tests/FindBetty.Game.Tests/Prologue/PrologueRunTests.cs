@@ -1,10 +1,9 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Prologue;
 using FindBetty.Game.Scenes;
-using FindBetty.Game.Session;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Tests.Prologue;
@@ -15,7 +14,6 @@ public class PrologueRunTests
     {
         public Run()
         {
-            LevelSelectManager.currentLevel = 0;
             Stepper = FrameStepper.ForTests();
             Stepper.World.Input.Source = Input;
             var options = new GameOptions { NoAds = true };
@@ -30,7 +28,7 @@ public class PrologueRunTests
 
         public ScriptedInput Input { get; } = new();
 
-        public ScriptManager Manager => World.FindObjectOfType<ScriptManager>()!;
+        public LevelSession Manager => World.FindObjectOfType<LevelSession>()!;
 
         public StandInRider Rider => World.FindObjectOfType<StandInRider>(includeInactive: true)!;
 
