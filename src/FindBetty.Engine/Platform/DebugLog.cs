@@ -2,11 +2,16 @@ namespace FindBetty.Engine.Platform;
 
 /// <summary>
 /// The developer's log: plain lines, no levels or timestamps. Lines go to the console (when asked),
-/// to a log file (when one is set) and to a short in-memory tail that tests read.
+/// to a log file (when one is set) and to a short in-memory tail that tests read. A line is cut to
+/// <see cref="MaxLineLength"/> characters, so nothing read from a file can flood the log or the memory.
+/// Writing never throws: a log file that fails is reported once on the console and dropped.
 /// </summary>
 public sealed class DebugLog
 {
     private const int TailSize = 2000;
+
+    /// <summary>Long enough for an exception with its stack, short enough that 2000 lines stay small.</summary>
+    public const int MaxLineLength = 4000;
 
     private readonly Queue<string> _tail = new();
     private readonly object _gate = new();
@@ -26,10 +31,18 @@ public sealed class DebugLog
     {
         lock (_gate)
         {
+            _file?.Dispose();
+            _file = null;
+            var kind = FileProbe.KindOf(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                // Opening a pipe to write waits for a reader; the game would never start.
+                Console.Error.WriteLine($"log file {path} is {FileProbe.Describe(kind)}, not a file; the log goes to the console only");
+                return;
+            }
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file?.Dispose();
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 FilePath = path;
             }
@@ -43,6 +56,7 @@ public sealed class DebugLog
     /// <summary>Thread-safe: the analytics dependency check writes from its worker.</summary>
     public void Write(string line)
     {
+        line = Bound(line);
         lock (_gate)
         {
             _tail.Enqueue(line);
@@ -54,7 +68,43 @@ public sealed class DebugLog
             {
                 Console.WriteLine(line);
             }
-            _file?.WriteLine(line);
+            WriteToFile(line);
+        }
+    }
+
+    /// <summary><paramref name="line"/> cut to <see cref="MaxLineLength"/>, saying how much was left out.</summary>
+    public static string Bound(string line)
+    {
+        if (line.Length <= MaxLineLength)
+        {
+            return line;
+        }
+        return string.Concat(line.AsSpan(0, MaxLineLength), $"… ({line.Length - MaxLineLength:N0} more characters)");
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk fails every later line too: say so once and keep the console.
+            Console.Error.WriteLine($"log file {FilePath} cannot be written any more ({ex.Message}); the log goes to the console only");
+            try
+            {
+                _file.Dispose();
+            }
+            catch (Exception again) when (again is IOException or ObjectDisposedException)
+            {
+                // Its buffer could not be flushed either; nothing more to lose.
+            }
+            _file = null;
         }
     }
 
@@ -78,7 +128,14 @@ public sealed class DebugLog
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (IOException ex)
+            {
+                Console.Error.WriteLine($"log file {FilePath} could not be closed: {ex.Message}");
+            }
             _file = null;
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Settings;
+using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Menus;
 
@@ -64,6 +65,9 @@ public sealed class ConsentScript : Component
     /// <summary>Whether the dialog still has to be shown.</summary>
     public static bool showConsent(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
 
+    /// <summary>Whether a consent dialog of <paramref name="world"/> is up, waiting for an answer.</summary>
+    public static bool IsAsking(World world) => world.FindObjectOfType<ConsentScript>()?.dialog is { ActiveInHierarchy: true };
+
     /// <summary>Whether the player gave consent.</summary>
     public static bool getuserconsent(SettingsStore settings) => settings.GetInt(SavedKeys.SetConsent, 0) != 0;
 
@@ -78,5 +82,6 @@ public sealed class ConsentScript : Component
         World.Settings.SetInt(SavedKeys.SetConsent, consent);
         World.Log.Write("Consent: " + button + " pressed Consent Given "
             + World.Settings.GetInt(SavedKeys.SetConsent, 0).ToString(CultureInfo.InvariantCulture));
+        AdsManager.Instance?.ConsentAnswered();
     }
 }

@@ -84,7 +84,6 @@ public sealed class LevelSelectManager : Component
         currentLevel = levelIndex + 1;
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
-        World.Settings.Save();
         currentLevel = levelIndex + 1;
         loadingImage?.SetActive(true);
         AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + currentLevel.ToString(CultureInfo.InvariantCulture));
@@ -96,7 +95,6 @@ public sealed class LevelSelectManager : Component
     {
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
-        World.Settings.Save();
         currentLevel = levelNo;
         loadingImage?.SetActive(true);
         StartCoroutine(AsynchornousLoading(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));

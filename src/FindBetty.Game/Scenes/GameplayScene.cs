@@ -111,7 +111,6 @@ public static class GameplayScene
         }
         var next = Math.Clamp(completed + 1, 1, LevelTexts.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
-        world.Settings.Save();
         LevelSelectManager.currentLevel = next;
     }
 

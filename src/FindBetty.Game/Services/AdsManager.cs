@@ -1,4 +1,7 @@
+using System.Collections;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
 
 namespace FindBetty.Game.Services;
@@ -21,6 +24,7 @@ public sealed class AdsManager : Component
     private static IRewardedVideoListener? _rewardListener;
 
     private AdBannerView? _bannerView;
+    private bool _sdkStarted;
 
     /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
     public Task? DependencyCheck { get; private set; }
@@ -66,8 +70,7 @@ public sealed class AdsManager : Component
         {
             return;
         }
-        // The consent dialog's answer is deliberately not consulted here.
-        Sdk.Initialize(consent: true);
+        StartCoroutine(InitializeOnceAnswered());
 
         var analytics = AnalyticsService.Of(World);
         var debugLog = World.Log;
@@ -84,6 +87,32 @@ public sealed class AdsManager : Component
                 debugLog.Write($"Could not resolve all analytics dependencies: {status}");
             }
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The consent dialog tells the manager after each answer; an SDK already running (it started while no
+    /// dialog was up) is given the new answer.
+    /// </summary>
+    public void ConsentAnswered()
+    {
+        var consent = ConsentScript.getuserconsent(World.Settings);
+        if (_sdkStarted && Sdk.Consent != consent)
+        {
+            Sdk.SetConsent(consent);
+        }
+    }
+
+    /// <summary>
+    /// The SDK starts with the player's answer, so ads are personalised only after Yes. While the consent
+    /// dialog is up it waits; without a dialog it takes the stored answer (none stored: no consent).
+    /// </summary>
+    private IEnumerator InitializeOnceAnswered()
+    {
+        // The scene's consent check starts in the same frame as this manager and may put the dialog up.
+        yield return null;
+        yield return new WaitUntil(() => !ConsentScript.IsAsking(World));
+        _sdkStarted = true;
+        Sdk.Initialize(consent: ConsentScript.getuserconsent(World.Settings));
     }
 
     protected override void OnDestroy()

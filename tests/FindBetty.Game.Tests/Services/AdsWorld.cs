@@ -1,6 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
 using FindBetty.Game.Services;
 
@@ -17,7 +18,7 @@ public sealed class AdsWorld : IDisposable
 
     private readonly string? _previousHome;
 
-    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false)
+    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false, int? setConsent = null)
     {
         _previousHome = Environment.GetEnvironmentVariable("FINDBETTY_HOME");
         Home = home ?? Directory.CreateTempSubdirectory("findbetty-ads-").FullName;
@@ -27,6 +28,10 @@ public sealed class AdsWorld : IDisposable
         World.RethrowComponentErrors = true;
         World.Input.Source = Input;
         configure?.Invoke(Sdk);
+        if (setConsent is { } answer)
+        {
+            World.Settings.SetInt(SavedKeys.SetConsent, answer);
+        }
         var options = new GameOptions { NoAds = noAds };
         World.Scenes.Register(FirstScene, "First", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.Register(SecondScene, "Second", w => AdsBootstrap.AddTo(w, options));

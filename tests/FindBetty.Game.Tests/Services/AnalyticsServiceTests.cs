@@ -1,5 +1,6 @@
 using System.Text.Json;
 using FindBetty.Engine.Platform;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Platform;
 using FindBetty.Game.Services;
 
@@ -11,6 +12,7 @@ public class AnalyticsServiceTests
     public void Each_event_is_one_json_line_in_the_data_folder_and_a_plain_debug_line()
     {
         using var ads = new AdsWorld(noAds: true);
+        ads.World.Settings.SetInt(SavedKeys.SetConsent, 1);
         var analytics = ads.Analytics;
 
         analytics.LogEvent("LevelProgression", "Complete", "Level3");
@@ -37,6 +39,7 @@ public class AnalyticsServiceTests
     {
         var blocker = Path.GetTempFileName();
         using var ads = new AdsWorld(home: blocker, noAds: true);
+        ads.World.Settings.SetInt(SavedKeys.SetConsent, 1);
         var analytics = ads.Analytics;
 
         var ex = Record.Exception(() =>
