@@ -15,9 +15,12 @@ public sealed class DebugLog
 
     private readonly Queue<string> _tail = new();
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private TextWriter? _file;
 
     public bool ToConsole { get; set; }
+
+    /// <summary>Where the log says that its own file failed; the console's error stream unless a test listens.</summary>
+    internal Action<string> ReportProblem { get; set; } = static line => Console.Error.WriteLine(line);
 
     public string? FilePath { get; private set; }
 
@@ -37,7 +40,7 @@ public sealed class DebugLog
             if (kind is not (FileKind.Missing or FileKind.Regular))
             {
                 // Opening a pipe to write waits for a reader; the game would never start.
-                Console.Error.WriteLine($"log file {path} is {FileProbe.Describe(kind)}, not a file; the log goes to the console only");
+                ReportProblem($"log file {path} is {FileProbe.Describe(kind)}, not a file; the log goes to the console only");
                 return;
             }
             try
@@ -48,7 +51,7 @@ public sealed class DebugLog
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"log file {path} cannot be written: {ex.Message}");
+                ReportProblem($"log file {path} cannot be written: {ex.Message}");
             }
         }
     }
@@ -69,6 +72,16 @@ public sealed class DebugLog
                 Console.WriteLine(line);
             }
             WriteToFile(line);
+        }
+    }
+
+    /// <summary>Logs into <paramref name="writer"/> as if it were the log file (tests give one that fails).</summary>
+    internal void OpenWriter(TextWriter writer, string path)
+    {
+        lock (_gate)
+        {
+            _file = writer;
+            FilePath = path;
         }
     }
 
@@ -95,7 +108,7 @@ public sealed class DebugLog
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // A full disk fails every later line too: say so once and keep the console.
-            Console.Error.WriteLine($"log file {FilePath} cannot be written any more ({ex.Message}); the log goes to the console only");
+            ReportProblem($"log file {FilePath} cannot be written any more ({ex.Message}); the log goes to the console only");
             try
             {
                 _file.Dispose();
@@ -134,7 +147,7 @@ public sealed class DebugLog
             }
             catch (IOException ex)
             {
-                Console.Error.WriteLine($"log file {FilePath} could not be closed: {ex.Message}");
+                ReportProblem($"log file {FilePath} could not be closed: {ex.Message}");
             }
             _file = null;
         }
