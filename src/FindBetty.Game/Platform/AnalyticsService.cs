@@ -123,7 +123,13 @@ public sealed class AnalyticsService
         try
         {
             Directory.CreateDirectory(DataFolder);
-            if (FileProbe.KindOf(FilePath) is not (FileKind.Missing or FileKind.Regular))
+            var kind = FileProbe.KindOf(FilePath);
+            if (kind == FileKind.Missing)
+            {
+                // The file is made by the first event the player allows, not by this check.
+                return AnalyticsDependencyStatus.Available;
+            }
+            if (kind != FileKind.Regular)
             {
                 return AnalyticsDependencyStatus.UnavailableOther;
             }

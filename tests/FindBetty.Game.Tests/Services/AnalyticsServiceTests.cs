@@ -54,6 +54,41 @@ public class AnalyticsServiceTests
     }
 
     [Fact]
+    public void Memory_keeps_only_the_latest_events_of_a_long_session()
+    {
+        using var ads = new AdsWorld(noAds: true);
+
+        for (var i = 1; i <= 2000; i++)
+        {
+            ads.Analytics.LogEvent("LevelProgression", "Pause", "Level" + i);
+        }
+
+        Assert.Equal(AnalyticsService.MaxEventsKept, ads.Analytics.Events.Count);
+        Assert.Equal("Level2000", ads.Analytics.Events[^1].Value);
+        Assert.Equal("Level" + (2001 - AnalyticsService.MaxEventsKept), ads.Analytics.Events[0].Value);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_event_file_is_reported_once_and_never_waited_on()
+    {
+        using var ads = new AdsWorld(setConsent: 1, noAds: true);
+        var analytics = ads.Analytics;
+        Directory.CreateDirectory(analytics.DataFolder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [analytics.FilePath]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        await Task.Run(() =>
+        {
+            analytics.LogEvent("TestEvents", "Test", "T");
+            analytics.LogEvent("TestEvents", "Test", "T");
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Single(ads.World.Log.Lines, l => l == $"analytics events cannot be written to {analytics.FilePath}: it is a named pipe, not a file");
+    }
+
+    [Fact]
     public async Task The_dependency_check_on_a_writable_folder_starts_analytics()
     {
         using var ads = new AdsWorld();
