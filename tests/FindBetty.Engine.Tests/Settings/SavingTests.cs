@@ -151,12 +151,10 @@ public class SavingTests
     }
 
     [Fact]
-    public void A_pipe_or_a_link_in_place_of_the_file_is_replaced_by_the_first_save_and_its_target_is_untouched()
+    public void A_link_to_a_device_in_place_of_the_file_is_replaced_by_the_first_save_not_written_through()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.txt");
-        var target = dir.File("elsewhere.txt");
-        File.WriteAllText(target, "not ours");
         File.CreateSymbolicLink(path, "/dev/zero");
         var store = SettingsStore.Open(path, new DebugLog());
         store.SetInt("GetCoins", 1000);
@@ -166,7 +164,6 @@ public class SavingTests
         Assert.Equal(FileKind.Regular, FileProbe.KindOf(path));
         Assert.Null(new FileInfo(path).LinkTarget);
         Assert.Equal(1000, OnDisk(path)["GetCoins"]);
-        Assert.Equal("not ours", File.ReadAllText(target));
     }
 
     [Theory]
