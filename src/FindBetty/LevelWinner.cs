@@ -1,6 +1,6 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
-using FindBetty.Game.Session;
+using FindBetty.Game.Levels;
 
 namespace FindBetty.Desktop;
 
@@ -14,7 +14,7 @@ public sealed class LevelWinner
     public const string NextButtonName = "NextButton";
 
     private readonly World _world;
-    private ScriptManager? _inPlay;
+    private LevelSession? _inPlay;
     private int? _wonLevel;
 
     public LevelWinner(World world)
@@ -27,7 +27,7 @@ public sealed class LevelWinner
     /// <summary>Runs before each frame of the world, where a click on a button would be taken.</summary>
     public void BeforeFrame()
     {
-        var manager = _world.FindObjectOfType<ScriptManager>();
+        var manager = _world.FindObjectOfType<LevelSession>();
         if (manager is null)
         {
             return;

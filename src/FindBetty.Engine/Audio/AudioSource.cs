@@ -21,6 +21,9 @@ public sealed class AudioSource : Component
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Music follows the music volume; everything else the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>0 for a flat sound, 1 for one that fades with distance from the listener.</summary>
     public float SpatialBlend { get; set; }
 
@@ -51,7 +54,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float Loudness => _mute ? 0f : _volume * World.Audio.MasterVolume;
+    /// <summary>What the backend is told: the source's volume under the game's volume controls, or nothing when muted.</summary>
+    internal float Loudness => _mute ? 0f : _volume * World.Audio.Scale(IsMusic);
 
     public bool IsPlaying
     {
@@ -82,6 +86,7 @@ public sealed class AudioSource : Component
         _playing = true;
         _startedAt = World.Audio.RealNow;
         World.Audio.Record(Clip);
+        World.Audio.Started(this);
         World.Audio.Backend.Play(this, Clip, Loop, Loudness, Pitch);
     }
 
@@ -90,6 +95,7 @@ public sealed class AudioSource : Component
         if (_playing)
         {
             _playing = false;
+            World.Audio.Stopped(this);
             World.Audio.Backend.Stop(this);
         }
     }

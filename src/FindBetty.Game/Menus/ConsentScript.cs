@@ -1,7 +1,7 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Settings;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Menus;
 
@@ -23,6 +23,10 @@ public sealed class ConsentScript : Component
         {
             var needed = showConsent(settings);
             dialog?.SetActive(needed);
+            if (needed)
+            {
+                AdsManager.Of(World)?.ConsentAsked();
+            }
             if (!needed)
             {
                 World.Log.Write(settings.GetInt(SavedKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
@@ -36,6 +40,7 @@ public sealed class ConsentScript : Component
             if (showConsent(settings))
             {
                 dialog?.SetActive(true);
+                AdsManager.Of(World)?.ConsentAsked();
             }
         }
     }
@@ -65,9 +70,6 @@ public sealed class ConsentScript : Component
     /// <summary>Whether the dialog still has to be shown.</summary>
     public static bool showConsent(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
 
-    /// <summary>Whether a consent dialog of <paramref name="world"/> is up, waiting for an answer.</summary>
-    public static bool IsAsking(World world) => world.FindObjectOfType<ConsentScript>()?.dialog is { ActiveInHierarchy: true };
-
     /// <summary>Whether the player gave consent.</summary>
     public static bool getuserconsent(SettingsStore settings) => settings.GetInt(SavedKeys.SetConsent, 0) != 0;
 
@@ -82,6 +84,6 @@ public sealed class ConsentScript : Component
         World.Settings.SetInt(SavedKeys.SetConsent, consent);
         World.Log.Write("Consent: " + button + " pressed Consent Given "
             + World.Settings.GetInt(SavedKeys.SetConsent, 0).ToString(CultureInfo.InvariantCulture));
-        AdsManager.Instance?.ConsentAnswered();
+        AdsManager.Of(World)?.ConsentAnswered();
     }
 }

@@ -1,5 +1,6 @@
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Tests.Menus;
 
