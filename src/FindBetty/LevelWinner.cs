@@ -40,7 +40,7 @@ public sealed class LevelWinner
         if (manager == _inPlay && !manager.levelcomplete && !manager.levelfailed)
         {
             manager.LevelComplete();
-            _wonLevel = manager.level;
+            _wonLevel = manager.Level;
             return;
         }
         if (manager.levelcomplete && _world.Ui.FindButton(NextButtonName) is { CanClick: true } next)

@@ -33,7 +33,6 @@ public sealed class RotatorMovement : Component
 
     /// <summary>The on-screen unlock button; its <see cref="DoorUnlockButton"/> is pointed at this door when offered.</summary>
     public GameObject? btnUnlock;
-    public GameObject? GM;
     public GameObject? FindKeyText;
 
     private readonly List<Collider> _colliders = new();
@@ -41,7 +40,6 @@ public sealed class RotatorMovement : Component
     private bool _isPlayerOpened;
     private GameObject? _currentDoorObject;
     private AudioSource? _source;
-    private ILevelSession? _manager;
 
     /// <summary>An open-and-close cycle is running.</summary>
     public bool IsClosing => _isClosing;
@@ -63,7 +61,6 @@ public sealed class RotatorMovement : Component
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        _manager = GM?.GetComponent<ILevelSession>() ?? World.FindObjectOfType<ILevelSession>();
     }
 
     protected override void Update()
@@ -178,5 +175,5 @@ public sealed class RotatorMovement : Component
         return yaw < 0 ? yaw + 360f : yaw;
     }
 
-    private int Level => _manager?.Level ?? 0;
+    private int Level => LevelInPlay.Of(World).Number;
 }

@@ -1,5 +1,7 @@
 
 
+
+
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

@@ -60,7 +60,7 @@ public sealed class ButtonControls : Component
         Time.TimeScale = 1f;
         bg?.SetActive(false);
         // The footsteps of level 7 are the way; the map would give the grave away.
-        if (manager is null || manager.level != 7)
+        if (manager is null || manager.Level != 7)
         {
             map?.SetActive(true);
         }
@@ -74,7 +74,7 @@ public sealed class ButtonControls : Component
         {
             map?.SetActive(false);
             LogLevelEvent("Pause");
-            World.Log.Write("pause with level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+            World.Log.Write("pause with level: " + LevelInPlay.Of(World).Number.ToString(CultureInfo.InvariantCulture));
             Time.TimeScale = 0f;
             SetMouseLook(false);
         }
@@ -160,7 +160,7 @@ public sealed class ButtonControls : Component
     private void LogLevelEvent(string parameter)
     {
         AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
-            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+            "Level" + LevelInPlay.Of(World).Number.ToString(CultureInfo.InvariantCulture));
     }
 
     public IEnumerator WaitForCamLook()

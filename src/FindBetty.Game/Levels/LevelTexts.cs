@@ -3,8 +3,6 @@ namespace FindBetty.Game.Levels;
 /// <summary>The words of the ten levels: what the player is told to do, and the hint behind the hint button.</summary>
 public static class LevelTexts
 {
-    public const int LevelCount = 10;
-
     /// <summary>Index = level − 1. Level 1's objective is typed by its opening cut scene, not by the session.</summary>
     public static IReadOnlyList<string> Objectives { get; } =
     [

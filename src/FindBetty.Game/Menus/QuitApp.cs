@@ -14,6 +14,7 @@ public sealed class QuitApp : Component
 {
     public const float DoubleBackWindow = 0.3f;
     public const string GamePlayScene = "GamePlay";
+    public const string PressAgainText = "Press Esc again quickly to quit";
 
     public GameObject? ExitPopup;
 
@@ -38,6 +39,11 @@ public sealed class QuitApp : Component
         if (World.Input.GetKeyUp(Key.Escape))
         {
             _exitCount++;
+            if (_exitCount == 1)
+            {
+                // A single Escape does nothing a player can see otherwise; say what a second one would do.
+                NativeToast.Of(World).Show(PressAgainText);
+            }
             if (!IsInvoking(nameof(disableDoubleClick)))
             {
                 Invoke(nameof(disableDoubleClick), DoubleBackWindow);

@@ -1,6 +1,5 @@
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -45,12 +44,11 @@ public static class GameScenes
         {
             return StartupIndex;
         }
-        if (level < 1 || level > LevelTexts.LevelCount)
+        if (level < 1 || level > LevelInPlay.LevelCount)
         {
-            throw new ArgumentOutOfRangeException(nameof(options), level, $"there is no level {level}; levels run from 1 to {LevelTexts.LevelCount}");
+            throw new ArgumentOutOfRangeException(nameof(options), level, $"there is no level {level}; levels run from 1 to {LevelInPlay.LevelCount}");
         }
         world.Settings.SetInt(SavedKeys.Level, level);
-        LevelInPlay.Of(world).Chosen = level;
         return level == 1 ? LevelOneFromSelectIndex : OtherLevelFromSelectIndex;
     }
 }

@@ -94,7 +94,6 @@ internal static class HouseFittings
     {
         var hint = leaf.AddComponent<DoorHint>();
         hint.level = level;
-        hint.GM = gameManager;
         hint.doorSimple = DoorLook;
         hint.doorGlow = DoorGlowLook;
     }

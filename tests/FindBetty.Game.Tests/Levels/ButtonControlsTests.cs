@@ -2,7 +2,6 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Levels;
@@ -47,7 +46,6 @@ public class ButtonControlsTests
     public void Pause_and_resume_switch_time_sound_panels_and_stick()
     {
         var scene = new SessionScene(3);
-        LevelInPlay.Of(scene.World).Chosen = 3;
         scene.Play();
         scene.Manager.SetAudio(scene.ResultMusic, true);
 

@@ -37,7 +37,7 @@ public class SceneFlowTests
         var run = new GameRun(direct);
         Assert.Equal(index, run.World.Scenes.ActiveIndex);
         Assert.Equal(saved ?? -1, run.World.Settings.GetInt(SavedKeys.Level, -1));
-        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Number);
     }
 
     [Theory]
@@ -135,15 +135,15 @@ public class SceneFlowTests
         run.Tap(Key.Enter);
         Assert.True(run.Shown("LoadingImage"));
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.NextLevelIndex && run.World.Find("ObjectivePanel") is not null, 8));
-        Assert.Equal(next, run.Manager.level);
+        Assert.Equal(next, run.Manager.Level);
         Assert.Equal(next, run.World.Settings.GetInt(SavedKeys.Level, 0));
-        Assert.Equal(next, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(next, LevelInPlay.Of(run.World).Number);
 
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
         Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 8));
-        Assert.Equal(next, run.Manager.level);
+        Assert.Equal(next, run.Manager.Level);
     }
 
     [Theory]
@@ -184,8 +184,8 @@ public class SceneFlowTests
         run.Seconds(1.1f);
         run.Click("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
-        Assert.Equal(2, run.Manager.level);
-        Assert.Equal(2, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(2, run.Manager.Level);
+        Assert.Equal(2, LevelInPlay.Of(run.World).Number);
     }
 
     [Fact]
