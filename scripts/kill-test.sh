@@ -33,10 +33,12 @@ for ((run = 1; run <= runs; run++)); do
     unlocked_before="$(value UnlockedLevels 1)"
     level=$(( (run - 1) % 10 + 1 ))
 
+    # Gone before the start, so the wait below cannot read the last run's win.
+    rm -f "$out"
     dotnet "$game" --headless --level "$level" --win --frames 10000000 >"$out" 2>&1 &
     pid=$!
     waited=0
-    until grep -q "^won level" "$out"; do
+    until grep -qs "^won level" "$out"; do
         kill -0 "$pid" 2>/dev/null || fail "$run" "the game ended before it won a level"
         sleep 0.01
         waited=$((waited + 1))
