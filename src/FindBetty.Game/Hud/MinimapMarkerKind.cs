@@ -2,6 +2,7 @@
 
 
 
+
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

@@ -59,8 +59,7 @@ public sealed class ButtonControls : Component
         gameUIContainer?.SetActive(true);
         Time.TimeScale = 1f;
         bg?.SetActive(false);
-        // The footsteps of level 7 are the way; the map would give the grave away.
-        if (manager is null || manager.Level != 7)
+        if (manager is null || manager.MapShown)
         {
             map?.SetActive(true);
         }
@@ -80,7 +79,8 @@ public sealed class ButtonControls : Component
         }
         else
         {
-            map?.SetActive(true);
+            // A level that hides its map keeps it hidden after a pause too.
+            map?.SetActive(Manager is null || Manager.MapShown);
             LogLevelEvent("Resume");
             if (fpsCam is not null)
             {

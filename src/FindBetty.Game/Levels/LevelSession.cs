@@ -63,6 +63,11 @@ public sealed class LevelSession : Component, ILevelSession
     /// <summary>The level being played, as the gameplay scene decided it.</summary>
     public int Level => LevelInPlay.Of(World).Number;
 
+    /// <summary>The minimap shows while this level is played (levels.txt's "map").</summary>
+    public bool MapShown => Layout?.MapShown ?? true;
+
+    private LevelLayout? Layout => Level is >= 1 and <= LevelInPlay.LevelCount ? LevelPlan.Default[Level] : null;
+
     public bool IsOver => levelcomplete || levelfailed;
 
     protected override void Awake()
@@ -113,7 +118,7 @@ public sealed class LevelSession : Component, ILevelSession
         }
         root.SetActive(true);
         SetDestinations();
-        if (Level > 3)
+        if (Layout is { Torch: true })
         {
             TorchBtn?.SetActive(true);
         }

@@ -261,7 +261,7 @@ public static class GameplayScene
             var root = world.Create("Level" + layout.Number, parent);
             var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
             start.Tag = "StartPoint";
-            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.NeighbourStart.X, layout.NeighbourStart.Y));
+            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.Route[0].X, layout.Route[0].Y));
             neighbourStart.Tag = "NeighbourStartPoint";
             LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.

@@ -141,7 +141,7 @@ public class LevelSessionTests
         scene.World.Clock.TimeScale = 0f;
         scene.Frames(1);
         var t0 = scene.World.Clock.RealtimeSinceStartup;
-        var objective = LevelTexts.Objectives[2];
+        const string objective = "Yes She is here, You should check his room which is locked. Find a key..";
         var frame = scene.Stepper.FrameLength;
 
         for (var n = 1; n <= objective.Length; n++)

@@ -1,5 +1,4 @@
 using FindBetty.Engine.Input;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Session;
@@ -50,16 +49,15 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(7)]
-    public void The_briefing_holds_the_game_while_the_objective_is_typed_on_real_time(int level)
+    [InlineData(1, "Get inside the house and avoid Getting caught.")]
+    [InlineData(2, "Check the rooms to find clues.")]
+    [InlineData(7, "Follow the footsteps to find the grave")]
+    public void The_briefing_holds_the_game_while_the_objective_is_typed_on_real_time(int level, string objective)
     {
         var run = new GameRun(level);
         run.Frames(2);
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Shown("ObjectivePanel"));
-        var objective = LevelTexts.Objectives[level - 1];
         // Typing ends one letter time after the last-but-one letter: the OK button is not pressable before.
         run.Seconds((objective.Length - 1) * 0.055f - 0.05f);
         Assert.False(run.Button("OkButton")!.CanClick);
@@ -118,7 +116,7 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.H);
         Assert.True(run.Shown("HintPopup"));
-        Assert.Equal(LevelTexts.Hints[2], run.World.Find("HintText")!.GetComponent<FindBetty.Engine.UI.Text>()!.Value);
+        Assert.Equal("Find a key", run.World.Find("HintText")!.GetComponent<FindBetty.Engine.UI.Text>()!.Value);
         run.Click("HintButton");
         Assert.False(run.Shown("HintPopup"));
     }
