@@ -344,7 +344,7 @@ public class AdsManagerTests
     [Fact]
     public void The_test_panel_opens_with_its_key_and_its_buttons_reach_the_ads()
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(developerAds: true);
         ads.UntilAdsLoaded();
 
         ads.Input.Tap(AdsTestPanel.ToggleKey);
@@ -354,6 +354,21 @@ public class AdsManagerTests
 
         Assert.True(ads.Manager.GetComponent<AdsTestPanel>()!.IsOpen);
         Assert.Equal(AdPlacement.SelectionScene, Assert.Single(ads.Sdk.VisibleBanners).Placement);
+    }
+
+    [Fact]
+    public void Without_the_developer_option_there_is_no_test_panel_and_its_key_does_nothing()
+    {
+        using var ads = new AdsWorld();
+        ads.UntilAdsLoaded();
+
+        ads.Input.Tap(AdsTestPanel.ToggleKey);
+        ads.Stepper.Frames(2);
+        ads.Input.Tap(Key.F7);
+        ads.Stepper.Frames(2);
+
+        Assert.Null(ads.Manager.GetComponent<AdsTestPanel>());
+        Assert.Empty(ads.Sdk.VisibleBanners);
     }
 
     private static bool IsUnder(GameObject obj, GameObject root)

@@ -23,6 +23,9 @@ public class SceneFlowTests
             [5] = "GamePlay",
             [6] = "CharacterSelect",
             [7] = "LevelSelect",
+            [8] = "Prologue",
+            [9] = "Overview",
+            [10] = "Woods",
         }, names);
     }
 

@@ -16,7 +16,7 @@ public sealed class AdsWorld : IDisposable
     public const int SecondScene = 1;
 
 
-    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false, int? setConsent = null)
+    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false, bool developerAds = false, int? setConsent = null)
     {
         Home = home ?? Directory.CreateTempSubdirectory("findbetty-ads-").FullName;
         Stepper = new FrameStepper();
@@ -28,7 +28,7 @@ public sealed class AdsWorld : IDisposable
         {
             World.Settings.SetInt(SavedKeys.SetConsent, answer);
         }
-        var options = new GameOptions { NoAds = noAds };
+        var options = new GameOptions { NoAds = noAds, DeveloperAds = developerAds };
         World.Scenes.Register(FirstScene, "First", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.Register(SecondScene, "Second", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.LoadNow(FirstScene);
