@@ -88,15 +88,18 @@ public class AdsManagerTests
         Assert.Null(ads.World.FindAny(AdMediationSdk.HostName));
     }
 
-    [Fact]
-    public void Initialisation_loads_an_interstitial_and_a_rewarded_video_with_consent_given()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Initialisation_passes_the_stored_answer_and_loads_an_interstitial_and_a_rewarded_video(int? setConsent, bool personalised)
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(configure: null, home: null, noAds: false, setConsent: setConsent);
         ads.UntilAdsLoaded();
 
-        Assert.True(ads.Sdk.Consent);
+        Assert.Equal(personalised, ads.Sdk.Consent);
         Assert.Equal(
-            new[] { "Initialize consent=True", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
+            new[] { $"Initialize consent={personalised}", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
             ads.Sdk.History.Take(4));
     }
 
