@@ -17,6 +17,7 @@ public sealed class HostOptions
           --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
           --bench-render N      draw N frames of the scene, print the mean frame time, then exit
           --play                press OK on the objective as soon as it is typed (with --level)
+          --msaa on|off|auto    smooth edges by multisampling; auto (the default) only with a GPU
           --help                show this text
         """;
 
@@ -42,6 +43,9 @@ public sealed class HostOptions
     public bool Play { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Multisampling asked for on the command line; null leaves it to the graphics device.</summary>
+    public bool? Multisampling { get; private set; }
 
     public GameOptions Game => new() { NoAds = NoAds, DirectLevel = Level };
 
@@ -101,6 +105,16 @@ public sealed class HostOptions
                     break;
                 case "--play":
                     o.Play = true;
+                    break;
+                case "--msaa":
+                    var msaa = Value();
+                    o.Multisampling = msaa switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        "auto" => null,
+                        _ => throw new HostOptionsException($"option --msaa needs on, off or auto, not '{msaa}'"),
+                    };
                     break;
                 case "--help" or "-h" or "-?":
                     o.Help = true;

@@ -132,8 +132,9 @@ public static class GameplayScene
         moon.Color = new Color(0.55f, 0.65f, 0.95f);
         moon.Intensity = 0.5f;
         moon.Shadows = true;
+        moon.Baked = true;
         Primitives.Shape(world, "Moon", sky, PrimitiveShape.Sphere, centre - moonlight.Transform.Forward * 95f, new Vector3(7, 7, 7),
-            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f)));
+            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f))).GetComponent<MeshRenderer>()!.Static = true;
 
         // A light over each outside door, so the ways in show from the yard and the garden.
         foreach (var door in plan.Doors.Where(d => d.AlongX && (d.North is null || d.South is null)))
@@ -142,10 +143,12 @@ public static class GameplayScene
             var outward = door.North is null ? -0.45f : 0.45f;
             var at = plan.ToWorld(cc, cr + outward) + new Vector3(0, 2.45f, 0);
             var lamp = Primitives.Box(world, "PorchLamp", sky, at, new Vector3(0.18f, 0.22f, 0.12f), Primitives.Glow("PorchLamp", new Color(0.95f, 0.68f, 0.38f)));
+            lamp.GetComponent<MeshRenderer>()!.Static = true;
             var light = lamp.AddComponent<Light>();
             light.Color = new Color(1f, 0.75f, 0.45f);
             light.Intensity = 1.2f;
             light.Range = 7f;
+            light.Baked = true;
         }
     }
 
