@@ -2,9 +2,12 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Presentation.Pictures;
-using FindBetty.Game.Session;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Player;
+using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Ui;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Scenes;
 
@@ -103,7 +106,7 @@ public sealed class GameplayUi
 
     public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
 
-    public static GameplayUi Build(World world, ScriptManager manager, ThirdPersonController controller)
+    public static GameplayUi Build(World world, LevelSession manager, PlayerController controller)
     {
         var ui = new GameplayUi();
         ui.Canvas = world.Create("Canvas");
@@ -135,7 +138,7 @@ public sealed class GameplayUi
     }
 
     /// <summary>Binds every button to what it does; the scene's wiring in one place.</summary>
-    public void Bind(World world, ButtonControls controls, SetHints hints, ScriptManager manager, ThirdPersonController controller)
+    public void Bind(World world, ButtonControls controls, SetHints hints, LevelSession manager, PlayerController controller)
     {
         OkButton.AddListener(controls.OkPressed);
         PauseButton.AddListener(() => controls.TogglePauseScreen(true));
@@ -181,7 +184,7 @@ public sealed class GameplayUi
         Joystick.SetActive(false);
     }
 
-    private void BuildPlayUi(World world, ThirdPersonController controller)
+    private void BuildPlayUi(World world, PlayerController controller)
     {
         GameUi = UiKit.Layer(world, "GameUI", GamePanel);
 
@@ -206,26 +209,32 @@ public sealed class GameplayUi
         warning.RectTransform.Stretch();
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton.ActionName = InputBindings.Pause;
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
 
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
+        HintButton.ActionName = InputBindings.Hint;
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
 
         var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
+        torch.ActionName = InputBindings.Torch;
         torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -172), new Vector2(96, 96));
         TorchButton = torch.GameObject;
         TorchButton.SetActive(false);
 
         RunButton = UiKit.Button(world, "RunButton", GameUi, "RUN", Key.R, UiButtonStyle.Round, new Vector2(124, 124));
+        RunButton.ActionName = InputBindings.RunToggle;
         RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
         RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
 
         var hide = UiKit.Button(world, "HideButton", GameUi, "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
+        hide.ActionName = InputBindings.Hide;
         hide.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -40), new Vector2(124, 124));
         HideButton = hide.GameObject;
         HideButton.SetActive(false);
 
         var unlock = UiKit.Button(world, "UnlockButton", GameUi, "OPEN", Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+        unlock.ActionName = InputBindings.Use;
         unlock.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
         UnlockButton = unlock.GameObject;
         UnlockButton.SetActive(false);
@@ -249,9 +258,11 @@ public sealed class GameplayUi
         RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
         HintButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
-        var help = UiKit.Label(world, "ControlsHelp", GameUi, "WASD / arrows: move     Shift: run     C: crouch     drag: look around", 18, UiKit.Muted.WithAlpha(0.8f));
+        var help = UiKit.Label(world, "ControlsHelp", GameUi, InputWording.LevelControls(world.Input), 18, UiKit.Muted.WithAlpha(0.85f));
         help.Shadow = true;
-        help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(760, 28), new Vector2(0.5f, 1));
+        // Above the banner strip along the bottom edge, and between the stick and the run and hide buttons.
+        help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(640, 28), new Vector2(0.5f, 1));
+        help.GameObject.AddComponent<ControlsHelpText>();
 
         var popup = UiKit.Image(world, "HintPopup", GameUi, UiKit.Card);
         popup.Outline = UiKit.Amber.WithAlpha(0.7f);
@@ -278,6 +289,7 @@ public sealed class GameplayUi
         {
             var name = char.ToUpperInvariant(label[0]) + label[1..].ToLowerInvariant() + "Button";
             var button = UiKit.Button(world, name, GameUi, label, Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+            button.ActionName = InputBindings.Use;
             button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
             button.GameObject.SetActive(false);
             buttons[kind] = button.GameObject;
@@ -353,16 +365,18 @@ public sealed class GameplayUi
     private void BuildPausePanel(World world)
     {
         PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
-        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 420), "PAUSED", UiKit.Ink);
+        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
         ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        ResumeButton.ActionName = InputBindings.Pause;
         var restart = CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
         var menu = CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
+        CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
         RestartButtons = [restart];
         MenuButtons = [menu];
         PausePanel.SetActive(false);
     }
 
-    private void BuildSuccessPanel(World world, ScriptManager manager)
+    private void BuildSuccessPanel(World world, LevelSession manager)
     {
         SuccessPanel = UiKit.Layer(world, "LevelCompletePanel", GamePanel);
         var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 440), "LEVEL COMPLETE!", UiKit.Success);
@@ -407,7 +421,7 @@ public sealed class GameplayUi
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(62, 62), new Vector2(0, 0.5f));
         var sign = UiKit.Label(world, "CoinSign", coin.GameObject, "$", 34, Color.FromHex("#8a5a00"));
         sign.RectTransform.Stretch();
-        var amount = UiKit.Label(world, "Amount", row.GameObject, "+" + ScriptManager.CompletionCoins, 52, UiKit.Gold, TextAlignment.MiddleLeft);
+        var amount = UiKit.Label(world, "Amount", row.GameObject, "+" + LevelSession.CompletionCoins, 52, UiKit.Gold, TextAlignment.MiddleLeft);
         amount.Shadow = true;
         amount.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 70), new Vector2(0, 0.5f));
         var total = UiKit.Label(world, "Coins", card, "", 24, UiKit.Muted);
