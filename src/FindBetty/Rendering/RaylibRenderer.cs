@@ -32,6 +32,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly int[] _picked = new int[LightPicker.MaxPerSurface];
     private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<(float Depth, StaticBatches.Batch Batch)> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly List<(float Depth, StaticBatches.Batch Batch)> _opaque = new();
     private readonly StaticBatches _batches;
     private RlMaterial _material;
     private ViewVolume _volume;
@@ -179,7 +181,15 @@ public sealed class RaylibRenderer : IDisposable
         var ambient = world.Render.Ambient;
         _shader.SetFrame(new Vector3(ambient.R, ambient.G, ambient.B), eye, Math.Max(0, world.Render.FogDensity), new Vector3(fog.R, fog.G, fog.B));
 
+        // Nearest first: what stands behind a near wall then fails the depth test before it is shaded.
+        _opaque.Clear();
         foreach (var batch in _batches.Batches)
+        {
+            var nearest = Vector3.Clamp(eye, batch.Centre - batch.HalfExtents, batch.Centre + batch.HalfExtents);
+            _opaque.Add((Vector3.DistanceSquared(nearest, eye), batch));
+        }
+        _opaque.Sort(NearFirst);
+        foreach (var (_, batch) in _opaque)
         {
             DrawBatch(batch);
         }
