@@ -100,6 +100,17 @@ public class LightBakerTests
     }
 
     [Theory]
+    [InlineData(1f, false)] // someone in the lamp's room
+    [InlineData(3f, true)] // someone in the next room
+    [InlineData(-3f, false)] // on the other side of the lamp, with no wall
+    public void A_wall_between_a_lamp_and_someone_walking_keeps_its_light_off_them(float x, bool wall)
+    {
+        var baker = RoomWithWall();
+
+        Assert.Equal(wall, baker.WallBetween(new Vector3(x, 0.9f, 0), Lamp));
+    }
+
+    [Theory]
     [InlineData(1f, true)] // a lamp 1 m in front of the face
     [InlineData(-1f, false)] // behind it
     [InlineData(7f, false)] // in front, but farther than its range

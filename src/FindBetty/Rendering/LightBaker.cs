@@ -97,6 +97,23 @@ public sealed class LightBaker
         return sum;
     }
 
+    /// <summary>
+    /// Whether a wall or other light-stopping box stands between <paramref name="point"/> and a lamp at
+    /// <paramref name="lamp"/>: for moving things, which get the fixed lamps per pixel, so that a lamp does not
+    /// light the neighbour through the wall of the next room.
+    /// </summary>
+    public bool WallBetween(Vector3 point, Vector3 lamp)
+    {
+        foreach (var o in _occluders)
+        {
+            if (o.Depth(point, lamp) >= StoppingDepth && !o.Contains(point) && !o.Contains(lamp))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Whether <paramref name="light"/> can light anything on the side of the plane its normal faces, within its range.</summary>
     public static bool Reaches(in BakedLight light, Vector3 pointOnPlane, Vector3 normal, out float radiusOnPlane)
     {

@@ -7,7 +7,9 @@ namespace FindBetty.Desktop.Rendering;
 /// The one shader every surface is drawn with: hemispheric ambient, up to <see cref="MaxLights"/> directional,
 /// point and spot lights (spots with a soft edge, so a torch throws a real cone), emission and exponential fog.
 /// Each surface gets only the lights that reach it (see <see cref="LightPicker"/>): without a GPU the per-pixel
-/// light loop is most of a frame. Per-frame values are set once; per-surface values only when they change.
+/// light loop is most of a frame. Merged static scenery brings the ambient and the fixed lamps' light in its
+/// vertex colours (see <see cref="StaticBatches"/>) and loops only over the moving lights. Per-frame values are
+/// set once; per-surface values only when they change.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {

@@ -11,8 +11,10 @@ namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's 3D content with the lighting shader: the main camera full screen, then any camera that
-/// covers only part of the screen (a minimap) in its own corner. Within a view: opaque surfaces, terrain and
-/// trees, then transparent surfaces back to front, then particles as small glowing spheres.
+/// covers only part of the screen (a minimap) in its own corner. Within a view: the merged static scenery
+/// (nearest first), the other opaque surfaces, terrain and trees, then transparent surfaces back to front, then
+/// particles as small glowing spheres. Whatever lies outside the view is skipped, and a round shape is drawn
+/// with as many vertices as its size on screen calls for.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -271,10 +273,27 @@ public sealed class RaylibRenderer : IDisposable
         DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape == PrimitiveShape.Plane);
     }
 
-    /// <summary>Hands the shader the lights that reach a box (engine space).</summary>
+    /// <summary>
+    /// Hands the shader the lights that reach a box (engine space). A fixed lamp with a wall between it and the
+    /// box's middle is left out: the lamp lights its own room, as it does on the scenery.
+    /// </summary>
     private void PickLights(Vector3 centre, Vector3 half)
     {
         var count = _picker.Pick(centre, half, LightPicker.CapFor(half), _picked);
+        if (_batches.Scenery is { } scenery)
+        {
+            var glCentre = GlSpace.Point(centre);
+            var kept = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var light = _picker.LightAt(_picked[i]);
+                if (!(light.Baked && light.Kind != LightKind.Directional && scenery.WallBetween(glCentre, GlSpace.Point(light.Transform.Position))))
+                {
+                    _picked[kept++] = _picked[i];
+                }
+            }
+            count = kept;
+        }
         _shader.SetLights(_picker, _picked.AsSpan(0, count));
     }
 

@@ -54,6 +54,9 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Times the batches were built, for tests of the renderer and the bench's report.</summary>
     public int Builds { get; private set; }
 
+    /// <summary>The light-stopping scenery of the last build (for moving things lit by the fixed lamps).</summary>
+    public LightBaker? Scenery { get; private set; }
+
     /// <summary>Whether the renderer is drawn as part of a batch (and so must not be drawn on its own).</summary>
     public bool Covers(MeshRenderer renderer) => _merged.Contains(renderer);
 
@@ -132,6 +135,7 @@ public sealed class StaticBatches : IDisposable
         {
             baker.AddLight(light);
         }
+        Scenery = baker;
         var groups = new Dictionary<(EngineColor, EngineColor, bool, int, int), List<MeshRenderer>>();
         foreach (var r in _scratch)
         {
