@@ -2,6 +2,9 @@ using FindBetty.Game;
 
 
 
+
+
+
 namespace FindBetty.Desktop;
 
 /// <summary>What the command line asked for. Parsing never touches the window, so it is safe to test.</summary>

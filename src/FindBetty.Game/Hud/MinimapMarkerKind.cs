@@ -1,5 +1,8 @@
 
 
+
+
+
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

@@ -153,7 +153,7 @@ public sealed class GameplayUi
         }
         NextButton.AddListener(() =>
         {
-            NextLevelRequest.Of(world).Record(manager.level);
+            NextLevelRequest.Of(world).Record(manager.Level);
             controls.NextLevel();
         });
         HintButton.AddListener(hints.ShowHint);
