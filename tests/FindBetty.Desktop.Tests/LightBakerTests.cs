@@ -110,6 +110,17 @@ public class LightBakerTests
         Assert.Equal(wall, baker.WallBetween(new Vector3(x, 0.9f, 0), Lamp));
     }
 
+    [Fact]
+    public void A_door_in_the_walls_opening_is_lit_by_a_lamp_standing_close_along_the_same_wall()
+    {
+        // The wall runs along z from z = 0.6 to 10; the opening is at z = 0; the lamp stands 0.3 m out from the
+        // wall, 4 m along it, so the ray to the door runs inside the wall's thickness for metres.
+        var baker = new LightBaker(Vector3.Zero);
+        baker.AddOccluder(Box(new Vector3(2, 1.4f, 5.3f), new Vector3(0.2f, 2.8f, 9.4f)));
+
+        Assert.False(baker.WallBetween(new Vector3(2, 1, 0), new Vector3(1.7f, 1.5f, 4)));
+    }
+
     [Theory]
     [InlineData(1f, true)] // a lamp 1 m in front of the face
     [InlineData(-1f, false)] // behind it

@@ -48,7 +48,12 @@ public sealed class LightBaker
             (MathF.Abs(unitCubeModel.M11) + MathF.Abs(unitCubeModel.M21) + MathF.Abs(unitCubeModel.M31)) * 0.5f,
             (MathF.Abs(unitCubeModel.M12) + MathF.Abs(unitCubeModel.M22) + MathF.Abs(unitCubeModel.M32)) * 0.5f,
             (MathF.Abs(unitCubeModel.M13) + MathF.Abs(unitCubeModel.M23) + MathF.Abs(unitCubeModel.M33)) * 0.5f);
-        _occluders.Add(new Occluder(unitCubeModel, inverse, c - half, c + half));
+        var sizes = new Vector3(
+            new Vector3(unitCubeModel.M11, unitCubeModel.M12, unitCubeModel.M13).Length(),
+            new Vector3(unitCubeModel.M21, unitCubeModel.M22, unitCubeModel.M23).Length(),
+            new Vector3(unitCubeModel.M31, unitCubeModel.M32, unitCubeModel.M33).Length());
+        var thin = sizes.X <= sizes.Y && sizes.X <= sizes.Z ? 0 : sizes.Y <= sizes.Z ? 1 : 2;
+        _occluders.Add(new Occluder(unitCubeModel, inverse, c - half, c + half, thin));
         _prepared = false;
     }
 
@@ -195,7 +200,8 @@ public sealed class LightBaker
         }
     }
 
-    private readonly record struct Occluder(Matrix4x4 Model, Matrix4x4 Inverse, Vector3 Min, Vector3 Max)
+    /// <param name="Thin">The box's thinnest local axis (a wall's thickness).</param>
+    private readonly record struct Occluder(Matrix4x4 Model, Matrix4x4 Inverse, Vector3 Min, Vector3 Max, int Thin)
     {
         // Slightly inside the faces, so a point on a face (where a surface meets the box) counts as outside.
         private const float Inset = 0.5f - 1e-3f;
@@ -206,7 +212,12 @@ public sealed class LightBaker
             return MathF.Abs(q.X) < Inset && MathF.Abs(q.Y) < Inset && MathF.Abs(q.Z) < Inset;
         }
 
-        /// <summary>How long a stretch of the segment lies inside the box, in world units.</summary>
+        /// <summary>
+        /// How long a stretch of the segment lies inside the box, in world units, when its ends lie on the two
+        /// sides of the box's thinnest axis (one in each room, for a wall); otherwise 0. So a door standing in a
+        /// wall's opening, or a surface reaching into a box, is never put in the dark by a ray that only runs
+        /// along the wall.
+        /// </summary>
         public float Depth(Vector3 from, Vector3 to)
         {
             // Cheap reject on the world box first.
@@ -217,7 +228,14 @@ public sealed class LightBaker
                 return 0f;
             }
             var a = Vector3.Transform(from, Inverse);
-            var d = Vector3.Transform(to, Inverse) - a;
+            var b = Vector3.Transform(to, Inverse);
+            var sideA = Thin == 0 ? a.X : Thin == 1 ? a.Y : a.Z;
+            var sideB = Thin == 0 ? b.X : Thin == 1 ? b.Y : b.Z;
+            if (!(sideA <= -0.5f && sideB >= 0.5f) && !(sideA >= 0.5f && sideB <= -0.5f))
+            {
+                return 0f;
+            }
+            var d = b - a;
             float enter = 0, exit = 1;
             for (var axis = 0; axis < 3; axis++)
             {
