@@ -15,6 +15,23 @@ internal static class FurnitureMaker
 
     public static bool CanHideIn(string kind) => HidingKinds.Contains(kind);
 
+    /// <summary>
+    /// Where a hidden player sits inside a piece, in the piece's frame (feet on the floor), and how tall a body
+    /// may be there: well inside the solid, so a sight line from any side meets the piece before him.
+    /// </summary>
+    public static (Vector3 Point, float Room) HidingPlace(string kind, float depth)
+    {
+        var back = -(depth - 0.15f) * 0.5f;
+        return kind switch
+        {
+            "wardrobe" => (new Vector3(0, 0, back + 0.3f), 1.8f),
+            "cupboard" => (Vector3.Zero, 1.5f),
+            // Under the bed, lying flat.
+            "bed" => (new Vector3(0, 0, 0.1f), 0.4f),
+            _ => throw new InvalidOperationException($"no one hides in a '{kind}'"),
+        };
+    }
+
     /// <summary>The collider's floor size across and deep; a little inside the cells so people pass beside it.</summary>
     public static Vector2 Footprint(string kind, float width, float depth) => kind switch
     {
