@@ -2,7 +2,9 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Engine.Physics;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Doors;
 using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Neighbour;
@@ -13,8 +15,9 @@ namespace FindBetty.Game.Tests.Neighbour;
 
 /// <summary>
 /// Starts chases in the real gameplay scene and plays them out as a new player would: the neighbour, on his
-/// round, is let see the player at the edge of his sight; the player at once runs (Shift and the on-screen
-/// stick) for the nearest hiding spot whose way does not lead past him, and hides there with F.
+/// round, is let see the player at the edge of his sight; the player, after a moment to read the warning, runs
+/// (Shift and the on-screen stick) for the nearest hiding spot whose way does not lead past him nor through a
+/// shut door, and hides there with F.
 /// </summary>
 internal sealed class EscapeDrill
 {
@@ -28,11 +31,15 @@ internal sealed class EscapeDrill
 
     private const float GiveUpSeconds = 4f;
 
+    // A new player needs a moment to read "HE HAS SEEN YOU! RUN!" and turn.
+    private const float ReactionSeconds = 0.6f;
+
     private const float MaxChaseSeconds = 30f;
 
     private readonly GameRun _run;
     private readonly NeighbourController _brain;
     private readonly List<Vector3> _path = new();
+    private Vector3 _him;
 
     private EscapeDrill(GameRun run)
     {
@@ -42,10 +49,11 @@ internal sealed class EscapeDrill
 
     /// <summary>
     /// One chase on <paramref name="level"/>: the neighbour walks his round for <paramref name="roundSeconds"/>,
-    /// then the player appears in his sight in the <paramref name="pick"/>-th of the free directions around him.
+    /// then the player appears in his sight at <paramref name="pick"/> of the way round the free directions
+    /// around him (0 to 1).
     /// Null when no place in sight was free there (then no chase is counted).
     /// </summary>
-    public static EscapeResult? Chase(int level, float roundSeconds, int pick)
+    public static EscapeResult? Chase(int level, float roundSeconds, float pick)
     {
         var run = new GameRun(level);
         run.StartPlaying();
@@ -53,7 +61,7 @@ internal sealed class EscapeDrill
         return drill.Play(roundSeconds, pick);
     }
 
-    private EscapeResult? Play(float roundSeconds, int pick)
+    private EscapeResult? Play(float roundSeconds, float pick)
     {
         var plan = HousePlan.Default;
         var player = _run.Player;
@@ -71,19 +79,21 @@ internal sealed class EscapeDrill
         {
             return null;
         }
-        var start = places[pick % places.Count];
+        var start = places[Math.Clamp((int)(pick * places.Count), 0, places.Count - 1)];
         Teleport(start);
         _run.Frames(1);
         if (!_brain.IsChasing)
         {
             return null;
         }
+        _him = _brain.Transform.Position;
         var spot = NearestSpot(start);
         if (spot is null)
         {
-            return new EscapeResult(_run.Manager.level, start, null, EscapeOutcome.NoSpot, 0);
+            return new EscapeResult(_run.Manager.level, start, _brain.Transform.Position, null, start, EscapeOutcome.NoSpot, 0);
         }
-        var frames = 0;
+        var frames = (int)(ReactionSeconds / _run.Stepper.FrameLength);
+        _run.Frames(frames);
         var maxFrames = (int)(MaxChaseSeconds / _run.Stepper.FrameLength);
         _run.Input.Hold(Key.LeftShift);
         try
@@ -133,7 +143,7 @@ internal sealed class EscapeDrill
     }
 
     private EscapeResult Result(Vector3 start, HidingSpot spot, EscapeOutcome outcome, int frames) =>
-        new(_run.Manager.level, start, spot.Transform.Position, outcome, frames * _run.Stepper.FrameLength);
+        new(_run.Manager.level, start, _him, spot.Transform.Position, _run.Player.Transform.Position, outcome, frames * _run.Stepper.FrameLength);
 
     /// <summary>Walkable places just inside his sight range that his eye reaches, going round him.</summary>
     private List<Vector3> PlacesInSight()
@@ -173,15 +183,19 @@ internal sealed class EscapeDrill
             {
                 continue;
             }
-            var length = 0f;
+            var length = PathLength();
             var closest = float.PositiveInfinity;
-            for (var i = 1; i < _path.Count; i++)
+            foreach (var p in _path)
             {
-                length += Vector3.Distance(_path[i - 1], _path[i]);
-                closest = MathF.Min(closest, MathUtil.Flat(_path[i] - him).Length());
+                closest = MathF.Min(closest, MathUtil.Flat(p - him).Length());
             }
-            // A player does not run at the man chasing him.
-            if (closest < Vector3.Distance(from, him) * 0.6f)
+            // A player does not run for a spot the man chasing him is nearer to, nor past him, nor through a shut
+            // door he would first have to open.
+            if (closest < Vector3.Distance(from, him) * 0.5f || ThroughShutDoor())
+            {
+                continue;
+            }
+            if (_run.World.Navigation.FindPath(him, spot.Transform.Position, _path, 0.3f, out var his) && his && PathLength() <= length)
             {
                 continue;
             }
@@ -192,6 +206,37 @@ internal sealed class EscapeDrill
             }
         }
         return best;
+    }
+
+    private float PathLength()
+    {
+        var length = 0f;
+        for (var i = 1; i < _path.Count; i++)
+        {
+            length += Vector3.Distance(_path[i - 1], _path[i]);
+        }
+        return length;
+    }
+
+    private bool ThroughShutDoor()
+    {
+        var hits = new List<RaycastHit>();
+        var lift = new Vector3(0, 1f, 0);
+        for (var i = 1; i < _path.Count; i++)
+        {
+            var way = _path[i] - _path[i - 1];
+            if (way.Length() < 1e-3f)
+            {
+                continue;
+            }
+            hits.Clear();
+            _run.World.Physics.SphereCastAll(_path[i - 1] + lift, 0.15f, way, way.Length(), hits);
+            if (hits.Any(h => h.Collider.GetComponentInParent<RotatorMovement>() is not null || h.Collider.GetComponentInParent<DoorController>() is not null))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool InVolume(HidingSpot spot) =>
