@@ -1,5 +1,10 @@
 using FindBetty.Game;
 
+
+
+
+
+
 namespace FindBetty.Desktop;
 
 /// <summary>What the command line asked for. Parsing never touches the window, so it is safe to test.</summary>
@@ -11,6 +16,7 @@ public sealed class HostOptions
           --scene NAME          start in the named scene (Demo shows the demo room)
           --level N             start straight in level N (1 to 10)
           --no-ads              run without any advertisements
+          --dev-ads             add the developer's ad test panel (F9)
           --screenshot FILE     write a PNG of the window after --frames frames, then exit
           --frames N            run N frames, then exit
           --headless            run the game without a window (needs --frames)
@@ -28,6 +34,8 @@ public sealed class HostOptions
 
     public bool NoAds { get; private set; }
 
+    public bool DeveloperAds { get; private set; }
+
     public string? Screenshot { get; private set; }
 
     public int? Frames { get; private set; }
@@ -43,7 +51,7 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
-    public GameOptions Game => new() { NoAds = NoAds, DirectLevel = Level };
+    public GameOptions Game => new() { NoAds = NoAds, DeveloperAds = DeveloperAds, DirectLevel = Level };
 
     /// <summary>Reads <paramref name="args"/>; a mistake throws <see cref="HostOptionsException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -83,6 +91,9 @@ public sealed class HostOptions
                     break;
                 case "--no-ads":
                     o.NoAds = true;
+                    break;
+                case "--dev-ads":
+                    o.DeveloperAds = true;
                     break;
                 case "--screenshot":
                     o.Screenshot = Value();

@@ -12,6 +12,7 @@ public class HostOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.Game.DirectLevel);
         Assert.False(o.Game.NoAds);
+        Assert.False(o.Game.DeveloperAds);
     }
 
     [Fact]
@@ -28,6 +29,7 @@ public class HostOptionsTests
         Assert.Equal("x.png", HostOptions.Parse(["--check-image", "x.png"]).CheckImage);
         Assert.Equal(100, HostOptions.Parse(["--bench-render", "100"]).BenchRender);
         Assert.True(HostOptions.Parse(["--level", "4", "--play"]).Play);
+        Assert.True(HostOptions.Parse(["--dev-ads"]).Game.DeveloperAds);
         Assert.True(HostOptions.Parse(["--help"]).Help);
     }
 

@@ -23,7 +23,7 @@ public sealed class LevelOneIntroStandIn : Component
     protected override void Start()
     {
         var manager = GM?.GetComponent<LevelSession>();
-        if (manager is null || manager.level >= 2)
+        if (manager is null || manager.Level >= 2)
         {
             GameObject.SetActive(false);
             return;
