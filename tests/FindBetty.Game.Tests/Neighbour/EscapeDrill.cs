@@ -90,7 +90,7 @@ internal sealed class EscapeDrill
         var spot = NearestSpot(start);
         if (spot is null)
         {
-            return new EscapeResult(_run.Manager.level, start, _brain.Transform.Position, null, start, EscapeOutcome.NoSpot, 0);
+            return new EscapeResult(_run.Manager.Level, start, _brain.Transform.Position, null, start, EscapeOutcome.NoSpot, 0);
         }
         var frames = (int)(ReactionSeconds / _run.Stepper.FrameLength);
         _run.Frames(frames);
@@ -143,7 +143,7 @@ internal sealed class EscapeDrill
     }
 
     private EscapeResult Result(Vector3 start, HidingSpot spot, EscapeOutcome outcome, int frames) =>
-        new(_run.Manager.level, start, _him, spot.Transform.Position, _run.Player.Transform.Position, outcome, frames * _run.Stepper.FrameLength);
+        new(_run.Manager.Level, start, _him, spot.Transform.Position, _run.Player.Transform.Position, outcome, frames * _run.Stepper.FrameLength);
 
     /// <summary>Walkable places just inside his sight range that his eye reaches, going round him.</summary>
     private List<Vector3> PlacesInSight()
