@@ -1,10 +1,5 @@
 using FindBetty.Game;
 
-
-
-
-
-
 namespace FindBetty.Desktop;
 
 /// <summary>What the command line asked for. Parsing never touches the window, so it is safe to test.</summary>
@@ -23,6 +18,7 @@ public sealed class HostOptions
           --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
           --bench-render N      draw N frames of the scene, print the mean frame time, then exit
           --play                press OK on the objective as soon as it is typed (with --level)
+          --win                 win each level once it is in play and go on to the next (crash tests)
           --help                show this text
         """;
 
@@ -48,6 +44,9 @@ public sealed class HostOptions
 
     /// <summary>OK on the objective panel is pressed for the player, so the run is of the level in play.</summary>
     public bool Play { get; private set; }
+
+    /// <summary>Each level is won for the player as soon as it is in play, then NEXT LEVEL is pressed.</summary>
+    public bool Win { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -113,6 +112,9 @@ public sealed class HostOptions
                 case "--play":
                     o.Play = true;
                     break;
+                case "--win":
+                    o.Win = true;
+                    break;
                 case "--help" or "-h" or "-?":
                     o.Help = true;
                     break;
@@ -138,7 +140,7 @@ public sealed class HostOptions
         {
             throw new HostOptionsException("--bench-render draws, so it needs a window; drop --headless");
         }
-        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null || Play))
+        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null || Play || Win))
         {
             throw new HostOptionsException("--check-image only checks a file; give it on its own");
         }

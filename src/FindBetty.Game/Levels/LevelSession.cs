@@ -52,7 +52,7 @@ public sealed class LevelSession : Component, ILevelSession
     public bool levelcomplete;
     public bool levelfailed;
 
-    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
+    /// <summary>The store page of another game of ours, opened by <see cref="OpenOtherGame"/>; empty takes the player-editable web address.</summary>
     public string otherGameUrl = "";
 
     private readonly List<string> _objectives = new();
@@ -215,7 +215,7 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelComplete()
     {
         var settings = World.Settings;
-        settings.SetInt(SavedKeys.GetCoins, settings.GetInt(SavedKeys.GetCoins, 0) + CompletionCoins);
+        settings.SetInt(SavedKeys.GetCoins, MathUtil.AddSaturating(settings.GetInt(SavedKeys.GetCoins, 0), CompletionCoins));
         StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         World.Log.Write("level Complete");
         levelcomplete = true;
@@ -228,8 +228,8 @@ public sealed class LevelSession : Component, ILevelSession
 
         if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
-            ads.SHOW_BANNER(AdPlacement.OnSuccess);
+            ads.ShowInterstitial(AdPlacement.OnSuccess);
+            ads.ShowBanner(AdPlacement.OnSuccess);
         }
         LogLevelEvent("Complete");
     }
@@ -250,12 +250,12 @@ public sealed class LevelSession : Component, ILevelSession
         World.Log.Write("failed ad showed");
         if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnFailure);
-            ads.SHOW_BANNER(AdPlacement.OnFailure);
+            ads.ShowInterstitial(AdPlacement.OnFailure);
+            ads.ShowBanner(AdPlacement.OnFailure);
         }
     }
 
-    public void CbAdsCall()
+    public void OpenOtherGame()
     {
         World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : WebAddresses.Of(World).OtherGame1);
     }

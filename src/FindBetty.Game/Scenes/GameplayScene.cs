@@ -103,7 +103,7 @@ public static class GameplayScene
 
         var intro = world.Create("LevelOneIntro");
         var standIn = intro.AddComponent<LevelOneIntroStandIn>();
-        standIn.GM = gameManager;
+        standIn.GameManager = gameManager;
         standIn.objPanel = ui.ObjectivePanel;
         ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
     }
@@ -120,7 +120,6 @@ public static class GameplayScene
         }
         var next = Math.Clamp(completed + 1, 1, LevelInPlay.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
-        world.Settings.Save();
     }
 
     private static void SetTheNight(World world, HousePlan plan)
@@ -212,7 +211,7 @@ public static class GameplayScene
         var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.1f));
         var brain = neighbour.AddComponent<NeighbourController>();
         brain.target = player;
-        brain.GM = gameManager;
+        brain.GameManager = gameManager;
         brain.rayOrigin = eye;
         // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
         // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who

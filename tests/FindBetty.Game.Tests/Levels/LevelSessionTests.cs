@@ -241,6 +241,20 @@ public class LevelSessionTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 500)]
+    [InlineData(int.MaxValue)]
+    public void Coins_near_the_largest_integer_stop_there_instead_of_wrapping_to_a_debt(int coins)
+    {
+        var scene = new SessionScene(3, s => s.World.Settings.SetInt(SavedKeys.GetCoins, coins));
+        scene.Frames(1);
+
+        scene.Manager.LevelComplete();
+        scene.Manager.LevelComplete();
+
+        Assert.Equal(2_147_483_647, scene.World.Settings.GetInt(SavedKeys.GetCoins));
+    }
+
+    [Theory]
     [InlineData(false, "f", true)]
     [InlineData(false, "ff", false)]
     [InlineData(false, "fff", true)]
@@ -470,7 +484,7 @@ public class LevelSessionTests
         var scene = new SessionScene(2, s => s.Manager.otherGameUrl = "https://example.com/another-game");
         scene.Frames(1);
 
-        scene.Manager.CbAdsCall();
+        scene.Manager.OpenOtherGame();
 
         Assert.Equal(["https://example.com/another-game"], scene.World.App.OpenedUrls);
     }
@@ -481,7 +495,7 @@ public class LevelSessionTests
         var scene = new SessionScene(2);
         scene.Frames(1);
 
-        scene.Manager.CbAdsCall();
+        scene.Manager.OpenOtherGame();
 
         Assert.Equal([WebAddresses.Of(scene.World).OtherGame1], scene.World.App.OpenedUrls);
         Assert.StartsWith("https://", scene.World.App.OpenedUrls[0]);
