@@ -2,7 +2,7 @@ using System.Collections;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Menus;
 

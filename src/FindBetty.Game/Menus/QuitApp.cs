@@ -1,7 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Menus;
 

@@ -1,7 +1,6 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Tests.Menus;
 

@@ -1,5 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -70,6 +71,6 @@ public class AnalyticsRowsTests
         run.Click("SelectBtn");
 
         Assert.Equal(("LevelProgression", "Started", "Level10"), run.Events.Single());
-        Assert.Equal(10, LevelSelectManager.currentLevel);
+        Assert.Equal(10, LevelInPlay.Of(run.World).Chosen);
     }
 }

@@ -2,8 +2,10 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Audio;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Tests.Support;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Tests.Menus;
 

@@ -6,10 +6,10 @@ using FindBetty.Engine.Platform;
 using FindBetty.Engine.Settings;
 using FindBetty.Engine.Time;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Scenes.Menus;
-using FindBetty.Game.Services;
+using FindBetty.Game.Scenes;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -47,7 +47,6 @@ public sealed class MenuWorld
         Environment.SetEnvironmentVariable("FINDBETTY_HOME", Home);
         if (resetRun)
         {
-            LevelSelectManager.currentLevel = 0;
             LoadingTimer.iterator = 0;
         }
         AdsManager.Instance = null;

@@ -1,6 +1,5 @@
 using FindBetty.Engine.Animation;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
 
 namespace FindBetty.Game.Tests.Menus;
 

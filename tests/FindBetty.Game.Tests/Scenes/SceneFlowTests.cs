@@ -1,7 +1,9 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Session;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
 
@@ -35,7 +37,7 @@ public class SceneFlowTests
         var run = new GameRun(direct);
         Assert.Equal(index, run.World.Scenes.ActiveIndex);
         Assert.Equal(saved ?? -1, run.World.Settings.GetInt(SavedKeys.Level, -1));
-        Assert.Equal(saved ?? 0, LevelSelectManager.currentLevel);
+        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Chosen);
     }
 
     [Theory]
@@ -135,7 +137,7 @@ public class SceneFlowTests
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.NextLevelIndex && run.World.Find("ObjectivePanel") is not null, 8));
         Assert.Equal(next, run.Manager.level);
         Assert.Equal(next, run.World.Settings.GetInt(SavedKeys.Level, 0));
-        Assert.Equal(next, LevelSelectManager.currentLevel);
+        Assert.Equal(next, LevelInPlay.Of(run.World).Chosen);
 
         run.StartPlaying();
         run.Tap(Key.P);
@@ -183,7 +185,7 @@ public class SceneFlowTests
         run.Click("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
         Assert.Equal(2, run.Manager.level);
-        Assert.Equal(2, LevelSelectManager.currentLevel);
+        Assert.Equal(2, LevelInPlay.Of(run.World).Chosen);
     }
 
     [Fact]
