@@ -1,6 +1,5 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
-using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Effects;
 

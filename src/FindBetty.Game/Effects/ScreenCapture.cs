@@ -1,7 +1,6 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Platform;
-using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Effects;
 

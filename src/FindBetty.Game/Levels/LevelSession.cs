@@ -65,6 +65,12 @@ public sealed class LevelSession : Component, ILevelSession
 
     int ILevelSession.Level => level;
 
+    Text? ILevelSession.ObjectiveText => objectiveText;
+
+    int ILevelSession.KillCount => killCount;
+
+    int ILevelSession.TotalKillCount => totalKillCount;
+
     public bool IsOver => levelcomplete || levelfailed;
 
     protected override void Awake()

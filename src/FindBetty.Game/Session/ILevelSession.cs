@@ -2,7 +2,8 @@ namespace FindBetty.Game.Session;
 
 /// <summary>
 /// What the components of a level ask of the level's hub (on the scene object "GameManager"): which level it
-/// is, whether it is over, and the two things they may set off, the loss and the torch.
+/// is, whether it is over, and what they may set off: the loss, the torch, and for the cut scenes and
+/// conversations the win, the fade and the objective's text.
 /// </summary>
 public interface ILevelSession
 {
@@ -14,4 +15,16 @@ public interface ILevelSession
     void LevelFailed();
 
     void TorchToggle(bool on);
+
+    void LevelComplete();
+
+    /// <summary>A short fade through black.</summary>
+    void DoFade();
+
+    /// <summary>Where the level's objective is typed.</summary>
+    FindBetty.Engine.UI.Text? ObjectiveText { get; }
+
+    int KillCount { get; }
+
+    int TotalKillCount { get; }
 }
