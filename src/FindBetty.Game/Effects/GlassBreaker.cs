@@ -60,6 +60,13 @@ public sealed class GlassBreaker : Component
             source.Play();
         }
         World.Destroy(GameObject, RemoveAfter);
-        Shards?.Transform.SetParent(Transform, worldPositionStays: true);
+        if (Shards is not null)
+        {
+            // Parenting keeps the place and the turn; the size is put back by hand, or the pane's scale would count twice.
+            var size = Shards.Transform.LossyScale;
+            Shards.Transform.SetParent(Transform, worldPositionStays: true);
+            var parent = Transform.LossyScale;
+            Shards.Transform.LocalScale = new System.Numerics.Vector3(size.X / parent.X, size.Y / parent.Y, size.Z / parent.Z);
+        }
     }
 }
