@@ -16,7 +16,28 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
-    public float Pitch { get; set; } = 1f;
+    private float _pitch = 1f;
+
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            if (_pitch == value)
+            {
+                return;
+            }
+            // A clip already sounding keeps the part it has played; only the rest runs at the new rate.
+            if (_playing && Clip is not null)
+            {
+                var now = World.Audio.RealNow;
+                var played = (now - _startedAt) * _pitch;
+                _startedAt = now - played / Math.Max(0.01f, value);
+                World.Audio.Backend.SetPitch(this, value);
+            }
+            _pitch = value;
+        }
+    }
 
     public bool PlayOnAwake { get; set; }
 

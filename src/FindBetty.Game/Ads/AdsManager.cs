@@ -5,7 +5,7 @@ namespace FindBetty.Game.Ads;
 
 /// <summary>
 /// The game's single door to the ad SDK. The first one to wake keeps itself across scene changes; every
-/// later copy destroys itself at once. Callers go through <see cref="Instance"/> and skip their ad when it
+/// later copy destroys itself at once. Callers go through <see cref="Of"/> and skip their ad when it
 /// is empty, so the game plays the same without ads.
 /// At start it also starts analytics, after a dependency check that runs on a worker.
 /// </summary>
@@ -14,11 +14,7 @@ public sealed class AdsManager : Component
     public const string LogPrefix = "Ads: ";
     public const string NoVideoMessage = "No Video is Availble, Please Try Later.";
 
-#pragma warning disable CA2211 // one ads manager for the whole run, reached from every scene
-    public static AdsManager? Instance;
-#pragma warning restore CA2211
-
-    private static IRewardedVideoListener? _rewardListener;
+    private IRewardedVideoListener? _rewardListener;
 
     private AdBannerView? _bannerView;
 
@@ -27,26 +23,25 @@ public sealed class AdsManager : Component
 
     private AdMediationSdk Sdk => AdMediationSdk.Of(World);
 
+    /// <summary>The live ads manager of <paramref name="world"/>; null without ads, or before the first one wakes.</summary>
+    public static AdsManager? Of(World world) =>
+        world.GetService<AdsManager>() is { } manager && !manager.GameObject.IsDestroying && !manager.GameObject.IsDestroyed ? manager : null;
+
     protected override void Awake()
     {
-        if (Instance is { } live && live != this && IsLive(live))
+        if (Of(World) is { } live && live != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        // A listener left by a manager of another world (an earlier test, a restarted host) must not be rewarded here.
-        if (Instance is null || Instance.World != World)
-        {
-            _rewardListener = null;
-        }
-        Instance = this;
+        World.SetService(this);
         World.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnEnable()
     {
         // A copy that is on its way out must not answer the SDK's events twice.
-        if (Instance != this)
+        if (Of(World) != this)
         {
             return;
         }
@@ -62,7 +57,7 @@ public sealed class AdsManager : Component
 
     protected override void Start()
     {
-        if (Instance != this)
+        if (Of(World) != this)
         {
             return;
         }
@@ -84,14 +79,6 @@ public sealed class AdsManager : Component
                 debugLog.Write($"Could not resolve all analytics dependencies: {status}");
             }
         }, TaskScheduler.Default);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     // ---- loading ----
@@ -170,19 +157,6 @@ public sealed class AdsManager : Component
 
     public void LogTestEvent() => AnalyticsService.Of(World).LogEvent("TestEvents", "Test", "T");
 
-    /// <summary>Writes <paramref name="message"/> to the debug log of the live ads manager's world, or to the console without one.</summary>
-    public static void log(string message)
-    {
-        if (Instance is { } live && !live.GameObject.IsDestroyed)
-        {
-            live.Write(message);
-        }
-        else
-        {
-            Console.WriteLine(LogPrefix + message);
-        }
-    }
-
     // ---- SDK events ----
 
     private void OnSdkInitialized()
@@ -205,5 +179,4 @@ public sealed class AdsManager : Component
 
     private void Write(string message) => World.Log.Write(LogPrefix + message);
 
-    private bool IsLive(AdsManager other) => !other.GameObject.IsDestroying && other.World == World;
 }

@@ -10,13 +10,13 @@ public sealed class CallAds : Component, IRewardedVideoListener
 
     public Text? rewardText;
 
-    public void CallIntAd() => AdsManager.Instance?.CallInterstitialAd(AdPlacement.MainMenu);
+    public void CallIntAd() => AdsManager.Of(World)?.CallInterstitialAd(AdPlacement.MainMenu);
 
-    public void CallRewardedAd() => AdsManager.Instance?.CallRewardedAd(this);
+    public void CallRewardedAd() => AdsManager.Of(World)?.CallRewardedAd(this);
 
-    public void CallBannerAd() => AdsManager.Instance?.CallBannerAd(AdPlacement.SelectionScene);
+    public void CallBannerAd() => AdsManager.Of(World)?.CallBannerAd(AdPlacement.SelectionScene);
 
-    public void CallBigBannerAd() => AdsManager.Instance?.CallBannerAd(AdPlacement.OnSuccess);
+    public void CallBigBannerAd() => AdsManager.Of(World)?.CallBannerAd(AdPlacement.OnSuccess);
 
     public void RewardedVideoComplete()
     {

@@ -35,7 +35,7 @@ public sealed class AnalyticsService
     }
 
     /// <summary>The service of <paramref name="world"/>, created on first use.</summary>
-    public static AnalyticsService Of(World world) => world.GetOrAddService(() => new AnalyticsService(world.Log, UserFolders.Data));
+    public static AnalyticsService Of(World world) => world.GetOrAddService(() => new AnalyticsService(world.Log, world.App.DataFolder));
 
     public string DataFolder { get; }
 

@@ -215,6 +215,13 @@ public sealed class FollowCamera : Component
         {
             _lookFinger = -1;
         }
-        return swipe;
+        // The player's look speed and inverted look, then the pad's right stick, which already carries both.
+        swipe *= input.LookSensitivity;
+        if (input.InvertLook)
+        {
+            swipe.Y = -swipe.Y;
+        }
+        var stick = input.LookDelta(Time.UnscaledDeltaTime, withMouse: false);
+        return swipe + new Vector2(stick.X, -stick.Y) / scale;
     }
 }

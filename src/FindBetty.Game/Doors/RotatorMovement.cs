@@ -3,7 +3,6 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Doors;
 
@@ -11,7 +10,8 @@ namespace FindBetty.Game.Doors;
 /// A swinging door: turns about its own up axis at <see cref="speed"/> degrees a second for
 /// <see cref="timeForRotation"/> seconds, stands open, and swings back by itself seven seconds after it began
 /// to open. The neighbour (tag "Chacha") opens it by walking into its trigger volume; the player only through
-/// the unlock button it offers from level 4 on, and on level 3 it tells him to find the key instead.
+/// the unlock button it is given (the level's glowing door, on a level that offers it); a locked door given the
+/// find-the-key text shows that instead.
 /// Each frame (<see cref="Update"/>, game time) the running swing advances; the last frame's turn is not trimmed.
 /// The door's colliders do not block the navigation grid, so the neighbour's routes lead through doorways.
 /// </summary>
@@ -20,8 +20,6 @@ public sealed class RotatorMovement : Component
     public const string NeighbourTag = "Chacha";
     public const string PlayerTag = "Player";
     public const float StandOpenSeconds = 7f;
-    public const int FirstUnlockLevel = 4;
-    public const int FindKeyLevel = 3;
 
     public float speed = 2f;
     public float timeForRotation = 1f;
@@ -33,7 +31,6 @@ public sealed class RotatorMovement : Component
 
     /// <summary>The on-screen unlock button; its <see cref="DoorUnlockButton"/> is pointed at this door when offered.</summary>
     public GameObject? btnUnlock;
-    public GameObject? GM;
     public GameObject? FindKeyText;
 
     private readonly List<Collider> _colliders = new();
@@ -41,7 +38,6 @@ public sealed class RotatorMovement : Component
     private bool _isPlayerOpened;
     private GameObject? _currentDoorObject;
     private AudioSource? _source;
-    private ILevelSession? _manager;
 
     /// <summary>An open-and-close cycle is running.</summary>
     public bool IsClosing => _isClosing;
@@ -63,7 +59,6 @@ public sealed class RotatorMovement : Component
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        _manager = GM?.GetComponent<ILevelSession>() ?? World.FindObjectOfType<ILevelSession>();
     }
 
     protected override void Update()
@@ -95,8 +90,7 @@ public sealed class RotatorMovement : Component
         {
             return;
         }
-        var level = Level;
-        if (btnUnlock is not null && level >= FirstUnlockLevel && !_isPlayerOpened)
+        if (btnUnlock is not null && !_isPlayerOpened)
         {
             _currentDoorObject = GameObject;
             var button = btnUnlock.GetComponent<DoorUnlockButton>();
@@ -106,7 +100,7 @@ public sealed class RotatorMovement : Component
             }
             btnUnlock.SetActive(true);
         }
-        else if (FindKeyText is not null && level == FindKeyLevel)
+        else if (FindKeyText is not null)
         {
             FindKeyText.SetActive(true);
         }
@@ -178,5 +172,4 @@ public sealed class RotatorMovement : Component
         return yaw < 0 ? yaw + 360f : yaw;
     }
 
-    private int Level => _manager?.Level ?? 0;
 }

@@ -3,6 +3,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Story;
 
 namespace FindBetty.Game.Effects;
 
@@ -12,7 +13,7 @@ namespace FindBetty.Game.Effects;
 /// rewinds the light clips (the main light's "light_intensity", the second light's "light_intensityPoint", the
 /// bolt's own "lighting") and whitens the sky's tint for 0.1 s. Timers run on the frame time.
 /// </summary>
-public sealed class Lightning : Component
+public sealed class Lightning : Component, IStrikeTargeted
 {
     public const string MainLightClip = "light_intensity";
     public const string SpotLightClip = "light_intensityPoint";
@@ -32,7 +33,7 @@ public sealed class Lightning : Component
     public GameObject? PlayerObject;
 
     /// <summary>The main light, with the clip "light_intensity".</summary>
-    public GameObject? MainLight;
+    public GameObject? MainLight { get; set; }
 
     /// <summary>A second light near the bolt, with the clip "light_intensityPoint"; may be empty.</summary>
     public GameObject? SpotLight;
@@ -49,6 +50,13 @@ public sealed class Lightning : Component
 
     /// <summary>The draws for places and gaps; a scene may seed it.</summary>
     public Random Random { get; set; } = new();
+
+    /// <summary>A cut scene points the flashes at what it shows.</summary>
+    public GameObject? StrikeTarget
+    {
+        get => PlayerObject;
+        set => PlayerObject = value;
+    }
 
     /// <summary>Flashes made since the start.</summary>
     public int FlashCount { get; private set; }

@@ -21,9 +21,6 @@ public sealed class HidingSpot : Component
     public const float HiddenRadius = 0.15f;
     public const float OutRadius = 0.3f;
 
-#pragma warning disable CA2211
-#pragma warning restore CA2211
-
     /// <summary>The level's hide button; carries a <see cref="HideButton"/>.</summary>
     public GameObject? btnHide;
 

@@ -1,3 +1,8 @@
+
+
+
+
+
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

@@ -64,7 +64,7 @@ public sealed class UserButtonInteraction : Component
     /// <summary>Level 2's picture scene: the player steps out of the view while the pictures are shown.</summary>
     public void ShowPicImage()
     {
-        if (Manager?.level != PictureLevel)
+        if (Manager?.Level != PictureLevel)
         {
             return;
         }

@@ -7,7 +7,6 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Menus;
 
@@ -77,15 +76,13 @@ public sealed class LevelSelectManager : Component
 
     public void SelectLevel()
     {
-        LevelInPlay.Of(World).Chosen = levelIndex + 1;
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
         World.Settings.Save();
-        LevelInPlay.Of(World).Chosen = levelIndex + 1;
         loadingImage?.SetActive(true);
-        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
         StartCoroutine(AsynchornousLoading(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
     }
 
     public void SelectLevel(int levelNo)
@@ -93,7 +90,6 @@ public sealed class LevelSelectManager : Component
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
         World.Settings.Save();
-        LevelInPlay.Of(World).Chosen = levelNo;
         loadingImage?.SetActive(true);
         StartCoroutine(AsynchornousLoading(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
     }

@@ -10,16 +10,12 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LogoAnimation : Component
 {
-#pragma warning disable CA2211 // one run of the app shows the logo once, across scene loads
-    public static bool OnAnimDone;
-#pragma warning restore CA2211
-
     /// <summary>Objects each carrying a UI tween; inactive ones are skipped.</summary>
     public List<GameObject> tweenObjects = new();
 
     protected override void Awake()
     {
-        if (OnAnimDone)
+        if (MenuIntro.Of(World).LogoDone)
         {
             ActiveTween();
             HideLogo();
@@ -40,7 +36,7 @@ public sealed class LogoAnimation : Component
     public void OnAnimEnd()
     {
         ActiveTween();
-        OnAnimDone = true;
+        MenuIntro.Of(World).LogoDone = true;
         HideLogo();
     }
 

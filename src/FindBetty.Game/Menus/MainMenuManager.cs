@@ -33,7 +33,7 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
+        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
         Time.TimeScale = 1f;
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
@@ -103,7 +103,7 @@ public sealed class MainMenuManager : Component
     {
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
         yield return new WaitForSeconds(delay);
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
         var load = World.Scenes.LoadAsync(CharacterSelectScene);
         var bar = loadingPanel?.GetComponent<Image>();
         while (!load.IsDone)

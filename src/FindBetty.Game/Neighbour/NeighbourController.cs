@@ -104,7 +104,7 @@ public sealed class NeighbourController : Component
     public void GetWayPoints()
     {
         wps.Clear();
-        var level = GM?.GetComponent<ILevelSession>()?.Level ?? 0;
+        var level = LevelInPlay.Of(World).Number;
         var root = level >= 1 && level <= wayPointsMainObject.Count ? wayPointsMainObject[level - 1] : null;
         if (root is not null)
         {

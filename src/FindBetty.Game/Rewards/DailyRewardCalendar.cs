@@ -40,9 +40,7 @@ public sealed class DailyRewardCalendar
 
     public int Stars { get; private set; }
 
-    public static string DefaultPath => Path.Combine(UserFolders.Data, FileName);
-
-    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() => Load(DefaultPath, world.Log));
+    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() => Load(Path.Combine(world.App.DataFolder, FileName), world.Log));
 
     public static DailyRewardCalendar InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog());
 

@@ -39,8 +39,8 @@ public static class GameplayScene
         {
             MoveOnAfterNextLevel(world);
         }
-        // The session manager reads the same key on Awake; the player and the camera start where it will put them.
-        var level = Math.Clamp(world.Settings.GetInt(SavedKeys.Level, 5), 1, LevelTexts.LevelCount);
+        // Decided once, here: the player, the camera and every component of the level go by it.
+        var level = LevelInPlay.Of(world).Decide(world);
         var plan = HousePlan.Default;
         var layouts = LevelPlan.Default;
 
@@ -49,6 +49,7 @@ public static class GameplayScene
 
         var gameManager = world.Create(LevelSession.GameManagerName);
         var manager = gameManager.AddComponent<LevelSession>();
+        gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
         var typewriter = gameManager.AddComponent<Typewriter>();
         typewriter.letterType = GameSounds.TypingClick;
@@ -128,10 +129,9 @@ public static class GameplayScene
         {
             return;
         }
-        var next = Math.Clamp(completed + 1, 1, LevelTexts.LevelCount);
+        var next = Math.Clamp(completed + 1, 1, LevelInPlay.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
         world.Settings.Save();
-        LevelInPlay.Of(world).Chosen = next;
     }
 
     private static void SetTheNight(World world, HousePlan plan)
@@ -273,7 +273,7 @@ public static class GameplayScene
             var root = world.Create("Level" + layout.Number, parent);
             var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
             start.Tag = "StartPoint";
-            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.NeighbourStart.X, layout.NeighbourStart.Y));
+            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.Route[0].X, layout.Route[0].Y));
             neighbourStart.Tag = "NeighbourStartPoint";
             LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.

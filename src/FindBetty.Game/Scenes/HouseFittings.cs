@@ -54,7 +54,8 @@ internal static class HouseFittings
             // Only the glowing door offers the unlock button: a door hides the button whenever it swings, so
             // one shared by the neighbour's doors would vanish under the player's hand as he walks through one.
             var glows = name == layout.GlowDoor;
-            var door = Hang(world, root, house, name, "Door_" + layout.Number + "_" + name, gameManager, glows ? ui.UnlockButton : null, null);
+            var unlock = glows && layout.Unlock ? ui.UnlockButton : null;
+            var door = Hang(world, root, house, name, "Door_" + layout.Number + "_" + name, gameManager, unlock, null);
             if (glows)
             {
                 Glow(SwingingDoorMaker.Leaf(door), layout.Number, gameManager);
@@ -94,7 +95,6 @@ internal static class HouseFittings
     {
         var hint = leaf.AddComponent<DoorHint>();
         hint.level = level;
-        hint.GM = gameManager;
         hint.doorSimple = DoorLook;
         hint.doorGlow = DoorGlowLook;
     }

@@ -96,9 +96,9 @@ internal static class LevelStory
         scene.ObjectivePanel = ui.ObjectivePanel;
         scene.Objective = LevelTexts.Objectives[0];
         scene.PlayObjects = [player, ui.Background];
-        scene.Scream = StorySounds.Scream;
-        scene.ScreamTalk = StorySounds.ScreamTalk;
-        scene.ShovelTalk = StorySounds.ShovelTalk;
+        scene.Scream = NightSounds.Scream;
+        scene.ScreamTalk = NightSounds.ScreamTalk;
+        scene.ShovelTalk = NightSounds.ShovelTalk;
         scene.ScreamSubtitle = "[ A scream, from the neighbour's house across the street ]";
         scene.ScreamTalkSubtitle = "You : Betty? That was Betty's voice!";
         scene.ShovelTalkSubtitle = "You : He is digging in his garden at this hour... Where is Betty?";
@@ -291,7 +291,7 @@ internal static class LevelStory
         var phoneAt = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
         var obj = world.Create(PhoneCallName, root);
         var ring = obj.AddComponent<AudioSource>();
-        ring.Clip = StorySounds.PhoneRing;
+        ring.Clip = FindBetty.Game.Story.StorySounds.PhoneRing;
         ring.SpatialBlend = 0f;
         obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
         var call = obj.AddComponent<PhoneCallCutScene>();

@@ -54,6 +54,7 @@ public static class MainMenuScene
         var daily = DailyRewardDialog(canvas);
         manager.dailyRewardPanel = daily.GameObject;
         GiftButton(menu, daily, slides);
+        SettingsButton(menu, slides);
 
         BuildIntro(canvas, slides);
         BuildMusic(world);
@@ -257,6 +258,13 @@ public static class MainMenuScene
         slides.Add(item);
     }
 
+    private static void SettingsButton(GameObject menu, List<GameObject> slides)
+    {
+        var button = MenuUi.IconButton(menu, "Settings", MenuIconKind.Gear, MenuUi.BottomRight, new Vector2(-220, -40), 76, MenuButtonStyle.Secondary,
+            () => SettingsScreen.Open(menu.World), Key.O, new Vector2(1, 1));
+        Slide(button.GameObject, new Vector2(-220, 140), new Vector2(-220, -40), 0.24f, slides);
+    }
+
     private static void GiftButton(GameObject menu, DailyRewardPanel daily, List<GameObject> slides)
     {
         var gift = MenuUi.IconButton(menu, "DailyReward", MenuIconKind.Gift, MenuUi.TopRight, new Vector2(-40, 116), 68, MenuButtonStyle.Primary,
@@ -314,6 +322,7 @@ public static class MainMenuScene
         timer.tweenObjects.AddRange(slides);
         var audio = intro.AddComponent<AudioSource>();
         audio.Clip = MenuMusic.IntroRise;
+        audio.IsMusic = true;
         audio.Volume = 0.8f;
 
         // A torch beam sweeping in: rings of faint warm light, brighter towards the middle.
@@ -368,6 +377,7 @@ public static class MainMenuScene
         var source = music.AddComponent<AudioSource>();
         source.Clip = MenuMusic.Loop;
         source.Loop = true;
+        source.IsMusic = true;
         source.Volume = 0.55f;
         music.AddComponent<SoundManager>();
     }

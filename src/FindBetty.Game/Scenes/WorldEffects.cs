@@ -95,7 +95,7 @@ internal static class WorldEffects
         {
             var breaker = pane.AddComponent<GlassBreaker>();
             breaker.BrokenGlass = shards;
-            breaker.BreakSounds = StorySounds.GlassBreaking.ToList();
+            breaker.BreakSounds = NightSounds.GlassBreaking.ToList();
             // In the pane's unit space: as wide and tall as the glass, and thick enough to reach past the sill's
             // face, which is what stops a person walking into the window.
             var sensor = world.Create("PaneSensor", pane);

@@ -1,14 +1,12 @@
 namespace FindBetty.Game.Session;
 
 /// <summary>
-/// What the components of a level ask of the level's hub (on the scene object "GameManager"): which level it
-/// is, whether it is over, and what they may set off: the loss, the torch, and for the cut scenes and
-/// conversations the win, the fade and the objective's text.
+/// What the components of a level ask of the level's hub (on the scene object "GameManager"): whether it is
+/// over, and what they may set off: the loss, the torch, and for the cut scenes and conversations the win, the
+/// fade and the objective's text. Which level is played they ask <see cref="LevelInPlay"/>.
 /// </summary>
 public interface ILevelSession
 {
-    int Level { get; }
-
     /// <summary>The level is completed or failed; nothing chases or opens any more.</summary>
     bool IsOver { get; }
 

@@ -83,8 +83,7 @@ public sealed class OpeningCutScene : Component
 
     protected override void Start()
     {
-        var session = GM?.GetComponent<ILevelSession>();
-        if (session is null || session.Level >= 2)
+        if (GM?.GetComponent<ILevelSession>() is null || LevelInPlay.Of(World).Number >= 2)
         {
             GameObject.SetActive(false);
             return;

@@ -27,7 +27,7 @@ public class AdsManagerTests
         var managers = new List<AdsManager>();
         ads.World.FindObjectsOfType(managers, includeInactive: true);
         Assert.Same(first, Assert.Single(managers));
-        Assert.Same(first, AdsManager.Instance);
+        Assert.Same(first, AdsManager.Of(ads.World));
         Assert.Same(banner, Assert.Single(ads.Sdk.VisibleBanners));
         Assert.Equal(AdPlacement.MainMenu, banner.Placement);
         Assert.Equal(historyBefore, ads.Sdk.History.Count);
@@ -55,12 +55,13 @@ public class AdsManagerTests
         using var ads = new AdsWorld(noAds: true);
         var earlier = new FrameStepper();
         var stale = earlier.World.Build(() => earlier.World.Create("AdsManager").AddComponent<AdsManager>());
-        Assert.Same(stale, AdsManager.Instance);
+        Assert.Same(stale, AdsManager.Of(earlier.World));
 
         var fresh = ads.World.Build(() => ads.World.Create("AdsManager").AddComponent<AdsManager>());
         ads.Stepper.Frame();
 
-        Assert.Same(fresh, AdsManager.Instance);
+        Assert.Same(fresh, AdsManager.Of(ads.World));
+        Assert.Same(stale, AdsManager.Of(earlier.World));
         Assert.False(fresh.GameObject.IsDestroying);
     }
 
@@ -69,10 +70,10 @@ public class AdsManagerTests
     {
         using var ads = new AdsWorld(noAds: true);
 
-        var manager = ads.World.Build(() => AdsManager.Instance = ads.World.Create("Ads").AddComponent<AdsManager>());
+        var manager = ads.World.Build(() => ads.World.Create("Ads").AddComponent<AdsManager>());
         ads.Stepper.Frame();
 
-        Assert.Same(manager, AdsManager.Instance);
+        Assert.Same(manager, AdsManager.Of(ads.World));
         Assert.False(manager.GameObject.IsDestroying);
     }
 
@@ -82,7 +83,7 @@ public class AdsManagerTests
         using var ads = new AdsWorld(noAds: true);
         ads.Stepper.Frames(5);
 
-        Assert.Null(AdsManager.Instance);
+        Assert.Null(AdsManager.Of(ads.World));
         Assert.Null(ads.World.FindObjectOfType<AdsManager>(includeInactive: true));
         Assert.Null(ads.World.FindAny(AdMediationSdk.HostName));
     }

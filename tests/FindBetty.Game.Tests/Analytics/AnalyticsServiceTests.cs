@@ -16,7 +16,7 @@ public class AnalyticsServiceTests
         analytics.LogEvent("LevelProgression", "Complete", "Level3");
         analytics.LogEvent("MainMenuEvents", "ButtonClick", "Say \"hi\"");
 
-        Assert.Equal(Path.Combine(UserFolders.Data, AnalyticsService.FileName), analytics.FilePath);
+        Assert.Equal(Path.Combine(ads.Home, "data", AnalyticsService.FileName), analytics.FilePath);
         Assert.Equal((byte)'{', File.ReadAllBytes(analytics.FilePath)[0]);
         var lines = File.ReadAllLines(analytics.FilePath);
         Assert.Equal(2, lines.Length);

@@ -81,14 +81,17 @@ public class RotatorMovementTests
     }
 
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(2, false, false)]
-    [InlineData(3, false, true)]
-    [InlineData(4, true, false)]
-    [InlineData(10, true, false)]
-    public void The_player_at_a_door_gets_the_unlock_button_from_level_four_and_the_key_message_on_level_three(int level, bool button, bool findKey)
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, false, false, false)]
+    public void The_player_at_a_door_gets_the_unlock_button_or_the_key_message_it_was_given(bool givenButton, bool givenFindKey, bool button, bool findKey)
     {
-        var scene = new DoorScene(level);
+        var scene = new DoorScene(4, d =>
+        {
+            d.Door.btnUnlock = givenButton ? d.UnlockButton : null;
+            d.Door.FindKeyText = givenFindKey ? d.FindKey : null;
+        });
         Contact.Enter(scene.Door, scene.PlayerBody);
         Assert.Equal(button, scene.UnlockButton.ActiveSelf);
         Assert.Equal(findKey, scene.FindKey.ActiveSelf);

@@ -1,5 +1,4 @@
 using FindBetty.Engine.Rendering;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
@@ -51,7 +50,7 @@ public class HidingTests
         Assert.False(s.Joystick.ActiveSelf);
         Assert.False(scene.RunButton.ActiveSelf);
         Assert.False(scene.Hint.ActiveSelf);
-        Assert.Equal(HidingSpot.HiddenRadius, scene.PlayerBody.Radius);
+        Assert.Equal(0.15f, scene.PlayerBody.Radius);
         Assert.False(s.Torch.ActiveSelf);
         Assert.False(s.Player.GetComponent<FindBetty.Engine.Animation.Animator>()!.GetBool("Torch"));
         Assert.All(scene.Fade.Renderers, r => Assert.Equal(Material.Transparent, r.Material.Shader));
@@ -72,7 +71,7 @@ public class HidingTests
         Assert.False(s.PlayerController.IsLocked);
         Assert.True(s.Joystick.ActiveSelf);
         Assert.True(scene.RunButton.ActiveSelf);
-        Assert.Equal(HidingSpot.OutRadius, scene.PlayerBody.Radius);
+        Assert.Equal(0.3f, scene.PlayerBody.Radius);
         Assert.False(s.Torch.ActiveSelf);
         Assert.Equal(HidingScene.InsideAt, s.Player.Transform.Position);
         Assert.All(scene.Fade.Renderers, r => Assert.Equal(Material.Opaque, r.Material.Shader));

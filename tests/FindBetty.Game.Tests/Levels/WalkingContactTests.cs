@@ -212,6 +212,6 @@ public class WalkingContactTests
         input.ReleaseAll();
         scene.Seconds(1.3f);
         Assert.True(scene.SuccessPanel.ActiveSelf);
-        Assert.Equal(LevelSession.CompletionCoins, scene.World.Settings.GetInt(SavedKeys.GetCoins, 0));
+        Assert.Equal(1000, scene.World.Settings.GetInt(SavedKeys.GetCoins, 0));
     }
 }

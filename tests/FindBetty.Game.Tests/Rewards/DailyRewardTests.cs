@@ -71,7 +71,7 @@ public class DailyRewardTests
     {
         var run = new MenuWorld();
         run.Settings.SetInt(SavedKeys.GetCoins, 1000);
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Load("MainMenu");
         var panel = run.Find<DailyRewardPanel>();
         panel.Calendar.Today = () => Monday;

@@ -1,5 +1,4 @@
 using FindBetty.Engine.Input;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Session;
@@ -24,6 +23,9 @@ public class SceneFlowTests
             [5] = "GamePlay",
             [6] = "CharacterSelect",
             [7] = "LevelSelect",
+            [8] = "Prologue",
+            [9] = "Overview",
+            [10] = "Woods",
         }, names);
     }
 
@@ -37,7 +39,7 @@ public class SceneFlowTests
         var run = new GameRun(direct);
         Assert.Equal(index, run.World.Scenes.ActiveIndex);
         Assert.Equal(saved ?? -1, run.World.Settings.GetInt(SavedKeys.Level, -1));
-        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Number);
     }
 
     [Theory]
@@ -50,10 +52,10 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(7)]
-    public void The_briefing_holds_the_game_while_the_objective_is_typed_on_real_time(int level)
+    [InlineData(1, "Get inside the house and avoid Getting caught.")]
+    [InlineData(2, "Check the rooms to find clues.")]
+    [InlineData(7, "Follow the footsteps to find the grave")]
+    public void The_briefing_holds_the_game_while_the_objective_is_typed_on_real_time(int level, string objective)
     {
         var run = new GameRun(level);
         run.Frames(2);
@@ -64,7 +66,6 @@ public class SceneFlowTests
         }
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Shown("ObjectivePanel"));
-        var objective = LevelTexts.Objectives[level - 1];
         // Typing ends one letter time after the last-but-one letter: the OK button is not pressable before.
         run.Seconds((objective.Length - 1) * 0.055f - 0.05f);
         Assert.False(run.Button("OkButton")!.CanClick);
@@ -125,7 +126,7 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.H);
         Assert.True(run.Shown("HintPopup"));
-        Assert.Equal(LevelTexts.Hints[2], run.World.Find("HintText")!.GetComponent<FindBetty.Engine.UI.Text>()!.Value);
+        Assert.Equal("Find a key", run.World.Find("HintText")!.GetComponent<FindBetty.Engine.UI.Text>()!.Value);
         run.Click("HintButton");
         Assert.False(run.Shown("HintPopup"));
     }
@@ -142,15 +143,15 @@ public class SceneFlowTests
         run.Tap(Key.Enter);
         Assert.True(run.Shown("LoadingImage"));
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.NextLevelIndex && run.World.Find("ObjectivePanel") is not null, 8));
-        Assert.Equal(next, run.Manager.level);
+        Assert.Equal(next, run.Manager.Level);
         Assert.Equal(next, run.World.Settings.GetInt(SavedKeys.Level, 0));
-        Assert.Equal(next, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(next, LevelInPlay.Of(run.World).Number);
 
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
         Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 8));
-        Assert.Equal(next, run.Manager.level);
+        Assert.Equal(next, run.Manager.Level);
     }
 
     [Theory]
@@ -170,9 +171,9 @@ public class SceneFlowTests
     [Fact]
     public void Start_up_goes_to_the_menu_and_on_through_the_selections_to_the_level_chosen_on_the_strip()
     {
-        LoadingTimer.iterator = 1;
         var run = new GameRun(null, w =>
         {
+            MenuIntro.Of(w).Endings = 1;
             w.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
             w.Settings.SetInt(SavedKeys.ShowConsent, 1);
         });
@@ -191,8 +192,8 @@ public class SceneFlowTests
         run.Seconds(1.1f);
         run.Click("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
-        Assert.Equal(2, run.Manager.level);
-        Assert.Equal(2, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(2, run.Manager.Level);
+        Assert.Equal(2, LevelInPlay.Of(run.World).Number);
     }
 
     [Fact]

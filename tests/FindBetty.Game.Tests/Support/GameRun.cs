@@ -16,6 +16,7 @@ internal sealed class GameRun
     {
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
+        World.App.UseHome(TestHome.NewHome());
         World.Input.Source = Input;
         var options = new GameOptions { DirectLevel = level, NoAds = !ads };
         before?.Invoke(World);

@@ -7,11 +7,11 @@ using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Ads;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -31,9 +31,9 @@ public sealed class SessionScene
     /// <param name="sceneIndex">Also register the scene under this build index and load it from there, so it can be reloaded.</param>
     public SessionScene(int? savedLevel = null, Action<SessionScene>? configure = null, Action<SessionScene>? before = null, int? sceneIndex = null)
     {
-        ResetStatics();
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
+        World.App.UseHome(TestHome.NewHome());
         if (savedLevel is { } saved)
         {
             World.Settings.SetInt(SavedKeys.Level, saved);
@@ -44,7 +44,13 @@ public sealed class SessionScene
             Levels.Clear();
             Routes.Clear();
             before?.Invoke(this);
+            _pinned = false;
             Populate(configure);
+            // As the gameplay scene does, once the scene is made; a scene that pins its level keeps it.
+            if (!_pinned)
+            {
+                LevelInPlay.Of(World).Decide(World);
+            }
         }
         if (sceneIndex is { } index)
         {
@@ -55,6 +61,15 @@ public sealed class SessionScene
         {
             World.Build(Make);
         }
+    }
+
+    private bool _pinned;
+
+    /// <summary>Plays <paramref name="level"/> whatever is saved, as a scene put together by hand would.</summary>
+    public void PlayLevel(int level)
+    {
+        _pinned = true;
+        LevelInPlay.Of(World).Play(level);
     }
 
     /// <summary>How many times the scene has been built (loads and reloads).</summary>
@@ -130,11 +145,6 @@ public sealed class SessionScene
 
     /// <summary>The waypoints of each level's route: a straight line of four, 6 m apart, far from the start.</summary>
     public static Vector3 Waypoint(int index) => new(30 + 6 * index, 0, 30);
-
-    public static void ResetStatics()
-    {
-        AdsManager.Instance = null;
-    }
 
     /// <summary>The goal marker of level <paramref name="level"/>.</summary>
     public MinimapMarker Destination(int level) =>

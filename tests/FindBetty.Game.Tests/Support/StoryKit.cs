@@ -14,13 +14,13 @@ internal sealed class StoryKit
     {
         Stepper = new FrameStepper { FrameLength = frame };
         World.RethrowComponentErrors = true;
+        LevelInPlay.Of(World).Play(level);
         World.Build(() =>
         {
             Canvas = World.Create("Canvas");
             Canvas.AddComponent<Canvas>();
             GM = World.Create("GameManager");
             Session = GM.AddComponent<RecordingSession>();
-            Session.Level = level;
             GM.AddComponent<AudioSource>();
             GM.AddComponent<Typewriter>();
             Objective = Text("ObjectiveText");
@@ -70,8 +70,6 @@ internal sealed class StoryKit
 /// <summary>Stands in for the level's hub and notes when it was asked to fade and to complete the level.</summary>
 internal sealed class RecordingSession : Component, ILevelSession
 {
-    public int Level { get; set; } = 1;
-
     public bool IsOver { get; private set; }
 
     public Text? ObjectiveText { get; set; }

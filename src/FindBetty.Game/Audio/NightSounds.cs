@@ -3,11 +3,11 @@ using FindBetty.Engine.Audio;
 namespace FindBetty.Game.Audio;
 
 /// <summary>
-/// The sounds of the story: the scream in the night, the player's voice, the phone's ring and breaking glass.
+/// The night's sounds in the house: the scream, the player's voice and breaking glass.
 /// Synthesised on first use like the other sounds; voices are a pitched buzz through moving vowel formants,
 /// in syllables, since the lines themselves are shown as subtitles.
 /// </summary>
-public static class StorySounds
+public static class NightSounds
 {
     private const int Rate = GameSounds.SampleRate;
     private const float Peak = 0.5f;
@@ -15,7 +15,6 @@ public static class StorySounds
     private static readonly Lazy<AudioClip> ScreamClip = new(() => Render("scream", 1.6f, b => Voice(b, 620f, 880f, 1, 0.9f)));
     private static readonly Lazy<AudioClip> ReactionClip = new(() => Render("what was that", 1.4f, b => Voice(b, 150f, 190f, 4, 0.55f)));
     private static readonly Lazy<AudioClip> ShovelClip = new(() => Render("a shovel at night", 2.6f, b => Voice(b, 135f, 165f, 8, 0.5f)));
-    private static readonly Lazy<AudioClip> RingClip = new(() => Render("phone ring", 2f, RingWave));
     private static readonly Lazy<AudioClip> GlassClip = new(() => Render("glass breaking", 1.2f, b => GlassWave(b, 1)));
     private static readonly Lazy<AudioClip> GlassHighClip = new(() => Render("glass shattering", 1.0f, b => GlassWave(b, 2)));
 
@@ -24,8 +23,6 @@ public static class StorySounds
     public static AudioClip ScreamTalk => ReactionClip.Value;
 
     public static AudioClip ShovelTalk => ShovelClip.Value;
-
-    public static AudioClip PhoneRing => RingClip.Value;
 
     public static IReadOnlyList<AudioClip> GlassBreaking => [GlassClip.Value, GlassHighClip.Value];
 
@@ -64,19 +61,6 @@ public static class StorySounds
                 ? Smooth(0f, 0.08f, t) * (1f - Smooth(seconds * 0.6f, seconds, t))
                 : MathF.Sin(MathF.PI * within) * (1f - Smooth(seconds - 0.1f, seconds, t));
             b[i] = voiced * envelope;
-        }
-    }
-
-    /// <summary>Two rings of a trilling two-tone bell.</summary>
-    private static void RingWave(float[] b)
-    {
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = (float)i / Rate;
-            var inRing = t % 1f;
-            var on = inRing < 0.7f ? Smooth(0f, 0.01f, inRing) * (1f - Smooth(0.66f, 0.7f, inRing)) : 0f;
-            var trill = MathF.Floor(t * 20f) % 2 == 0 ? 1f : 0.6f;
-            b[i] = on * trill * (MathF.Sin(MathF.Tau * 1400f * t) + 0.7f * MathF.Sin(MathF.Tau * 1750f * t));
         }
     }
 
