@@ -31,7 +31,7 @@ public sealed class ScreenCapture : Component
         }
         var path = Path.Combine(Folder, FileName(_next));
         World.Screen.CaptureScreenshot(path);
-        World.Log.Write("screenshot " + path);
+        World.Log.Write($"screenshot {path} at {Time.Time:0.0} s");
         _next++;
         World.Settings.SetInt(SavedKeys.Screenshot, _next);
         World.Settings.Save();

@@ -105,17 +105,18 @@ internal static class LevelStory
 
         var room = world.Create("Level1CutSceneRoom");
         Bedroom(world, room);
-        var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(-1.25f, 0.56f, 0.2f));
-        // Lying on his back on the bed: getting up turns him 80 degrees about his own X axis.
-        actor.Transform.LocalRotation = MathUtil.FromEuler(0, 180f, 0) * MathUtil.FromEuler(-80f, 0, 0);
+        // Lying on his back on the bed, feet to the east: getting up turns him 80 degrees about his own X axis,
+        // onto his feet at the bed's end, and turning brings him round to the window and the house across the street.
+        var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
+        actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
         actor.AddComponent<Animator>();
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
         var figure = world.Create("Figure", actor).AddComponent<CharacterFigure>();
         figure.Colors = look.Figure;
         scene.Player = actor;
 
-        var cam = Primitives.Empty(world, "CutSceneCamera", room, RoomAt + new Vector3(1.3f, 1.75f, 1.4f));
-        cam.Transform.LookAt(RoomAt + new Vector3(-1.1f, 0.9f, -0.1f));
+        var cam = Primitives.Empty(world, "CutSceneCamera", room, RoomAt + new Vector3(1.75f, 1.65f, 1.6f));
+        cam.Transform.LookAt(RoomAt + new Vector3(0.1f, 0.85f, -1.4f));
         CutSceneCamera(cam);
         cam.AddComponent<CameraShake>();
         scene.Camera = cam;
@@ -188,9 +189,10 @@ internal static class LevelStory
         Primitives.Block(world, "WindowTop", set, new Vector3(0, 2.1f, 2.2f), new Vector3(4.4f, 0.6f, 0.12f), wall);
         Primitives.Box(world, "Window", set, new Vector3(0, 1.5f, 2.2f), new Vector3(4.4f, 1.2f, 0.03f),
             new Material("BedroomGlass", new Color(0.45f, 0.6f, 0.85f, 0.2f)) { Shader = Material.Transparent });
-        Primitives.Block(world, "Bed", set, new Vector3(-1.25f, 0, 0), new Vector3(1.1f, 0.45f, 2.1f), Primitives.Lit("Duvet", new Color(0.3f, 0.42f, 0.6f)));
-        Primitives.Block(world, "Pillow", set, new Vector3(-1.25f, 0.45f, -0.8f), new Vector3(0.8f, 0.12f, 0.35f), Primitives.Lit("Pillow", new Color(0.85f, 0.85f, 0.8f)));
-        var lamp = Primitives.Box(world, "Nightlight", set, new Vector3(-1.9f, 0.7f, -1.5f), new Vector3(0.18f, 0.22f, 0.18f), Primitives.Glow("Nightlight", new Color(0.95f, 0.7f, 0.4f)));
+        Primitives.Block(world, "Bed", set, new Vector3(-0.1f, 0, -1.5f), new Vector3(2.1f, 0.45f, 1.1f), Primitives.Lit("Duvet", new Color(0.3f, 0.42f, 0.6f)));
+        Primitives.Block(world, "Pillow", set, new Vector3(-0.9f, 0.45f, -1.5f), new Vector3(0.35f, 0.12f, 0.8f), Primitives.Lit("Pillow", new Color(0.85f, 0.85f, 0.8f)));
+        Primitives.Block(world, "Nightstand", set, new Vector3(-1.75f, 0, -1.75f), new Vector3(0.45f, 0.5f, 0.45f), Primitives.Lit("Nightstand", new Color(0.4f, 0.27f, 0.17f)));
+        var lamp = Primitives.Box(world, "Nightlight", set, new Vector3(-1.75f, 0.62f, -1.75f), new Vector3(0.18f, 0.22f, 0.18f), Primitives.Glow("Nightlight", new Color(0.95f, 0.7f, 0.4f)));
         var light = lamp.AddComponent<Light>();
         light.Color = new Color(1f, 0.72f, 0.45f);
         light.Intensity = 0.9f;
