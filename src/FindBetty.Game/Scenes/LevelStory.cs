@@ -92,7 +92,7 @@ internal static class LevelStory
         var scene = intro.AddComponent<OpeningCutScene>();
         intro.AddComponent<AudioSource>().SpatialBlend = 0f;
         intro.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
-        scene.GM = gameManager;
+        scene.GameManager = gameManager;
         scene.ObjectivePanel = ui.ObjectivePanel;
         scene.Objective = LevelTexts.Objectives[0];
         scene.PlayObjects = [player, ui.Background];
@@ -217,7 +217,7 @@ internal static class LevelStory
         obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
         obj.AddComponent<AudioSource>().SpatialBlend = 0f;
         var conversation = obj.AddComponent<Conversation>();
-        conversation.GM = gameManager;
+        conversation.GameManager = gameManager;
         conversation.Lines = talk.Lines.ToList();
         conversation.ConversationText = text;
         conversation.ConversationPanel = panel;
@@ -297,7 +297,7 @@ internal static class LevelStory
         ring.SpatialBlend = 0f;
         obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
         var call = obj.AddComponent<PhoneCallCutScene>();
-        call.GM = gameManager;
+        call.GameManager = gameManager;
         call.ObjectsToTurnOff = [ui.GameUi, ui.Joystick, ui.Map, neighbour];
 
         var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.9f, 1.8f, -1.6f));

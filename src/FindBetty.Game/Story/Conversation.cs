@@ -29,7 +29,7 @@ public sealed class Conversation : Component
     public GameObject? ConversationPanel;
 
     /// <summary>The "GameManager" with the level session.</summary>
-    public GameObject? GM;
+    public GameObject? GameManager;
 
     public List<string> Lines = new();
 
@@ -91,7 +91,7 @@ public sealed class Conversation : Component
         }
         if (CanComplete)
         {
-            if (GM?.GetComponent<ILevelSession>() is { } session && session.KillCount >= session.TotalKillCount)
+            if (GameManager?.GetComponent<ILevelSession>() is { } session && session.KillCount >= session.TotalKillCount)
             {
                 session.LevelComplete();
             }

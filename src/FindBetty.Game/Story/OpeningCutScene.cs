@@ -56,7 +56,7 @@ public sealed class OpeningCutScene : Component
     public GameObject? WalkCamera;
 
     /// <summary>The "GameManager": the level session, its typewriter and its audio source.</summary>
-    public GameObject? GM;
+    public GameObject? GameManager;
 
     public GameObject? ObjectivePanel;
     public GameObject? NeighbourCopy;
@@ -83,7 +83,7 @@ public sealed class OpeningCutScene : Component
 
     protected override void Start()
     {
-        if (GM?.GetComponent<ILevelSession>() is null || LevelInPlay.Of(World).Number >= 2)
+        if (GameManager?.GetComponent<ILevelSession>() is null || LevelInPlay.Of(World).Number >= 2)
         {
             GameObject.SetActive(false);
             return;
@@ -100,7 +100,7 @@ public sealed class OpeningCutScene : Component
         _audio = GetComponent<AudioSource>();
         _subtitleWriter = GetComponent<Typewriter>();
         ObjectivePanel?.SetActive(false);
-        if (GM?.GetComponent<AudioSource>() is { } gmAudio)
+        if (GameManager?.GetComponent<AudioSource>() is { } gmAudio)
         {
             gmAudio.Enabled = false;
         }
@@ -183,12 +183,12 @@ public sealed class OpeningCutScene : Component
         ToggleFpsThings(true);
         Time.TimeScale = 0f;
         ObjectivePanel?.SetActive(true);
-        var session = GM?.GetComponent<ILevelSession>();
+        var session = GameManager?.GetComponent<ILevelSession>();
         if (session?.ObjectiveText is { } text)
         {
-            GM!.GetComponent<Typewriter>()?.DoTypeLetters(Objective, text, true);
+            GameManager!.GetComponent<Typewriter>()?.DoTypeLetters(Objective, text, true);
         }
-        if (GM?.GetComponent<AudioSource>() is { } gmAudio)
+        if (GameManager?.GetComponent<AudioSource>() is { } gmAudio)
         {
             gmAudio.Enabled = true;
         }
@@ -220,7 +220,7 @@ public sealed class OpeningCutScene : Component
         yield return Wait.Seconds(1f);
         _moveRight = false;
         yield return Wait.Seconds(1f);
-        GM?.GetComponent<ILevelSession>()?.DoFade();
+        GameManager?.GetComponent<ILevelSession>()?.DoFade();
         Subtitle("");
         SetStartPosition();
         NeighbourCopy?.SetActive(true);
@@ -229,7 +229,7 @@ public sealed class OpeningCutScene : Component
         Subtitle(ShovelTalkSubtitle);
         yield return Wait.Seconds(10f);
         ToggleFpsThings(true);
-        GM?.GetComponent<ILevelSession>()?.DoFade();
+        GameManager?.GetComponent<ILevelSession>()?.DoFade();
         Skip();
     }
 

@@ -35,7 +35,7 @@ public sealed class PhoneCallCutScene : Component
     public GameObject? CallScreen;
 
     /// <summary>The "GameManager" with the level session.</summary>
-    public GameObject? GM;
+    public GameObject? GameManager;
 
     /// <summary>The call camera: on when the call begins, turned to the neighbour's copy at the end.</summary>
     public GameObject? Camera;
@@ -94,6 +94,6 @@ public sealed class PhoneCallCutScene : Component
         {
             Camera.Transform.LookAt(NeighbourCopy.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
         }
-        GM?.GetComponent<ILevelSession>()?.LevelComplete();
+        GameManager?.GetComponent<ILevelSession>()?.LevelComplete();
     }
 }

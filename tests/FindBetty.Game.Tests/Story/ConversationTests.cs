@@ -30,7 +30,7 @@ public class ConversationTests
                 Obj.SetActive(false);
                 Obj.AddComponent<Typewriter>();
                 Scene = Obj.AddComponent<Conversation>();
-                Scene.GM = Kit.GM;
+                Scene.GameManager = Kit.GM;
                 Scene.Lines = lines.ToList();
                 Scene.CutSceneWait = wait;
                 Scene.WaitBetweenTexts = between;

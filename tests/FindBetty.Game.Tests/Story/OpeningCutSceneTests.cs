@@ -44,7 +44,7 @@ public class OpeningCutSceneTests
                 Audio = obj.AddComponent<AudioSource>();
                 obj.AddComponent<Typewriter>();
                 Scene = obj.AddComponent<OpeningCutScene>();
-                Scene.GM = Kit.GM;
+                Scene.GameManager = Kit.GM;
                 Scene.ObjectivePanel = Panel;
                 Scene.PlayObjects = [Stick];
                 Scene.Room = Room;

@@ -31,7 +31,7 @@ public class PhoneCallCutSceneTests
                 Ring.Clip = StoryKit.Clip("ring");
                 Obj.AddComponent<Typewriter>();
                 Scene = Obj.AddComponent<PhoneCallCutScene>();
-                Scene.GM = Kit.GM;
+                Scene.GameManager = Kit.GM;
                 Scene.ObjectsToTurnOff = [Hud, Neighbour];
                 Scene.NeighbourCopy = Copy;
                 Scene.CallScreen = Screen;
