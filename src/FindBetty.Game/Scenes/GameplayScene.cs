@@ -101,11 +101,22 @@ public static class GameplayScene
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
 
-        var intro = world.Create("LevelOneIntro");
-        var standIn = intro.AddComponent<LevelOneIntroStandIn>();
-        standIn.GameManager = gameManager;
-        standIn.objPanel = ui.ObjectivePanel;
         ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
+    }
+
+    /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
+    private static void AddStory(World world, int level, HousePlan plan, LevelPlan layouts, BuiltHouse house, GameObject gameManager, GameplayUi ui,
+        GameObject player, GameObject neighbour, CharacterFigure figure, List<GameObject> levelRoots)
+    {
+        WorldEffects.Storm(world, player, seed: level);
+        WorldEffects.Windows(world, house);
+        WorldEffects.Dress(world, figure);
+        WorldEffects.Screenshots(world);
+        WorldEffects.Detail(world, house);
+        WorldEffects.Scatter(world, plan, WorldEffects.GardenScatter(world), seed: 7);
+        LevelStory.Build(world, level, plan, layouts, gameManager, ui, player, neighbour, levelRoots);
+        WorldEffects.PressFeedback(ui.Canvas);
     }
 
     /// <summary>
