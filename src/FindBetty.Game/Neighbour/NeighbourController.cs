@@ -23,6 +23,10 @@ public sealed class NeighbourController : Component
     public const float PunchToDamage = 0.5f;
     public const int CatchDamage = 200;
 
+    // A sight line passes at most this many of his own colliders, stepping this far past each.
+    private const int MaxOwnHits = 4;
+    private const float OwnHitStep = 0.01f;
+
     /// <summary>The player: the body the sight line must reach, and the receiver of the damage.</summary>
     public GameObject? target;
 
@@ -155,20 +159,34 @@ public sealed class NeighbourController : Component
         }
     }
 
-    /// <summary>The line from the eye to the player meets the player's own body first.</summary>
+    /// <summary>
+    /// The line from the eye to the player meets the player's own body first. His own body and whatever he
+    /// carries are no screen: the line goes on through them, so a player right behind him is seen.
+    /// </summary>
     public bool CheckRayCast()
     {
         if (target is null || rayOrigin is null)
         {
             return false;
         }
-        if (!World.Physics.Linecast(rayOrigin.Transform.Position, target.Transform.Position, out var hit))
+        var from = rayOrigin.Transform.Position;
+        var to = target.Transform.Position;
+        for (var i = 0; i < MaxOwnHits; i++)
         {
-            return false;
+            if (!World.Physics.Linecast(from, to, out var hit))
+            {
+                return false;
+            }
+            if (hit.Transform.IsChildOf(Transform))
+            {
+                from = hit.Point + Vector3.Normalize(to - from) * OwnHitStep;
+                continue;
+            }
+            // The body a hit reports is the rigid body the collider moves with, if it has one.
+            var body = hit.Collider.AttachedRigidbody?.GameObject ?? hit.GameObject;
+            return body == target;
         }
-        // The body a hit reports is the rigid body the collider moves with, if it has one.
-        var body = hit.Collider.AttachedRigidbody?.GameObject ?? hit.GameObject;
-        return body == target;
+        return false;
     }
 
     public void Patrol()
