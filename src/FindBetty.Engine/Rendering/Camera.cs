@@ -1,3 +1,4 @@
+using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
@@ -23,6 +24,26 @@ public sealed class Camera : Component
 
     /// <summary>Part of the screen covered, in fractions (x, y from the top left, width, height).</summary>
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// The ray from the camera's position through pixel (<paramref name="x"/>, <paramref name="y"/>) of a
+    /// <paramref name="width"/> × <paramref name="height"/> screen, pixels counted from the top left; the
+    /// screen's middle lies at half its width and height.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(float x, float y, int width, int height)
+    {
+        var t = Transform;
+        if (Orthographic)
+        {
+            var halfH = OrthographicSize;
+            var off = (x - width * 0.5f) / (height * 0.5f) * halfH * t.Right - (y - height * 0.5f) / (height * 0.5f) * halfH * t.Up;
+            return (t.Position + off, t.Forward);
+        }
+        var tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var dx = (x - width * 0.5f) / (height * 0.5f) * tan;
+        var dy = -(y - height * 0.5f) / (height * 0.5f) * tan;
+        return (t.Position, Vector3.Normalize(t.Forward + dx * t.Right + dy * t.Up));
+    }
 
     // Asked every frame by the renderer and the camera rigs; reuse one list instead of allocating.
     [ThreadStatic]
