@@ -32,7 +32,7 @@ public static class OutdoorScene
     public static readonly Vector3 ShedDoorAt = new(4.5f, 0, 14);
     public static readonly Vector3 LedgeAt = new(-5, 0, 7);
     public static readonly Vector3 SlideWallAt = new(-5, 0, 19);
-    public static readonly Vector3[] TargetsAt = { new(-3, 0, 30), new(1.5f, 0, 31), new(6, 0, 30) };
+    public static readonly Vector3[] TargetsAt = { new(-4.4f, 0, 30), new(0.6f, 0, 31), new(5.1f, 0, 30) };
 
     private const float CoverWallHeight = 1.25f;
     private const float LowWallHeight = 1.1f;
