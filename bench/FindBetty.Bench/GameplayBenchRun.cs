@@ -4,9 +4,9 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game;
-using FindBetty.Game.Menus;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Neighbour;
 using FindBetty.Game.Scenes;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Bench;
 
@@ -31,7 +31,6 @@ public sealed class GameplayBenchRun
     public GameplayBenchRun(int level, GameplayBenchInput mode = GameplayBenchInput.Keys)
     {
         _mode = mode;
-        LevelSelectManager.currentLevel = 0;
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
         World.Input.Source = _input;
@@ -45,7 +44,7 @@ public sealed class GameplayBenchRun
         }
         _input.Tap(Key.Enter);
         Stepper.Frames(2);
-        Manager = World.FindObjectOfType<ScriptManager>()
+        Manager = World.FindObjectOfType<LevelSession>()
             ?? throw new InvalidOperationException($"level {level}: no session manager in scene '{World.Scenes.ActiveName}'");
         Neighbour = Manager.neighbour?.GetComponent<NeighbourController>()
             ?? throw new InvalidOperationException($"level {level}: no neighbour");
@@ -70,7 +69,7 @@ public sealed class GameplayBenchRun
 
     public World World => Stepper.World;
 
-    public ScriptManager Manager { get; }
+    public LevelSession Manager { get; }
 
     public NeighbourController Neighbour { get; }
 

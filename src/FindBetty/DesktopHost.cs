@@ -24,11 +24,14 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
+    private readonly WindowPlacement _placement;
+    private readonly RaylibInput _input;
 
     private DesktopHost(HostOptions options, World world)
     {
         _options = options;
         _world = world;
+        _placement = new WindowPlacement(world.Settings);
         _renderer = new RaylibRenderer();
         _ui = new UiRenderer(new UiFonts());
         _audio = RaylibAudio.TryOpen(world.Log);
@@ -36,7 +39,8 @@ public sealed class DesktopHost : IDisposable
         {
             world.Audio.Backend = _audio;
         }
-        world.Input.Source = new RaylibInput();
+        _input = new RaylibInput(world.Screen);
+        world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
     }
@@ -45,7 +49,7 @@ public sealed class DesktopHost : IDisposable
     {
         var world = GameStart.CreateWorld(new StopwatchTimeSource());
         var bench = options.BenchRender is not null;
-        if (!OpenWindow(world.Log, paced: !bench))
+        if (!OpenWindow(world.Log, new WindowPlacement(world.Settings), paced: !bench))
         {
             world.Log.Close();
             return 1;
@@ -86,7 +90,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.</summary>
-    private static bool OpenWindow(DebugLog log, bool paced)
+    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced)
     {
         // raylib crashes outright when it finds no display, so look first and say what is wrong.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -97,15 +101,28 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(1280, 720, Title);
+        // The monitor is only known once a window is open; the saved size is fitted to it just after.
+        var (width, height) = placement.Size(0, 0);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Write("the window could not be opened (is there a display? under CI, run inside xvfb-run)");
             return false;
         }
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fitted = placement.Size(mw, mh);
+        if (fitted != (width, height))
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        if (placement.Position(fitted.Width, fitted.Height, mw, mh) is { } at)
+        {
+            Raylib.SetWindowPosition(at.X, at.Y);
+        }
         // Escape is the game's back and pause key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetTargetFPS(paced ? 60 : 0);
         return true;
     }
@@ -140,8 +157,12 @@ public sealed class DesktopHost : IDisposable
         _world.Update();
         _audio?.Update();
 
+        // A slow frame polls the window between its parts too, so a click that is over before the frame ends
+        // is still seen going down and coming up.
+        _input.PollWindow();
         Raylib.BeginDrawing();
         _renderer.Draw(_world);
+        _input.PollWindow();
         _ui.Draw(_world);
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)
@@ -156,26 +177,42 @@ public sealed class DesktopHost : IDisposable
 
         _world.EndFrame();
         ApplyResolution();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = Raylib.GetWindowPosition();
+            _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.RealtimeSinceStartup);
+        }
         return ok;
     }
 
     private void ReportSize() =>
         _world.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
-    /// <summary>Full screen is a borderless window over the monitor; --windowed keeps a window of the asked size.</summary>
+    /// <summary>
+    /// Full screen is a borderless window over the monitor. The player's own choice (F11, Alt+Enter, the settings
+    /// screen) is remembered and wins over the game's request; --windowed keeps a window of the asked size.
+    /// </summary>
     private void ApplyResolution()
     {
+        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_world.Screen.TakeFullScreenToggle())
+        {
+            _placement.RememberFullScreen(!borderless);
+            Raylib.ToggleBorderlessWindowed();
+            ReportSize();
+            return;
+        }
         if (_world.Screen.TakePendingResolution() is not { } wanted)
         {
             return;
         }
-        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        var full = wanted.FullScreen && !_options.Windowed;
+        var full = !_options.Windowed && (_placement.FullScreenChoice ?? wanted.FullScreen);
         if (full != borderless)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (!full)
+        // A window the player sized himself keeps its size; the game's request only sets the first one.
+        if (!full && !_placement.HasSavedSize)
         {
             var monitor = Raylib.GetCurrentMonitor();
             var maxW = Raylib.GetMonitorWidth(monitor);

@@ -1,5 +1,7 @@
 using FindBetty.Game;
 
+
+
 namespace FindBetty.Desktop;
 
 /// <summary>What the command line asked for. Parsing never touches the window, so it is safe to test.</summary>

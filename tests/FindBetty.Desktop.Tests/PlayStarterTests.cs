@@ -1,5 +1,5 @@
 using FindBetty.Engine.Hosting;
-using FindBetty.Game.Session;
+using FindBetty.Game.Levels;
 
 namespace FindBetty.Desktop.Tests;
 
@@ -14,7 +14,7 @@ public class PlayStarterTests
         s.World.RethrowComponentErrors = true;
         GameStart.LoadFirstScene(s.World, HostOptions.Parse(["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--play"]));
         var starter = new PlayStarter(s.World);
-        var manager = s.World.FindObjectOfType<ScriptManager>()!;
+        var manager = s.World.FindObjectOfType<LevelSession>()!;
 
         var frames = 0;
         while (!starter.Started && frames++ < 60 * 30)

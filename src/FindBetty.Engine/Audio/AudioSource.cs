@@ -20,6 +20,9 @@ public sealed class AudioSource : Component
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Music follows the music volume; everything else the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>0 for a flat sound, 1 for one that fades with distance from the listener.</summary>
     public float SpatialBlend { get; set; }
 
@@ -31,7 +34,7 @@ public sealed class AudioSource : Component
             _volume = Math.Clamp(value, 0f, 1f);
             if (_playing)
             {
-                World.Audio.Backend.SetVolume(this, _volume * World.Audio.MasterVolume);
+                World.Audio.Backend.SetVolume(this, _volume * World.Audio.Scale(IsMusic));
             }
         }
     }
@@ -65,7 +68,8 @@ public sealed class AudioSource : Component
         _playing = true;
         _startedAt = World.Audio.RealNow;
         World.Audio.Record(Clip);
-        World.Audio.Backend.Play(this, Clip, Loop, _volume * World.Audio.MasterVolume, Pitch);
+        World.Audio.Started(this);
+        World.Audio.Backend.Play(this, Clip, Loop, _volume * World.Audio.Scale(IsMusic), Pitch);
     }
 
     public void Stop()
@@ -73,6 +77,7 @@ public sealed class AudioSource : Component
         if (_playing)
         {
             _playing = false;
+            World.Audio.Stopped(this);
             World.Audio.Backend.Stop(this);
         }
     }
@@ -84,7 +89,7 @@ public sealed class AudioSource : Component
             return;
         }
         World.Audio.Record(clip);
-        World.Audio.Backend.PlayOneShot(clip, _volume * volumeScale * World.Audio.MasterVolume);
+        World.Audio.Backend.PlayOneShot(clip, _volume * volumeScale * World.Audio.Scale(IsMusic));
     }
 
     protected internal override void Awake()

@@ -4,7 +4,11 @@ namespace FindBetty.Engine.Input;
 
 /// <summary>
 /// What the player is pressing this frame. Edges (down, up) are found by comparing with the previous frame.
-/// The movement axes combine the keyboard with the on-screen joystick (<see cref="SetVirtualAxis"/>).
+/// The movement axes combine the keyboard (through <see cref="Bindings"/>), the pad's left stick and the
+/// on-screen joystick (<see cref="SetVirtualAxis"/>); the larger wins.
+/// A source that sees presses and releases as they happen queues them (<see cref="QueueKey"/>,
+/// <see cref="QueueMouseButton"/>): each change then gets a frame of its own, so a press and release that both
+/// fell between two frames still reads as down on one frame and up on the next.
 /// </summary>
 public sealed class InputState
 {
@@ -13,12 +17,23 @@ public sealed class InputState
     private const float AxisGravity = 3f;
     private const float MouseAxisScale = 0.1f;
 
+    // A worn stick rests a little off centre; below this it counts as let go.
+    private const float StickDeadZone = 0.2f;
+
+    // How far a stick held all the way turns the view, as if the mouse had moved this many pixels a second.
+    private const float StickLookPixelsPerSecond = 900f;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Length;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _wasHeld = new bool[KeyCount];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _wasMouse = new bool[3];
+    private readonly bool[] _pad = new bool[PadButtonCount];
+    private readonly bool[] _wasPad = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = new();
     private Vector2 _mousePosition;
@@ -28,7 +43,27 @@ public sealed class InputState
     private float _smoothH;
     private float _smoothV;
 
+    // Changes queued by the source, oldest first; the ones a frame could not show wait for the next.
+    private readonly List<QueuedChange> _queued = new();
+    private readonly List<QueuedChange> _carried = new();
+    private readonly bool[] _keyChanged = new bool[KeyCount];
+    private readonly bool[] _mouseChanged = new bool[3];
+
     public IInputSource? Source { get; set; }
+
+    /// <summary>Which key does what; the settings screen changes it.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>What the player used last; a pad takes over when a button or stick moves, the keys or mouse take back.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>Multiplies every look movement, mouse and stick alike; 1 is the game's own speed.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Looking up and down the other way round, as some players are used to.</summary>
+    public bool InvertLook { get; set; }
 
     public Vector2 MousePosition => _mousePosition;
 
@@ -56,12 +91,46 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton button) => !_mouse[(int)button] && _wasMouse[(int)button];
 
-    /// <summary>The device's back key; Escape on a desktop.</summary>
-    public bool BackKeyDown => GetKeyDown(Key.Escape);
+    /// <summary>The device's back key; Escape on a desktop, or the pad's back button.</summary>
+    public bool BackKeyDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(Bindings.PadButtonFor(InputBindings.Back));
+
+    public bool GetGamepadButton(GamepadButton button) => _pad[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => button != GamepadButton.None && _pad[(int)button] && !_wasPad[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => button != GamepadButton.None && !_pad[(int)button] && _wasPad[(int)button];
+
+    /// <summary>The stick or trigger, with the dead zone taken out and the rest stretched back to the full range.</summary>
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        var v = _padAxes[(int)axis];
+        var size = MathF.Abs(v);
+        return size <= StickDeadZone ? 0 : MathF.Sign(v) * (size - StickDeadZone) / (1 - StickDeadZone);
+    }
+
+    /// <summary>The action's key or pad button is held.</summary>
+    public bool GetAction(string action) => GetKey(Bindings.KeyFor(action)) || GetGamepadButton(Bindings.PadButtonFor(action))
+        || (action == InputBindings.Run && GetKey(Key.RightShift));
+
+    /// <summary>The action's key or pad button went down this frame.</summary>
+    public bool GetActionDown(string action) => GetKeyDown(Bindings.KeyFor(action)) || GetGamepadButtonDown(Bindings.PadButtonFor(action));
+
+    /// <summary>
+    /// How far the player turned the view this frame, in mouse pixels: the mouse's movement (when
+    /// <paramref name="withMouse"/>) and the right stick, scaled by <see cref="LookSensitivity"/>, up inverted when
+    /// asked. Positive Y looks up.
+    /// </summary>
+    public Vector2 LookDelta(float realDelta, bool withMouse = true)
+    {
+        var look = withMouse ? new Vector2(MouseDelta.X, -MouseDelta.Y) : Vector2.Zero;
+        look += new Vector2(GetGamepadAxis(GamepadAxis.RightX), GetGamepadAxis(GamepadAxis.RightY)) * StickLookPixelsPerSecond * realDelta;
+        look *= LookSensitivity;
+        return InvertLook ? new Vector2(look.X, -look.Y) : look;
+    }
 
     public bool GetButton(string name) => name switch
     {
-        "Jump" => GetKey(Key.Space),
+        "Jump" => GetAction(InputBindings.Jump),
         "Fire1" => GetMouseButton(MouseButton.Left) || GetKey(Key.LeftControl),
         "Submit" => GetKey(Key.Enter),
         "Cancel" => GetKey(Key.Escape),
@@ -70,7 +139,7 @@ public sealed class InputState
 
     public bool GetButtonDown(string name) => name switch
     {
-        "Jump" => GetKeyDown(Key.Space),
+        "Jump" => GetActionDown(InputBindings.Jump),
         "Fire1" => GetMouseButtonDown(MouseButton.Left) || GetKeyDown(Key.LeftControl),
         "Submit" => GetKeyDown(Key.Enter),
         "Cancel" => GetKeyDown(Key.Escape),
@@ -110,9 +179,21 @@ public sealed class InputState
 
     public void SetMouseButton(MouseButton button, bool held) => _mouse[(int)button] = held;
 
+    /// <summary>A key went down or up since the last frame; queued changes are shown one per frame each.</summary>
+    public void QueueKey(Key key, bool down) => _queued.Add(new QueuedChange(false, (int)key, down));
+
+    /// <summary>A mouse button went down or up since the last frame; queued changes are shown one per frame each.</summary>
+    public void QueueMouseButton(MouseButton button, bool down) => _queued.Add(new QueuedChange(true, (int)button, down));
+
     public void SetMousePosition(Vector2 position) => _mousePosition = position;
 
     public void SetWheel(float delta) => _wheel = delta;
+
+    public void SetGamepadConnected(bool connected) => GamepadConnected = connected;
+
+    public void SetGamepadButton(GamepadButton button, bool held) => _pad[(int)button] = held && button != GamepadButton.None;
+
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
     public void SetTouches(IEnumerable<Touch> touches)
     {
@@ -120,13 +201,20 @@ public sealed class InputState
         _touches.AddRange(touches);
     }
 
-    private float RawHorizontal => (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0);
+    private float RawHorizontal => (GetKey(Bindings.KeyFor(InputBindings.MoveRight)) || GetKey(Key.Right) ? 1 : 0)
+        - (GetKey(Bindings.KeyFor(InputBindings.MoveLeft)) || GetKey(Key.Left) ? 1 : 0);
 
-    private float RawVertical => (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0);
+    private float RawVertical => (GetKey(Bindings.KeyFor(InputBindings.MoveForward)) || GetKey(Key.Up) ? 1 : 0)
+        - (GetKey(Bindings.KeyFor(InputBindings.MoveBack)) || GetKey(Key.Down) ? 1 : 0);
 
     private float Combine(float keyboard, string axis)
     {
         var v = GetVirtualAxis(axis);
+        var stick = GetGamepadAxis(axis == "Horizontal" ? GamepadAxis.LeftX : GamepadAxis.LeftY);
+        if (MathF.Abs(stick) > MathF.Abs(v))
+        {
+            v = stick;
+        }
         return MathF.Abs(v) > MathF.Abs(keyboard) ? v : keyboard;
     }
 
@@ -134,7 +222,9 @@ public sealed class InputState
     {
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
+        Array.Copy(_pad, _wasPad, PadButtonCount);
         Source?.Poll(this);
+        ApplyQueued();
         MouseDelta = _mouseSeen ? _mousePosition - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = _mousePosition;
         _mouseSeen = true;
@@ -147,8 +237,71 @@ public sealed class InputState
         {
             AnyKeyDown = _mouse[i] && !_wasMouse[i];
         }
+        if (AnyKeyDown || MouseDelta != Vector2.Zero || _wheel != 0)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+        }
+        var padUsed = false;
+        for (var i = 1; i < PadButtonCount && !padUsed; i++)
+        {
+            padUsed = _pad[i] && !_wasPad[i];
+        }
+        for (var i = 0; i < PadAxisCount && !padUsed; i++)
+        {
+            padUsed = GetGamepadAxis((GamepadAxis)i) != 0;
+        }
+        if (padUsed)
+        {
+            LastDevice = InputDevice.Gamepad;
+            AnyKeyDown |= AnyPadButtonDown();
+        }
         _smoothH = Ease(_smoothH, RawHorizontal, realDelta);
         _smoothV = Ease(_smoothV, RawVertical, realDelta);
+    }
+
+    /// <summary>
+    /// Applies the queued changes in order, at most one per key or button: once one has changed this frame, its
+    /// later changes wait, so the frame that saw it go down is not also the frame that sees it come up.
+    /// </summary>
+    private void ApplyQueued()
+    {
+        if (_queued.Count == 0)
+        {
+            return;
+        }
+        Array.Clear(_keyChanged);
+        Array.Clear(_mouseChanged);
+        _carried.Clear();
+        foreach (var change in _queued)
+        {
+            var state = change.Mouse ? _mouse : _held;
+            var changed = change.Mouse ? _mouseChanged : _keyChanged;
+            if (changed[change.Index])
+            {
+                _carried.Add(change);
+            }
+            else if (state[change.Index] != change.Down)
+            {
+                state[change.Index] = change.Down;
+                changed[change.Index] = true;
+            }
+        }
+        _queued.Clear();
+        _queued.AddRange(_carried);
+    }
+
+    private readonly record struct QueuedChange(bool Mouse, int Index, bool Down);
+
+    private bool AnyPadButtonDown()
+    {
+        for (var i = 1; i < PadButtonCount; i++)
+        {
+            if (_pad[i] && !_wasPad[i])
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static float Ease(float current, float target, float dt)

@@ -1,5 +1,6 @@
 namespace FindBetty.Engine.Input;
 
+/// <summary>A keyboard key. Saved key bindings hold these numbers, so new keys go at the end.</summary>
 public enum Key
 {
     None = 0,

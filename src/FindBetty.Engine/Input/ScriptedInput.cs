@@ -14,8 +14,14 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _buttons = new bool[3];
     private bool _clickNext;
     private bool _releaseClick;
+    private readonly HashSet<GamepadButton> _padHeld = new();
+    private readonly HashSet<GamepadButton> _padTapped = new();
+    private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private Vector2 _mouse;
     private float _wheel;
+
+    /// <summary>Whether a pad is plugged in; holding or tapping a pad button plugs one in.</summary>
+    public bool PadConnected { get; set; }
 
     public void Hold(Key key) => _held.Add(key);
 
@@ -35,6 +41,28 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void Tap(Key key) => _tapped.Add(key);
+
+    public void HoldPad(GamepadButton button)
+    {
+        PadConnected = true;
+        _padHeld.Add(button);
+    }
+
+    public void ReleasePad(GamepadButton button) => _padHeld.Remove(button);
+
+    /// <summary>Presses the pad button on one frame and lets go on the next.</summary>
+    public void TapPad(GamepadButton button)
+    {
+        PadConnected = true;
+        _padTapped.Add(button);
+    }
+
+    /// <summary>Pushes a stick or trigger and keeps it there until moved again.</summary>
+    public void SetPadAxis(GamepadAxis axis, float value)
+    {
+        PadConnected = true;
+        _padAxes[(int)axis] = value;
+    }
 
     public void MoveMouse(Vector2 position) => _mouse = position;
 
@@ -84,5 +112,16 @@ public sealed class ScriptedInput : IInputSource
         state.SetMouseButton(MouseButton.Middle, _buttons[2]);
         state.SetWheel(_wheel);
         _wheel = 0;
+
+        state.SetGamepadConnected(PadConnected);
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            state.SetGamepadButton(button, _padHeld.Contains(button) || _padTapped.Contains(button));
+        }
+        _padTapped.Clear();
+        for (var i = 0; i < _padAxes.Length; i++)
+        {
+            state.SetGamepadAxis((GamepadAxis)i, _padAxes[i]);
+        }
     }
 }

@@ -12,6 +12,24 @@ public sealed class ScreenInfo
 
     public bool FullScreen { get; private set; }
 
+    /// <summary>Whether the window has the keyboard; a level pauses when it loses it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Set when the player asked to switch between full screen and a window (F11, Alt+Enter, the settings).</summary>
+    public bool FullScreenToggleRequested { get; private set; }
+
+    public void RequestFullScreenToggle() => FullScreenToggleRequested = true;
+
+    public bool TakeFullScreenToggle()
+    {
+        var wanted = FullScreenToggleRequested;
+        FullScreenToggleRequested = false;
+        return wanted;
+    }
+
+    /// <summary>The host reports whether the window has the keyboard.</summary>
+    public void ReportFocus(bool focused) => HasFocus = focused;
+
     /// <summary>Set by <see cref="SetResolution"/> until the host has applied it.</summary>
     public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
 

@@ -4,17 +4,42 @@ using FindBetty.Engine.Input;
 namespace FindBetty.Engine.UI;
 
 /// <summary>
-/// A pressable graphic: a click is a press and release over it, or its <see cref="Hotkey"/>.
-/// A button that is not <see cref="Interactable"/> (or sits in a group that is not) ignores both.
+/// A pressable graphic: a click is a press and release over it, its <see cref="Hotkey"/>, its
+/// <see cref="PadButton"/>, or the pad's confirm button while it is the selected button.
+/// A button that is not <see cref="Interactable"/> (or sits in a group that is not) ignores all of them.
 /// </summary>
 public sealed class Button : Component
 {
     private readonly List<Action> _onClick = new();
+    private Key _hotkey;
+    private GamepadButton _padButton;
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>The key that presses this button on a desktop; shown on the button by the host.</summary>
-    public Key Hotkey { get; set; }
+    /// <summary>
+    /// The key that presses this button on a desktop; shown on the button by the host. A button given an
+    /// <see cref="ActionName"/> takes the key bound to it instead, so rebinding a key moves the button with it.
+    /// </summary>
+    public Key Hotkey
+    {
+        get => ActionName is { } action && GameObject is not null ? World.Input.Bindings.KeyFor(action) : _hotkey;
+        set => _hotkey = value;
+    }
+
+    /// <summary>The input action this button stands for on screen; its key and pad button press it.</summary>
+    public string? ActionName { get; set; }
+
+    /// <summary>
+    /// The pad button that presses this button: one given outright, else the action's; a button pressed with
+    /// Enter is pressed with the pad's confirm button too.
+    /// </summary>
+    public GamepadButton PadButton
+    {
+        get => _padButton != GamepadButton.None ? _padButton
+            : ActionName is { } action && GameObject is not null ? World.Input.Bindings.PadButtonFor(action)
+            : _hotkey == Key.Enter ? GamepadButton.South : GamepadButton.None;
+        set => _padButton = value;
+    }
 
     /// <summary>True while the pointer holds the button down.</summary>
     public bool IsPressed { get; internal set; }

@@ -9,7 +9,8 @@ namespace FindBetty.Engine.UI;
 /// Lays out the canvases in the 1280×720 reference space scaled to the window, keeps their graphics in draw
 /// order (canvas sort order, then depth first, later siblings on top) and routes the pointer topmost first:
 /// a press goes to the first button or pointer handler found from the graphic hit upwards; a click is a
-/// press and a release on the same button. Button hotkeys are pressed here too, before the frame updates.
+/// press and a release on the same button. Button hotkeys and pad buttons are pressed here too, before the frame
+/// updates; the pad's d-pad moves a selection between the buttons on screen and its confirm button presses it.
 /// </summary>
 public sealed class UiSystem
 {
@@ -19,6 +20,7 @@ public sealed class UiSystem
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _hotkeyButtons = new();
     private Button? _pressedButton;
+    private Button? _selected;
     private IPointerHandler? _dragging;
 
     internal UiSystem(World world)
@@ -123,6 +125,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The button the pad's d-pad has moved to, while it is still on screen and can be pressed.</summary>
+    public Button? Selected => _selected is { CanClick: true } && _buttons.Contains(_selected) ? _selected : null;
+
     internal bool GroupAllowsInteraction(GameObject obj)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
@@ -201,7 +206,96 @@ public sealed class UiSystem
         }
 
         ProcessHotkeys(input);
+        ProcessPad(input);
     }
+
+    private void ProcessPad(InputState input)
+    {
+        if (!input.GamepadConnected && input.LastDevice != InputDevice.Gamepad)
+        {
+            return;
+        }
+        Navigate(input);
+        var confirm = input.Bindings.PadButtonFor(InputBindings.Ok);
+        if (input.GetGamepadButtonDown(confirm) && Selected is { } chosen)
+        {
+            chosen.Click();
+            return;
+        }
+        // Like the keys: one pad button press presses the topmost button that answers it.
+        var buttons = _hotkeyButtons;
+        buttons.Clear();
+        buttons.AddRange(_buttons);
+        for (var i = buttons.Count - 1; i >= 0; i--)
+        {
+            var button = buttons[i];
+            if (button.PadButton is var pad && pad != GamepadButton.None && input.GetGamepadButtonDown(pad) && button.CanClick)
+            {
+                button.Click();
+                break;
+            }
+        }
+    }
+
+    private void Navigate(InputState input)
+    {
+        var direction = input.GetGamepadButtonDown(GamepadButton.DpadUp) ? new Vector2(0, -1)
+            : input.GetGamepadButtonDown(GamepadButton.DpadDown) ? new Vector2(0, 1)
+            : input.GetGamepadButtonDown(GamepadButton.DpadLeft) ? new Vector2(-1, 0)
+            : input.GetGamepadButtonDown(GamepadButton.DpadRight) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        if (direction == Vector2.Zero)
+        {
+            return;
+        }
+        _selected = NextSelection(Selected, direction);
+    }
+
+    /// <summary>
+    /// The nearest pressable button lying in <paramref name="direction"/> from <paramref name="from"/>, favouring
+    /// ones straight ahead; with nothing selected yet, the topmost pressable button. Stays put at an edge.
+    /// </summary>
+    private Button? NextSelection(Button? from, Vector2 direction)
+    {
+        if (from is null)
+        {
+            for (var i = _buttons.Count - 1; i >= 0; i--)
+            {
+                if (_buttons[i].CanClick)
+                {
+                    return _buttons[i];
+                }
+            }
+            return null;
+        }
+        var origin = Centre(from);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            if (b == from || !b.CanClick)
+            {
+                continue;
+            }
+            var offset = Centre(b) - origin;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best ?? from;
+    }
+
+    private static Vector2 Centre(Button b) =>
+        b.GetComponent<RectTransform>() is { } r ? r.DrawRect.Center : Vector2.Zero;
 
     private void ProcessHotkeys(InputState input)
     {

@@ -4,8 +4,8 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Menus;
 
@@ -68,7 +68,7 @@ public sealed class CharacterSelectManager : Component
     public IEnumerator LoadingSequence(float delay)
     {
         yield return new WaitForSeconds(delay);
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.SelectionScene);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.SelectionScene);
         var load = World.Scenes.LoadAsync(LevelSelectScene);
         var bar = loadingPanel?.GetComponent<Image>();
         while (!load.IsDone)

@@ -4,7 +4,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Menus;
 

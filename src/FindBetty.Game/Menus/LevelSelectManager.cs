@@ -5,8 +5,9 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Menus;
 
@@ -29,11 +30,6 @@ public sealed class LevelSelectManager : Component
     public const int ButtonOtherLevelScene = 2;
 
     public const string CharacterSelectScene = "CharacterSelect";
-
-    /// <summary>The level chosen in this run; 0 until one is chosen. Sent with every level event.</summary>
-#pragma warning disable CA2211 // the game's scenes share this one value by design
-    public static int currentLevel;
-#pragma warning restore CA2211
 
     public List<Button> levelBtns = new();
     public GameObject? loadingImage;
@@ -81,15 +77,15 @@ public sealed class LevelSelectManager : Component
 
     public void SelectLevel()
     {
-        currentLevel = levelIndex + 1;
+        LevelInPlay.Of(World).Chosen = levelIndex + 1;
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
         World.Settings.Save();
-        currentLevel = levelIndex + 1;
+        LevelInPlay.Of(World).Chosen = levelIndex + 1;
         loadingImage?.SetActive(true);
-        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
         StartCoroutine(AsynchornousLoading(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
     }
 
     public void SelectLevel(int levelNo)
@@ -97,7 +93,7 @@ public sealed class LevelSelectManager : Component
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
         World.Settings.Save();
-        currentLevel = levelNo;
+        LevelInPlay.Of(World).Chosen = levelNo;
         loadingImage?.SetActive(true);
         StartCoroutine(AsynchornousLoading(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
     }

@@ -3,7 +3,6 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Platform;
 
 namespace FindBetty.Game.Menus;
 

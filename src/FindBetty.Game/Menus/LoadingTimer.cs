@@ -2,7 +2,7 @@ using System.Collections;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Menus;
 
@@ -13,11 +13,6 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LoadingTimer : Component
 {
-    /// <summary>Intro endings in this run of the app; the intro is skipped once this is 1.</summary>
-#pragma warning disable CA2211 // one count for the whole run, whichever menu scene is up
-    public static int iterator;
-#pragma warning restore CA2211
-
     public AudioClip? Sound;
     public List<GameObject> tweenObjects = new();
 
@@ -25,7 +20,7 @@ public sealed class LoadingTimer : Component
 
     protected override void Start()
     {
-        if (iterator != 1)
+        if (MenuIntro.Of(World).Endings != 1)
         {
             StartCoroutine(SplashAd());
         }
@@ -66,7 +61,7 @@ public sealed class LoadingTimer : Component
     {
         Transform.Parent?.GameObject.SetActive(false);
         SlideItemsIn();
-        iterator++;
+        MenuIntro.Of(World).Endings++;
         World.Log.Write("MenuCall1");
     }
 

@@ -4,8 +4,9 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
+using FindBetty.Game.Audio;
 
 namespace FindBetty.Game.Menus;
 
@@ -32,7 +33,7 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
+        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
         Time.TimeScale = 1f;
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
@@ -102,7 +103,7 @@ public sealed class MainMenuManager : Component
     {
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
         yield return new WaitForSeconds(delay);
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
         var load = World.Scenes.LoadAsync(CharacterSelectScene);
         var bar = loadingPanel?.GetComponent<Image>();
         while (!load.IsDone)

@@ -1,7 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Menus;
 
@@ -15,23 +15,21 @@ public sealed class QuitApp : Component
     public const float DoubleBackWindow = 0.3f;
     public const string GamePlayScene = "GamePlay";
 
-    private static QuitApp? _instance;
-
     public GameObject? ExitPopup;
 
     private uint _exitCount;
 
     /// <summary>The surviving quit dialog of <paramref name="world"/>, if one has started.</summary>
-    public static QuitApp? InstanceIn(World world) => IsLive(_instance) && _instance!.World == world ? _instance : null;
+    public static QuitApp? InstanceIn(World world) => world.GetService<QuitApp>() is { } app && IsLive(app) ? app : null;
 
     protected override void Start()
     {
-        if (IsLive(_instance) && _instance != this && _instance!.World == World)
+        if (InstanceIn(World) is { } live && live != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        _instance = this;
+        World.SetService(this);
         World.DontDestroyOnLoad(GameObject);
     }
 
@@ -53,18 +51,10 @@ public sealed class QuitApp : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
-
     public void ShowQuitPanel()
     {
         ExitPopup?.SetActive(true);
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.AppExit);
+        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.AppExit);
         AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Quit");
         _exitCount = 0;
     }
@@ -81,5 +71,5 @@ public sealed class QuitApp : Component
 
     public void ChangeToGamePlay() => World.Scenes.Load(GamePlayScene);
 
-    private static bool IsLive(QuitApp? app) => app is not null && !app.GameObject.IsDestroying && !app.GameObject.IsDestroyed;
+    private static bool IsLive(QuitApp app) => !app.GameObject.IsDestroying && !app.GameObject.IsDestroyed;
 }

@@ -5,7 +5,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Figures;
 
 namespace FindBetty.Game.Scenes;
 

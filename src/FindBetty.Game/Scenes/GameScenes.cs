@@ -1,6 +1,6 @@
 using FindBetty.Engine.Core;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Services;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -14,8 +14,8 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const int StartupIndex = Menus.MenuScenes.StartupIndex;
-    public const int MainMenuIndex = Menus.MenuScenes.MainMenuIndex;
+    public const int StartupIndex = MenuScenes.StartupIndex;
+    public const int MainMenuIndex = MenuScenes.MainMenuIndex;
     public const int NextLevelIndex = 2;
     public const int LevelOneFromButtonIndex = 3;
     public const int OtherLevelFromSelectIndex = 4;
@@ -31,7 +31,7 @@ public static class GameScenes
             AdsBootstrap.AddTo(w, options);
             build(w);
         };
-        Menus.MenuScenes.Register(world, options);
+        MenuScenes.Register(world, options);
         foreach (var index in new[] { NextLevelIndex, LevelOneFromButtonIndex, OtherLevelFromSelectIndex, LevelOneFromSelectIndex })
         {
             scenes.Register(index, GameplayScene.SceneName, WithAds(w => GameplayScene.Build(w, options, index)));
@@ -50,7 +50,7 @@ public static class GameScenes
             throw new ArgumentOutOfRangeException(nameof(options), level, $"there is no level {level}; levels run from 1 to {LevelTexts.LevelCount}");
         }
         world.Settings.SetInt(SavedKeys.Level, level);
-        LevelSelectManager.currentLevel = level;
+        LevelInPlay.Of(world).Chosen = level;
         return level == 1 ? LevelOneFromSelectIndex : OtherLevelFromSelectIndex;
     }
 }

@@ -6,11 +6,19 @@ using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Presentation;
+using FindBetty.Game.Audio;
+using FindBetty.Game.Cameras;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Figures;
+using FindBetty.Game.Hiding;
+using FindBetty.Game.House;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Neighbour;
+using FindBetty.Game.Player;
 using FindBetty.Game.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Story;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -39,10 +47,10 @@ public static class GameplayScene
         SetTheNight(world, plan);
         var house = HouseBuilder.Build(world, plan);
 
-        var gameManager = world.Create(ScriptManager.GameManagerName);
-        var manager = gameManager.AddComponent<ScriptManager>();
+        var gameManager = world.Create(LevelSession.GameManagerName);
+        var manager = gameManager.AddComponent<LevelSession>();
         gameManager.AddComponent<AudioSource>();
-        var typewriter = gameManager.AddComponent<AnimateText>();
+        var typewriter = gameManager.AddComponent<Typewriter>();
         typewriter.letterType = GameSounds.TypingClick;
 
         var start = layouts[level];
@@ -112,7 +120,7 @@ public static class GameplayScene
         var next = Math.Clamp(completed + 1, 1, LevelTexts.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
         world.Settings.Save();
-        LevelSelectManager.currentLevel = next;
+        LevelInPlay.Of(world).Chosen = next;
     }
 
     private static void SetTheNight(World world, HousePlan plan)
@@ -149,7 +157,7 @@ public static class GameplayScene
         }
     }
 
-    private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out ThirdPersonController controller, out GameObject torch, out CharacterFigure figure)
+    private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out PlayerController controller, out GameObject torch, out CharacterFigure figure)
     {
         var player = Primitives.Empty(world, "Player", null, at, yaw);
         player.Tag = DestinationReached.PlayerTag;
@@ -159,9 +167,9 @@ public static class GameplayScene
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         player.AddComponent<Animator>();
-        controller = player.AddComponent<ThirdPersonController>();
-        figure = Figures.Player(world, player);
-        torch = Figures.TorchBeam(world, figure);
+        controller = player.AddComponent<PlayerController>();
+        figure = CharacterBodies.Player(world, player);
+        torch = CharacterBodies.TorchBeam(world, figure);
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().doorSound = GameSounds.DoorClose;
@@ -171,9 +179,9 @@ public static class GameplayScene
     /// <summary>The player's part in the hiding spots and the doors: the hide button and its fade, the unlock button.</summary>
     private static void FitPlayer(World world, BuiltHouse house, GameObject player, CharacterFigure figure, GameplayUi ui)
     {
-        var fade = player.AddComponent<MyColorTweening>();
+        var fade = player.AddComponent<BodyFade>();
         fade.rend = figure.GameObject;
-        var hide = ui.HideButton.AddComponent<HideBtn>();
+        var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
@@ -198,10 +206,10 @@ public static class GameplayScene
         body.UseGravity = false;
         var capsule = neighbour.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
-        capsule.Height = Figures.NeighbourHeight + 0.05f;
+        capsule.Height = CharacterBodies.NeighbourHeight + 0.05f;
         capsule.Center = new Vector3(0, capsule.Height * 0.5f, 0);
         // The eye sits just in front of his face, outside his own capsule.
-        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, Figures.NeighbourHeight - 0.15f, 0.45f));
+        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.45f));
         var brain = neighbour.AddComponent<NeighbourController>();
         brain.target = player;
         brain.GM = gameManager;
@@ -209,7 +217,7 @@ public static class GameplayScene
         brain.wayPointsMainObject = routes;
         brain.stopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
-        Figures.Lantern(world, Figures.Neighbour(world, neighbour));
+        CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);
         return neighbour;
     }

@@ -2,9 +2,12 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Presentation.Pictures;
-using FindBetty.Game.Session;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Player;
+using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Ui;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Scenes;
 
@@ -103,7 +106,7 @@ public sealed class GameplayUi
 
     public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
 
-    public static GameplayUi Build(World world, ScriptManager manager, ThirdPersonController controller)
+    public static GameplayUi Build(World world, LevelSession manager, PlayerController controller)
     {
         var ui = new GameplayUi();
         ui.Canvas = world.Create("Canvas");
@@ -135,7 +138,7 @@ public sealed class GameplayUi
     }
 
     /// <summary>Binds every button to what it does; the scene's wiring in one place.</summary>
-    public void Bind(World world, ButtonControls controls, SetHints hints, ScriptManager manager, ThirdPersonController controller)
+    public void Bind(World world, ButtonControls controls, SetHints hints, LevelSession manager, PlayerController controller)
     {
         OkButton.AddListener(controls.OkPressed);
         PauseButton.AddListener(() => controls.TogglePauseScreen(true));
@@ -181,7 +184,7 @@ public sealed class GameplayUi
         Joystick.SetActive(false);
     }
 
-    private void BuildPlayUi(World world, ThirdPersonController controller)
+    private void BuildPlayUi(World world, PlayerController controller)
     {
         GameUi = UiKit.Layer(world, "GameUI", GamePanel);
 
@@ -362,7 +365,7 @@ public sealed class GameplayUi
         PausePanel.SetActive(false);
     }
 
-    private void BuildSuccessPanel(World world, ScriptManager manager)
+    private void BuildSuccessPanel(World world, LevelSession manager)
     {
         SuccessPanel = UiKit.Layer(world, "LevelCompletePanel", GamePanel);
         var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 440), "LEVEL COMPLETE!", UiKit.Success);
@@ -407,7 +410,7 @@ public sealed class GameplayUi
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(62, 62), new Vector2(0, 0.5f));
         var sign = UiKit.Label(world, "CoinSign", coin.GameObject, "$", 34, Color.FromHex("#8a5a00"));
         sign.RectTransform.Stretch();
-        var amount = UiKit.Label(world, "Amount", row.GameObject, "+" + ScriptManager.CompletionCoins, 52, UiKit.Gold, TextAlignment.MiddleLeft);
+        var amount = UiKit.Label(world, "Amount", row.GameObject, "+" + LevelSession.CompletionCoins, 52, UiKit.Gold, TextAlignment.MiddleLeft);
         amount.Shadow = true;
         amount.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 70), new Vector2(0, 0.5f));
         var total = UiKit.Label(world, "Coins", card, "", 24, UiKit.Muted);

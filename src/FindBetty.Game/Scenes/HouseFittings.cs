@@ -5,9 +5,11 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Audio;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Hiding;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
 
 namespace FindBetty.Game.Scenes;
 
@@ -35,7 +37,7 @@ internal static class HouseFittings
             volume.BlocksNavigation = false;
             volume.Size = HidingVolume;
             volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, 0);
-            var spot = slot.AddComponent<PLayerHiding>();
+            var spot = slot.AddComponent<HidingSpot>();
             // The slot's own centre lies inside its volume, so the button stays while he hides there.
             spot.hidingSpot = slot;
             spot.btnHide = hideButton;

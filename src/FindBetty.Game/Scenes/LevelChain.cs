@@ -1,9 +1,9 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Presentation.Pictures;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Story.Pictures;
 
 namespace FindBetty.Game.Scenes;
 
@@ -185,7 +185,7 @@ internal static class LevelChain
     // What the player carries once a goal has handed it to him: shown in his hand, off until then.
     private static GameObject HeldItem(World world, GameObject player, string item)
     {
-        var figure = player.GetComponentInChildren<FindBetty.Game.Platform.CharacterFigure>(includeInactive: true)
+        var figure = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)
             ?? throw new InvalidOperationException("the player has no figure to hold an item");
         var held = world.Create("Held_" + item, figure.LeftHand.GameObject);
         held.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.45f, 0.05f);

@@ -1,24 +1,62 @@
 using FindBetty.Engine.Input;
+using FindBetty.Engine.Platform;
 using Raylib_cs;
 using EngineMouse = FindBetty.Engine.Input.MouseButton;
+using EnginePad = FindBetty.Engine.Input.GamepadButton;
+using EnginePadAxis = FindBetty.Engine.Input.GamepadAxis;
 using RlMouse = Raylib_cs.MouseButton;
+using RlPad = Raylib_cs.GamepadButton;
+using RlPadAxis = Raylib_cs.GamepadAxis;
 
 namespace FindBetty.Desktop.Platform;
 
 /// <summary>
 /// Reads the keyboard and mouse from the window each frame; raylib gathered the events at the end of the last
 /// frame. A key pressed and let go again between two frames still counts as held for one frame, so a quick tap
-/// is never lost.
+/// is never lost. The first pad found is read too. F11 and Alt+Enter ask the window to switch between full screen
+/// and a window; the Enter of Alt+Enter is kept from the game, so it does not also press OK.
+/// raylib keeps only the last state of a mouse button per poll of the window, so the host also asks for a poll
+/// in the middle of a slow frame (<see cref="PollWindow"/>): each poll's change of a button is queued, and the
+/// engine shows every queued press and release on a frame of its own.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int Pad = 0;
+
+    // Position by position, the same layout every make of pad reports to raylib.
+    private static readonly (EnginePad Engine, RlPad Raylib)[] PadButtons =
+    [
+        (EnginePad.South, RlPad.RightFaceDown),
+        (EnginePad.East, RlPad.RightFaceRight),
+        (EnginePad.West, RlPad.RightFaceLeft),
+        (EnginePad.North, RlPad.RightFaceUp),
+        (EnginePad.DpadUp, RlPad.LeftFaceUp),
+        (EnginePad.DpadDown, RlPad.LeftFaceDown),
+        (EnginePad.DpadLeft, RlPad.LeftFaceLeft),
+        (EnginePad.DpadRight, RlPad.LeftFaceRight),
+        (EnginePad.LeftBumper, RlPad.LeftTrigger1),
+        (EnginePad.RightBumper, RlPad.RightTrigger1),
+        (EnginePad.LeftTrigger, RlPad.LeftTrigger2),
+        (EnginePad.RightTrigger, RlPad.RightTrigger2),
+        (EnginePad.Select, RlPad.MiddleLeft),
+        (EnginePad.Start, RlPad.MiddleRight),
+        (EnginePad.LeftStick, RlPad.LeftThumb),
+        (EnginePad.RightStick, RlPad.RightThumb),
+    ];
+
+    private readonly ScreenInfo _screen;
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly KeyboardKey[] _map = new KeyboardKey[Keys.Length];
     private readonly Dictionary<KeyboardKey, Key> _back = new();
     private readonly bool[] _tapped = new bool[Keys.Length];
+    private readonly bool[] _buttonSeen = new bool[3];
+    private readonly List<(EngineMouse Button, bool Down)> _buttonChanges = new();
+    private float _wheel;
 
-    public RaylibInput()
+    public RaylibInput(ScreenInfo screen)
     {
+        _screen = screen;
         foreach (var key in Keys)
         {
             _map[(int)key] = ToRaylib(key);
@@ -30,16 +68,21 @@ public sealed class RaylibInput : IInputSource
         _back[KeyboardKey.KpEnter] = Key.Enter;
     }
 
+    /// <summary>
+    /// Lets the window deliver its pending events now and keeps what they changed until the next frame reads
+    /// them. Every poll of raylib's is followed by one gathering: the one at the end of the frame by
+    /// <see cref="Poll"/>, this one by its own.
+    /// </summary>
+    public void PollWindow()
+    {
+        Raylib.PollInputEvents();
+        Gather();
+    }
+
     public void Poll(InputState state)
     {
-        Array.Clear(_tapped);
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            if (_back.TryGetValue((KeyboardKey)code, out var pressed))
-            {
-                _tapped[(int)pressed] = true;
-            }
-        }
+        _screen.ReportFocus(Raylib.IsWindowFocused());
+        Gather();
         foreach (var key in Keys)
         {
             var rl = _map[(int)key];
@@ -54,11 +97,68 @@ public sealed class RaylibInput : IInputSource
             }
             state.SetKey(key, held || _tapped[(int)key]);
         }
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (_tapped[(int)Key.F11] || (alt && _tapped[(int)Key.Enter]))
+        {
+            _screen.RequestFullScreenToggle();
+        }
+        if (alt)
+        {
+            state.SetKey(Key.Enter, false);
+        }
+        Array.Clear(_tapped);
+        PollPad(state);
         state.SetMousePosition(Raylib.GetMousePosition());
-        state.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
-        state.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
-        state.SetMouseButton(EngineMouse.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
-        state.SetWheel(Raylib.GetMouseWheelMove());
+        foreach (var (button, down) in _buttonChanges)
+        {
+            state.QueueMouseButton(button, down);
+        }
+        _buttonChanges.Clear();
+        state.SetWheel(_wheel);
+        _wheel = 0;
+    }
+
+    /// <summary>Keeps what raylib holds only until its next poll: the keys pressed, the buttons' changes, the wheel turned.</summary>
+    private void Gather()
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (_back.TryGetValue((KeyboardKey)code, out var pressed))
+            {
+                _tapped[(int)pressed] = true;
+            }
+        }
+        GatherButton(EngineMouse.Left, RlMouse.Left);
+        GatherButton(EngineMouse.Right, RlMouse.Right);
+        GatherButton(EngineMouse.Middle, RlMouse.Middle);
+        _wheel += Raylib.GetMouseWheelMove();
+    }
+
+    private void GatherButton(EngineMouse button, RlMouse rl)
+    {
+        var down = Raylib.IsMouseButtonDown(rl);
+        if (down != _buttonSeen[(int)button])
+        {
+            _buttonSeen[(int)button] = down;
+            _buttonChanges.Add((button, down));
+        }
+    }
+
+    private static void PollPad(InputState state)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        state.SetGamepadConnected(connected);
+        foreach (var (engine, raylib) in PadButtons)
+        {
+            state.SetGamepadButton(engine, connected && Raylib.IsGamepadButtonDown(Pad, raylib));
+        }
+        // raylib's sticks point down for positive Y and its triggers rest at -1; the engine's point up and rest at 0.
+        state.SetGamepadAxis(EnginePadAxis.LeftX, connected ? Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.LeftX) : 0);
+        state.SetGamepadAxis(EnginePadAxis.LeftY, connected ? -Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.LeftY) : 0);
+        state.SetGamepadAxis(EnginePadAxis.RightX, connected ? Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.RightX) : 0);
+        state.SetGamepadAxis(EnginePadAxis.RightY, connected ? -Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.RightY) : 0);
+        state.SetGamepadAxis(EnginePadAxis.LeftTrigger, connected ? (Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.LeftTrigger) + 1) / 2 : 0);
+        state.SetGamepadAxis(EnginePadAxis.RightTrigger, connected ? (Raylib.GetGamepadAxisMovement(Pad, RlPadAxis.RightTrigger) + 1) / 2 : 0);
     }
 
     public static KeyboardKey ToRaylib(Key key) => key switch

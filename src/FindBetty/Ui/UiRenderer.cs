@@ -12,7 +12,8 @@ namespace FindBetty.Desktop.Ui;
 /// <summary>
 /// Draws the world's UI draw list over the 3D view, canvas units scaled to window pixels: images in their shapes
 /// and fills, texts wrapped in their boxes, custom pictures through <see cref="IUiPainter"/>, and on every button
-/// with a hotkey a small badge naming the key. Pressed buttons draw darker, buttons that cannot be pressed greyed.
+/// with a hotkey a small badge naming the key (the pad's button instead while the player uses a pad, with a ring
+/// round the button the d-pad has chosen). Pressed buttons draw darker, buttons that cannot be pressed greyed.
 /// </summary>
 public sealed class UiRenderer : IUiPainter, IDisposable
 {
@@ -28,6 +29,8 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     private float _measureSize;
     private float _scale = 1f;
     private Vector2 _pointer;
+    private bool _padMode;
+    private Button? _selected;
 
     public UiRenderer(UiFonts fonts)
     {
@@ -42,6 +45,8 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         ui.Layout();
         _scale = ui.ScaleFactor;
         _pointer = ui.ScreenToCanvas(world.Input.MousePosition);
+        _padMode = world.Input.LastDevice == InputDevice.Gamepad;
+        _selected = _padMode ? ui.Selected : null;
         var list = ui.DrawList;
         FindBadges(list);
         var next = 0;
@@ -166,11 +171,14 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var b = OwningButton(list[i]);
-            if (b is null || b.Hotkey == Key.None || KeyNames.Short(b.Hotkey).Length == 0)
+            if (b is null || (BadgeLabel(b, arrows: true).Length == 0 && b != _selected))
             {
                 continue;
             }
-            var alpha = list[i].GameObject == b.GameObject ? list[i].DrawAlpha : -1;
+            // The fade of the panel the button is on, not the button's own colour: a quiet button with a
+            // see-through face still needs a badge that can be read.
+            var g = list[i];
+            var alpha = g.GameObject == b.GameObject && g.Color.A > 0.001f ? g.DrawAlpha / g.Color.A : -1;
             var at = -1;
             for (var j = 0; j < _badges.Count && at < 0; j++)
             {
@@ -205,7 +213,18 @@ public sealed class UiRenderer : IUiPainter, IDisposable
             alpha *= 0.5f;
         }
         var font = _fonts.Regular;
-        var label = KeyNames.Short(button.Hotkey, arrows: font.Has(0x2191));
+        if (button == _selected)
+        {
+            var ring = ToScreen(rect.DrawRect);
+            var grow = 5 * _scale;
+            var around = new Rectangle(ring.X - grow, ring.Y - grow, ring.Width + grow * 2, ring.Height + grow * 2);
+            Raylib.DrawRectangleRoundedLinesEx(around, 0.3f, 8, MathF.Max(2, 3 * _scale), Rl(new EngineColor(1f, 0.85f, 0.3f, alpha)));
+        }
+        var label = BadgeLabel(button, arrows: font.Has(0x2191));
+        if (label.Length == 0)
+        {
+            return;
+        }
         var px = 13f * _scale;
         var textWidth = font.Measure(label, 0, label.Length, px);
         var h = px * 1.45f;
@@ -217,6 +236,9 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         Raylib.DrawRectangleRoundedLinesEx(box, 0.5f, 6, MathF.Max(1, _scale), Rl(new EngineColor(1f, 0.85f, 0.4f, 0.8f * alpha)));
         font.Draw(label, 0, label.Length, new Vector2(box.X + (w - textWidth) / 2, box.Y + (h - px) / 2 - px * 0.05f), px, Rl(new EngineColor(1f, 0.95f, 0.8f, alpha)));
     }
+
+    private string BadgeLabel(Button button, bool arrows) =>
+        _padMode ? PadNames.Short(button.PadButton) : KeyNames.Short(button.Hotkey, arrows);
 
     // ---- images ----
 

@@ -1,7 +1,7 @@
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Hosting;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
 
 namespace FindBetty.Game.Tests.Doors;
 

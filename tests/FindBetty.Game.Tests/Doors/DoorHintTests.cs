@@ -1,8 +1,8 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Tests.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Doors;
 

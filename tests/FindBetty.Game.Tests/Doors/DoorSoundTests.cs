@@ -1,7 +1,7 @@
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Hosting;
-using FindBetty.Game.Tests.Goals;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Doors;
 

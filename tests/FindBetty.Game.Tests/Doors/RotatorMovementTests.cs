@@ -1,6 +1,5 @@
 using FindBetty.Engine.Core;
-using FindBetty.Game.Tests.Goals;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Doors;
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Tests.Goals;
-using FindBetty.Game.Tests.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Doors;
 

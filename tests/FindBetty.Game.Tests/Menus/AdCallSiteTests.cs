@@ -1,7 +1,6 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Services;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -12,7 +11,7 @@ public class AdCallSiteTests
     private static MenuWorld Open(string scene)
     {
         var run = new MenuWorld(ads: true);
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Settings.SetInt(SavedKeys.UnlockedLevels, 2);
         run.Load(scene);
         Assert.True(run.Until(() => AdMediationSdk.Of(run.World).IsInterstitialLoaded, 5f));
@@ -85,7 +84,7 @@ public class AdCallSiteTests
     public void Every_menu_scene_brings_an_ads_manager_and_one_stays_however_many_are_entered()
     {
         var run = Open("Startup");
-        var first = AdsManager.Instance;
+        var first = AdsManager.Of(run.World);
         Assert.Equal(AdsBootstrap.ObjectName, first?.Name);
         Assert.NotNull(first);
 
@@ -93,7 +92,7 @@ public class AdCallSiteTests
         {
             run.Load(scene);
             run.Frames(2);
-            Assert.Same(first, AdsManager.Instance);
+            Assert.Same(first, AdsManager.Of(run.World));
         }
         Assert.Single(run.World.Objects, o => o.Name == AdsBootstrap.ObjectName && !o.IsDestroying);
     }

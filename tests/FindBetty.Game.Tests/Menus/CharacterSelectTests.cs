@@ -1,5 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Figures;
 using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Tests.Menus;

@@ -2,8 +2,10 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Audio;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Tests.Support;
+using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -15,7 +17,7 @@ public class MainMenuTests
         run.Settings.SetInt(SavedKeys.GetCoins, coins);
         if (introSeen)
         {
-            LoadingTimer.iterator = 1;
+            MenuIntro.Of(run.World).Endings = 1;
         }
         return run.Load("MainMenu");
     }
@@ -61,7 +63,7 @@ public class MainMenuTests
         Assert.True(overlay.ActiveSelf);
         run.Seconds(0.6f);
         Assert.False(overlay.ActiveSelf);
-        Assert.Equal(1, LoadingTimer.iterator);
+        Assert.Equal(1, MenuIntro.Of(run.World).Endings);
         Assert.Contains("MenuCall1", run.World.Log.Lines);
         run.Seconds(1.5f);
         Assert.Equal(playTween.to.X, MenuWorld.Position(play).X, 2);
@@ -72,7 +74,7 @@ public class MainMenuTests
         Assert.Equal("MainMenu", run.SceneName);
         Assert.False(run.Object("IntroOverlay").ActiveSelf);
         Assert.True(run.Object("Play").GetComponent<UiTweenPosition>()!.Enabled);
-        Assert.Equal(1, LoadingTimer.iterator);
+        Assert.Equal(1, MenuIntro.Of(run.World).Endings);
     }
 
     [Fact]
@@ -183,7 +185,7 @@ public class MainMenuTests
         var run = new MenuWorld();
         File.WriteAllText(Path.Combine(run.Home, "config", WebAddresses.FileName).EnsureFolder(), "store-page = https://example.org/our-game\n");
         run.Load("MainMenu");
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         var manager = run.Find<MainMenuManager>();
 
         manager.RateUs();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Tests.Menus;
 

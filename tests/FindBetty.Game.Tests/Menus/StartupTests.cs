@@ -1,7 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Platform;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -136,7 +135,7 @@ public class StartupTests
     public void Without_a_network_the_popup_comes_up_and_retry_brings_it_back_while_there_is_none()
     {
         var run = Launch(network: false);
-        var start = run.Find<splash>();
+        var start = run.Find<StartupSplash>();
         Assert.True(start.InternetConnectionPopup!.ActiveSelf);
         Assert.False(start.Consent!.ActiveSelf);
 
@@ -156,7 +155,7 @@ public class StartupTests
         var first = Launch();
         first.Click("No");
         var run = Launch(first, network: false);
-        var start = run.Find<splash>();
+        var start = run.Find<StartupSplash>();
         run.World.App.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         run.Click("Retry");

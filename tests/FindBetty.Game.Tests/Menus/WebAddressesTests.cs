@@ -1,5 +1,5 @@
 using FindBetty.Engine.Platform;
-using FindBetty.Game.Platform;
+using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Tests.Menus;
 

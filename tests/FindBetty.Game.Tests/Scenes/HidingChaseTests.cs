@@ -1,8 +1,9 @@
 using System.Numerics;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Scenes;
+using FindBetty.Game.House;
+using FindBetty.Game.Neighbour;
 using FindBetty.Game.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
 
@@ -29,7 +30,7 @@ public class HidingChaseTests
 
         run.Tap(Key.F);
 
-        Assert.True(PLayerHiding.isHiding);
+        Assert.True(LevelInPlay.Of(run.World).PlayerHidden);
         Assert.False(run.Shown("ChaseBanner"));
         Assert.False(run.Shown("Joystick"));
         // He may glimpse the hidden player again while still in view; he gives up for good once he walks on.
@@ -42,7 +43,7 @@ public class HidingChaseTests
         Assert.False(run.Shown("LevelFailedPanel"));
 
         run.Tap(Key.F);
-        Assert.False(PLayerHiding.isHiding);
+        Assert.False(LevelInPlay.Of(run.World).PlayerHidden);
         Assert.True(run.Shown("Joystick"));
     }
 }

@@ -3,12 +3,12 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Platform;
-using FindBetty.Game.Presentation.Pictures;
-using FindBetty.Game.Scenes;
-using FindBetty.Game.Session;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Audio;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Player;
+using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
 
@@ -124,7 +124,7 @@ public class PlayThroughTests
         Assert.True(run.Until(() => run.Shown("LevelFailedPanel"), 1.5f));
         Assert.False(run.Shown("BloodImage"));
         Assert.False(run.Shown("LevelCompletePanel"));
-        Assert.True(run.Player.GetComponent<ThirdPersonController>()!.IsLocked);
+        Assert.True(run.Player.GetComponent<PlayerController>()!.IsLocked);
     }
 
     [Fact]

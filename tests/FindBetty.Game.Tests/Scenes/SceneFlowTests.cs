@@ -1,7 +1,9 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Session;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
 
@@ -35,7 +37,7 @@ public class SceneFlowTests
         var run = new GameRun(direct);
         Assert.Equal(index, run.World.Scenes.ActiveIndex);
         Assert.Equal(saved ?? -1, run.World.Settings.GetInt(SavedKeys.Level, -1));
-        Assert.Equal(saved ?? 0, LevelSelectManager.currentLevel);
+        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Chosen);
     }
 
     [Theory]
@@ -135,7 +137,7 @@ public class SceneFlowTests
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.NextLevelIndex && run.World.Find("ObjectivePanel") is not null, 8));
         Assert.Equal(next, run.Manager.level);
         Assert.Equal(next, run.World.Settings.GetInt(SavedKeys.Level, 0));
-        Assert.Equal(next, LevelSelectManager.currentLevel);
+        Assert.Equal(next, LevelInPlay.Of(run.World).Chosen);
 
         run.StartPlaying();
         run.Tap(Key.P);
@@ -161,9 +163,9 @@ public class SceneFlowTests
     [Fact]
     public void Start_up_goes_to_the_menu_and_on_through_the_selections_to_the_level_chosen_on_the_strip()
     {
-        LoadingTimer.iterator = 1;
         var run = new GameRun(null, w =>
         {
+            MenuIntro.Of(w).Endings = 1;
             w.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
             w.Settings.SetInt(SavedKeys.ShowConsent, 1);
         });
@@ -183,7 +185,7 @@ public class SceneFlowTests
         run.Click("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
         Assert.Equal(2, run.Manager.level);
-        Assert.Equal(2, LevelSelectManager.currentLevel);
+        Assert.Equal(2, LevelInPlay.Of(run.World).Chosen);
     }
 
     [Fact]

@@ -1,0 +1,157 @@
+using FindBetty.Engine.Settings;
+
+namespace FindBetty.Engine.Input;
+
+/// <summary>
+/// Which key does what. Buttons, the movement axes and the game's own checks ask here rather than naming keys, so
+/// a key changed on the settings screen changes everywhere at once. The arrow keys always move as well, whatever
+/// the movement keys are bound to. Pad buttons are fixed; only keys can be rebound.
+/// </summary>
+public sealed class InputBindings
+{
+    public const string MoveForward = "MoveForward";
+    public const string MoveBack = "MoveBack";
+    public const string MoveLeft = "MoveLeft";
+    public const string MoveRight = "MoveRight";
+    public const string Run = "Run";
+    public const string RunToggle = "RunToggle";
+    public const string Crouch = "Crouch";
+    public const string Jump = "Jump";
+    public const string Hide = "Hide";
+    public const string Use = "Use";
+    public const string Torch = "Torch";
+    public const string Hint = "Hint";
+    public const string Pause = "Pause";
+    public const string Ok = "Ok";
+    public const string Back = "Back";
+
+    /// <summary>The settings store key prefix; the rest is the action's name.</summary>
+    public const string SettingPrefix = "Key";
+
+    public static readonly IReadOnlyList<InputAction> Actions =
+    [
+        new(MoveForward, "Move forward", Key.W, GamepadButton.None),
+        new(MoveBack, "Move back", Key.S, GamepadButton.None),
+        new(MoveLeft, "Move left", Key.A, GamepadButton.None),
+        new(MoveRight, "Move right", Key.D, GamepadButton.None),
+        new(Run, "Run (hold)", Key.LeftShift, GamepadButton.RightTrigger),
+        new(RunToggle, "Run on / off", Key.R, GamepadButton.LeftTrigger),
+        new(Crouch, "Crouch", Key.C, GamepadButton.LeftStick),
+        new(Jump, "Jump", Key.Space, GamepadButton.South),
+        new(Hide, "Hide / leave", Key.F, GamepadButton.West),
+        new(Use, "Open / use", Key.E, GamepadButton.North),
+        new(Torch, "Torch", Key.T, GamepadButton.LeftBumper),
+        new(Hint, "Hint", Key.H, GamepadButton.RightBumper),
+        new(Pause, "Pause", Key.P, GamepadButton.Start),
+        // Enter and Escape are what every dialog expects; they stay put so a player can always get out.
+        new(Ok, "OK", Key.Enter, GamepadButton.South, Rebindable: false),
+        new(Back, "Back", Key.Escape, GamepadButton.East, Rebindable: false),
+    ];
+
+    private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
+    private SettingsStore? _store;
+
+    public InputBindings()
+    {
+        ResetToDefaults(save: false);
+    }
+
+    /// <summary>The key bound to <paramref name="action"/>.</summary>
+    public Key KeyFor(string action) =>
+        _keys.TryGetValue(action, out var key) ? key : throw new ArgumentException($"input action '{action}' is not defined", nameof(action));
+
+    public GamepadButton PadButtonFor(string action) => Find(action).PadButton;
+
+    /// <summary>The action bound to <paramref name="key"/>, if any.</summary>
+    public string? ActionFor(Key key)
+    {
+        foreach (var (name, bound) in _keys)
+        {
+            if (bound == key)
+            {
+                return name;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Reads saved bindings from <paramref name="store"/> and saves every later change there. A saved value that
+    /// is no key, a key the game keeps for itself, or a key already taken by an earlier action keeps the default.
+    /// </summary>
+    public void Attach(SettingsStore store)
+    {
+        _store = store;
+        foreach (var action in Actions)
+        {
+            if (!action.Rebindable || !store.HasKey(SettingPrefix + action.Name))
+            {
+                continue;
+            }
+            var saved = (Key)store.GetInt(SettingPrefix + action.Name);
+            if (IsBindable(saved) && ActionFor(saved) is null)
+            {
+                _keys[action.Name] = saved;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Binds <paramref name="key"/> to <paramref name="action"/>. An action that had the key before takes this
+    /// action's old key instead, so no key ever does two things and no action is left without one.
+    /// </summary>
+    public void Rebind(string action, Key key)
+    {
+        var wanted = Find(action);
+        if (!wanted.Rebindable)
+        {
+            throw new InvalidOperationException($"input action '{action}' cannot be rebound");
+        }
+        if (!IsBindable(key))
+        {
+            throw new ArgumentException($"key {key} cannot be bound to an action", nameof(key));
+        }
+        var old = _keys[action];
+        if (old == key)
+        {
+            return;
+        }
+        if (ActionFor(key) is { } other)
+        {
+            _keys[other] = old;
+            Save(other);
+        }
+        _keys[action] = key;
+        Save(action);
+    }
+
+    public void ResetToDefaults(bool save = true)
+    {
+        foreach (var action in Actions)
+        {
+            _keys[action.Name] = action.DefaultKey;
+            if (save)
+            {
+                _store?.DeleteKey(SettingPrefix + action.Name);
+            }
+        }
+    }
+
+    /// <summary>Keys the game keeps for itself (dialogs, full screen, arrows) are never bound to an action.</summary>
+    public static bool IsBindable(Key key) => Enum.IsDefined(key) && key is not (Key.None or Key.Enter or Key.Escape or Key.F11
+        or Key.Up or Key.Down or Key.Left or Key.Right);
+
+    private static InputAction Find(string action)
+    {
+        foreach (var a in Actions)
+        {
+            if (a.Name == action)
+            {
+                return a;
+            }
+        }
+        throw new ArgumentException($"input action '{action}' is not defined", nameof(action));
+    }
+
+    private void Save(string action) => _store?.SetInt(SettingPrefix + action, (int)_keys[action]);
+}

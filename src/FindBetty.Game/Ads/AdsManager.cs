@@ -1,0 +1,182 @@
+using FindBetty.Engine.Core;
+using FindBetty.Game.Analytics;
+
+namespace FindBetty.Game.Ads;
+
+/// <summary>
+/// The game's single door to the ad SDK. The first one to wake keeps itself across scene changes; every
+/// later copy destroys itself at once. Callers go through <see cref="Of"/> and skip their ad when it
+/// is empty, so the game plays the same without ads.
+/// At start it also starts analytics, after a dependency check that runs on a worker.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    public const string LogPrefix = "Ads: ";
+    public const string NoVideoMessage = "No Video is Availble, Please Try Later.";
+
+    private IRewardedVideoListener? _rewardListener;
+
+    private AdBannerView? _bannerView;
+
+    /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
+    public Task? DependencyCheck { get; private set; }
+
+    private AdMediationSdk Sdk => AdMediationSdk.Of(World);
+
+    /// <summary>The live ads manager of <paramref name="world"/>; null without ads, or before the first one wakes.</summary>
+    public static AdsManager? Of(World world) =>
+        world.GetService<AdsManager>() is { } manager && !manager.GameObject.IsDestroying && !manager.GameObject.IsDestroyed ? manager : null;
+
+    protected override void Awake()
+    {
+        if (Of(World) is { } live && live != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        World.SetService(this);
+        World.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        // A copy that is on its way out must not answer the SDK's events twice.
+        if (Of(World) != this)
+        {
+            return;
+        }
+        var sdk = Sdk;
+        // Re-enabling must not subscribe a second time.
+        sdk.InterstitialFailedToLoad -= LOAD_INTERSTITIAL;
+        sdk.InterstitialFailedToLoad += LOAD_INTERSTITIAL;
+        sdk.InterstitialClosed -= LOAD_INTERSTITIAL;
+        sdk.InterstitialClosed += LOAD_INTERSTITIAL;
+        sdk.InitializationSucceeded -= OnSdkInitialized;
+        sdk.InitializationSucceeded += OnSdkInitialized;
+    }
+
+    protected override void Start()
+    {
+        if (Of(World) != this)
+        {
+            return;
+        }
+        // The consent dialog's answer is deliberately not consulted here.
+        Sdk.Initialize(consent: true);
+
+        var analytics = AnalyticsService.Of(World);
+        var debugLog = World.Log;
+        DependencyCheck = analytics.CheckDependenciesAsync().ContinueWith(check =>
+        {
+            // On a worker: only the thread-safe log and the analytics flag are touched here.
+            var status = check.IsCompletedSuccessfully ? check.Result : AnalyticsDependencyStatus.UnavailableOther;
+            if (status == AnalyticsDependencyStatus.Available)
+            {
+                analytics.GetDefaultInstance();
+            }
+            else
+            {
+                debugLog.Write($"Could not resolve all analytics dependencies: {status}");
+            }
+        }, TaskScheduler.Default);
+    }
+
+    // ---- loading ----
+
+    public void LOAD_INTERSTITIAL() => Sdk.LoadInterstitial();
+
+    public void LOAD_REWARDED() => Sdk.LoadRewardedVideo();
+
+    // ---- showing ----
+
+    /// <summary>Shows an interstitial when one is ready; otherwise nothing, and no load is asked for here.</summary>
+    public void SHOW_INTERTITIAL(AdPlacement placement)
+    {
+        if (Sdk.IsInterstitialAvailable(placement))
+        {
+            Sdk.ShowInterstitial(placement);
+        }
+    }
+
+    public void SHOW_REWARDED(AdPlacement placement)
+    {
+        if (Sdk.IsRewardedVideoAvailable(placement))
+        {
+            Sdk.ShowRewardedVideo(placement);
+        }
+    }
+
+    /// <summary>Replaces the banner on screen: the held view is hidden and dropped before a new one is shown.</summary>
+    public void SHOW_BANNER(AdPlacement placement)
+    {
+        if (_bannerView is not null)
+        {
+            _bannerView.Hide();
+            _bannerView = null;
+        }
+        _bannerView = Sdk.CreateBannerView();
+        _bannerView.Show(placement);
+    }
+
+    /// <summary>Hides the banner but keeps its view held.</summary>
+    public void HIDE_BANNER() => _bannerView?.Hide();
+
+    public void ShowIconAd() => Sdk.IconAd.Show();
+
+    public void HideIconAd() => Sdk.IconAd.Hide();
+
+    public void HIDE_ALL_ADS() => Sdk.HideAllAds();
+
+    public void CallInterstitialAd(AdPlacement placement) => SHOW_INTERTITIAL(placement);
+
+    public void CallBannerAd(AdPlacement placement) => SHOW_BANNER(placement);
+
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="callingScript"/>, which is rewarded at the end if it is an
+    /// <see cref="IRewardedVideoListener"/>. Passing null keeps the listener of an earlier request.
+    /// </summary>
+    public void CallRewardedAd(Component? callingScript)
+    {
+        Write("Rewarded Button Clicked... showRewardedVideo");
+        var sdk = Sdk;
+        if (sdk.IsRewardedVideoAvailable(AdPlacement.onReward))
+        {
+            if (callingScript is not null)
+            {
+                _rewardListener = callingScript as IRewardedVideoListener;
+            }
+            sdk.RewardedVideoCompleted -= OnRewardedVideoCompleted;
+            sdk.RewardedVideoCompleted += OnRewardedVideoCompleted;
+            SHOW_REWARDED(AdPlacement.onReward);
+            return;
+        }
+        LOAD_REWARDED();
+        Write("Rewarded Button Clicked... NotRewardedVideoAvailable 4");
+        NativeAdsManager.showToast(World, NoVideoMessage);
+    }
+
+    public void LogTestEvent() => AnalyticsService.Of(World).LogEvent("TestEvents", "Test", "T");
+
+    // ---- SDK events ----
+
+    private void OnSdkInitialized()
+    {
+        LOAD_INTERSTITIAL();
+        LOAD_REWARDED();
+    }
+
+    private void OnRewardedVideoCompleted()
+    {
+        Write("Rewarded Video Complete User Shall be rewarded");
+        if (_rewardListener is null)
+        {
+            Write("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code.");
+            return;
+        }
+        _rewardListener.RewardedVideoComplete();
+        LOAD_REWARDED();
+    }
+
+    private void Write(string message) => World.Log.Write(LogPrefix + message);
+
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+
+namespace FindBetty.Game.Doors;
+
+/// <summary>
+/// A breakable door. It stays shut until a kick on one of its faces (colliders tagged "doorFront" or "doorBack",
+/// two levels below this object) breaks it forwards or backwards, once and for good. The motion is the
+/// animator's: every physics step (<see cref="FixedUpdate"/>) the three flags go to its bools of the same names.
+/// </summary>
+public sealed class DoorController : Component
+{
+    public const string FrontTag = "doorFront";
+    public const string BackTag = "doorBack";
+
+    public bool breakDoorForward;
+    public bool breakDoorBackward;
+    public bool closedDoor;
+    public AudioClip? doorBreak;
+
+    private Animator? _animator;
+    private AudioSource? _source;
+
+    protected override void Start()
+    {
+        _animator = GetComponent<Animator>();
+        _source = GetComponent<AudioSource>();
+        closedDoor = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_animator is null)
+        {
+            return;
+        }
+        _animator.SetBool("breakDoorForward", breakDoorForward);
+        _animator.SetBool("breakDoorBackward", breakDoorBackward);
+        _animator.SetBool("closedDoor", closedDoor);
+    }
+
+    /// <summary>Plays the breaking sound once; a call while it still plays is ignored.</summary>
+    public void DoorSound()
+    {
+        if (_source is null || _source.IsPlaying)
+        {
+            return;
+        }
+        StartCoroutine(CoDoorSound());
+    }
+
+    public IEnumerator CoDoorSound()
+    {
+        _source!.Clip = doorBreak;
+        _source.Play();
+        yield return new WaitForSeconds(doorBreak?.Length ?? 0f);
+        _source.Stop();
+    }
+}

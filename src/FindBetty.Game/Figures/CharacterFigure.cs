@@ -1,0 +1,412 @@
+using System.Numerics;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Rendering;
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Game.Figures;
+
+/// <summary>
+/// A person built from primitive shapes, about <see cref="Height"/> tall with the feet at the object's origin and
+/// facing +Z. It builds its parts as child objects when it wakes (or finds them again in a copy) and poses them
+/// in every late update from the <see cref="Animator"/> on its object or a parent:
+/// bools "walk", "run", "crouch", "Torch" (the right hand holds a torch forward) and "dead" (the figure falls and
+/// lies on its back); triggers "punch" (a half-second swing of the right arm) and "hit" (a flinch).
+/// Changes of state blend over a fraction of a second. The parts carry no colliders.
+/// </summary>
+public sealed class CharacterFigure : Component
+{
+    public const string RigName = "FigureRig";
+
+    /// <summary>Height the part table is laid out for; other heights scale the whole rig.</summary>
+    public const float ModelHeight = 1.75f;
+
+    private const float BlendRate = 6f;
+    private const float FallSeconds = 0.7f;
+    private const float PunchSeconds = 0.5f;
+    private const float HitSeconds = 0.4f;
+
+    private enum Role { Skin, Shirt, Trousers, Pelvis, Hair, Shoes, Eyes, Torch, TorchLens }
+
+    private enum J { Hips, Spine, Neck, ShoulderL, ElbowL, ShoulderR, ElbowR, HipL, KneeL, HipR, KneeR }
+
+    private readonly record struct JointDef(J Joint, string Name, J? Parent, Vector3 Position);
+
+    private readonly record struct PartDef(string Name, J Joint, PrimitiveShape Shape, Vector3 Position, Vector3 Scale, Role Role, Vector3 Euler = default);
+
+    private static readonly JointDef[] Joints =
+    {
+        new(J.Hips, "Hips", null, new(0, 0.95f, 0)),
+        new(J.Spine, "Spine", J.Hips, new(0, 0.08f, 0)),
+        new(J.Neck, "Neck", J.Spine, new(0, 0.44f, 0)),
+        new(J.ShoulderL, "ShoulderL", J.Spine, new(-0.235f, 0.4f, 0)),
+        new(J.ElbowL, "ElbowL", J.ShoulderL, new(0, -0.29f, 0)),
+        new(J.ShoulderR, "ShoulderR", J.Spine, new(0.235f, 0.4f, 0)),
+        new(J.ElbowR, "ElbowR", J.ShoulderR, new(0, -0.29f, 0)),
+        new(J.HipL, "HipL", J.Hips, new(-0.1f, 0, 0)),
+        new(J.KneeL, "KneeL", J.HipL, new(0, -0.45f, 0)),
+        new(J.HipR, "HipR", J.Hips, new(0.1f, 0, 0)),
+        new(J.KneeR, "KneeR", J.HipR, new(0, -0.45f, 0)),
+    };
+
+    // Capsules are 1 m across and 2 m tall at unit scale, the other shapes 1 m.
+    private static readonly PartDef[] Parts =
+    {
+        new("Pelvis", J.Hips, PrimitiveShape.Cube, new(0, 0.02f, 0), new(0.34f, 0.2f, 0.2f), Role.Pelvis),
+        new("Chest", J.Spine, PrimitiveShape.Cube, new(0, 0.22f, 0), new(0.38f, 0.44f, 0.22f), Role.Shirt),
+        new("NeckPart", J.Neck, PrimitiveShape.Cylinder, new(0, 0.03f, 0), new(0.09f, 0.07f, 0.09f), Role.Skin),
+        new("Head", J.Neck, PrimitiveShape.Sphere, new(0, 0.15f, 0), new(0.22f, 0.25f, 0.23f), Role.Skin),
+        new("Hair", J.Neck, PrimitiveShape.Sphere, new(0, 0.2f, -0.015f), new(0.235f, 0.15f, 0.245f), Role.Hair),
+        new("EyeL", J.Neck, PrimitiveShape.Sphere, new(-0.048f, 0.17f, 0.1f), new(0.035f, 0.035f, 0.03f), Role.Eyes),
+        new("EyeR", J.Neck, PrimitiveShape.Sphere, new(0.048f, 0.17f, 0.1f), new(0.035f, 0.035f, 0.03f), Role.Eyes),
+        new("Nose", J.Neck, PrimitiveShape.Sphere, new(0, 0.135f, 0.112f), new(0.035f, 0.05f, 0.04f), Role.Skin),
+        new("UpperArmL", J.ShoulderL, PrimitiveShape.Capsule, new(0, -0.14f, 0), new(0.1f, 0.16f, 0.1f), Role.Shirt),
+        new("ForearmL", J.ElbowL, PrimitiveShape.Capsule, new(0, -0.13f, 0), new(0.085f, 0.14f, 0.085f), Role.Skin),
+        new("HandL", J.ElbowL, PrimitiveShape.Sphere, new(0, -0.29f, 0), new(0.09f, 0.1f, 0.09f), Role.Skin),
+        new("UpperArmR", J.ShoulderR, PrimitiveShape.Capsule, new(0, -0.14f, 0), new(0.1f, 0.16f, 0.1f), Role.Shirt),
+        new("ForearmR", J.ElbowR, PrimitiveShape.Capsule, new(0, -0.13f, 0), new(0.085f, 0.14f, 0.085f), Role.Skin),
+        new("HandR", J.ElbowR, PrimitiveShape.Sphere, new(0, -0.29f, 0), new(0.09f, 0.1f, 0.09f), Role.Skin),
+        new("ThighL", J.HipL, PrimitiveShape.Capsule, new(0, -0.22f, 0), new(0.15f, 0.24f, 0.15f), Role.Trousers),
+        new("ShinL", J.KneeL, PrimitiveShape.Capsule, new(0, -0.2f, 0), new(0.12f, 0.22f, 0.12f), Role.Trousers),
+        new("ShoeL", J.KneeL, PrimitiveShape.Cube, new(0, -0.46f, 0.05f), new(0.12f, 0.08f, 0.25f), Role.Shoes),
+        new("ThighR", J.HipR, PrimitiveShape.Capsule, new(0, -0.22f, 0), new(0.15f, 0.24f, 0.15f), Role.Trousers),
+        new("ShinR", J.KneeR, PrimitiveShape.Capsule, new(0, -0.2f, 0), new(0.12f, 0.22f, 0.12f), Role.Trousers),
+        new("ShoeR", J.KneeR, PrimitiveShape.Cube, new(0, -0.46f, 0.05f), new(0.12f, 0.08f, 0.25f), Role.Shoes),
+    };
+
+    private static readonly PartDef Skirt = new("Skirt", J.Hips, PrimitiveShape.Cone, new(0, -0.12f, 0), new(0.56f, 0.6f, 0.46f), Role.Shirt);
+    private static readonly PartDef LongHair = new("HairBack", J.Neck, PrimitiveShape.Cube, new(0, 0.07f, -0.1f), new(0.23f, 0.3f, 0.07f), Role.Hair);
+
+    // The torch lies along the forearm, so it points wherever the right hand reaches.
+    private static readonly PartDef[] TorchParts =
+    {
+        new("TorchBody", J.ElbowR, PrimitiveShape.Cylinder, new(0, -0.36f, 0.02f), new(0.05f, 0.2f, 0.05f), Role.Torch),
+        new("TorchLens", J.ElbowR, PrimitiveShape.Cylinder, new(0, -0.47f, 0.02f), new(0.065f, 0.03f, 0.065f), Role.TorchLens),
+    };
+
+    private readonly Transform?[] _joints = new Transform?[Joints.Length];
+    private List<(MeshRenderer Renderer, Role Role)> _parts = new();
+    private Transform? _rig;
+    private GameObject? _torch;
+    private Animator? _animator;
+    private float _walk;
+    private float _run;
+    private float _crouch;
+    private float _torchHold;
+    private float _dead;
+    private float _phase;
+    private float _idle;
+    private FigureColors _colors = FigureColors.Default;
+    private float _height = ModelHeight;
+
+    /// <summary>Setting it on a built figure recolours it at once.</summary>
+    public FigureColors Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            ApplyColors();
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = Math.Max(0.1f, value);
+            if (_rig is not null)
+            {
+                _rig.LocalScale = Vector3.One * (_height / ModelHeight);
+            }
+        }
+    }
+
+    /// <summary>Full strides (left and right step) per second while walking, and while running.</summary>
+    public float WalkStrideRate { get; set; } = 0.9f;
+
+    public float RunStrideRate { get; set; } = 1.45f;
+
+    /// <summary>The animator to follow; found on the object or a parent when left empty.</summary>
+    public Animator? Animator
+    {
+        get => _animator;
+        set => _animator = value;
+    }
+
+    /// <summary>The right forearm's joint: things held in the right hand go under it.</summary>
+    public Transform RightHand => Joint(J.ElbowR);
+
+    public Transform LeftHand => Joint(J.ElbowL);
+
+    public Transform Head => Joint(J.Neck);
+
+    protected override void Awake()
+    {
+        // Always bind again: a copy of a figure arrives with its template's part list.
+        BuildOrBind();
+        ApplyColors();
+        Pose(0);
+    }
+
+    protected override void LateUpdate()
+    {
+        _animator ??= GetComponent<Animator>() ?? GetComponentInParent<Animator>();
+        var speed = _animator?.Speed ?? 1f;
+        Pose(Time.DeltaTime * speed);
+    }
+
+    /// <summary>Recolours the parts from <see cref="Colors"/>, for a figure whose colours change after it was built.</summary>
+    public void ApplyColors()
+    {
+        foreach (var (renderer, role) in _parts)
+        {
+            renderer.Material.Color = ColourOf(role);
+            renderer.Material.Emission = role == Role.TorchLens ? new Color(1f, 0.9f, 0.6f) : Color.Black;
+        }
+        _joints[(int)J.Neck]?.Find(LongHair.Name)?.GameObject.SetActive(Colors.LongHair);
+        _joints[(int)J.Hips]?.Find(Skirt.Name)?.GameObject.SetActive(Colors.Dress);
+    }
+
+    private Color ColourOf(Role role) => role switch
+    {
+        Role.Skin => Colors.Skin,
+        Role.Shirt => Colors.Shirt,
+        // Under a dress the legs show the trousers' colour, which a dress-wearer's palette sets to skin or tights.
+        Role.Trousers => Colors.Trousers,
+        Role.Pelvis => Colors.Dress ? Colors.Shirt : Colors.Trousers,
+        Role.Hair => Colors.Hair,
+        Role.Shoes => Colors.Shoes,
+        Role.Eyes => new Color(0.08f, 0.08f, 0.1f),
+        Role.Torch => new Color(0.25f, 0.25f, 0.28f),
+        _ => new Color(1f, 0.95f, 0.75f),
+    };
+
+    // ---- building ----
+
+    /// <summary>A joint, building the rig first if a scene asks for it before the figure has woken.</summary>
+    private Transform Joint(J joint)
+    {
+        if (_joints[(int)joint] is null)
+        {
+            BuildOrBind();
+            ApplyColors();
+        }
+        return _joints[(int)joint]!;
+    }
+
+    private void BuildOrBind()
+    {
+        // A copied figure already has its rig; binding keeps it from growing a second one.
+        _rig = Transform.Find(RigName) ?? World.Create(RigName, GameObject).Transform;
+        _rig.LocalScale = Vector3.One * (_height / ModelHeight);
+        foreach (var def in Joints)
+        {
+            var parent = def.Parent is { } p ? _joints[(int)p]! : _rig;
+            var joint = parent.Find(def.Name) ?? World.Create(def.Name, parent.GameObject).Transform;
+            joint.LocalPosition = def.Position;
+            _joints[(int)def.Joint] = joint;
+        }
+        // A fresh list: a copy's field still holds its template's.
+        _parts = new List<(MeshRenderer Renderer, Role Role)>();
+        foreach (var def in Parts)
+        {
+            AddPart(def);
+        }
+        AddPart(Skirt);
+        AddPart(LongHair);
+        var torch = _joints[(int)J.ElbowR]!.Find("Torch") ?? World.Create("Torch", _joints[(int)J.ElbowR]!.GameObject).Transform;
+        _torch = torch.GameObject;
+        foreach (var def in TorchParts)
+        {
+            AddPart(def, torch);
+        }
+        _torch.SetActive(false);
+    }
+
+    private void AddPart(PartDef def, Transform? under = null)
+    {
+        var parent = under ?? _joints[(int)def.Joint]!;
+        var existing = parent.Find(def.Name);
+        MeshRenderer renderer;
+        if (existing?.GameObject.GetComponent<MeshRenderer>() is { } found)
+        {
+            renderer = found;
+            // A copy shares its template's materials; give it its own so recolouring one leaves the other.
+            renderer.Material = renderer.Material.Copy();
+        }
+        else
+        {
+            var obj = World.Create(def.Name, parent.GameObject);
+            obj.Transform.LocalPosition = def.Position;
+            obj.Transform.LocalScale = def.Scale;
+            obj.Transform.LocalEulerAngles = def.Euler;
+            renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Shape = def.Shape;
+            renderer.Material = new Material($"figure {def.Role}", ColourOf(def.Role));
+        }
+        _parts.Add((renderer, def.Role));
+    }
+
+    // ---- posing ----
+
+    private void Pose(float dt)
+    {
+        var a = _animator;
+        var walk = a?.GetBool("walk") ?? false;
+        var run = a?.GetBool("run") ?? false;
+        _walk = Approach(_walk, walk ? 1 : 0, dt * BlendRate);
+        _run = Approach(_run, run ? 1 : 0, dt * BlendRate);
+        _crouch = Approach(_crouch, a?.GetBool("crouch") ?? false ? 1 : 0, dt * BlendRate);
+        _torchHold = Approach(_torchHold, a?.GetBool("Torch") ?? false ? 1 : 0, dt * BlendRate);
+        _dead = Approach(_dead, a?.GetBool("dead") ?? false ? 1 : 0, dt / FallSeconds);
+        _idle += dt;
+
+        var walkOnly = _walk * (1 - _run);
+        var moving = MathF.Max(_walk, _run);
+        if (moving > 0.001f)
+        {
+            var rate = (walkOnly * WalkStrideRate + _run * RunStrideRate) / MathF.Max(0.001f, walkOnly + _run);
+            rate *= 1 - 0.3f * _crouch;
+            _phase = (_phase + dt * rate * MathF.Tau) % MathF.Tau;
+        }
+        var s = MathF.Sin(_phase);
+        var c = MathF.Cos(_phase);
+        var thighAmp = walkOnly * 28 + _run * 46;
+        var kneeAmp = walkOnly * 38 + _run * 80;
+        var armAmp = walkOnly * 24 + _run * 48;
+        var elbowBase = 8 + walkOnly * 8 + _run * 72;
+        var breathe = MathF.Sin(_idle * 1.7f) * (1 - moving);
+
+        // Negative pitch swings a hanging limb forward; positive pitch leans the body forward.
+        var lean = _run * 12 + _crouch * 22 + breathe * 1.2f;
+        var thighL = -thighAmp * s - 70 * _crouch;
+        var thighR = thighAmp * s - 70 * _crouch;
+        var kneeL = 4 + kneeAmp * MathF.Max(0, c) + 105 * _crouch;
+        var kneeR = 4 + kneeAmp * MathF.Max(0, -c) + 105 * _crouch;
+        var armL = armAmp * s - 10 * _crouch;
+        var armR = -armAmp * s - 10 * _crouch;
+        var elbowL = -(elbowBase + 10 * MathF.Abs(s) * moving) - 25 * _crouch;
+        var elbowR = elbowL;
+        var rollL = -5f - 2 * breathe;
+        var rollR = 5f + 2 * breathe;
+        var spineYaw = 0f;
+        var headPitch = -lean * 0.6f;
+        var bob = (walkOnly * 0.025f + _run * 0.05f) * (MathF.Abs(c) - 0.5f);
+        var hipsY = Joints[(int)J.Hips].Position.Y - 0.36f * _crouch + bob;
+
+        // The torch is held out in front, a little low, whatever the legs do.
+        armR = Mix(armR, -72, _torchHold);
+        elbowR = Mix(elbowR, -8, _torchHold);
+        rollR = Mix(rollR, 2, _torchHold);
+
+        if (Age("punch") is { } punch && punch < PunchSeconds)
+        {
+            var p = punch / PunchSeconds;
+            var (arm, elbow) = PunchKey(p);
+            var w = MathF.Min(1, p / 0.08f) * MathF.Min(1, (1 - p) / 0.25f);
+            armR = Mix(armR, arm, w);
+            elbowR = Mix(elbowR, elbow, w);
+            rollR = Mix(rollR, 12, w);
+            spineYaw += -22 * MathF.Sin(MathF.PI * p) * w;
+            lean += 8 * MathF.Sin(MathF.PI * p);
+        }
+        if (Age("hit") is { } hit && hit < HitSeconds)
+        {
+            var e = MathF.Sin(MathF.PI * hit / HitSeconds);
+            lean -= 18 * e;
+            headPitch -= 16 * e;
+            armL = Mix(armL, -35, e);
+            armR = Mix(armR, -35, e);
+            elbowL = Mix(elbowL, -75, e);
+            elbowR = Mix(elbowR, -75, e);
+        }
+        if (_dead > 0)
+        {
+            var d = Smooth(_dead);
+            armL = Mix(armL, -10, d);
+            armR = Mix(armR, -10, d);
+            elbowL = Mix(elbowL, -15, d);
+            elbowR = Mix(elbowR, -15, d);
+            rollL = Mix(rollL, -65, d);
+            rollR = Mix(rollR, 65, d);
+            // One knee a little raised; the shins lie flat, so no foot digs into the floor.
+            thighL = Mix(thighL, -6, d);
+            thighR = Mix(thighR, -16, d);
+            kneeL = Mix(kneeL, 6, d);
+            kneeR = Mix(kneeR, 16, d);
+            lean = Mix(lean, 0, d);
+            headPitch = Mix(headPitch, 0, d);
+            hipsY = Mix(hipsY, Joints[(int)J.Hips].Position.Y, d);
+        }
+
+        Set(J.Hips, 0, 0, 0, hipsY);
+        Set(J.Spine, lean, spineYaw, 0);
+        Set(J.Neck, headPitch, -spineYaw * 0.5f, 0);
+        Set(J.ShoulderL, armL, 0, rollL);
+        Set(J.ShoulderR, armR, 0, rollR);
+        Set(J.ElbowL, elbowL, 0, 0);
+        Set(J.ElbowR, elbowR, 0, 0);
+        Set(J.HipL, thighL, 0, _dead * -8);
+        Set(J.HipR, thighR, 0, _dead * 8);
+        Set(J.KneeL, kneeL, 0, 0);
+        Set(J.KneeR, kneeR, 0, 0);
+
+        if (_rig is not null)
+        {
+            // Falling backwards about the heels, then lying on the back just above the floor.
+            var fall = _dead * _dead;
+            _rig.LocalRotation = MathUtil.FromEuler(-90 * fall, 0, 0);
+            _rig.LocalPosition = new Vector3(0, 0.14f * Smooth(_dead) * (Height / ModelHeight), 0);
+        }
+        if (_torch is not null && _torch.ActiveSelf != _torchHold > 0.5f)
+        {
+            _torch.SetActive(_torchHold > 0.5f);
+        }
+    }
+
+    /// <summary>The right arm through a punch: draw back, strike straight out, recover.</summary>
+    private static (float Arm, float Elbow) PunchKey(float p)
+    {
+        if (p < 0.3f)
+        {
+            var t = p / 0.3f;
+            return (Mix(0, 35, t), Mix(-20, -115, t));
+        }
+        if (p < 0.55f)
+        {
+            var t = Smooth((p - 0.3f) / 0.25f);
+            return (Mix(35, -95, t), Mix(-115, -4, t));
+        }
+        var r = (p - 0.55f) / 0.45f;
+        return (Mix(-95, -10, r), Mix(-4, -20, r));
+    }
+
+    private float? Age(string trigger) =>
+        _animator is not null && _animator.TriggerAges.TryGetValue(trigger, out var age) ? age : null;
+
+    private void Set(J joint, float pitch, float yaw, float roll, float? y = null)
+    {
+        var t = _joints[(int)joint];
+        if (t is null)
+        {
+            return;
+        }
+        t.LocalRotation = MathUtil.FromEuler(pitch, yaw, roll);
+        if (y is { } height)
+        {
+            t.LocalPosition = Joints[(int)joint].Position with { Y = height };
+        }
+    }
+
+    private static float Approach(float value, float target, float step) => MathUtil.MoveTowards(value, target, step);
+
+    private static float Mix(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+}

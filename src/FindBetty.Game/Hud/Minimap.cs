@@ -1,0 +1,262 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Navigation;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Game.Hud;
+
+/// <summary>
+/// The corner map: a north-up, top-down window of the house centred on the player, painted into the
+/// <see cref="Image"/> on the same object. Walls are dark, low furniture lighter, the player an arrow that turns
+/// with him, and every switched-on, not hidden <see cref="MinimapMarker"/> a dot or circle by its kind. A marker
+/// outside the window sits on its edge, in its direction from the player.
+/// <para>
+/// What counts as a wall: a solid (not trigger) collider that stays put (no rigid body above it, no character
+/// body, no navigation agent, no marker of its own) and blocks navigation (doors turn that off, so a swinging door
+/// is not drawn), cut by the band of height the player's body fills: from <see cref="BandBottom"/> to
+/// <see cref="BandTop"/> above his feet. Floors and ceilings fall outside that band, and so does a basement while
+/// he is upstairs. Colliders are gathered on the first paint and again only when the set of colliders changes,
+/// as when a level's content is switched on.
+/// </para>
+/// </summary>
+public sealed class Minimap : Component, IUiPicture
+{
+    private const int RingSegments = 20;
+
+    private readonly List<Bounds> _walls = new();
+    private readonly List<MinimapMarker> _markers = new();
+    private int _collectedColliderCount = -1;
+
+    /// <summary>The player; when empty, the object tagged "Player".</summary>
+    public GameObject? Player { get; set; }
+
+    /// <summary>Metres of the house shown across the window.</summary>
+    public float ViewSize { get; set; } = 26f;
+
+    /// <summary>Canvas units of frame around the map.</summary>
+    public float Border { get; set; } = 6f;
+
+    public float BandBottom { get; set; } = 0.2f;
+
+    public float BandTop { get; set; } = 1.6f;
+
+    /// <summary>Anything shorter than this (tables, beds) is furniture, drawn lighter than walls.</summary>
+    public float WallHeight { get; set; } = 1.5f;
+
+    public Color FrameColor { get; set; } = new(0.08f, 0.09f, 0.12f, 0.9f);
+
+    public Color FloorColor { get; set; } = new(0.78f, 0.74f, 0.66f, 0.92f);
+
+    public Color WallColor { get; set; } = new(0.16f, 0.15f, 0.17f, 1f);
+
+    public Color FurnitureColor { get; set; } = new(0.52f, 0.47f, 0.4f, 1f);
+
+    public Color PlayerColor { get; set; } = MinimapMarker.ColorOf(MinimapMarkerKind.Player);
+
+    /// <summary>Wall boxes gathered so far; for tests and the debug view.</summary>
+    public IReadOnlyList<Bounds> Walls => _walls;
+
+    protected override void Awake()
+    {
+        var image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
+        image.Picture = this;
+        // The map only shows; swipes that start on it still turn the camera.
+        image.RaycastTarget = false;
+    }
+
+    public void Paint(IUiPainter painter, RectF rect, float alpha)
+    {
+        if (alpha <= 0.001f)
+        {
+            return;
+        }
+        painter.FillRect(rect, Fade(FrameColor, alpha));
+        var inner = new RectF(rect.X + Border, rect.Y + Border, rect.Width - 2 * Border, rect.Height - 2 * Border);
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            return;
+        }
+        painter.FillRect(inner, Fade(FloorColor, alpha));
+
+        Player ??= World.FindWithTag("Player");
+        var centre = Player?.Transform.Position ?? Vector3.Zero;
+        var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, ViewSize);
+
+        RefreshWalls();
+        PaintWalls(painter, inner, centre, scale, alpha);
+
+        _markers.Clear();
+        World.FindObjectsOfType(_markers);
+        // Places under people: hiding spots, then goals, then enemies and the player on top.
+        for (var layer = 0; layer < 3; layer++)
+        {
+            foreach (var marker in _markers)
+            {
+                if (!marker.Hidden && DrawLayer(marker.Kind) == layer)
+                {
+                    PaintMarker(painter, ToMap(inner, centre, scale, marker.Transform.Position), marker, alpha);
+                }
+            }
+        }
+        _markers.Clear();
+
+        if (Player is not null)
+        {
+            PaintArrow(painter, ToMap(inner, centre, scale, centre), Player.Transform.Forward, Fade(PlayerColor, alpha));
+        }
+    }
+
+    /// <summary>Where a world point lands in the window, pulled onto the window's edge when it lies outside.</summary>
+    public Vector2 ToMap(RectF inner, Vector3 centre, float scale, Vector3 world)
+    {
+        var mid = inner.Center;
+        // North (+Z) is up the screen; canvas y runs down.
+        var offset = new Vector2(world.X - centre.X, -(world.Z - centre.Z)) * scale;
+        var half = new Vector2(inner.Width, inner.Height) * 0.5f;
+        var over = MathF.Max(MathF.Abs(offset.X) / half.X, MathF.Abs(offset.Y) / half.Y);
+        if (over > 1f)
+        {
+            offset /= over;
+        }
+        return mid + offset;
+    }
+
+    private void RefreshWalls()
+    {
+        var colliders = World.Physics.Colliders;
+        if (colliders.Count == _collectedColliderCount)
+        {
+            return;
+        }
+        _collectedColliderCount = colliders.Count;
+        _walls.Clear();
+        foreach (var collider in colliders)
+        {
+            if (IsWall(collider))
+            {
+                _walls.Add(collider.Bounds);
+            }
+        }
+    }
+
+    private static bool IsWall(Collider collider)
+    {
+        if (collider.IsTrigger || !collider.BlocksNavigation || !collider.IsActiveAndEnabled)
+        {
+            return false;
+        }
+        var obj = collider.GameObject;
+        return collider.AttachedRigidbody is null
+            && obj.GetComponentInParent<CharacterController>() is null
+            && obj.GetComponentInParent<NavMeshAgent>() is null
+            && obj.GetComponentInParent<MinimapMarker>() is null;
+    }
+
+    private void PaintWalls(IUiPainter painter, RectF inner, Vector3 centre, float scale, float alpha)
+    {
+        var bottom = centre.Y + BandBottom;
+        var top = centre.Y + BandTop;
+        var wall = Fade(WallColor, alpha);
+        var furniture = Fade(FurnitureColor, alpha);
+        var mid = inner.Center;
+        // Furniture first, so walls standing over it keep their outline.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var b in _walls)
+            {
+                if (b.Max.Y < bottom || b.Min.Y > top)
+                {
+                    continue;
+                }
+                var isWall = b.Max.Y - MathF.Max(b.Min.Y, centre.Y) >= WallHeight;
+                if (isWall != (pass == 1))
+                {
+                    continue;
+                }
+                var x0 = MathF.Max(inner.X, mid.X + (b.Min.X - centre.X) * scale);
+                var x1 = MathF.Min(inner.Right, mid.X + (b.Max.X - centre.X) * scale);
+                var y0 = MathF.Max(inner.Y, mid.Y - (b.Max.Z - centre.Z) * scale);
+                var y1 = MathF.Min(inner.Bottom, mid.Y - (b.Min.Z - centre.Z) * scale);
+                if (x1 <= x0 || y1 <= y0)
+                {
+                    continue;
+                }
+                // A wall thinner than a stroke of the map still shows as one.
+                if (x1 - x0 < 1.5f)
+                {
+                    x1 = MathF.Min(inner.Right, x0 + 1.5f);
+                }
+                if (y1 - y0 < 1.5f)
+                {
+                    y1 = MathF.Min(inner.Bottom, y0 + 1.5f);
+                }
+                painter.FillRect(new RectF(x0, y0, x1 - x0, y1 - y0), isWall ? wall : furniture);
+            }
+        }
+    }
+
+    private static int DrawLayer(MinimapMarkerKind kind) => kind switch
+    {
+        MinimapMarkerKind.HidingSpot => 0,
+        MinimapMarkerKind.Destination => 1,
+        _ => 2,
+    };
+
+    private static void PaintMarker(IUiPainter painter, Vector2 at, MinimapMarker marker, float alpha)
+    {
+        var color = Fade(MinimapMarker.ColorOf(marker.Kind), alpha);
+        switch (marker.Kind)
+        {
+            case MinimapMarkerKind.Enemy:
+                painter.FillCircle(at, 5.5f, Fade(Color.Black.WithAlpha(0.6f), alpha));
+                painter.FillCircle(at, 4.5f, color);
+                break;
+            case MinimapMarkerKind.Player:
+                PaintArrow(painter, at, marker.Transform.Forward, color);
+                break;
+            default:
+                PaintRing(painter, at, marker.Kind == MinimapMarkerKind.Destination ? 9f : 7.5f, color);
+                break;
+        }
+    }
+
+    private static void PaintRing(IUiPainter painter, Vector2 at, float radius, Color color)
+    {
+        painter.FillCircle(at, radius, color.WithAlpha(color.A * 0.3f));
+        var previous = at + new Vector2(radius, 0);
+        for (var i = 1; i <= RingSegments; i++)
+        {
+            var a = i * MathF.Tau / RingSegments;
+            var next = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            painter.Line(previous, next, 2.5f, color);
+            previous = next;
+        }
+    }
+
+    private static void PaintArrow(IUiPainter painter, Vector2 at, Vector3 forward, Color color)
+    {
+        var heading = new Vector2(forward.X, -forward.Z);
+        heading = heading.LengthSquared() < 1e-6f ? new Vector2(0, -1) : Vector2.Normalize(heading);
+        var side = new Vector2(-heading.Y, heading.X);
+        var tip = at + heading * 9f;
+        var left = at - heading * 6f + side * 6f;
+        var right = at - heading * 6f - side * 6f;
+        var notch = at - heading * 2.5f;
+        Triangle(painter, tip, left, notch, color);
+        Triangle(painter, tip, notch, right, color);
+    }
+
+    /// <summary>Hands the corners over counter-clockwise as seen on screen, the order a GPU backend culls by.</summary>
+    private static void Triangle(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0)
+        {
+            (b, c) = (c, b);
+        }
+        painter.Triangle(a, b, c, color);
+    }
+
+    private static Color Fade(Color c, float alpha) => c.WithAlpha(c.A * alpha);
+}

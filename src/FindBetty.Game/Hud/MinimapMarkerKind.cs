@@ -1,0 +1,18 @@
+
+
+namespace FindBetty.Game.Hud;
+
+public enum MinimapMarkerKind
+{
+    /// <summary>Red dot: the neighbour.</summary>
+    Enemy,
+
+    /// <summary>Blue circle: where to go.</summary>
+    Destination,
+
+    /// <summary>Green circle: a hiding spot.</summary>
+    HidingSpot,
+
+    /// <summary>The player's own arrow.</summary>
+    Player,
+}

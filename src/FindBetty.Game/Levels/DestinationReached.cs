@@ -1,0 +1,90 @@
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Physics;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Session;
+
+namespace FindBetty.Game.Levels;
+
+/// <summary>
+/// A goal marker: a trigger volume that reacts to the player. A final goal completes the level (once the kill
+/// count allows); another one shows its interaction button, or passes the chain on to the next goal at once,
+/// optionally handing the player an item. <see cref="agaya"/> keeps one stay in the volume from counting twice.
+/// </summary>
+public sealed class DestinationReached : Component
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>Shown while the player stands in the volume; its press is bound by the scene.</summary>
+    public GameObject? btnInteract;
+
+    /// <summary>The "GameManager" object.</summary>
+    public GameObject? Gm;
+    public GameObject? nextTask;
+    public GameObject? objToClose;
+    public bool isFinalTask;
+
+    /// <summary>The player is inside the volume and has not left it yet.</summary>
+    public bool agaya;
+
+    /// <summary>An animator bool set on the player when this goal is passed; any name also means he now holds an item.</summary>
+    public string PlayerAnimBool = "";
+    public GameObject? ObjToOpen;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var body = other.GameObject;
+        if (!body.CompareTag(PlayerTag) || agaya)
+        {
+            return;
+        }
+        agaya = true;
+        var manager = Manager;
+        if (isFinalTask)
+        {
+            if (manager is not null && manager.killCount >= manager.totalKillCount)
+            {
+                manager.LevelComplete();
+            }
+            return;
+        }
+        if (btnInteract is not null)
+        {
+            btnInteract.SetActive(true);
+            return;
+        }
+        if (nextTask is null)
+        {
+            return;
+        }
+        if (PlayerAnimBool.Length > 0)
+        {
+            manager?.TorchToggle(true);
+            // From here on the torch stays off for the rest of the level.
+            LevelInPlay.Of(World).HoldingItem = true;
+            body.GetComponent<Animator>()?.SetBool(PlayerAnimBool, true);
+            ObjToOpen?.SetActive(true);
+        }
+        nextTask.SetActive(true);
+        objToClose?.SetActive(false);
+        var marker = GetComponent<MinimapMarker>();
+        if (marker is not null)
+        {
+            marker.Hidden = true;
+        }
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag))
+        {
+            return;
+        }
+        agaya = false;
+        btnInteract?.SetActive(false);
+    }
+
+    private LevelSession? Manager =>
+        Gm?.GetComponent<LevelSession>() ?? World.FindObjectOfType<LevelSession>(includeInactive: true);
+}

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace FindBetty.Game.Levels;
+
+/// <summary>The ten levels' layouts, read from Data/levels.txt.</summary>
+public sealed class LevelPlan
+{
+    public const string FileName = "levels.txt";
+    public const int LevelCount = 10;
+
+    private static readonly Lazy<LevelPlan> Shared = new(() => Parse(DataFiles.ReadAllText(FileName)));
+
+    private readonly List<LevelLayout> _levels;
+
+    private LevelPlan(List<LevelLayout> levels)
+    {
+        _levels = levels;
+    }
+
+    public static LevelPlan Default => Shared.Value;
+
+    /// <summary>Index = level − 1.</summary>
+    public IReadOnlyList<LevelLayout> Levels => _levels;
+
+    public LevelLayout this[int level] => level >= 1 && level <= _levels.Count
+        ? _levels[level - 1]
+        : throw new ArgumentOutOfRangeException(nameof(level), level, $"there is no level {level}; levels run from 1 to {_levels.Count}");
+
+    public static LevelPlan Parse(string text)
+    {
+        var sections = new List<(int Number, Dictionary<string, string> Values, int Line)>();
+        var lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            if (line.StartsWith("[level ", StringComparison.Ordinal) && line.EndsWith(']'))
+            {
+                var number = ParseInt(line[7..^1], lineNo);
+                sections.Add((number, new Dictionary<string, string>(StringComparer.Ordinal), lineNo));
+                continue;
+            }
+            var eq = line.IndexOf('=');
+            if (eq <= 0 || sections.Count == 0)
+            {
+                throw Error(lineNo, $"cannot read '{line}'");
+            }
+            var key = line[..eq].Trim();
+            if (!sections[^1].Values.TryAdd(key, line[(eq + 1)..].Trim()))
+            {
+                throw Error(lineNo, $"'{key}' is given twice");
+            }
+        }
+
+        var levels = new List<LevelLayout>();
+        foreach (var (number, values, line) in sections)
+        {
+            if (number != levels.Count + 1)
+            {
+                throw Error(line, $"level {number} where level {levels.Count + 1} was expected");
+            }
+            string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} has no '{key}'");
+            var (start, startFacing) = PointWith(Need("start"), "facing", line);
+            var (goal, item) = PointWith(Need("goal"), "item", line);
+            var (walk, waits, walkSteps) = Walk(Need("walk"), line);
+            var goalView = "";
+            if (item.IndexOf(',') is var viewComma and >= 0)
+            {
+                var view = item[(viewComma + 1)..].Trim();
+                item = item[..viewComma].Trim();
+                if (!view.StartsWith("view ", StringComparison.Ordinal) || view[5..].Trim() is not ("page" or "picture"))
+                {
+                    throw Error(line, $"expected 'view page' or 'view picture' after the goal's item, not '{view}'");
+                }
+                goalView = view[5..].Trim();
+            }
+            levels.Add(new LevelLayout(
+                number,
+                start,
+                startFacing.Length == 0 ? 0 : ParseFloat(startFacing, line),
+                Point(Need("neighbour"), line),
+                goal,
+                item.Length == 0 ? "none" : item,
+                Points(Need("route"), line),
+                values.TryGetValue("locked", out var locked) ? Names(locked) : [],
+                values.TryGetValue("footsteps", out var steps) ? Points(steps, line) : [],
+                walk,
+                waits)
+            {
+                Doors = values.TryGetValue("doors", out var doors) ? Names(doors) : [],
+                GlowDoor = values.TryGetValue("glow", out var glow) ? glow : null,
+                BreakableDoors = values.TryGetValue("breakable", out var breakable) ? Names(breakable) : [],
+                Chain = values.TryGetValue("chain", out var chain) ? Chain(chain, line) : [],
+                Steps = walkSteps,
+                GoalView = goalView.Length == 0 ? null : goalView,
+            });
+        }
+        if (levels.Count != LevelCount)
+        {
+            throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelCount}");
+        }
+        return new LevelPlan(levels);
+    }
+
+    private static (Vector2 Point, string Extra) PointWith(string value, string word, int line)
+    {
+        var comma = value.IndexOf(',');
+        if (comma < 0)
+        {
+            return (Point(value, line), "");
+        }
+        var extra = value[(comma + 1)..].Trim();
+        if (!extra.StartsWith(word + " ", StringComparison.Ordinal))
+        {
+            throw Error(line, $"expected '{word} …' after the point in '{value}'");
+        }
+        return (Point(value[..comma], line), extra[(word.Length + 1)..].Trim());
+    }
+
+    private static List<Vector2> Points(string value, int line) =>
+        value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(p => Point(p, line)).ToList();
+
+    // Points, any of them preceded by "wait s" (a pause before walking on to that point), "hide s" (hide in
+    // the spot the walker stands at for s seconds) or "press NAME" (press that on-screen button once it shows).
+    private static (List<Vector2> Points, List<float> Waits, List<WalkStep> Steps) Walk(string value, int line)
+    {
+        var points = new List<Vector2>();
+        var waits = new List<float>();
+        var steps = new List<WalkStep>();
+        var wait = 0f;
+        foreach (var step in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (step.StartsWith("wait ", StringComparison.Ordinal))
+            {
+                var seconds = ParseFloat(step[5..].Trim(), line);
+                wait += seconds;
+                steps.Add(new WalkStep(WalkStepKind.Wait, Seconds: seconds));
+                continue;
+            }
+            if (step.StartsWith("hide ", StringComparison.Ordinal))
+            {
+                steps.Add(new WalkStep(WalkStepKind.Hide, Seconds: ParseFloat(step[5..].Trim(), line)));
+                continue;
+            }
+            if (step.StartsWith("press ", StringComparison.Ordinal))
+            {
+                steps.Add(new WalkStep(WalkStepKind.Press, Button: step[6..].Trim()));
+                continue;
+            }
+            var point = Point(step, line);
+            points.Add(point);
+            waits.Add(wait);
+            steps.Add(new WalkStep(WalkStepKind.Go, point));
+            wait = 0;
+        }
+        if (wait > 0 && steps[^1].Kind == WalkStepKind.Wait)
+        {
+            throw Error(line, "a walk cannot end with a wait");
+        }
+        return (points, waits, steps);
+    }
+
+    // Goals before the final one: "kind column row" with an item name after the point where the kind takes one.
+    private static List<ChainStep> Chain(string value, int line)
+    {
+        var result = new List<ChainStep>();
+        foreach (var entry in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length is < 3 or > 4 || !ChainKinds.Contains(parts[0]))
+            {
+                throw Error(line, $"'{entry}' is not a goal (one of {string.Join(", ", ChainKinds)}, then column row)");
+            }
+            var at = new Vector2(ParseFloat(parts[1], line), ParseFloat(parts[2], line));
+            result.Add(new ChainStep(parts[0], at, parts.Length == 4 ? parts[3] : ""));
+        }
+        return result;
+    }
+
+    private static readonly string[] ChainKinds = ["clue", "take", "tip", "page", "picture", "dig"];
+
+    private static List<string> Names(string value) =>
+        value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
+    private static Vector2 Point(string value, int line)
+    {
+        var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2)
+        {
+            throw Error(line, $"'{value}' is not a point (column row)");
+        }
+        return new Vector2(ParseFloat(parts[0], line), ParseFloat(parts[1], line));
+    }
+
+    private static float ParseFloat(string s, int line) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw Error(line, $"'{s}' is not a number");
+
+    private static int ParseInt(string s, int line) =>
+        int.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Error(line, $"'{s}' is not a whole number");
+
+    private static FormatException Error(int line, string message) => new($"{FileName} line {line}: {message}");
+}

@@ -1,0 +1,297 @@
+using System.Collections;
+using System.Globalization;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Analytics;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Menus;
+using FindBetty.Game.Player;
+using FindBetty.Game.Session;
+using FindBetty.Game.Story;
+using FindBetty.Game.Ui;
+
+namespace FindBetty.Game.Levels;
+
+/// <summary>
+/// The hub of one level, on the scene object "GameManager" next to its audio source and the typewriter.
+/// Awake settles which level this is (so every other start can read <see cref="level"/>); start stops the menu
+/// music and types the objective; OK starts the level; a goal or the neighbour's catch ends it.
+/// </summary>
+public sealed class LevelSession : Component, ILevelSession
+{
+    public const string GameManagerName = "GameManager";
+    public const string SoundManagerName = "SoundManager";
+    public const int CompletionCoins = 1000;
+
+    // Content root of each level, index = level − 1; all inactive until the level starts.
+    public List<GameObject> levels = new();
+    public GameObject? player;
+    public GameObject? neighbour;
+    public GameObject? levelFailedContainer;
+    public GameObject? levelCompleteContainer;
+    public GameObject? gameUIContainer;
+    public GameObject? map;
+    public GameObject? joystick;
+
+    /// <summary>A template carrying a <see cref="ScreenFade"/>, copied for each fade.</summary>
+    public GameObject? fadeObject;
+    public GameObject? bloodImage;
+    public Text? objectiveText;
+    public AudioClip? levelResultSound;
+    public AudioClip? dieSound;
+    public int level = 1;
+    public int killCount;
+    public int totalKillCount;
+    public bool isDriveLevel;
+
+    /// <summary>Play the scene's own <see cref="level"/> instead of the saved one.</summary>
+    public bool isDebugging;
+    public GameObject? TorchObj;
+    public GameObject? TorchBtn;
+    public bool levelcomplete;
+    public bool levelfailed;
+
+    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
+    public string otherGameUrl = "";
+
+    private readonly List<string> _objectives = new();
+    private bool _isTorchEnabled;
+
+    public bool IsTorchEnabled => _isTorchEnabled;
+
+    int ILevelSession.Level => level;
+
+    public bool IsOver => levelcomplete || levelfailed;
+
+    protected override void Awake()
+    {
+        var play = LevelInPlay.Of(World);
+        play.HoldingItem = false;
+        play.PlayerHidden = false;
+        if (isDriveLevel)
+        {
+            return;
+        }
+        if (!isDebugging)
+        {
+            level = World.Settings.GetInt(SavedKeys.Level, 5);
+        }
+        // A damaged settings file must not leave the player stuck on a briefing with nothing to type.
+        var playable = Math.Clamp(level, 1, LevelTexts.LevelCount);
+        if (playable != level)
+        {
+            World.Log.Write($"level {level} does not exist, playing level {playable}");
+            level = playable;
+        }
+        World.Log.Write(level.ToString(CultureInfo.InvariantCulture));
+        World.Log.Write("current Level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void Start()
+    {
+        if (isDriveLevel)
+        {
+            return;
+        }
+        StopBGSound();
+        SetObjectives();
+    }
+
+    public void StopBGSound()
+    {
+        World.Find(SoundManagerName)?.GetComponent<AudioSource>()?.Stop();
+    }
+
+    public void SetObjectives()
+    {
+        _objectives.Clear();
+        _objectives.AddRange(LevelTexts.Objectives);
+        var objective = LevelTexts.ForLevel(_objectives, level);
+        if (objectiveText is not null && level >= 2 && objective is not null)
+        {
+            GetComponent<Typewriter>()?.DoTypeLetters(objective, objectiveText, true);
+        }
+    }
+
+    public void StartLevel()
+    {
+        var root = LevelTexts.ForLevel(levels, level);
+        if (root is null)
+        {
+            return;
+        }
+        root.SetActive(true);
+        SetDestinations();
+        if (level > 3)
+        {
+            TorchBtn?.SetActive(true);
+        }
+    }
+
+    public void SetDestinations()
+    {
+        var root = LevelTexts.ForLevel(levels, level);
+        if (root is null)
+        {
+            return;
+        }
+        // Direct children only: a marker tucked inside furniture is not a start point.
+        var children = root.Transform.Children.ToArray();
+        foreach (var child in children)
+        {
+            var point = child.GameObject;
+            if (point.CompareTag("destination"))
+            {
+                var marker = point.GetComponent<MinimapMarker>();
+                if (marker is not null)
+                {
+                    marker.Enabled = true;
+                }
+            }
+            else if (point.CompareTag("StartPoint"))
+            {
+                if (player is not null)
+                {
+                    SetStartPosition(player, child);
+                }
+            }
+            else if (point.CompareTag("NeighbourStartPoint"))
+            {
+                if (neighbour is not null)
+                {
+                    SetStartPosition(neighbour, child);
+                    neighbour.SetActive(true);
+                }
+            }
+        }
+    }
+
+    public void SetStartPosition(GameObject main, Transform currentSpawn)
+    {
+        main.Transform.Position = currentSpawn.Position;
+        main.Transform.LocalRotation = currentSpawn.LocalRotation;
+    }
+
+    public void TorchToggle(bool DisableOnly)
+    {
+        if (LevelInPlay.Of(World).HoldingItem)
+        {
+            return;
+        }
+        _isTorchEnabled = !DisableOnly && !_isTorchEnabled;
+        player?.GetComponent<Animator>()?.SetBool("Torch", _isTorchEnabled);
+        TorchObj?.SetActive(_isTorchEnabled);
+    }
+
+    public void StopPlayer()
+    {
+        player?.GetComponent<PlayerController>()?.LockMovement();
+    }
+
+    public void SetAudio(AudioClip? clip, bool isLoop)
+    {
+        var source = GetComponent<AudioSource>();
+        if (source is null)
+        {
+            return;
+        }
+        source.Clip = clip;
+        source.Volume = 1f;
+        source.Loop = isLoop;
+        source.Play();
+    }
+
+    public void DoFade()
+    {
+        if (fadeObject is null)
+        {
+            return;
+        }
+        var fade = World.Instantiate(fadeObject);
+        fade.SetActive(true);
+        fade.GetComponent<ScreenFade>()?.Fade(Color.Black, 1f);
+        World.Destroy(fade, 2f);
+    }
+
+    /// <summary>Pays and shows the success panel. Repeats pay again: the goals guard against calling twice.</summary>
+    public void LevelComplete()
+    {
+        var settings = World.Settings;
+        settings.SetInt(SavedKeys.GetCoins, settings.GetInt(SavedKeys.GetCoins, 0) + CompletionCoins);
+        StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
+        World.Log.Write("level Complete");
+        levelcomplete = true;
+
+        var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
+        if (unlocked <= LevelTexts.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
+        {
+            settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
+        }
+
+        if (AdsManager.Of(World) is { } ads)
+        {
+            ads.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+            ads.SHOW_BANNER(AdPlacement.OnSuccess);
+        }
+        LogLevelEvent("Complete");
+    }
+
+    public void LevelFailed()
+    {
+        LogLevelEvent("Failed");
+        StartCoroutine(WaitForLevelResultUI(0f, levelFailedContainer));
+        levelfailed = true;
+        World.Log.Write("level failed");
+        SetAudio(dieSound, false);
+        bloodImage?.SetActive(true);
+        Invoke(nameof(LevelFailedAds), 1f);
+    }
+
+    public void LevelFailedAds()
+    {
+        World.Log.Write("failed ad showed");
+        if (AdsManager.Of(World) is { } ads)
+        {
+            ads.SHOW_INTERTITIAL(AdPlacement.OnFailure);
+            ads.SHOW_BANNER(AdPlacement.OnFailure);
+        }
+    }
+
+    public void CbAdsCall()
+    {
+        World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : WebAddresses.Of(World).OtherGame1);
+    }
+
+    public IEnumerator WaitForLevelResultUI(float time, GameObject? resultContainer)
+    {
+        gameUIContainer?.SetActive(false);
+        map?.SetActive(false);
+        if (!isDriveLevel)
+        {
+            StopPlayer();
+            joystick?.SetActive(false);
+        }
+        yield return new WaitForSeconds(1f);
+        if (levelfailed)
+        {
+            bloodImage?.SetActive(false);
+        }
+        // A zero wait still hands over to the next frame.
+        yield return new WaitForSeconds(time);
+        resultContainer?.SetActive(true);
+        if (!isDriveLevel)
+        {
+            SetAudio(levelResultSound, true);
+        }
+    }
+
+    private void LogLevelEvent(string parameter)
+    {
+        AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
+            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+    }
+}

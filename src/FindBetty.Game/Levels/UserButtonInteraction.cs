@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Hiding;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Ui.Tweens;
+
+namespace FindBetty.Game.Levels;
+
+/// <summary>
+/// What a goal's buttons do, next to the goal's <see cref="DestinationReached"/>: read a page, dig a grave, look
+/// at the pictures of level 2, and OK, which closes the view and either completes the level or passes the
+/// chain on to <see cref="nextDest"/> a second later. Every operation is bound to a button by the scene; all but
+/// the picture scene's two do nothing while this goal or its parent is switched off.
+/// </summary>
+public sealed class UserButtonInteraction : Component
+{
+    public const int PictureLevel = 2;
+    public const float LidStartX = 40f;
+    public const float LidEndX = 220f;
+    public const float LidStepSeconds = 0.02f;
+
+    public GameObject? imageObject;
+    public GameObject? GM;
+    public GameObject? nextDest;
+
+    /// <summary>The grave's lid that <see cref="DigGrave"/> slides away; in a picture scene, the panel OK closes.</summary>
+    public GameObject? graveUpperPart;
+    public GameObject? map;
+    public GameObject? scrollView;
+    public IUiPicture? imgToShow;
+    public bool canComplete;
+    public bool PicScene;
+
+    private GameObject? _hiddenPlayer;
+
+    public void ShowBookStory()
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+        map?.SetActive(false);
+        scrollView?.SetActive(true);
+        var image = imageObject?.GetComponent<Image>();
+        if (image is not null)
+        {
+            image.Picture = imgToShow;
+        }
+    }
+
+    public void DigGrave()
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+        nextDest?.SetActive(true);
+        StartCoroutine(RemoveUpperPart());
+    }
+
+    /// <summary>Level 2's picture scene: the player steps out of the view while the pictures are shown.</summary>
+    public void ShowPicImage()
+    {
+        if (Manager?.level != PictureLevel)
+        {
+            return;
+        }
+        map?.SetActive(false);
+        var player = World.FindWithTag(HidingSpot.PlayerTag);
+        if (player is not null)
+        {
+            _hiddenPlayer = player;
+            player.SetActive(false);
+        }
+        imageObject?.SetActive(false);
+        scrollView?.SetActive(true);
+        nextDest?.SetActive(true);
+    }
+
+    public void NextImageBtnPressed()
+    {
+        if (scrollView is { } view && view.Transform.ChildCount > 0)
+        {
+            var turn = view.Transform.GetChild(0).GameObject.GetComponent<UiTweenRotation>();
+            if (turn is not null)
+            {
+                turn.Enabled = true;
+            }
+        }
+        if (nextDest is { } dest && dest.Transform.ChildCount > 0)
+        {
+            dest.Transform.GetChild(0).GameObject.SetActive(false);
+        }
+        graveUpperPart?.SetActive(true);
+    }
+
+    public void OkPressed()
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+        if (PicScene)
+        {
+            graveUpperPart?.SetActive(false);
+        }
+        else
+        {
+            scrollView?.SetActive(false);
+        }
+        if (canComplete)
+        {
+            Manager?.LevelComplete();
+            return;
+        }
+        // A picture scene that does not end the level must give the player his body back.
+        if (PicScene && _hiddenPlayer is not null)
+        {
+            _hiddenPlayer.SetActive(true);
+            _hiddenPlayer = null;
+        }
+        var marker = GetComponent<MinimapMarker>();
+        if (marker is not null)
+        {
+            World.Destroy(marker);
+        }
+        StartCoroutine(WaitForNextDestActivation());
+        map?.SetActive(true);
+    }
+
+    public IEnumerator WaitForNextDestActivation()
+    {
+        yield return new WaitForSeconds(1f);
+        nextDest?.SetActive(true);
+        GetComponent<DestinationReached>()?.btnInteract?.SetActive(false);
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Slides the lid from local x 40 to 220, one unit every 0.02 s of game time.</summary>
+    public IEnumerator RemoveUpperPart()
+    {
+        var x = LidStartX;
+        yield return new WaitForSeconds(LidStepSeconds);
+        while (x <= LidEndX)
+        {
+            if (graveUpperPart is not null)
+            {
+                var p = graveUpperPart.Transform.LocalPosition;
+                graveUpperPart.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+            }
+            x += 1f;
+            yield return new WaitForSeconds(LidStepSeconds);
+        }
+    }
+
+    private bool IsLive
+    {
+        get
+        {
+            var parent = Transform.Parent?.GameObject;
+            return GameObject.ActiveSelf && (parent is null || parent.ActiveSelf);
+        }
+    }
+
+    private LevelSession? Manager =>
+        GM?.GetComponent<LevelSession>() ?? World.FindObjectOfType<LevelSession>(includeInactive: true);
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Hiding;
+using FindBetty.Game.Ui.Tweens;
+
+namespace FindBetty.Game.Levels;
+
+/// <summary>
+/// A tutorial volume: when the player walks in it shows one of four short instructions on
+/// <see cref="description"/> for four seconds (game time), hiding or pulsing the controls the instruction is
+/// about meanwhile, and then goes (or, with <see cref="canDestroy"/> off, waits for the next visit).
+/// </summary>
+public sealed class UserIndication : Component
+{
+    public const float ShowSeconds = 4f;
+
+    public GameObject? description;
+    public GameObject? joystick;
+
+    /// <summary>The run button; carries a <see cref="UiTweenPulse"/>.</summary>
+    public GameObject? btnRun;
+
+    /// <summary>The hint button; carries a <see cref="UiTweenPulse"/>.</summary>
+    public GameObject? btnHint;
+    public int counter;
+    public bool canDestroy = true;
+
+    private readonly List<string> _infoTexts = new();
+    private bool _canTrigger = true;
+
+    public static IReadOnlyList<string> Instructions { get; } =
+    [
+        "Swipe to look around.",
+        "Observe the movement of door.",
+        "Enter quickly when the door is open.",
+        "Press this button to take hints.",
+    ];
+
+    public bool CanTrigger => _canTrigger;
+
+    protected override void Start()
+    {
+        if (counter < 0 || counter >= Instructions.Count)
+        {
+            throw new InvalidOperationException(
+                $"UserIndication on '{Name}': counter {counter} is not one of the instructions 0 to {Instructions.Count - 1}");
+        }
+        _infoTexts.Clear();
+        _infoTexts.AddRange(Instructions);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_canTrigger && other.GameObject.CompareTag(HidingSpot.PlayerTag))
+        {
+            SetDescription(true);
+        }
+    }
+
+    /// <summary>Shows the instruction with its change to the controls (true), or takes both away again (false).</summary>
+    public void SetDescription(bool toggle)
+    {
+        if (!toggle)
+        {
+            description?.SetActive(false);
+            ChangeControls(false);
+            return;
+        }
+        description?.SetActive(true);
+        _canTrigger = false;
+        ChangeControls(true);
+        var text = description?.GetComponentInChildren<Text>(includeInactive: true);
+        if (text is not null && counter >= 0 && counter < _infoTexts.Count)
+        {
+            text.Value = _infoTexts[counter];
+        }
+        StartCoroutine(WaitForInformation());
+    }
+
+    public IEnumerator WaitForInformation()
+    {
+        yield return new WaitForSeconds(ShowSeconds);
+        SetDescription(false);
+        _canTrigger = true;
+        if (canDestroy)
+        {
+            World.Destroy(GameObject);
+        }
+    }
+
+    private void ChangeControls(bool showing)
+    {
+        switch (counter)
+        {
+            case 1:
+                // Without the stick there is nothing to hold the player still, so the run button stays too.
+                if (joystick is not null)
+                {
+                    joystick.SetActive(!showing);
+                    btnRun?.SetActive(!showing);
+                }
+                break;
+            case 2:
+                SetPulse(btnRun, showing);
+                break;
+            case 3:
+                SetPulse(btnHint, showing);
+                break;
+        }
+    }
+
+    private static void SetPulse(GameObject? button, bool on)
+    {
+        var pulse = button?.GetComponent<UiTweenPulse>();
+        if (pulse is not null)
+        {
+            pulse.Enabled = on;
+        }
+    }
+}

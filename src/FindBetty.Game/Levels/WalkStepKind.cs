@@ -1,0 +1,9 @@
+namespace FindBetty.Game.Levels;
+
+public enum WalkStepKind
+{
+    Go,
+    Wait,
+    Press,
+    Hide,
+}

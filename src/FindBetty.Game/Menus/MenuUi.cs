@@ -1,0 +1,252 @@
+using System.Numerics;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Audio;
+using FindBetty.Game.Ui.Tweens;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// Building blocks of the menu screens, so every screen shares one look: rounded buttons with a soft
+/// gradient, panels with a thin edge, readable type. Positions are canvas units (1280×720, y down) from an
+/// anchor given as fractions of the parent.
+/// </summary>
+public static class MenuUi
+{
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 TopCentre = new(0.5f, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 CentreLeft = new(0, 0.5f);
+    public static readonly Vector2 CentreRight = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+
+    public static GameObject Canvas(World world, string name, int sortOrder = 0, GameObject? parent = null)
+    {
+        var obj = world.Create(name, parent);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
+    /// <summary>An empty element over the whole of its parent, to group others.</summary>
+    public static GameObject Group(GameObject parent, string name, bool active = true)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        if (!active)
+        {
+            obj.SetActive(false);
+        }
+        return obj;
+    }
+
+    /// <summary>An empty element of a fixed size at an anchor.</summary>
+    public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        return obj;
+    }
+
+    /// <summary>A full-screen picture: a vertical gradient that also stops the pointer reaching what lies below.</summary>
+    public static Image Backdrop(GameObject parent, string name, Color top, Color bottom)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Color = top;
+        image.GradientBottom = bottom;
+        return image;
+    }
+
+    public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        Color? bottom = null, Color? edge = null, bool rounded = true, Vector2? pivot = null)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        var image = obj.AddComponent<Image>();
+        image.Shape = rounded ? ImageShape.RoundedRectangle : ImageShape.Rectangle;
+        image.Color = color;
+        image.GradientBottom = bottom ?? Color.Clear;
+        image.Outline = edge ?? Color.Clear;
+        return image;
+    }
+
+    /// <summary>The standard card of the menus: dark blue with a lighter edge.</summary>
+    public static Image Card(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        Panel(parent, name, anchor, position, size, MenuPalette.Panel, MenuPalette.PanelBottom, MenuPalette.PanelEdge, true, pivot);
+
+    public static Text Label(GameObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, Vector2? pivot = null, bool shadow = false)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
+        var label = obj.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? MenuPalette.Text;
+        label.Alignment = alignment;
+        label.Shadow = shadow;
+        return label;
+    }
+
+    /// <summary>A text filling its parent, inset by <paramref name="inset"/>.</summary>
+    public static Text Fill(GameObject parent, string name, string text, float fontSize, Color? color = null,
+        TextAlignment alignment = TextAlignment.MiddleCenter, float inset = 0)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Stretch(inset);
+        var label = obj.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? MenuPalette.Text;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    public static Image Icon(GameObject parent, string name, MenuIconKind kind, Color color, Vector2 anchor, Vector2 position, float size, Vector2? pivot = null)
+    {
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, position, new Vector2(size, size), pivot);
+        var image = obj.AddComponent<Image>();
+        // The picture is drawn at the image's own opacity, so the image stays opaque.
+        image.Color = Color.White;
+        image.Picture = new MenuIcon(kind, color);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static (Color Top, Color Bottom, Color Text) Colours(MenuButtonStyle style) => style switch
+    {
+        MenuButtonStyle.Primary => (MenuPalette.Primary, MenuPalette.PrimaryBottom, MenuPalette.PrimaryText),
+        MenuButtonStyle.Secondary => (MenuPalette.Secondary, MenuPalette.SecondaryBottom, MenuPalette.Text),
+        MenuButtonStyle.Danger => (MenuPalette.Danger, MenuPalette.DangerBottom, MenuPalette.Text),
+        _ => (MenuPalette.Quiet, MenuPalette.QuietBottom, MenuPalette.Text),
+    };
+
+    /// <summary>A rounded button with a label and, when given, an icon before it.</summary>
+    public static Button Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        MenuButtonStyle style, Action onClick, Key hotkey = Key.None, MenuIconKind? icon = null, float fontSize = 30, Vector2? pivot = null)
+    {
+        var (top, bottom, ink) = Colours(style);
+        var image = Panel(parent, name, anchor, position, size, top, bottom, new Color(1, 1, 1, 0.18f), true, pivot);
+        var obj = image.GameObject;
+        var button = obj.AddComponent<Button>();
+        button.Hotkey = hotkey;
+        button.AddListener(onClick);
+        if (icon is { } kind)
+        {
+            var iconSize = MathF.Min(size.Y * 0.5f, 40f);
+            if (label.Length == 0)
+            {
+                Icon(obj, "Icon", kind, ink, CentreLeft, new Vector2(size.X / 2, 0), iconSize, new Vector2(0.5f, 0.5f));
+            }
+            else
+            {
+                // Icon and label centred together; the label's width is estimated from the font size.
+                const float Gap = 10f;
+                var textWidth = Math.Min(EstimateWidth(label, fontSize), size.X - iconSize - Gap - 28);
+                var left = MathF.Max(14f, (size.X - iconSize - Gap - textWidth) / 2);
+                Icon(obj, "Icon", kind, ink, CentreLeft, new Vector2(left + iconSize / 2, 0), iconSize, new Vector2(0.5f, 0.5f));
+                var textLeft = left + iconSize + Gap;
+                var text = Label(obj, "Label", label, fontSize, CentreLeft, new Vector2(textLeft, 0),
+                    new Vector2(size.X - textLeft - 8, size.Y), ink, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+                text.Wrap = false;
+            }
+        }
+        else if (label.Length > 0)
+        {
+            var text = Fill(obj, "Label", label, fontSize, ink);
+            text.Wrap = false;
+        }
+        return button;
+    }
+
+    /// <summary>Roughly how wide a line of the menus' font is, in canvas units.</summary>
+    public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.56f;
+
+    /// <summary>A round button holding only an icon.</summary>
+    public static Button IconButton(GameObject parent, string name, MenuIconKind icon, Vector2 anchor, Vector2 position, float size,
+        MenuButtonStyle style, Action onClick, Key hotkey = Key.None, Vector2? pivot = null)
+    {
+        var (top, bottom, ink) = Colours(style);
+        var obj = parent.World.Create(name, parent);
+        obj.AddComponent<RectTransform>().Place(anchor, position, new Vector2(size, size), pivot);
+        var image = obj.AddComponent<Image>();
+        image.Shape = ImageShape.Circle;
+        image.Color = top;
+        image.GradientBottom = bottom;
+        image.Outline = new Color(1, 1, 1, 0.2f);
+        var button = obj.AddComponent<Button>();
+        button.Hotkey = hotkey;
+        button.AddListener(onClick);
+        Icon(obj, "Icon", icon, ink, Centre, Vector2.Zero, size * 0.5f);
+        return button;
+    }
+
+    /// <summary>A pill with a coin and the balance; returns the balance's text.</summary>
+    public static Text CoinBadge(GameObject parent, Vector2 anchor, Vector2 position, Vector2? pivot = null)
+    {
+        var pill = Panel(parent, "Coins", anchor, position, new Vector2(210, 58), new Color(0.05f, 0.06f, 0.16f, 0.75f),
+            null, new Color(1, 0.83f, 0.3f, 0.55f), true, pivot);
+        Icon(pill.GameObject, "CoinIcon", MenuIconKind.Coin, Color.White, CentreLeft, new Vector2(32, 0), 40, new Vector2(0.5f, 0.5f));
+        var amount = Label(pill.GameObject, "CoinText", "0", 30, CentreLeft, new Vector2(60, 0), new Vector2(136, 58),
+            MenuPalette.Coin, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        amount.Wrap = false;
+        return amount;
+    }
+
+    /// <summary>A loading bar: a dark track and its fill, which is returned (its fill amount shows the progress).</summary>
+    public static Image LoadingBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var track = Panel(parent, name + "Track", anchor, position, size, new Color(0.04f, 0.05f, 0.13f, 0.9f), null, MenuPalette.PanelEdge);
+        var fill = Panel(track.GameObject, name, Centre, Vector2.Zero, size - new Vector2(8, 8), MenuPalette.Primary, MenuPalette.PrimaryBottom);
+        fill.FillAmount = 0;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
+    /// <summary>
+    /// A dialog: a dimmed full screen that keeps the pointer from the screen below, and a card that pops in
+    /// whenever the dialog is shown. Returns the dialog's root; the card is its child named "Card".
+    /// </summary>
+    public static GameObject Dialog(GameObject parent, string name, string title, Vector2 size, bool active = false)
+    {
+        var root = Group(parent, name);
+        root.AddComponent<MenuModal>();
+        Backdrop(root, "Dim", MenuPalette.Dim, MenuPalette.Dim);
+        var card = Card(root, "Card", Centre, Vector2.Zero, size);
+        var pop = card.GameObject.AddComponent<UiTweenScale>();
+        pop.from = new Vector3(0.85f, 0.85f, 1);
+        pop.to = Vector3.One;
+        pop.duration = 0.25f;
+        pop.ease = UiTweenEase.BackOut;
+        pop.ignoreTimeScale = true;
+        pop.playOnShow = true;
+        if (title.Length > 0)
+        {
+            Label(card.GameObject, "Title", title, 40, TopCentre, new Vector2(0, 26), new Vector2(size.X - 60, 56), MenuPalette.Primary, TextAlignment.MiddleCenter, new Vector2(0.5f, 0));
+        }
+        if (!active)
+        {
+            root.SetActive(false);
+        }
+        return root;
+    }
+
+    public static GameObject CardOf(GameObject dialog) =>
+        dialog.Transform.Children.First(t => t.GameObject.Name == "Card").GameObject;
+
+    /// <summary>The click sound of a menu component: an audio source on its own object.</summary>
+    public static AudioSource TapSound(GameObject owner)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.Clip = GameSounds.ButtonClick;
+        return source;
+    }
+}

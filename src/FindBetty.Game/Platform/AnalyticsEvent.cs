@@ -1,4 +1,0 @@
-namespace FindBetty.Game.Platform;
-
-/// <summary>One analytics report: the event's name, its one parameter and that parameter's value.</summary>
-public sealed record AnalyticsEvent(string Event, string Parameter, string Value);

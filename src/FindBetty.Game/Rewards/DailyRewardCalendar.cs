@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Text;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Platform;
+
+namespace FindBetty.Game.Rewards;
+
+/// <summary>
+/// The calendar of daily prizes and its records, kept in <see cref="FileName"/> in the user's data folder and
+/// nowhere else: the prizes are stars, a tally of their own, never coins. One prize a calendar day; claiming on
+/// consecutive days walks through the week's prizes, a missed day starts the week again, and after the
+/// seventh day a new week begins. A records file that cannot be read starts a fresh calendar.
+/// </summary>
+public sealed class DailyRewardCalendar
+{
+    public const string FileName = "daily-rewards.txt";
+
+    private static readonly int[] PrizeTable = { 10, 20, 30, 50, 75, 100, 200 };
+
+    private readonly string? _path;
+    private readonly DebugLog _log;
+
+    private DailyRewardCalendar(string? path, DebugLog log)
+    {
+        _path = path;
+        _log = log;
+    }
+
+    public static IReadOnlyList<int> Prizes => PrizeTable;
+
+    public static int DaysInWeek => PrizeTable.Length;
+
+    /// <summary>The day the calendar reads as today; the local date unless a test pins it.</summary>
+    public Func<DateOnly> Today { get; set; } = () => DateOnly.FromDateTime(DateTime.Now);
+
+    public DateOnly? LastClaim { get; private set; }
+
+    /// <summary>Days claimed in the current week, 0 to 7, as of <see cref="LastClaim"/>.</summary>
+    public int Streak { get; private set; }
+
+    public int Stars { get; private set; }
+
+    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() => Load(Path.Combine(world.App.DataFolder, FileName), world.Log));
+
+    public static DailyRewardCalendar InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog());
+
+    public bool CanClaim => LastClaim != Today();
+
+    /// <summary>Index (0 to 6) of the prize that today's claim gives, or that was claimed today.</summary>
+    public int TodayIndex
+    {
+        get
+        {
+            var today = Today();
+            if (LastClaim == today)
+            {
+                return Math.Max(0, Streak - 1);
+            }
+            return ContinuesWeek(today) ? Streak % DaysInWeek : 0;
+        }
+    }
+
+    /// <summary>Whether day <paramref name="index"/> of the week on show has been claimed.</summary>
+    public bool IsClaimed(int index)
+    {
+        var today = Today();
+        if (LastClaim == today)
+        {
+            return index < Streak;
+        }
+        return ContinuesWeek(today) && Streak < DaysInWeek && index < Streak;
+    }
+
+    /// <summary>Claims today's prize; 0 when it was already claimed today.</summary>
+    public int Claim()
+    {
+        if (!CanClaim)
+        {
+            return 0;
+        }
+        var index = TodayIndex;
+        var prize = PrizeTable[index];
+        Streak = index + 1;
+        Stars += prize;
+        LastClaim = Today();
+        Save();
+        return prize;
+    }
+
+    private bool ContinuesWeek(DateOnly today) => LastClaim is { } last && last.AddDays(1) == today;
+
+    public static DailyRewardCalendar Load(string path, DebugLog log)
+    {
+        var calendar = new DailyRewardCalendar(path, log);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return calendar;
+            }
+            foreach (var raw in File.ReadAllLines(path, Encoding.UTF8))
+            {
+                var line = raw.Trim();
+                if (line.Length == 0 || line[0] == '#')
+                {
+                    continue;
+                }
+                var eq = line.IndexOf('=');
+                var key = eq > 0 ? line[..eq].Trim() : "";
+                var value = eq > 0 ? line[(eq + 1)..].Trim() : "";
+                switch (key)
+                {
+                    case "last-claim" when DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date):
+                        calendar.LastClaim = date;
+                        break;
+                    case "streak" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var streak):
+                        calendar.Streak = Math.Clamp(streak, 0, DaysInWeek);
+                        break;
+                    case "stars" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stars):
+                        calendar.Stars = stars;
+                        break;
+                    default:
+                        log.Write($"daily rewards {path}: '{raw}' not understood; ignored");
+                        break;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            log.Write($"daily rewards could not be read from {path} ({ex.Message}); starting a fresh calendar");
+            calendar = new DailyRewardCalendar(path, log);
+        }
+        return calendar;
+    }
+
+    private void Save()
+    {
+        if (_path is null)
+        {
+            return;
+        }
+        var text = new StringBuilder();
+        text.Append("# FindBetty daily rewards\n");
+        if (LastClaim is { } last)
+        {
+            text.Append("last-claim = ").Append(last.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append('\n');
+        }
+        text.Append("streak = ").Append(Streak.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("stars = ").Append(Stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        var temp = _path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            File.WriteAllText(temp, text.ToString(), new UTF8Encoding(false));
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"daily rewards could not be saved to {_path}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,388 @@
+using System.Globalization;
+using System.Numerics;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
+using FindBetty.Game.Audio;
+using FindBetty.Game.Menus;
+using FindBetty.Game.Rewards;
+using FindBetty.Game.Ui;
+using FindBetty.Game.Ui.Tweens;
+
+namespace FindBetty.Game.Scenes;
+
+/// <summary>
+/// Build index 1, "MainMenu": the neighbour's house at night with the neighbour pacing in front of it, the
+/// menu sliding in after the intro, the daily reward, the background music and the quit dialog.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const string QuitDialogName = "QuitDialog";
+
+    // The neighbour's round in front of the house; he stops at 5 and 6, then heads for the last waypoint.
+    private static readonly Vector3[] Waypoints =
+    {
+        new(-8.5f, 0, 6f), new(-5f, 0, 3.4f), new(-2f, 0, 2.6f), new(0f, 0, 2.4f),
+        new(1.5f, 0, 2.4f), new(3f, 0, 2.4f), new(4.5f, 0, 2.4f), new(9f, 0, 2.4f),
+    };
+
+    public static void Build(World world, GameOptions options)
+    {
+        AdsBootstrap.AddTo(world, options);
+        BuildStreet(world);
+        BuildNeighbour(world);
+
+        var canvas = MenuUi.Canvas(world, "MenuCanvas");
+        var managerObj = world.Create("MainMenuManager");
+        var manager = managerObj.AddComponent<MainMenuManager>();
+        MenuUi.TapSound(managerObj);
+
+        var menu = MenuUi.Group(canvas, "MainMenuPanel");
+        manager.mainMenuPanel = menu;
+        var slides = new List<GameObject>();
+        BuildMenuItems(menu, manager, slides);
+
+        var (loadingScreen, loadingFill) = LoadingScreen.Add(canvas, "LoadingImage", 0);
+        manager.loadingImg = loadingScreen;
+        manager.loadingPanel = loadingFill.GameObject;
+
+        var daily = DailyRewardDialog(canvas);
+        manager.dailyRewardPanel = daily.GameObject;
+        GiftButton(menu, daily, slides);
+
+        BuildIntro(canvas, slides);
+        BuildMusic(world);
+        BuildQuitDialog(world);
+
+        var calls = world.Create("SceneStart").AddComponent<StartCalls>();
+        calls.calls.Add(manager.UpdateCoins);
+    }
+
+    // ---- the 3D street ----
+
+    private static void BuildStreet(World world)
+    {
+        world.Render.Ambient = new Color(0.22f, 0.25f, 0.4f);
+        world.Render.Sky = Color.FromHex("#141a3a");
+        world.Render.FogColor = Color.FromHex("#141a3a");
+        world.Render.FogDensity = 0.018f;
+
+        var cameraObj = world.Create("Main Camera");
+        cameraObj.Transform.Position = new Vector3(0.5f, 1.7f, -5.5f);
+        cameraObj.Transform.LookAt(new Vector3(1.2f, 1.9f, 6f));
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 52f;
+        camera.Background = Color.FromHex("#141a3a");
+
+        var moonLight = world.Create("Moonlight");
+        moonLight.Transform.Rotation = MathUtil.FromEuler(40f, -30f, 0f);
+        var moon = moonLight.AddComponent<Light>();
+        moon.Kind = LightKind.Directional;
+        moon.Color = Color.FromHex("#9fb4ff");
+        moon.Intensity = 0.55f;
+
+        Block(world, "Ground", PrimitiveShape.Plane, new Vector3(0, 0, 10), new Vector3(60, 1, 60), Color.FromHex("#1f3a2a"));
+        Block(world, "Pavement", PrimitiveShape.Cube, new Vector3(0, 0.02f, 2.8f), new Vector3(40, 0.04f, 2.6f), Color.FromHex("#4a4f5e"));
+        Block(world, "Road", PrimitiveShape.Cube, new Vector3(0, 0.01f, -0.6f), new Vector3(40, 0.02f, 4.2f), Color.FromHex("#2a2c35"));
+
+        // The house: walls, a gabled roof (a turned block whose lower half sits inside the walls), door, windows.
+        Block(world, "HouseWalls", PrimitiveShape.Cube, new Vector3(1.5f, 2.6f, 14f), new Vector3(11f, 5.2f, 6f), Color.FromHex("#c9b48f"));
+        var roof = Block(world, "HouseRoof", PrimitiveShape.Cube, new Vector3(1.5f, 5.2f, 14f), new Vector3(8.2f, 8.2f, 5.8f), Color.FromHex("#7a3a2c"));
+        roof.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
+        Block(world, "Chimney", PrimitiveShape.Cube, new Vector3(4.2f, 8.2f, 14f), new Vector3(0.9f, 2.2f, 0.9f), Color.FromHex("#7a3b2f"));
+        Block(world, "Door", PrimitiveShape.Cube, new Vector3(1.5f, 1.2f, 10.95f), new Vector3(1.3f, 2.4f, 0.1f), Color.FromHex("#5a3520"));
+        var glow = Color.FromHex("#ffd27a");
+        foreach (var (x, y) in new[] { (-2.2f, 1.6f), (5.2f, 1.6f), (-2.2f, 4.0f), (1.5f, 4.0f), (5.2f, 4.0f) })
+        {
+            var lit = !(x > 5f && y > 3f);
+            var window = Block(world, "Window", PrimitiveShape.Cube, new Vector3(x, y, 10.95f), new Vector3(1.5f, 1.2f, 0.08f),
+                lit ? glow : Color.FromHex("#1d2442"));
+            if (lit)
+            {
+                var material = window.GetComponent<MeshRenderer>()!.Material;
+                material.Emission = glow;
+            }
+        }
+        var porch = world.Create("PorchLight");
+        porch.Transform.Position = new Vector3(1.5f, 3f, 10f);
+        var porchLight = porch.AddComponent<Light>();
+        porchLight.Color = Color.FromHex("#ffc46b");
+        porchLight.Intensity = 1.6f;
+        porchLight.Range = 9f;
+
+        for (var x = -12f; x <= 14f; x += 1.1f)
+        {
+            if (x > 0.6f && x < 2.4f)
+            {
+                continue;
+            }
+            Block(world, "FencePost", PrimitiveShape.Cube, new Vector3(x, 0.5f, 7.2f), new Vector3(0.12f, 1f, 0.12f), Color.FromHex("#e8e2d0"));
+        }
+        Block(world, "FenceRail", PrimitiveShape.Cube, new Vector3(-5.7f, 0.75f, 7.2f), new Vector3(12.6f, 0.1f, 0.08f), Color.FromHex("#e8e2d0"));
+        Block(world, "FenceRail", PrimitiveShape.Cube, new Vector3(8.2f, 0.75f, 7.2f), new Vector3(11.6f, 0.1f, 0.08f), Color.FromHex("#e8e2d0"));
+
+        foreach (var (x, z, h) in new[] { (-7.5f, 11f, 4.2f), (10f, 10f, 3.6f), (-11f, 16f, 5f) })
+        {
+            Block(world, "TreeTrunk", PrimitiveShape.Cylinder, new Vector3(x, h / 3, z), new Vector3(0.4f, h / 3, 0.4f), Color.FromHex("#4a3423"));
+            Block(world, "TreeTop", PrimitiveShape.Sphere, new Vector3(x, h * 0.8f, z), new Vector3(h * 0.7f, h * 0.75f, h * 0.7f), Color.FromHex("#1e4a30"));
+        }
+        var moonBall = Block(world, "Moon", PrimitiveShape.Sphere, new Vector3(13f, 15f, 40f), new Vector3(3f, 3f, 3f), Color.FromHex("#fff3c8"));
+        var moonMaterial = moonBall.GetComponent<MeshRenderer>()!.Material;
+        moonMaterial.Unlit = true;
+        moonMaterial.Emission = Color.FromHex("#fff3c8");
+
+        var lamp = world.Create("StreetLamp");
+        Block(world, "LampPost", PrimitiveShape.Cylinder, new Vector3(6.8f, 1.6f, 4.2f), new Vector3(0.12f, 1.6f, 0.12f), Color.FromHex("#30343f"));
+        var bulb = Block(world, "LampBulb", PrimitiveShape.Sphere, new Vector3(6.8f, 3.3f, 4.2f), new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex("#fff0c0"));
+        bulb.GetComponent<MeshRenderer>()!.Material.Emission = Color.FromHex("#fff0c0");
+        lamp.Transform.Position = new Vector3(6.8f, 3.1f, 4.0f);
+        var lampLight = lamp.AddComponent<Light>();
+        lampLight.Color = Color.FromHex("#ffe2a0");
+        lampLight.Intensity = 1.4f;
+        lampLight.Range = 8f;
+    }
+
+    private static GameObject Block(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var obj = world.Create(name);
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = new Material(name, color);
+        return obj;
+    }
+
+    private static void BuildNeighbour(World world)
+    {
+        var path = world.Create("NeighbourPath");
+        for (var i = 0; i < Waypoints.Length; i++)
+        {
+            var point = world.Create("Waypoint " + i.ToString(CultureInfo.InvariantCulture), path);
+            point.Transform.Position = Waypoints[i];
+            var trigger = point.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.4f;
+            trigger.BlocksNavigation = false;
+        }
+
+        var neighbour = MenuFigure.Neighbour(world, "LoadingNeighbour", null);
+        neighbour.Transform.Position = Waypoints[0];
+        var body = neighbour.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0, 0.9f, 0);
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        body.BlocksNavigation = false;
+        var rigidbody = neighbour.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
+        var follower = neighbour.AddComponent<PathFollower>();
+        follower.path = path;
+        follower.speed = 1.3f;
+        follower.CurrentWaypoint = 1;
+        neighbour.AddComponent<LoadingNeighbourWalk>().path = path;
+    }
+
+    // ---- the menu ----
+
+    private static void BuildMenuItems(GameObject menu, MainMenuManager manager, List<GameObject> slides)
+    {
+        var title = MenuUi.Box(menu, "TitleBlock", MenuUi.TopLeft, new Vector2(60, 40), new Vector2(560, 170));
+        var titleText = MenuUi.Label(title, "Title", "FIND BETTY", 92, MenuUi.TopLeft, Vector2.Zero, new Vector2(560, 110), MenuPalette.Primary, TextAlignment.MiddleLeft, shadow: true);
+        titleText.Wrap = false;
+        MenuUi.Label(title, "Tagline", "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft, new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        Slide(title, new Vector2(60, -220), new Vector2(60, 40), 0f, slides);
+
+        var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
+        {
+            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
+            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
+            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
+            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.pp, Key.P, 60, 26),
+        };
+        var y = 250f;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var (name, label, style, icon, click, key, height, font) = items[i];
+            // Centred pivots, so the play button breathes about its middle.
+            var at = new Vector2(60 + 170, y + height / 2);
+            var button = MenuUi.Button(menu, name, label, MenuUi.TopLeft, at, new Vector2(340, height), style, click, key, icon, font, new Vector2(0.5f, 0.5f));
+            Slide(button.GameObject, at - new Vector2(480, 0), at, 0.08f + 0.07f * i, slides);
+            if (i == 0)
+            {
+                var pulse = button.GameObject.AddComponent<UiTweenPulse>();
+                pulse.amount = 0.05f;
+                pulse.period = 1.6f;
+            }
+            y += height + 18;
+        }
+
+        var coins = MenuUi.CoinBadge(menu, MenuUi.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
+        manager.coinTxt = coins;
+        Slide(coins.Transform.Parent!.GameObject, new Vector2(300, 40), new Vector2(-40, 40), 0.1f, slides);
+
+        var sound = MenuUi.IconButton(menu, "SoundOn", MenuIconKind.SoundOn, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Secondary,
+            () => manager.ToggleSound(false), Key.S, new Vector2(1, 1));
+        var mute = MenuUi.IconButton(menu, "SoundOff", MenuIconKind.SoundOff, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Quiet,
+            () => manager.ToggleSound(true), Key.S, new Vector2(1, 1));
+        mute.GameObject.SetActive(false);
+        manager.soundBtn = sound;
+        manager.muteBtn = mute;
+        var quit = MenuUi.IconButton(menu, "Quit", MenuIconKind.Power, MenuUi.BottomRight, new Vector2(-40, -40), 76, MenuButtonStyle.Danger,
+            manager.ExitApp, Key.Q, new Vector2(1, 1));
+        Slide(sound.GameObject, new Vector2(-130, 140), new Vector2(-130, -40), 0.3f, slides);
+        Slide(quit.GameObject, new Vector2(-40, 140), new Vector2(-40, -40), 0.36f, slides);
+
+        // Narrow enough to stay clear of the banner strip along the bottom edge.
+        var hint = MenuUi.Label(menu, "BackHint", "Esc twice to quit", 22, MenuUi.BottomLeft, new Vector2(60, -30), new Vector2(210, 30), MenuPalette.TextSoft, TextAlignment.MiddleLeft, new Vector2(0, 1), shadow: true);
+        Slide(hint.GameObject, new Vector2(60, 80), new Vector2(60, -30), 0.4f, slides);
+    }
+
+    /// <summary>Parks an item at <paramref name="from"/> with a switched-off tween that slides it to <paramref name="to"/>.</summary>
+    private static void Slide(GameObject item, Vector2 from, Vector2 to, float delay, List<GameObject> slides)
+    {
+        item.GetComponent<RectTransform>()!.AnchoredPosition = from;
+        var tween = item.AddComponent<UiTweenPosition>();
+        tween.from = new Vector3(from, 0);
+        tween.to = new Vector3(to, 0);
+        tween.duration = 0.55f;
+        tween.delay = delay;
+        tween.ease = UiTweenEase.BackOut;
+        tween.Enabled = false;
+        slides.Add(item);
+    }
+
+    private static void GiftButton(GameObject menu, DailyRewardPanel daily, List<GameObject> slides)
+    {
+        var gift = MenuUi.IconButton(menu, "DailyReward", MenuIconKind.Gift, MenuUi.TopRight, new Vector2(-40, 116), 68, MenuButtonStyle.Primary,
+            daily.Show, Key.G, new Vector2(1, 0));
+        Slide(gift.GameObject, new Vector2(300, 116), new Vector2(-40, 116), 0.18f, slides);
+    }
+
+    private static DailyRewardPanel DailyRewardDialog(GameObject canvas)
+    {
+        var dialog = MenuUi.Dialog(canvas, "DailyRewardPanel", "Daily reward", new Vector2(960, 480));
+        var card = MenuUi.CardOf(dialog);
+        var panel = dialog.AddComponent<DailyRewardPanel>();
+        MenuUi.Label(card, "Subtitle", "Come back every day for a bigger prize. Miss a day and the week starts again.", 24,
+            MenuUi.TopCentre, new Vector2(0, 84), new Vector2(860, 34), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        var days = DailyRewardCalendar.DaysInWeek;
+        const float TileWidth = 112f;
+        const float Gap = 12f;
+        var left = -(days * TileWidth + (days - 1) * Gap) / 2 + TileWidth / 2;
+        for (var i = 0; i < days; i++)
+        {
+            var tile = MenuUi.Panel(card, "Day" + (i + 1).ToString(CultureInfo.InvariantCulture), MenuUi.TopCentre,
+                new Vector2(left + i * (TileWidth + Gap), 140), new Vector2(TileWidth, 160), MenuPalette.Card, null, MenuPalette.PanelEdge, true, new Vector2(0.5f, 0));
+            tile.RaycastTarget = false;
+            MenuUi.Label(tile.GameObject, "DayName", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, MenuUi.TopCentre, new Vector2(0, 10), new Vector2(TileWidth, 28), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
+            MenuUi.Icon(tile.GameObject, "StarIcon", MenuIconKind.Star, Color.White, MenuUi.Centre, new Vector2(0, 4), 48);
+            MenuUi.Label(tile.GameObject, "Prize", "+" + DailyRewardCalendar.Prizes[i].ToString(CultureInfo.InvariantCulture), 26, MenuUi.BottomCentre, new Vector2(0, -10), new Vector2(TileWidth, 30), MenuPalette.Text, pivot: new Vector2(0.5f, 1));
+            var tick = MenuUi.Panel(tile.GameObject, "Tick", MenuUi.TopRight, new Vector2(8, -8), new Vector2(40, 40), MenuPalette.Good, null, Color.White, false, new Vector2(0.5f, 0.5f));
+            tick.Shape = ImageShape.Circle;
+            tick.RaycastTarget = false;
+            MenuUi.Icon(tick.GameObject, "Check", MenuIconKind.Check, Color.White, MenuUi.Centre, Vector2.Zero, 26);
+            tick.GameObject.SetActive(false);
+            panel.dayTiles.Add(tile);
+            panel.dayTicks.Add(tick.GameObject);
+        }
+        var stars = MenuUi.Box(card, "StarTally", MenuUi.BottomLeft, new Vector2(50, -42), new Vector2(260, 60), new Vector2(0, 1));
+        MenuUi.Icon(stars, "StarIcon", MenuIconKind.Star, MenuPalette.Coin, MenuUi.CentreLeft, new Vector2(22, 0), 40, new Vector2(0.5f, 0.5f));
+        panel.starsText = MenuUi.Label(stars, "Stars", "0", 32, MenuUi.CentreLeft, new Vector2(52, 0), new Vector2(200, 50), MenuPalette.Coin, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        var claim = MenuUi.Button(card, "Claim", "Claim", MenuUi.BottomCentre, new Vector2(40, -36), new Vector2(300, 72), MenuButtonStyle.Primary, panel.Claim, Key.Enter, MenuIconKind.Gift, 30, new Vector2(0.5f, 1));
+        panel.claimButton = claim;
+        panel.claimLabel = claim.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t is not null);
+        MenuUi.Button(card, "Close", "Close", MenuUi.BottomRight, new Vector2(-40, -36), new Vector2(170, 72), MenuButtonStyle.Quiet, panel.Close, Key.C, fontSize: 28, pivot: new Vector2(1, 1));
+        var animation = dialog.AddComponent<UiTweenPanel>();
+        animation.style = UiTweenPanelStyle.Fade;
+        animation.duration = 0.2f;
+        return panel;
+    }
+
+    private static void BuildIntro(GameObject canvas, List<GameObject> slides)
+    {
+        var overlay = MenuUi.Group(canvas, "IntroOverlay");
+        MenuBackdrop.Add(overlay, houses: true);
+        var intro = MenuUi.Group(overlay, "IntroAnimation");
+        var timer = intro.AddComponent<LoadingTimer>();
+        timer.Sound = MenuMusic.IntroSting;
+        timer.tweenObjects.AddRange(slides);
+        var audio = intro.AddComponent<AudioSource>();
+        audio.Clip = MenuMusic.IntroRise;
+        audio.Volume = 0.8f;
+
+        // A torch beam sweeping in: rings of faint warm light, brighter towards the middle.
+        var beam = MenuUi.Box(intro, "Torchlight", MenuUi.Centre, new Vector2(-760, -40), new Vector2(520, 520));
+        for (var ring = 0; ring < 5; ring++)
+        {
+            var size = 520f - 90f * ring;
+            var light = MenuUi.Panel(beam, "Glow", MenuUi.Centre, Vector2.Zero, new Vector2(size, size), new Color(1f, 0.9f, 0.55f, 0.045f), null, null, false);
+            light.Shape = ImageShape.Circle;
+            light.RaycastTarget = false;
+        }
+        var sweep = beam.AddComponent<UiTweenPosition>();
+        sweep.from = new Vector3(-760, -40, 0);
+        sweep.to = new Vector3(0, -40, 0);
+        sweep.duration = 1.4f;
+        sweep.ease = UiTweenEase.EaseInOut;
+
+        var title = MenuUi.Label(intro, "IntroTitle", "FIND BETTY", 130, MenuUi.Centre, new Vector2(0, -50), new Vector2(1000, 150), MenuPalette.Primary, shadow: true);
+        title.Wrap = false;
+        var grow = title.GameObject.AddComponent<UiTweenScale>();
+        grow.from = Vector3.Zero;
+        grow.to = Vector3.One;
+        grow.delay = 0.9f;
+        grow.duration = 0.6f;
+        grow.ease = UiTweenEase.BackOut;
+        title.Transform.LocalScale = Vector3.Zero;
+
+        var tagline = MenuUi.Label(intro, "IntroTagline", "She is somewhere in the neighbour's house.", 34, MenuUi.Centre, new Vector2(0, 60), new Vector2(1000, 50), MenuPalette.Text, shadow: true);
+        tagline.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
+        var fadeIn = tagline.GameObject.AddComponent<UiTweenAlpha>();
+        fadeIn.delay = 1.7f;
+        fadeIn.duration = 0.6f;
+
+        var overlayFade = overlay.AddComponent<UiTweenAlpha>();
+        overlayFade.from = 1f;
+        overlayFade.to = 0f;
+        overlayFade.delay = 3.2f;
+        overlayFade.duration = 0.4f;
+        overlayFade.ease = UiTweenEase.Linear;
+
+        var timeline = intro.AddComponent<UiTweenTimeline>();
+        timeline.At(0.05f, "Sound1", timer.Sound1)
+            .At(1.5f, "Sound2", timer.Sound2)
+            .At(2.8f, "SlowVolume", timer.SlowVolume)
+            .At(3.4f, "Stop", timer.Stop)
+            .At(3.6f, "EndAnimation", timer.EndAnimation);
+    }
+
+    private static void BuildMusic(World world)
+    {
+        var music = world.Create(SoundManager.ObjectName);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = MenuMusic.Loop;
+        source.Loop = true;
+        source.Volume = 0.55f;
+        music.AddComponent<SoundManager>();
+    }
+
+    /// <summary>The quit dialog on its own canvas above everything, so it survives with its component.</summary>
+    public static QuitApp BuildQuitDialog(World world)
+    {
+        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: 50);
+        var quit = root.AddComponent<QuitApp>();
+        var dialog = MenuUi.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
+        var card = MenuUi.CardOf(dialog);
+        MenuUi.Label(card, "Body", "Betty is still waiting. Do you really want to quit?", 28, MenuUi.TopCentre, new Vector2(0, 100), new Vector2(520, 90), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
+        MenuUi.Button(card, "ExitYes", "Quit", MenuUi.BottomCentre, new Vector2(-125, -36), new Vector2(220, 72), MenuButtonStyle.Danger, quit.ExitYes, Key.Y, MenuIconKind.Power, 30, new Vector2(0.5f, 1));
+        MenuUi.Button(card, "ExitNo", "Stay", MenuUi.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), MenuButtonStyle.Primary, quit.ExitNo, Key.N, MenuIconKind.Heart, 30, new Vector2(0.5f, 1));
+        quit.ExitPopup = dialog;
+        return quit;
+    }
+}

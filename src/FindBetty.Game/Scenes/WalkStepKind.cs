@@ -1,9 +1,0 @@
-namespace FindBetty.Game.Scenes;
-
-public enum WalkStepKind
-{
-    Go,
-    Wait,
-    Press,
-    Hide,
-}

@@ -1,0 +1,83 @@
+using System.Collections;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Game.Story;
+
+/// <summary>
+/// The typewriter: writes a text into a UI text one character every 0.055 s with a click, then makes its OK
+/// button pressable. Any number of runs may type at once; each keeps its own prefix.
+/// </summary>
+public sealed class Typewriter : Component
+{
+    public const float SecondsPerLetter = 0.055f;
+
+    /// <summary>Made pressable when a run ends; never made unpressable here.</summary>
+    public Button? okBtn;
+
+    /// <summary>The typing click; none means silent typing.</summary>
+    public AudioClip? letterType;
+
+    private AudioSource? _source;
+
+    // Taken on Awake rather than at start: the session manager starts its first run from its own start, which
+    // may come before ours.
+    protected override void Awake() => _source = GetComponent<AudioSource>();
+
+    /// <summary>Starts a run and returns; an empty text ends its run inside this call.</summary>
+    public void DoTypeLetters(string text, Text textObject, bool isRealTime)
+    {
+        StartCoroutine(isRealTime ? AnimateReal(text, textObject) : Animate(text, textObject));
+    }
+
+    public void PlayTypeSound()
+    {
+        _source ??= GetComponent<AudioSource>();
+        if (_source is null)
+        {
+            return;
+        }
+        _source.Clip = letterType;
+        if (!_source.IsPlaying)
+        {
+            _source.Play();
+        }
+    }
+
+    public IEnumerator AnimateReal(string text, Text textObject) => Type(text, textObject, realTime: true);
+
+    public IEnumerator Animate(string text, Text textObject) => Type(text, textObject, realTime: false);
+
+    private IEnumerator Type(string text, Text textObject, bool realTime)
+    {
+        var typed = "";
+        var index = 0;
+        // Letters are due on a fixed grid from the start of the run, so a frame that ends late does not push
+        // every later letter back: letter i appears on the first frame at or after (i + 1) × 0.055 s.
+        var startedAt = Now(realTime);
+        while (index < text.Length)
+        {
+            var due = startedAt + (index + 1) * (double)SecondsPerLetter;
+            var left = (float)(due - Now(realTime));
+            if (left > 0)
+            {
+                yield return realTime ? new WaitForSecondsRealtime(left) : new WaitForSeconds(left);
+            }
+            typed += text[index];
+            if (letterType is not null)
+            {
+                PlayTypeSound();
+            }
+            textObject.Value = typed;
+            index++;
+        }
+        if (okBtn is not null)
+        {
+            okBtn.Interactable = true;
+        }
+    }
+
+    private double Now(bool realTime) => realTime ? Time.RealtimeSinceStartup : Time.Time;
+}

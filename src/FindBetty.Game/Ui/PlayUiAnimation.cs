@@ -1,0 +1,51 @@
+using FindBetty.Engine.Core;
+using FindBetty.Game.Ui.Tweens;
+
+namespace FindBetty.Game.Ui;
+
+/// <summary>
+/// Plays the UI tween on its object: its open-or-close panel animation when it has one, otherwise its tweens
+/// from the start. With <see cref="isPlayOnStart"/> it does so by itself <see cref="delay"/> seconds (game time)
+/// after it starts; a control bound in the scene can call <see cref="PlayAnim"/> too.
+/// </summary>
+public sealed class PlayUiAnimation : Component
+{
+    public float delay;
+    public bool isPlayOnStart;
+
+    private static readonly List<UiTween> Tweens = new();
+
+    protected override void Start()
+    {
+        if (isPlayOnStart)
+        {
+            Invoke(nameof(PlayAnim), delay);
+        }
+    }
+
+    public void PlayAnim() => OpenOrClose(GameObject);
+
+    /// <summary>Runs the open-or-close of the tween on <paramref name="obj"/>; false when it carries none.</summary>
+    public static bool OpenOrClose(GameObject obj)
+    {
+        var panel = obj.GetComponent<UiTweenPanel>();
+        if (panel is not null)
+        {
+            panel.OpenClose();
+            return true;
+        }
+        Tweens.Clear();
+        obj.GetComponents(Tweens);
+        if (Tweens.Count == 0)
+        {
+            return false;
+        }
+        obj.SetActive(true);
+        foreach (var tween in Tweens)
+        {
+            tween.PlayFromStart();
+        }
+        Tweens.Clear();
+        return true;
+    }
+}

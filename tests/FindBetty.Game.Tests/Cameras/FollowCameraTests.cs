@@ -1,0 +1,195 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Hosting;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Cameras;
+
+namespace FindBetty.Game.Tests.Cameras;
+
+public class FollowCameraTests
+{
+    // A button in the top-left corner of the canvas, away from the world drags.
+    private static readonly Vector2 OnButton = new(60, 60);
+    private static readonly Vector2 OnWorld = new(640, 400);
+
+    private sealed class Fixture
+    {
+        public Fixture(float playerYaw = 0, Action<World>? scenery = null)
+        {
+            Stepper = new FrameStepper();
+            World.RethrowComponentErrors = true;
+            World.Input.Source = Input;
+            World.Build(() =>
+            {
+                scenery?.Invoke(World);
+                Player = World.Create("Player");
+                Player.Tag = "Player";
+                Player.Transform.Rotation = MathUtil.FromEuler(0, playerYaw, 0);
+                var body = Player.AddComponent<CapsuleCollider>();
+                body.Center = new Vector3(0, 0.9f, 0);
+                body.Radius = 0.3f;
+                body.Height = 1.8f;
+
+                var canvas = World.Create("Canvas");
+                canvas.AddComponent<Canvas>();
+                var button = World.Create("BtnPause", canvas);
+                button.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(20, 20), new Vector2(80, 80));
+                button.AddComponent<Image>();
+                button.AddComponent<Button>();
+
+                Rig = World.Create("Main Camera").AddComponent<FollowCamera>();
+            });
+            Stepper.Frame();
+        }
+
+        public FrameStepper Stepper { get; }
+
+        public World World => Stepper.World;
+
+        public ScriptedInput Input { get; } = new();
+
+        public GameObject Player { get; private set; } = null!;
+
+        public FollowCamera Rig { get; private set; } = null!;
+
+        public Vector3 CameraPosition => Rig.Transform.Position;
+
+        /// <summary>Presses <paramref name="button"/> at <paramref name="from"/>, moves by <paramref name="by"/> over a few frames, lets go.</summary>
+        public void Drag(MouseButton button, Vector2 from, Vector2 by)
+        {
+            Input.MoveMouse(from);
+            Input.HoldButton(button);
+            Stepper.Frame();
+            for (var i = 1; i <= 4; i++)
+            {
+                Input.MoveMouse(from + by * (i / 4f));
+                Stepper.Frame();
+            }
+            Input.HoldButton(button, false);
+            Stepper.Frame();
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(225f)]
+    public void It_starts_behind_and_above_the_player(float playerYaw)
+    {
+        var f = new Fixture(playerYaw);
+
+        var forward = f.Player.Transform.Forward;
+        var offset = f.CameraPosition - f.Player.Transform.Position;
+        Assert.Equal(playerYaw, f.Rig.Yaw, 1);
+        Assert.Equal(-3.5f, Vector3.Dot(MathUtil.Flat(offset), forward), 1);
+        Assert.InRange(offset.Y, 1.6f, 2.1f);
+        // It looks towards the player.
+        Assert.True(Vector3.Dot(f.Rig.Transform.Forward, forward) > 0.9f);
+    }
+
+    [Fact]
+    public void It_follows_the_player_as_he_walks()
+    {
+        var f = new Fixture();
+        var before = f.CameraPosition;
+
+        f.Player.Transform.Position += new Vector3(1, 0, 2);
+        f.Stepper.Frame();
+
+        Assert.Equal(before + new Vector3(1, 0, 2), f.CameraPosition);
+    }
+
+    [Theory]
+    [InlineData(MouseButton.Left, 640f, 400f, true)]
+    [InlineData(MouseButton.Left, 60f, 60f, false)]
+    [InlineData(MouseButton.Right, 640f, 400f, true)]
+    [InlineData(MouseButton.Right, 60f, 60f, true)]
+    public void Dragging_turns_the_view_unless_the_left_press_began_on_a_button(MouseButton button, float x, float y, bool turns)
+    {
+        var f = new Fixture();
+
+        f.Drag(button, new Vector2(x, y), new Vector2(100, 0));
+
+        if (turns)
+        {
+            Assert.Equal(30f, f.Rig.Yaw, 1);
+        }
+        else
+        {
+            Assert.Equal(0f, f.Rig.Yaw, 1);
+        }
+    }
+
+    [Fact]
+    public void Dragging_up_and_down_tilts_within_limits()
+    {
+        var f = new Fixture();
+        f.Drag(MouseButton.Right, OnWorld, new Vector2(0, 2000));
+        Assert.Equal(f.Rig.MaxPitch, f.Rig.Pitch);
+        f.Drag(MouseButton.Right, OnWorld, new Vector2(0, -4000));
+        Assert.Equal(f.Rig.MinPitch, f.Rig.Pitch);
+    }
+
+    [Fact]
+    public void Looking_around_works_while_paused()
+    {
+        var f = new Fixture();
+        f.World.Clock.TimeScale = 0;
+
+        f.Drag(MouseButton.Left, OnWorld, new Vector2(-100, 0));
+
+        Assert.Equal(330f, f.Rig.Yaw, 1);
+        var offset = MathUtil.Flat(f.CameraPosition - f.Player.Transform.Position);
+        var back = -new Vector3(MathF.Sin(330f * MathUtil.Deg2Rad), 0, MathF.Cos(330f * MathUtil.Deg2Rad));
+        Assert.True(Vector3.Dot(Vector3.Normalize(offset), back) > 0.999f);
+    }
+
+    [Fact]
+    public void A_finger_that_first_touched_the_world_turns_the_view_and_one_on_a_button_does_not()
+    {
+        var f = new Fixture();
+        var input = f.World.Input;
+        input.SetTouches([new Touch(1, OnButton, Vector2.Zero, TouchPhase.Began), new Touch(2, OnWorld, Vector2.Zero, TouchPhase.Began)]);
+        f.Stepper.Frame();
+        input.SetTouches([new Touch(1, OnButton + new Vector2(50, 0), new Vector2(50, 0), TouchPhase.Moved), new Touch(2, OnWorld + new Vector2(20, 0), new Vector2(20, 0), TouchPhase.Moved)]);
+        f.Stepper.Frame();
+        input.SetTouches([]);
+        f.Stepper.Frame();
+
+        Assert.Equal(6f, f.Rig.Yaw, 1);
+    }
+
+    [Fact]
+    public void A_jump_to_a_start_point_puts_the_camera_behind_the_new_facing()
+    {
+        var f = new Fixture();
+        f.Drag(MouseButton.Right, OnWorld, new Vector2(200, 0));
+
+        f.Player.Transform.SetPositionAndRotation(new Vector3(20, 0, 5), MathUtil.FromEuler(0, 180, 0));
+        f.Stepper.Frame();
+
+        Assert.Equal(180f, f.Rig.Yaw, 1);
+        Assert.Equal(new Vector3(20, 0, 8.5f).Z, f.CameraPosition.Z, 1);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_player_pulls_the_camera_in_front_of_it_and_it_backs_out_once_clear()
+    {
+        GameObject wall = null!;
+        var f = new Fixture(0, world =>
+        {
+            wall = world.Create("Wall");
+            wall.Transform.Position = new Vector3(0, 1.5f, -2f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 3, 0.2f);
+        });
+
+        // The wall's face is at z = -1.9; the camera keeps its margin in front of it.
+        Assert.InRange(f.CameraPosition.Z, -1.9f + f.Rig.WallMargin * 0.5f, -1f);
+
+        wall.SetActive(false);
+        f.Stepper.Seconds(2f);
+        Assert.Equal(-3.5f, f.CameraPosition.Z, 1);
+    }
+}

@@ -1,0 +1,159 @@
+using FindBetty.Engine.UI;
+using FindBetty.Game.Hud;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Tests.Support;
+
+namespace FindBetty.Game.Tests.Levels;
+
+public class UserButtonInteractionTests
+{
+    [Fact]
+    public void Reading_a_page_hides_the_map_and_shows_the_page_in_the_view()
+    {
+        var page = new MapPiecePicture(2);
+        var scene = new GoalScene(5, g => g.Actions.imgToShow = page);
+        Assert.True(scene.Session.Map.ActiveSelf);
+
+        scene.Actions.ShowBookStory();
+        Assert.False(scene.Session.Map.ActiveSelf);
+        Assert.True(scene.ScrollView.ActiveSelf);
+        Assert.Same(page, scene.PageImage.GetComponent<Image>()!.Picture);
+    }
+
+    [Fact]
+    public void Ok_closes_the_view_takes_the_goal_off_the_map_and_a_second_later_passes_the_chain_on()
+    {
+        var scene = new GoalScene(5);
+        Contact.Enter(scene.Reached, scene.PlayerBody);
+        Assert.True(scene.Interact.ActiveSelf);
+        scene.Actions.ShowBookStory();
+        var t0 = scene.World.Clock.Time;
+
+        scene.Actions.OkPressed();
+        Assert.False(scene.ScrollView.ActiveSelf);
+        Assert.True(scene.Session.Map.ActiveSelf);
+        scene.Session.Frames(1);
+        Assert.Null(scene.Goal.GetComponent<MinimapMarker>());
+        Assert.False(scene.Next.ActiveSelf);
+
+        scene.Session.RunToGame(t0 + 0.95);
+        Assert.False(scene.Next.ActiveSelf);
+        Assert.True(scene.Interact.ActiveSelf);
+        scene.Session.RunToGame(t0 + 1.05);
+        Assert.True(scene.Next.ActiveSelf);
+        Assert.False(scene.Interact.ActiveSelf);
+        scene.Session.Frames(1);
+        Assert.True(scene.Goal.IsDestroyed);
+        Assert.Equal(0, scene.Coins);
+    }
+
+    [Fact]
+    public void Ok_on_a_goal_that_can_complete_ends_the_level()
+    {
+        var scene = new GoalScene(6, g => g.Actions.canComplete = true);
+        scene.Actions.ShowBookStory();
+        scene.Actions.OkPressed();
+        Assert.False(scene.ScrollView.ActiveSelf);
+        Assert.True(scene.Session.Manager.levelcomplete);
+        Assert.Equal(LevelSession.CompletionCoins, scene.Coins);
+        scene.Session.Seconds(2f);
+        Assert.False(scene.Next.ActiveSelf);
+        Assert.False(scene.Goal.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("goal")]
+    [InlineData("parent")]
+    public void The_goals_buttons_do_nothing_while_the_goal_or_its_parent_is_switched_off(string off)
+    {
+        var scene = new GoalScene(8, g => g.Actions.canComplete = true);
+        (off == "goal" ? scene.Goal : scene.Session.Levels[7]).SetActive(false);
+
+        scene.Actions.ShowBookStory();
+        scene.Actions.DigGrave();
+        scene.Actions.OkPressed();
+        Assert.True(scene.Session.Map.ActiveSelf);
+        Assert.False(scene.ScrollView.ActiveSelf);
+        Assert.False(scene.Next.ActiveSelf);
+        Assert.False(scene.Session.Manager.levelcomplete);
+    }
+
+    [Fact]
+    public void Digging_opens_the_next_goal_at_once_and_slides_the_lid_from_forty_to_two_hundred_and_twenty_in_single_steps()
+    {
+        var scene = new GoalScene(8);
+        scene.Session.Stepper.FrameLength = 0.005f;
+        var t0 = scene.World.Clock.Time;
+        scene.Actions.DigGrave();
+        Assert.True(scene.Next.ActiveSelf);
+
+        var xs = new List<float>();
+        var doneAt = 0.0;
+        Assert.True(scene.Session.Stepper.Until(() =>
+        {
+            var x = scene.Lid.Transform.LocalPosition.X;
+            if (xs.Count == 0 || xs[^1] != x)
+            {
+                xs.Add(x);
+                doneAt = scene.World.Clock.Time - t0;
+            }
+            return x >= 220f;
+        }, 10f));
+        scene.Session.Seconds(1f);
+
+        Assert.Equal(Enumerable.Range(40, 181).Select(i => (float)i), xs);
+        Assert.Equal(220f, scene.Lid.Transform.LocalPosition.X);
+        Assert.Equal(1f, scene.Lid.Transform.LocalPosition.Y);
+        Assert.InRange(doneAt, 3.61, 3.62 + 181 * 0.005 + 0.01);
+    }
+
+    [Fact]
+    public void The_picture_scene_of_level_two_takes_the_player_out_and_shows_the_pictures()
+    {
+        var scene = new GoalScene(2, g => { g.Actions.PicScene = true; g.Actions.canComplete = true; });
+        scene.Actions.ShowPicImage();
+        Assert.False(scene.Session.Map.ActiveSelf);
+        Assert.False(scene.Session.Player.ActiveSelf);
+        Assert.False(scene.PageImage.ActiveSelf);
+        Assert.True(scene.ScrollView.ActiveSelf);
+        Assert.True(scene.Next.ActiveSelf);
+
+        scene.Actions.NextImageBtnPressed();
+        Assert.True(scene.Turn.Enabled);
+        Assert.False(scene.NextFirst.ActiveSelf);
+        Assert.True(scene.Lid.ActiveSelf);
+        scene.Session.Seconds(1f);
+        Assert.Equal(180f, scene.Turning.Transform.LocalEulerAngles.Z, 1);
+
+        scene.Actions.OkPressed();
+        Assert.False(scene.Lid.ActiveSelf);
+        Assert.True(scene.ScrollView.ActiveSelf);
+        Assert.True(scene.Session.Manager.levelcomplete);
+    }
+
+    [Fact]
+    public void A_picture_scene_that_does_not_end_the_level_gives_the_player_back()
+    {
+        var scene = new GoalScene(2, g => g.Actions.PicScene = true);
+        scene.Actions.ShowPicImage();
+        scene.Actions.NextImageBtnPressed();
+        scene.Actions.OkPressed();
+        Assert.True(scene.Session.Player.ActiveSelf);
+        Assert.False(scene.Lid.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_picture_scene_belongs_to_level_two_only(int level)
+    {
+        var scene = new GoalScene(level);
+        scene.Actions.ShowPicImage();
+        Assert.True(scene.Session.Map.ActiveSelf);
+        Assert.True(scene.Session.Player.ActiveSelf);
+        Assert.False(scene.ScrollView.ActiveSelf);
+        Assert.False(scene.Next.ActiveSelf);
+    }
+}
