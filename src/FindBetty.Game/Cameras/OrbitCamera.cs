@@ -71,7 +71,8 @@ public sealed class OrbitCamera : Component
 
     protected override void LateUpdate()
     {
-        if (Target is null)
+        // Paused, the mouse moves the pointer over the pause card, not the view.
+        if (Target is null || Time.DeltaTime <= 0)
         {
             return;
         }

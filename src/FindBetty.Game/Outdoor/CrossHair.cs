@@ -61,7 +61,7 @@ public sealed class CrossHair : Component
         {
             Marker.Transform.LookAt(GuiCamera.Transform.Position);
         }
-        if (main is null || _hero is null)
+        if (main is null || _hero is null || Time.DeltaTime <= 0)
         {
             return;
         }

@@ -6,7 +6,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
 
 namespace FindBetty.Game.Outdoor;
 
@@ -162,7 +162,12 @@ public sealed class HeroController : Component
 
     protected override void Update()
     {
+        // Paused, the hero neither moves nor acts on keys pressed meanwhile.
         var dt = Time.DeltaTime;
+        if (dt <= 0)
+        {
+            return;
+        }
         var input = World.Input;
         var vertical = input.GetAxis("Vertical");
         var horizontal = input.GetAxis("Horizontal");

@@ -10,7 +10,8 @@ namespace FindBetty.Game.Scenes;
 /// the ones the level selection and the next-level button load: 2 decides what comes next (it moves on past the
 /// level just completed when the next-level button asked for it, otherwise it plays the saved level), 3 and 5
 /// are level 1 and 4 the other levels from the level selection; all of them play the saved "level".
-/// The menus take 0 (start-up), 1 (main menu), 6 (character selection) and 7 (level selection).
+/// The menus take 0 (start-up), 1 (main menu), 6 (character selection) and 7 (level selection); the outdoor
+/// training ground, reached from its own main-menu button, takes 8.
 /// </summary>
 public static class GameScenes
 {
@@ -20,6 +21,7 @@ public static class GameScenes
     public const int LevelOneFromButtonIndex = 3;
     public const int OtherLevelFromSelectIndex = 4;
     public const int LevelOneFromSelectIndex = 5;
+    public const int OutdoorIndex = 8;
 
     public static void Register(World world, GameOptions options)
     {
@@ -36,6 +38,7 @@ public static class GameScenes
         {
             scenes.Register(index, GameplayScene.SceneName, WithAds(w => GameplayScene.Build(w, options, index)));
         }
+        scenes.Register(OutdoorIndex, OutdoorScene.SceneName, WithAds(OutdoorScene.Build));
     }
 
     /// <summary>The build index to load first: the start-up scene, or the gameplay scene prepared for a direct level.</summary>

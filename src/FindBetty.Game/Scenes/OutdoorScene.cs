@@ -8,8 +8,11 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
 using FindBetty.Game.Outdoor;
-using FindBetty.Game.Platform;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Audio;
+using FindBetty.Game.Doors;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -320,7 +323,7 @@ public static class OutdoorScene
         animator.Controller = HeroAnimations.Build();
         animator.ApplyRootMotion = true;
         hero.AddComponent<AudioSource>();
-        var figure = Figures.Player(world, hero);
+        var figure = CharacterBodies.Player(world, hero);
         // The hero's own pose takes the rig over; the figure only builds and colours it.
         figure.Enabled = false;
         var controller = hero.AddComponent<HeroController>();

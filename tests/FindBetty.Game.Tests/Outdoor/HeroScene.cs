@@ -7,7 +7,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Game.Outdoor;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Doors;
 
 namespace FindBetty.Game.Tests.Outdoor;
 

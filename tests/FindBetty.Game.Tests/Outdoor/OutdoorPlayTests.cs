@@ -5,7 +5,8 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Scenes;
-using FindBetty.Game.WorldObjects;
+using FindBetty.Game.Tests.Support;
+using FindBetty.Game.Doors;
 
 namespace FindBetty.Game.Tests.Outdoor;
 
@@ -140,6 +141,33 @@ public class OutdoorPlayTests
         p.Until(() => target.Hits > 0, 2f, "a hit on the target");
         Assert.True(target.IsDown);
         Assert.True(p.Hero.Shotgun.Magazine < 8);
+    }
+}
+
+public class OutdoorMenuTests
+{
+    [Fact]
+    public void The_main_menu_s_outdoors_button_opens_the_ground_whose_pause_card_holds_time_and_leads_back()
+    {
+        var run = new GameRun();
+        run.World.Scenes.LoadNow("MainMenu");
+        Assert.True(run.Until(() => run.Button("Outdoors") is { CanClick: true }, 10f));
+        run.Click("Outdoors");
+        Assert.Equal(OutdoorScene.SceneName, run.World.Scenes.ActiveName);
+        Assert.True(run.Shown("KeyHelp"));
+        Assert.False(run.Shown("PausePanel"));
+
+        run.Tap(Key.P);
+        Assert.True(run.Shown("PausePanel"));
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        run.Tap(Key.P);
+        Assert.False(run.Shown("PausePanel"));
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+
+        run.Tap(Key.P);
+        run.Click("MenuButton");
+        Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
     }
 }
 

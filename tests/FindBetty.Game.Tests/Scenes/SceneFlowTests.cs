@@ -24,6 +24,7 @@ public class SceneFlowTests
             [5] = "GamePlay",
             [6] = "CharacterSelect",
             [7] = "LevelSelect",
+            [8] = "Outdoor",
         }, names);
     }
 
