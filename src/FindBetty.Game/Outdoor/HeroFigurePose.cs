@@ -68,7 +68,7 @@ public sealed class HeroFigurePose : Component
         }
         var n = state.State is { Loop: false } ? Math.Clamp(state.NormalizedTime, 0f, 1f) : state.NormalizedTime % 1f;
 
-        Gait(a.RootVelocity, dt, state.Name is "Locomotion" or "Crouch" or "Cover" or "Jump");
+        Gait(GroundVelocity(dt), dt, state.Name is "Locomotion" or "Crouch" or "Cover" or "Jump");
         switch (state.Name)
         {
             case "Crouch":
@@ -76,7 +76,8 @@ public sealed class HeroFigurePose : Component
                 break;
             case "Cover":
                 var aimingUp = a.GetBool("Aiming");
-                Crouched(ref drop, aimingUp ? 0.15f : 1f);
+                // Standing up to aim brings the gun clear over the wall's top.
+                Crouched(ref drop, aimingUp ? 0f : 1f);
                 if (!aimingUp)
                 {
                     // Both hands on the top of the wall.
@@ -182,6 +183,33 @@ public sealed class HeroFigurePose : Component
         var hips = _joints[Hips]!;
         hips.LocalPosition = hips.LocalPosition with { Y = _hipsRest - _hipsDrop + Bob() };
     }
+
+    /// <summary>
+    /// How fast the body really goes over the ground, in its own axes: the motion asked for, less whatever a wall
+    /// took away, so a hero pushing against a wall stands instead of treading the air.
+    /// </summary>
+    private Vector3 GroundVelocity(float dt)
+    {
+        var body = (Hero?.GameObject ?? GameObject).Transform;
+        var now = body.Position;
+        if (_hasLast)
+        {
+            var local = body.InverseTransformDirection(now - _lastPosition) / dt;
+            // A jump to a seat or out of a car is not a stride.
+            if (local.LengthSquared() > 100f)
+            {
+                local = Vector3.Zero;
+            }
+            _groundVelocity = Vector3.Lerp(_groundVelocity, local with { Y = 0 }, 1f - MathF.Exp(-12f * dt));
+        }
+        _lastPosition = now;
+        _hasLast = true;
+        return _groundVelocity;
+    }
+
+    private Vector3 _lastPosition;
+    private Vector3 _groundVelocity;
+    private bool _hasLast;
 
     private bool Bind()
     {

@@ -30,12 +30,19 @@ public static class OutdoorScene
     /// <summary>The hero's own layer, left out of the aim ray, the bullets and the camera's wall test.</summary>
     public const int HeroLayer = 8;
 
-    public static readonly Vector3 CoverWallAt = new(0, 0, 7);
-    public static readonly Vector3 LowWallAt = new(4.5f, 0, 8);
-    public static readonly Vector3 ShedDoorAt = new(4.5f, 0, 14);
-    public static readonly Vector3 LedgeAt = new(-5, 0, 7);
-    public static readonly Vector3 SlideWallAt = new(-5, 0, 19);
-    public static readonly Vector3[] TargetsAt = { new(-4.4f, 0, 30), new(0.6f, 0, 31), new(5.1f, 0, 30) };
+    /// <summary>
+    /// Where the hero starts, the middle of the south end of the field. It lies well away from the world's
+    /// origin: until the orbit camera's wall test first meets something it draws the camera towards its
+    /// distance from that origin, which would pull the view in over a field laid out around it.
+    /// </summary>
+    public static readonly Vector3 Site = new(0, 0, 30);
+
+    public static readonly Vector3 CoverWallAt = Site + new Vector3(0, 0, 7);
+    public static readonly Vector3 LowWallAt = Site + new Vector3(4.5f, 0, 8);
+    public static readonly Vector3 ShedDoorAt = Site + new Vector3(4.5f, 0, 14);
+    public static readonly Vector3 LedgeAt = Site + new Vector3(-5, 0, 7);
+    public static readonly Vector3 SlideWallAt = Site + new Vector3(-5, 0, 19);
+    public static readonly Vector3[] TargetsAt = { Site + new Vector3(-4.4f, 0, 30), Site + new Vector3(0.6f, 0, 31), Site + new Vector3(5.1f, 0, 30) };
 
     private const float CoverWallHeight = 1.25f;
     private const float LowWallHeight = 1.1f;
@@ -83,8 +90,8 @@ public static class OutdoorScene
     private static void Sun(World world)
     {
         var sun = world.Create("Sun");
-        sun.Transform.Position = new Vector3(-30, 40, -20);
-        sun.Transform.LookAt(Vector3.Zero);
+        sun.Transform.Position = Site + new Vector3(-30, 40, -20);
+        sun.Transform.LookAt(Site);
         var light = sun.AddComponent<Light>();
         light.Kind = LightKind.Directional;
         light.Color = new Color(1f, 0.94f, 0.82f);
@@ -100,6 +107,7 @@ public static class OutdoorScene
     {
         var size = new Vector3(140, 14, 140);
         var corner = new Vector3(-70, 0, -55);
+        // The hills and trees are laid out around the site; the terrain's corner is placed from it at the end.
         var data = new TerrainData(size, 71);
         for (var x = 0; x < data.Resolution; x++)
         {
@@ -131,20 +139,20 @@ public static class OutdoorScene
         {
             data.Trees.Add(new TreeInstance(new Vector3((tx - corner.X) / size.X, 0, (tz - corner.Z) / size.Z), 1.1f, (int)(tx + tz) & 1));
             var trunk = world.Create("TreeTrunk");
-            trunk.Transform.Position = new Vector3(tx, 0, tz);
+            trunk.Transform.Position = Site + new Vector3(tx, 0, tz);
             var c = trunk.AddComponent<CapsuleCollider>();
             c.Radius = 0.25f;
             c.Height = 3f;
             c.Center = new Vector3(0, 1.5f, 0);
         }
         var ground = world.Create("Terrain");
-        ground.Transform.Position = corner;
+        ground.Transform.Position = Site + corner;
         var terrain = ground.AddComponent<Terrain>();
         terrain.Data = data;
         terrain.GroundColor = new Color(0.33f, 0.5f, 0.24f);
 
         var floor = world.Create("Field");
-        floor.Transform.Position = new Vector3(0, -0.5f, 15);
+        floor.Transform.Position = Site + new Vector3(0, -0.5f, 15);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2 * FieldHalfWidth + 6, 1, FieldNorth - FieldSouth + 6);
     }
 
@@ -159,7 +167,7 @@ public static class OutdoorScene
             var length = Vector3.Distance(from, to);
             var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);
             var rail = world.Create(name, fence);
-            rail.Transform.Position = mid;
+            rail.Transform.Position = Site + mid;
             var c = rail.AddComponent<BoxCollider>();
             c.Size = alongX ? new Vector3(length, 2.4f, 0.2f) : new Vector3(0.2f, 2.4f, length);
             c.Center = new Vector3(0, 1.2f, 0);
@@ -228,10 +236,10 @@ public static class OutdoorScene
         c.Center = new Vector3(0, size.Y * 0.5f, size.Z * 0.5f);
         Primitives.Block(world, "Block", ledge, new Vector3(0, 0, size.Z * 0.5f), size, Concrete);
         Primitives.Block(world, "Stripe", ledge, new Vector3(0, size.Y - 0.12f, -0.005f), new Vector3(size.X, 0.08f, 0.01f), Stripe);
-        // Steps down at its far end, so the hero can come back to the field.
+        // Steps down at its far end, so the hero can come back to the field; each rise is within his stride.
         for (var i = 0; i < 5; i++)
         {
-            var h = LedgeHeight * (4 - i) / 5f;
+            var h = LedgeHeight * (5 - i) / 6f;
             var step = world.Create("Step", ledge);
             step.Transform.LocalPosition = new Vector3(0, 0, size.Z + 0.35f + i * 0.35f);
             var sc = step.AddComponent<BoxCollider>();
@@ -314,6 +322,7 @@ public static class OutdoorScene
     {
         var hero = world.Create("Player");
         hero.Tag = "Player";
+        hero.Transform.Position = Site;
         hero.Layer = HeroLayer;
         var body = hero.AddComponent<CharacterController>();
         body.Height = 1.8f;
@@ -374,7 +383,7 @@ public static class OutdoorScene
     private static Camera OrbitCameraFor(World world, GameObject hero)
     {
         var obj = world.Create("Main Camera");
-        obj.Transform.Position = new Vector3(0.55f, 3.2f, -5);
+        obj.Transform.Position = Site + new Vector3(0.55f, 3.2f, -5);
         obj.Transform.Rotation = MathUtil.FromEuler(14, 0, 0);
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55;

@@ -180,3 +180,26 @@ internal static class WorldListExtensions
         return list;
     }
 }
+
+public class OutdoorTourTests
+{
+    [Fact]
+    public void The_tour_gets_through_every_move_without_a_step_giving_up()
+    {
+        var s = FrameStepper.ForTests();
+        s.World.App.UseHome(TestHome.NewHome());
+        s.World.Scenes.Register(0, OutdoorTourScene.SceneName, OutdoorTourScene.Build);
+        s.World.Scenes.LoadNow(0);
+        var tour = s.World.FindObjectOfType<OutdoorTour>()!;
+        var hero = s.World.FindObjectOfType<HeroController>()!;
+        for (var i = 0; i < 60 * 180 && !s.World.App.QuitRequested; i++)
+        {
+            s.Frame();
+        }
+        Assert.True(s.World.App.QuitRequested, $"the tour stalled; shots so far: {string.Join(", ", tour.Shots)}");
+        Assert.Empty(tour.TimedOut);
+        Assert.Equal(24, tour.Shots.Count);
+        Assert.False(s.World.FindObjectOfType<DoorController>()!.closedDoor);
+        Assert.True(hero.Transform.Position.Z > OutdoorScene.ShedDoorAt.Z);
+    }
+}
