@@ -1,5 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Physics;
 using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Cameras;
@@ -51,6 +52,15 @@ public sealed class OrbitCamera : Component
 
     public float DistanceMax { get; set; } = 15f;
 
+    /// <summary>
+    /// Layers that stop the camera short: it never ends up behind something solid from the point it circles.
+    /// The scene leaves out the hero's own layer.
+    /// </summary>
+    public int BlockMask { get; set; } = Layers.All;
+
+    /// <summary>How far the camera keeps from a surface that stops it short.</summary>
+    public float WallMargin { get; set; } = 0.25f;
+
     /// <summary>Current turn (yaw) and tilt (pitch) in degrees.</summary>
     public float Yaw => _x;
 
@@ -94,8 +104,16 @@ public sealed class OrbitCamera : Component
         }
         var rotation = MathUtil.FromEuler(_y, _x, 0);
         Distance = Math.Clamp(Distance - input.GetAxis("Mouse ScrollWheel") * 5f, DistanceMin, DistanceMax);
-        var position = Vector3.Transform(new Vector3(0, 0, -Distance), rotation) + Target.Transform.Position;
-        Transform.SetPositionAndRotation(position, rotation);
+        var centre = Target.Transform.Position;
+        var back = Vector3.Transform(new Vector3(0, 0, -1), rotation);
+        var reach = Distance;
+        // The pull-in above eases the camera towards walls over several frames and can pass through one on the
+        // way; here it is stopped in front of whatever stands between it and the point it circles.
+        if (World.Physics.Raycast(centre, back, out var hit, Distance, BlockMask))
+        {
+            reach = MathF.Max(0.3f, hit.Distance - WallMargin);
+        }
+        Transform.SetPositionAndRotation(centre + back * reach, rotation);
     }
 
     /// <summary>Folds an angle once by 720 degrees either way, then clamps it.</summary>

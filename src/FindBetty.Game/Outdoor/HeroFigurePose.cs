@@ -76,10 +76,14 @@ public sealed class HeroFigurePose : Component
                 break;
             case "Cover":
                 var aimingUp = a.GetBool("Aiming");
-                // Standing up to aim brings the gun clear over the wall's top.
-                Crouched(ref drop, aimingUp ? 0f : 1f);
+                // Low behind the wall, the head under its top; standing up to aim brings the gun clear over it.
                 if (!aimingUp)
                 {
+                    drop = 0.62f;
+                    Leg(HipL, -100, 135);
+                    Leg(HipR, -85, 120);
+                    _target[Spine].X = 14;
+                    _target[Neck].X = -10;
                     // Both hands on the top of the wall.
                     Arm(ShoulderL, -70, -10, -70);
                     Arm(ShoulderR, -70, 10, -70);

@@ -16,6 +16,7 @@ public sealed class OutdoorTour : Component
     private IInputSource? _before;
     private int _index = -1;
     private float _waited;
+    private bool _shotPending;
 
     /// <summary>Folder the screenshots go to; the app's data folder's "tour" when left empty.</summary>
     public string? ShotFolder { get; set; }
@@ -59,7 +60,12 @@ public sealed class OutdoorTour : Component
         {
             return;
         }
-        if (_index >= 0)
+        if (_shotPending)
+        {
+            // The frame the screenshot is taken of has been drawn; only now may the next step change the scene.
+            _shotPending = false;
+        }
+        else if (_index >= 0)
         {
             var step = _steps[_index];
             _waited += Time.DeltaTime;
@@ -79,6 +85,8 @@ public sealed class OutdoorTour : Component
             {
                 Shots.Add(shot);
                 World.Screen.CaptureScreenshot(Path.Combine(ShotFolder ?? Path.Combine(World.App.DataFolder, "tour"), shot + ".png"));
+                _shotPending = true;
+                return;
             }
         }
         _index++;

@@ -83,6 +83,7 @@ public static class OutdoorScene
         }
         var hero = Hero(world);
         var camera = OrbitCameraFor(world, hero);
+        hero.GetComponent<HeroController>()!.ViewCamera = camera;
         var aim = Shooting(world, hero, camera);
         Hud(world, hero.GetComponent<HeroController>()!, aim);
     }
@@ -135,7 +136,7 @@ public static class OutdoorScene
             data.Trees.Add(new TreeInstance(new Vector3((wx - corner.X) / size.X, 0, (wz - corner.Z) / size.Z), 0.9f + 0.5f * Hash(i * 11 + 5), i % 3));
         }
         // A few field trees, clear of the lanes, with trunks the hero bumps into.
-        foreach (var (tx, tz) in new[] { (-11f, -3f), (11f, 2f), (-11.5f, 24f), (10.5f, 22f), (-2.5f, 16f) })
+        foreach (var (tx, tz) in new[] { (-11f, -3f), (11f, 2f), (-11.5f, 24f), (10.5f, 22f), (-9.5f, 15f) })
         {
             data.Trees.Add(new TreeInstance(new Vector3((tx - corner.X) / size.X, 0, (tz - corner.Z) / size.Z), 1.1f, (int)(tx + tz) & 1));
             var trunk = world.Create("TreeTrunk");
@@ -396,6 +397,7 @@ public static class OutdoorScene
         orbit.DistanceMax = 5.5f;
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
+        orbit.BlockMask = ~Layers.Mask(HeroLayer);
         orbit.XSpeed = 60f;
         orbit.YSpeed = 60f;
         return camera;
@@ -419,10 +421,12 @@ public static class OutdoorScene
         pool.PooledObject = template;
         pool.PooledAmount = 20;
 
+        // A small red cross where the shot will land, the same size on screen near or far.
         var marker = world.Create("CrossHairMarker");
+        marker.AddComponent<ScreenSizedMarker>();
         var glow = Primitives.Glow("CrossHair", new Color(1f, 0.3f, 0.25f));
-        Primitives.Box(world, "Across", marker, Vector3.Zero, new Vector3(0.22f, 0.03f, 0.01f), glow);
-        Primitives.Box(world, "Upright", marker, Vector3.Zero, new Vector3(0.03f, 0.22f, 0.01f), glow);
+        Primitives.Box(world, "Across", marker, Vector3.Zero, new Vector3(0.012f, 0.0018f, 0.0005f), glow);
+        Primitives.Box(world, "Upright", marker, Vector3.Zero, new Vector3(0.0018f, 0.012f, 0.0005f), glow);
 
         var controller = hero.GetComponent<HeroController>()!;
         var aim = world.Create("CrossHair").AddComponent<CrossHair>();

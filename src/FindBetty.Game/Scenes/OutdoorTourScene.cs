@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
+using FindBetty.Engine.Rendering;
 using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Scenes;
@@ -24,6 +25,20 @@ public static class OutdoorTourScene
         var targets = new List<ShootingTarget>();
         world.FindObjectsOfType(targets);
         var tour = world.Create("Tour").AddComponent<OutdoorTour>();
+        var side = world.Create("SideCamera");
+        var sideView = side.AddComponent<SideViewCamera>();
+        sideView.Subject = hero.GameObject;
+        var sideCamera = side.AddComponent<Camera>();
+        sideCamera.Depth = 5;
+        sideCamera.FieldOfView = 40;
+        sideCamera.Enabled = false;
+        // From the right unless told otherwise; the run is seen from the left, clear of the middle wall.
+        Action<ScriptedInput> Side(bool on, Action<ScriptedInput>? then = null, float across = 3.2f) => input =>
+        {
+            sideCamera.Enabled = on;
+            sideView.Offset = sideView.Offset with { X = across };
+            then?.Invoke(input);
+        };
         var mouse = new Vector2(640, 360);
         // A look moves the mouse by the same amount in all however fast the window draws.
         Action<ScriptedInput> Look(Vector2 total, int frames = 8)
@@ -44,17 +59,21 @@ public static class OutdoorTourScene
         var east = OutdoorScene.LowWallAt.X;
 
         tour.Step("settle", i => i.MoveMouse(mouse), seconds: 1.5f, shot: "01-start")
-            .Step("walk", i => i.Hold(Key.W), seconds: 1.2f, shot: "02-walk")
-            .Step("run", i => i.Hold(Key.LeftShift), seconds: 1.1f, shot: "03-run")
-            .Step("skid", i => i.Release(Key.LeftShift), seconds: 0.15f, shot: "04-skid")
+            .Step("walk", i => i.Hold(Key.W), seconds: 0.9f, shot: "02-walk")
+            .Step("walk seen from the side", Side(true), seconds: 0.3f, shot: "02-walk-side")
+            .Step("walk on", seconds: 0.25f, shot: "02-walk-side-b")
+            .Step("run", Side(false, i => i.Hold(Key.LeftShift)), seconds: 1.0f, shot: "03-run")
+            .Step("run seen from the side", Side(true, across: -3.2f), seconds: 0.1f, shot: "03-run-side")
+            .Step("skid", Side(false, i => i.Release(Key.LeftShift)), seconds: 0.15f, shot: "04-skid")
             .Step("stand", i => i.Release(Key.W), seconds: 1f)
-            .Step("crouch", i => { i.Hold(Key.LeftControl); i.Hold(Key.S); }, seconds: 1.2f, shot: "05-crouch-walk")
-            .Step("up", i => { i.Release(Key.LeftControl); i.Release(Key.S); }, seconds: 0.5f)
+            .Step("crouch", i => { i.Hold(Key.LeftControl); i.Hold(Key.S); }, seconds: 0.9f, shot: "05-crouch-walk")
+            .Step("crouch seen from the side", Side(true), seconds: 0.3f, shot: "05-crouch-walk-side")
+            .Step("up", Side(false, i => { i.Release(Key.LeftControl); i.Release(Key.S); }), seconds: 0.5f)
             .Step("sidestep", i => i.Hold(Key.A), until: () => At().X <= west + 0.1f, seconds: 12f, shot: "06-sidestep")
             .Step("halt", i => i.Release(Key.A), seconds: 0.5f)
             .Step("to the ledge", i => i.Hold(Key.W), until: () => hero.JumpingUpHigh || At().Z > OutdoorScene.LedgeAt.Z - 0.9f, seconds: 8f)
             .Step("climb", i => i.Hold(Key.Space), until: () => In("JumpUp"), seconds: 2f)
-            .Step("climbing", i => i.Release(Key.Space), seconds: 0.45f, shot: "07-climb")
+            .Step("climbing", i => i.Release(Key.Space), seconds: 0.2f, shot: "07-climb")
             .Step("on the ledge", until: () => In("Locomotion"), seconds: 3f, shot: "08-on-ledge")
             .Step("across", until: () => At().Z > OutdoorScene.SlideWallAt.Z - 6.2f && At().Y < 0.05f, seconds: 12f)
             .Step("stop short", i => i.Release(Key.W), seconds: 0.6f)

@@ -198,7 +198,7 @@ public class OutdoorTourTests
         }
         Assert.True(s.World.App.QuitRequested, $"the tour stalled; shots so far: {string.Join(", ", tour.Shots)}");
         Assert.Empty(tour.TimedOut);
-        Assert.Equal(24, tour.Shots.Count);
+        Assert.Equal(tour.Steps.Where(t => t.Shot is not null).Select(t => t.Shot!), tour.Shots);
         Assert.False(s.World.FindObjectOfType<DoorController>()!.closedDoor);
         Assert.True(hero.Transform.Position.Z > OutdoorScene.ShedDoorAt.Z);
     }
