@@ -25,7 +25,7 @@ public sealed class HeroScene
         {
             var floor = World.Create("Floor");
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
 
             CameraObject = World.Create("Main Camera");
             CameraObject.Transform.Position = new Vector3(0, 2, -4);
