@@ -24,7 +24,8 @@ public static class HeroAnimations
     /// <summary>Climbing up a jump-up zone lands the feet 1.6 m higher.</summary>
     public const float JumpUpHeight = 1.6f;
 
-    public const float SlideSeconds = 1.1f;
+    /// <summary>The slide into cover covers 7.2 m, enough to reach a wall from wherever it may start (over 5 m off).</summary>
+    public const float SlideSeconds = 1.2f;
     public const float ReloadSeconds = 1.4f;
     public const float CarMoveSeconds = 4.5f;
 
@@ -65,7 +66,7 @@ public static class HeroAnimations
         var kick = b.AddState("KickDoor", 0.6f, loop: false);
 
         var slide = b.AddState("SprintSlideToCower", SlideSeconds, loop: false);
-        slide.ForwardSpeed = 5.5f;
+        slide.ForwardSpeed = 6f;
 
         var cover = b.AddState("Cover");
         cover.SidewaysBlend = new BlendAxis("Strafe", (-1, -1.0f), (0, 0), (1, 1.0f));
@@ -102,7 +103,8 @@ public static class HeroAnimations
         }
         over.AddTransition(move, 0.1f).AfterExitTime(1f);
         up.AddTransition(move, 0.1f).AfterExitTime(1f);
-        slide.AddTransition(cover, 0.15f).When(If("AtThewall"));
+        // The slide runs its course into the wall, whose volume has taken him into cover on the way.
+        slide.AddTransition(cover, 0.15f).When(If("AtThewall")).AfterExitTime(1f);
         slide.AddTransition(move, 0.2f).AfterExitTime(1f);
         cover.AddTransition(move, 0.2f).When(IfNot("AtThewall"));
 
