@@ -107,6 +107,6 @@ public sealed class GameplayBenchRun
 
     /// <summary>A line on the state of play, to show the bench measured a level in progress.</summary>
     public string Describe() =>
-        $"level {Manager.level}: playing {Playing}, player at {Manager.player!.Transform.Position}, neighbour at "
+        $"level {Manager.Level}: playing {Playing}, player at {Manager.player!.Transform.Position}, neighbour at "
         + $"{Neighbour.Transform.Position} (chasing {Neighbour.IsChasing}), frame {World.Clock.FrameCount}";
 }

@@ -68,8 +68,8 @@ public static class GameStart
     /// <summary>The demo room, the figure line-up and the outdoor tour, after the game's own scenes.</summary>
     private static void RegisterDemo(World world)
     {
-        Append(world, DemoScene, Game.Scenes.DemoScene.Build);
-        Append(world, FiguresScene, Game.Scenes.DemoScene.BuildFigures);
+        Append(world, DemoScene, Samples.DemoScene.Build);
+        Append(world, FiguresScene, Samples.DemoScene.BuildFigures);
         Append(world, OutdoorTourScene, Game.Scenes.OutdoorTourScene.Build);
     }
 

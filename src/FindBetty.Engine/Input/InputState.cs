@@ -147,6 +147,15 @@ public sealed class InputState
         _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
     };
 
+    public bool GetButtonUp(string name) => name switch
+    {
+        "Jump" => GetKeyUp(Key.Space),
+        "Fire1" => GetMouseButtonUp(MouseButton.Left) || GetKeyUp(Key.LeftControl),
+        "Submit" => GetKeyUp(Key.Enter),
+        "Cancel" => GetKeyUp(Key.Escape),
+        _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
+    };
+
     /// <summary>The named axis, eased for the keyboard axes.</summary>
     public float GetAxis(string name) => name switch
     {

@@ -26,23 +26,18 @@ public sealed class Camera : Component
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
 
     /// <summary>
-    /// The ray from the camera's position through pixel (<paramref name="x"/>, <paramref name="y"/>) of a
-    /// <paramref name="width"/> × <paramref name="height"/> screen, pixels counted from the top left; the
-    /// screen's middle lies at half its width and height.
+    /// The ray from the eye through a window pixel (origin top left) of a full-screen perspective view of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels; the direction is of unit length.
     /// </summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(float x, float y, int width, int height)
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, float width, float height)
     {
         var t = Transform;
-        if (Orthographic)
-        {
-            var halfH = OrthographicSize;
-            var off = (x - width * 0.5f) / (height * 0.5f) * halfH * t.Right - (y - height * 0.5f) / (height * 0.5f) * halfH * t.Up;
-            return (t.Position + off, t.Forward);
-        }
-        var tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var dx = (x - width * 0.5f) / (height * 0.5f) * tan;
-        var dy = -(y - height * 0.5f) / (height * 0.5f) * tan;
-        return (t.Position, Vector3.Normalize(t.Forward + dx * t.Right + dy * t.Up));
+        var halfTan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var aspect = width / MathF.Max(1f, height);
+        var x = (2f * pixel.X / MathF.Max(1f, width) - 1f) * halfTan * aspect;
+        var y = (1f - 2f * pixel.Y / MathF.Max(1f, height)) * halfTan;
+        var direction = Vector3.Normalize(t.Forward + t.Right * x + t.Up * y);
+        return (t.Position, direction);
     }
 
     // Asked every frame by the renderer and the camera rigs; reuse one list instead of allocating.

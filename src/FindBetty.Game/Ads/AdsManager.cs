@@ -1,4 +1,6 @@
+using System.Collections;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
 using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Ads;
@@ -7,7 +9,8 @@ namespace FindBetty.Game.Ads;
 /// The game's single door to the ad SDK. The first one to wake keeps itself across scene changes; every
 /// later copy destroys itself at once. Callers go through <see cref="Of"/> and skip their ad when it
 /// is empty, so the game plays the same without ads.
-/// At start it also starts analytics, after a dependency check that runs on a worker.
+/// At start it also starts analytics, after a dependency check that runs on a worker. The SDK starts with the
+/// player's consent answer, so ads are personalised only after Yes: while the consent dialog asks, it waits.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -17,6 +20,8 @@ public sealed class AdsManager : Component
     private IRewardedVideoListener? _rewardListener;
 
     private AdBannerView? _bannerView;
+    private bool _awaitingAnswer;
+    private bool _sdkStarted;
 
     /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
     public Task? DependencyCheck { get; private set; }
@@ -47,10 +52,10 @@ public sealed class AdsManager : Component
         }
         var sdk = Sdk;
         // Re-enabling must not subscribe a second time.
-        sdk.InterstitialFailedToLoad -= LOAD_INTERSTITIAL;
-        sdk.InterstitialFailedToLoad += LOAD_INTERSTITIAL;
-        sdk.InterstitialClosed -= LOAD_INTERSTITIAL;
-        sdk.InterstitialClosed += LOAD_INTERSTITIAL;
+        sdk.InterstitialFailedToLoad -= LoadInterstitial;
+        sdk.InterstitialFailedToLoad += LoadInterstitial;
+        sdk.InterstitialClosed -= LoadInterstitial;
+        sdk.InterstitialClosed += LoadInterstitial;
         sdk.InitializationSucceeded -= OnSdkInitialized;
         sdk.InitializationSucceeded += OnSdkInitialized;
     }
@@ -61,8 +66,7 @@ public sealed class AdsManager : Component
         {
             return;
         }
-        // The consent dialog's answer is deliberately not consulted here.
-        Sdk.Initialize(consent: true);
+        StartCoroutine(InitializeOnceAnswered());
 
         var analytics = AnalyticsService.Of(World);
         var debugLog = World.Log;
@@ -81,16 +85,44 @@ public sealed class AdsManager : Component
         }, TaskScheduler.Default);
     }
 
+    // ---- consent ----
+
+    /// <summary>The consent dialog is up: the SDK does not start until it is answered.</summary>
+    public void ConsentAsked() => _awaitingAnswer = true;
+
+    /// <summary>The player answered; an SDK already running (it started while no dialog asked) gets the new answer.</summary>
+    public void ConsentAnswered()
+    {
+        _awaitingAnswer = false;
+        var consent = StoredConsent;
+        if (_sdkStarted && Sdk.Consent != consent)
+        {
+            Sdk.SetConsent(consent);
+        }
+    }
+
+    private bool StoredConsent => World.Settings.GetInt(SavedKeys.SetConsent, 0) != 0;
+
+    /// <summary>Without a dialog the stored answer is taken; none stored means no consent.</summary>
+    private IEnumerator InitializeOnceAnswered()
+    {
+        // The scene's consent dialog starts in the same frame as this manager and may ask first.
+        yield return null;
+        yield return new WaitUntil(() => !_awaitingAnswer);
+        _sdkStarted = true;
+        Sdk.Initialize(consent: StoredConsent);
+    }
+
     // ---- loading ----
 
-    public void LOAD_INTERSTITIAL() => Sdk.LoadInterstitial();
+    public void LoadInterstitial() => Sdk.LoadInterstitial();
 
-    public void LOAD_REWARDED() => Sdk.LoadRewardedVideo();
+    public void LoadRewarded() => Sdk.LoadRewardedVideo();
 
     // ---- showing ----
 
     /// <summary>Shows an interstitial when one is ready; otherwise nothing, and no load is asked for here.</summary>
-    public void SHOW_INTERTITIAL(AdPlacement placement)
+    public void ShowInterstitial(AdPlacement placement)
     {
         if (Sdk.IsInterstitialAvailable(placement))
         {
@@ -98,7 +130,7 @@ public sealed class AdsManager : Component
         }
     }
 
-    public void SHOW_REWARDED(AdPlacement placement)
+    public void ShowRewarded(AdPlacement placement)
     {
         if (Sdk.IsRewardedVideoAvailable(placement))
         {
@@ -107,7 +139,7 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Replaces the banner on screen: the held view is hidden and dropped before a new one is shown.</summary>
-    public void SHOW_BANNER(AdPlacement placement)
+    public void ShowBanner(AdPlacement placement)
     {
         if (_bannerView is not null)
         {
@@ -127,9 +159,9 @@ public sealed class AdsManager : Component
 
     public void HIDE_ALL_ADS() => Sdk.HideAllAds();
 
-    public void CallInterstitialAd(AdPlacement placement) => SHOW_INTERTITIAL(placement);
+    public void CallInterstitialAd(AdPlacement placement) => ShowInterstitial(placement);
 
-    public void CallBannerAd(AdPlacement placement) => SHOW_BANNER(placement);
+    public void CallBannerAd(AdPlacement placement) => ShowBanner(placement);
 
     /// <summary>
     /// Shows a rewarded video for <paramref name="callingScript"/>, which is rewarded at the end if it is an
@@ -147,10 +179,10 @@ public sealed class AdsManager : Component
             }
             sdk.RewardedVideoCompleted -= OnRewardedVideoCompleted;
             sdk.RewardedVideoCompleted += OnRewardedVideoCompleted;
-            SHOW_REWARDED(AdPlacement.onReward);
+            ShowRewarded(AdPlacement.onReward);
             return;
         }
-        LOAD_REWARDED();
+        LoadRewarded();
         Write("Rewarded Button Clicked... NotRewardedVideoAvailable 4");
         NativeAdsManager.showToast(World, NoVideoMessage);
     }
@@ -161,8 +193,8 @@ public sealed class AdsManager : Component
 
     private void OnSdkInitialized()
     {
-        LOAD_INTERSTITIAL();
-        LOAD_REWARDED();
+        LoadInterstitial();
+        LoadRewarded();
     }
 
     private void OnRewardedVideoCompleted()
@@ -174,7 +206,7 @@ public sealed class AdsManager : Component
             return;
         }
         _rewardListener.RewardedVideoComplete();
-        LOAD_REWARDED();
+        LoadRewarded();
     }
 
     private void Write(string message) => World.Log.Write(LogPrefix + message);

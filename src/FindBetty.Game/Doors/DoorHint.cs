@@ -13,7 +13,6 @@ namespace FindBetty.Game.Doors;
 public sealed class DoorHint : Component
 {
     public int level = 1;
-    public GameObject? GM;
     public Material? doorSimple;
     public Material? doorGlow;
 
@@ -31,8 +30,7 @@ public sealed class DoorHint : Component
             // Its own copy, so blending this door leaves the other doors that wear the same look alone.
             _renderer.Material = doorSimple.Copy();
         }
-        var manager = GM?.GetComponent<ILevelSession>() ?? World.FindObjectOfType<ILevelSession>();
-        if (manager is not null && manager.Level == level)
+        if (LevelInPlay.Of(World).Number == level)
         {
             _startGlow = true;
         }

@@ -67,7 +67,6 @@ public static class SwingingDoorMaker
         door.currentTime = 0f;
         door.doorOpen = GameSounds.DoorOpen;
         door.doorClose = GameSounds.DoorClose;
-        door.GM = gameManager;
         door.btnUnlock = unlockButton;
         door.FindKeyText = findKeyText;
         return door;

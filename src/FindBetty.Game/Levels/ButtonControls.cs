@@ -59,8 +59,7 @@ public sealed class ButtonControls : Component
         gameUIContainer?.SetActive(true);
         Time.TimeScale = 1f;
         bg?.SetActive(false);
-        // The footsteps of level 7 are the way; the map would give the grave away.
-        if (manager is null || manager.level != 7)
+        if (manager is null || manager.MapShown)
         {
             map?.SetActive(true);
         }
@@ -74,13 +73,14 @@ public sealed class ButtonControls : Component
         {
             map?.SetActive(false);
             LogLevelEvent("Pause");
-            World.Log.Write("pause with level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+            World.Log.Write("pause with level: " + LevelInPlay.Of(World).Number.ToString(CultureInfo.InvariantCulture));
             Time.TimeScale = 0f;
             SetMouseLook(false);
         }
         else
         {
-            map?.SetActive(true);
+            // A level that hides its map keeps it hidden after a pause too.
+            map?.SetActive(Manager is null || Manager.MapShown);
             LogLevelEvent("Resume");
             if (fpsCam is not null)
             {
@@ -108,13 +108,13 @@ public sealed class ButtonControls : Component
             World.Log.Write("ads run at pause clicked");
             if (AdsManager.Of(World) is { } ads)
             {
-                ads.SHOW_INTERTITIAL(AdPlacement.OnPause);
-                ads.SHOW_BANNER(AdPlacement.OnPause);
+                ads.ShowInterstitial(AdPlacement.OnPause);
+                ads.ShowBanner(AdPlacement.OnPause);
             }
         }
         else
         {
-            AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
+            AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
         }
     }
 
@@ -138,8 +138,8 @@ public sealed class ButtonControls : Component
         Time.TimeScale = 1f;
         GamePanel?.SetActive(false);
         loadingImage?.SetActive(true);
-        StartCoroutine(AsynchornousLoading(LoadingDelay, sceneIndex));
-        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
+        StartCoroutine(LoadAfter(LoadingDelay, sceneIndex));
+        AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
     }
 
     private void SetMouseLook(bool enabled)
@@ -160,7 +160,7 @@ public sealed class ButtonControls : Component
     private void LogLevelEvent(string parameter)
     {
         AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
-            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+            "Level" + LevelInPlay.Of(World).Number.ToString(CultureInfo.InvariantCulture));
     }
 
     public IEnumerator WaitForCamLook()
@@ -170,7 +170,7 @@ public sealed class ButtonControls : Component
         SetMouseLook(true);
     }
 
-    public IEnumerator AsynchornousLoading(float time, int SceneIndex)
+    public IEnumerator LoadAfter(float time, int SceneIndex)
     {
         yield return new WaitForSeconds(time);
         var load = World.Scenes.LoadAsync(SceneIndex);

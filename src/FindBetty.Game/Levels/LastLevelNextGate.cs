@@ -1,4 +1,5 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Levels;
 
@@ -13,7 +14,7 @@ public sealed class LastLevelNextGate : Component
     {
         if (Manager is not null && NextButton is not null)
         {
-            NextButton.SetActive(Manager.level < LevelTexts.LevelCount);
+            NextButton.SetActive(Manager.Level < LevelInPlay.LevelCount);
         }
     }
 }

@@ -18,7 +18,7 @@ namespace FindBetty.Game.Levels;
 
 /// <summary>
 /// The hub of one level, on the scene object "GameManager" next to its audio source and the typewriter.
-/// Awake settles which level this is (so every other start can read <see cref="level"/>); start stops the menu
+/// The level it plays is the one the gameplay scene decided (<see cref="LevelInPlay"/>); start stops the menu
 /// music and types the objective; OK starts the level; a goal or the neighbour's catch ends it.
 /// </summary>
 public sealed class LevelSession : Component, ILevelSession
@@ -43,19 +43,16 @@ public sealed class LevelSession : Component, ILevelSession
     public Text? objectiveText;
     public AudioClip? levelResultSound;
     public AudioClip? dieSound;
-    public int level = 1;
     public int killCount;
     public int totalKillCount;
     public bool isDriveLevel;
 
-    /// <summary>Play the scene's own <see cref="level"/> instead of the saved one.</summary>
-    public bool isDebugging;
     public GameObject? TorchObj;
     public GameObject? TorchBtn;
     public bool levelcomplete;
     public bool levelfailed;
 
-    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
+    /// <summary>The store page of another game of ours, opened by <see cref="OpenOtherGame"/>; empty takes the player-editable web address.</summary>
     public string otherGameUrl = "";
 
     private readonly List<string> _objectives = new();
@@ -63,7 +60,19 @@ public sealed class LevelSession : Component, ILevelSession
 
     public bool IsTorchEnabled => _isTorchEnabled;
 
-    int ILevelSession.Level => level;
+    /// <summary>The level being played, as the gameplay scene decided it.</summary>
+    public int Level => LevelInPlay.Of(World).Number;
+
+    /// <summary>The minimap shows while this level is played (levels.txt's "map").</summary>
+    public bool MapShown => Layout?.MapShown ?? true;
+
+    private LevelLayout? Layout => Level is >= 1 and <= LevelInPlay.LevelCount ? LevelPlan.Default[Level] : null;
+
+    Text? ILevelSession.ObjectiveText => objectiveText;
+
+    int ILevelSession.KillCount => killCount;
+
+    int ILevelSession.TotalKillCount => totalKillCount;
 
     public bool IsOver => levelcomplete || levelfailed;
 
@@ -76,19 +85,8 @@ public sealed class LevelSession : Component, ILevelSession
         {
             return;
         }
-        if (!isDebugging)
-        {
-            level = World.Settings.GetInt(SavedKeys.Level, 5);
-        }
-        // A damaged settings file must not leave the player stuck on a briefing with nothing to type.
-        var playable = Math.Clamp(level, 1, LevelTexts.LevelCount);
-        if (playable != level)
-        {
-            World.Log.Write($"level {level} does not exist, playing level {playable}");
-            level = playable;
-        }
-        World.Log.Write(level.ToString(CultureInfo.InvariantCulture));
-        World.Log.Write("current Level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+        World.Log.Write(Level.ToString(CultureInfo.InvariantCulture));
+        World.Log.Write("current Level: " + Level.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Start()
@@ -110,8 +108,8 @@ public sealed class LevelSession : Component, ILevelSession
     {
         _objectives.Clear();
         _objectives.AddRange(LevelTexts.Objectives);
-        var objective = LevelTexts.ForLevel(_objectives, level);
-        if (objectiveText is not null && level >= 2 && objective is not null)
+        var objective = LevelTexts.ForLevel(_objectives, Level);
+        if (objectiveText is not null && Level >= 2 && objective is not null)
         {
             GetComponent<Typewriter>()?.DoTypeLetters(objective, objectiveText, true);
         }
@@ -119,14 +117,14 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void StartLevel()
     {
-        var root = LevelTexts.ForLevel(levels, level);
+        var root = LevelTexts.ForLevel(levels, Level);
         if (root is null)
         {
             return;
         }
         root.SetActive(true);
         SetDestinations();
-        if (level > 3)
+        if (Layout is { Torch: true })
         {
             TorchBtn?.SetActive(true);
         }
@@ -134,7 +132,7 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void SetDestinations()
     {
-        var root = LevelTexts.ForLevel(levels, level);
+        var root = LevelTexts.ForLevel(levels, Level);
         if (root is null)
         {
             return;
@@ -202,6 +200,8 @@ public sealed class LevelSession : Component, ILevelSession
         source.Clip = clip;
         source.Volume = 1f;
         source.Loop = isLoop;
+        // The looping result tune is music; the shout and the death sound are effects.
+        source.IsMusic = isLoop;
         source.Play();
     }
 
@@ -221,21 +221,21 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelComplete()
     {
         var settings = World.Settings;
-        settings.SetInt(SavedKeys.GetCoins, settings.GetInt(SavedKeys.GetCoins, 0) + CompletionCoins);
+        settings.SetInt(SavedKeys.GetCoins, MathUtil.AddSaturating(settings.GetInt(SavedKeys.GetCoins, 0), CompletionCoins));
         StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         World.Log.Write("level Complete");
         levelcomplete = true;
 
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
-        if (unlocked <= LevelTexts.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
+        if (unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
         {
             settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
         }
 
         if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
-            ads.SHOW_BANNER(AdPlacement.OnSuccess);
+            ads.ShowInterstitial(AdPlacement.OnSuccess);
+            ads.ShowBanner(AdPlacement.OnSuccess);
         }
         LogLevelEvent("Complete");
     }
@@ -256,12 +256,12 @@ public sealed class LevelSession : Component, ILevelSession
         World.Log.Write("failed ad showed");
         if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnFailure);
-            ads.SHOW_BANNER(AdPlacement.OnFailure);
+            ads.ShowInterstitial(AdPlacement.OnFailure);
+            ads.ShowBanner(AdPlacement.OnFailure);
         }
     }
 
-    public void CbAdsCall()
+    public void OpenOtherGame()
     {
         World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : WebAddresses.Of(World).OtherGame1);
     }
@@ -292,6 +292,6 @@ public sealed class LevelSession : Component, ILevelSession
     private void LogLevelEvent(string parameter)
     {
         AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
-            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+            "Level" + Level.ToString(CultureInfo.InvariantCulture));
     }
 }

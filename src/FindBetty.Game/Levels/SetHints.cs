@@ -23,7 +23,7 @@ public sealed class SetHints : Component
         {
             return;
         }
-        var hint = LevelTexts.ForLevel(_hints, manager.level);
+        var hint = LevelTexts.ForLevel(_hints, manager.Level);
         if (hint is not null)
         {
             HintText.Value = hint;

@@ -4,6 +4,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Hiding;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Ui.Tweens;
 
 namespace FindBetty.Game.Levels;
@@ -75,7 +76,8 @@ public sealed class UserIndication : Component
         var text = description?.GetComponentInChildren<Text>(includeInactive: true);
         if (text is not null && counter >= 0 && counter < _infoTexts.Count)
         {
-            text.Value = _infoTexts[counter];
+            // Looking around is a swipe only on a touch screen; a desktop player drags the mouse or moves a stick.
+            text.Value = counter == 0 ? InputWording.LookAround(World.Input) : _infoTexts[counter];
         }
         StartCoroutine(WaitForInformation());
     }

@@ -7,7 +7,6 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Menus;
 
@@ -77,25 +76,20 @@ public sealed class LevelSelectManager : Component
 
     public void SelectLevel()
     {
-        LevelInPlay.Of(World).Chosen = levelIndex + 1;
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
-        World.Settings.Save();
-        LevelInPlay.Of(World).Chosen = levelIndex + 1;
         loadingImage?.SetActive(true);
-        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(AsynchornousLoading(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
+        StartCoroutine(LoadAfter(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.Gameplay);
     }
 
     public void SelectLevel(int levelNo)
     {
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
-        World.Settings.Save();
-        LevelInPlay.Of(World).Chosen = levelNo;
         loadingImage?.SetActive(true);
-        StartCoroutine(AsynchornousLoading(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
+        StartCoroutine(LoadAfter(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
     }
 
     public void OnRightBtn()
@@ -277,7 +271,7 @@ public sealed class LevelSelectManager : Component
         CheckLevelStatus();
     }
 
-    public IEnumerator AsynchornousLoading(float delay, int sceneIndex)
+    public IEnumerator LoadAfter(float delay, int sceneIndex)
     {
         World.Log.Write("Load " + sceneIndex.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(delay);

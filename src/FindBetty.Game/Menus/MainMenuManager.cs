@@ -33,10 +33,13 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
+        AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
         Time.TimeScale = 1f;
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
+        var off = World.Settings.GetInt(SavedKeys.SoundOff, 0) == 1;
+        soundBtn?.GameObject.SetActive(!off);
+        muteBtn?.GameObject.SetActive(off);
         Invoke(nameof(ActiveDailyReward), DailyRewardDelay);
     }
 
@@ -67,18 +70,26 @@ public sealed class MainMenuManager : Component
         WebAddresses.Of(World).Open(World, WebAddresses.StorePageKey);
     }
 
-    public void pp()
+    public void OpenPrivacyPolicy()
     {
         PlayTap();
         WebAddresses.Of(World).Open(World, WebAddresses.PrivacyPolicyKey);
     }
 
-    /// <summary>True plays the music from its beginning and shows the sound button; false stops it and shows the mute button.</summary>
+    /// <summary>
+    /// True plays the music from its beginning and shows the sound button; false stops it and shows the mute
+    /// button. The switch is kept for the next runs.
+    /// </summary>
     public void ToggleSound(bool isMute)
     {
         soundBtn?.GameObject.SetActive(isMute);
         muteBtn?.GameObject.SetActive(!isMute);
+        World.Settings.SetInt(SavedKeys.SoundOff, isMute ? 0 : 1);
         var music = _soundMgr?.GetComponent<AudioSource>();
+        if (music is not null)
+        {
+            music.Mute = !isMute;
+        }
         if (isMute)
         {
             music?.Play();
@@ -103,7 +114,7 @@ public sealed class MainMenuManager : Component
     {
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
         yield return new WaitForSeconds(delay);
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.MidScene1);
         var load = World.Scenes.LoadAsync(CharacterSelectScene);
         var bar = loadingPanel?.GetComponent<Image>();
         while (!load.IsDone)

@@ -14,6 +14,7 @@ public sealed class QuitApp : Component
 {
     public const float DoubleBackWindow = 0.3f;
     public const string GamePlayScene = "GamePlay";
+    public const string PressAgainText = "Press Esc again quickly to quit";
 
     public GameObject? ExitPopup;
 
@@ -38,15 +39,20 @@ public sealed class QuitApp : Component
         if (World.Input.GetKeyUp(Key.Escape))
         {
             _exitCount++;
-            if (!IsInvoking(nameof(disableDoubleClick)))
+            if (_exitCount == 1)
             {
-                Invoke(nameof(disableDoubleClick), DoubleBackWindow);
+                // A single Escape does nothing a player can see otherwise; say what a second one would do.
+                NativeToast.Of(World).Show(PressAgainText);
+            }
+            if (!IsInvoking(nameof(EndDoubleBackWindow)))
+            {
+                Invoke(nameof(EndDoubleBackWindow), DoubleBackWindow);
             }
         }
         if (_exitCount == 2)
         {
             ShowQuitPanel();
-            CancelInvoke(nameof(disableDoubleClick));
+            CancelInvoke(nameof(EndDoubleBackWindow));
             Time.TimeScale = 0f;
         }
     }
@@ -54,7 +60,7 @@ public sealed class QuitApp : Component
     public void ShowQuitPanel()
     {
         ExitPopup?.SetActive(true);
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.AppExit);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.AppExit);
         AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Quit");
         _exitCount = 0;
     }
@@ -67,7 +73,7 @@ public sealed class QuitApp : Component
         ExitPopup?.SetActive(false);
     }
 
-    public void disableDoubleClick() => _exitCount = 0;
+    public void EndDoubleBackWindow() => _exitCount = 0;
 
     public void ChangeToGamePlay() => World.Scenes.Load(GamePlayScene);
 

@@ -66,7 +66,7 @@ public sealed class CrossHair : Component
             return;
         }
         var screen = World.Screen;
-        var (origin, direction) = main.ScreenPointToRay(screen.Width / 2, screen.Height / 2, screen.Width, screen.Height);
+        var (origin, direction) = main.ScreenPointToRay(new Vector2(screen.Width / 2, screen.Height / 2), screen.Width, screen.Height);
         var show = _hero.UsingRifle;
         foreach (var r in _markerRenderers)
         {

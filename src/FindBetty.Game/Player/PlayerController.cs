@@ -104,7 +104,7 @@ public sealed class PlayerController : Component
         }
 
         var input = World.Input;
-        if (input.GetKeyDown(Key.C))
+        if (input.GetActionDown(InputBindings.Crouch))
         {
             SetCrouch(!IsCrouching);
         }
@@ -112,7 +112,7 @@ public sealed class PlayerController : Component
         var axes = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         var amount = MathF.Min(1f, axes.Length());
         var moving = amount > DeadZone;
-        var running = moving && !IsCrouching && (RunToggled || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
+        var running = moving && !IsCrouching && (RunToggled || input.GetAction(InputBindings.Run));
 
         var horizontal = Vector3.Zero;
         if (moving)

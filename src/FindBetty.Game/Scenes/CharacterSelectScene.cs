@@ -148,8 +148,10 @@ public static class CharacterSelectScene
         var card = MenuUi.Card(parent, "Stats" + look.Number.ToString(CultureInfo.InvariantCulture), MenuUi.CentreRight, new Vector2(-60, 10), new Vector2(360, 330), new Vector2(1, 0.5f));
         var name = MenuUi.Label(card.GameObject, "Name", look.Name, 52, MenuUi.TopCentre, new Vector2(0, 20), new Vector2(320, 64), MenuPalette.Primary, pivot: new Vector2(0.5f, 0));
         name.Wrap = false;
-        var note = look.Price == 0 ? "Ready from the start" : "Costs " + look.Price.ToString(CultureInfo.InvariantCulture) + " coins";
-        MenuUi.Label(card.GameObject, "Note", note, 22, MenuUi.TopCentre, new Vector2(0, 84), new Vector2(320, 30), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        var note = MenuUi.Label(card.GameObject, "Note", OwnershipNote.Describe(look.Price, owned: false), 22, MenuUi.TopCentre, new Vector2(0, 84), new Vector2(320, 30), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        var ownership = note.GameObject.AddComponent<OwnershipNote>();
+        ownership.Number = look.Number;
+        ownership.Price = look.Price;
         var rows = new (string Label, int Value)[] { ("Stealth", look.Stealth), ("Speed", look.Speed), ("Nerve", look.Nerve) };
         for (var r = 0; r < rows.Length; r++)
         {

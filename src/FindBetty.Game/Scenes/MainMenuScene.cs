@@ -54,6 +54,7 @@ public static class MainMenuScene
         var daily = DailyRewardDialog(canvas);
         manager.dailyRewardPanel = daily.GameObject;
         GiftButton(menu, daily, slides);
+        SettingsButton(menu, slides);
 
         BuildIntro(canvas, slides);
         BuildMusic(world);
@@ -85,6 +86,7 @@ public static class MainMenuScene
         moon.Kind = LightKind.Directional;
         moon.Color = Color.FromHex("#9fb4ff");
         moon.Intensity = 0.55f;
+        moon.Baked = true;
 
         Block(world, "Ground", PrimitiveShape.Plane, new Vector3(0, 0, 10), new Vector3(60, 1, 60), Color.FromHex("#1f3a2a"));
         Block(world, "Pavement", PrimitiveShape.Cube, new Vector3(0, 0.02f, 2.8f), new Vector3(40, 0.04f, 2.6f), Color.FromHex("#4a4f5e"));
@@ -114,6 +116,7 @@ public static class MainMenuScene
         porchLight.Color = Color.FromHex("#ffc46b");
         porchLight.Intensity = 1.6f;
         porchLight.Range = 9f;
+        porchLight.Baked = true;
 
         for (var x = -12f; x <= 14f; x += 1.1f)
         {
@@ -145,6 +148,7 @@ public static class MainMenuScene
         lampLight.Color = Color.FromHex("#ffe2a0");
         lampLight.Intensity = 1.4f;
         lampLight.Range = 8f;
+        lampLight.Baked = true;
     }
 
     private static GameObject Block(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
@@ -155,6 +159,8 @@ public static class MainMenuScene
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
         renderer.Material = new Material(name, color);
+        // The street stands still; only the neighbour walks.
+        renderer.Static = true;
         return obj;
     }
 
@@ -204,7 +210,7 @@ public static class MainMenuScene
             ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.O, 68, 30),
             ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
             ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
-            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.pp, Key.P, 60, 26),
+            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 60, 26),
         };
         var y = 250f;
         for (var i = 0; i < items.Length; i++)
@@ -256,6 +262,13 @@ public static class MainMenuScene
         tween.ease = UiTweenEase.BackOut;
         tween.Enabled = false;
         slides.Add(item);
+    }
+
+    private static void SettingsButton(GameObject menu, List<GameObject> slides)
+    {
+        var button = MenuUi.IconButton(menu, "Settings", MenuIconKind.Gear, MenuUi.BottomRight, new Vector2(-220, -40), 76, MenuButtonStyle.Secondary,
+            () => SettingsScreen.Open(menu.World), Key.O, new Vector2(1, 1));
+        Slide(button.GameObject, new Vector2(-220, 140), new Vector2(-220, -40), 0.24f, slides);
     }
 
     private static void GiftButton(GameObject menu, DailyRewardPanel daily, List<GameObject> slides)
@@ -315,6 +328,7 @@ public static class MainMenuScene
         timer.tweenObjects.AddRange(slides);
         var audio = intro.AddComponent<AudioSource>();
         audio.Clip = MenuMusic.IntroRise;
+        audio.IsMusic = true;
         audio.Volume = 0.8f;
 
         // A torch beam sweeping in: rings of faint warm light, brighter towards the middle.
@@ -369,6 +383,7 @@ public static class MainMenuScene
         var source = music.AddComponent<AudioSource>();
         source.Clip = MenuMusic.Loop;
         source.Loop = true;
+        source.IsMusic = true;
         source.Volume = 0.55f;
         music.AddComponent<SoundManager>();
     }

@@ -15,7 +15,7 @@ public class AdsManagerTests
         using var ads = new AdsWorld();
         ads.UntilAdsLoaded();
         var first = ads.Manager;
-        first.SHOW_BANNER(AdPlacement.MainMenu);
+        first.ShowBanner(AdPlacement.MainMenu);
         var banner = Assert.Single(ads.Sdk.VisibleBanners);
         var historyBefore = ads.Sdk.History.Count;
 
@@ -42,7 +42,7 @@ public class AdsManagerTests
         ads.LoadScene(AdsWorld.FirstScene);
         ads.Stepper.Frame();
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+        ads.Manager.ShowInterstitial(AdPlacement.OnSuccess);
         var requests = ads.Sdk.InterstitialLoadRequests;
         ads.Sdk.CloseInterstitial();
 
@@ -88,15 +88,18 @@ public class AdsManagerTests
         Assert.Null(ads.World.FindAny(AdMediationSdk.HostName));
     }
 
-    [Fact]
-    public void Initialisation_loads_an_interstitial_and_a_rewarded_video_with_consent_given()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Initialisation_passes_the_stored_answer_and_loads_an_interstitial_and_a_rewarded_video(int? setConsent, bool personalised)
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(configure: null, home: null, noAds: false, setConsent: setConsent);
         ads.UntilAdsLoaded();
 
-        Assert.True(ads.Sdk.Consent);
+        Assert.Equal(personalised, ads.Sdk.Consent);
         Assert.Equal(
-            new[] { "Initialize consent=True", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
+            new[] { $"Initialize consent={personalised}", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
             ads.Sdk.History.Take(4));
     }
 
@@ -115,7 +118,7 @@ public class AdsManagerTests
         ads.Stepper.Until(() => ads.Sdk.IsRewardedVideoLoaded, 10);
         var requests = ads.Sdk.InterstitialLoadRequests;
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        ads.Manager.ShowInterstitial(AdPlacement.Gameplay);
         ads.Stepper.Frame();
 
         Assert.Null(ads.Sdk.ShowingInterstitial);
@@ -130,8 +133,8 @@ public class AdsManagerTests
         ads.UntilAdsLoaded();
         var start = ads.Sdk.History.Count;
 
-        ads.Manager.SHOW_BANNER(AdPlacement.OnPause);
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.OnPause);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Stepper.Frame();
 
         Assert.Equal(
@@ -145,12 +148,12 @@ public class AdsManagerTests
     public void A_banner_after_a_hidden_one_is_shown_alone()
     {
         using var ads = new AdsWorld();
-        ads.Manager.SHOW_BANNER(AdPlacement.OnSuccess);
+        ads.Manager.ShowBanner(AdPlacement.OnSuccess);
         ads.Manager.HIDE_BANNER();
         ads.Stepper.Frame();
         Assert.Empty(ads.Sdk.VisibleBanners);
 
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Stepper.Frame();
 
         Assert.Equal(AdPlacement.MainMenu, Assert.Single(ads.Sdk.VisibleBanners).Placement);
@@ -167,7 +170,7 @@ public class AdsManagerTests
         ads.World.Create("GameButton", gameUi).AddComponent<Image>().RectTransform.Stretch();
         ads.World.Clock.TimeScale = 0;
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+        ads.Manager.ShowInterstitial(AdPlacement.OnSuccess);
         ads.Stepper.Frame();
         Assert.Equal(AdPlacement.OnSuccess, ads.Sdk.ShowingInterstitial);
         var overlay = Assert.IsType<GameObject>(ads.Sdk.InterstitialOverlay);
@@ -304,7 +307,7 @@ public class AdsManagerTests
     public void Hiding_all_ads_takes_away_the_banner_and_the_icon_ad()
     {
         using var ads = new AdsWorld();
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Manager.ShowIconAd();
         Assert.True(ads.Sdk.IconAd.IsShowing);
 
@@ -341,7 +344,7 @@ public class AdsManagerTests
     [Fact]
     public void The_test_panel_opens_with_its_key_and_its_buttons_reach_the_ads()
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(developerAds: true);
         ads.UntilAdsLoaded();
 
         ads.Input.Tap(AdsTestPanel.ToggleKey);
@@ -351,6 +354,21 @@ public class AdsManagerTests
 
         Assert.True(ads.Manager.GetComponent<AdsTestPanel>()!.IsOpen);
         Assert.Equal(AdPlacement.SelectionScene, Assert.Single(ads.Sdk.VisibleBanners).Placement);
+    }
+
+    [Fact]
+    public void Without_the_developer_option_there_is_no_test_panel_and_its_key_does_nothing()
+    {
+        using var ads = new AdsWorld();
+        ads.UntilAdsLoaded();
+
+        ads.Input.Tap(AdsTestPanel.ToggleKey);
+        ads.Stepper.Frames(2);
+        ads.Input.Tap(Key.F7);
+        ads.Stepper.Frames(2);
+
+        Assert.Null(ads.Manager.GetComponent<AdsTestPanel>());
+        Assert.Empty(ads.Sdk.VisibleBanners);
     }
 
     private static bool IsUnder(GameObject obj, GameObject root)

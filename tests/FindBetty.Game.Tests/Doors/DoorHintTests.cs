@@ -21,7 +21,6 @@ public class DoorHintTests
             renderer = obj.AddComponent<MeshRenderer>();
             hint = obj.AddComponent<DoorHint>();
             hint.level = glowsOn;
-            hint.GM = s.GameManager;
             hint.doorSimple = Simple;
             hint.doorGlow = Glow;
         });

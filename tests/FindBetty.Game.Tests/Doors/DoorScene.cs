@@ -32,7 +32,6 @@ public sealed class DoorScene
             Door.currentTime = 0f;
             Door.doorOpen = Open;
             Door.doorClose = Close;
-            Door.GM = s.GameManager;
 
             var canvas = s.World.Find("Canvas")!;
             UnlockButton = w.Create("UnlockButton", canvas);

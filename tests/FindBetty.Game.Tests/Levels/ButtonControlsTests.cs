@@ -2,7 +2,6 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Levels;
@@ -38,7 +37,7 @@ public class ButtonControlsTests
         scene.Frames(1);
 
         Assert.False(scene.OkButton.Click());
-        scene.Seconds(LevelTexts.Objectives[1].Length * 0.055f + 0.1f);
+        scene.Seconds("Check the rooms to find clues.".Length * 0.055f + 0.1f);
         Assert.True(scene.OkButton.Click());
         Assert.True(scene.Levels[1].ActiveSelf);
     }
@@ -47,7 +46,6 @@ public class ButtonControlsTests
     public void Pause_and_resume_switch_time_sound_panels_and_stick()
     {
         var scene = new SessionScene(3);
-        LevelInPlay.Of(scene.World).Chosen = 3;
         scene.Play();
         scene.Manager.SetAudio(scene.ResultMusic, true);
 
@@ -76,7 +74,7 @@ public class ButtonControlsTests
     }
 
     [Fact]
-    public void Pausing_on_level_seven_and_resuming_brings_the_map_out()
+    public void Pausing_on_level_seven_and_resuming_keeps_the_map_hidden_so_the_footsteps_stay_the_way_to_the_grave()
     {
         var scene = new SessionScene(7);
         scene.Play();
@@ -85,7 +83,7 @@ public class ButtonControlsTests
         scene.Buttons.TogglePauseScreen(true);
         scene.Buttons.TogglePauseScreen(false);
 
-        Assert.True(scene.Map.ActiveSelf);
+        Assert.False(scene.Map.ActiveSelf);
     }
 
     [Fact]

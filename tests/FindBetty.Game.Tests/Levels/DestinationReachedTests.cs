@@ -22,8 +22,7 @@ public class DestinationReachedTests
             {
                 var gm = World.Create(LevelSession.GameManagerName);
                 Manager = gm.AddComponent<LevelSession>();
-                Manager.isDebugging = true;
-                Manager.level = 4;
+                LevelInPlay.Of(World).Play(4);
                 Body = World.Create("Body");
                 Body.Tag = bodyTag;
                 Body.Transform.Position = new Vector3(10, 0, 0);

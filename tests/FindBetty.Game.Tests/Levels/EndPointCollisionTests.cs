@@ -64,14 +64,14 @@ public class EndPointCollisionTests
 
         Stays(spot, car, 3);
         Assert.True(spot.IsDone);
-        Assert.Equal(LevelSession.CompletionCoins, Coins(scene));
+        Assert.Equal(1000, Coins(scene));
         Assert.True(scene.Manager.levelcomplete);
         Assert.Equal(1f, gauge.FillAmount);
         Assert.False(gauge.GameObject.ActiveSelf);
         Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);
 
         Stays(spot, car, 200);
-        Assert.Equal(LevelSession.CompletionCoins, Coins(scene));
+        Assert.Equal(1000, Coins(scene));
     }
 
     [Fact]

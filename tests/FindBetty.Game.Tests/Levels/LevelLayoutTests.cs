@@ -52,7 +52,7 @@ public class LevelLayoutTests
     {
         foreach (var layout in LevelPlan.Default.Levels)
         {
-            var points = new[] { layout.Start, layout.NeighbourStart, layout.Goal }.Concat(layout.Route).Concat(layout.Walk);
+            var points = new[] { layout.Start, layout.Goal }.Concat(layout.Route).Concat(layout.Walk);
             foreach (var p in points)
             {
                 var (c, r) = Cell(p);

@@ -1,6 +1,5 @@
 using FindBetty.Engine.UI;
 using FindBetty.Game.Hud;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Story.Pictures;
 using FindBetty.Game.Tests.Support;
 
@@ -56,7 +55,7 @@ public class UserButtonInteractionTests
         scene.Actions.OkPressed();
         Assert.False(scene.ScrollView.ActiveSelf);
         Assert.True(scene.Session.Manager.levelcomplete);
-        Assert.Equal(LevelSession.CompletionCoins, scene.Coins);
+        Assert.Equal(1000, scene.Coins);
         scene.Session.Seconds(2f);
         Assert.False(scene.Next.ActiveSelf);
         Assert.False(scene.Goal.IsDestroyed);

@@ -53,7 +53,7 @@ public class UserIndicationTests
     }
 
     [Theory]
-    [InlineData(0, "Swipe to look around.", false, false, false)]
+    [InlineData(0, "Drag with the mouse to look around.", false, false, false)]
     [InlineData(1, "Observe the movement of door.", true, false, false)]
     [InlineData(2, "Enter quickly when the door is open.", false, true, false)]
     [InlineData(3, "Press this button to take hints.", false, false, true)]

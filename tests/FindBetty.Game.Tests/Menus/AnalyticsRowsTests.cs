@@ -1,6 +1,5 @@
 using FindBetty.Engine.Input;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -71,6 +70,6 @@ public class AnalyticsRowsTests
         run.Click("SelectBtn");
 
         Assert.Equal(("LevelProgression", "Started", "Level10"), run.Events.Single());
-        Assert.Equal(10, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(10, run.Settings.GetInt(SavedKeys.Level));
     }
 }

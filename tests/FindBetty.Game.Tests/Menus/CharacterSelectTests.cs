@@ -1,6 +1,5 @@
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Figures;
 using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Tests.Menus;
@@ -45,7 +44,7 @@ public class CharacterSelectTests
     }
 
     [Fact]
-    public void Each_buy_button_carries_its_characters_price_from_the_one_table()
+    public void Character_two_to_five_cost_two_to_five_thousand_coins()
     {
         var (run, c) = Open(coins: 100000);
         for (var n = 2; n <= 5; n++)
@@ -55,11 +54,11 @@ public class CharacterSelectTests
 
             run.Click("Buy" + n);
 
-            Assert.Equal(CharacterLooks.For(n).Price, c.buyChar);
-            Assert.Equal(before - CharacterLooks.For(n).Price, run.Settings.GetInt(SavedKeys.GetCoins));
+            var price = n * 1000;
+            Assert.Equal(price, c.buyChar);
+            Assert.Equal(before - price, run.Settings.GetInt(SavedKeys.GetCoins));
             c.congratulationPanel!.SetActive(false);
         }
-        Assert.Equal(new[] { 2000, 3000, 4000, 5000 }, CharacterLooks.All.Skip(1).Select(l => l.Price));
     }
 
     [Theory]

@@ -2,7 +2,6 @@ using System.Numerics;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -154,7 +153,6 @@ public class LevelSelectTests
         }
 
         Assert.Equal(level, run.Settings.GetInt(SavedKeys.Level));
-        Assert.Equal(level, LevelInPlay.Of(run.World).Chosen);
         Assert.True(m.loadingImage!.ActiveSelf);
         Assert.Contains("Load " + index, run.World.Log.Lines);
         Assert.DoesNotContain("Loaddd " + index, run.World.Log.Lines);

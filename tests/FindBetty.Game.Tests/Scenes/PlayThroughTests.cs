@@ -142,7 +142,9 @@ public class PlayThroughTests
             }
             return run.Manager.levelcomplete;
         });
-        Assert.Equal(UserIndication.Instructions.ToHashSet(), seen);
+        // Played with the mouse, the first one speaks of the mouse rather than of a swipe.
+        var expected = UserIndication.Instructions.Skip(1).Append("Drag with the mouse to look around.").ToHashSet();
+        Assert.Equal(expected, seen);
         Assert.True(run.Manager.levelcomplete);
     }
 }

@@ -49,7 +49,7 @@ public class WholeFlowTests
         Assert.False(run.Button("Level2")!.CanClick);
         Press("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveName == "GamePlay", 3f));
-        Assert.Equal(1, run.Manager.level);
+        Assert.Equal(1, run.Manager.Level);
         run.StartPlaying();
         var plan = HousePlan.Default;
         var layout = LevelPlan.Default[1];
@@ -61,7 +61,7 @@ public class WholeFlowTests
 
         // Next level, then back to the menu through the pause panel.
         Press("NextButton");
-        Assert.True(run.Until(() => run.World.Scenes.ActiveName == "GamePlay" && run.Manager.level == 2 && run.Shown("ObjectivePanel"), 10f));
+        Assert.True(run.Until(() => run.World.Scenes.ActiveName == "GamePlay" && run.Manager.Level == 2 && run.Shown("ObjectivePanel"), 10f));
         run.StartPlaying();
         Press("PauseButton");
         Press("MenuButton");

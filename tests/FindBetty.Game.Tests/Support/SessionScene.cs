@@ -11,6 +11,7 @@ using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -43,7 +44,13 @@ public sealed class SessionScene
             Levels.Clear();
             Routes.Clear();
             before?.Invoke(this);
+            _pinned = false;
             Populate(configure);
+            // As the gameplay scene does, once the scene is made; a scene that pins its level keeps it.
+            if (!_pinned)
+            {
+                LevelInPlay.Of(World).Decide(World);
+            }
         }
         if (sceneIndex is { } index)
         {
@@ -54,6 +61,15 @@ public sealed class SessionScene
         {
             World.Build(Make);
         }
+    }
+
+    private bool _pinned;
+
+    /// <summary>Plays <paramref name="level"/> whatever is saved, as a scene put together by hand would.</summary>
+    public void PlayLevel(int level)
+    {
+        _pinned = true;
+        LevelInPlay.Of(World).Play(level);
     }
 
     /// <summary>How many times the scene has been built (loads and reloads).</summary>
@@ -252,7 +268,7 @@ public sealed class SessionScene
         Manager.TorchBtn = TorchButton;
 
         NeighbourAi.target = Player;
-        NeighbourAi.GM = GameManager;
+        NeighbourAi.GameManager = GameManager;
         NeighbourAi.rayOrigin = eye;
         NeighbourAi.wayPointsMainObject = Routes;
         NeighbourAi.stopThereClip = Shout;

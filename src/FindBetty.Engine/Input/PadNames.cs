@@ -1,6 +1,4 @@
-using FindBetty.Engine.Input;
-
-namespace FindBetty.Desktop.Ui;
+namespace FindBetty.Engine.Input;
 
 /// <summary>The few characters printed on a button's badge while the player uses a pad, in the common pad's letters.</summary>
 public static class PadNames
