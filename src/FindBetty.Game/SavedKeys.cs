@@ -34,6 +34,9 @@ public static class SavedKeys
     /// <summary>When 1, the consent check is skipped once; only something outside the game ever sets it.</summary>
     public const string ComingFromOtherScene = "Coming_From_OtherScene";
 
+    /// <summary>1 when the player has switched the music off in the main menu; missing or 0, it plays. A key of the game's own.</summary>
+    public const string SoundOff = "SoundOff";
+
     /// <summary>"Character1" … "Character5": 0 owned, 1 locked.</summary>
     public static string Character(int number) => "Character" + number;
 }

@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
+    private readonly FailureNotice _screenshotFailure;
     private readonly WindowPlacement _placement;
     private readonly RaylibInput _input;
 
@@ -43,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
+        _screenshotFailure = new FailureNotice(world.Log);
     }
 
     public static int Run(HostOptions options)
@@ -224,9 +226,19 @@ public sealed class DesktopHost : IDisposable
         ReportSize();
     }
 
-    /// <summary>Reads the finished picture before it is shown; after the swap the back buffer is undefined.</summary>
+    /// <summary>
+    /// Reads the finished picture before it is shown; after the swap the back buffer is undefined. A failure
+    /// (a full disk) is said once until a screenshot works again; a pipe or a device at the path is refused,
+    /// since writing there could block the frame for ever.
+    /// </summary>
     private bool WriteScreenshot(string path)
     {
+        var kind = FileProbe.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            _screenshotFailure.Failed($"screenshot could not be written to {path}: it is {FileProbe.Describe(kind)}, not a file");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -238,15 +250,16 @@ public sealed class DesktopHost : IDisposable
             }
             if (!Raylib.ExportImage(image, path))
             {
-                _world.Log.Write($"screenshot could not be written to {path}");
+                _screenshotFailure.Failed($"screenshot could not be written to {path}");
                 return false;
             }
+            _screenshotFailure.Succeeded("screenshots are written again");
             _world.Log.Write($"screenshot written to {path}");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _world.Log.Write($"screenshot could not be written to {path}: {ex.Message}");
+            _screenshotFailure.Failed($"screenshot could not be written to {path}: {ex.Message}");
             return false;
         }
         finally

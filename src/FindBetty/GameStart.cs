@@ -67,8 +67,8 @@ public static class GameStart
     /// <summary>The demo room and the figure line-up, after the game's own scenes.</summary>
     private static void RegisterDemo(World world)
     {
-        Append(world, DemoScene, Game.Scenes.DemoScene.Build);
-        Append(world, FiguresScene, Game.Scenes.DemoScene.BuildFigures);
+        Append(world, DemoScene, Samples.DemoScene.Build);
+        Append(world, FiguresScene, Samples.DemoScene.BuildFigures);
     }
 
     private static void Append(World world, string name, Action<World> build)

@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
     private double _startedAt;
     private bool _playing;
     private float _volume = 1f;
+    private bool _mute;
 
     public AudioClip? Clip { get; set; }
 
@@ -55,10 +56,27 @@ public sealed class AudioSource : Component
             _volume = Math.Clamp(value, 0f, 1f);
             if (_playing)
             {
-                World.Audio.Backend.SetVolume(this, _volume * World.Audio.Scale(IsMusic));
+                World.Audio.Backend.SetVolume(this, Loudness);
             }
         }
     }
+
+    /// <summary>A muted source plays on, silently, so whoever starts it later need not know it is muted.</summary>
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            if (_playing)
+            {
+                World.Audio.Backend.SetVolume(this, Loudness);
+            }
+        }
+    }
+
+    /// <summary>What the backend is told: the source's volume under the game's volume controls, or nothing when muted.</summary>
+    internal float Loudness => _mute ? 0f : _volume * World.Audio.Scale(IsMusic);
 
     public bool IsPlaying
     {
@@ -90,7 +108,7 @@ public sealed class AudioSource : Component
         _startedAt = World.Audio.RealNow;
         World.Audio.Record(Clip);
         World.Audio.Started(this);
-        World.Audio.Backend.Play(this, Clip, Loop, _volume * World.Audio.Scale(IsMusic), Pitch);
+        World.Audio.Backend.Play(this, Clip, Loop, Loudness, Pitch);
     }
 
     public void Stop()
@@ -110,7 +128,7 @@ public sealed class AudioSource : Component
             return;
         }
         World.Audio.Record(clip);
-        World.Audio.Backend.PlayOneShot(clip, _volume * volumeScale * World.Audio.Scale(IsMusic));
+        World.Audio.Backend.PlayOneShot(clip, Loudness * volumeScale);
     }
 
     protected internal override void Awake()

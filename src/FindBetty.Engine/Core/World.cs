@@ -25,7 +25,8 @@ namespace FindBetty.Engine.Core;
 /// <item>timed sequences and calls by name;</item>
 /// <item><c>LateUpdate</c>;</item>
 /// <item>(the host draws);</item>
-/// <item>end of frame: destructions, then a requested scene change.</item>
+/// <item>end of frame: destructions, then a requested scene change, then the settings written if the frame
+/// changed them.</item>
 /// </list>
 /// </summary>
 public sealed class World
@@ -342,7 +343,7 @@ public sealed class World
         Walk(_lateUpdaters, static c => c.LateUpdate());
     }
 
-    /// <summary>End-of-frame changes: destructions, then a requested scene change.</summary>
+    /// <summary>End-of-frame changes: destructions, then a requested scene change, then the frame's settings written.</summary>
     public void EndFrame()
     {
         FlushDestroys();
@@ -353,6 +354,8 @@ public sealed class World
         _fixedUpdaters.Compact();
         _lateUpdaters.Compact();
         _animatorMovers.Compact();
+        // Last, so a change made while the next scene was built is in the same write.
+        Settings.Commit(Clock.RealtimeSinceStartup);
     }
 
     /// <summary>Sends the quit hook to every component, as the app closes.</summary>

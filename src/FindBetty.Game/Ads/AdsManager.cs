@@ -1,4 +1,6 @@
+using System.Collections;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
 using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Ads;
@@ -7,7 +9,8 @@ namespace FindBetty.Game.Ads;
 /// The game's single door to the ad SDK. The first one to wake keeps itself across scene changes; every
 /// later copy destroys itself at once. Callers go through <see cref="Of"/> and skip their ad when it
 /// is empty, so the game plays the same without ads.
-/// At start it also starts analytics, after a dependency check that runs on a worker.
+/// At start it also starts analytics, after a dependency check that runs on a worker. The SDK starts with the
+/// player's consent answer, so ads are personalised only after Yes: while the consent dialog asks, it waits.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -17,6 +20,8 @@ public sealed class AdsManager : Component
     private IRewardedVideoListener? _rewardListener;
 
     private AdBannerView? _bannerView;
+    private bool _awaitingAnswer;
+    private bool _sdkStarted;
 
     /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
     public Task? DependencyCheck { get; private set; }
@@ -61,8 +66,7 @@ public sealed class AdsManager : Component
         {
             return;
         }
-        // The consent dialog's answer is deliberately not consulted here.
-        Sdk.Initialize(consent: true);
+        StartCoroutine(InitializeOnceAnswered());
 
         var analytics = AnalyticsService.Of(World);
         var debugLog = World.Log;
@@ -79,6 +83,34 @@ public sealed class AdsManager : Component
                 debugLog.Write($"Could not resolve all analytics dependencies: {status}");
             }
         }, TaskScheduler.Default);
+    }
+
+    // ---- consent ----
+
+    /// <summary>The consent dialog is up: the SDK does not start until it is answered.</summary>
+    public void ConsentAsked() => _awaitingAnswer = true;
+
+    /// <summary>The player answered; an SDK already running (it started while no dialog asked) gets the new answer.</summary>
+    public void ConsentAnswered()
+    {
+        _awaitingAnswer = false;
+        var consent = StoredConsent;
+        if (_sdkStarted && Sdk.Consent != consent)
+        {
+            Sdk.SetConsent(consent);
+        }
+    }
+
+    private bool StoredConsent => World.Settings.GetInt(SavedKeys.SetConsent, 0) != 0;
+
+    /// <summary>Without a dialog the stored answer is taken; none stored means no consent.</summary>
+    private IEnumerator InitializeOnceAnswered()
+    {
+        // The scene's consent dialog starts in the same frame as this manager and may ask first.
+        yield return null;
+        yield return new WaitUntil(() => !_awaitingAnswer);
+        _sdkStarted = true;
+        Sdk.Initialize(consent: StoredConsent);
     }
 
     // ---- loading ----

@@ -8,7 +8,7 @@ namespace FindBetty.Game.Ads;
 /// <summary>
 /// A developer's panel over any scene for trying each kind of ad: F9 shows or hides it, and while it is up
 /// F5 to F8 request an interstitial, a rewarded video, a banner and a big banner through <see cref="CallAds"/>.
-/// It lives on the ads manager's object, so it exists exactly when ads do.
+/// It lives on the ads manager's object, and only when the game was started with the developer option --dev-ads.
 /// </summary>
 public sealed class AdsTestPanel : Component
 {

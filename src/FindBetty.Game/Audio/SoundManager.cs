@@ -27,6 +27,11 @@ public sealed class SoundManager : Component
             return;
         }
         World.SetService(this);
+        // Muted rather than left unplayed: every place that starts the music again then keeps the switch.
+        if (GetComponent<AudioSource>() is { } music)
+        {
+            music.Mute = World.Settings.GetInt(SavedKeys.SoundOff, 0) == 1;
+        }
         StartCoroutine(PlayMusicLater());
         World.DontDestroyOnLoad(GameObject);
     }

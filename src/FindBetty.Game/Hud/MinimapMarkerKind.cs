@@ -1,8 +1,5 @@
 
 
-
-
-
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

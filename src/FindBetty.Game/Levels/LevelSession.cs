@@ -215,7 +215,7 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelComplete()
     {
         var settings = World.Settings;
-        settings.SetInt(SavedKeys.GetCoins, settings.GetInt(SavedKeys.GetCoins, 0) + CompletionCoins);
+        settings.SetInt(SavedKeys.GetCoins, MathUtil.AddSaturating(settings.GetInt(SavedKeys.GetCoins, 0), CompletionCoins));
         StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
         World.Log.Write("level Complete");
         levelcomplete = true;

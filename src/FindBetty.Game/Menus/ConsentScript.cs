@@ -1,6 +1,7 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Settings;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Menus;
 
@@ -22,6 +23,10 @@ public sealed class ConsentScript : Component
         {
             var needed = showConsent(settings);
             dialog?.SetActive(needed);
+            if (needed)
+            {
+                AdsManager.Of(World)?.ConsentAsked();
+            }
             if (!needed)
             {
                 World.Log.Write(settings.GetInt(SavedKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
@@ -35,6 +40,7 @@ public sealed class ConsentScript : Component
             if (showConsent(settings))
             {
                 dialog?.SetActive(true);
+                AdsManager.Of(World)?.ConsentAsked();
             }
         }
     }
@@ -78,5 +84,6 @@ public sealed class ConsentScript : Component
         World.Settings.SetInt(SavedKeys.SetConsent, consent);
         World.Log.Write("Consent: " + button + " pressed Consent Given "
             + World.Settings.GetInt(SavedKeys.SetConsent, 0).ToString(CultureInfo.InvariantCulture));
+        AdsManager.Of(World)?.ConsentAnswered();
     }
 }

@@ -78,7 +78,6 @@ public sealed class LevelSelectManager : Component
     {
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
-        World.Settings.Save();
         loadingImage?.SetActive(true);
         AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
         StartCoroutine(AsynchornousLoading(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
@@ -89,7 +88,6 @@ public sealed class LevelSelectManager : Component
     {
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
-        World.Settings.Save();
         loadingImage?.SetActive(true);
         StartCoroutine(AsynchornousLoading(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
     }

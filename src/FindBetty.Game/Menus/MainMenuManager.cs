@@ -37,6 +37,9 @@ public sealed class MainMenuManager : Component
         Time.TimeScale = 1f;
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
+        var off = World.Settings.GetInt(SavedKeys.SoundOff, 0) == 1;
+        soundBtn?.GameObject.SetActive(!off);
+        muteBtn?.GameObject.SetActive(off);
         Invoke(nameof(ActiveDailyReward), DailyRewardDelay);
     }
 
@@ -73,12 +76,20 @@ public sealed class MainMenuManager : Component
         WebAddresses.Of(World).Open(World, WebAddresses.PrivacyPolicyKey);
     }
 
-    /// <summary>True plays the music from its beginning and shows the sound button; false stops it and shows the mute button.</summary>
+    /// <summary>
+    /// True plays the music from its beginning and shows the sound button; false stops it and shows the mute
+    /// button. The switch is kept for the next runs.
+    /// </summary>
     public void ToggleSound(bool isMute)
     {
         soundBtn?.GameObject.SetActive(isMute);
         muteBtn?.GameObject.SetActive(!isMute);
+        World.Settings.SetInt(SavedKeys.SoundOff, isMute ? 0 : 1);
         var music = _soundMgr?.GetComponent<AudioSource>();
+        if (music is not null)
+        {
+            music.Mute = !isMute;
+        }
         if (isMute)
         {
             music?.Play();

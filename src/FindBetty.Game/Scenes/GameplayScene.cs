@@ -120,7 +120,6 @@ public static class GameplayScene
         }
         var next = Math.Clamp(completed + 1, 1, LevelInPlay.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
-        world.Settings.Save();
     }
 
     private static void SetTheNight(World world, HousePlan plan)

@@ -88,15 +88,18 @@ public class AdsManagerTests
         Assert.Null(ads.World.FindAny(AdMediationSdk.HostName));
     }
 
-    [Fact]
-    public void Initialisation_loads_an_interstitial_and_a_rewarded_video_with_consent_given()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Initialisation_passes_the_stored_answer_and_loads_an_interstitial_and_a_rewarded_video(int? setConsent, bool personalised)
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(configure: null, home: null, noAds: false, setConsent: setConsent);
         ads.UntilAdsLoaded();
 
-        Assert.True(ads.Sdk.Consent);
+        Assert.Equal(personalised, ads.Sdk.Consent);
         Assert.Equal(
-            new[] { "Initialize consent=True", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
+            new[] { $"Initialize consent={personalised}", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
             ads.Sdk.History.Take(4));
     }
 
@@ -341,7 +344,7 @@ public class AdsManagerTests
     [Fact]
     public void The_test_panel_opens_with_its_key_and_its_buttons_reach_the_ads()
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(developerAds: true);
         ads.UntilAdsLoaded();
 
         ads.Input.Tap(AdsTestPanel.ToggleKey);
@@ -351,6 +354,21 @@ public class AdsManagerTests
 
         Assert.True(ads.Manager.GetComponent<AdsTestPanel>()!.IsOpen);
         Assert.Equal(AdPlacement.SelectionScene, Assert.Single(ads.Sdk.VisibleBanners).Placement);
+    }
+
+    [Fact]
+    public void Without_the_developer_option_there_is_no_test_panel_and_its_key_does_nothing()
+    {
+        using var ads = new AdsWorld();
+        ads.UntilAdsLoaded();
+
+        ads.Input.Tap(AdsTestPanel.ToggleKey);
+        ads.Stepper.Frames(2);
+        ads.Input.Tap(Key.F7);
+        ads.Stepper.Frames(2);
+
+        Assert.Null(ads.Manager.GetComponent<AdsTestPanel>());
+        Assert.Empty(ads.Sdk.VisibleBanners);
     }
 
     private static bool IsUnder(GameObject obj, GameObject root)

@@ -241,6 +241,20 @@ public class LevelSessionTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 500)]
+    [InlineData(int.MaxValue)]
+    public void Coins_near_the_largest_integer_stop_there_instead_of_wrapping_to_a_debt(int coins)
+    {
+        var scene = new SessionScene(3, s => s.World.Settings.SetInt(SavedKeys.GetCoins, coins));
+        scene.Frames(1);
+
+        scene.Manager.LevelComplete();
+        scene.Manager.LevelComplete();
+
+        Assert.Equal(2_147_483_647, scene.World.Settings.GetInt(SavedKeys.GetCoins));
+    }
+
+    [Theory]
     [InlineData(false, "f", true)]
     [InlineData(false, "ff", false)]
     [InlineData(false, "fff", true)]

@@ -13,6 +13,8 @@ public class AdCallSiteTests
         var run = new MenuWorld(ads: true);
         MenuIntro.Of(run.World).Endings = 1;
         run.Settings.SetInt(SavedKeys.UnlockedLevels, 2);
+        // Answered on an earlier run: the SDK does not wait for the dialog.
+        run.Settings.SetInt(SavedKeys.ShowConsent, 1);
         run.Load(scene);
         Assert.True(run.Until(() => AdMediationSdk.Of(run.World).IsInterstitialLoaded, 5f));
         return run;

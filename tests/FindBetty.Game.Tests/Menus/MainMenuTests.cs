@@ -147,6 +147,30 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_music_switched_off_stays_off_at_the_next_launch_and_on_the_way_back_from_a_level()
+    {
+        var first = OpenMenu(introSeen: true);
+        first.Find<MainMenuManager>().ToggleSound(false);
+        Assert.Equal(1, first.Settings.GetInt(SavedKeys.SoundOff));
+
+        var second = first.Relaunch().Load("MainMenu");
+        var manager = second.Find<MainMenuManager>();
+        second.Seconds(7f);
+        var music = second.World.Find("SoundManager")!.GetComponent<AudioSource>()!;
+
+        Assert.False(manager.soundBtn!.GameObject.ActiveSelf);
+        Assert.True(manager.muteBtn!.GameObject.ActiveSelf);
+        Assert.True(music.Mute);
+        music.Play();
+        Assert.True(music.Mute);
+
+        manager.ToggleSound(true);
+        Assert.False(music.Mute);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0, second.Settings.GetInt(SavedKeys.SoundOff));
+    }
+
+    [Fact]
     public void The_sound_buttons_on_screen_mute_and_bring_back_the_music()
     {
         var run = OpenMenu(introSeen: true);

@@ -16,7 +16,7 @@ public sealed class AdsWorld : IDisposable
     public const int SecondScene = 1;
 
 
-    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false)
+    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false, bool developerAds = false, int? setConsent = null)
     {
         Home = home ?? Directory.CreateTempSubdirectory("findbetty-ads-").FullName;
         Stepper = new FrameStepper();
@@ -24,7 +24,11 @@ public sealed class AdsWorld : IDisposable
         World.App.UseHome(Home);
         World.Input.Source = Input;
         configure?.Invoke(Sdk);
-        var options = new GameOptions { NoAds = noAds };
+        if (setConsent is { } answer)
+        {
+            World.Settings.SetInt(SavedKeys.SetConsent, answer);
+        }
+        var options = new GameOptions { NoAds = noAds, DeveloperAds = developerAds };
         World.Scenes.Register(FirstScene, "First", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.Register(SecondScene, "Second", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.LoadNow(FirstScene);

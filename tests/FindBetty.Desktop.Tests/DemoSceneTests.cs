@@ -3,9 +3,9 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Scenes;
+using FindBetty.Samples;
 
-namespace FindBetty.Game.Tests.Scenes;
+namespace FindBetty.Desktop.Tests;
 
 public class DemoSceneTests
 {

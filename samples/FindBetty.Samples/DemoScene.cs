@@ -7,7 +7,7 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Figures;
 
-namespace FindBetty.Game.Scenes;
+namespace FindBetty.Samples;
 
 /// <summary>
 /// A room of the house at night, shown while the game's own scenes are not there: moonlight through the window,
