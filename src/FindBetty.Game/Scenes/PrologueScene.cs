@@ -5,16 +5,16 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Figures;
-using FindBetty.Game.Ui;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Player;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Story;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 

@@ -6,15 +6,15 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Figures;
-using FindBetty.Game.Ui;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Player;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Trees;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 
