@@ -63,6 +63,7 @@ public sealed class PrologueUi
         var ui = new PrologueUi();
         ui.Canvas = world.Create("Canvas");
         ui.Canvas.AddComponent<Canvas>();
+        UiKit.Layer(world, "RainStreaks", ui.Canvas).AddComponent<RainStreaks>();
         ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
         ui.BuildCutSceneUi(world);
         ui.BuildPlayUi(world, rider);
