@@ -52,10 +52,10 @@ public sealed class AdsManager : Component
         }
         var sdk = Sdk;
         // Re-enabling must not subscribe a second time.
-        sdk.InterstitialFailedToLoad -= LOAD_INTERSTITIAL;
-        sdk.InterstitialFailedToLoad += LOAD_INTERSTITIAL;
-        sdk.InterstitialClosed -= LOAD_INTERSTITIAL;
-        sdk.InterstitialClosed += LOAD_INTERSTITIAL;
+        sdk.InterstitialFailedToLoad -= LoadInterstitial;
+        sdk.InterstitialFailedToLoad += LoadInterstitial;
+        sdk.InterstitialClosed -= LoadInterstitial;
+        sdk.InterstitialClosed += LoadInterstitial;
         sdk.InitializationSucceeded -= OnSdkInitialized;
         sdk.InitializationSucceeded += OnSdkInitialized;
     }
@@ -115,14 +115,14 @@ public sealed class AdsManager : Component
 
     // ---- loading ----
 
-    public void LOAD_INTERSTITIAL() => Sdk.LoadInterstitial();
+    public void LoadInterstitial() => Sdk.LoadInterstitial();
 
-    public void LOAD_REWARDED() => Sdk.LoadRewardedVideo();
+    public void LoadRewarded() => Sdk.LoadRewardedVideo();
 
     // ---- showing ----
 
     /// <summary>Shows an interstitial when one is ready; otherwise nothing, and no load is asked for here.</summary>
-    public void SHOW_INTERTITIAL(AdPlacement placement)
+    public void ShowInterstitial(AdPlacement placement)
     {
         if (Sdk.IsInterstitialAvailable(placement))
         {
@@ -130,7 +130,7 @@ public sealed class AdsManager : Component
         }
     }
 
-    public void SHOW_REWARDED(AdPlacement placement)
+    public void ShowRewarded(AdPlacement placement)
     {
         if (Sdk.IsRewardedVideoAvailable(placement))
         {
@@ -139,7 +139,7 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Replaces the banner on screen: the held view is hidden and dropped before a new one is shown.</summary>
-    public void SHOW_BANNER(AdPlacement placement)
+    public void ShowBanner(AdPlacement placement)
     {
         if (_bannerView is not null)
         {
@@ -159,9 +159,9 @@ public sealed class AdsManager : Component
 
     public void HIDE_ALL_ADS() => Sdk.HideAllAds();
 
-    public void CallInterstitialAd(AdPlacement placement) => SHOW_INTERTITIAL(placement);
+    public void CallInterstitialAd(AdPlacement placement) => ShowInterstitial(placement);
 
-    public void CallBannerAd(AdPlacement placement) => SHOW_BANNER(placement);
+    public void CallBannerAd(AdPlacement placement) => ShowBanner(placement);
 
     /// <summary>
     /// Shows a rewarded video for <paramref name="callingScript"/>, which is rewarded at the end if it is an
@@ -179,10 +179,10 @@ public sealed class AdsManager : Component
             }
             sdk.RewardedVideoCompleted -= OnRewardedVideoCompleted;
             sdk.RewardedVideoCompleted += OnRewardedVideoCompleted;
-            SHOW_REWARDED(AdPlacement.onReward);
+            ShowRewarded(AdPlacement.onReward);
             return;
         }
-        LOAD_REWARDED();
+        LoadRewarded();
         Write("Rewarded Button Clicked... NotRewardedVideoAvailable 4");
         NativeAdsManager.showToast(World, NoVideoMessage);
     }
@@ -193,8 +193,8 @@ public sealed class AdsManager : Component
 
     private void OnSdkInitialized()
     {
-        LOAD_INTERSTITIAL();
-        LOAD_REWARDED();
+        LoadInterstitial();
+        LoadRewarded();
     }
 
     private void OnRewardedVideoCompleted()
@@ -206,7 +206,7 @@ public sealed class AdsManager : Component
             return;
         }
         _rewardListener.RewardedVideoComplete();
-        LOAD_REWARDED();
+        LoadRewarded();
     }
 
     private void Write(string message) => World.Log.Write(LogPrefix + message);

@@ -9,9 +9,10 @@ namespace FindBetty.Game.Doors;
 /// <summary>
 /// A swinging door: turns about its own up axis at <see cref="speed"/> degrees a second for
 /// <see cref="timeForRotation"/> seconds, stands open, and swings back by itself seven seconds after it began
-/// to open. The neighbour (tag "Chacha") opens it by walking into its trigger volume; the player only through
-/// the unlock button it is given (the level's glowing door, on a level that offers it); a locked door given the
-/// find-the-key text shows that instead.
+/// to open, once nobody stands in its doorway: a body in the trigger volume (the player, the neighbour) keeps
+/// it open until it has gone. The neighbour (tag "Chacha") opens it by walking into its trigger volume; the
+/// player only through the unlock button it is given (the level's glowing door, on a level that offers it); a
+/// locked door given the find-the-key text shows that instead.
 /// Each frame (<see cref="Update"/>, game time) the running swing advances; the last frame's turn is not trimmed.
 /// The door's colliders do not block the navigation grid, so the neighbour's routes lead through doorways.
 /// </summary>
@@ -34,6 +35,7 @@ public sealed class RotatorMovement : Component
     public GameObject? FindKeyText;
 
     private readonly List<Collider> _colliders = new();
+    private readonly List<GameObject> _inDoorway = new();
     private bool _isClosing;
     private bool _isPlayerOpened;
     private GameObject? _currentDoorObject;
@@ -75,9 +77,23 @@ public sealed class RotatorMovement : Component
         }
     }
 
+    /// <summary>Someone stands where the leaf would swing shut.</summary>
+    public bool SomeoneInDoorway
+    {
+        get
+        {
+            _inDoorway.RemoveAll(body => body.IsDestroying || !body.ActiveInHierarchy);
+            return _inDoorway.Count > 0;
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var mover = other.GameObject;
+        if ((mover.CompareTag(NeighbourTag) || mover.CompareTag(PlayerTag)) && !_inDoorway.Contains(mover))
+        {
+            _inDoorway.Add(mover);
+        }
         if (mover.CompareTag(NeighbourTag))
         {
             if (!_isClosing)
@@ -92,13 +108,7 @@ public sealed class RotatorMovement : Component
         }
         if (btnUnlock is not null && !_isPlayerOpened)
         {
-            _currentDoorObject = GameObject;
-            var button = btnUnlock.GetComponent<DoorUnlockButton>();
-            if (button is not null)
-            {
-                button.door = this;
-            }
-            btnUnlock.SetActive(true);
+            OfferUnlock();
         }
         else if (FindKeyText is not null)
         {
@@ -108,10 +118,22 @@ public sealed class RotatorMovement : Component
 
     protected override void OnTriggerExit(Collider other)
     {
+        _inDoorway.Remove(other.GameObject);
         if (other.GameObject.CompareTag(PlayerTag))
         {
             btnUnlock?.SetActive(false);
         }
+    }
+
+    private void OfferUnlock()
+    {
+        _currentDoorObject = GameObject;
+        var button = btnUnlock!.GetComponent<DoorUnlockButton>();
+        if (button is not null)
+        {
+            button.door = this;
+        }
+        btnUnlock.SetActive(true);
     }
 
     /// <summary>The unlock button's press, with the player's object.</summary>
@@ -156,11 +178,22 @@ public sealed class RotatorMovement : Component
     public IEnumerator WaitForDoorClosed()
     {
         yield return new WaitForSeconds(StandOpenSeconds);
+        // A leaf never swings shut on a body in its way, nor shuts a player in where it swung.
+        if (SomeoneInDoorway)
+        {
+            yield return Wait.Until(() => !SomeoneInDoorway);
+        }
         SetAudio(doorClose);
         canRotate = true;
         currentTime = timeForRotation;
         direction = -direction;
-        yield return new WaitForSeconds(timeForRotation);
+        // The closing swing holds still while someone steps into its way, and goes on once he has gone.
+        while (currentTime > 0)
+        {
+            canRotate = !SomeoneInDoorway;
+            yield return null;
+        }
+        canRotate = false;
         _isClosing = false;
         _isPlayerOpened = false;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
+using FindBetty.Game.Cameras;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
@@ -10,8 +11,10 @@ namespace FindBetty.Game.Hiding;
 /// <summary>
 /// A hiding spot: a trigger volume (a wardrobe, a bed, a cupboard). Walking into it offers the hide button and
 /// binds the button to this spot; walking out takes the button away. Hiding puts the player at
-/// <see cref="hidingSpot"/>, crouched and unable to move, with his on-screen controls gone, a thinner body and
-/// the torch off; the same button brings him out again. <see cref="LevelInPlay.PlayerHidden"/> is one flag for the whole level,
+/// <see cref="hidingSpot"/>, inside the piece, crouched and unable to move, with his on-screen controls gone, a
+/// thinner and, where the piece asks for it, shorter body that fits inside it, his figure out of sight and the
+/// torch off; the camera then looks at the piece from where he stepped in. The same button brings him out again,
+/// at <see cref="exitPoint"/>. <see cref="LevelInPlay.PlayerHidden"/> is one flag for the whole level,
 /// read by the neighbour, who gives up a chase while it is set.
 /// The spot shows on the minimap as a green circle (a marker is added when the scene did not give it one).
 /// </summary>
@@ -32,7 +35,18 @@ public sealed class HidingSpot : Component
     public List<GameObject> playerControls = new();
     public GameObject? PressHintText;
 
+    /// <summary>Where the player stands when he comes out; when empty, where he stood when he hid.</summary>
+    public GameObject? exitPoint;
+
+    /// <summary>The tallest body that fits inside the piece, in metres; 0 leaves the body's height alone.</summary>
+    public float hiddenHeight;
+
+    /// <summary>The player's figure: out of sight while he is inside the piece.</summary>
+    public GameObject? body;
+
     private Vector3 _origPos;
+    private float _capsuleHeight;
+    private Vector3 _capsuleCenter;
 
     /// <summary>Where the player stood when he last hid here; nothing puts him back there.</summary>
     public Vector3 OrigPos => _origPos;
@@ -103,7 +117,50 @@ public sealed class HidingSpot : Component
                 TogglePosition(hidingSpot.Transform.Position);
             }
         }
+        else if (h && player is not null)
+        {
+            TogglePosition(exitPoint?.Transform.Position ?? _origPos);
+        }
+        FitInside(!h);
+        body?.SetActive(h);
+        var camera = World.FindObjectOfType<FollowCamera>();
+        if (camera is not null)
+        {
+            camera.Anchor = h ? null : exitPoint?.Transform.Position ?? _origPos;
+        }
         LevelInPlay.Of(World).PlayerHidden = !h;
+    }
+
+    /// <summary>Shortens the body to fit inside the piece while hidden, and gives it its height back after.</summary>
+    private void FitInside(bool inside)
+    {
+        var capsule = player?.GetComponent<CapsuleCollider>();
+        var controller = player?.GetComponent<CharacterController>();
+        if (hiddenHeight <= 0)
+        {
+            return;
+        }
+        if (capsule is not null)
+        {
+            if (inside)
+            {
+                _capsuleHeight = capsule.Height;
+                _capsuleCenter = capsule.Center;
+                capsule.Height = MathF.Min(capsule.Height, hiddenHeight);
+                capsule.Center = new Vector3(_capsuleCenter.X, capsule.Height * 0.5f, _capsuleCenter.Z);
+            }
+            else if (_capsuleHeight > 0)
+            {
+                capsule.Height = _capsuleHeight;
+                capsule.Center = _capsuleCenter;
+            }
+        }
+        if (controller is not null && inside && controller.Height > hiddenHeight)
+        {
+            // Coming out, the crouch's end gives the controller its standing height back.
+            controller.Height = hiddenHeight;
+            controller.Center = new Vector3(controller.Center.X, hiddenHeight * 0.5f, controller.Center.Z);
+        }
     }
 
     /// <summary>Shows the controls (<paramref name="toggleState"/> true, coming out) or hides them, and sets the body's girth to match.</summary>

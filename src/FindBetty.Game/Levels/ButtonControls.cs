@@ -108,13 +108,13 @@ public sealed class ButtonControls : Component
             World.Log.Write("ads run at pause clicked");
             if (AdsManager.Of(World) is { } ads)
             {
-                ads.SHOW_INTERTITIAL(AdPlacement.OnPause);
-                ads.SHOW_BANNER(AdPlacement.OnPause);
+                ads.ShowInterstitial(AdPlacement.OnPause);
+                ads.ShowBanner(AdPlacement.OnPause);
             }
         }
         else
         {
-            AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
+            AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
         }
     }
 
@@ -138,8 +138,8 @@ public sealed class ButtonControls : Component
         Time.TimeScale = 1f;
         GamePanel?.SetActive(false);
         loadingImage?.SetActive(true);
-        StartCoroutine(AsynchornousLoading(LoadingDelay, sceneIndex));
-        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
+        StartCoroutine(LoadAfter(LoadingDelay, sceneIndex));
+        AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
     }
 
     private void SetMouseLook(bool enabled)
@@ -170,7 +170,7 @@ public sealed class ButtonControls : Component
         SetMouseLook(true);
     }
 
-    public IEnumerator AsynchornousLoading(float time, int SceneIndex)
+    public IEnumerator LoadAfter(float time, int SceneIndex)
     {
         yield return new WaitForSeconds(time);
         var load = World.Scenes.LoadAsync(SceneIndex);

@@ -12,7 +12,7 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelOneIntroStandIn : Component
 {
     /// <summary>The "GameManager" object: session manager, typewriter and audio source.</summary>
-    public GameObject? GM;
+    public GameObject? GameManager;
 
     /// <summary>The objective panel.</summary>
     public GameObject? objPanel;
@@ -22,7 +22,7 @@ public sealed class LevelOneIntroStandIn : Component
 
     protected override void Start()
     {
-        var manager = GM?.GetComponent<LevelSession>();
+        var manager = GameManager?.GetComponent<LevelSession>();
         if (manager is null || manager.Level >= 2)
         {
             GameObject.SetActive(false);
@@ -39,12 +39,12 @@ public sealed class LevelOneIntroStandIn : Component
         }
         Time.TimeScale = 0f;
         objPanel?.SetActive(true);
-        var manager = GM?.GetComponent<LevelSession>();
+        var manager = GameManager?.GetComponent<LevelSession>();
         if (manager?.objectiveText is { } text)
         {
-            GM!.GetComponent<Typewriter>()?.DoTypeLetters(LevelTexts.Objectives[0], text, true);
+            GameManager!.GetComponent<Typewriter>()?.DoTypeLetters(LevelTexts.Objectives[0], text, true);
         }
-        var source = GM?.GetComponent<AudioSource>();
+        var source = GameManager?.GetComponent<AudioSource>();
         if (source is not null)
         {
             source.Enabled = true;

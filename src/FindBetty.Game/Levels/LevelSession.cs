@@ -52,7 +52,7 @@ public sealed class LevelSession : Component, ILevelSession
     public bool levelcomplete;
     public bool levelfailed;
 
-    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
+    /// <summary>The store page of another game of ours, opened by <see cref="OpenOtherGame"/>; empty takes the player-editable web address.</summary>
     public string otherGameUrl = "";
 
     private readonly List<string> _objectives = new();
@@ -229,8 +229,8 @@ public sealed class LevelSession : Component, ILevelSession
 
         if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
-            ads.SHOW_BANNER(AdPlacement.OnSuccess);
+            ads.ShowInterstitial(AdPlacement.OnSuccess);
+            ads.ShowBanner(AdPlacement.OnSuccess);
         }
         LogLevelEvent("Complete");
     }
@@ -251,12 +251,12 @@ public sealed class LevelSession : Component, ILevelSession
         World.Log.Write("failed ad showed");
         if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnFailure);
-            ads.SHOW_BANNER(AdPlacement.OnFailure);
+            ads.ShowInterstitial(AdPlacement.OnFailure);
+            ads.ShowBanner(AdPlacement.OnFailure);
         }
     }
 
-    public void CbAdsCall()
+    public void OpenOtherGame()
     {
         World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : WebAddresses.Of(World).OtherGame1);
     }

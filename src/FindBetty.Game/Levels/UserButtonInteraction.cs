@@ -23,7 +23,7 @@ public sealed class UserButtonInteraction : Component
     public const float LidStepSeconds = 0.02f;
 
     public GameObject? imageObject;
-    public GameObject? GM;
+    public GameObject? GameManager;
     public GameObject? nextDest;
 
     /// <summary>The grave's lid that <see cref="DigGrave"/> slides away; in a picture scene, the panel OK closes.</summary>
@@ -166,5 +166,5 @@ public sealed class UserButtonInteraction : Component
     }
 
     private LevelSession? Manager =>
-        GM?.GetComponent<LevelSession>() ?? World.FindObjectOfType<LevelSession>(includeInactive: true);
+        GameManager?.GetComponent<LevelSession>() ?? World.FindObjectOfType<LevelSession>(includeInactive: true);
 }

@@ -68,7 +68,7 @@ public sealed class CharacterSelectManager : Component
     public IEnumerator LoadingSequence(float delay)
     {
         yield return new WaitForSeconds(delay);
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.SelectionScene);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.SelectionScene);
         var load = World.Scenes.LoadAsync(LevelSelectScene);
         var bar = loadingPanel?.GetComponent<Image>();
         while (!load.IsDone)

@@ -80,8 +80,8 @@ public sealed class LevelSelectManager : Component
         World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
         loadingImage?.SetActive(true);
         AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(AsynchornousLoading(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        StartCoroutine(LoadAfter(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.Gameplay);
     }
 
     public void SelectLevel(int levelNo)
@@ -89,7 +89,7 @@ public sealed class LevelSelectManager : Component
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
         loadingImage?.SetActive(true);
-        StartCoroutine(AsynchornousLoading(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
+        StartCoroutine(LoadAfter(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
     }
 
     public void OnRightBtn()
@@ -271,7 +271,7 @@ public sealed class LevelSelectManager : Component
         CheckLevelStatus();
     }
 
-    public IEnumerator AsynchornousLoading(float delay, int sceneIndex)
+    public IEnumerator LoadAfter(float delay, int sceneIndex)
     {
         World.Log.Write("Load " + sceneIndex.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(delay);

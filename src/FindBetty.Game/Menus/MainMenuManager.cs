@@ -33,7 +33,7 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        AdsManager.Of(World)?.SHOW_BANNER(AdPlacement.MainMenu);
+        AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
         Time.TimeScale = 1f;
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
@@ -70,7 +70,7 @@ public sealed class MainMenuManager : Component
         WebAddresses.Of(World).Open(World, WebAddresses.StorePageKey);
     }
 
-    public void pp()
+    public void OpenPrivacyPolicy()
     {
         PlayTap();
         WebAddresses.Of(World).Open(World, WebAddresses.PrivacyPolicyKey);
@@ -114,7 +114,7 @@ public sealed class MainMenuManager : Component
     {
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
         yield return new WaitForSeconds(delay);
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.MidScene1);
         var load = World.Scenes.LoadAsync(CharacterSelectScene);
         var bar = loadingPanel?.GetComponent<Image>();
         while (!load.IsDone)

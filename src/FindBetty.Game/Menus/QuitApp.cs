@@ -44,15 +44,15 @@ public sealed class QuitApp : Component
                 // A single Escape does nothing a player can see otherwise; say what a second one would do.
                 NativeToast.Of(World).Show(PressAgainText);
             }
-            if (!IsInvoking(nameof(disableDoubleClick)))
+            if (!IsInvoking(nameof(EndDoubleBackWindow)))
             {
-                Invoke(nameof(disableDoubleClick), DoubleBackWindow);
+                Invoke(nameof(EndDoubleBackWindow), DoubleBackWindow);
             }
         }
         if (_exitCount == 2)
         {
             ShowQuitPanel();
-            CancelInvoke(nameof(disableDoubleClick));
+            CancelInvoke(nameof(EndDoubleBackWindow));
             Time.TimeScale = 0f;
         }
     }
@@ -60,7 +60,7 @@ public sealed class QuitApp : Component
     public void ShowQuitPanel()
     {
         ExitPopup?.SetActive(true);
-        AdsManager.Of(World)?.SHOW_INTERTITIAL(AdPlacement.AppExit);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.AppExit);
         AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Quit");
         _exitCount = 0;
     }
@@ -73,7 +73,7 @@ public sealed class QuitApp : Component
         ExitPopup?.SetActive(false);
     }
 
-    public void disableDoubleClick() => _exitCount = 0;
+    public void EndDoubleBackWindow() => _exitCount = 0;
 
     public void ChangeToGamePlay() => World.Scenes.Load(GamePlayScene);
 

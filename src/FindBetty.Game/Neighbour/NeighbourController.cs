@@ -23,18 +23,22 @@ public sealed class NeighbourController : Component
     public const float PunchToDamage = 0.5f;
     public const int CatchDamage = 200;
 
+    // A sight line passes at most this many of his own colliders, stepping this far past each.
+    private const int MaxOwnHits = 4;
+    private const float OwnHitStep = 0.01f;
+
     /// <summary>The player: the body the sight line must reach, and the receiver of the damage.</summary>
     public GameObject? target;
 
     /// <summary>The "GameManager" object with the session manager.</summary>
-    public GameObject? GM;
+    public GameObject? GameManager;
 
     /// <summary>The eye point the sight line starts from.</summary>
     public GameObject? rayOrigin;
 
     /// <summary>One route root per level, index = level − 1; a root's direct children are its waypoints.</summary>
     public List<GameObject> wayPointsMainObject = new();
-    public List<GameObject> wps = new();
+    public List<GameObject> Waypoints = new();
     public AudioClip? stopThereClip;
     public int currentPoint;
     public float caughtRange = 5f;
@@ -75,9 +79,9 @@ public sealed class NeighbourController : Component
         _agent = GetComponent<NavMeshAgent>();
         _anim = GetComponent<Animator>();
         GetWayPoints();
-        if (wps.Count > 0)
+        if (Waypoints.Count > 0)
         {
-            var first = wps[0].Transform.Position;
+            var first = Waypoints[0].Transform.Position;
             if (_agent is not null)
             {
                 _agent.Warp(first);
@@ -87,7 +91,7 @@ public sealed class NeighbourController : Component
                 Transform.Position = first;
             }
         }
-        _mgr = GM?.GetComponent<ILevelSession>();
+        _mgr = GameManager?.GetComponent<ILevelSession>();
         _myAudio = GetComponent<AudioSource>();
     }
 
@@ -103,17 +107,17 @@ public sealed class NeighbourController : Component
 
     public void GetWayPoints()
     {
-        wps.Clear();
+        Waypoints.Clear();
         var level = LevelInPlay.Of(World).Number;
         var root = level >= 1 && level <= wayPointsMainObject.Count ? wayPointsMainObject[level - 1] : null;
         if (root is not null)
         {
             foreach (var child in root.Transform.Children)
             {
-                wps.Add(child.GameObject);
+                Waypoints.Add(child.GameObject);
             }
         }
-        if (wps.Count == 0)
+        if (Waypoints.Count == 0)
         {
             // He still chases; he only has nowhere to walk.
             World.Log.Write("neighbour has no waypoints for level " + level.ToString(CultureInfo.InvariantCulture));
@@ -154,20 +158,34 @@ public sealed class NeighbourController : Component
         }
     }
 
-    /// <summary>The line from the eye to the player meets the player's own body first.</summary>
+    /// <summary>
+    /// The line from the eye to the player meets the player's own body first. His own body and whatever he
+    /// carries are no screen: the line goes on through them, so a player right behind him is seen.
+    /// </summary>
     public bool CheckRayCast()
     {
         if (target is null || rayOrigin is null)
         {
             return false;
         }
-        if (!World.Physics.Linecast(rayOrigin.Transform.Position, target.Transform.Position, out var hit))
+        var from = rayOrigin.Transform.Position;
+        var to = target.Transform.Position;
+        for (var i = 0; i < MaxOwnHits; i++)
         {
-            return false;
+            if (!World.Physics.Linecast(from, to, out var hit))
+            {
+                return false;
+            }
+            if (hit.Transform.IsChildOf(Transform))
+            {
+                from = hit.Point + Vector3.Normalize(to - from) * OwnHitStep;
+                continue;
+            }
+            // The body a hit reports is the rigid body the collider moves with, if it has one.
+            var body = hit.Collider.AttachedRigidbody?.GameObject ?? hit.GameObject;
+            return body == target;
         }
-        // The body a hit reports is the rigid body the collider moves with, if it has one.
-        var body = hit.Collider.AttachedRigidbody?.GameObject ?? hit.GameObject;
-        return body == target;
+        return false;
     }
 
     public void Patrol()
@@ -199,15 +217,15 @@ public sealed class NeighbourController : Component
     private void PatrolRoute()
     {
         _followRange = minFollowRange;
-        if (wps.Count == 0)
+        if (Waypoints.Count == 0)
         {
             return;
         }
-        currentPoint = Math.Clamp(currentPoint, 0, wps.Count - 1);
+        currentPoint = Math.Clamp(currentPoint, 0, Waypoints.Count - 1);
 
-        var n = wps.Count;
+        var n = Waypoints.Count;
         var c = currentPoint;
-        if (Vector3.Distance(Transform.Position, wps[c].Transform.Position) < ArrivalDistance)
+        if (Vector3.Distance(Transform.Position, Waypoints[c].Transform.Position) < ArrivalDistance)
         {
             if (c < n - 1 && !_reverse)
             {
@@ -248,7 +266,7 @@ public sealed class NeighbourController : Component
         ToggleNeighbourAlertness(walkSpeed, false, "run");
         ToggleNeighbourAlertness(walkSpeed, true, "walk");
         _agent?.Resume();
-        _agent?.SetDestination(wps[currentPoint].Transform.Position);
+        _agent?.SetDestination(Waypoints[currentPoint].Transform.Position);
     }
 
     private void Chase()
@@ -282,9 +300,9 @@ public sealed class NeighbourController : Component
     {
         yield return new WaitForSeconds(EndOfRouteWait);
         _startWait = false;
-        if (currentPoint >= 0 && currentPoint < wps.Count)
+        if (currentPoint >= 0 && currentPoint < Waypoints.Count)
         {
-            var next = wps[currentPoint].Transform.Position;
+            var next = Waypoints[currentPoint].Transform.Position;
             Transform.LookAt(new Vector3(next.X, Transform.Position.Y, next.Z));
         }
     }

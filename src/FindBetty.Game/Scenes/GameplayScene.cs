@@ -58,7 +58,7 @@ public static class GameplayScene
         var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch, out var figure);
         var routes = BuildRoutes(world, plan, layouts);
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
-        BuildCamera(world, player);
+        BuildCamera(world, player, plan);
 
         var fade = world.Create("ScreenFade");
         fade.AddComponent<ScreenFade>();
@@ -103,7 +103,7 @@ public static class GameplayScene
 
         var intro = world.Create("LevelOneIntro");
         var standIn = intro.AddComponent<LevelOneIntroStandIn>();
-        standIn.GM = gameManager;
+        standIn.GameManager = gameManager;
         standIn.objPanel = ui.ObjectivePanel;
         ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
     }
@@ -183,7 +183,7 @@ public static class GameplayScene
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
-        HouseFittings.HidingSpots(world, house, player, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
+        HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
         ui.UnlockButton.AddComponent<DoorUnlockButton>().player = player;
         ui.FindKeyText.AddComponent<DisableMe>().time = 3f;
     }
@@ -193,7 +193,7 @@ public static class GameplayScene
         var neighbour = world.Create("Neighbour");
         neighbour.Tag = "Chacha";
         var agent = neighbour.AddComponent<NavMeshAgent>();
-        agent.Speed = 2f;
+        agent.Speed = 1.6f;
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
@@ -207,12 +207,20 @@ public static class GameplayScene
         capsule.Radius = 0.35f;
         capsule.Height = CharacterBodies.NeighbourHeight + 0.05f;
         capsule.Center = new Vector3(0, capsule.Height * 0.5f, 0);
-        // The eye sits just in front of his face, outside his own capsule.
-        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.45f));
+        // The eye sits inside his head; his sight passes through his own body, so behind him is in sight too.
+        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.1f));
         var brain = neighbour.AddComponent<NeighbourController>();
         brain.target = player;
-        brain.GM = gameManager;
+        brain.GameManager = gameManager;
         brain.rayOrigin = eye;
+        // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
+        // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who
+        // runs at once keeps his lead to the nearest hiding spot while a slow one is caught in sight.
+        brain.minFollowRange = 8f;
+        brain.maxFollowRange = 12f;
+        brain.walkSpeed = 1.6f;
+        brain.runSpeed = 3.8f;
+        brain.caughtRange = 1.3f;
         brain.wayPointsMainObject = routes;
         brain.stopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
@@ -221,7 +229,7 @@ public static class GameplayScene
         return neighbour;
     }
 
-    private static void BuildCamera(World world, GameObject player)
+    private static void BuildCamera(World world, GameObject player, HousePlan plan)
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -233,6 +241,12 @@ public static class GameplayScene
         follow.Distance = 4.2f;
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
+        follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.IsIndoors = at =>
+        {
+            var (col, row) = plan.CellOf(at);
+            return plan.RoomAt(col, row) is not null;
+        };
     }
 
     private static List<GameObject> BuildRoutes(World world, HousePlan plan, LevelPlan layouts)

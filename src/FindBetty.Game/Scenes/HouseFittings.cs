@@ -27,19 +27,25 @@ internal static class HouseFittings
     private static readonly Material BrokenDoorLook = Primitives.Lit("OldDoorWood", new Color(0.33f, 0.25f, 0.18f));
 
     /// <summary>The hiding spots sit in the house itself, so every level has them from the first on.</summary>
-    public static void HidingSpots(World world, BuiltHouse house, GameObject player, GameObject hideButton, IEnumerable<GameObject> controls)
+    public static void HidingSpots(World world, BuiltHouse house, GameObject player, GameObject body, GameObject hideButton, IEnumerable<GameObject> controls)
     {
         var list = controls.ToList();
         foreach (var slot in house.HidingSlots)
         {
+            var inside = slot.Transform.Find(BuiltHouse.InsideName)?.GameObject ?? slot;
+            // The volume reaches from the floor in front of the piece back into it, so the place inside where
+            // he hides lies in it too and the button stays while he is there.
+            var depth = MathF.Max(0, -inside.Transform.LocalPosition.Z);
             var volume = slot.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.BlocksNavigation = false;
-            volume.Size = HidingVolume;
-            volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, 0);
+            volume.Size = HidingVolume with { Z = HidingVolume.Z * 0.5f + depth + 0.3f };
+            volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, HidingVolume.Z * 0.25f - (depth + 0.3f) * 0.5f);
             var spot = slot.AddComponent<HidingSpot>();
-            // The slot's own centre lies inside its volume, so the button stays while he hides there.
-            spot.hidingSpot = slot;
+            spot.hidingSpot = inside;
+            spot.exitPoint = slot;
+            spot.hiddenHeight = house.HidingRoom(slot);
+            spot.body = body;
             spot.btnHide = hideButton;
             spot.player = player;
             spot.playerControls = list;

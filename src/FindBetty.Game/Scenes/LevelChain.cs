@@ -81,7 +81,7 @@ internal static class LevelChain
         var button = ui.InteractButtons[kind];
         reached.btnInteract = button;
         var act = goal.AddComponent<UserButtonInteraction>();
-        act.GM = gameManager;
+        act.GameManager = gameManager;
         act.map = ui.Map;
         act.nextDest = next;
         switch (kind)

@@ -204,7 +204,7 @@ public static class MainMenuScene
             ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
             ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
             ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
-            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.pp, Key.P, 60, 26),
+            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 60, 26),
         };
         var y = 250f;
         for (var i = 0; i < items.Length; i++)

@@ -15,7 +15,7 @@ public class AdsManagerTests
         using var ads = new AdsWorld();
         ads.UntilAdsLoaded();
         var first = ads.Manager;
-        first.SHOW_BANNER(AdPlacement.MainMenu);
+        first.ShowBanner(AdPlacement.MainMenu);
         var banner = Assert.Single(ads.Sdk.VisibleBanners);
         var historyBefore = ads.Sdk.History.Count;
 
@@ -42,7 +42,7 @@ public class AdsManagerTests
         ads.LoadScene(AdsWorld.FirstScene);
         ads.Stepper.Frame();
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+        ads.Manager.ShowInterstitial(AdPlacement.OnSuccess);
         var requests = ads.Sdk.InterstitialLoadRequests;
         ads.Sdk.CloseInterstitial();
 
@@ -118,7 +118,7 @@ public class AdsManagerTests
         ads.Stepper.Until(() => ads.Sdk.IsRewardedVideoLoaded, 10);
         var requests = ads.Sdk.InterstitialLoadRequests;
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        ads.Manager.ShowInterstitial(AdPlacement.Gameplay);
         ads.Stepper.Frame();
 
         Assert.Null(ads.Sdk.ShowingInterstitial);
@@ -133,8 +133,8 @@ public class AdsManagerTests
         ads.UntilAdsLoaded();
         var start = ads.Sdk.History.Count;
 
-        ads.Manager.SHOW_BANNER(AdPlacement.OnPause);
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.OnPause);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Stepper.Frame();
 
         Assert.Equal(
@@ -148,12 +148,12 @@ public class AdsManagerTests
     public void A_banner_after_a_hidden_one_is_shown_alone()
     {
         using var ads = new AdsWorld();
-        ads.Manager.SHOW_BANNER(AdPlacement.OnSuccess);
+        ads.Manager.ShowBanner(AdPlacement.OnSuccess);
         ads.Manager.HIDE_BANNER();
         ads.Stepper.Frame();
         Assert.Empty(ads.Sdk.VisibleBanners);
 
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Stepper.Frame();
 
         Assert.Equal(AdPlacement.MainMenu, Assert.Single(ads.Sdk.VisibleBanners).Placement);
@@ -170,7 +170,7 @@ public class AdsManagerTests
         ads.World.Create("GameButton", gameUi).AddComponent<Image>().RectTransform.Stretch();
         ads.World.Clock.TimeScale = 0;
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+        ads.Manager.ShowInterstitial(AdPlacement.OnSuccess);
         ads.Stepper.Frame();
         Assert.Equal(AdPlacement.OnSuccess, ads.Sdk.ShowingInterstitial);
         var overlay = Assert.IsType<GameObject>(ads.Sdk.InterstitialOverlay);
@@ -307,7 +307,7 @@ public class AdsManagerTests
     public void Hiding_all_ads_takes_away_the_banner_and_the_icon_ad()
     {
         using var ads = new AdsWorld();
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Manager.ShowIconAd();
         Assert.True(ads.Sdk.IconAd.IsShowing);
 

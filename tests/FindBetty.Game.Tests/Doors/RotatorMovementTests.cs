@@ -16,6 +16,7 @@ public class RotatorMovementTests
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(1, scene.Played(scene.Open));
         Assert.True(scene.Door.IsClosing);
+        Contact.Exit(scene.Door, scene.Neighbour);
 
         scene.RunTo(t0, 1.1);
         Assert.InRange(MathF.Abs(scene.Angle), 90f - Slack, 90f + Slack);
@@ -34,6 +35,39 @@ public class RotatorMovementTests
         Assert.InRange(scene.Angle, -2 * Slack, 2 * Slack);
         Assert.False(scene.Door.IsClosing);
         Assert.False(scene.Door.IsPlayerOpened);
+    }
+
+    [Theory]
+    // who stands in the doorway when the door would close, from when to when (seconds after it began to open)
+    [InlineData("player", 5.0, 9.0)]
+    [InlineData("neighbour", 6.5, 7.5)]
+    [InlineData("player", 7.2, 12.0)]
+    public void A_door_waits_for_a_body_in_its_doorway_before_it_swings_shut(string who, double from, double until)
+    {
+        var scene = new DoorScene(4);
+        var t0 = scene.World.Clock.Time;
+        var body = who == "player" ? scene.PlayerBody : Contact.Body(scene.World, "NeighbourToo", "Chacha");
+        Contact.Enter(scene.Door, scene.Neighbour);
+        Contact.Exit(scene.Door, scene.Neighbour);
+        scene.RunTo(t0, 1.1);
+        var open = scene.Angle;
+
+        scene.RunTo(t0, from);
+        Contact.Enter(scene.Door, body);
+        scene.RunTo(t0, from + 0.05);
+        var held = scene.Angle;
+        scene.RunTo(t0, until - 0.05);
+        // Standing there past the seven seconds, or stepping in as it swings, holds the leaf where it is.
+        Assert.Equal(held, scene.Angle);
+        Assert.Equal(from < 7 ? open : held, scene.Angle);
+        Assert.Equal(from < 7 ? 0 : 1, scene.Played(scene.Close));
+        Assert.True(scene.Door.SomeoneInDoorway);
+
+        Contact.Exit(scene.Door, body);
+        scene.RunTo(t0, until + 1.1);
+        Assert.Equal(1, scene.Played(scene.Close));
+        Assert.InRange(scene.Angle, -2 * Slack, 2 * Slack);
+        Assert.False(scene.Door.IsClosing);
     }
 
     [Theory]
@@ -68,6 +102,7 @@ public class RotatorMovementTests
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(1, scene.Played(scene.Open));
         Assert.Equal(-1, scene.Door.direction);
+        Contact.Exit(scene.Door, scene.Neighbour);
 
         // The cycle still ends at 8 s, not 5 s later.
         scene.RunTo(t0, 7.05);
@@ -134,6 +169,7 @@ public class RotatorMovementTests
         Contact.Exit(scene.Door, scene.PlayerBody);
         Contact.Enter(scene.Door, scene.PlayerBody);
         Assert.False(scene.UnlockButton.ActiveSelf);
+        Contact.Exit(scene.Door, scene.PlayerBody);
         scene.Session.Seconds(7f);
         Contact.Enter(scene.Door, scene.PlayerBody);
         Assert.True(scene.UnlockButton.ActiveSelf);

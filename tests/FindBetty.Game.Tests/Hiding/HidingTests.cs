@@ -32,7 +32,7 @@ public class HidingTests
     }
 
     [Fact]
-    public void Hiding_puts_the_player_in_the_spot_crouched_still_thin_dark_and_see_through_and_the_button_brings_him_out()
+    public void Hiding_puts_the_player_in_the_spot_crouched_still_thin_dark_and_see_through_and_the_button_brings_him_out_where_he_stepped_in()
     {
         var scene = new HidingScene();
         var s = scene.Session;
@@ -73,7 +73,8 @@ public class HidingTests
         Assert.True(scene.RunButton.ActiveSelf);
         Assert.Equal(0.3f, scene.PlayerBody.Radius);
         Assert.False(s.Torch.ActiveSelf);
-        Assert.Equal(HidingScene.InsideAt, s.Player.Transform.Position);
+        // Without a way out of its own the spot lets him out where he stepped in.
+        Assert.Equal(from, s.Player.Transform.Position);
         Assert.All(scene.Fade.Renderers, r => Assert.Equal(Material.Opaque, r.Material.Shader));
         s.Seconds(1.1f);
         Assert.Equal(1f, scene.Fade.Alpha, 3);

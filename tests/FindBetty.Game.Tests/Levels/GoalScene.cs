@@ -50,7 +50,7 @@ public sealed class GoalScene
             NextFirst = w.Create("FirstPicture", Next);
             Next.SetActive(false);
 
-            Actions.GM = s.GameManager;
+            Actions.GameManager = s.GameManager;
             Actions.imageObject = PageImage;
             Actions.nextDest = Next;
             Actions.graveUpperPart = Lid;

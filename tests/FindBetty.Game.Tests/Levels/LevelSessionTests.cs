@@ -484,7 +484,7 @@ public class LevelSessionTests
         var scene = new SessionScene(2, s => s.Manager.otherGameUrl = "https://example.com/another-game");
         scene.Frames(1);
 
-        scene.Manager.CbAdsCall();
+        scene.Manager.OpenOtherGame();
 
         Assert.Equal(["https://example.com/another-game"], scene.World.App.OpenedUrls);
     }
@@ -495,7 +495,7 @@ public class LevelSessionTests
         var scene = new SessionScene(2);
         scene.Frames(1);
 
-        scene.Manager.CbAdsCall();
+        scene.Manager.OpenOtherGame();
 
         Assert.Equal([WebAddresses.Of(scene.World).OtherGame1], scene.World.App.OpenedUrls);
         Assert.StartsWith("https://", scene.World.App.OpenedUrls[0]);

@@ -51,6 +51,7 @@ public class WalkingContactTests
         Assert.True(s.Stepper.Until(() => scene.HideButtonObject.ActiveSelf, 5f));
         input.Release(Key.W);
         Assert.InRange(s.Player.Transform.Position.Z, 4.5f, 5.5f);
+        var steppedIn = s.Player.Transform.Position.Z;
 
         scene.PressHide();
         Assert.True(LevelInPlay.Of(scene.World).PlayerHidden);
@@ -60,9 +61,9 @@ public class WalkingContactTests
 
         scene.PressHide();
         Assert.False(LevelInPlay.Of(scene.World).PlayerHidden);
-        input.Hold(Key.W);
-        Assert.True(s.Stepper.Until(() => !scene.HideButtonObject.ActiveSelf, 5f));
-        Assert.True(s.Player.Transform.Position.Z > 6.5f);
+        Assert.InRange(s.Player.Transform.Position.Z, steppedIn - 0.2f, steppedIn + 0.2f);
+        input.Hold(Key.S);
+        Assert.True(s.Stepper.Until(() => !scene.HideButtonObject.ActiveSelf, 5f), $"at {s.Player.Transform.Position} locked {s.PlayerController.IsLocked}");
     }
 
     [Fact]

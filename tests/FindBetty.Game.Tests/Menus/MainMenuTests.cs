@@ -214,7 +214,7 @@ public class MainMenuTests
 
         manager.RateUs();
         manager.More();
-        manager.pp();
+        manager.OpenPrivacyPolicy();
 
         Assert.Equal(new[] { "https://example.org/our-game", "https://example.com/games", "https://example.com/privacy" }, run.World.App.OpenedUrls);
     }

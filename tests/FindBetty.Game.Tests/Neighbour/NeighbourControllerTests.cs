@@ -449,6 +449,31 @@ public class NeighbourControllerTests
         crate.AddComponent<BoxCollider>();
     }
 
+    [Theory]
+    // where the player stands, in his own frame (x to his right, z ahead)
+    [InlineData(0f, 4f)]
+    [InlineData(0f, -1.5f)]
+    [InlineData(0f, -6f)]
+    [InlineData(-3f, -3f)]
+    [InlineData(5f, 0f)]
+    public void He_sees_a_player_behind_him_through_his_own_body_and_what_he_carries(float right, float ahead)
+    {
+        var scene = Playing();
+        OwnBody(scene.Neighbour);
+        // The eye in front of his face, outside his capsule, and a lantern held in his hand: no screen either.
+        scene.NeighbourAi.rayOrigin!.Transform.LocalPosition = new Vector3(0, 1.6f, 0.45f);
+        var lantern = scene.World.Create("Lantern", scene.Neighbour);
+        lantern.Transform.LocalPosition = new Vector3(0.35f, 1f, 0.2f);
+        lantern.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.3f, 0.2f);
+        var at = scene.Neighbour.Transform;
+        scene.Player.Transform.Position = at.Position + at.Right * right + at.Forward * ahead;
+
+        scene.Frames(1);
+
+        Assert.True(scene.NeighbourAi.CheckRayCast());
+        Assert.True(scene.NeighbourAi.IsChasing);
+    }
+
     [Fact]
     public void A_wall_between_them_hides_the_player()
     {

@@ -77,8 +77,9 @@ public class SceneFlowTests
         var run = new GameRun(4);
         run.StartPlaying();
         // The house, ten levels' goal chains and the played level's doors and hiding spots, and the goal buttons
-        // and the page and picture views, about twenty objects built once for all levels (669 on level 4).
-        Assert.InRange(run.World.Objects.Count, 300, 680);
+        // and the page and picture views, about twenty objects built once for all levels, the garden's bushes and
+        // the place inside every hiding piece (730 on level 4).
+        Assert.InRange(run.World.Objects.Count, 300, 745);
     }
 
     [Fact]

@@ -268,7 +268,7 @@ public sealed class SessionScene
         Manager.TorchBtn = TorchButton;
 
         NeighbourAi.target = Player;
-        NeighbourAi.GM = GameManager;
+        NeighbourAi.GameManager = GameManager;
         NeighbourAi.rayOrigin = eye;
         NeighbourAi.wayPointsMainObject = Routes;
         NeighbourAi.stopThereClip = Shout;
