@@ -68,6 +68,12 @@ public sealed class LevelSession : Component, ILevelSession
 
     private LevelLayout? Layout => Level is >= 1 and <= LevelInPlay.LevelCount ? LevelPlan.Default[Level] : null;
 
+    Text? ILevelSession.ObjectiveText => objectiveText;
+
+    int ILevelSession.KillCount => killCount;
+
+    int ILevelSession.TotalKillCount => totalKillCount;
+
     public bool IsOver => levelcomplete || levelfailed;
 
     protected override void Awake()
