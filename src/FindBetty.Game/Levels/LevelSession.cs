@@ -228,7 +228,7 @@ public sealed class LevelSession : Component, ILevelSession
 
         // A drive is none of the ten levels: finishing it opens none of them.
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
-        if (!isDriveLevel && unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
+        if (!IsDriveLevel && unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
         {
             settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
         }
