@@ -40,6 +40,9 @@ public static class SavedKeys
     /// <summary>How fast the mouse turns the first-person view, in percent of the game's own speed; read with 100.</summary>
     public const string MouseSensitivity = "MouseSensitivity";
 
+    /// <summary>1 when the player has switched the music off in the main menu; missing or 0, it plays. A key of the game's own.</summary>
+    public const string SoundOff = "SoundOff";
+
     /// <summary>"Character1" … "Character5": 0 owned, 1 locked.</summary>
     public static string Character(int number) => "Character" + number;
 }

@@ -24,7 +24,10 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
+    private bool _drawUi = true;
+    private readonly FailureNotice _screenshotFailure;
     private readonly WindowPlacement _placement;
+    private readonly RaylibInput _input;
 
     private DesktopHost(HostOptions options, World world)
     {
@@ -38,16 +41,18 @@ public sealed class DesktopHost : IDisposable
         {
             world.Audio.Backend = _audio;
         }
-        world.Input.Source = new RaylibInput(world.Screen);
+        _input = new RaylibInput(world.Screen);
+        world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
+        _screenshotFailure = new FailureNotice(world.Log);
     }
 
     public static int Run(HostOptions options)
     {
         var world = GameStart.CreateWorld(new StopwatchTimeSource());
         var bench = options.BenchRender is not null;
-        if (!OpenWindow(world.Log, new WindowPlacement(world.Settings), paced: !bench))
+        if (!OpenWindow(world.Log, new WindowPlacement(world.Settings), paced: !bench, options.Multisampling))
         {
             world.Log.Close();
             return 1;
@@ -69,7 +74,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {
@@ -87,8 +92,33 @@ public sealed class DesktopHost : IDisposable
         _world.Log.Close();
     }
 
-    /// <summary>Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.</summary>
-    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced)
+    /// <summary>
+    /// Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.
+    /// Multisampling is chosen when the window is made, but whether a GPU draws is known only once it exists:
+    /// left to itself, the window opens without, and is opened again with it when the renderer is not software.
+    /// </summary>
+    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced, bool? multisampling)
+    {
+        if (!OpenWindow(log, placement, paced, multisampling ?? false))
+        {
+            return false;
+        }
+        var renderer = GraphicsDevice.RendererName();
+        var wanted = GraphicsDevice.WantsMultisampling(multisampling, renderer);
+        if (wanted && multisampling is null)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(log, placement, paced, true))
+            {
+                return false;
+            }
+        }
+        GraphicsDevice.Multisampling = wanted;
+        log.Write($"graphics: {GraphicsDevice.Describe()}");
+        return true;
+    }
+
+    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced, bool multisampling)
     {
         // raylib crashes outright when it finds no display, so look first and say what is wrong.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -98,7 +128,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0) | (paced ? ConfigFlags.VSyncHint : 0));
         // The monitor is only known once a window is open; the saved size is fitted to it just after.
         var (width, height) = placement.Size(0, 0);
         Raylib.InitWindow(width, height, Title);
@@ -155,9 +185,16 @@ public sealed class DesktopHost : IDisposable
         _world.Update();
         _audio?.Update();
 
+        // A slow frame polls the window between its parts too, so a click that is over before the frame ends
+        // is still seen going down and coming up.
+        _input.PollWindow();
         Raylib.BeginDrawing();
         _renderer.Draw(_world);
-        _ui.Draw(_world);
+        _input.PollWindow();
+        if (_drawUi)
+        {
+            _ui.Draw(_world);
+        }
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)
         {
@@ -218,9 +255,19 @@ public sealed class DesktopHost : IDisposable
         ReportSize();
     }
 
-    /// <summary>Reads the finished picture before it is shown; after the swap the back buffer is undefined.</summary>
+    /// <summary>
+    /// Reads the finished picture before it is shown; after the swap the back buffer is undefined. A failure
+    /// (a full disk) is said once until a screenshot works again; a pipe or a device at the path is refused,
+    /// since writing there could block the frame for ever.
+    /// </summary>
     private bool WriteScreenshot(string path)
     {
+        var kind = FileProbe.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            _screenshotFailure.Failed($"screenshot could not be written to {path}: it is {FileProbe.Describe(kind)}, not a file");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -232,15 +279,16 @@ public sealed class DesktopHost : IDisposable
             }
             if (!Raylib.ExportImage(image, path))
             {
-                _world.Log.Write($"screenshot could not be written to {path}");
+                _screenshotFailure.Failed($"screenshot could not be written to {path}");
                 return false;
             }
+            _screenshotFailure.Succeeded("screenshots are written again");
             _world.Log.Write($"screenshot written to {path}");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _world.Log.Write($"screenshot could not be written to {path}: {ex.Message}");
+            _screenshotFailure.Failed($"screenshot could not be written to {path}: {ex.Message}");
             return false;
         }
         finally

@@ -12,13 +12,16 @@ public static class HeadlessRun
         var world = GameStart.CreateWorld(clock);
         var stepper = new FrameStepper(world, clock);
         GameStart.LoadFirstScene(world, options);
-        var starter = options.Play ? new PlayStarter(world) : null;
+        var starter = options.Play && !options.Win ? new PlayStarter(world) : null;
+        var winner = options.Win ? new LevelWinner(world) : null;
         var frames = options.Frames ?? 1;
         var done = 0;
         while (done < frames && !world.App.QuitRequested)
         {
             starter?.BeforeFrame();
+            winner?.BeforeFrame();
             stepper.Frame();
+            winner?.AfterFrame();
             done++;
         }
         world.Quit();

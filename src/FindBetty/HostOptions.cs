@@ -11,12 +11,15 @@ public sealed class HostOptions
           --scene NAME          start in the named scene (Demo shows the demo room)
           --level N             start straight in level N (1 to 10)
           --no-ads              run without any advertisements
+          --dev-ads             add the developer's ad test panel (F9)
           --screenshot FILE     write a PNG of the window after --frames frames, then exit
           --frames N            run N frames, then exit
           --headless            run the game without a window (needs --frames)
           --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
           --bench-render N      draw N frames of the scene, print the mean frame time, then exit
           --play                press OK on the objective as soon as it is typed (with --level)
+          --msaa on|off|auto    smooth edges by multisampling; auto (the default) only with a GPU
+          --win                 win each level once it is in play and go on to the next (crash tests)
           --help                show this text
         """;
 
@@ -27,6 +30,8 @@ public sealed class HostOptions
     public int? Level { get; private set; }
 
     public bool NoAds { get; private set; }
+
+    public bool DeveloperAds { get; private set; }
 
     public string? Screenshot { get; private set; }
 
@@ -41,9 +46,15 @@ public sealed class HostOptions
     /// <summary>OK on the objective panel is pressed for the player, so the run is of the level in play.</summary>
     public bool Play { get; private set; }
 
+    /// <summary>Each level is won for the player as soon as it is in play, then NEXT LEVEL is pressed.</summary>
+    public bool Win { get; private set; }
+
     public bool Help { get; private set; }
 
-    public GameOptions Game => new() { NoAds = NoAds, DirectLevel = Level };
+    /// <summary>Multisampling asked for on the command line; null leaves it to the graphics device.</summary>
+    public bool? Multisampling { get; private set; }
+
+    public GameOptions Game => new() { NoAds = NoAds, DeveloperAds = DeveloperAds, DirectLevel = Level };
 
     /// <summary>Reads <paramref name="args"/>; a mistake throws <see cref="HostOptionsException"/> naming it.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -84,6 +95,9 @@ public sealed class HostOptions
                 case "--no-ads":
                     o.NoAds = true;
                     break;
+                case "--dev-ads":
+                    o.DeveloperAds = true;
+                    break;
                 case "--screenshot":
                     o.Screenshot = Value();
                     break;
@@ -101,6 +115,19 @@ public sealed class HostOptions
                     break;
                 case "--play":
                     o.Play = true;
+                    break;
+                case "--msaa":
+                    var msaa = Value();
+                    o.Multisampling = msaa switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        "auto" => null,
+                        _ => throw new HostOptionsException($"option --msaa needs on, off or auto, not '{msaa}'"),
+                    };
+                    break;
+                case "--win":
+                    o.Win = true;
                     break;
                 case "--help" or "-h" or "-?":
                     o.Help = true;
@@ -127,7 +154,7 @@ public sealed class HostOptions
         {
             throw new HostOptionsException("--bench-render draws, so it needs a window; drop --headless");
         }
-        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null || Play))
+        if (CheckImage is not null && (Headless || Screenshot is not null || Frames is not null || Scene is not null || BenchRender is not null || Play || Win))
         {
             throw new HostOptionsException("--check-image only checks a file; give it on its own");
         }

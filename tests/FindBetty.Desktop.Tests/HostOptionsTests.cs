@@ -12,6 +12,7 @@ public class HostOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.Game.DirectLevel);
         Assert.False(o.Game.NoAds);
+        Assert.False(o.Game.DeveloperAds);
     }
 
     [Fact]
@@ -28,7 +29,19 @@ public class HostOptionsTests
         Assert.Equal("x.png", HostOptions.Parse(["--check-image", "x.png"]).CheckImage);
         Assert.Equal(100, HostOptions.Parse(["--bench-render", "100"]).BenchRender);
         Assert.True(HostOptions.Parse(["--level", "4", "--play"]).Play);
+        Assert.True(HostOptions.Parse(["--headless", "--frames", "5", "--win"]).Win);
+        Assert.True(HostOptions.Parse(["--dev-ads"]).Game.DeveloperAds);
         Assert.True(HostOptions.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(true, "--msaa", "on")]
+    [InlineData(false, "--msaa", "off")]
+    [InlineData(null, "--msaa", "auto")]
+    public void Multisampling_is_asked_for_or_left_to_the_graphics_device(bool? expected, params string[] args)
+    {
+        Assert.Equal(expected, HostOptions.Parse(args).Multisampling);
     }
 
     [Fact]
@@ -49,7 +62,10 @@ public class HostOptionsTests
     [InlineData("cannot be combined with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--check-image only checks a file", "--check-image", "a.png", "--frames", "3")]
     [InlineData("--check-image only checks a file", "--check-image", "a.png", "--play")]
+    [InlineData("--check-image only checks a file", "--check-image", "a.png", "--win")]
     [InlineData("give one of them", "--scene", "Demo", "--level", "2")]
+    [InlineData("--msaa needs on, off or auto, not '4'", "--msaa", "4")]
+    [InlineData("--msaa needs a value", "--msaa")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_mistake(string message, params string[] args)
     {
         var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));

@@ -16,15 +16,16 @@ public class PlayStarterTests
         var starter = new PlayStarter(s.World);
         var manager = s.World.FindObjectOfType<LevelSession>()!;
 
+        // Level 1's first play shows its whole opening (30.5 s) before the objective.
         var frames = 0;
-        while (!starter.Started && frames++ < 60 * 30)
+        while (!starter.Started && frames++ < 60 * 40)
         {
             starter.BeforeFrame();
             s.Frame();
         }
 
         Assert.True(starter.Started);
-        Assert.True(manager.neighbour!.ActiveInHierarchy);
+        Assert.True(manager.Neighbour!.ActiveInHierarchy);
         Assert.False(s.World.Find("ObjectivePanel") is { ActiveInHierarchy: true });
         Assert.Equal(1f, s.World.Clock.TimeScale);
     }

@@ -11,12 +11,34 @@ public sealed class AudioSource : Component
     private double _startedAt;
     private bool _playing;
     private float _volume = 1f;
+    private bool _mute;
 
     public AudioClip? Clip { get; set; }
 
     public bool Loop { get; set; }
 
-    public float Pitch { get; set; } = 1f;
+    private float _pitch = 1f;
+
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            if (_pitch == value)
+            {
+                return;
+            }
+            // A clip already sounding keeps the part it has played; only the rest runs at the new rate.
+            if (_playing && Clip is not null)
+            {
+                var now = World.Audio.RealNow;
+                var played = (now - _startedAt) * _pitch;
+                _startedAt = now - played / Math.Max(0.01f, value);
+                World.Audio.Backend.SetPitch(this, value);
+            }
+            _pitch = value;
+        }
+    }
 
     public bool PlayOnAwake { get; set; }
 
@@ -34,10 +56,27 @@ public sealed class AudioSource : Component
             _volume = Math.Clamp(value, 0f, 1f);
             if (_playing)
             {
-                World.Audio.Backend.SetVolume(this, _volume * World.Audio.Scale(IsMusic));
+                World.Audio.Backend.SetVolume(this, Loudness);
             }
         }
     }
+
+    /// <summary>A muted source plays on, silently, so whoever starts it later need not know it is muted.</summary>
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            if (_playing)
+            {
+                World.Audio.Backend.SetVolume(this, Loudness);
+            }
+        }
+    }
+
+    /// <summary>What the backend is told: the source's volume under the game's volume controls, or nothing when muted.</summary>
+    internal float Loudness => _mute ? 0f : _volume * World.Audio.Scale(IsMusic);
 
     public bool IsPlaying
     {
@@ -69,7 +108,7 @@ public sealed class AudioSource : Component
         _startedAt = World.Audio.RealNow;
         World.Audio.Record(Clip);
         World.Audio.Started(this);
-        World.Audio.Backend.Play(this, Clip, Loop, _volume * World.Audio.Scale(IsMusic), Pitch);
+        World.Audio.Backend.Play(this, Clip, Loop, Loudness, Pitch);
     }
 
     public void Stop()
@@ -89,7 +128,7 @@ public sealed class AudioSource : Component
             return;
         }
         World.Audio.Record(clip);
-        World.Audio.Backend.PlayOneShot(clip, _volume * volumeScale * World.Audio.Scale(IsMusic));
+        World.Audio.Backend.PlayOneShot(clip, Loudness * volumeScale);
     }
 
     protected internal override void Awake()

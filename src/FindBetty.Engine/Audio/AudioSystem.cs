@@ -61,7 +61,7 @@ public sealed class AudioSystem
             var source = _sounding[i];
             if (source.IsPlaying)
             {
-                Backend.SetVolume(source, source.Volume * Scale(source.IsMusic));
+                Backend.SetVolume(source, source.Loudness);
             }
             else
             {

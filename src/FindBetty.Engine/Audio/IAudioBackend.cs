@@ -9,5 +9,10 @@ public interface IAudioBackend
 
     void SetVolume(AudioSource source, float volume);
 
+    /// <summary>A sounding source's pitch changed (an engine revving).</summary>
+    void SetPitch(AudioSource source, float pitch)
+    {
+    }
+
     void PlayOneShot(AudioClip clip, float volume);
 }

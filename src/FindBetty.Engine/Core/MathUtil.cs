@@ -7,6 +7,9 @@ public static class MathUtil
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>The sum, held at the largest or smallest integer instead of wrapping round.</summary>
+    public static int AddSaturating(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static float DegToRad(float degrees) => degrees * Deg2Rad;
 
     /// <summary>Euler degrees applied Z, then X, then Y (roll, pitch, yaw).</summary>

@@ -51,6 +51,9 @@ public sealed class InputBindings
     private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
     private SettingsStore? _store;
 
+    /// <summary>Grows with every change, so on-screen help can tell cheaply that it must be written again.</summary>
+    public int Version { get; private set; }
+
     public InputBindings()
     {
         ResetToDefaults(save: false);
@@ -92,6 +95,7 @@ public sealed class InputBindings
             if (IsBindable(saved) && ActionFor(saved) is null)
             {
                 _keys[action.Name] = saved;
+                Version++;
             }
         }
     }
@@ -130,6 +134,7 @@ public sealed class InputBindings
         foreach (var action in Actions)
         {
             _keys[action.Name] = action.DefaultKey;
+            Version++;
             if (save)
             {
                 _store?.DeleteKey(SettingPrefix + action.Name);
@@ -153,5 +158,9 @@ public sealed class InputBindings
         throw new ArgumentException($"input action '{action}' is not defined", nameof(action));
     }
 
-    private void Save(string action) => _store?.SetInt(SettingPrefix + action, (int)_keys[action]);
+    private void Save(string action)
+    {
+        Version++;
+        _store?.SetInt(SettingPrefix + action, (int)_keys[action]);
+    }
 }

@@ -6,6 +6,9 @@ namespace FindBetty.Engine.Input;
 /// What the player is pressing this frame. Edges (down, up) are found by comparing with the previous frame.
 /// The movement axes combine the keyboard (through <see cref="Bindings"/>), the pad's left stick and the
 /// on-screen joystick (<see cref="SetVirtualAxis"/>); the larger wins.
+/// A source that sees presses and releases as they happen queues them (<see cref="QueueKey"/>,
+/// <see cref="QueueMouseButton"/>): each change then gets a frame of its own, so a press and release that both
+/// fell between two frames still reads as down on one frame and up on the next.
 /// </summary>
 public sealed class InputState
 {
@@ -36,9 +39,17 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _lastMousePosition;
     private bool _mouseSeen;
+    private bool _positionKnown;
     private float _wheel;
+    private float _frameDelta;
     private float _smoothH;
     private float _smoothV;
+
+    // Changes queued by the source, oldest first; the ones a frame could not show wait for the next.
+    private readonly List<QueuedChange> _queued = new();
+    private readonly List<QueuedChange> _carried = new();
+    private readonly bool[] _keyChanged = new bool[KeyCount];
+    private readonly bool[] _mouseChanged = new bool[3];
 
     public IInputSource? Source { get; set; }
 
@@ -143,13 +154,25 @@ public sealed class InputState
         _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
     };
 
-    /// <summary>The named axis, eased for the keyboard axes.</summary>
+    public bool GetButtonUp(string name) => name switch
+    {
+        "Jump" => GetKeyUp(Key.Space),
+        "Fire1" => GetMouseButtonUp(MouseButton.Left) || GetKeyUp(Key.LeftControl),
+        "Submit" => GetKeyUp(Key.Enter),
+        "Cancel" => GetKeyUp(Key.Escape),
+        _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
+    };
+
+    /// <summary>
+    /// The named axis, eased for the keyboard axes. "Mouse X" and "Mouse Y" are the look axes: the mouse and the
+    /// pad's right stick, at the player's look speed and inverted on request.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Combine(_smoothH, "Horizontal"),
         "Vertical" => Combine(_smoothV, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -159,8 +182,8 @@ public sealed class InputState
     {
         "Horizontal" => Combine(RawHorizontal, "Horizontal"),
         "Vertical" => Combine(RawVertical, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -176,7 +199,21 @@ public sealed class InputState
 
     public void SetMouseButton(MouseButton button, bool held) => _mouse[(int)button] = held;
 
-    public void SetMousePosition(Vector2 position) => _mousePosition = position;
+    /// <summary>A key went down or up since the last frame; queued changes are shown one per frame each.</summary>
+    public void QueueKey(Key key, bool down) => _queued.Add(new QueuedChange(false, (int)key, down));
+
+    /// <summary>A mouse button went down or up since the last frame; queued changes are shown one per frame each.</summary>
+    public void QueueMouseButton(MouseButton button, bool down) => _queued.Add(new QueuedChange(true, (int)button, down));
+
+    /// <summary>
+    /// The pointer's place in window pixels. Until a source first reports one the mouse has not moved, so a
+    /// window that learns where the pointer is only after it opens does not read that as a sweep of the mouse.
+    /// </summary>
+    public void SetMousePosition(Vector2 position)
+    {
+        _mousePosition = position;
+        _positionKnown = true;
+    }
 
     public void SetWheel(float delta) => _wheel = delta;
 
@@ -211,13 +248,15 @@ public sealed class InputState
 
     internal void BeginFrame(float realDelta)
     {
+        _frameDelta = realDelta;
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);
         Source?.Poll(this);
+        ApplyQueued();
         MouseDelta = _mouseSeen ? _mousePosition - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = _mousePosition;
-        _mouseSeen = true;
+        _mouseSeen = _positionKnown;
         AnyKeyDown = false;
         for (var i = 0; i < KeyCount && !AnyKeyDown; i++)
         {
@@ -248,6 +287,39 @@ public sealed class InputState
         _smoothH = Ease(_smoothH, RawHorizontal, realDelta);
         _smoothV = Ease(_smoothV, RawVertical, realDelta);
     }
+
+    /// <summary>
+    /// Applies the queued changes in order, at most one per key or button: once one has changed this frame, its
+    /// later changes wait, so the frame that saw it go down is not also the frame that sees it come up.
+    /// </summary>
+    private void ApplyQueued()
+    {
+        if (_queued.Count == 0)
+        {
+            return;
+        }
+        Array.Clear(_keyChanged);
+        Array.Clear(_mouseChanged);
+        _carried.Clear();
+        foreach (var change in _queued)
+        {
+            var state = change.Mouse ? _mouse : _held;
+            var changed = change.Mouse ? _mouseChanged : _keyChanged;
+            if (changed[change.Index])
+            {
+                _carried.Add(change);
+            }
+            else if (state[change.Index] != change.Down)
+            {
+                state[change.Index] = change.Down;
+                changed[change.Index] = true;
+            }
+        }
+        _queued.Clear();
+        _queued.AddRange(_carried);
+    }
+
+    private readonly record struct QueuedChange(bool Mouse, int Index, bool Down);
 
     private bool AnyPadButtonDown()
     {

@@ -145,6 +145,86 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>
+    /// How far a sphere of radius <paramref name="r"/> moves from <paramref name="origin"/> along
+    /// <paramref name="dir"/> before it touches the shape: a ray against the shape grown by the radius (a box
+    /// grows into three slabs and twelve edge capsules, a capsule into a fatter one). A sphere that already
+    /// touches the shape meets it at 0; one whose centre starts inside the shape does not report it, as a ray
+    /// does not. The normal points from the shape towards the sphere.
+    /// </summary>
+    public static bool SphereCast(in WorldShape s, Vector3 origin, float r, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0;
+        normal = default;
+        var near = s.ClosestPoint(origin);
+        var gap = origin - near;
+        var gap2 = gap.LengthSquared();
+        if (gap2 <= Epsilon)
+        {
+            return false;
+        }
+        if (gap2 <= r * r)
+        {
+            normal = Vector3.Normalize(gap);
+            return true;
+        }
+        var best = float.PositiveInfinity;
+        if (!s.IsBox)
+        {
+            if (RayCapsule(s.A, s.B, s.Radius + r, origin, dir, maxT, out var tc, out _))
+            {
+                best = tc;
+            }
+        }
+        else
+        {
+            var h = s.Half;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var grown = WorldShape.Box(s.Center, s.AxisX, s.AxisY, s.AxisZ,
+                    h + new Vector3(axis == 0 ? r : 0, axis == 1 ? r : 0, axis == 2 ? r : 0));
+                if (RayBox(grown, origin, dir, maxT, out var tb, out _) && tb < best)
+                {
+                    best = tb;
+                }
+            }
+            // The twelve edges: for each axis, the four edges that run along it.
+            for (var axis = 0; axis < 3; axis++)
+            {
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var su = (corner & 1) == 0 ? -1f : 1f;
+                    var sv = (corner & 2) == 0 ? -1f : 1f;
+                    var a = axis switch
+                    {
+                        0 => new Vector3(-h.X, su * h.Y, sv * h.Z),
+                        1 => new Vector3(su * h.X, -h.Y, sv * h.Z),
+                        _ => new Vector3(su * h.X, sv * h.Y, -h.Z),
+                    };
+                    var b = axis switch
+                    {
+                        0 => a with { X = h.X },
+                        1 => a with { Y = h.Y },
+                        _ => a with { Z = h.Z },
+                    };
+                    if (RayCapsule(s.ToWorld(a), s.ToWorld(b), r, origin, dir, MathF.Min(maxT, best), out var te, out _) && te < best)
+                    {
+                        best = te;
+                    }
+                }
+            }
+        }
+        if (!(best <= maxT))
+        {
+            return false;
+        }
+        t = best;
+        var centre = origin + dir * t;
+        var n = centre - s.ClosestPoint(centre);
+        normal = n.LengthSquared() > Epsilon ? Vector3.Normalize(n) : -dir;
+        return true;
+    }
+
     private static bool RaySphere(Vector3 c, float r, Vector3 origin, Vector3 dir, out float t)
     {
         var oc = origin - c;

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _blocking = new();
     private readonly List<Collider> _blockingBefore = new();
     private readonly List<Collider> _queryCandidates = new();
+    private readonly List<RaycastHit> _castHits = new();
     private readonly StaticTree _tree = new();
     private readonly BodySolver _solver;
     private readonly CharacterMover _mover;
@@ -140,6 +141,60 @@ public sealed class PhysicsWorld
         }
         _queryCandidates.Clear();
         return found;
+    }
+
+    /// <summary>
+    /// Moves a sphere along the ray and adds to <paramref name="results"/> every collider it touches within
+    /// <paramref name="maxDistance"/>, nearest first; returns how many were added. A collider the sphere already
+    /// touches is met at distance 0; one the centre starts inside is not reported. The point of a hit is where
+    /// the sphere touches the collider.
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask = Layers.All, bool hitTriggers = false)
+    {
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !(maxDistance >= 0) || !(radius >= 0) || !float.IsFinite(origin.X + origin.Y + origin.Z + maxDistance))
+        {
+            return 0;
+        }
+        EnsureSynced(false);
+        var dir = direction / len;
+        var end = origin + dir * maxDistance;
+        var reach = new Vector3(radius);
+        _queryCandidates.Clear();
+        Gather(new Bounds(Vector3.Min(origin, end) - reach, Vector3.Max(origin, end) + reach), _queryCandidates);
+        var first = results.Count;
+        foreach (var c in _queryCandidates)
+        {
+            if (!Passes(c, layerMask, hitTriggers, null))
+            {
+                continue;
+            }
+            if (Geometry.SphereCast(c.Shape, origin, radius, dir, maxDistance, out var t, out var normal))
+            {
+                var centre = origin + dir * t;
+                results.Add(new RaycastHit(c, centre - normal * radius, normal, t));
+            }
+        }
+        _queryCandidates.Clear();
+        results.Sort(first, results.Count - first, HitDistanceOrder.Instance);
+        return results.Count - first;
+    }
+
+    /// <summary>The first collider a sphere moved along the ray touches; see <see cref="SphereCastAll"/>.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Layers.All, bool hitTriggers = false)
+    {
+        _castHits.Clear();
+        var found = SphereCastAll(origin, radius, direction, maxDistance, _castHits, layerMask, hitTriggers) > 0;
+        hit = found ? _castHits[0] : default;
+        _castHits.Clear();
+        return found;
+    }
+
+    private sealed class HitDistanceOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitDistanceOrder Instance = new();
+
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Component? ignoreOwner)

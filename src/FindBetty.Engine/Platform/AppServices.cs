@@ -3,7 +3,7 @@ using System.Net.NetworkInformation;
 
 namespace FindBetty.Engine.Platform;
 
-/// <summary>Quitting, web addresses and network reachability.</summary>
+/// <summary>Quitting, web addresses, network reachability and the folders the game keeps its files in.</summary>
 public sealed class AppServices
 {
     private readonly DebugLog _log;
@@ -14,6 +14,22 @@ public sealed class AppServices
     }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The user's config folder for this world; <see cref="UserFolders.Config"/> when the world was made.</summary>
+    public string ConfigFolder { get; set; } = UserFolders.Config;
+
+    /// <summary>The user's data folder for this world; <see cref="UserFolders.Data"/> when the world was made.</summary>
+    public string DataFolder { get; set; } = UserFolders.Data;
+
+    /// <summary>
+    /// Moves this world's files under <paramref name="home"/> as <c>FINDBETTY_HOME</c> would ("config" and "data"),
+    /// without touching the process: worlds side by side (tests in parallel) each keep their own.
+    /// </summary>
+    public void UseHome(string home)
+    {
+        ConfigFolder = Path.Combine(home, "config");
+        DataFolder = Path.Combine(home, "data");
+    }
 
     /// <summary>Every address the game asked to open, in order; the desktop opens them, tests read them.</summary>
     public List<string> OpenedUrls { get; } = new();

@@ -2,17 +2,25 @@ namespace FindBetty.Engine.Platform;
 
 /// <summary>
 /// The developer's log: plain lines, no levels or timestamps. Lines go to the console (when asked),
-/// to a log file (when one is set) and to a short in-memory tail that tests read.
+/// to a log file (when one is set) and to a short in-memory tail that tests read. A line is cut to
+/// <see cref="MaxLineLength"/> characters, so nothing read from a file can flood the log or the memory.
+/// Writing never throws: a log file that fails is reported once on the console and dropped.
 /// </summary>
 public sealed class DebugLog
 {
     private const int TailSize = 2000;
 
+    /// <summary>Long enough for an exception with its stack, short enough that 2000 lines stay small.</summary>
+    public const int MaxLineLength = 4000;
+
     private readonly Queue<string> _tail = new();
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private TextWriter? _file;
 
     public bool ToConsole { get; set; }
+
+    /// <summary>Where the log says that its own file failed; the console's error stream unless a test listens.</summary>
+    internal Action<string> ReportProblem { get; set; } = static line => Console.Error.WriteLine(line);
 
     public string? FilePath { get; private set; }
 
@@ -26,16 +34,24 @@ public sealed class DebugLog
     {
         lock (_gate)
         {
+            _file?.Dispose();
+            _file = null;
+            var kind = FileProbe.KindOf(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                // Opening a pipe to write waits for a reader; the game would never start.
+                ReportProblem($"log file {path} is {FileProbe.Describe(kind)}, not a file; the log goes to the console only");
+                return;
+            }
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file?.Dispose();
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"log file {path} cannot be written: {ex.Message}");
+                ReportProblem($"log file {path} cannot be written: {ex.Message}");
             }
         }
     }
@@ -43,6 +59,7 @@ public sealed class DebugLog
     /// <summary>Thread-safe: the analytics dependency check writes from its worker.</summary>
     public void Write(string line)
     {
+        line = Bound(line);
         lock (_gate)
         {
             _tail.Enqueue(line);
@@ -54,7 +71,53 @@ public sealed class DebugLog
             {
                 Console.WriteLine(line);
             }
-            _file?.WriteLine(line);
+            WriteToFile(line);
+        }
+    }
+
+    /// <summary>Logs into <paramref name="writer"/> as if it were the log file (tests give one that fails).</summary>
+    internal void OpenWriter(TextWriter writer, string path)
+    {
+        lock (_gate)
+        {
+            _file = writer;
+            FilePath = path;
+        }
+    }
+
+    /// <summary><paramref name="line"/> cut to <see cref="MaxLineLength"/>, saying how much was left out.</summary>
+    public static string Bound(string line)
+    {
+        if (line.Length <= MaxLineLength)
+        {
+            return line;
+        }
+        return string.Concat(line.AsSpan(0, MaxLineLength), $"… ({line.Length - MaxLineLength:N0} more characters)");
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk fails every later line too: say so once and keep the console.
+            ReportProblem($"log file {FilePath} cannot be written any more ({ex.Message}); the log goes to the console only");
+            try
+            {
+                _file.Dispose();
+            }
+            catch (Exception again) when (again is IOException or ObjectDisposedException)
+            {
+                // Its buffer could not be flushed either; nothing more to lose.
+            }
+            _file = null;
         }
     }
 
@@ -78,7 +141,14 @@ public sealed class DebugLog
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (IOException ex)
+            {
+                ReportProblem($"log file {FilePath} could not be closed: {ex.Message}");
+            }
             _file = null;
         }
     }

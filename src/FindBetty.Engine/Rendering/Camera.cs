@@ -1,3 +1,4 @@
+using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
@@ -23,6 +24,21 @@ public sealed class Camera : Component
 
     /// <summary>Part of the screen covered, in fractions (x, y from the top left, width, height).</summary>
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// The ray from the eye through a window pixel (origin top left) of a full-screen perspective view of
+    /// <paramref name="width"/> × <paramref name="height"/> pixels; the direction is of unit length.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, float width, float height)
+    {
+        var t = Transform;
+        var halfTan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var aspect = width / MathF.Max(1f, height);
+        var x = (2f * pixel.X / MathF.Max(1f, width) - 1f) * halfTan * aspect;
+        var y = (1f - 2f * pixel.Y / MathF.Max(1f, height)) * halfTan;
+        var direction = Vector3.Normalize(t.Forward + t.Right * x + t.Up * y);
+        return (t.Position, direction);
+    }
 
     // Asked every frame by the renderer and the camera rigs; reuse one list instead of allocating.
     [ThreadStatic]

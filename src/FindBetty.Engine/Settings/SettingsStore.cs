@@ -5,22 +5,38 @@ using FindBetty.Engine.Platform;
 namespace FindBetty.Engine.Settings;
 
 /// <summary>
-/// The persistent store of 32-bit integers under string keys. Kept as a readable file of <c>key=value</c>
-/// lines; <see cref="Save"/> writes a temporary file and moves it over the old one, so a crash mid-write
-/// never leaves half a file. A file that cannot be read is logged, moved aside and replaced by defaults.
+/// The persistent store of 32-bit integers under string keys, kept as a readable file of <c>key=value</c>
+/// lines. The world commits it at the end of every frame that changed it, so progress is on the disk once its
+/// frame is over, and many changes in one frame cost one write. A write replaces the file whole
+/// (<see cref="AtomicFile"/>). A write that fails is reported once and tried again a little later, never every
+/// frame; nothing here throws into the game. A file that cannot be read, is too large or is not a file at
+/// all is logged, never opened when it is not a file, moved aside when it is one, and the store starts from
+/// defaults.
 /// </summary>
 public sealed class SettingsStore
 {
     private const string Header = "# FindBetty saved progress: one key=value per line";
 
+    /// <summary>Real seconds between tries while writing fails, so a full disk does not cost every frame a write.</summary>
+    public const double RetrySeconds = 2.0;
+
+    /// <summary>Hundreds of times what the game stores; anything bigger is not its file.</summary>
+    public const long MaxFileBytes = SmallFile.DefaultMaxBytes;
+
+    /// <summary>How much of a damaged line the log quotes.</summary>
+    private const int QuotedChars = 80;
+
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
+    private readonly FailureNotice _saveFailure;
     private bool _dirty;
+    private double _retryAt = double.NegativeInfinity;
 
     private SettingsStore(string? path, DebugLog log)
     {
         FilePath = path;
         _log = log;
+        _saveFailure = new FailureNotice(log);
     }
 
     /// <summary>The file behind the store, or null for a store that lives in memory only.</summary>
@@ -30,6 +46,15 @@ public sealed class SettingsStore
     public string? QuarantinedPath { get; private set; }
 
     public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>Whether a change is waiting for its write.</summary>
+    public bool HasUnsavedChanges => FilePath is not null && _dirty;
+
+    /// <summary>Completed writes of the file since it was opened.</summary>
+    public int SaveCount { get; private set; }
+
+    /// <summary>Watches each step of a write; tests copy the folder there to see what a crash would leave.</summary>
+    public Action<AtomicFileStep>? SaveStepObserver { get; set; }
 
     public static SettingsStore InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog());
 
@@ -74,12 +99,28 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes the store to its file if anything changed. Failures are logged and kept for the next try.</summary>
-    public void Save()
+    /// <summary>
+    /// Runs at the end of each frame with the real time in seconds: writes the changes of the frame, unless a
+    /// failed write asked to wait before the next try.
+    /// </summary>
+    public void Commit(double realTime)
+    {
+        if (!HasUnsavedChanges || realTime < _retryAt)
+        {
+            return;
+        }
+        if (!Save())
+        {
+            _retryAt = realTime + RetrySeconds;
+        }
+    }
+
+    /// <summary>Writes the store to its file now if anything changed; false when the write failed (reported once, kept for the next try).</summary>
+    public bool Save()
     {
         if (FilePath is null || !_dirty)
         {
-            return;
+            return true;
         }
         var text = new StringBuilder();
         text.Append(Header).Append('\n');
@@ -87,51 +128,51 @@ public sealed class SettingsStore
         {
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(text.ToString());
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(text.ToString()), SaveStepObserver);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _log.Write($"settings could not be saved to {FilePath}: {ex.Message}");
-            TryDelete(temp);
+            _saveFailure.Failed($"settings could not be saved to {FilePath}: {ex.Message} (trying again every {RetrySeconds:0} s; this is said once)");
+            return false;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next save writes the same temporary file again.
-        }
+        _dirty = false;
+        _retryAt = double.NegativeInfinity;
+        SaveCount++;
+        _saveFailure.Succeeded($"settings saved to {FilePath} again");
+        return true;
     }
 
     private void Load()
     {
         var path = FilePath!;
+        var file = SmallFile.Read(path, MaxFileBytes);
+        switch (file.Status)
+        {
+            case SmallFileStatus.Missing:
+                return;
+            case SmallFileStatus.NotAFile:
+                // Never opened; the first write replaces the entry with a real file (a folder stays and is reported).
+                _log.Write($"settings file {path} is refused: {file.Problem}; it was not read, starting from defaults");
+                _dirty = true;
+                return;
+            case SmallFileStatus.TooLarge:
+            case SmallFileStatus.Unreadable:
+                Quarantine(path, file.Problem);
+                return;
+        }
         string[] lines;
         try
         {
-            if (!File.Exists(path))
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(file.Bytes);
+            if (text.Length > 0 && text[0] == '\uFEFF')
             {
-                return;
+                text = text[1..];
             }
-            lines = File.ReadAllLines(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            lines = text.Split('\n');
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (DecoderFallbackException ex)
         {
             Quarantine(path, ex.Message);
             return;
@@ -148,7 +189,7 @@ public sealed class SettingsStore
             var eq = line.IndexOf('=');
             if (eq <= 0 || !int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
-                Quarantine(path, $"line {i + 1} is not key=integer: '{lines[i]}'");
+                Quarantine(path, $"line {i + 1} is not key=integer: '{Quote(lines[i])}'");
                 return;
             }
             parsed[line[..eq].Trim()] = value;
@@ -186,6 +227,9 @@ public sealed class SettingsStore
         // Write the defaults at the next save so the damaged file is not read again.
         _dirty = true;
     }
+
+    private static string Quote(string line) =>
+        line.Length <= QuotedChars ? line : string.Concat(line.AsSpan(0, QuotedChars), $"… ({line.Length:N0} characters)");
 
     private static void CheckKey(string key)
     {

@@ -126,6 +126,13 @@ public sealed class AdMediationSdk
         Host.StartCoroutine(InitializeRoutine());
     }
 
+    /// <summary>Passes a later answer of the player to an SDK that is already running.</summary>
+    public void SetConsent(bool consent)
+    {
+        Record($"SetConsent consent={consent}");
+        Consent = consent;
+    }
+
     public void LoadInterstitial()
     {
         InterstitialLoadRequests++;

@@ -18,6 +18,9 @@ public static class AdsBootstrap
         }
         var obj = world.Create(ObjectName);
         obj.AddComponent<AdsManager>();
-        obj.AddComponent<AdsTestPanel>();
+        if (options.DeveloperAds)
+        {
+            obj.AddComponent<AdsTestPanel>();
+        }
     }
 }

@@ -1,73 +1,72 @@
+using System.Collections;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
 using FindBetty.Game.Analytics;
 
 namespace FindBetty.Game.Ads;
 
 /// <summary>
 /// The game's single door to the ad SDK. The first one to wake keeps itself across scene changes; every
-/// later copy destroys itself at once. Callers go through <see cref="Instance"/> and skip their ad when it
+/// later copy destroys itself at once. Callers go through <see cref="Of"/> and skip their ad when it
 /// is empty, so the game plays the same without ads.
-/// At start it also starts analytics, after a dependency check that runs on a worker.
+/// At start it also starts analytics, after a dependency check that runs on a worker. The SDK starts with the
+/// player's consent answer, so ads are personalised only after Yes: while the consent dialog asks, it waits.
 /// </summary>
 public sealed class AdsManager : Component
 {
     public const string LogPrefix = "Ads: ";
     public const string NoVideoMessage = "No Video is Availble, Please Try Later.";
 
-#pragma warning disable CA2211 // one ads manager for the whole run, reached from every scene
-    public static AdsManager? Instance;
-#pragma warning restore CA2211
-
-    private static IRewardedVideoListener? _rewardListener;
+    private IRewardedVideoListener? _rewardListener;
 
     private AdBannerView? _bannerView;
+    private bool _awaitingAnswer;
+    private bool _sdkStarted;
 
     /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
     public Task? DependencyCheck { get; private set; }
 
     private AdMediationSdk Sdk => AdMediationSdk.Of(World);
 
+    /// <summary>The live ads manager of <paramref name="world"/>; null without ads, or before the first one wakes.</summary>
+    public static AdsManager? Of(World world) =>
+        world.GetService<AdsManager>() is { } manager && !manager.GameObject.IsDestroying && !manager.GameObject.IsDestroyed ? manager : null;
+
     protected override void Awake()
     {
-        if (Instance is { } live && live != this && IsLive(live))
+        if (Of(World) is { } live && live != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        // A listener left by a manager of another world (an earlier test, a restarted host) must not be rewarded here.
-        if (Instance is null || Instance.World != World)
-        {
-            _rewardListener = null;
-        }
-        Instance = this;
+        World.SetService(this);
         World.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnEnable()
     {
         // A copy that is on its way out must not answer the SDK's events twice.
-        if (Instance != this)
+        if (Of(World) != this)
         {
             return;
         }
         var sdk = Sdk;
         // Re-enabling must not subscribe a second time.
-        sdk.InterstitialFailedToLoad -= LOAD_INTERSTITIAL;
-        sdk.InterstitialFailedToLoad += LOAD_INTERSTITIAL;
-        sdk.InterstitialClosed -= LOAD_INTERSTITIAL;
-        sdk.InterstitialClosed += LOAD_INTERSTITIAL;
+        sdk.InterstitialFailedToLoad -= LoadInterstitial;
+        sdk.InterstitialFailedToLoad += LoadInterstitial;
+        sdk.InterstitialClosed -= LoadInterstitial;
+        sdk.InterstitialClosed += LoadInterstitial;
         sdk.InitializationSucceeded -= OnSdkInitialized;
         sdk.InitializationSucceeded += OnSdkInitialized;
     }
 
     protected override void Start()
     {
-        if (Instance != this)
+        if (Of(World) != this)
         {
             return;
         }
-        // The consent dialog's answer is deliberately not consulted here.
-        Sdk.Initialize(consent: true);
+        StartCoroutine(InitializeOnceAnswered());
 
         var analytics = AnalyticsService.Of(World);
         var debugLog = World.Log;
@@ -86,24 +85,44 @@ public sealed class AdsManager : Component
         }, TaskScheduler.Default);
     }
 
-    protected override void OnDestroy()
+    // ---- consent ----
+
+    /// <summary>The consent dialog is up: the SDK does not start until it is answered.</summary>
+    public void ConsentAsked() => _awaitingAnswer = true;
+
+    /// <summary>The player answered; an SDK already running (it started while no dialog asked) gets the new answer.</summary>
+    public void ConsentAnswered()
     {
-        if (Instance == this)
+        _awaitingAnswer = false;
+        var consent = StoredConsent;
+        if (_sdkStarted && Sdk.Consent != consent)
         {
-            Instance = null;
+            Sdk.SetConsent(consent);
         }
+    }
+
+    private bool StoredConsent => World.Settings.GetInt(SavedKeys.SetConsent, 0) != 0;
+
+    /// <summary>Without a dialog the stored answer is taken; none stored means no consent.</summary>
+    private IEnumerator InitializeOnceAnswered()
+    {
+        // The scene's consent dialog starts in the same frame as this manager and may ask first.
+        yield return null;
+        yield return new WaitUntil(() => !_awaitingAnswer);
+        _sdkStarted = true;
+        Sdk.Initialize(consent: StoredConsent);
     }
 
     // ---- loading ----
 
-    public void LOAD_INTERSTITIAL() => Sdk.LoadInterstitial();
+    public void LoadInterstitial() => Sdk.LoadInterstitial();
 
-    public void LOAD_REWARDED() => Sdk.LoadRewardedVideo();
+    public void LoadRewarded() => Sdk.LoadRewardedVideo();
 
     // ---- showing ----
 
     /// <summary>Shows an interstitial when one is ready; otherwise nothing, and no load is asked for here.</summary>
-    public void SHOW_INTERTITIAL(AdPlacement placement)
+    public void ShowInterstitial(AdPlacement placement)
     {
         if (Sdk.IsInterstitialAvailable(placement))
         {
@@ -111,7 +130,7 @@ public sealed class AdsManager : Component
         }
     }
 
-    public void SHOW_REWARDED(AdPlacement placement)
+    public void ShowRewarded(AdPlacement placement)
     {
         if (Sdk.IsRewardedVideoAvailable(placement))
         {
@@ -120,7 +139,7 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>Replaces the banner on screen: the held view is hidden and dropped before a new one is shown.</summary>
-    public void SHOW_BANNER(AdPlacement placement)
+    public void ShowBanner(AdPlacement placement)
     {
         if (_bannerView is not null)
         {
@@ -140,9 +159,9 @@ public sealed class AdsManager : Component
 
     public void HIDE_ALL_ADS() => Sdk.HideAllAds();
 
-    public void CallInterstitialAd(AdPlacement placement) => SHOW_INTERTITIAL(placement);
+    public void CallInterstitialAd(AdPlacement placement) => ShowInterstitial(placement);
 
-    public void CallBannerAd(AdPlacement placement) => SHOW_BANNER(placement);
+    public void CallBannerAd(AdPlacement placement) => ShowBanner(placement);
 
     /// <summary>
     /// Shows a rewarded video for <paramref name="callingScript"/>, which is rewarded at the end if it is an
@@ -160,35 +179,22 @@ public sealed class AdsManager : Component
             }
             sdk.RewardedVideoCompleted -= OnRewardedVideoCompleted;
             sdk.RewardedVideoCompleted += OnRewardedVideoCompleted;
-            SHOW_REWARDED(AdPlacement.onReward);
+            ShowRewarded(AdPlacement.onReward);
             return;
         }
-        LOAD_REWARDED();
+        LoadRewarded();
         Write("Rewarded Button Clicked... NotRewardedVideoAvailable 4");
         NativeAdsManager.showToast(World, NoVideoMessage);
     }
 
     public void LogTestEvent() => AnalyticsService.Of(World).LogEvent("TestEvents", "Test", "T");
 
-    /// <summary>Writes <paramref name="message"/> to the debug log of the live ads manager's world, or to the console without one.</summary>
-    public static void log(string message)
-    {
-        if (Instance is { } live && !live.GameObject.IsDestroyed)
-        {
-            live.Write(message);
-        }
-        else
-        {
-            Console.WriteLine(LogPrefix + message);
-        }
-    }
-
     // ---- SDK events ----
 
     private void OnSdkInitialized()
     {
-        LOAD_INTERSTITIAL();
-        LOAD_REWARDED();
+        LoadInterstitial();
+        LoadRewarded();
     }
 
     private void OnRewardedVideoCompleted()
@@ -200,10 +206,9 @@ public sealed class AdsManager : Component
             return;
         }
         _rewardListener.RewardedVideoComplete();
-        LOAD_REWARDED();
+        LoadRewarded();
     }
 
     private void Write(string message) => World.Log.Write(LogPrefix + message);
 
-    private bool IsLive(AdsManager other) => !other.GameObject.IsDestroying && other.World == World;
 }

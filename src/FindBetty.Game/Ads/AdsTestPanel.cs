@@ -8,7 +8,7 @@ namespace FindBetty.Game.Ads;
 /// <summary>
 /// A developer's panel over any scene for trying each kind of ad: F9 shows or hides it, and while it is up
 /// F5 to F8 request an interstitial, a rewarded video, a banner and a big banner through <see cref="CallAds"/>.
-/// It lives on the ads manager's object, so it exists exactly when ads do.
+/// It lives on the ads manager's object, and only when the game was started with the developer option --dev-ads.
 /// </summary>
 public sealed class AdsTestPanel : Component
 {
@@ -62,8 +62,8 @@ public sealed class AdsTestPanel : Component
             var button = AdOverlayUi.Button(back.GameObject, name, label, key, call);
             button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 60 + i * 66), new Vector2(260, 54));
         }
-        bench.rewardText = AdOverlayUi.Label(back.GameObject, "RewardText", "", 20, Color.White);
-        bench.rewardText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(280, 50));
+        bench.RewardText = AdOverlayUi.Label(back.GameObject, "RewardText", "", 20, Color.White);
+        bench.RewardText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(280, 50));
         return root;
     }
 }

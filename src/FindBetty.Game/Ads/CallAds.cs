@@ -8,21 +8,21 @@ public sealed class CallAds : Component, IRewardedVideoListener
 {
     public const string RewardGivenText = "Reward Given via Listener";
 
-    public Text? rewardText;
+    public Text? RewardText { get; set; }
 
-    public void CallIntAd() => AdsManager.Instance?.CallInterstitialAd(AdPlacement.MainMenu);
+    public void CallIntAd() => AdsManager.Of(World)?.CallInterstitialAd(AdPlacement.MainMenu);
 
-    public void CallRewardedAd() => AdsManager.Instance?.CallRewardedAd(this);
+    public void CallRewardedAd() => AdsManager.Of(World)?.CallRewardedAd(this);
 
-    public void CallBannerAd() => AdsManager.Instance?.CallBannerAd(AdPlacement.SelectionScene);
+    public void CallBannerAd() => AdsManager.Of(World)?.CallBannerAd(AdPlacement.SelectionScene);
 
-    public void CallBigBannerAd() => AdsManager.Instance?.CallBannerAd(AdPlacement.OnSuccess);
+    public void CallBigBannerAd() => AdsManager.Of(World)?.CallBannerAd(AdPlacement.OnSuccess);
 
     public void RewardedVideoComplete()
     {
-        if (rewardText is not null)
+        if (RewardText is not null)
         {
-            rewardText.Value = RewardGivenText;
+            RewardText.Value = RewardGivenText;
         }
     }
 }

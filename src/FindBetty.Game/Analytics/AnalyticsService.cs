@@ -8,10 +8,12 @@ using FindBetty.Engine.Platform;
 namespace FindBetty.Game.Analytics;
 
 /// <summary>
-/// The analytics service. Each event goes to <see cref="FileName"/> in the user's data folder as one JSON
-/// line {time, event, parameter, value}, to the debug log as a plain line, and to <see cref="Events"/>.
-/// Logging never fails as far as the game can see: a file that cannot be written is reported once and
-/// the events are kept in memory.
+/// The analytics service. Each event goes to the debug log as a plain line and to <see cref="Events"/>, which
+/// keeps the last <see cref="MaxEventsKept"/>; and, only once the player has said yes to the consent dialog, to
+/// <see cref="FileName"/> in the user's data folder as one JSON line {time, event, parameter, value}. Until the
+/// player answers, and after No or Decline, nothing is written to the disk.
+/// Logging never fails as far as the game can see: a file that cannot be written (or is not a file, such as a
+/// pipe that would block the write) is reported once and the events are kept in memory.
 /// Everything runs on the main thread except <see cref="CheckDependenciesAsync"/>, whose worker touches only
 /// the data folder, and <see cref="GetDefaultInstance"/>, which only sets a flag.
 /// </summary>
@@ -19,23 +21,31 @@ public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Enough for the tail of a long session; older events are dropped from memory.</summary>
+    public const int MaxEventsKept = 500;
+
     // No byte-order mark: each line must parse as JSON on its own.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly DebugLog _log;
     private readonly List<AnalyticsEvent> _events = new();
-    private bool _writeFailureReported;
+    private readonly FailureNotice _writeFailure;
+    private readonly Func<bool> _consentGiven;
     private volatile bool _initialized;
 
-    public AnalyticsService(DebugLog log, string dataFolder)
+    /// <param name="consentGiven">Asked at each event: whether the player allowed it to be stored.</param>
+    public AnalyticsService(DebugLog log, string dataFolder, Func<bool> consentGiven)
     {
         _log = log;
+        _writeFailure = new FailureNotice(log);
+        _consentGiven = consentGiven;
         DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
     }
 
-    /// <summary>The service of <paramref name="world"/>, created on first use.</summary>
-    public static AnalyticsService Of(World world) => world.GetOrAddService(() => new AnalyticsService(world.Log, UserFolders.Data));
+    /// <summary>The service of <paramref name="world"/>, created on first use; it stores events only with the consent kept in the world's settings.</summary>
+    public static AnalyticsService Of(World world) =>
+        world.GetOrAddService(() => new AnalyticsService(world.Log, world.App.DataFolder, () => world.Settings.GetInt(SavedKeys.SetConsent, 0) != 0));
 
     public string DataFolder { get; }
 
@@ -50,20 +60,30 @@ public sealed class AnalyticsService
     public void LogEvent(string eventName, string parameter, string value)
     {
         var record = new AnalyticsEvent(eventName, parameter, value);
+        if (_events.Count >= MaxEventsKept)
+        {
+            _events.RemoveAt(0);
+        }
         _events.Add(record);
         _log.Write($"analytics: {eventName} {parameter}={value}");
+        if (!_consentGiven())
+        {
+            return;
+        }
         try
         {
+            var kind = FileProbe.KindOf(FilePath);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                throw new IOException($"it is {FileProbe.Describe(kind)}, not a file");
+            }
             Directory.CreateDirectory(DataFolder);
             File.AppendAllText(FilePath, ToJsonLine(record, DateTime.UtcNow), Utf8);
+            _writeFailure.Succeeded($"analytics events are written to {FilePath} again");
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            if (!_writeFailureReported)
-            {
-                _writeFailureReported = true;
-                _log.Write($"analytics events cannot be written to {FilePath}: {ex.Message}");
-            }
+            _writeFailure.Failed($"analytics events cannot be written to {FilePath}: {ex.Message}");
         }
     }
 
@@ -100,6 +120,16 @@ public sealed class AnalyticsService
         try
         {
             Directory.CreateDirectory(DataFolder);
+            var kind = FileProbe.KindOf(FilePath);
+            if (kind == FileKind.Missing)
+            {
+                // The file is made by the first event the player allows, not by this check.
+                return AnalyticsDependencyStatus.Available;
+            }
+            if (kind != FileKind.Regular)
+            {
+                return AnalyticsDependencyStatus.UnavailableOther;
+            }
             // Opening for append proves the file can be written without touching what is in it.
             using var _ = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             return AnalyticsDependencyStatus.Available;

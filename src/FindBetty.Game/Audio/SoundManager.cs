@@ -15,30 +15,25 @@ public sealed class SoundManager : Component
     public const string ObjectName = "SoundManager";
     public const float MusicDelay = 6.5f;
 
-    private static SoundManager? _instance;
-
     /// <summary>The surviving music object of <paramref name="world"/>, if one has woken.</summary>
-    public static SoundManager? InstanceIn(World world) => IsLive(_instance) && _instance!.World == world ? _instance : null;
+    public static SoundManager? InstanceIn(World world) => world.GetService<SoundManager>() is { } music && IsLive(music) ? music : null;
 
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        if (IsLive(_instance) && _instance != this && _instance!.World == World)
+        if (InstanceIn(World) is { } live && live != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        _instance = this;
+        World.SetService(this);
+        // Muted rather than left unplayed: every place that starts the music again then keeps the switch.
+        if (GetComponent<AudioSource>() is { } music)
+        {
+            music.Mute = World.Settings.GetInt(SavedKeys.SoundOff, 0) == 1;
+        }
         StartCoroutine(PlayMusicLater());
         World.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
     }
 
     private IEnumerator PlayMusicLater()
@@ -47,5 +42,5 @@ public sealed class SoundManager : Component
         GetComponent<AudioSource>()?.Play();
     }
 
-    private static bool IsLive(SoundManager? music) => music is not null && !music.GameObject.IsDestroying && !music.GameObject.IsDestroyed;
+    private static bool IsLive(SoundManager music) => !music.GameObject.IsDestroying && !music.GameObject.IsDestroyed;
 }

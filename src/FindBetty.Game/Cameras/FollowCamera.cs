@@ -2,13 +2,16 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
 
 namespace FindBetty.Game.Cameras;
 
 /// <summary>
 /// The third-person camera: it orbits a point at the player's head, behind and a little above him, and is
-/// turned by swiping. In <see cref="LateUpdate"/>, after the player has moved, it reads the swipe, then pulls
-/// itself in front of the first wall between the player's head and where it wants to be.
+/// turned by swiping. In <see cref="LateUpdate"/>, after the player has moved, it reads the swipe, then casts a
+/// ball the size of its lens back from the head and stops in front of the first wall or fence; where that would
+/// bring it closer than <see cref="MinDistance"/> it rises and looks down over the player instead. Furniture and
+/// trees between it and the player fade out; indoors it looks down more.
 /// Looking around works while the game is paused: it reads frame input and real time only.
 /// A swipe is a drag of the left mouse button that started on the world (not on a button or the stick),
 /// the right mouse button held anywhere, or a finger that first touched the world.
@@ -18,10 +21,26 @@ public sealed class FollowCamera : Component
     // A jump this long in one frame is a placement at a start point, not a walk: the camera goes with it at once.
     private const float TeleportDistance = 4f;
 
-    private const int MaxSelfHits = 4;
+    // The camera's lens as a ball: what it may not pass through.
+    private const float LensRadius = 0.22f;
 
-    private const float CameraHalfWidth = 0.15f;
+    // Raising the view over the head, in steps, up to looking nearly straight down.
+    private const float LiftStep = 10f;
+    private const float MaxLiftedPitch = 80f;
+    private const float LiftSpeed = 60f;
 
+    private const float FadeRadius = 0.25f;
+    private const float FadedAlpha = 0.22f;
+
+    // Seconds to go indoors or out, and to fade a piece.
+    private const float BlendSeconds = 0.35f;
+
+    private readonly List<RaycastHit> _hits = new();
+    private readonly HashSet<GameObject> _nowBetween = new();
+    private readonly Dictionary<GameObject, FadedPiece> _faded = new();
+    private readonly List<GameObject> _gone = new();
+    private float _indoorBlend;
+    private float _lift;
     private Vector3 _lastTargetPosition;
     private bool _placed;
     private int _lookFinger = -1;
@@ -51,13 +70,29 @@ public sealed class FollowCamera : Component
     /// <summary>Space kept between the camera and a wall it backs into.</summary>
     public float WallMargin { get; set; } = 0.25f;
 
-    public float MinDistance { get; set; } = 0.35f;
+    /// <summary>The camera never comes closer to the head than this; a wall nearer than it raises the view instead.</summary>
+    public float MinDistance { get; set; } = 1.4f;
+
+    /// <summary>Degrees more the camera looks down while the player is indoors.</summary>
+    public float IndoorPitch { get; set; } = 18f;
+
+    /// <summary>Whether a point on the floor is indoors; the scene that knows the house sets it.</summary>
+    public Func<Vector3, bool>? IsIndoors { get; set; }
+
+    /// <summary>Layers of the pieces (furniture, trees) that fade out when they stand between camera and player.</summary>
+    public int FadeLayers { get; set; }
 
     /// <summary>Metres per second the camera backs out again once a wall is no longer in the way.</summary>
     public float ReturnSpeed { get; set; } = 5f;
 
     /// <summary>Off during cut scenes and views that own the pointer.</summary>
     public bool LookEnabled { get; set; } = true;
+
+    /// <summary>
+    /// A point on the floor the camera orbits instead of the player, while he cannot be looked at himself
+    /// (hidden inside a wardrobe); null follows the player.
+    /// </summary>
+    public Vector3? Anchor { get; set; }
 
     /// <summary>How far behind the head the camera is now, after walls.</summary>
     public float CurrentDistance { get; private set; }
@@ -121,43 +156,162 @@ public sealed class FollowCamera : Component
 
     private void Place(float realDelta)
     {
-        var target = Target!.Transform.Position;
-        _lastTargetPosition = target;
+        var target = Anchor ?? Target!.Transform.Position;
+        _lastTargetPosition = Target!.Transform.Position;
         var pivot = target + new Vector3(0, PivotHeight, 0);
-        var back = Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEuler(Pitch, Yaw, 0));
-        // Three parallel rays, the camera's width apart, stand in for a sphere: a wall met at a slant then still
-        // keeps its distance from the edges of the view, not only from its centre.
-        var side = Vector3.Normalize(new Vector3(back.Z, 0, -back.X)) * CameraHalfWidth;
-        var allowed = MathF.Min(ClearDistance(pivot, back, Distance), MathF.Min(ClearDistance(pivot + side, back, Distance), ClearDistance(pivot - side, back, Distance)));
+        var indoors = IsIndoors?.Invoke(target) ?? false;
+        _indoorBlend = float.IsPositiveInfinity(realDelta) ? (indoors ? 1 : 0) : MathUtil.MoveTowards(_indoorBlend, indoors ? 1 : 0, realDelta / BlendSeconds);
+        // Indoors the rooms are small: looking down over the player shows the room instead of a slit of doorway.
+        var pitch = Math.Clamp(Pitch + IndoorPitch * _indoorBlend, MinPitch, MaxPitch);
+        var (lift, allowed) = ClearView(pivot, pitch);
+        _lift = float.IsPositiveInfinity(realDelta) || lift > _lift ? lift : MathUtil.MoveTowards(_lift, lift, LiftSpeed * realDelta);
+        var back = Direction(pitch + _lift);
+        if (_lift != lift)
+        {
+            allowed = MathF.Min(allowed, ClearDistance(pivot, back, Distance));
+        }
         // Into a wall at once, so the view never shows its inside; out again gently, so it does not jump.
         CurrentDistance = allowed < CurrentDistance ? allowed : MathUtil.MoveTowards(CurrentDistance, allowed, ReturnSpeed * realDelta);
         var position = pivot + back * CurrentDistance;
         Transform.Position = position;
         Transform.Rotation = MathUtil.LookRotation(pivot - position);
+        FadeWhatStandsBetween(position, pivot, target, realDelta);
     }
 
-    /// <summary>How far from <paramref name="pivot"/> the camera may go along <paramref name="direction"/>, walls allowing.</summary>
+    /// <summary>
+    /// How much to raise the view over the head, and how far back it may then go: where a wall comes closer than
+    /// <see cref="MinDistance"/> behind the head, the camera rises to look down over the player rather than
+    /// enter his head.
+    /// </summary>
+    private (float Lift, float Allowed) ClearView(Vector3 pivot, float pitch)
+    {
+        var best = (Lift: 0f, Allowed: 0f);
+        for (var lift = 0f; pitch + lift <= MaxLiftedPitch + 0.01f; lift += LiftStep)
+        {
+            var allowed = ClearDistance(pivot, Direction(pitch + lift), Distance);
+            if (allowed >= MinDistance)
+            {
+                return (lift, allowed);
+            }
+            if (allowed > best.Allowed)
+            {
+                best = (lift, allowed);
+            }
+        }
+        return best;
+    }
+
+    private Vector3 Direction(float pitch) => Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEuler(pitch, Yaw, 0));
+
+    /// <summary>
+    /// How far from <paramref name="pivot"/> the camera may go along <paramref name="direction"/>: a sphere the
+    /// size of the lens cast back from the head stops at the first wall, fence or other solid, leaving
+    /// <see cref="WallMargin"/>; the player's own body and the pieces that fade out do not count.
+    /// </summary>
     private float ClearDistance(Vector3 pivot, Vector3 direction, float wanted)
     {
-        var origin = pivot;
-        var travelled = 0f;
-        for (var i = 0; i < MaxSelfHits; i++)
+        _hits.Clear();
+        World.Physics.SphereCastAll(pivot, LensRadius, direction, wanted + WallMargin, _hits, ~FadeLayers);
+        foreach (var hit in _hits)
         {
-            var remaining = wanted + WallMargin - travelled;
-            if (remaining <= 0 || !World.Physics.Raycast(origin, direction, out var hit, remaining))
-            {
-                return wanted;
-            }
-            // The player's own capsule and figure are no walls: look on past them.
             if (IsPartOfTarget(hit.Collider))
             {
-                travelled += hit.Distance + 0.01f;
-                origin = pivot + direction * travelled;
                 continue;
             }
-            return Math.Clamp(travelled + hit.Distance - WallMargin, MinDistance, wanted);
+            return MathF.Max(0, MathF.Min(hit.Distance - WallMargin, wanted));
         }
         return wanted;
+    }
+
+    /// <summary>Furniture and trees between the camera and the player turn see-through, and solid again after.</summary>
+    private void FadeWhatStandsBetween(Vector3 camera, Vector3 pivot, Vector3 feet, float realDelta)
+    {
+        _nowBetween.Clear();
+        if (FadeLayers != 0)
+        {
+            foreach (var aim in new[] { pivot, feet + new Vector3(0, PivotHeight * 0.5f, 0) })
+            {
+                var way = aim - camera;
+                var length = way.Length();
+                if (length < 1e-3f)
+                {
+                    continue;
+                }
+                _hits.Clear();
+                World.Physics.SphereCastAll(camera, FadeRadius, way / length, length, _hits, FadeLayers);
+                foreach (var hit in _hits)
+                {
+                    if (!IsPartOfTarget(hit.Collider))
+                    {
+                        _nowBetween.Add(hit.GameObject);
+                    }
+                }
+            }
+        }
+        foreach (var piece in _nowBetween)
+        {
+            if (!_faded.ContainsKey(piece))
+            {
+                _faded[piece] = new FadedPiece(piece);
+            }
+        }
+        _gone.Clear();
+        foreach (var (piece, faded) in _faded)
+        {
+            var wanted = _nowBetween.Contains(piece) ? FadedAlpha : 1f;
+            var step = float.IsPositiveInfinity(realDelta) ? 1f : realDelta / BlendSeconds;
+            faded.Alpha = MathUtil.MoveTowards(faded.Alpha, wanted, step);
+            faded.Apply();
+            if (faded.Alpha >= 1f && wanted >= 1f)
+            {
+                faded.Restore();
+                _gone.Add(piece);
+            }
+        }
+        foreach (var piece in _gone)
+        {
+            _faded.Remove(piece);
+        }
+    }
+
+    /// <summary>The pieces faded out now, for tests and the HUD.</summary>
+    public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);
+
+    /// <summary>One piece's renderers with their own materials, and a see-through copy of each while faded.</summary>
+    private sealed class FadedPiece
+    {
+        private readonly List<(MeshRenderer Renderer, Material Own, Material Faded)> _parts = new();
+
+        public FadedPiece(GameObject piece)
+        {
+            var renderers = new List<MeshRenderer>();
+            piece.GetComponentsInChildren(renderers);
+            foreach (var renderer in renderers)
+            {
+                var own = renderer.Material;
+                _parts.Add((renderer, own, own.Copy()));
+            }
+        }
+
+        public float Alpha { get; set; } = 1f;
+
+        public void Apply()
+        {
+            foreach (var (renderer, own, faded) in _parts)
+            {
+                faded.Shader = Material.Transparent;
+                faded.Color = own.Color.WithAlpha(own.Color.A * Alpha);
+                renderer.Material = faded;
+            }
+        }
+
+        public void Restore()
+        {
+            foreach (var (renderer, own, _) in _parts)
+            {
+                renderer.Material = own;
+            }
+        }
     }
 
     private bool IsPartOfTarget(Collider collider)
@@ -215,6 +369,13 @@ public sealed class FollowCamera : Component
         {
             _lookFinger = -1;
         }
-        return swipe;
+        // The player's look speed and inverted look, then the pad's right stick, which already carries both.
+        swipe *= input.LookSensitivity;
+        if (input.InvertLook)
+        {
+            swipe.Y = -swipe.Y;
+        }
+        var stick = input.LookDelta(Time.UnscaledDeltaTime, withMouse: false);
+        return swipe + new Vector2(stick.X, -stick.Y) / scale;
     }
 }

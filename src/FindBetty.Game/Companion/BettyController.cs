@@ -103,7 +103,7 @@ public sealed class BettyController : Component
         }
         else if (volume.Name == DoorVolumeName && DoorToOpen is not null)
         {
-            DoorToOpen.canRotate = true;
+            DoorToOpen.CanRotate = true;
         }
     }
 

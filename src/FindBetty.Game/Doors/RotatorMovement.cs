@@ -3,15 +3,16 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Doors;
 
 /// <summary>
-/// A swinging door: turns about its own up axis at <see cref="speed"/> degrees a second for
-/// <see cref="timeForRotation"/> seconds, stands open, and swings back by itself seven seconds after it began
-/// to open. The neighbour (tag "Chacha") opens it by walking into its trigger volume; the player only through
-/// the unlock button it offers from level 4 on, and on level 3 it tells him to find the key instead.
+/// A swinging door: turns about its own up axis at <see cref="Speed"/> degrees a second for
+/// <see cref="TimeForRotation"/> seconds, stands open, and swings back by itself seven seconds after it began
+/// to open, once nobody stands in its doorway: a body in the trigger volume (the player, the neighbour) keeps
+/// it open until it has gone. The neighbour (tag "Chacha") opens it by walking into its trigger volume; the
+/// player only through the unlock button it is given (the level's glowing door, on a level that offers it); a
+/// locked door given the find-the-key text shows that instead.
 /// Each frame (<see cref="Update"/>, game time) the running swing advances; the last frame's turn is not trimmed.
 /// The door's colliders do not block the navigation grid, so the neighbour's routes lead through doorways.
 /// </summary>
@@ -20,28 +21,25 @@ public sealed class RotatorMovement : Component
     public const string NeighbourTag = "Chacha";
     public const string PlayerTag = "Player";
     public const float StandOpenSeconds = 7f;
-    public const int FirstUnlockLevel = 4;
-    public const int FindKeyLevel = 3;
 
-    public float speed = 2f;
-    public float timeForRotation = 1f;
-    public float currentTime = 1f;
-    public bool canRotate;
-    public int direction = 1;
-    public AudioClip? doorOpen;
-    public AudioClip? doorClose;
+    public float Speed { get; set; } = 2f;
+    public float TimeForRotation { get; set; } = 1f;
+    public float CurrentTime { get; set; } = 1f;
+    public bool CanRotate { get; set; }
+    public int Direction { get; set; } = 1;
+    public AudioClip? DoorOpen { get; set; }
+    public AudioClip? DoorClose { get; set; }
 
     /// <summary>The on-screen unlock button; its <see cref="DoorUnlockButton"/> is pointed at this door when offered.</summary>
-    public GameObject? btnUnlock;
-    public GameObject? GM;
+    public GameObject? UnlockButton { get; set; }
     public GameObject? FindKeyText;
 
     private readonly List<Collider> _colliders = new();
+    private readonly List<GameObject> _inDoorway = new();
     private bool _isClosing;
     private bool _isPlayerOpened;
     private GameObject? _currentDoorObject;
     private AudioSource? _source;
-    private ILevelSession? _manager;
 
     /// <summary>An open-and-close cycle is running.</summary>
     public bool IsClosing => _isClosing;
@@ -63,26 +61,39 @@ public sealed class RotatorMovement : Component
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        _manager = GM?.GetComponent<ILevelSession>() ?? World.FindObjectOfType<ILevelSession>();
     }
 
     protected override void Update()
     {
-        if (currentTime > 0 && canRotate)
+        if (CurrentTime > 0 && CanRotate)
         {
             var dt = Time.DeltaTime;
-            Transform.Rotate(new System.Numerics.Vector3(0, speed * direction * dt, 0));
-            currentTime -= dt;
+            Transform.Rotate(new System.Numerics.Vector3(0, Speed * Direction * dt, 0));
+            CurrentTime -= dt;
         }
         else
         {
-            canRotate = false;
+            CanRotate = false;
+        }
+    }
+
+    /// <summary>Someone stands where the leaf would swing shut.</summary>
+    public bool SomeoneInDoorway
+    {
+        get
+        {
+            _inDoorway.RemoveAll(body => body.IsDestroying || !body.ActiveInHierarchy);
+            return _inDoorway.Count > 0;
         }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var mover = other.GameObject;
+        if ((mover.CompareTag(NeighbourTag) || mover.CompareTag(PlayerTag)) && !_inDoorway.Contains(mover))
+        {
+            _inDoorway.Add(mover);
+        }
         if (mover.CompareTag(NeighbourTag))
         {
             if (!_isClosing)
@@ -95,18 +106,11 @@ public sealed class RotatorMovement : Component
         {
             return;
         }
-        var level = Level;
-        if (btnUnlock is not null && level >= FirstUnlockLevel && !_isPlayerOpened)
+        if (UnlockButton is not null && !_isPlayerOpened)
         {
-            _currentDoorObject = GameObject;
-            var button = btnUnlock.GetComponent<DoorUnlockButton>();
-            if (button is not null)
-            {
-                button.door = this;
-            }
-            btnUnlock.SetActive(true);
+            OfferUnlock();
         }
-        else if (FindKeyText is not null && level == FindKeyLevel)
+        else if (FindKeyText is not null)
         {
             FindKeyText.SetActive(true);
         }
@@ -114,16 +118,28 @@ public sealed class RotatorMovement : Component
 
     protected override void OnTriggerExit(Collider other)
     {
+        _inDoorway.Remove(other.GameObject);
         if (other.GameObject.CompareTag(PlayerTag))
         {
-            btnUnlock?.SetActive(false);
+            UnlockButton?.SetActive(false);
         }
+    }
+
+    private void OfferUnlock()
+    {
+        _currentDoorObject = GameObject;
+        var button = UnlockButton!.GetComponent<DoorUnlockButton>();
+        if (button is not null)
+        {
+            button.Door = this;
+        }
+        UnlockButton.SetActive(true);
     }
 
     /// <summary>The unlock button's press, with the player's object.</summary>
     public void UnlockDoor(GameObject p)
     {
-        btnUnlock?.SetActive(false);
+        UnlockButton?.SetActive(false);
         DoorMovement(p);
     }
 
@@ -134,14 +150,14 @@ public sealed class RotatorMovement : Component
         {
             return;
         }
-        SetAudio(doorOpen);
+        SetAudio(DoorOpen);
         var yaw = NormalizedYaw(other.Transform.LocalEulerAngles.Y);
-        direction = yaw < 90f || yaw > 300f ? -1 : 1;
-        canRotate = true;
+        Direction = yaw < 90f || yaw > 300f ? -1 : 1;
+        CanRotate = true;
         _isClosing = true;
-        currentTime = timeForRotation;
+        CurrentTime = TimeForRotation;
         _isPlayerOpened = true;
-        btnUnlock?.SetActive(false);
+        UnlockButton?.SetActive(false);
         StartCoroutine(WaitForDoorClosed());
     }
 
@@ -162,11 +178,22 @@ public sealed class RotatorMovement : Component
     public IEnumerator WaitForDoorClosed()
     {
         yield return new WaitForSeconds(StandOpenSeconds);
-        SetAudio(doorClose);
-        canRotate = true;
-        currentTime = timeForRotation;
-        direction = -direction;
-        yield return new WaitForSeconds(timeForRotation);
+        // A leaf never swings shut on a body in its way, nor shuts a player in where it swung.
+        if (SomeoneInDoorway)
+        {
+            yield return Wait.Until(() => !SomeoneInDoorway);
+        }
+        SetAudio(DoorClose);
+        CanRotate = true;
+        CurrentTime = TimeForRotation;
+        Direction = -Direction;
+        // The closing swing holds still while someone steps into its way, and goes on once he has gone.
+        while (CurrentTime > 0)
+        {
+            CanRotate = !SomeoneInDoorway;
+            yield return null;
+        }
+        CanRotate = false;
         _isClosing = false;
         _isPlayerOpened = false;
     }
@@ -178,5 +205,4 @@ public sealed class RotatorMovement : Component
         return yaw < 0 ? yaw + 360f : yaw;
     }
 
-    private int Level => _manager?.Level ?? 0;
 }

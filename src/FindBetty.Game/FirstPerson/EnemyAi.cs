@@ -12,7 +12,7 @@ namespace FindBetty.Game.FirstPerson;
 /// An enemy of the first-person levels, moved by the <see cref="NavMeshAgent"/> on its object. With
 /// <see cref="Hunt"/> set it goes for the player wherever he is; without, it stands guard until he comes within
 /// <see cref="AlertRange"/>. At close range it draws back for <see cref="WindUp"/> seconds (the figure's "punch")
-/// and strikes if he is still within <see cref="StrikeRange"/>, sending "TakeDamage"; then it needs
+/// and strikes if he is still within <see cref="StrikeRange"/>, a blow to his damage receivers; then it needs
 /// <see cref="Cooldown"/> seconds before the next. The blade's hit (<see cref="TakeHit"/>) staggers it, which
 /// also spoils a strike it was drawing back for, and pushes it back; at no hit points left it falls and goes.
 /// Each frame (<see cref="Update"/>, game time) it decides and steers; it stops when the level is over.
@@ -24,6 +24,7 @@ public sealed class EnemyAi : Component
     private const float KnockBack = 0.7f;
     private const float RemoveAfterFall = 3f;
 
+    private readonly List<IDamageReceiver> _receivers = new();
     private NavMeshAgent? _agent;
     private Animator? _animator;
     private ILevelSession? _session;
@@ -182,13 +183,19 @@ public sealed class EnemyAi : Component
             return;
         }
         StrikesLanded++;
-        Target.SendMessage("TakeDamage", new DamageRecord
+        var blow = new DamageRecord
         {
-            damageValue = Damage,
-            sender = GameObject,
-            hitPosition = Target.Transform.Position,
-            attackName = StrikeName,
-        });
+            DamageValue = Damage,
+            Sender = GameObject,
+            HitPosition = Target.Transform.Position,
+            AttackName = StrikeName,
+        };
+        _receivers.Clear();
+        Target.GetComponents(_receivers);
+        foreach (var receiver in _receivers)
+        {
+            receiver.TakeDamage(blow);
+        }
     }
 
     private void PushAwayFrom(Vector3 from)

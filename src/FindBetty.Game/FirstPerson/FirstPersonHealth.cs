@@ -5,11 +5,11 @@ using FindBetty.Game.Session;
 namespace FindBetty.Game.FirstPerson;
 
 /// <summary>
-/// The first-person player's hit points. It receives the "TakeDamage" message (an enemy's strike, the
-/// neighbour's catch), flashes the screen red and, when nothing is left, fells the player: the controls stop and
+/// The first-person player's hit points. Blows reach it as the player's damage receiver (an enemy's strike, the
+/// neighbour's catch); flashes the screen red and, when nothing is left, fells the player: the controls stop and
 /// the level fails through the session, as a catch does.
 /// </summary>
-public sealed class FirstPersonHealth : Component
+public sealed class FirstPersonHealth : Component, IDamageReceiver
 {
     public float MaxHealth { get; set; } = 100f;
 
@@ -35,7 +35,7 @@ public sealed class FirstPersonHealth : Component
         {
             return;
         }
-        Health = MathF.Max(0, Health - damage.damageValue);
+        Health = MathF.Max(0, Health - damage.DamageValue);
         HurtFlash?.Flash();
         if (Health > 0)
         {

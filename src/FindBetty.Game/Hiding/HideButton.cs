@@ -1,4 +1,5 @@
 using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
 using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 
@@ -6,14 +7,36 @@ namespace FindBetty.Game.Hiding;
 
 /// <summary>
 /// The on-screen hide button. It acts on the spot whose volume the player entered last, and fades the player's
-/// body to see-through while he hides and back when he comes out (one second, game time).
+/// body to see-through while he hides and back when he comes out (one second, game time). Its label says what
+/// a press does now: HIDE, or LEAVE while he is hidden.
 /// </summary>
 public sealed class HideButton : Component
 {
     public const float HiddenOpacity = 0.4f;
+    public const string HideLabel = "HIDE";
+    public const string LeaveLabel = "LEAVE";
+
+    private Text? _label;
 
     public HidingSpot? HidingCol;
     public BodyFade? MatToChangeColor;
+
+    protected override void Start()
+    {
+        _label = Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        ShowWhatAPressDoes();
+    }
+
+    // Each frame, as the flag can change by other hands too (a new level clears it).
+    protected override void Update() => ShowWhatAPressDoes();
+
+    private void ShowWhatAPressDoes()
+    {
+        if (_label is not null)
+        {
+            _label.Value = LevelInPlay.Of(World).PlayerHidden ? LeaveLabel : HideLabel;
+        }
+    }
 
     public void OnBtnClicked()
     {

@@ -9,6 +9,7 @@ public sealed class BuiltHouse
     private readonly Dictionary<string, GameObject> _doorSlots = new(StringComparer.Ordinal);
     private readonly List<GameObject> _hidingSlots = new();
     private readonly List<Light> _lamps = new();
+    private readonly Dictionary<GameObject, float> _hidingRoom = new();
 
     public BuiltHouse(GameObject root, HousePlan plan)
     {
@@ -23,8 +24,16 @@ public sealed class BuiltHouse
     /// <summary>An empty object in the middle of each door opening, named after the opening, turned along the way through.</summary>
     public IReadOnlyDictionary<string, GameObject> DoorSlots => _doorSlots;
 
-    /// <summary>An empty object in front of each wardrobe, cupboard and bed: where hiding spots will go.</summary>
+    /// <summary>
+    /// An empty object in front of each wardrobe, cupboard and bed: where hiding spots will go. Its child
+    /// <see cref="InsideName"/> is the place inside the piece where a hidden player sits.
+    /// </summary>
     public IReadOnlyList<GameObject> HidingSlots => _hidingSlots;
+
+    public const string InsideName = "Inside";
+
+    /// <summary>How tall a body may be to fit inside the piece of <paramref name="slot"/>, in metres.</summary>
+    public float HidingRoom(GameObject slot) => _hidingRoom.TryGetValue(slot, out var room) ? room : 0f;
 
     public IReadOnlyList<Light> Lamps => _lamps;
 
@@ -33,7 +42,11 @@ public sealed class BuiltHouse
 
     internal void AddDoorSlot(DoorOpening door, GameObject slot) => _doorSlots[door.Name] = slot;
 
-    internal void AddHidingSlot(GameObject slot) => _hidingSlots.Add(slot);
+    internal void AddHidingSlot(GameObject slot, float room)
+    {
+        _hidingSlots.Add(slot);
+        _hidingRoom[slot] = room;
+    }
 
     internal void AddLamp(Light light) => _lamps.Add(light);
 }

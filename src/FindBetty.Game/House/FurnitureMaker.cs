@@ -11,9 +11,27 @@ namespace FindBetty.Game.House;
 /// </summary>
 internal static class FurnitureMaker
 {
-    private static readonly HashSet<string> HidingKinds = new(StringComparer.Ordinal) { "wardrobe", "cupboard", "bed" };
+    private static readonly HashSet<string> HidingKinds = new(StringComparer.Ordinal) { "wardrobe", "cupboard", "bed", "bush" };
 
     public static bool CanHideIn(string kind) => HidingKinds.Contains(kind);
+
+    /// <summary>
+    /// Where a hidden player sits inside a piece, in the piece's frame (feet on the floor), and how tall a body
+    /// may be there: well inside the solid, so a sight line from any side meets the piece before him.
+    /// </summary>
+    public static (Vector3 Point, float Room) HidingPlace(string kind, float depth)
+    {
+        var back = -(depth - 0.15f) * 0.5f;
+        return kind switch
+        {
+            "wardrobe" => (new Vector3(0, 0, back + 0.3f), 1.8f),
+            "cupboard" => (Vector3.Zero, 1.5f),
+            // Under the bed, lying flat.
+            "bed" => (new Vector3(0, 0, 0.1f), 0.4f),
+            "bush" => (Vector3.Zero, 1.2f),
+            _ => throw new InvalidOperationException($"no one hides in a '{kind}'"),
+        };
+    }
 
     /// <summary>The collider's floor size across and deep; a little inside the cells so people pass beside it.</summary>
     public static Vector2 Footprint(string kind, float width, float depth) => kind switch
@@ -101,6 +119,7 @@ internal static class FurnitureMaker
                 light.Color = new Color(1f, 0.78f, 0.5f);
                 light.Intensity = 1.1f;
                 light.Range = 6.5f;
+                light.Baked = true;
                 house.AddLamp(light);
                 return 1.5f;
             case "bench":
@@ -118,6 +137,11 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "GraveLid", piece, new Vector3(0, 0.28f, 0.05f), new Vector3(0.8f, 0.06f, d - 0.25f), look.Stone);
                 Primitives.Block(world, "Headstone", piece, new Vector3(0, 0, back + 0.05f), new Vector3(0.65f, 0.85f, 0.14f), look.Stone);
                 return 0.34f;
+            case "bush":
+                // A thick shrub of the garden a crouching player fits into.
+                Primitives.Block(world, "Bush", piece, Vector3.Zero, new Vector3(w, 1.45f, d), look.Leaves);
+                Primitives.Shape(world, "BushTop", piece, PrimitiveShape.Sphere, new Vector3(0, 1.4f, 0), new Vector3(w * 0.9f, 0.7f, d * 0.9f), look.LeavesLight);
+                return 1.45f;
             case "hedge":
                 Primitives.Block(world, "Hedge", piece, Vector3.Zero, new Vector3(width - 0.1f, 1.75f, depth - 0.1f), look.Leaves);
                 Primitives.Block(world, "HedgeTop", piece, new Vector3(0, 1.75f, 0), new Vector3(width - 0.25f, 0.15f, depth - 0.25f), look.LeavesLight);

@@ -23,6 +23,9 @@ public static class HouseBuilder
     // Walls beside a door opening stop this far short of the cell edge, so a one-cell door is 1.2 m wide.
     public const float DoorClearance = 0.1f;
 
+    /// <summary>The layer of every piece of furniture and tree: a camera fades these out rather than stop at them.</summary>
+    public const int FurnitureLayer = 8;
+
     private const float FenceThickness = 0.1f;
 
     public static BuiltHouse Build(World world, HousePlan plan, GameObject? parent = null)
@@ -35,7 +38,22 @@ public static class HouseBuilder
         BuildLines(world, plan, house, look, fence: true);
         BuildDoors(world, plan, house, look);
         BuildFurniture(world, plan, house, look);
+        MarkStatic(root);
         return house;
+    }
+
+    /// <summary>
+    /// Everything built so far stands still for the whole level, so the renderer may merge it and light it once;
+    /// the grave's lid slides away later and stays apart. Doors are fitted after this and swing.
+    /// </summary>
+    private static void MarkStatic(GameObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            r.Static = r.GameObject.Name != "GraveLid";
+        }
     }
 
     // ---- ground, floors, paths ----
@@ -287,6 +305,7 @@ public static class HouseBuilder
             var depth = acrossX ? piece.Area.Rows : piece.Area.Columns;
             var name = (piece.Room?.Id ?? "garden") + "_" + piece.Kind;
             var obj = Primitives.Empty(world, name, parent, plan.ToWorld(cc, cr), piece.FacingYaw);
+            obj.Layer = FurnitureLayer;
             var height = FurnitureMaker.Make(world, obj, piece.Kind, width, depth, look, house);
             if (height > 0)
             {
@@ -300,7 +319,9 @@ public static class HouseBuilder
                 // In front of the piece, where a later hiding spot's volume and hiding point go.
                 var front = obj.Transform.Position + obj.Transform.Forward * (depth * 0.5f + 0.55f);
                 var slot = Primitives.Empty(world, "HidingSpot_" + name, spots, front, piece.FacingYaw);
-                house.AddHidingSlot(slot);
+                var (inside, room) = FurnitureMaker.HidingPlace(piece.Kind, depth);
+                Primitives.Empty(world, BuiltHouse.InsideName, slot, Vector3.Zero).Transform.Position = obj.Transform.TransformPoint(inside);
+                house.AddHidingSlot(slot, room);
             }
         }
     }

@@ -12,11 +12,11 @@ public sealed class LevelLabel : Component
 
     protected override void OnEnable()
     {
-        var manager = World.FindObjectOfType<ILevelSession>(includeInactive: true);
+        var level = LevelInPlay.Of(World).Number;
         var text = GetComponent<Text>();
-        if (manager is not null && text is not null)
+        if (level > 0 && text is not null)
         {
-            text.Value = Prefix + manager.Level.ToString(CultureInfo.InvariantCulture);
+            text.Value = Prefix + level.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -1,3 +1,5 @@
+
+
 namespace FindBetty.Game.Hud;
 
 public enum MinimapMarkerKind

@@ -1,4 +1,5 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Levels;
 
@@ -20,7 +21,7 @@ public sealed class LastLevelNextGate : Component
         {
             return;
         }
-        NextButton?.SetActive(Manager.level < LevelTexts.LevelCount);
-        HomeButton?.SetActive(Manager.level >= LevelTexts.LevelCount);
+        NextButton?.SetActive(Manager.Level < LevelInPlay.LevelCount);
+        HomeButton?.SetActive(Manager.Level >= LevelInPlay.LevelCount);
     }
 }

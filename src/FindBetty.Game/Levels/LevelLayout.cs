@@ -13,7 +13,6 @@ public sealed record LevelLayout(
     int Number,
     Vector2 Start,
     float StartYaw,
-    Vector2 NeighbourStart,
     Vector2 Goal,
     string GoalItem,
     IReadOnlyList<Vector2> Route,
@@ -22,6 +21,21 @@ public sealed record LevelLayout(
     IReadOnlyList<Vector2> Walk,
     IReadOnlyList<float> WalkWaits)
 {
+    /// <summary>What the player is told to do, typed on the briefing; null types nothing (level 1's opening types its own).</summary>
+    public string? Objective { get; init; }
+
+    /// <summary>The words behind the hint button.</summary>
+    public string? Hint { get; init; }
+
+    /// <summary>The minimap shows while the level is played; a level whose way is its footsteps hides it.</summary>
+    public bool MapShown { get; init; } = true;
+
+    /// <summary>The torch button shows once the level starts.</summary>
+    public bool Torch { get; init; }
+
+    /// <summary>The glowing door offers the on-screen unlock button; before, doors only swing for the neighbour.</summary>
+    public bool Unlock { get; init; }
+
     /// <summary>Door openings where a swinging door hangs on this level.</summary>
     public IReadOnlyList<string> Doors { get; init; } = [];
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Levels;
 
@@ -7,7 +8,7 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelPlan
 {
     public const string FileName = "levels.txt";
-    public const int LevelCount = 10;
+    public const int LevelCount = LevelInPlay.LevelCount;
 
     private static readonly Lazy<LevelPlan> Shared = new(() => Parse(DataFiles.ReadAllText(FileName)));
 
@@ -27,9 +28,14 @@ public sealed class LevelPlan
         ? _levels[level - 1]
         : throw new ArgumentOutOfRangeException(nameof(level), level, $"there is no level {level}; levels run from 1 to {_levels.Count}");
 
+    /// <summary>The keys a level section may give; any other key is a mistake in the file.</summary>
+    public static readonly IReadOnlyList<string> Keys =
+        ["start", "goal", "route", "walk", "locked", "footsteps", "doors", "glow", "breakable", "chain", "objective", "hint", "map", "torch", "unlock",
+            "view", "betty", "bettyhide", "bettyspot", "bettydoor", "enemies", "waves"];
+
     public static LevelPlan Parse(string text)
     {
-        var sections = new List<(int Number, Dictionary<string, string> Values, int Line)>();
+        var sections = new List<(int Number, Dictionary<string, (string Value, int Line)> Values, int Line)>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -42,7 +48,7 @@ public sealed class LevelPlan
             if (line.StartsWith("[level ", StringComparison.Ordinal) && line.EndsWith(']'))
             {
                 var number = ParseInt(line[7..^1], lineNo);
-                sections.Add((number, new Dictionary<string, string>(StringComparer.Ordinal), lineNo));
+                sections.Add((number, new Dictionary<string, (string, int)>(StringComparer.Ordinal), lineNo));
                 continue;
             }
             var eq = line.IndexOf('=');
@@ -51,7 +57,11 @@ public sealed class LevelPlan
                 throw Error(lineNo, $"cannot read '{line}'");
             }
             var key = line[..eq].Trim();
-            if (!sections[^1].Values.TryAdd(key, line[(eq + 1)..].Trim()))
+            if (!Keys.Contains(key))
+            {
+                throw Error(lineNo, $"unknown key '{key}' (a level takes {string.Join(", ", Keys)})");
+            }
+            if (!sections[^1].Values.TryAdd(key, (line[(eq + 1)..].Trim(), lineNo)))
             {
                 throw Error(lineNo, $"'{key}' is given twice");
             }
@@ -64,10 +74,21 @@ public sealed class LevelPlan
             {
                 throw Error(line, $"level {number} where level {levels.Count + 1} was expected");
             }
-            string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} has no '{key}'");
-            var (start, startFacing) = PointWith(Need("start"), "facing", line);
-            var (goal, item) = PointWith(Need("goal"), "item", line);
-            var (walk, waits, walkSteps) = Walk(Need("walk"), line);
+            (string Value, int Line) Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} has no '{key}'");
+            (string Value, int Line)? Optional(string key) => values.TryGetValue(key, out var v) ? v : null;
+
+            var startKey = Need("start");
+            var (start, startFacing) = PointWith(startKey.Value, "facing", startKey.Line);
+            var goalKey = Need("goal");
+            var (goal, item) = PointWith(goalKey.Value, "item", goalKey.Line);
+            var walkKey = Need("walk");
+            var (walk, waits, walkSteps) = Walk(walkKey.Value, walkKey.Line);
+            var routeKey = Need("route");
+            var route = Points(routeKey.Value, routeKey.Line);
+            if (route.Count == 0)
+            {
+                throw Error(routeKey.Line, "the neighbour's route needs a point to come in at");
+            }
             var goalView = "";
             if (item.IndexOf(',') is var viewComma and >= 0)
             {
@@ -75,30 +96,36 @@ public sealed class LevelPlan
                 item = item[..viewComma].Trim();
                 if (!view.StartsWith("view ", StringComparison.Ordinal) || view[5..].Trim() is not ("page" or "picture"))
                 {
-                    throw Error(line, $"expected 'view page' or 'view picture' after the goal's item, not '{view}'");
+                    throw Error(goalKey.Line, $"expected 'view page' or 'view picture' after the goal's item, not '{view}'");
                 }
                 goalView = view[5..].Trim();
             }
+            var footsteps = Optional("footsteps");
+            var chain = Optional("chain");
             levels.Add(new LevelLayout(
                 number,
                 start,
-                startFacing.Length == 0 ? 0 : ParseFloat(startFacing, line),
-                Point(Need("neighbour"), line),
+                startFacing.Length == 0 ? 0 : ParseFloat(startFacing, startKey.Line),
                 goal,
                 item.Length == 0 ? "none" : item,
-                Points(Need("route"), line),
-                values.TryGetValue("locked", out var locked) ? Names(locked) : [],
-                values.TryGetValue("footsteps", out var steps) ? Points(steps, line) : [],
+                route,
+                Optional("locked") is { } locked ? Names(locked.Value) : [],
+                footsteps is { } steps ? Points(steps.Value, steps.Line) : [],
                 walk,
                 waits)
             {
-                Doors = values.TryGetValue("doors", out var doors) ? Names(doors) : [],
-                GlowDoor = values.TryGetValue("glow", out var glow) ? glow : null,
-                BreakableDoors = values.TryGetValue("breakable", out var breakable) ? Names(breakable) : [],
-                Chain = values.TryGetValue("chain", out var chain) ? Chain(chain, line) : [],
+                Doors = Optional("doors") is { } doors ? Names(doors.Value) : [],
+                GlowDoor = Optional("glow")?.Value,
+                BreakableDoors = Optional("breakable") is { } breakable ? Names(breakable.Value) : [],
+                Chain = chain is { } c ? Chain(c.Value, c.Line) : [],
                 Steps = walkSteps,
                 GoalView = goalView.Length == 0 ? null : goalView,
                 FirstPerson = FirstPersonPart(values, number, line),
+                Objective = Optional("objective") is { } objective ? Words(objective.Value) : null,
+                Hint = Optional("hint") is { } hint ? Words(hint.Value) : null,
+                MapShown = Optional("map") is not { } map || Choice(map, "shown", "hidden"),
+                Torch = Optional("torch") is { } torch && Choice(torch, "yes", "no"),
+                Unlock = Optional("unlock") is { } unlock && Choice(unlock, "yes", "no"),
             });
         }
         if (levels.Count != LevelCount)
@@ -109,31 +136,40 @@ public sealed class LevelPlan
     }
 
     // "view = first person" and what such a level needs: Betty's way and hiding places, the enemies and their waves.
-    private static FirstPersonLayout? FirstPersonPart(Dictionary<string, string> values, int number, int line)
+    private static FirstPersonLayout? FirstPersonPart(Dictionary<string, (string Value, int Line)> values, int number, int line)
     {
         if (!values.TryGetValue("view", out var view))
         {
             return null;
         }
-        if (view != "first person")
+        if (view.Value != "first person")
         {
-            throw Error(line, $"level {number}: 'view' can only be 'first person', not '{view}'");
+            throw Error(view.Line, $"level {number}: 'view' can only be 'first person', not '{view.Value}'");
         }
-        string Need(string key) => values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} is played in the first person and has no '{key}'");
-        var betty = Points(Need("betty"), line);
-        var hides = Points(Need("bettyhide"), line);
-        var spot = Point(Need("bettyspot"), line);
-        var door = Point(Need("bettydoor"), line);
-        var spawns = Points(Need("enemies"), line);
+        (string Value, int Line) Need(string key) =>
+            values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} is played in the first person and has no '{key}'");
+        var betty = Need("betty");
+        var hides = Need("bettyhide");
+        var spot = Need("bettyspot");
+        var door = Need("bettydoor");
+        var spawns = Need("enemies");
         // "count every seconds at column row"
-        var waves = Need("waves").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (waves.Length != 6 || waves[1] != "every" || waves[3] != "at")
+        var waves = Need("waves");
+        var words = waves.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 6 || words[1] != "every" || words[3] != "at")
         {
-            throw Error(line, $"'waves = {Need("waves")}' should read 'count every seconds at column row'");
+            throw Error(waves.Line, $"'waves = {waves.Value}' should read 'count every seconds at column row'");
         }
-        return new FirstPersonLayout(betty, hides, spot, door, spawns, Point(waves[4] + " " + waves[5], line), ParseInt(waves[0], line),
-            ParseFloat(waves[2], line));
+        return new FirstPersonLayout(Points(betty.Value, betty.Line), Points(hides.Value, hides.Line), Point(spot.Value, spot.Line),
+            Point(door.Value, door.Line), Points(spawns.Value, spawns.Line), Point(words[4] + " " + words[5], waves.Line),
+            ParseInt(words[0], waves.Line), ParseFloat(words[2], waves.Line));
     }
+
+    // On-screen words: "\n" in the file starts a new line on screen.
+    private static string Words(string value) => value.Replace("\\n", "\n", StringComparison.Ordinal);
+
+    private static bool Choice((string Value, int Line) key, string yes, string no) =>
+        key.Value == yes || (key.Value == no ? false : throw Error(key.Line, $"expected '{yes}' or '{no}', not '{key.Value}'"));
 
     private static (Vector2 Point, string Extra) PointWith(string value, string word, int line)
     {

@@ -19,7 +19,7 @@ namespace FindBetty.Game.Levels;
 
 /// <summary>
 /// The hub of one level, on the scene object "GameManager" next to its audio source and the typewriter.
-/// Awake settles which level this is (so every other start can read <see cref="level"/>); start stops the menu
+/// The level it plays is the one the gameplay scene decided (<see cref="LevelInPlay"/>); start stops the menu
 /// music and types the objective; OK starts the level; a goal or the neighbour's catch ends it.
 /// </summary>
 public sealed class LevelSession : Component, ILevelSession
@@ -29,72 +29,70 @@ public sealed class LevelSession : Component, ILevelSession
     public const int CompletionCoins = 1000;
 
     // Content root of each level, index = level − 1; all inactive until the level starts.
-    public List<GameObject> levels = new();
-    public GameObject? player;
-    public GameObject? neighbour;
-    public GameObject? levelFailedContainer;
-    public GameObject? levelCompleteContainer;
-    public GameObject? gameUIContainer;
-    public GameObject? map;
-    public GameObject? joystick;
+    public List<GameObject> Levels { get; set; } = new();
+    public GameObject? Player { get; set; }
+    public GameObject? Neighbour { get; set; }
+    public GameObject? LevelFailedContainer { get; set; }
+    public GameObject? LevelCompleteContainer { get; set; }
+    public GameObject? GameUiContainer { get; set; }
+    public GameObject? Map { get; set; }
+    public GameObject? Joystick { get; set; }
 
     /// <summary>A template carrying a <see cref="ScreenFade"/>, copied for each fade.</summary>
-    public GameObject? fadeObject;
-    public GameObject? bloodImage;
-    public Text? objectiveText;
-    public AudioClip? levelResultSound;
-    public AudioClip? dieSound;
-    public int level = 1;
-    public int killCount;
-    public int totalKillCount;
-    public bool isDriveLevel;
+    public GameObject? FadeObject { get; set; }
+    public GameObject? BloodImage { get; set; }
+    public Text? ObjectiveText { get; set; }
+    public AudioClip? LevelResultSound { get; set; }
+    public AudioClip? DieSound { get; set; }
+    public int KillCount { get; set; }
+    public int TotalKillCount { get; set; }
+    public bool IsDriveLevel { get; set; }
 
-    /// <summary>Play the scene's own <see cref="level"/> instead of the saved one.</summary>
-    public bool isDebugging;
     public GameObject? TorchObj;
     public GameObject? TorchBtn;
-    public bool levelcomplete;
-    public bool levelfailed;
+    public bool IsComplete { get; set; }
+    public bool IsFailed { get; set; }
 
-    /// <summary>The store page of another game of ours, opened by <see cref="CbAdsCall"/>; empty takes the player-editable web address.</summary>
-    public string otherGameUrl = "";
+    /// <summary>The store page of another game of ours, opened by <see cref="OpenOtherGame"/>; empty takes the player-editable web address.</summary>
+    public string OtherGameUrl { get; set; } = "";
 
     private readonly List<string> _objectives = new();
     private bool _isTorchEnabled;
 
     public bool IsTorchEnabled => _isTorchEnabled;
 
-    int ILevelSession.Level => level;
+    /// <summary>The level being played, as the gameplay scene decided it.</summary>
+    public int Level => LevelInPlay.Of(World).Number;
 
-    public bool IsOver => levelcomplete || levelfailed;
+    /// <summary>The minimap shows while this level is played (levels.txt's "map").</summary>
+    public bool MapShown => Layout?.MapShown ?? true;
+
+    private LevelLayout? Layout => Level is >= 1 and <= LevelInPlay.LevelCount ? LevelPlan.Default[Level] : null;
+
+    Text? ILevelSession.ObjectiveText => ObjectiveText;
+
+    int ILevelSession.KillCount => KillCount;
+
+    int ILevelSession.TotalKillCount => TotalKillCount;
+
+    public bool IsOver => IsComplete || IsFailed;
 
     protected override void Awake()
     {
         var play = LevelInPlay.Of(World);
         play.HoldingItem = false;
         play.PlayerHidden = false;
-        if (isDriveLevel)
+        if (IsDriveLevel)
         {
             return;
         }
-        if (!isDebugging)
-        {
-            level = World.Settings.GetInt(SavedKeys.Level, 5);
-        }
-        // A damaged settings file must not leave the player stuck on a briefing with nothing to type.
-        var playable = Math.Clamp(level, 1, LevelTexts.LevelCount);
-        if (playable != level)
-        {
-            World.Log.Write($"level {level} does not exist, playing level {playable}");
-            level = playable;
-        }
-        World.Log.Write(level.ToString(CultureInfo.InvariantCulture));
-        World.Log.Write("current Level: " + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+        World.Log.Write(Level.ToString(CultureInfo.InvariantCulture));
+        World.Log.Write("current Level: " + Level.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Start()
     {
-        if (isDriveLevel)
+        if (IsDriveLevel)
         {
             return;
         }
@@ -111,23 +109,23 @@ public sealed class LevelSession : Component, ILevelSession
     {
         _objectives.Clear();
         _objectives.AddRange(LevelTexts.Objectives);
-        var objective = LevelTexts.ForLevel(_objectives, level);
-        if (objectiveText is not null && level >= 2 && objective is not null)
+        var objective = LevelTexts.ForLevel(_objectives, Level);
+        if (ObjectiveText is not null && Level >= 2 && objective is not null)
         {
-            GetComponent<Typewriter>()?.DoTypeLetters(objective, objectiveText, true);
+            GetComponent<Typewriter>()?.DoTypeLetters(objective, ObjectiveText, true);
         }
     }
 
     public void StartLevel()
     {
-        var root = LevelTexts.ForLevel(levels, level);
+        var root = LevelTexts.ForLevel(Levels, Level);
         if (root is null)
         {
             return;
         }
         root.SetActive(true);
         SetDestinations();
-        if (level > 3)
+        if (Layout is { Torch: true })
         {
             TorchBtn?.SetActive(true);
         }
@@ -135,7 +133,7 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void SetDestinations()
     {
-        var root = LevelTexts.ForLevel(levels, level);
+        var root = LevelTexts.ForLevel(Levels, Level);
         if (root is null)
         {
             return;
@@ -155,17 +153,17 @@ public sealed class LevelSession : Component, ILevelSession
             }
             else if (point.CompareTag("StartPoint"))
             {
-                if (player is not null)
+                if (Player is not null)
                 {
-                    SetStartPosition(player, child);
+                    SetStartPosition(Player, child);
                 }
             }
             else if (point.CompareTag("NeighbourStartPoint"))
             {
-                if (neighbour is not null)
+                if (Neighbour is not null)
                 {
-                    SetStartPosition(neighbour, child);
-                    neighbour.SetActive(true);
+                    SetStartPosition(Neighbour, child);
+                    Neighbour.SetActive(true);
                 }
             }
         }
@@ -184,15 +182,15 @@ public sealed class LevelSession : Component, ILevelSession
             return;
         }
         _isTorchEnabled = !DisableOnly && !_isTorchEnabled;
-        player?.GetComponent<Animator>()?.SetBool("Torch", _isTorchEnabled);
+        Player?.GetComponent<Animator>()?.SetBool("Torch", _isTorchEnabled);
         TorchObj?.SetActive(_isTorchEnabled);
     }
 
     public void StopPlayer()
     {
-        player?.GetComponent<PlayerController>()?.LockMovement();
+        Player?.GetComponent<PlayerController>()?.LockMovement();
         // Seen through his own eyes, he also stops looking about, which lets the mouse pointer go for the panel.
-        player?.GetComponent<FirstPersonRig>()?.Lock();
+        Player?.GetComponent<FirstPersonRig>()?.Lock();
     }
 
     public void SetAudio(AudioClip? clip, bool isLoop)
@@ -205,16 +203,18 @@ public sealed class LevelSession : Component, ILevelSession
         source.Clip = clip;
         source.Volume = 1f;
         source.Loop = isLoop;
+        // The looping result tune is music; the shout and the death sound are effects.
+        source.IsMusic = isLoop;
         source.Play();
     }
 
     public void DoFade()
     {
-        if (fadeObject is null)
+        if (FadeObject is null)
         {
             return;
         }
-        var fade = World.Instantiate(fadeObject);
+        var fade = World.Instantiate(FadeObject);
         fade.SetActive(true);
         fade.GetComponent<ScreenFade>()?.Fade(Color.Black, 1f);
         World.Destroy(fade, 2f);
@@ -224,27 +224,28 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelComplete()
     {
         var settings = World.Settings;
-        settings.SetInt(SavedKeys.GetCoins, settings.GetInt(SavedKeys.GetCoins, 0) + CompletionCoins);
-        StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
+        settings.SetInt(SavedKeys.GetCoins, MathUtil.AddSaturating(settings.GetInt(SavedKeys.GetCoins, 0), CompletionCoins));
+        StartCoroutine(WaitForLevelResultUI(0.2f, LevelCompleteContainer));
         World.Log.Write("level Complete");
-        levelcomplete = true;
+        IsComplete = true;
 
-        if (level == LevelTexts.LevelCount)
+        if (!IsDriveLevel && Level == LevelInPlay.LevelCount)
         {
             // Betty is out: the story is told, whatever is played after this.
             settings.SetInt(SavedKeys.StoryFinished, 1);
         }
 
+        // A drive is none of the ten levels: finishing it opens none of them.
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
-        if (unlocked <= LevelTexts.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
+        if (!IsDriveLevel && unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
         {
             settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
         }
 
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
-            ads.SHOW_BANNER(AdPlacement.OnSuccess);
+            ads.ShowInterstitial(AdPlacement.OnSuccess);
+            ads.ShowBanner(AdPlacement.OnSuccess);
         }
         LogLevelEvent("Complete");
     }
@@ -252,55 +253,55 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelFailed()
     {
         LogLevelEvent("Failed");
-        StartCoroutine(WaitForLevelResultUI(0f, levelFailedContainer));
-        levelfailed = true;
+        StartCoroutine(WaitForLevelResultUI(0f, LevelFailedContainer));
+        IsFailed = true;
         World.Log.Write("level failed");
-        SetAudio(dieSound, false);
-        bloodImage?.SetActive(true);
+        SetAudio(DieSound, false);
+        BloodImage?.SetActive(true);
         Invoke(nameof(LevelFailedAds), 1f);
     }
 
     public void LevelFailedAds()
     {
         World.Log.Write("failed ad showed");
-        if (AdsManager.Instance is { } ads)
+        if (AdsManager.Of(World) is { } ads)
         {
-            ads.SHOW_INTERTITIAL(AdPlacement.OnFailure);
-            ads.SHOW_BANNER(AdPlacement.OnFailure);
+            ads.ShowInterstitial(AdPlacement.OnFailure);
+            ads.ShowBanner(AdPlacement.OnFailure);
         }
     }
 
-    public void CbAdsCall()
+    public void OpenOtherGame()
     {
-        World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : WebAddresses.Of(World).OtherGame1);
+        World.App.OpenUrl(OtherGameUrl.Length > 0 ? OtherGameUrl : WebAddresses.Of(World).OtherGame1);
     }
 
     public IEnumerator WaitForLevelResultUI(float time, GameObject? resultContainer)
     {
-        gameUIContainer?.SetActive(false);
-        map?.SetActive(false);
-        if (!isDriveLevel)
+        GameUiContainer?.SetActive(false);
+        Map?.SetActive(false);
+        if (!IsDriveLevel)
         {
             StopPlayer();
-            joystick?.SetActive(false);
+            Joystick?.SetActive(false);
         }
         yield return new WaitForSeconds(1f);
-        if (levelfailed)
+        if (IsFailed)
         {
-            bloodImage?.SetActive(false);
+            BloodImage?.SetActive(false);
         }
         // A zero wait still hands over to the next frame.
         yield return new WaitForSeconds(time);
         resultContainer?.SetActive(true);
-        if (!isDriveLevel)
+        if (!IsDriveLevel)
         {
-            SetAudio(levelResultSound, true);
+            SetAudio(LevelResultSound, true);
         }
     }
 
     private void LogLevelEvent(string parameter)
     {
         AnalyticsService.Of(World).LogEvent("LevelProgression", parameter,
-            "Level" + LevelInPlay.Of(World).Chosen.ToString(CultureInfo.InvariantCulture));
+            "Level" + Level.ToString(CultureInfo.InvariantCulture));
     }
 }

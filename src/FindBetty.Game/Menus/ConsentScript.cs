@@ -1,6 +1,7 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Settings;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Menus;
 
@@ -12,7 +13,7 @@ namespace FindBetty.Game.Menus;
 public sealed class ConsentScript : Component
 {
     public string PrivacyPolicy = "";
-    public GameObject? dialog;
+    public GameObject? Dialog { get; set; }
 
     protected override void Start()
     {
@@ -21,7 +22,11 @@ public sealed class ConsentScript : Component
         if (settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 0)
         {
             var needed = showConsent(settings);
-            dialog?.SetActive(needed);
+            Dialog?.SetActive(needed);
+            if (needed)
+            {
+                AdsManager.Of(World)?.ConsentAsked();
+            }
             if (!needed)
             {
                 World.Log.Write(settings.GetInt(SavedKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
@@ -34,7 +39,8 @@ public sealed class ConsentScript : Component
             // Game time is already stopped for a pending answer; without the dialog nothing could start it again.
             if (showConsent(settings))
             {
-                dialog?.SetActive(true);
+                Dialog?.SetActive(true);
+                AdsManager.Of(World)?.ConsentAsked();
             }
         }
     }
@@ -59,7 +65,7 @@ public sealed class ConsentScript : Component
         World.App.OpenUrl(PrivacyPolicy);
     }
 
-    public void ShowConsentDialog() => dialog?.SetActive(true);
+    public void ShowConsentDialog() => Dialog?.SetActive(true);
 
     /// <summary>Whether the dialog still has to be shown.</summary>
     public static bool showConsent(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
@@ -69,7 +75,7 @@ public sealed class ConsentScript : Component
 
     private void Answer(string button, bool answered, int consent)
     {
-        dialog?.SetActive(false);
+        Dialog?.SetActive(false);
         Time.TimeScale = 1f;
         if (answered)
         {
@@ -78,5 +84,6 @@ public sealed class ConsentScript : Component
         World.Settings.SetInt(SavedKeys.SetConsent, consent);
         World.Log.Write("Consent: " + button + " pressed Consent Given "
             + World.Settings.GetInt(SavedKeys.SetConsent, 0).ToString(CultureInfo.InvariantCulture));
+        AdsManager.Of(World)?.ConsentAnswered();
     }
 }

@@ -13,19 +13,14 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LoadingTimer : Component
 {
-    /// <summary>Intro endings in this run of the app; the intro is skipped once this is 1.</summary>
-#pragma warning disable CA2211 // one count for the whole run, whichever menu scene is up
-    public static int iterator;
-#pragma warning restore CA2211
-
     public AudioClip? Sound;
-    public List<GameObject> tweenObjects = new();
+    public List<GameObject> TweenObjects { get; set; } = new();
 
     private AudioSource? _audio;
 
     protected override void Start()
     {
-        if (iterator != 1)
+        if (MenuIntro.Of(World).Endings != 1)
         {
             StartCoroutine(SplashAd());
         }
@@ -66,13 +61,13 @@ public sealed class LoadingTimer : Component
     {
         Transform.Parent?.GameObject.SetActive(false);
         SlideItemsIn();
-        iterator++;
+        MenuIntro.Of(World).Endings++;
         World.Log.Write("MenuCall1");
     }
 
     private void SlideItemsIn()
     {
-        foreach (var item in tweenObjects)
+        foreach (var item in TweenObjects)
         {
             var tween = item.GetComponent<UiTweenPosition>();
             if (tween is not null)

@@ -10,16 +10,12 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LogoAnimation : Component
 {
-#pragma warning disable CA2211 // one run of the app shows the logo once, across scene loads
-    public static bool OnAnimDone;
-#pragma warning restore CA2211
-
     /// <summary>Objects each carrying a UI tween; inactive ones are skipped.</summary>
-    public List<GameObject> tweenObjects = new();
+    public List<GameObject> TweenObjects { get; set; } = new();
 
     protected override void Awake()
     {
-        if (OnAnimDone)
+        if (MenuIntro.Of(World).LogoDone)
         {
             ActiveTween();
             HideLogo();
@@ -28,7 +24,7 @@ public sealed class LogoAnimation : Component
 
     public void ActiveTween()
     {
-        foreach (var obj in tweenObjects.ToArray())
+        foreach (var obj in TweenObjects.ToArray())
         {
             if (obj is not null && obj.ActiveSelf)
             {
@@ -40,7 +36,7 @@ public sealed class LogoAnimation : Component
     public void OnAnimEnd()
     {
         ActiveTween();
-        OnAnimDone = true;
+        MenuIntro.Of(World).LogoDone = true;
         HideLogo();
     }
 

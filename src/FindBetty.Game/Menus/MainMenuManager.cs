@@ -20,34 +20,37 @@ public sealed class MainMenuManager : Component
     public const float DailyRewardDelay = 2f;
     public const string CharacterSelectScene = "CharacterSelect";
 
-    public Button? soundBtn;
-    public Button? muteBtn;
-    public GameObject? loadingImg;
-    public GameObject? mainMenuPanel;
-    public Text? coinTxt;
-    public GameObject? loadingPanel;
-    public GameObject? dailyRewardPanel;
+    public Button? SoundButton { get; set; }
+    public Button? MuteButton { get; set; }
+    public GameObject? LoadingImage { get; set; }
+    public GameObject? MainMenuPanel { get; set; }
+    public Text? CoinText { get; set; }
+    public GameObject? LoadingPanel { get; set; }
+    public GameObject? DailyRewardPanel { get; set; }
 
     private GameObject? _soundMgr;
     private AudioSource? _tapSound;
 
     protected override void Start()
     {
-        AdsManager.Instance?.SHOW_BANNER(AdPlacement.MainMenu);
+        AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
         Time.TimeScale = 1f;
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
+        var off = World.Settings.GetInt(SavedKeys.SoundOff, 0) == 1;
+        SoundButton?.GameObject.SetActive(!off);
+        MuteButton?.GameObject.SetActive(off);
         Invoke(nameof(ActiveDailyReward), DailyRewardDelay);
     }
 
-    public void ActiveDailyReward() => dailyRewardPanel?.SetActive(true);
+    public void ActiveDailyReward() => DailyRewardPanel?.SetActive(true);
 
     public void PlayGame()
     {
         PlayTap();
-        mainMenuPanel?.SetActive(false);
+        MainMenuPanel?.SetActive(false);
         AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Play");
-        loadingImg?.SetActive(true);
+        LoadingImage?.SetActive(true);
         StartCoroutine(LoadingSequence(LoadingDelay));
     }
 
@@ -67,18 +70,26 @@ public sealed class MainMenuManager : Component
         WebAddresses.Of(World).Open(World, WebAddresses.StorePageKey);
     }
 
-    public void pp()
+    public void OpenPrivacyPolicy()
     {
         PlayTap();
         WebAddresses.Of(World).Open(World, WebAddresses.PrivacyPolicyKey);
     }
 
-    /// <summary>True plays the music from its beginning and shows the sound button; false stops it and shows the mute button.</summary>
+    /// <summary>
+    /// True plays the music from its beginning and shows the sound button; false stops it and shows the mute
+    /// button. The switch is kept for the next runs.
+    /// </summary>
     public void ToggleSound(bool isMute)
     {
-        soundBtn?.GameObject.SetActive(isMute);
-        muteBtn?.GameObject.SetActive(!isMute);
+        SoundButton?.GameObject.SetActive(isMute);
+        MuteButton?.GameObject.SetActive(!isMute);
+        World.Settings.SetInt(SavedKeys.SoundOff, isMute ? 0 : 1);
         var music = _soundMgr?.GetComponent<AudioSource>();
+        if (music is not null)
+        {
+            music.Mute = !isMute;
+        }
         if (isMute)
         {
             music?.Play();
@@ -91,9 +102,9 @@ public sealed class MainMenuManager : Component
 
     public void UpdateCoins()
     {
-        if (coinTxt is not null)
+        if (CoinText is not null)
         {
-            coinTxt.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
+            CoinText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -103,9 +114,9 @@ public sealed class MainMenuManager : Component
     {
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
         yield return new WaitForSeconds(delay);
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.MidScene1);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.MidScene1);
         var load = World.Scenes.LoadAsync(CharacterSelectScene);
-        var bar = loadingPanel?.GetComponent<Image>();
+        var bar = LoadingPanel?.GetComponent<Image>();
         while (!load.IsDone)
         {
             LoadingBar.Show(bar, load.Progress);

@@ -96,6 +96,16 @@ public sealed class MenuIcon(MenuIconKind kind, Color color) : IUiPicture
                 painter.FillCircle(P(0.3f, -0.2f), s * 0.36f, col);
                 Tri(painter, P(-0.64f, -0.08f), P(0.64f, -0.08f), P(0, 0.7f), col);
                 break;
+            case MenuIconKind.Gear:
+                for (var i = 0; i < 8; i++)
+                {
+                    var a = i * MathF.PI / 4;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    painter.Line(c + dir * s * 0.45f, c + dir * s * 0.85f, w * 1.6f, col);
+                }
+                painter.FillCircle(c, s * 0.6f, col);
+                painter.FillCircle(c, s * 0.25f, new Color(0, 0, 0, 0.45f * alpha));
+                break;
         }
     }
 

@@ -17,4 +17,5 @@ public enum MenuIconKind
     Link,
     Power,
     Heart,
+    Gear,
 }

@@ -14,24 +14,23 @@ public sealed class QuitApp : Component
 {
     public const float DoubleBackWindow = 0.3f;
     public const string GamePlayScene = "GamePlay";
-
-    private static QuitApp? _instance;
+    public const string PressAgainText = "Press Esc again quickly to quit";
 
     public GameObject? ExitPopup;
 
     private uint _exitCount;
 
     /// <summary>The surviving quit dialog of <paramref name="world"/>, if one has started.</summary>
-    public static QuitApp? InstanceIn(World world) => IsLive(_instance) && _instance!.World == world ? _instance : null;
+    public static QuitApp? InstanceIn(World world) => world.GetService<QuitApp>() is { } app && IsLive(app) ? app : null;
 
     protected override void Start()
     {
-        if (IsLive(_instance) && _instance != this && _instance!.World == World)
+        if (InstanceIn(World) is { } live && live != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        _instance = this;
+        World.SetService(this);
         World.DontDestroyOnLoad(GameObject);
     }
 
@@ -40,31 +39,28 @@ public sealed class QuitApp : Component
         if (World.Input.GetKeyUp(Key.Escape))
         {
             _exitCount++;
-            if (!IsInvoking(nameof(disableDoubleClick)))
+            if (_exitCount == 1)
             {
-                Invoke(nameof(disableDoubleClick), DoubleBackWindow);
+                // A single Escape does nothing a player can see otherwise; say what a second one would do.
+                NativeToast.Of(World).Show(PressAgainText);
+            }
+            if (!IsInvoking(nameof(EndDoubleBackWindow)))
+            {
+                Invoke(nameof(EndDoubleBackWindow), DoubleBackWindow);
             }
         }
         if (_exitCount == 2)
         {
             ShowQuitPanel();
-            CancelInvoke(nameof(disableDoubleClick));
+            CancelInvoke(nameof(EndDoubleBackWindow));
             Time.TimeScale = 0f;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
         }
     }
 
     public void ShowQuitPanel()
     {
         ExitPopup?.SetActive(true);
-        AdsManager.Instance?.SHOW_INTERTITIAL(AdPlacement.AppExit);
+        AdsManager.Of(World)?.ShowInterstitial(AdPlacement.AppExit);
         AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Quit");
         _exitCount = 0;
     }
@@ -77,9 +73,9 @@ public sealed class QuitApp : Component
         ExitPopup?.SetActive(false);
     }
 
-    public void disableDoubleClick() => _exitCount = 0;
+    public void EndDoubleBackWindow() => _exitCount = 0;
 
     public void ChangeToGamePlay() => World.Scenes.Load(GamePlayScene);
 
-    private static bool IsLive(QuitApp? app) => app is not null && !app.GameObject.IsDestroying && !app.GameObject.IsDestroyed;
+    private static bool IsLive(QuitApp app) => !app.GameObject.IsDestroying && !app.GameObject.IsDestroyed;
 }

@@ -51,10 +51,8 @@ public sealed class WebAddresses
 
     public string PrivacyPolicy => _values[PrivacyPolicyKey];
 
-    public static string DefaultPath => Path.Combine(UserFolders.Config, FileName);
-
     /// <summary>The addresses of <paramref name="world"/>, read from the config folder on first use.</summary>
-    public static WebAddresses Of(World world) => world.GetOrAddService(() => Load(DefaultPath, world.Log));
+    public static WebAddresses Of(World world) => world.GetOrAddService(() => Load(Path.Combine(world.App.ConfigFolder, FileName), world.Log));
 
     public static WebAddresses Defaults() => new();
 

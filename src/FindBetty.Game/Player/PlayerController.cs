@@ -16,7 +16,7 @@ namespace FindBetty.Game.Player;
 /// Moves through a <see cref="CharacterController"/> on the same object when there is one (walls, floors, gravity),
 /// otherwise moves the object itself on the level. An <see cref="Animator"/> is optional.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed class PlayerController : Component, IDamageReceiver
 {
     private const float DeadZone = 0.1f;
 
@@ -104,7 +104,7 @@ public sealed class PlayerController : Component
         }
 
         var input = World.Input;
-        if (input.GetKeyDown(Key.C))
+        if (input.GetActionDown(InputBindings.Crouch))
         {
             SetCrouch(!IsCrouching);
         }
@@ -112,7 +112,7 @@ public sealed class PlayerController : Component
         var axes = new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical"));
         var amount = MathF.Min(1f, axes.Length());
         var moving = amount > DeadZone;
-        var running = moving && !IsCrouching && (RunToggled || input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
+        var running = moving && !IsCrouching && (RunToggled || input.GetAction(InputBindings.Run));
 
         var horizontal = Vector3.Zero;
         if (moving)
@@ -173,7 +173,7 @@ public sealed class PlayerController : Component
 
     public void ToggleRun() => RunToggled = !RunToggled;
 
-    /// <summary>Receives the "TakeDamage" message. Enough damage makes the player fall and ends his control for good.</summary>
+    /// <summary>Enough damage makes the player fall and ends his control for good.</summary>
     public void TakeDamage(DamageRecord damage)
     {
         LastDamage = damage;
@@ -181,7 +181,7 @@ public sealed class PlayerController : Component
         {
             return;
         }
-        Health -= damage.damageValue;
+        Health -= damage.DamageValue;
         if (Health > 0)
         {
             return;

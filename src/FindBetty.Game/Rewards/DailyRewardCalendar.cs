@@ -9,7 +9,9 @@ namespace FindBetty.Game.Rewards;
 /// The calendar of daily prizes and its records, kept in <see cref="FileName"/> in the user's data folder and
 /// nowhere else: the prizes are stars, a tally of their own, never coins. One prize a calendar day; claiming on
 /// consecutive days walks through the week's prizes, a missed day starts the week again, and after the
-/// seventh day a new week begins. A records file that cannot be read starts a fresh calendar.
+/// seventh day a new week begins. The stars stop at the largest integer rather than wrap. A records file
+/// that cannot be read, is too large or is not a file starts a fresh calendar; a damaged one is moved aside, and
+/// a pipe or a device at its place is never opened. The records are replaced whole at each claim.
 /// </summary>
 public sealed class DailyRewardCalendar
 {
@@ -19,11 +21,13 @@ public sealed class DailyRewardCalendar
 
     private readonly string? _path;
     private readonly DebugLog _log;
+    private readonly FailureNotice _saveFailure;
 
     private DailyRewardCalendar(string? path, DebugLog log)
     {
         _path = path;
         _log = log;
+        _saveFailure = new FailureNotice(log);
     }
 
     public static IReadOnlyList<int> Prizes => PrizeTable;
@@ -40,9 +44,7 @@ public sealed class DailyRewardCalendar
 
     public int Stars { get; private set; }
 
-    public static string DefaultPath => Path.Combine(UserFolders.Data, FileName);
-
-    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() => Load(DefaultPath, world.Log));
+    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() => Load(Path.Combine(world.App.DataFolder, FileName), world.Log));
 
     public static DailyRewardCalendar InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog());
 
@@ -83,7 +85,7 @@ public sealed class DailyRewardCalendar
         var index = TodayIndex;
         var prize = PrizeTable[index];
         Streak = index + 1;
-        Stars += prize;
+        Stars = MathUtil.AddSaturating(Stars, prize);
         LastClaim = Today();
         Save();
         return prize;
@@ -94,45 +96,82 @@ public sealed class DailyRewardCalendar
     public static DailyRewardCalendar Load(string path, DebugLog log)
     {
         var calendar = new DailyRewardCalendar(path, log);
+        var file = SmallFile.Read(path);
+        switch (file.Status)
+        {
+            case SmallFileStatus.Missing:
+                return calendar;
+            case SmallFileStatus.NotAFile:
+                log.Write($"daily rewards {path} is refused: {file.Problem}; it was not read, starting a fresh calendar");
+                return calendar;
+            case SmallFileStatus.TooLarge:
+                log.Write($"daily rewards {path} is refused: {file.Problem}; {SetAside(path)}, starting a fresh calendar");
+                return calendar;
+            case SmallFileStatus.Unreadable:
+                log.Write($"daily rewards could not be read from {path} ({file.Problem}); starting a fresh calendar");
+                return calendar;
+        }
+        string text;
         try
         {
-            if (!File.Exists(path))
-            {
-                return calendar;
-            }
-            foreach (var raw in File.ReadAllLines(path, Encoding.UTF8))
-            {
-                var line = raw.Trim();
-                if (line.Length == 0 || line[0] == '#')
-                {
-                    continue;
-                }
-                var eq = line.IndexOf('=');
-                var key = eq > 0 ? line[..eq].Trim() : "";
-                var value = eq > 0 ? line[(eq + 1)..].Trim() : "";
-                switch (key)
-                {
-                    case "last-claim" when DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date):
-                        calendar.LastClaim = date;
-                        break;
-                    case "streak" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var streak):
-                        calendar.Streak = Math.Clamp(streak, 0, DaysInWeek);
-                        break;
-                    case "stars" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stars):
-                        calendar.Stars = stars;
-                        break;
-                    default:
-                        log.Write($"daily rewards {path}: '{raw}' not understood; ignored");
-                        break;
-                }
-            }
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(file.Bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (DecoderFallbackException ex)
         {
-            log.Write($"daily rewards could not be read from {path} ({ex.Message}); starting a fresh calendar");
-            calendar = new DailyRewardCalendar(path, log);
+            log.Write($"daily rewards could not be read from {path} ({ex.Message}); {SetAside(path)}, starting a fresh calendar");
+            return calendar;
+        }
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim().TrimStart('\uFEFF');
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+            var eq = line.IndexOf('=');
+            var key = eq > 0 ? line[..eq].Trim() : "";
+            var value = eq > 0 ? line[(eq + 1)..].Trim() : "";
+            switch (key)
+            {
+                case "last-claim" when DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date):
+                    calendar.LastClaim = date;
+                    break;
+                case "streak" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var streak):
+                    calendar.Streak = Math.Clamp(streak, 0, DaysInWeek);
+                    break;
+                case "stars" when IsCount(value):
+                    // A tally written by hand past the largest integer keeps its stars: it stops there.
+                    calendar.Stars = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stars) ? stars : int.MaxValue;
+                    break;
+                default:
+                    log.Write($"daily rewards {path}: '{Quote(raw)}' not understood; ignored");
+                    break;
+            }
         }
         return calendar;
+    }
+
+    private static bool IsCount(string value) => value.Length > 0 && value.All(char.IsAsciiDigit);
+
+    private static string Quote(string line) => line.Length <= 80 ? line : string.Concat(line.AsSpan(0, 80), $"… ({line.Length:N0} characters)");
+
+    /// <summary>Moves a damaged records file next to itself, so it is not met again and nothing is lost.</summary>
+    private static string SetAside(string path)
+    {
+        var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        }
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return $"kept as {aside}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside ({ex.Message})";
+        }
     }
 
     private void Save()
@@ -149,16 +188,14 @@ public sealed class DailyRewardCalendar
         }
         text.Append("streak = ").Append(Streak.ToString(CultureInfo.InvariantCulture)).Append('\n');
         text.Append("stars = ").Append(Stars.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        var temp = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            File.WriteAllText(temp, text.ToString(), new UTF8Encoding(false));
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Write(_path, new UTF8Encoding(false).GetBytes(text.ToString()));
+            _saveFailure.Succeeded($"daily rewards saved to {_path} again");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _log.Write($"daily rewards could not be saved to {_path}: {ex.Message}");
+            _saveFailure.Failed($"daily rewards could not be saved to {_path}: {ex.Message} (said once; the stars are kept for this run)");
         }
     }
 }

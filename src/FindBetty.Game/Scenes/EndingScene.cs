@@ -20,7 +20,7 @@ namespace FindBetty.Game.Scenes;
 public static class EndingScene
 {
     public const string SceneName = "Ending";
-    public const int BuildIndex = 8;
+    public const int BuildIndex = 12;
 
     // Where the road leaves the back gate, and how far the view stands up it.
     private const float RoadLength = 40f;
@@ -94,7 +94,7 @@ public static class EndingScene
 
         var director = world.Create("StoryEnding");
         director.AddComponent<FindBetty.Engine.Audio.AudioSource>();
-        director.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        director.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         var ending = director.AddComponent<StoryEnding>();
         ending.Walkers = [player, betty];
         ending.WalkDirection = Vector3.UnitZ;

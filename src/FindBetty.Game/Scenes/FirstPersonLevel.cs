@@ -68,7 +68,7 @@ internal static class FirstPersonLevel
         player.AddComponent<FirstPersonHealth>();
         var parts = player.AddComponent<FirstPersonRig>();
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
-        player.AddComponent<DoorSound>().doorSound = GameSounds.DoorClose;
+        player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
 
         var cameraObject = Primitives.Empty(world, CameraName, player, new Vector3(0, EyeHeight, 0));
         var camera = cameraObject.AddComponent<Camera>();
@@ -196,7 +196,7 @@ internal static class FirstPersonLevel
         if (door is not null)
         {
             // Hung shut with its whole swing ahead of it, so that Betty's touch swings it all the way open.
-            door.currentTime = door.timeForRotation;
+            door.CurrentTime = door.TimeForRotation;
         }
         BuildBetty(world, root, plan, layout, part, door);
         BuildWaves(world, root, plan, part, player);

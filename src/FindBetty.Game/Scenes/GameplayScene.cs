@@ -39,8 +39,8 @@ public static class GameplayScene
         {
             MoveOnAfterNextLevel(world);
         }
-        // The session manager reads the same key on Awake; the player and the camera start where it will put them.
-        var level = Math.Clamp(world.Settings.GetInt(SavedKeys.Level, 5), 1, LevelTexts.LevelCount);
+        // Decided once, here: the player, the camera and every component of the level go by it.
+        var level = LevelInPlay.Of(world).Decide(world);
         var plan = HousePlan.Default;
         var layouts = LevelPlan.Default;
 
@@ -49,9 +49,10 @@ public static class GameplayScene
 
         var gameManager = world.Create(LevelSession.GameManagerName);
         var manager = gameManager.AddComponent<LevelSession>();
+        gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
         var typewriter = gameManager.AddComponent<Typewriter>();
-        typewriter.letterType = GameSounds.TypingClick;
+        typewriter.LetterSound = GameSounds.TypingClick;
 
         var start = layouts[level];
         var startAt = plan.ToWorld(start.Start.X, start.Start.Y);
@@ -76,7 +77,7 @@ public static class GameplayScene
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
         if (firstPerson is null)
         {
-            BuildCamera(world, player);
+            BuildCamera(world, player, plan);
         }
 
         var fade = world.Create("ScreenFade");
@@ -94,47 +95,43 @@ public static class GameplayScene
             FitDoors(player, ui);
         }
 
-        manager.levels = levelRoots;
-        manager.player = player;
-        manager.neighbour = neighbour;
-        manager.levelFailedContainer = ui.FailurePanel;
-        manager.levelCompleteContainer = ui.SuccessPanel;
-        manager.gameUIContainer = ui.GameUi;
-        manager.map = ui.Map;
-        manager.joystick = ui.Joystick;
-        manager.fadeObject = fade;
-        manager.bloodImage = ui.Blood;
-        manager.objectiveText = ui.ObjectiveText;
-        manager.levelResultSound = GameSounds.ResultMusic;
-        manager.dieSound = GameSounds.Death;
+        manager.Levels = levelRoots;
+        manager.Player = player;
+        manager.Neighbour = neighbour;
+        manager.LevelFailedContainer = ui.FailurePanel;
+        manager.LevelCompleteContainer = ui.SuccessPanel;
+        manager.GameUiContainer = ui.GameUi;
+        manager.Map = ui.Map;
+        manager.Joystick = ui.Joystick;
+        manager.FadeObject = fade;
+        manager.BloodImage = ui.Blood;
+        manager.ObjectiveText = ui.ObjectiveText;
+        manager.LevelResultSound = GameSounds.ResultMusic;
+        manager.DieSound = GameSounds.Death;
         manager.TorchObj = torch;
         manager.TorchBtn = ui.TorchButton;
-        typewriter.okBtn = ui.OkButton;
+        typewriter.OkButton = ui.OkButton;
 
         var controls = ui.Controller.AddComponent<ButtonControls>();
-        controls.pauseContainer = ui.PausePanel;
-        controls.gameUIContainer = ui.GameUi;
-        controls.loadingImage = ui.Loading;
-        controls.objectiveContainer = ui.ObjectivePanel;
-        controls.bg = ui.Background;
-        controls.map = ui.Map;
-        controls.joystick = ui.Joystick;
-        controls.gameManager = gameManager;
+        controls.PauseContainer = ui.PausePanel;
+        controls.GameUiContainer = ui.GameUi;
+        controls.LoadingImage = ui.Loading;
+        controls.ObjectiveContainer = ui.ObjectivePanel;
+        controls.Background = ui.Background;
+        controls.Map = ui.Map;
+        controls.Joystick = ui.Joystick;
+        controls.GameManager = gameManager;
         controls.GamePanel = ui.GamePanel;
         var hints = ui.Controller.AddComponent<SetHints>();
-        hints.hintPopup = ui.HintPopup;
+        hints.HintPopup = ui.HintPopup;
         hints.HintText = ui.HintText;
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
 
-        var intro = world.Create("LevelOneIntro");
-        var standIn = intro.AddComponent<LevelOneIntroStandIn>();
-        standIn.GM = gameManager;
-        standIn.objPanel = ui.ObjectivePanel;
         if (firstPerson is not null)
         {
             // The opening runs in game time and holds the game itself once it hands over to the objective.
-            controls.fpsCam = firstPerson.Camera;
+            controls.LookCamera = firstPerson.Camera;
             FirstPersonLevel.BuildHud(world, firstPerson, ui);
             FirstPersonLevel.BuildOpening(world, firstPerson, startAt, ui.ObjectivePanel);
         }
@@ -142,6 +139,25 @@ public static class GameplayScene
         {
             ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
         }
+        AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
+    }
+
+    /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
+    private static void AddStory(World world, int level, HousePlan plan, LevelPlan layouts, BuiltHouse house, GameObject gameManager, GameplayUi ui,
+        GameObject player, GameObject neighbour, CharacterFigure? figure, List<GameObject> levelRoots)
+    {
+        WorldEffects.Storm(world, player, seed: level);
+        WorldEffects.Windows(world, house);
+        // Seen through his own eyes the player has no figure to dress.
+        if (figure is not null)
+        {
+            WorldEffects.Dress(world, figure);
+        }
+        WorldEffects.Screenshots(world);
+        WorldEffects.Detail(world, house);
+        WorldEffects.Scatter(world, plan, WorldEffects.GardenScatter(world), seed: 7);
+        LevelStory.Build(world, level, plan, layouts, gameManager, ui, player, neighbour, levelRoots);
+        WorldEffects.PressFeedback(ui.Canvas);
     }
 
     /// <summary>
@@ -154,10 +170,8 @@ public static class GameplayScene
         {
             return;
         }
-        var next = Math.Clamp(completed + 1, 1, LevelTexts.LevelCount);
+        var next = Math.Clamp(completed + 1, 1, LevelInPlay.LevelCount);
         world.Settings.SetInt(SavedKeys.Level, next);
-        world.Settings.Save();
-        LevelInPlay.Of(world).Chosen = next;
     }
 
     private static void SetTheNight(World world, HousePlan plan)
@@ -177,8 +191,9 @@ public static class GameplayScene
         moon.Color = new Color(0.55f, 0.65f, 0.95f);
         moon.Intensity = 0.5f;
         moon.Shadows = true;
+        moon.Baked = true;
         Primitives.Shape(world, "Moon", sky, PrimitiveShape.Sphere, centre - moonlight.Transform.Forward * 95f, new Vector3(7, 7, 7),
-            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f)));
+            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f))).GetComponent<MeshRenderer>()!.Static = true;
 
         // A light over each outside door, so the ways in show from the yard and the garden.
         foreach (var door in plan.Doors.Where(d => d.AlongX && (d.North is null || d.South is null)))
@@ -187,10 +202,12 @@ public static class GameplayScene
             var outward = door.North is null ? -0.45f : 0.45f;
             var at = plan.ToWorld(cc, cr + outward) + new Vector3(0, 2.45f, 0);
             var lamp = Primitives.Box(world, "PorchLamp", sky, at, new Vector3(0.18f, 0.22f, 0.12f), Primitives.Glow("PorchLamp", new Color(0.95f, 0.68f, 0.38f)));
+            lamp.GetComponent<MeshRenderer>()!.Static = true;
             var light = lamp.AddComponent<Light>();
             light.Color = new Color(1f, 0.75f, 0.45f);
             light.Intensity = 1.2f;
             light.Range = 7f;
+            light.Baked = true;
         }
     }
 
@@ -209,28 +226,28 @@ public static class GameplayScene
         torch = CharacterBodies.TorchBeam(world, figure);
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
-        player.AddComponent<DoorSound>().doorSound = GameSounds.DoorClose;
+        player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
         return player;
     }
 
     /// <summary>The doors' part alone, for a player who does not hide: the unlock button and the locked door's note.</summary>
     private static void FitDoors(GameObject player, GameplayUi ui)
     {
-        ui.UnlockButton.AddComponent<DoorUnlockButton>().player = player;
-        ui.FindKeyText.AddComponent<DisableMe>().time = 3f;
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
     /// <summary>The player's part in the hiding spots and the doors: the hide button and its fade, the unlock button.</summary>
     private static void FitPlayer(World world, BuiltHouse house, GameObject player, CharacterFigure figure, GameplayUi ui)
     {
         var fade = player.AddComponent<BodyFade>();
-        fade.rend = figure.GameObject;
+        fade.Model = figure.GameObject;
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
-        HouseFittings.HidingSpots(world, house, player, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
-        ui.UnlockButton.AddComponent<DoorUnlockButton>().player = player;
-        ui.FindKeyText.AddComponent<DisableMe>().time = 3f;
+        HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
@@ -238,7 +255,7 @@ public static class GameplayScene
         var neighbour = world.Create("Neighbour");
         neighbour.Tag = "Chacha";
         var agent = neighbour.AddComponent<NavMeshAgent>();
-        agent.Speed = 2f;
+        agent.Speed = 1.6f;
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
@@ -252,21 +269,29 @@ public static class GameplayScene
         capsule.Radius = 0.35f;
         capsule.Height = CharacterBodies.NeighbourHeight + 0.05f;
         capsule.Center = new Vector3(0, capsule.Height * 0.5f, 0);
-        // The eye sits just in front of his face, outside his own capsule.
-        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.45f));
+        // The eye sits inside his head; his sight passes through his own body, so behind him is in sight too.
+        var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.1f));
         var brain = neighbour.AddComponent<NeighbourController>();
-        brain.target = player;
-        brain.GM = gameManager;
-        brain.rayOrigin = eye;
-        brain.wayPointsMainObject = routes;
-        brain.stopThereClip = GameSounds.NeighbourShout;
+        brain.Target = player;
+        brain.GameManager = gameManager;
+        brain.RayOrigin = eye;
+        // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
+        // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who
+        // runs at once keeps his lead to the nearest hiding spot while a slow one is caught in sight.
+        brain.MinFollowRange = 8f;
+        brain.MaxFollowRange = 12f;
+        brain.WalkSpeed = 1.6f;
+        brain.RunSpeed = 3.8f;
+        brain.CaughtRange = 1.3f;
+        brain.RouteRoots = routes;
+        brain.StopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);
         return neighbour;
     }
 
-    private static void BuildCamera(World world, GameObject player)
+    private static void BuildCamera(World world, GameObject player, HousePlan plan)
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -278,6 +303,12 @@ public static class GameplayScene
         follow.Distance = 4.2f;
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
+        follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.IsIndoors = at =>
+        {
+            var (col, row) = plan.CellOf(at);
+            return plan.RoomAt(col, row) is not null;
+        };
     }
 
     private static List<GameObject> BuildRoutes(World world, HousePlan plan, LevelPlan layouts)
@@ -306,7 +337,7 @@ public static class GameplayScene
             var root = world.Create("Level" + layout.Number, parent);
             var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
             start.Tag = "StartPoint";
-            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.NeighbourStart.X, layout.NeighbourStart.Y));
+            var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.Route[0].X, layout.Route[0].Y));
             neighbourStart.Tag = "NeighbourStartPoint";
             LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.

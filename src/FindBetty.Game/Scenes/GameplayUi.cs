@@ -156,7 +156,7 @@ public sealed class GameplayUi
         }
         NextButton.AddListener(() =>
         {
-            NextLevelRequest.Of(world).Record(manager.level);
+            NextLevelRequest.Of(world).Record(manager.Level);
             controls.NextLevel();
         });
         HomeButton.AddListener(() => world.Scenes.Load(EndingScene.SceneName));
@@ -216,26 +216,32 @@ public sealed class GameplayUi
         warning.RectTransform.Stretch();
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton.ActionName = InputBindings.Pause;
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
 
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
+        HintButton.ActionName = InputBindings.Hint;
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
 
         var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
+        torch.ActionName = InputBindings.Torch;
         torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -172), new Vector2(96, 96));
         TorchButton = torch.GameObject;
         TorchButton.SetActive(false);
 
         RunButton = UiKit.Button(world, "RunButton", GameUi, "RUN", Key.R, UiButtonStyle.Round, new Vector2(124, 124));
+        RunButton.ActionName = InputBindings.RunToggle;
         RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
         RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
 
         var hide = UiKit.Button(world, "HideButton", GameUi, "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
+        hide.ActionName = InputBindings.Hide;
         hide.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -40), new Vector2(124, 124));
         HideButton = hide.GameObject;
         HideButton.SetActive(false);
 
         var unlock = UiKit.Button(world, "UnlockButton", GameUi, "OPEN", Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+        unlock.ActionName = InputBindings.Use;
         unlock.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
         UnlockButton = unlock.GameObject;
         UnlockButton.SetActive(false);
@@ -259,9 +265,11 @@ public sealed class GameplayUi
         RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
         HintButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
-        var help = UiKit.Label(world, "ControlsHelp", GameUi, "WASD / arrows: move     Shift: run     C: crouch     drag: look around", 18, UiKit.Muted.WithAlpha(0.8f));
+        var help = UiKit.Label(world, "ControlsHelp", GameUi, InputWording.LevelControls(world.Input), 18, UiKit.Muted.WithAlpha(0.85f));
         help.Shadow = true;
-        help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(760, 28), new Vector2(0.5f, 1));
+        // Above the banner strip along the bottom edge, and between the stick and the run and hide buttons.
+        help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(640, 28), new Vector2(0.5f, 1));
+        help.GameObject.AddComponent<ControlsHelpText>();
 
         var popup = UiKit.Image(world, "HintPopup", GameUi, UiKit.Card);
         popup.Outline = UiKit.Amber.WithAlpha(0.7f);
@@ -288,6 +296,7 @@ public sealed class GameplayUi
         {
             var name = char.ToUpperInvariant(label[0]) + label[1..].ToLowerInvariant() + "Button";
             var button = UiKit.Button(world, name, GameUi, label, Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+            button.ActionName = InputBindings.Use;
             button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
             button.GameObject.SetActive(false);
             buttons[kind] = button.GameObject;
@@ -313,8 +322,8 @@ public sealed class GameplayUi
         photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
         var turn = photo.GameObject.AddComponent<UiTweenRotation>();
-        turn.to = new Vector3(0, 0, 360);
-        turn.duration = 0.6f;
+        turn.To = new Vector3(0, 0, 360);
+        turn.Duration = 0.6f;
         turn.Enabled = false;
         NextImageButton = UiKit.Button(world, "NextImageButton", PictureView, "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
         NextImageButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
@@ -363,10 +372,12 @@ public sealed class GameplayUi
     private void BuildPausePanel(World world)
     {
         PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
-        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 420), "PAUSED", UiKit.Ink);
+        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
         ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        ResumeButton.ActionName = InputBindings.Pause;
         var restart = CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
         var menu = CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
+        CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
         RestartButtons = [restart];
         MenuButtons = [menu];
         PausePanel.SetActive(false);

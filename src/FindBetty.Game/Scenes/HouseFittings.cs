@@ -27,22 +27,28 @@ internal static class HouseFittings
     private static readonly Material BrokenDoorLook = Primitives.Lit("OldDoorWood", new Color(0.33f, 0.25f, 0.18f));
 
     /// <summary>The hiding spots sit in the house itself, so every level has them from the first on.</summary>
-    public static void HidingSpots(World world, BuiltHouse house, GameObject player, GameObject hideButton, IEnumerable<GameObject> controls)
+    public static void HidingSpots(World world, BuiltHouse house, GameObject player, GameObject body, GameObject hideButton, IEnumerable<GameObject> controls)
     {
         var list = controls.ToList();
         foreach (var slot in house.HidingSlots)
         {
+            var inside = slot.Transform.Find(BuiltHouse.InsideName)?.GameObject ?? slot;
+            // The volume reaches from the floor in front of the piece back into it, so the place inside where
+            // he hides lies in it too and the button stays while he is there.
+            var depth = MathF.Max(0, -inside.Transform.LocalPosition.Z);
             var volume = slot.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.BlocksNavigation = false;
-            volume.Size = HidingVolume;
-            volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, 0);
+            volume.Size = HidingVolume with { Z = HidingVolume.Z * 0.5f + depth + 0.3f };
+            volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, HidingVolume.Z * 0.25f - (depth + 0.3f) * 0.5f);
             var spot = slot.AddComponent<HidingSpot>();
-            // The slot's own centre lies inside its volume, so the button stays while he hides there.
-            spot.hidingSpot = slot;
-            spot.btnHide = hideButton;
-            spot.player = player;
-            spot.playerControls = list;
+            spot.Inside = inside;
+            spot.ExitPoint = slot;
+            spot.HiddenHeight = house.HidingRoom(slot);
+            spot.Body = body;
+            spot.HideButtonObject = hideButton;
+            spot.Player = player;
+            spot.PlayerControls = list;
         }
     }
 
@@ -54,7 +60,8 @@ internal static class HouseFittings
             // Only the glowing door offers the unlock button: a door hides the button whenever it swings, so
             // one shared by the neighbour's doors would vanish under the player's hand as he walks through one.
             var glows = name == layout.GlowDoor;
-            var door = Hang(world, root, house, name, "Door_" + layout.Number + "_" + name, gameManager, glows ? ui.UnlockButton : null, null);
+            var unlock = glows && layout.Unlock ? ui.UnlockButton : null;
+            var door = Hang(world, root, house, name, "Door_" + layout.Number + "_" + name, gameManager, unlock, null);
             if (glows)
             {
                 Glow(SwingingDoorMaker.Leaf(door), layout.Number, gameManager);
@@ -93,10 +100,9 @@ internal static class HouseFittings
     private static void Glow(GameObject leaf, int level, GameObject gameManager)
     {
         var hint = leaf.AddComponent<DoorHint>();
-        hint.level = level;
-        hint.GM = gameManager;
-        hint.doorSimple = DoorLook;
-        hint.doorGlow = DoorGlowLook;
+        hint.Level = level;
+        hint.DoorSimple = DoorLook;
+        hint.DoorGlow = DoorGlowLook;
     }
 
     /// <summary>
@@ -110,9 +116,9 @@ internal static class HouseFittings
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
         var controller = door.AddComponent<DoorController>();
-        controller.doorBreak = GameSounds.DoorClose;
+        controller.DoorBreak = GameSounds.DoorClose;
         var pivot = Primitives.Empty(world, "Pivot", door, Vector3.Zero);
-        door.AddComponent<DoorBreakPose>().leaf = pivot;
+        door.AddComponent<DoorBreakPose>().Leaf = pivot;
         var size = new Vector3(width - 0.04f, HouseBuilder.DoorHeight - 0.02f, SwingingDoorMaker.LeafThickness);
         Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, size, BrokenDoorLook, solid: true);
         foreach (var (tag, side) in new[] { (DoorController.FrontTag, 1f), (DoorController.BackTag, -1f) })

@@ -1,4 +1,5 @@
 using FindBetty.Engine.Core;
+using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Scenes;
 
@@ -15,6 +16,8 @@ public static class MenuScenes
 
     public static void Register(World world, GameOptions options)
     {
+        // The player's volumes, look speed and keys hold in every scene from the first frame on.
+        PlayerPreferences.Of(world);
         world.Scenes.Register(StartupIndex, StartupScene.Name, w => StartupScene.Build(w, options));
         world.Scenes.Register(MainMenuIndex, MainMenuScene.Name, w => MainMenuScene.Build(w, options));
         world.Scenes.Register(CharacterSelectIndex, CharacterSelectScene.Name, w => CharacterSelectScene.Build(w, options));

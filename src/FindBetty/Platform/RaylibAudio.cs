@@ -69,6 +69,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    public void SetPitch(AudioSource source, float pitch)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, pitch));
+        }
+    }
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
         var up = Upload(clip);

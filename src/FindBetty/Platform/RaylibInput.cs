@@ -15,6 +15,9 @@ namespace FindBetty.Desktop.Platform;
 /// frame. A key pressed and let go again between two frames still counts as held for one frame, so a quick tap
 /// is never lost. The first pad found is read too. F11 and Alt+Enter ask the window to switch between full screen
 /// and a window; the Enter of Alt+Enter is kept from the game, so it does not also press OK.
+/// raylib keeps only the last state of a mouse button per poll of the window, so the host also asks for a poll
+/// in the middle of a slow frame (<see cref="PollWindow"/>): each poll's change of a button is queued, and the
+/// engine shows every queued press and release on a frame of its own.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -48,6 +51,10 @@ public sealed class RaylibInput : IInputSource
     private readonly Dictionary<KeyboardKey, Key> _back = new();
     private readonly bool[] _tapped = new bool[Keys.Length];
     private bool _cursorCaptured;
+    private bool _pointerSeen;
+    private readonly bool[] _buttonSeen = new bool[3];
+    private readonly List<(EngineMouse Button, bool Down)> _buttonChanges = new();
+    private float _wheel;
 
     public RaylibInput(ScreenInfo screen)
     {
@@ -63,17 +70,21 @@ public sealed class RaylibInput : IInputSource
         _back[KeyboardKey.KpEnter] = Key.Enter;
     }
 
+    /// <summary>
+    /// Lets the window deliver its pending events now and keeps what they changed until the next frame reads
+    /// them. Every poll of raylib's is followed by one gathering: the one at the end of the frame by
+    /// <see cref="Poll"/>, this one by its own.
+    /// </summary>
+    public void PollWindow()
+    {
+        Raylib.PollInputEvents();
+        Gather();
+    }
+
     public void Poll(InputState state)
     {
         _screen.ReportFocus(Raylib.IsWindowFocused());
-        Array.Clear(_tapped);
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            if (_back.TryGetValue((KeyboardKey)code, out var pressed))
-            {
-                _tapped[(int)pressed] = true;
-            }
-        }
+        Gather();
         foreach (var key in Keys)
         {
             var rl = _map[(int)key];
@@ -97,13 +108,49 @@ public sealed class RaylibInput : IInputSource
         {
             state.SetKey(Key.Enter, false);
         }
+        Array.Clear(_tapped);
         PollPad(state);
         CaptureCursor(state.CursorCaptured);
-        state.SetMousePosition(Raylib.GetMousePosition());
-        state.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
-        state.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
-        state.SetMouseButton(EngineMouse.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
-        state.SetWheel(Raylib.GetMouseWheelMove());
+        // The window learns where the pointer is only from its first event over it; before that the position
+        // reads (0, 0), and reporting it would make the first real one look like a sweep across the screen.
+        if (_pointerSeen || Raylib.IsCursorOnScreen() || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+        {
+            _pointerSeen = true;
+            state.SetMousePosition(Raylib.GetMousePosition());
+        }
+        foreach (var (button, down) in _buttonChanges)
+        {
+            state.QueueMouseButton(button, down);
+        }
+        _buttonChanges.Clear();
+        state.SetWheel(_wheel);
+        _wheel = 0;
+    }
+
+    /// <summary>Keeps what raylib holds only until its next poll: the keys pressed, the buttons' changes, the wheel turned.</summary>
+    private void Gather()
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (_back.TryGetValue((KeyboardKey)code, out var pressed))
+            {
+                _tapped[(int)pressed] = true;
+            }
+        }
+        GatherButton(EngineMouse.Left, RlMouse.Left);
+        GatherButton(EngineMouse.Right, RlMouse.Right);
+        GatherButton(EngineMouse.Middle, RlMouse.Middle);
+        _wheel += Raylib.GetMouseWheelMove();
+    }
+
+    private void GatherButton(EngineMouse button, RlMouse rl)
+    {
+        var down = Raylib.IsMouseButtonDown(rl);
+        if (down != _buttonSeen[(int)button])
+        {
+            _buttonSeen[(int)button] = down;
+            _buttonChanges.Add((button, down));
+        }
     }
 
     // A captured pointer is hidden and held in the window; raylib still reports its movement.

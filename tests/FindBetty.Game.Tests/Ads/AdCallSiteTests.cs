@@ -22,7 +22,6 @@ public class AdCallSiteTests
     public void Each_moment_shows_its_ads(string moment, Action<SessionScene> act, float seconds, string[] expected)
     {
         _ = moment;
-        using var home = new TempHome();
         var (scene, sdk) = LevelWithAds();
         var start = sdk.History.Count;
 
@@ -33,13 +32,11 @@ public class AdCallSiteTests
         }
 
         Assert.Equal(expected, Shows(sdk, start));
-        AdsManager.Instance = null;
     }
 
     [Fact]
     public void A_failed_level_shows_no_ad_before_its_second_is_up()
     {
-        using var home = new TempHome();
         var (scene, sdk) = LevelWithAds();
         var start = sdk.History.Count;
 
@@ -47,7 +44,6 @@ public class AdCallSiteTests
         scene.Seconds(0.9f);
 
         Assert.Empty(Shows(sdk, start));
-        AdsManager.Instance = null;
     }
 
     /// <summary>A started level whose ads manager has its interstitial and rewarded video loaded.</summary>
@@ -59,7 +55,7 @@ public class AdCallSiteTests
         Assert.True(scene.Stepper.Until(() => sdk.IsInterstitialLoaded, 5), "no interstitial loaded");
         scene.Play();
         // Let the dependency check finish before the temp home goes.
-        Assert.True(AdsManager.Instance!.DependencyCheck!.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(AdsManager.Of(scene.World)!.DependencyCheck!.Wait(TimeSpan.FromSeconds(10)));
         return (scene, sdk);
     }
 

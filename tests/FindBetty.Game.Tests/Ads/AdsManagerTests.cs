@@ -15,7 +15,7 @@ public class AdsManagerTests
         using var ads = new AdsWorld();
         ads.UntilAdsLoaded();
         var first = ads.Manager;
-        first.SHOW_BANNER(AdPlacement.MainMenu);
+        first.ShowBanner(AdPlacement.MainMenu);
         var banner = Assert.Single(ads.Sdk.VisibleBanners);
         var historyBefore = ads.Sdk.History.Count;
 
@@ -27,7 +27,7 @@ public class AdsManagerTests
         var managers = new List<AdsManager>();
         ads.World.FindObjectsOfType(managers, includeInactive: true);
         Assert.Same(first, Assert.Single(managers));
-        Assert.Same(first, AdsManager.Instance);
+        Assert.Same(first, AdsManager.Of(ads.World));
         Assert.Same(banner, Assert.Single(ads.Sdk.VisibleBanners));
         Assert.Equal(AdPlacement.MainMenu, banner.Placement);
         Assert.Equal(historyBefore, ads.Sdk.History.Count);
@@ -42,7 +42,7 @@ public class AdsManagerTests
         ads.LoadScene(AdsWorld.FirstScene);
         ads.Stepper.Frame();
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+        ads.Manager.ShowInterstitial(AdPlacement.OnSuccess);
         var requests = ads.Sdk.InterstitialLoadRequests;
         ads.Sdk.CloseInterstitial();
 
@@ -55,12 +55,13 @@ public class AdsManagerTests
         using var ads = new AdsWorld(noAds: true);
         var earlier = new FrameStepper();
         var stale = earlier.World.Build(() => earlier.World.Create("AdsManager").AddComponent<AdsManager>());
-        Assert.Same(stale, AdsManager.Instance);
+        Assert.Same(stale, AdsManager.Of(earlier.World));
 
         var fresh = ads.World.Build(() => ads.World.Create("AdsManager").AddComponent<AdsManager>());
         ads.Stepper.Frame();
 
-        Assert.Same(fresh, AdsManager.Instance);
+        Assert.Same(fresh, AdsManager.Of(ads.World));
+        Assert.Same(stale, AdsManager.Of(earlier.World));
         Assert.False(fresh.GameObject.IsDestroying);
     }
 
@@ -69,10 +70,10 @@ public class AdsManagerTests
     {
         using var ads = new AdsWorld(noAds: true);
 
-        var manager = ads.World.Build(() => AdsManager.Instance = ads.World.Create("Ads").AddComponent<AdsManager>());
+        var manager = ads.World.Build(() => ads.World.Create("Ads").AddComponent<AdsManager>());
         ads.Stepper.Frame();
 
-        Assert.Same(manager, AdsManager.Instance);
+        Assert.Same(manager, AdsManager.Of(ads.World));
         Assert.False(manager.GameObject.IsDestroying);
     }
 
@@ -82,20 +83,23 @@ public class AdsManagerTests
         using var ads = new AdsWorld(noAds: true);
         ads.Stepper.Frames(5);
 
-        Assert.Null(AdsManager.Instance);
+        Assert.Null(AdsManager.Of(ads.World));
         Assert.Null(ads.World.FindObjectOfType<AdsManager>(includeInactive: true));
         Assert.Null(ads.World.FindAny(AdMediationSdk.HostName));
     }
 
-    [Fact]
-    public void Initialisation_loads_an_interstitial_and_a_rewarded_video_with_consent_given()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Initialisation_passes_the_stored_answer_and_loads_an_interstitial_and_a_rewarded_video(int? setConsent, bool personalised)
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(configure: null, home: null, noAds: false, setConsent: setConsent);
         ads.UntilAdsLoaded();
 
-        Assert.True(ads.Sdk.Consent);
+        Assert.Equal(personalised, ads.Sdk.Consent);
         Assert.Equal(
-            new[] { "Initialize consent=True", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
+            new[] { $"Initialize consent={personalised}", "InitializationSucceeded", "LoadInterstitial", "LoadRewardedVideo" },
             ads.Sdk.History.Take(4));
     }
 
@@ -114,7 +118,7 @@ public class AdsManagerTests
         ads.Stepper.Until(() => ads.Sdk.IsRewardedVideoLoaded, 10);
         var requests = ads.Sdk.InterstitialLoadRequests;
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+        ads.Manager.ShowInterstitial(AdPlacement.Gameplay);
         ads.Stepper.Frame();
 
         Assert.Null(ads.Sdk.ShowingInterstitial);
@@ -129,8 +133,8 @@ public class AdsManagerTests
         ads.UntilAdsLoaded();
         var start = ads.Sdk.History.Count;
 
-        ads.Manager.SHOW_BANNER(AdPlacement.OnPause);
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.OnPause);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Stepper.Frame();
 
         Assert.Equal(
@@ -144,12 +148,12 @@ public class AdsManagerTests
     public void A_banner_after_a_hidden_one_is_shown_alone()
     {
         using var ads = new AdsWorld();
-        ads.Manager.SHOW_BANNER(AdPlacement.OnSuccess);
+        ads.Manager.ShowBanner(AdPlacement.OnSuccess);
         ads.Manager.HIDE_BANNER();
         ads.Stepper.Frame();
         Assert.Empty(ads.Sdk.VisibleBanners);
 
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Stepper.Frame();
 
         Assert.Equal(AdPlacement.MainMenu, Assert.Single(ads.Sdk.VisibleBanners).Placement);
@@ -166,7 +170,7 @@ public class AdsManagerTests
         ads.World.Create("GameButton", gameUi).AddComponent<Image>().RectTransform.Stretch();
         ads.World.Clock.TimeScale = 0;
 
-        ads.Manager.SHOW_INTERTITIAL(AdPlacement.OnSuccess);
+        ads.Manager.ShowInterstitial(AdPlacement.OnSuccess);
         ads.Stepper.Frame();
         Assert.Equal(AdPlacement.OnSuccess, ads.Sdk.ShowingInterstitial);
         var overlay = Assert.IsType<GameObject>(ads.Sdk.InterstitialOverlay);
@@ -201,19 +205,19 @@ public class AdsManagerTests
         using var ads = new AdsWorld();
         ads.UntilAdsLoaded();
         var bench = ads.World.Create("Bench").AddComponent<CallAds>();
-        bench.rewardText = ads.World.Create("RewardText").AddComponent<Text>();
+        bench.RewardText = ads.World.Create("RewardText").AddComponent<Text>();
         ads.World.Clock.TimeScale = 0;
 
         bench.CallRewardedAd();
         ads.Stepper.Seconds(2);
         Assert.NotNull(ads.Sdk.RewardedOverlay);
-        Assert.Equal("", bench.rewardText.Value);
+        Assert.Equal("", bench.RewardText.Value);
         var requests = ads.Sdk.RewardedLoadRequests;
 
         ads.Stepper.Seconds(3.5f);
 
         Assert.Null(ads.Sdk.RewardedOverlay);
-        Assert.Equal(CallAds.RewardGivenText, bench.rewardText.Value);
+        Assert.Equal(CallAds.RewardGivenText, bench.RewardText.Value);
         Assert.True(ads.Logged("Rewarded Button Clicked... showRewardedVideo"));
         Assert.True(ads.Logged("Rewarded Video Complete User Shall be rewarded"));
         Assert.False(ads.Logged("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code."));
@@ -303,7 +307,7 @@ public class AdsManagerTests
     public void Hiding_all_ads_takes_away_the_banner_and_the_icon_ad()
     {
         using var ads = new AdsWorld();
-        ads.Manager.SHOW_BANNER(AdPlacement.MainMenu);
+        ads.Manager.ShowBanner(AdPlacement.MainMenu);
         ads.Manager.ShowIconAd();
         Assert.True(ads.Sdk.IconAd.IsShowing);
 
@@ -340,7 +344,7 @@ public class AdsManagerTests
     [Fact]
     public void The_test_panel_opens_with_its_key_and_its_buttons_reach_the_ads()
     {
-        using var ads = new AdsWorld();
+        using var ads = new AdsWorld(developerAds: true);
         ads.UntilAdsLoaded();
 
         ads.Input.Tap(AdsTestPanel.ToggleKey);
@@ -350,6 +354,21 @@ public class AdsManagerTests
 
         Assert.True(ads.Manager.GetComponent<AdsTestPanel>()!.IsOpen);
         Assert.Equal(AdPlacement.SelectionScene, Assert.Single(ads.Sdk.VisibleBanners).Placement);
+    }
+
+    [Fact]
+    public void Without_the_developer_option_there_is_no_test_panel_and_its_key_does_nothing()
+    {
+        using var ads = new AdsWorld();
+        ads.UntilAdsLoaded();
+
+        ads.Input.Tap(AdsTestPanel.ToggleKey);
+        ads.Stepper.Frames(2);
+        ads.Input.Tap(Key.F7);
+        ads.Stepper.Frames(2);
+
+        Assert.Null(ads.Manager.GetComponent<AdsTestPanel>());
+        Assert.Empty(ads.Sdk.VisibleBanners);
     }
 
     private static bool IsUnder(GameObject obj, GameObject root)

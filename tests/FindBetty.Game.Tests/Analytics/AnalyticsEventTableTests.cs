@@ -18,7 +18,7 @@ public class AnalyticsEventTableTests
     /// <summary>A scene ready for the moment, and the moment itself.</summary>
     public sealed record Scenario(World World, Action Act);
 
-    public sealed record Row(string Moment, int CurrentLevel, Func<Scenario> Arrange, AnalyticsEvent Expected)
+    public sealed record Row(string Moment, Func<Scenario> Arrange, AnalyticsEvent Expected)
     {
         public override string ToString() => Moment;
     }
@@ -27,16 +27,16 @@ public class AnalyticsEventTableTests
 
     private static readonly Row[] Rows =
     {
-        new("AdsManager.LogTestEvent", 0, AdsManagerScene(m => m.LogTestEvent()), new("TestEvents", "Test", "T")),
-        new("LevelSession level complete", 3, InLevel(s => s.Manager.LevelComplete()), Level("Complete", 3)),
-        new("LevelSession level 10 complete", 10, InLevel(s => s.Manager.LevelComplete()), Level("Complete", 10)),
-        new("LevelSession level failed", 4, InLevel(s => s.Manager.LevelFailed()), Level("Failed", 4)),
-        new("ButtonControls pause opened", 2, InLevel(s => s.Buttons.TogglePauseScreen(true)), Level("Pause", 2)),
-        new("ButtonControls pause closed", 2, InLevel(s => s.Buttons.TogglePauseScreen(false)), Level("Resume", 2)),
-        new("ButtonControls restart", 5, InLevel(s => s.Buttons.Restart()), Level("Restart", 5)),
-        new("ButtonControls back to the main menu", 6, InLevel(s => s.Buttons.LoadMenu()), Level("BackToMainMenu", 6)),
-        new("ButtonControls next level", 7, InLevel(s => s.Buttons.NextLevel()), Level("NextLevel", 7)),
-        new("A level never chosen in this run", 0, InLevel(s => s.Manager.LevelComplete()), Level("Complete", 0)),
+        new("AdsManager.LogTestEvent", AdsManagerScene(m => m.LogTestEvent()), new("TestEvents", "Test", "T")),
+        new("LevelSession level complete", InLevel(3, s => s.Manager.LevelComplete()), Level("Complete", 3)),
+        new("LevelSession level 10 complete", InLevel(10, s => s.Manager.LevelComplete()), Level("Complete", 10)),
+        new("LevelSession level failed", InLevel(4, s => s.Manager.LevelFailed()), Level("Failed", 4)),
+        new("ButtonControls pause opened", InLevel(2, s => s.Buttons.TogglePauseScreen(true)), Level("Pause", 2)),
+        new("ButtonControls pause closed", InLevel(2, s => s.Buttons.TogglePauseScreen(false)), Level("Resume", 2)),
+        new("ButtonControls restart", InLevel(5, s => s.Buttons.Restart()), Level("Restart", 5)),
+        new("ButtonControls back to the main menu", InLevel(6, s => s.Buttons.LoadMenu()), Level("BackToMainMenu", 6)),
+        new("ButtonControls next level", InLevel(7, s => s.Buttons.NextLevel()), Level("NextLevel", 7)),
+        new("A level played with nothing saved is level 5", InLevel(null, s => s.Manager.LevelComplete()), Level("Complete", 5)),
     };
 
     public static TheoryData<Row> Table
@@ -56,32 +56,23 @@ public class AnalyticsEventTableTests
     [MemberData(nameof(Table))]
     public void Each_moment_logs_exactly_its_event(Row row)
     {
-        using var home = new TempHome();
-        try
-        {
-            var scenario = row.Arrange();
-            LevelInPlay.Of(scenario.World).Chosen = row.CurrentLevel;
-            var analytics = AnalyticsService.Of(scenario.World);
-            var before = analytics.Events.Count;
+        var scenario = row.Arrange();
+        var analytics = AnalyticsService.Of(scenario.World);
+        var before = analytics.Events.Count;
 
-            scenario.Act();
+        scenario.Act();
 
-            Assert.Equal(new[] { row.Expected }, analytics.Events.Skip(before));
-        }
-        finally
-        {
-            AdsManager.Instance = null;
-        }
+        Assert.Equal(new[] { row.Expected }, analytics.Events.Skip(before));
     }
 
     [Theory]
     [InlineData(0, "Level0")]
     [InlineData(1, "Level1")]
     [InlineData(10, "Level10")]
-    public void The_level_label_is_the_chosen_level_at_the_moment_of_logging(int level, string expected)
+    public void The_level_label_is_the_level_in_play_at_the_moment_of_logging(int level, string expected)
     {
         using var ads = new AdsWorld(noAds: true);
-        LevelInPlay.Of(ads.World).Chosen = level;
+        LevelInPlay.Of(ads.World).Play(level);
 
         LevelEvents.Log(ads.World, "Complete");
 
@@ -94,14 +85,15 @@ public class AnalyticsEventTableTests
     {
         var stepper = new FrameStepper();
         stepper.World.RethrowComponentErrors = true;
+        stepper.World.App.UseHome(TestHome.NewHome());
         var manager = stepper.World.Build(() => stepper.World.Create("AdsManager").AddComponent<AdsManager>());
         return new Scenario(stepper.World, () => act(manager));
     };
 
     /// <summary>A gameplay scene whose level has started; the main menu is in the build list for the way back.</summary>
-    private static Func<Scenario> InLevel(Action<SessionScene> act) => () =>
+    private static Func<Scenario> InLevel(int? saved, Action<SessionScene> act) => () =>
     {
-        var scene = new SessionScene(3);
+        var scene = new SessionScene(saved);
         scene.World.Scenes.Register(1, "MainMenu", _ => { });
         scene.Play();
         return new Scenario(scene.World, () => act(scene));

@@ -11,12 +11,13 @@ public class AnalyticsServiceTests
     public void Each_event_is_one_json_line_in_the_data_folder_and_a_plain_debug_line()
     {
         using var ads = new AdsWorld(noAds: true);
+        ads.World.Settings.SetInt(SavedKeys.SetConsent, 1);
         var analytics = ads.Analytics;
 
         analytics.LogEvent("LevelProgression", "Complete", "Level3");
         analytics.LogEvent("MainMenuEvents", "ButtonClick", "Say \"hi\"");
 
-        Assert.Equal(Path.Combine(UserFolders.Data, AnalyticsService.FileName), analytics.FilePath);
+        Assert.Equal(Path.Combine(ads.Home, "data", AnalyticsService.FileName), analytics.FilePath);
         Assert.Equal((byte)'{', File.ReadAllBytes(analytics.FilePath)[0]);
         var lines = File.ReadAllLines(analytics.FilePath);
         Assert.Equal(2, lines.Length);
@@ -37,6 +38,7 @@ public class AnalyticsServiceTests
     {
         var blocker = Path.GetTempFileName();
         using var ads = new AdsWorld(home: blocker, noAds: true);
+        ads.World.Settings.SetInt(SavedKeys.SetConsent, 1);
         var analytics = ads.Analytics;
 
         var ex = Record.Exception(() =>
@@ -48,6 +50,41 @@ public class AnalyticsServiceTests
         Assert.Null(ex);
         Assert.Equal(2, analytics.Events.Count);
         Assert.Single(ads.World.Log.Lines, l => l.StartsWith("analytics events cannot be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Memory_keeps_only_the_latest_events_of_a_long_session()
+    {
+        using var ads = new AdsWorld(noAds: true);
+
+        for (var i = 1; i <= 2000; i++)
+        {
+            ads.Analytics.LogEvent("LevelProgression", "Pause", "Level" + i);
+        }
+
+        Assert.Equal(AnalyticsService.MaxEventsKept, ads.Analytics.Events.Count);
+        Assert.Equal("Level2000", ads.Analytics.Events[^1].Value);
+        Assert.Equal("Level" + (2001 - AnalyticsService.MaxEventsKept), ads.Analytics.Events[0].Value);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_event_file_is_reported_once_and_never_waited_on()
+    {
+        using var ads = new AdsWorld(setConsent: 1, noAds: true);
+        var analytics = ads.Analytics;
+        Directory.CreateDirectory(analytics.DataFolder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [analytics.FilePath]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        await Task.Run(() =>
+        {
+            analytics.LogEvent("TestEvents", "Test", "T");
+            analytics.LogEvent("TestEvents", "Test", "T");
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Single(ads.World.Log.Lines, l => l == $"analytics events cannot be written to {analytics.FilePath}: it is a named pipe, not a file");
     }
 
     [Fact]

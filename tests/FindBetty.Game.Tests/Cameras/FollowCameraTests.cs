@@ -122,6 +122,43 @@ public class FollowCameraTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, 30f)]
+    [InlineData(0.5f, 15f)]
+    [InlineData(2f, 60f)]
+    public void The_look_speed_setting_scales_a_drag(float sensitivity, float yaw)
+    {
+        var f = new Fixture();
+        f.World.Input.LookSensitivity = sensitivity;
+        f.Drag(MouseButton.Right, OnWorld, new Vector2(100, 0));
+        Assert.Equal(yaw, f.Rig.Yaw, 1);
+    }
+
+    [Fact]
+    public void Inverted_look_tilts_the_other_way()
+    {
+        float Tilt(bool invert)
+        {
+            var f = new Fixture();
+            f.World.Input.InvertLook = invert;
+            var before = f.Rig.Pitch;
+            f.Drag(MouseButton.Right, OnWorld, new Vector2(0, 30));
+            return f.Rig.Pitch - before;
+        }
+        var plain = Tilt(false);
+        Assert.NotEqual(0f, plain);
+        Assert.Equal(-plain, Tilt(true), 2);
+    }
+
+    [Fact]
+    public void The_pad_s_right_stick_turns_the_view_without_a_drag()
+    {
+        var f = new Fixture();
+        f.Input.SetPadAxis(FindBetty.Engine.Input.GamepadAxis.RightX, 1f);
+        f.Stepper.Seconds(0.5f);
+        Assert.InRange(f.Rig.Yaw, 20f, 180f);
+    }
+
     [Fact]
     public void Dragging_up_and_down_tilts_within_limits()
     {

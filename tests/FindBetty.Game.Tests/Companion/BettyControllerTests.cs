@@ -164,18 +164,18 @@ public class BettyControllerTests
         {
             var hinge = s.Point("Door", new Vector3(3, 0, 3));
             door = hinge.AddComponent<RotatorMovement>();
-            door.speed = 90f;
-            door.timeForRotation = 1f;
-            door.currentTime = 1f;
+            door.Speed = 90f;
+            door.TimeForRotation = 1f;
+            door.CurrentTime = 1f;
             s.Controller.DoorToOpen = door;
             s.Volume(BettyController.DoorVolumeName, new Vector3(2, 0, 0));
         });
-        Assert.True(scene.Stepper.Until(() => door.canRotate, 2f));
+        Assert.True(scene.Stepper.Until(() => door.CanRotate, 2f));
         Assert.False(scene.Controller.IsHiding);
         scene.Stepper.Seconds(1.5f);
 
         Assert.InRange(door.Transform.LocalEulerAngles.Y, 88f, 92f);
-        Assert.False(door.canRotate);
+        Assert.False(door.CanRotate);
         Assert.Equal(BettyGait.Run, scene.Gait.State);
     }
 

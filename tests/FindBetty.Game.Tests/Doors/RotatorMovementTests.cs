@@ -16,10 +16,11 @@ public class RotatorMovementTests
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(1, scene.Played(scene.Open));
         Assert.True(scene.Door.IsClosing);
+        Contact.Exit(scene.Door, scene.Neighbour);
 
         scene.RunTo(t0, 1.1);
         Assert.InRange(MathF.Abs(scene.Angle), 90f - Slack, 90f + Slack);
-        Assert.False(scene.Door.canRotate);
+        Assert.False(scene.Door.CanRotate);
         var open = scene.Angle;
 
         scene.RunTo(t0, 6.9);
@@ -37,6 +38,39 @@ public class RotatorMovementTests
     }
 
     [Theory]
+    // who stands in the doorway when the door would close, from when to when (seconds after it began to open)
+    [InlineData("player", 5.0, 9.0)]
+    [InlineData("neighbour", 6.5, 7.5)]
+    [InlineData("player", 7.2, 12.0)]
+    public void A_door_waits_for_a_body_in_its_doorway_before_it_swings_shut(string who, double from, double until)
+    {
+        var scene = new DoorScene(4);
+        var t0 = scene.World.Clock.Time;
+        var body = who == "player" ? scene.PlayerBody : Contact.Body(scene.World, "NeighbourToo", "Chacha");
+        Contact.Enter(scene.Door, scene.Neighbour);
+        Contact.Exit(scene.Door, scene.Neighbour);
+        scene.RunTo(t0, 1.1);
+        var open = scene.Angle;
+
+        scene.RunTo(t0, from);
+        Contact.Enter(scene.Door, body);
+        scene.RunTo(t0, from + 0.05);
+        var held = scene.Angle;
+        scene.RunTo(t0, until - 0.05);
+        // Standing there past the seven seconds, or stepping in as it swings, holds the leaf where it is.
+        Assert.Equal(held, scene.Angle);
+        Assert.Equal(from < 7 ? open : held, scene.Angle);
+        Assert.Equal(from < 7 ? 0 : 1, scene.Played(scene.Close));
+        Assert.True(scene.Door.SomeoneInDoorway);
+
+        Contact.Exit(scene.Door, body);
+        scene.RunTo(t0, until + 1.1);
+        Assert.Equal(1, scene.Played(scene.Close));
+        Assert.InRange(scene.Angle, -2 * Slack, 2 * Slack);
+        Assert.False(scene.Door.IsClosing);
+    }
+
+    [Theory]
     [InlineData(0f, -1)]
     [InlineData(89.9f, -1)]
     [InlineData(90f, 1)]
@@ -50,7 +84,7 @@ public class RotatorMovementTests
         var scene = new DoorScene(2);
         scene.Neighbour.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         Contact.Enter(scene.Door, scene.Neighbour);
-        Assert.Equal(direction, scene.Door.direction);
+        Assert.Equal(direction, scene.Door.Direction);
 
         scene.Session.Seconds(1.1f);
         Assert.Equal(direction, MathF.Sign(scene.Angle));
@@ -67,7 +101,8 @@ public class RotatorMovementTests
         scene.Neighbour.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 180, 0);
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(1, scene.Played(scene.Open));
-        Assert.Equal(-1, scene.Door.direction);
+        Assert.Equal(-1, scene.Door.Direction);
+        Contact.Exit(scene.Door, scene.Neighbour);
 
         // The cycle still ends at 8 s, not 5 s later.
         scene.RunTo(t0, 7.05);
@@ -77,18 +112,21 @@ public class RotatorMovementTests
 
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(2, scene.Played(scene.Open));
-        Assert.Equal(1, scene.Door.direction);
+        Assert.Equal(1, scene.Door.Direction);
     }
 
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(2, false, false)]
-    [InlineData(3, false, true)]
-    [InlineData(4, true, false)]
-    [InlineData(10, true, false)]
-    public void The_player_at_a_door_gets_the_unlock_button_from_level_four_and_the_key_message_on_level_three(int level, bool button, bool findKey)
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, false, false, false)]
+    public void The_player_at_a_door_gets_the_unlock_button_or_the_key_message_it_was_given(bool givenButton, bool givenFindKey, bool button, bool findKey)
     {
-        var scene = new DoorScene(level);
+        var scene = new DoorScene(4, d =>
+        {
+            d.Door.UnlockButton = givenButton ? d.UnlockButton : null;
+            d.Door.FindKeyText = givenFindKey ? d.FindKey : null;
+        });
         Contact.Enter(scene.Door, scene.PlayerBody);
         Assert.Equal(button, scene.UnlockButton.ActiveSelf);
         Assert.Equal(findKey, scene.FindKey.ActiveSelf);
@@ -131,6 +169,7 @@ public class RotatorMovementTests
         Contact.Exit(scene.Door, scene.PlayerBody);
         Contact.Enter(scene.Door, scene.PlayerBody);
         Assert.False(scene.UnlockButton.ActiveSelf);
+        Contact.Exit(scene.Door, scene.PlayerBody);
         scene.Session.Seconds(7f);
         Contact.Enter(scene.Door, scene.PlayerBody);
         Assert.True(scene.UnlockButton.ActiveSelf);
@@ -176,8 +215,8 @@ public class RotatorMovementTests
     public void Set_swinging_from_outside_it_turns_through_its_remaining_time_without_sound_or_closing()
     {
         var scene = new DoorScene(2);
-        scene.Door.currentTime = 0.5f;
-        scene.Door.canRotate = true;
+        scene.Door.CurrentTime = 0.5f;
+        scene.Door.CanRotate = true;
         scene.Session.Seconds(10f);
         Assert.InRange(scene.Angle, 45f - Slack, 45f + Slack);
         Assert.DoesNotContain(scene.World.Audio.History, n => n.StartsWith("door", StringComparison.Ordinal));

@@ -16,13 +16,25 @@ public class EnemyAiTests
     {
         public int Failures { get; private set; }
 
-        public int Level => 10;
-
         public bool IsOver => Failures > 0;
+
+        public FindBetty.Engine.UI.Text? ObjectiveText => null;
+
+        public int KillCount => 0;
+
+        public int TotalKillCount => 0;
 
         public void LevelFailed() => Failures++;
 
         public void TorchToggle(bool on)
+        {
+        }
+
+        public void LevelComplete()
+        {
+        }
+
+        public void DoFade()
         {
         }
     }
@@ -91,7 +103,7 @@ public class EnemyAiTests
         Assert.True(scene.Stepper.Until(() => scene.Health.Health < 100f, 1f));
         Assert.InRange(scene.World.Clock.Time - drawnAt, 0.48, 0.53);
         Assert.Equal(88f, scene.Health.Health);
-        Assert.Equal(EnemyAi.StrikeName, scene.Health.LastDamage!.attackName);
+        Assert.Equal(EnemyAi.StrikeName, scene.Health.LastDamage!.AttackName);
     }
 
     [Theory]
@@ -170,17 +182,17 @@ public class EnemyAiTests
     {
         var scene = new Fixture(new Vector3(0, 0, 30), hunt: false);
         scene.Stepper.Frames(1);
-        var blow = new DamageRecord { damageValue = 15 };
+        var blow = new DamageRecord { DamageValue = 15 };
         for (var i = 0; i < 6; i++)
         {
-            scene.Player.SendMessage("TakeDamage", blow);
+            scene.Health.TakeDamage(blow);
         }
         Assert.Equal(10f, scene.Health.Health);
         Assert.Equal(0, scene.Session.Failures);
         Assert.False(scene.Rig.IsLocked);
 
-        scene.Player.SendMessage("TakeDamage", blow);
-        scene.Player.SendMessage("TakeDamage", blow);
+        scene.Health.TakeDamage(blow);
+        scene.Health.TakeDamage(blow);
 
         Assert.True(scene.Health.IsDead);
         Assert.Equal(0f, scene.Health.Health);

@@ -45,26 +45,26 @@ public class FirstPersonLayoutTests
     private const string Level = """
         [level 1]
         start     = 18.5 37.5, facing 0
-        neighbour = 5 23
         goal      = 18 25, item none
         route     = 6 18; 5 23; 5 29
         walk      = 18 25
         {0}
         """;
 
-    public static TheoryData<string, string> Mistakes => new()
+    // The line named is the key's own, or the level's heading when a key is missing.
+    public static TheoryData<string, string, int> Mistakes => new()
     {
-        { "view = third person", "'view' can only be 'first person'" },
-        { "view = first person", "has no 'betty'" },
+        { "view = third person", "'view' can only be 'first person'", 6 },
+        { "view = first person", "has no 'betty'", 1 },
         {
             "view = first person\nbetty = 1 1\nbettyhide = 2 2\nbettyspot = 3 3\nbettydoor = 4 4\nenemies = 5 5\nwaves = 2 each 16 at 3 3",
-            "should read 'count every seconds at column row'"
+            "should read 'count every seconds at column row'", 12
         },
     };
 
     [Theory]
     [MemberData(nameof(Mistakes))]
-    public void A_first_person_level_that_lacks_or_misspells_its_parts_is_refused_naming_the_line(string lines, string message)
+    public void A_first_person_level_that_lacks_or_misspells_its_parts_is_refused_naming_the_line(string lines, string message, int line)
     {
         // Ten copies of one level, the first with the lines under test.
         var text = string.Join("\n", Enumerable.Range(1, 10).Select(n =>
@@ -72,6 +72,6 @@ public class FirstPersonLayoutTests
 
         var error = Assert.Throws<FormatException>(() => LevelPlan.Parse(text));
         Assert.Contains(message, error.Message);
-        Assert.StartsWith("levels.txt line 1:", error.Message);
+        Assert.StartsWith($"levels.txt line {line}:", error.Message);
     }
 }

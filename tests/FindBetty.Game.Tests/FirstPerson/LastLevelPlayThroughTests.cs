@@ -34,11 +34,11 @@ public class LastLevelPlayThroughTests
         bot.Walk(points, () =>
         {
             bettyHid |= betty.IsHiding;
-            return run.Manager.levelcomplete || run.Manager.levelfailed;
+            return run.Manager.IsComplete || run.Manager.IsFailed;
         });
 
-        Assert.False(run.Manager.levelfailed, $"felled at {run.Player.Transform.Position}");
-        Assert.True(run.Manager.levelcomplete);
+        Assert.False(run.Manager.IsFailed, $"felled at {run.Player.Transform.Position}");
+        Assert.True(run.Manager.IsComplete);
         Assert.True(bot.Swings > 0 && waves.Generated.Any(e => e.IsDestroying || e.GetComponent<EnemyAi>()!.IsDead), "no enemy was fought off on the way");
         Assert.True(bettyHid);
         Assert.True(health.Health > 0);
@@ -78,7 +78,7 @@ public class LastLevelPlayThroughTests
         Assert.True(run.Until(() =>
         {
             hurt |= run.World.Find("HurtFlash")!.GetComponent<ScreenFlash>()!.Alpha > 0.3f;
-            return run.Manager.levelfailed;
+            return run.Manager.IsFailed;
         }, 40f));
 
         Assert.True(hurt, "no hit ever flashed the screen");
@@ -89,7 +89,7 @@ public class LastLevelPlayThroughTests
         Assert.False(run.World.Input.CursorCaptured);
         Assert.True(run.Until(() => run.Shown("LevelFailedPanel"), 1.5f));
         Assert.StartsWith("They got you.", run.World.Find("LevelFailedPanel")!.Transform.Find("Card")!.Find("Message")!.GameObject.GetComponent<Text>()!.Value);
-        Assert.False(run.Manager.levelcomplete);
+        Assert.False(run.Manager.IsComplete);
         Assert.Equal(0, run.World.Settings.GetInt(SavedKeys.StoryFinished, 0));
     }
 

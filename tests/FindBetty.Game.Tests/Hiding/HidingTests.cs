@@ -1,5 +1,4 @@
 using FindBetty.Engine.Rendering;
-using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
@@ -33,7 +32,7 @@ public class HidingTests
     }
 
     [Fact]
-    public void Hiding_puts_the_player_in_the_spot_crouched_still_thin_dark_and_see_through_and_the_button_brings_him_out()
+    public void Hiding_puts_the_player_in_the_spot_crouched_still_thin_dark_and_see_through_and_the_button_brings_him_out_where_he_stepped_in()
     {
         var scene = new HidingScene();
         var s = scene.Session;
@@ -51,7 +50,7 @@ public class HidingTests
         Assert.False(s.Joystick.ActiveSelf);
         Assert.False(scene.RunButton.ActiveSelf);
         Assert.False(scene.Hint.ActiveSelf);
-        Assert.Equal(HidingSpot.HiddenRadius, scene.PlayerBody.Radius);
+        Assert.Equal(0.15f, scene.PlayerBody.Radius);
         Assert.False(s.Torch.ActiveSelf);
         Assert.False(s.Player.GetComponent<FindBetty.Engine.Animation.Animator>()!.GetBool("Torch"));
         Assert.All(scene.Fade.Renderers, r => Assert.Equal(Material.Transparent, r.Material.Shader));
@@ -72,9 +71,10 @@ public class HidingTests
         Assert.False(s.PlayerController.IsLocked);
         Assert.True(s.Joystick.ActiveSelf);
         Assert.True(scene.RunButton.ActiveSelf);
-        Assert.Equal(HidingSpot.OutRadius, scene.PlayerBody.Radius);
+        Assert.Equal(0.3f, scene.PlayerBody.Radius);
         Assert.False(s.Torch.ActiveSelf);
-        Assert.Equal(HidingScene.InsideAt, s.Player.Transform.Position);
+        // Without a way out of its own the spot lets him out where he stepped in.
+        Assert.Equal(from, s.Player.Transform.Position);
         Assert.All(scene.Fade.Renderers, r => Assert.Equal(Material.Opaque, r.Material.Shader));
         s.Seconds(1.1f);
         Assert.Equal(1f, scene.Fade.Alpha, 3);

@@ -3,7 +3,6 @@ using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Levels;
@@ -39,7 +38,7 @@ public class ButtonControlsTests
         scene.Frames(1);
 
         Assert.False(scene.OkButton.Click());
-        scene.Seconds(LevelTexts.Objectives[1].Length * 0.055f + 0.1f);
+        scene.Seconds("Check the rooms to find clues.".Length * 0.055f + 0.1f);
         Assert.True(scene.OkButton.Click());
         Assert.True(scene.Levels[1].ActiveSelf);
     }
@@ -48,7 +47,6 @@ public class ButtonControlsTests
     public void Pause_and_resume_switch_time_sound_panels_and_stick()
     {
         var scene = new SessionScene(3);
-        LevelInPlay.Of(scene.World).Chosen = 3;
         scene.Play();
         scene.Manager.SetAudio(scene.ResultMusic, true);
 
@@ -77,7 +75,7 @@ public class ButtonControlsTests
     }
 
     [Fact]
-    public void Pausing_on_level_seven_and_resuming_brings_the_map_out()
+    public void Pausing_on_level_seven_and_resuming_keeps_the_map_hidden_so_the_footsteps_stay_the_way_to_the_grave()
     {
         var scene = new SessionScene(7);
         scene.Play();
@@ -86,7 +84,7 @@ public class ButtonControlsTests
         scene.Buttons.TogglePauseScreen(true);
         scene.Buttons.TogglePauseScreen(false);
 
-        Assert.True(scene.Map.ActiveSelf);
+        Assert.False(scene.Map.ActiveSelf);
     }
 
     [Fact]
@@ -94,9 +92,9 @@ public class ButtonControlsTests
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
-            s.Buttons.gameManager = null;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
+            s.Buttons.GameManager = null;
         });
         scene.Frames(1);
         scene.Background.SetActive(false);
@@ -136,7 +134,7 @@ public class ButtonControlsTests
             var body = s.World.Create("FpsBody");
             var cam = s.World.Create("FpsCam", body);
             look = cam.AddComponent<MouseLook>();
-            s.Buttons.fpsCam = cam;
+            s.Buttons.LookCamera = cam;
         });
         scene.Play();
         scene.Frames(1);
@@ -160,7 +158,7 @@ public class ButtonControlsTests
     [Fact]
     public void Pause_and_resume_run_with_an_ads_manager_present()
     {
-        var scene = new SessionScene(3, s => AdsManager.Instance = s.World.Create("Ads").AddComponent<AdsManager>());
+        var scene = new SessionScene(3, s => s.World.Create("Ads").AddComponent<AdsManager>());
         scene.Play();
 
         scene.Buttons.TogglePauseScreen(true);
@@ -168,7 +166,6 @@ public class ButtonControlsTests
         scene.Buttons.Restart();
 
         Assert.True(scene.LoadingImage.ActiveSelf);
-        SessionScene.ResetStatics();
     }
 
     [Fact]
@@ -183,7 +180,7 @@ public class ButtonControlsTests
     [Fact]
     public void A_scene_without_a_session_manager_is_an_error_outside_driving_levels()
     {
-        var scene = new SessionScene(3, s => s.Buttons.gameManager = null);
+        var scene = new SessionScene(3, s => s.Buttons.GameManager = null);
 
         var error = Assert.ThrowsAny<Exception>(() => scene.Frames(1));
         Assert.Contains("LevelSession", error.Message);

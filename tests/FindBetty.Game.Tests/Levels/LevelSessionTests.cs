@@ -22,16 +22,18 @@ public class LevelSessionTests
     [InlineData(0, false, 1, 1)]
     [InlineData(-7, false, 1, 1)]
     [InlineData(42, false, 1, 10)]
-    public void The_level_comes_from_the_saved_key_unless_debugging(int? saved, bool debugging, int sceneLevel, int expected)
+    public void The_level_comes_from_the_saved_key_unless_the_scene_pins_one(int? saved, bool pinned, int sceneLevel, int expected)
     {
         var scene = new SessionScene(saved, s =>
         {
-            s.Manager.isDebugging = debugging;
-            s.Manager.level = sceneLevel;
+            if (pinned)
+            {
+                s.PlayLevel(sceneLevel);
+            }
         });
         scene.Frames(1);
 
-        Assert.Equal(expected, scene.Manager.level);
+        Assert.Equal(expected, scene.Manager.Level);
         Assert.True(scene.World.Log.Contains(expected.ToString()));
     }
 
@@ -58,7 +60,7 @@ public class LevelSessionTests
             s.World.Settings.SetInt("GetCoins", 500);
         });
         scene.Play();
-        Assert.Equal(3, scene.Manager.level);
+        Assert.Equal(3, scene.Manager.Level);
 
         scene.Manager.LevelComplete();
 
@@ -73,7 +75,6 @@ public class LevelSessionTests
         var scene = new SessionScene(4, s =>
         {
             var play = LevelInPlay.Of(s.World);
-            play.Chosen = 4;
             play.HoldingItem = true;
             play.PlayerHidden = true;
         });
@@ -140,7 +141,7 @@ public class LevelSessionTests
         scene.World.Clock.TimeScale = 0f;
         scene.Frames(1);
         var t0 = scene.World.Clock.RealtimeSinceStartup;
-        var objective = LevelTexts.Objectives[2];
+        const string objective = "Yes She is here, You should check his room which is locked. Find a key..";
         var frame = scene.Stepper.FrameLength;
 
         for (var n = 1; n <= objective.Length; n++)
@@ -240,6 +241,20 @@ public class LevelSessionTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 500)]
+    [InlineData(int.MaxValue)]
+    public void Coins_near_the_largest_integer_stop_there_instead_of_wrapping_to_a_debt(int coins)
+    {
+        var scene = new SessionScene(3, s => s.World.Settings.SetInt(SavedKeys.GetCoins, coins));
+        scene.Frames(1);
+
+        scene.Manager.LevelComplete();
+        scene.Manager.LevelComplete();
+
+        Assert.Equal(2_147_483_647, scene.World.Settings.GetInt(SavedKeys.GetCoins));
+    }
+
+    [Theory]
     [InlineData(false, "f", true)]
     [InlineData(false, "ff", false)]
     [InlineData(false, "fff", true)]
@@ -287,7 +302,7 @@ public class LevelSessionTests
 
         scene.Manager.LevelComplete();
 
-        Assert.True(scene.Manager.levelcomplete);
+        Assert.True(scene.Manager.IsComplete);
         Assert.Contains("level Complete", scene.World.Log.Lines);
         Assert.False(scene.GameUi.ActiveSelf);
         Assert.False(scene.Map.ActiveSelf);
@@ -315,7 +330,7 @@ public class LevelSessionTests
 
         scene.Manager.LevelFailed();
 
-        Assert.True(scene.Manager.levelfailed);
+        Assert.True(scene.Manager.IsFailed);
         Assert.Contains("level failed", scene.World.Log.Lines);
         Assert.True(scene.Blood.ActiveSelf);
         Assert.Same(scene.DeathSound, scene.ManagerAudio.Clip);
@@ -363,7 +378,6 @@ public class LevelSessionTests
     public void Both_ends_run_with_an_ads_manager_present()
     {
         var scene = new SessionScene(2, s => s.World.Create("Ads").AddComponent<AdsManager>());
-        AdsManager.Instance ??= scene.World.FindObjectOfType<AdsManager>();
         scene.Play();
 
         scene.Manager.LevelComplete();
@@ -373,19 +387,18 @@ public class LevelSessionTests
         Assert.True(scene.SuccessPanel.ActiveSelf);
         Assert.True(scene.FailurePanel.ActiveSelf);
         Assert.Contains("failed ad showed", scene.World.Log.Lines);
-        SessionScene.ResetStatics();
     }
 
     [Fact]
-    public void A_driving_level_reads_no_level_types_nothing_and_neither_locks_nor_plays_music()
+    public void A_driving_level_logs_no_level_types_nothing_and_neither_locks_nor_plays_music()
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
         });
         scene.Seconds(5);
-        Assert.Equal(1, scene.Manager.level);
+        Assert.DoesNotContain(scene.World.Log.Lines, line => line.StartsWith("current Level", StringComparison.Ordinal));
         Assert.Equal("…", scene.ObjectiveText.Value);
 
         scene.Manager.LevelComplete();
@@ -401,8 +414,8 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
             var music = s.World.Create(LevelSession.SoundManagerName).AddComponent<AudioSource>();
             music.Clip = AudioClip.Generate("menu", 10f, _ => 0f);
             music.Loop = true;
@@ -455,8 +468,8 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(2, s =>
         {
-            s.Manager.fadeObject = null;
-            s.Manager.objectiveText = null;
+            s.Manager.FadeObject = null;
+            s.Manager.ObjectiveText = null;
         });
         scene.Seconds(4);
 
@@ -468,10 +481,10 @@ public class LevelSessionTests
     [Fact]
     public void The_other_game_button_opens_the_address_it_is_given()
     {
-        var scene = new SessionScene(2, s => s.Manager.otherGameUrl = "https://example.com/another-game");
+        var scene = new SessionScene(2, s => s.Manager.OtherGameUrl = "https://example.com/another-game");
         scene.Frames(1);
 
-        scene.Manager.CbAdsCall();
+        scene.Manager.OpenOtherGame();
 
         Assert.Equal(["https://example.com/another-game"], scene.World.App.OpenedUrls);
     }
@@ -482,7 +495,7 @@ public class LevelSessionTests
         var scene = new SessionScene(2);
         scene.Frames(1);
 
-        scene.Manager.CbAdsCall();
+        scene.Manager.OpenOtherGame();
 
         Assert.Equal([WebAddresses.Of(scene.World).OtherGame1], scene.World.App.OpenedUrls);
         Assert.StartsWith("https://", scene.World.App.OpenedUrls[0]);

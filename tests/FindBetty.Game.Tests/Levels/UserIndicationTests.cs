@@ -28,12 +28,12 @@ public class UserIndicationTests
             hint.AddComponent<UiTweenPulse>().Enabled = false;
             var obj = w.Create("Tutorial" + counter, s.Levels[0]);
             volume = obj.AddComponent<UserIndication>();
-            volume.counter = counter;
-            volume.canDestroy = canDestroy;
-            volume.description = panel;
-            volume.joystick = withJoystick ? s.Joystick : null;
-            volume.btnRun = run;
-            volume.btnHint = hint;
+            volume.Counter = counter;
+            volume.CanDestroy = canDestroy;
+            volume.Description = panel;
+            volume.Joystick = withJoystick ? s.Joystick : null;
+            volume.RunButton = run;
+            volume.HintButton = hint;
         });
         scene.Play();
         return new Tutorial(scene, volume, panel, text, run, run.GetComponent<UiTweenPulse>()!, hint, hint.GetComponent<UiTweenPulse>()!);
@@ -53,7 +53,7 @@ public class UserIndicationTests
     }
 
     [Theory]
-    [InlineData(0, "Swipe to look around.", false, false, false)]
+    [InlineData(0, "Drag with the mouse to look around.", false, false, false)]
     [InlineData(1, "Observe the movement of door.", true, false, false)]
     [InlineData(2, "Enter quickly when the door is open.", false, true, false)]
     [InlineData(3, "Press this button to take hints.", false, false, true)]

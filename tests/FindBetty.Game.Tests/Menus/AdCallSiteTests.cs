@@ -11,8 +11,10 @@ public class AdCallSiteTests
     private static MenuWorld Open(string scene)
     {
         var run = new MenuWorld(ads: true);
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Settings.SetInt(SavedKeys.UnlockedLevels, 2);
+        // Answered on an earlier run: the SDK does not wait for the dialog.
+        run.Settings.SetInt(SavedKeys.ShowConsent, 1);
         run.Load(scene);
         Assert.True(run.Until(() => AdMediationSdk.Of(run.World).IsInterstitialLoaded, 5f));
         return run;
@@ -84,7 +86,7 @@ public class AdCallSiteTests
     public void Every_menu_scene_brings_an_ads_manager_and_one_stays_however_many_are_entered()
     {
         var run = Open("Startup");
-        var first = AdsManager.Instance;
+        var first = AdsManager.Of(run.World);
         Assert.Equal(AdsBootstrap.ObjectName, first?.Name);
         Assert.NotNull(first);
 
@@ -92,7 +94,7 @@ public class AdCallSiteTests
         {
             run.Load(scene);
             run.Frames(2);
-            Assert.Same(first, AdsManager.Instance);
+            Assert.Same(first, AdsManager.Of(run.World));
         }
         Assert.Single(run.World.Objects, o => o.Name == AdsBootstrap.ObjectName && !o.IsDestroying);
     }

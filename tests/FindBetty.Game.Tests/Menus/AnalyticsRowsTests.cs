@@ -1,6 +1,5 @@
 using FindBetty.Engine.Input;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -37,7 +36,7 @@ public class AnalyticsRowsTests
     {
         var run = new MenuWorld();
         run.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Load(scene);
         run.Seconds(0.2f);
 
@@ -71,6 +70,6 @@ public class AnalyticsRowsTests
         run.Click("SelectBtn");
 
         Assert.Equal(("LevelProgression", "Started", "Level10"), run.Events.Single());
-        Assert.Equal(10, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(10, run.Settings.GetInt(SavedKeys.Level));
     }
 }

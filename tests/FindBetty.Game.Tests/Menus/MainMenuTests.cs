@@ -17,7 +17,7 @@ public class MainMenuTests
         run.Settings.SetInt(SavedKeys.GetCoins, coins);
         if (introSeen)
         {
-            LoadingTimer.iterator = 1;
+            MenuIntro.Of(run.World).Endings = 1;
         }
         return run.Load("MainMenu");
     }
@@ -41,11 +41,11 @@ public class MainMenuTests
         var manager = run.Find<MainMenuManager>();
 
         Assert.Equal(1f, run.World.Clock.TimeScale);
-        Assert.Equal("3000", manager.coinTxt!.Value);
+        Assert.Equal("3000", manager.CoinText!.Value);
         run.Seconds(1.9f);
-        Assert.False(manager.dailyRewardPanel!.ActiveSelf);
+        Assert.False(manager.DailyRewardPanel!.ActiveSelf);
         run.Seconds(0.2f);
-        Assert.True(manager.dailyRewardPanel.ActiveSelf);
+        Assert.True(manager.DailyRewardPanel.ActiveSelf);
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public class MainMenuTests
         Assert.True(overlay.ActiveSelf);
         run.Seconds(0.6f);
         Assert.False(overlay.ActiveSelf);
-        Assert.Equal(1, LoadingTimer.iterator);
+        Assert.Equal(1, MenuIntro.Of(run.World).Endings);
         Assert.Contains("MenuCall1", run.World.Log.Lines);
         run.Seconds(1.5f);
-        Assert.Equal(playTween.to.X, MenuWorld.Position(play).X, 2);
+        Assert.Equal(playTween.To.X, MenuWorld.Position(play).X, 2);
 
         run.Load("CharacterSelect");
         run.Click("Back");
@@ -74,7 +74,7 @@ public class MainMenuTests
         Assert.Equal("MainMenu", run.SceneName);
         Assert.False(run.Object("IntroOverlay").ActiveSelf);
         Assert.True(run.Object("Play").GetComponent<UiTweenPosition>()!.Enabled);
-        Assert.Equal(1, LoadingTimer.iterator);
+        Assert.Equal(1, MenuIntro.Of(run.World).Endings);
     }
 
     [Fact]
@@ -141,9 +141,33 @@ public class MainMenuTests
 
         manager.ToggleSound(play);
 
-        Assert.Equal(play, manager.soundBtn!.GameObject.ActiveSelf);
-        Assert.Equal(!play, manager.muteBtn!.GameObject.ActiveSelf);
+        Assert.Equal(play, manager.SoundButton!.GameObject.ActiveSelf);
+        Assert.Equal(!play, manager.MuteButton!.GameObject.ActiveSelf);
         Assert.Equal(play, music.IsPlaying);
+    }
+
+    [Fact]
+    public void The_music_switched_off_stays_off_at_the_next_launch_and_on_the_way_back_from_a_level()
+    {
+        var first = OpenMenu(introSeen: true);
+        first.Find<MainMenuManager>().ToggleSound(false);
+        Assert.Equal(1, first.Settings.GetInt(SavedKeys.SoundOff));
+
+        var second = first.Relaunch().Load("MainMenu");
+        var manager = second.Find<MainMenuManager>();
+        second.Seconds(7f);
+        var music = second.World.Find("SoundManager")!.GetComponent<AudioSource>()!;
+
+        Assert.False(manager.SoundButton!.GameObject.ActiveSelf);
+        Assert.True(manager.MuteButton!.GameObject.ActiveSelf);
+        Assert.True(music.Mute);
+        music.Play();
+        Assert.True(music.Mute);
+
+        manager.ToggleSound(true);
+        Assert.False(music.Mute);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0, second.Settings.GetInt(SavedKeys.SoundOff));
     }
 
     [Fact]
@@ -172,8 +196,8 @@ public class MainMenuTests
         run.Seconds(1f);
 
         run.Click("Play");
-        Assert.False(manager.mainMenuPanel!.ActiveSelf);
-        Assert.True(manager.loadingImg!.ActiveSelf);
+        Assert.False(manager.MainMenuPanel!.ActiveSelf);
+        Assert.True(manager.LoadingImage!.ActiveSelf);
         run.Seconds(2.9f);
         Assert.Equal("MainMenu", run.SceneName);
         Assert.True(run.Until(() => run.SceneName == "CharacterSelect", 1f));
@@ -185,12 +209,12 @@ public class MainMenuTests
         var run = new MenuWorld();
         File.WriteAllText(Path.Combine(run.Home, "config", WebAddresses.FileName).EnsureFolder(), "store-page = https://example.org/our-game\n");
         run.Load("MainMenu");
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         var manager = run.Find<MainMenuManager>();
 
         manager.RateUs();
         manager.More();
-        manager.pp();
+        manager.OpenPrivacyPolicy();
 
         Assert.Equal(new[] { "https://example.org/our-game", "https://example.com/games", "https://example.com/privacy" }, run.World.App.OpenedUrls);
     }
@@ -269,7 +293,7 @@ public class MainMenuTests
         var run = OpenMenu(introSeen: true);
         var manager = run.Find<MainMenuManager>();
         run.Seconds(2.2f);
-        Assert.True(manager.dailyRewardPanel!.ActiveSelf);
+        Assert.True(manager.DailyRewardPanel!.ActiveSelf);
 
         run.Tap(Key.Q);
         Assert.False(QuitApp.InstanceIn(run.World)!.ExitPopup!.ActiveSelf);
@@ -278,11 +302,11 @@ public class MainMenuTests
         run.Tap(Key.Q);
         Assert.True(QuitApp.InstanceIn(run.World)!.ExitPopup!.ActiveSelf);
         run.Tap(Key.Enter);
-        Assert.True(manager.mainMenuPanel!.ActiveSelf);
+        Assert.True(manager.MainMenuPanel!.ActiveSelf);
 
         run.Tap(Key.N);
         run.Tap(Key.Enter);
-        Assert.False(manager.mainMenuPanel.ActiveSelf);
+        Assert.False(manager.MainMenuPanel.ActiveSelf);
     }
 
     [Fact]

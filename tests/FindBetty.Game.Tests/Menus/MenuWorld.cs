@@ -8,7 +8,6 @@ using FindBetty.Engine.Time;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 
 namespace FindBetty.Game.Tests.Menus;
@@ -40,20 +39,15 @@ public sealed class MenuWorld
         return root;
     });
 
-    public MenuWorld(SettingsStore? settings = null, string? home = null, bool network = true, bool resetRun = true, bool ads = false)
+    public MenuWorld(SettingsStore? settings = null, string? home = null, bool network = true, bool ads = false)
     {
         Home = home ?? Path.Combine(RunRoot.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
-        Environment.SetEnvironmentVariable("FINDBETTY_HOME", Home);
-        if (resetRun)
-        {
-            LoadingTimer.iterator = 0;
-        }
-        AdsManager.Instance = null;
         Settings = settings ?? SettingsStore.InMemory();
         var clock = new ManualTimeSource();
         Stepper = new FrameStepper(new World(clock, Settings), clock);
         World.RethrowComponentErrors = true;
+        World.App.UseHome(Home);
         World.App.ReachabilityOverride = network ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         World.Input.Source = Input;
         MenuScenes.Register(World, new GameOptions { NoAds = !ads });

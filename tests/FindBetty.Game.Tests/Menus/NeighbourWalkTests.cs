@@ -9,7 +9,7 @@ public class NeighbourWalkTests
     public void The_neighbour_behind_the_menu_walks_pauses_three_seconds_at_waypoints_five_and_six_and_heads_for_the_last()
     {
         var run = new MenuWorld();
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Load("MainMenu");
         var walker = run.Find<LoadingNeighbourWalk>();
         var follower = walker.GetComponent<PathFollower>()!;

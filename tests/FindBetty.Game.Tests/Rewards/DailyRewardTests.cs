@@ -66,12 +66,67 @@ public class DailyRewardTests
         Assert.Single(log.Lines);
     }
 
+    [Theory]
+    [InlineData("stars = 2147483640", 2_147_483_647)]
+    [InlineData("stars = 2147483647", 2_147_483_647)]
+    [InlineData("stars = 99999999999", 2_147_483_647)]
+    [InlineData("stars = 40", 50)]
+    public void Stars_stop_at_the_largest_integer_and_are_kept(string record, int afterClaim)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "findbetty-daily-" + Guid.NewGuid().ToString("N"), DailyRewardCalendar.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, record + "\n");
+
+        On(DailyRewardCalendar.Load(path, new DebugLog()), Monday).Claim();
+
+        Assert.Equal(afterClaim, DailyRewardCalendar.Load(path, new DebugLog()).Stars);
+    }
+
+    public static TheoryData<string, Action<string>, string> Hostile => new()
+    {
+        { "a named pipe", p => Mkfifo(p), "is refused: it is a named pipe, not a file; it was not read" },
+        { "a link to /dev/zero", p => File.CreateSymbolicLink(p, "/dev/zero"), "is refused: it is a device, not a file" },
+        {
+            "two megabytes", p =>
+            {
+                using var big = new FileStream(p, FileMode.CreateNew);
+                big.SetLength(2_000_000);
+            },
+            "is refused: it is 2,000,000 bytes, more than the 1,048,576 it may be; kept as"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public async Task A_records_path_that_holds_no_sane_file_starts_a_fresh_calendar_without_hanging(string what, Action<string> make, string line)
+    {
+        var folder = Directory.CreateTempSubdirectory("findbetty-daily-").FullName;
+        var path = Path.Combine(folder, DailyRewardCalendar.FileName);
+        make(path);
+        var log = new DebugLog();
+
+        // A hang (a pipe opened to read) fails the test with a timeout instead of stopping the run.
+        var calendar = await Task.Run(() => DailyRewardCalendar.Load(path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(0, calendar.Stars);
+        Assert.True(log.Lines.Any(l => l.Contains(line, StringComparison.Ordinal)), $"{what}: {string.Join(" | ", log.Lines)}");
+        Assert.Equal(10, await Task.Run(() => On(calendar, Monday).Claim()).WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(10, DailyRewardCalendar.Load(path, new DebugLog()).Stars);
+        Directory.Delete(folder, true);
+    }
+
+    private static void Mkfifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     [Fact]
     public void Claiming_in_the_menu_adds_stars_not_coins_and_a_claimed_day_does_not_bring_the_panel_up()
     {
         var run = new MenuWorld();
         run.Settings.SetInt(SavedKeys.GetCoins, 1000);
-        LoadingTimer.iterator = 1;
+        MenuIntro.Of(run.World).Endings = 1;
         run.Load("MainMenu");
         var panel = run.Find<DailyRewardPanel>();
         panel.Calendar.Today = () => Monday;
@@ -81,8 +136,8 @@ public class DailyRewardTests
         run.Click("Claim");
 
         Assert.Equal(10, panel.Calendar.Stars);
-        Assert.Equal("10", panel.starsText!.Value);
-        Assert.False(panel.claimButton!.Interactable);
+        Assert.Equal("10", panel.StarsText!.Value);
+        Assert.False(panel.ClaimButton!.Interactable);
         Assert.Equal(1000, run.Settings.GetInt(SavedKeys.GetCoins));
         Assert.True(File.Exists(Path.Combine(run.Home, "data", DailyRewardCalendar.FileName)));
 

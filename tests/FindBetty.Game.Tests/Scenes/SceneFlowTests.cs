@@ -1,5 +1,4 @@
 using FindBetty.Engine.Input;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Session;
@@ -24,7 +23,11 @@ public class SceneFlowTests
             [5] = "GamePlay",
             [6] = "CharacterSelect",
             [7] = "LevelSelect",
-            [8] = "Ending",
+            [8] = "Prologue",
+            [9] = "Overview",
+            [10] = "Woods",
+            [11] = "Outdoor",
+            [12] = "Ending",
         }, names);
     }
 
@@ -38,7 +41,7 @@ public class SceneFlowTests
         var run = new GameRun(direct);
         Assert.Equal(index, run.World.Scenes.ActiveIndex);
         Assert.Equal(saved ?? -1, run.World.Settings.GetInt(SavedKeys.Level, -1));
-        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(saved ?? 0, LevelInPlay.Of(run.World).Number);
     }
 
     [Theory]
@@ -51,23 +54,27 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(7)]
-    public void The_briefing_holds_the_game_while_the_objective_is_typed_on_real_time(int level)
+    [InlineData(1, "Get inside the house and avoid Getting caught.")]
+    [InlineData(2, "Check the rooms to find clues.")]
+    [InlineData(7, "Follow the footsteps to find the grave")]
+    public void The_briefing_holds_the_game_while_the_objective_is_typed_on_real_time(int level, string objective)
     {
         var run = new GameRun(level);
         run.Frames(2);
+        if (level == 1)
+        {
+            // Level 1's briefing follows its opening.
+            Assert.True(run.Until(() => run.Shown("ObjectivePanel"), 31f));
+        }
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Shown("ObjectivePanel"));
-        var objective = LevelTexts.Objectives[level - 1];
         // Typing ends one letter time after the last-but-one letter: the OK button is not pressable before.
         run.Seconds((objective.Length - 1) * 0.055f - 0.05f);
         Assert.False(run.Button("OkButton")!.CanClick);
-        Assert.NotEqual(objective, run.Manager.objectiveText!.Value);
+        Assert.NotEqual(objective, run.Manager.ObjectiveText!.Value);
         run.Seconds(0.2f);
         Assert.True(run.Button("OkButton")!.CanClick);
-        Assert.Equal(objective, run.Manager.objectiveText!.Value);
+        Assert.Equal(objective, run.Manager.ObjectiveText!.Value);
         Assert.Equal(0f, run.World.Clock.TimeScale);
     }
 
@@ -77,8 +84,10 @@ public class SceneFlowTests
         var run = new GameRun(4);
         run.StartPlaying();
         // The house, ten levels' goal chains and the played level's doors and hiding spots, and the goal buttons
-        // and the page and picture views, about twenty objects built once for all levels (669 on level 4).
-        Assert.InRange(run.World.Objects.Count, 300, 680);
+        // and the page and picture views, about twenty objects built once for all levels, the garden's bushes and
+        // the place inside every hiding piece (730 on level 4); then the storm, a sensor per window, the near and
+        // far models of the trees and big furniture and the trees round the grounds (some 240 more).
+        Assert.InRange(run.World.Objects.Count, 300, 1000);
     }
 
     [Fact]
@@ -88,9 +97,9 @@ public class SceneFlowTests
         run.StartPlaying();
         var manager = run.Manager;
         Assert.Equal(1f, run.World.Clock.TimeScale);
-        Assert.True(manager.levels[3].ActiveSelf);
-        Assert.All(manager.levels.Where((_, i) => i != 3), root => Assert.False(root.ActiveSelf));
-        Assert.True(manager.neighbour!.ActiveInHierarchy);
+        Assert.True(manager.Levels[3].ActiveSelf);
+        Assert.All(manager.Levels.Where((_, i) => i != 3), root => Assert.False(root.ActiveSelf));
+        Assert.True(manager.Neighbour!.ActiveInHierarchy);
         Assert.True(run.Shown("Map") && run.Shown("Joystick") && run.Shown("GameUI") && run.Shown("TorchButton"));
         Assert.False(run.Shown("ObjectivePanel") || run.Shown("Background"));
     }
@@ -119,7 +128,7 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.H);
         Assert.True(run.Shown("HintPopup"));
-        Assert.Equal(LevelTexts.Hints[2], run.World.Find("HintText")!.GetComponent<FindBetty.Engine.UI.Text>()!.Value);
+        Assert.Equal("Find a key", run.World.Find("HintText")!.GetComponent<FindBetty.Engine.UI.Text>()!.Value);
         run.Click("HintButton");
         Assert.False(run.Shown("HintPopup"));
     }
@@ -136,16 +145,16 @@ public class SceneFlowTests
         run.Tap(Key.Enter);
         Assert.True(run.Shown("LoadingImage"));
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.NextLevelIndex && run.World.Find("ObjectivePanel") is not null, 8));
-        Assert.Equal(next, run.Manager.level);
+        Assert.Equal(next, run.Manager.Level);
         Assert.Equal(next, run.World.Settings.GetInt(SavedKeys.Level, 0));
-        Assert.Equal(next, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(next, LevelInPlay.Of(run.World).Number);
 
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
         // The last level's opening plays its 6.2 s before the objective shows again.
-        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 14));
-        Assert.Equal(next, run.Manager.level);
+        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 14));
+        Assert.Equal(next, run.Manager.Level);
     }
 
     [Theory]
@@ -165,9 +174,9 @@ public class SceneFlowTests
     [Fact]
     public void Start_up_goes_to_the_menu_and_on_through_the_selections_to_the_level_chosen_on_the_strip()
     {
-        LoadingTimer.iterator = 1;
         var run = new GameRun(null, w =>
         {
+            MenuIntro.Of(w).Endings = 1;
             w.Settings.SetInt(SavedKeys.UnlockedLevels, 3);
             w.Settings.SetInt(SavedKeys.ShowConsent, 1);
         });
@@ -186,8 +195,8 @@ public class SceneFlowTests
         run.Seconds(1.1f);
         run.Click("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
-        Assert.Equal(2, run.Manager.level);
-        Assert.Equal(2, LevelInPlay.Of(run.World).Chosen);
+        Assert.Equal(2, run.Manager.Level);
+        Assert.Equal(2, LevelInPlay.Of(run.World).Number);
     }
 
     [Fact]

@@ -14,8 +14,6 @@ public class WholeFlowTests
     [Fact]
     public void A_first_launch_plays_level_one_moves_on_and_comes_back_to_level_two_open_and_a_thousand_coins_everywhere()
     {
-        using var home = new TempHome();
-        LoadingTimer.iterator = 0;
         var run = new GameRun(before: w => w.App.ReachabilityOverride = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork, ads: true);
         string Coins() => run.World.FindAny("CoinText")!.GetComponent<Text>()!.Value;
         // The desktop SDK's house ads come up at their placements; a player closes each with Enter.
@@ -51,19 +49,19 @@ public class WholeFlowTests
         Assert.False(run.Button("Level2")!.CanClick);
         Press("SelectBtn");
         Assert.True(run.Until(() => run.World.Scenes.ActiveName == "GamePlay", 3f));
-        Assert.Equal(1, run.Manager.level);
+        Assert.Equal(1, run.Manager.Level);
         run.StartPlaying();
         var plan = HousePlan.Default;
         var layout = LevelPlan.Default[1];
-        new StickWalker(run).Walk(layout.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, layout.WalkWaits);
-        Assert.True(run.Until(() => run.Manager.levelcomplete, 5f));
+        new StickWalker(run).Walk(layout.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.IsComplete || run.Manager.IsFailed, layout.WalkWaits);
+        Assert.True(run.Until(() => run.Manager.IsComplete, 5f));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins));
         Assert.Equal(2, run.World.Settings.GetInt(SavedKeys.UnlockedLevels));
 
         // Next level, then back to the menu through the pause panel.
         Press("NextButton");
-        Assert.True(run.Until(() => run.World.Scenes.ActiveName == "GamePlay" && run.Manager.level == 2 && run.Shown("ObjectivePanel"), 10f));
+        Assert.True(run.Until(() => run.World.Scenes.ActiveName == "GamePlay" && run.Manager.Level == 2 && run.Shown("ObjectivePanel"), 10f));
         run.StartPlaying();
         Press("PauseButton");
         Press("MenuButton");
@@ -83,13 +81,12 @@ public class WholeFlowTests
         run.Seconds(0.2f);
         Assert.Equal("1000", Coins());
         var levels = run.World.FindObjectOfType<LevelSelectManager>()!;
-        Assert.Equal(1, levels.levelIndex);
-        Assert.True(levels.levelBtns[1].Interactable);
-        Assert.False(levels.levelBtns[2].Interactable);
+        Assert.Equal(1, levels.LevelIndex);
+        Assert.True(levels.LevelButtons[1].Interactable);
+        Assert.False(levels.LevelButtons[2].Interactable);
         Assert.True(run.Button("SelectBtn")!.CanClick);
 
         // The ads manager's dependency check works in the temporary home on a worker; let it finish first.
-        Assert.True(AdsManager.Instance?.DependencyCheck?.Wait(TimeSpan.FromSeconds(10)) ?? true);
-        AdsManager.Instance = null;
+        Assert.True(AdsManager.Of(run.World)?.DependencyCheck?.Wait(TimeSpan.FromSeconds(10)) ?? true);
     }
 }

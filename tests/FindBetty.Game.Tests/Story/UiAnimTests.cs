@@ -17,8 +17,8 @@ public class UiAnimTests
             panel = kit.World.Create("Panel", kit.Canvas);
             panel.AddComponent<UiTweenPanel>();
             var anim = panel.AddComponent<PlayUiAnimation>();
-            anim.isPlayOnStart = onStart;
-            anim.delay = delay;
+            anim.IsPlayOnStart = onStart;
+            anim.Delay = delay;
         });
         kit.Stepper.Frame();
         return (kit.Stepper, panel, panel.GetComponent<UiTweenPanel>()!, panel.GetComponent<PlayUiAnimation>()!);
@@ -71,7 +71,7 @@ public class UiAnimTests
         var kit = new FadeKit();
         var title = kit.World.Create("Title", kit.Canvas);
         var scale = title.AddComponent<UiTweenScale>();
-        scale.duration = 0.5f;
+        scale.Duration = 0.5f;
         kit.Stepper.Seconds(1f);
         Assert.False(scale.Enabled);
 
@@ -84,49 +84,41 @@ public class UiAnimTests
     [Fact]
     public void The_logo_shows_on_the_first_load_only_and_later_loads_start_the_menu_tweens_at_once()
     {
-        LogoAnimation.OnAnimDone = false;
-        try
+        var stepper = new FrameStepper();
+        stepper.World.RethrowComponentErrors = true;
+        UiTweenPanel? play = null, quit = null;
+        LogoAnimation? logo = null;
+        GameObject? holder = null;
+        stepper.World.Scenes.Register(1, "MainMenu", _ =>
         {
-            var stepper = new FrameStepper();
-            stepper.World.RethrowComponentErrors = true;
-            UiTweenPanel? play = null, quit = null;
-            LogoAnimation? logo = null;
-            GameObject? holder = null;
-            stepper.World.Scenes.Register(1, "MainMenu", _ =>
-            {
-                var w = stepper.World;
-                var canvas = w.Create("Canvas");
-                canvas.AddComponent<FindBetty.Engine.UI.Canvas>();
-                var playObj = w.Create("PlayButton", canvas);
-                play = playObj.AddComponent<UiTweenPanel>();
-                playObj.SetActive(false);
-                var quitObj = w.Create("QuitButton", canvas);
-                quit = quitObj.AddComponent<UiTweenPanel>();
-                holder = w.Create("LogoHolder", canvas);
-                var logoObj = w.Create("Logo", holder);
-                logo = logoObj.AddComponent<LogoAnimation>();
-                logo.tweenObjects = [playObj, quitObj];
-            });
+            var w = stepper.World;
+            var canvas = w.Create("Canvas");
+            canvas.AddComponent<FindBetty.Engine.UI.Canvas>();
+            var playObj = w.Create("PlayButton", canvas);
+            play = playObj.AddComponent<UiTweenPanel>();
+            playObj.SetActive(false);
+            var quitObj = w.Create("QuitButton", canvas);
+            quit = quitObj.AddComponent<UiTweenPanel>();
+            holder = w.Create("LogoHolder", canvas);
+            var logoObj = w.Create("Logo", holder);
+            logo = logoObj.AddComponent<LogoAnimation>();
+            logo.TweenObjects = [playObj, quitObj];
+        });
 
-            stepper.World.Scenes.LoadNow(1);
-            stepper.Frame();
-            Assert.True(holder!.ActiveSelf);
-            Assert.True(quit!.IsOpen);
+        stepper.World.Scenes.LoadNow(1);
+        stepper.Frame();
+        Assert.True(holder!.ActiveSelf);
+        Assert.True(quit!.IsOpen);
 
-            logo!.OnAnimEnd();
-            Assert.True(LogoAnimation.OnAnimDone);
-            Assert.False(holder.ActiveSelf);
-            Assert.False(quit.IsOpen);
-            Assert.False(play!.IsOpen);
+        logo!.OnAnimEnd();
+        Assert.True(MenuIntro.Of(stepper.World).LogoDone);
+        Assert.False(holder.ActiveSelf);
+        Assert.False(quit.IsOpen);
+        Assert.False(play!.IsOpen);
 
-            stepper.World.Scenes.LoadNow(1);
-            Assert.False(holder.ActiveSelf);
-            Assert.False(quit.IsOpen);
-            logo.CallAd();
-        }
-        finally
-        {
-            LogoAnimation.OnAnimDone = false;
-        }
+        stepper.World.Scenes.LoadNow(1);
+        Assert.False(holder.ActiveSelf);
+        Assert.False(quit.IsOpen);
+        logo.CallAd();
     }
 }

@@ -15,19 +15,20 @@ public sealed class AdsWorld : IDisposable
     public const int FirstScene = 0;
     public const int SecondScene = 1;
 
-    private readonly string? _previousHome;
 
-    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false)
+    public AdsWorld(Action<AdMediationSdk>? configure = null, string? home = null, bool noAds = false, bool developerAds = false, int? setConsent = null)
     {
-        _previousHome = Environment.GetEnvironmentVariable("FINDBETTY_HOME");
         Home = home ?? Directory.CreateTempSubdirectory("findbetty-ads-").FullName;
-        Environment.SetEnvironmentVariable("FINDBETTY_HOME", Home);
-        AdsManager.Instance = null;
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
+        World.App.UseHome(Home);
         World.Input.Source = Input;
         configure?.Invoke(Sdk);
-        var options = new GameOptions { NoAds = noAds };
+        if (setConsent is { } answer)
+        {
+            World.Settings.SetInt(SavedKeys.SetConsent, answer);
+        }
+        var options = new GameOptions { NoAds = noAds, DeveloperAds = developerAds };
         World.Scenes.Register(FirstScene, "First", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.Register(SecondScene, "Second", w => AdsBootstrap.AddTo(w, options));
         World.Scenes.LoadNow(FirstScene);
@@ -45,7 +46,7 @@ public sealed class AdsWorld : IDisposable
 
     public AnalyticsService Analytics => AnalyticsService.Of(World);
 
-    public AdsManager Manager => AdsManager.Instance ?? throw new InvalidOperationException("no ads manager");
+    public AdsManager Manager => AdsManager.Of(World) ?? throw new InvalidOperationException("no ads manager");
 
     /// <summary>Runs until the SDK has initialised and holds an interstitial and a rewarded video.</summary>
     public void UntilAdsLoaded()
@@ -65,8 +66,6 @@ public sealed class AdsWorld : IDisposable
     {
         // The dependency check's worker may still be touching the folder about to be removed.
         World.FindObjectOfType<AdsManager>(includeInactive: true)?.DependencyCheck?.Wait(TimeSpan.FromSeconds(10));
-        AdsManager.Instance = null;
-        Environment.SetEnvironmentVariable("FINDBETTY_HOME", _previousHome);
         try
         {
             if (File.Exists(Home))

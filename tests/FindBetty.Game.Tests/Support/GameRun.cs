@@ -16,6 +16,7 @@ internal sealed class GameRun
     {
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
+        World.App.UseHome(TestHome.NewHome());
         World.Input.Source = Input;
         var options = new GameOptions { DirectLevel = level, NoAds = !ads };
         before?.Invoke(World);
@@ -32,7 +33,7 @@ internal sealed class GameRun
     public LevelSession Manager => World.FindObjectOfType<LevelSession>(includeInactive: true)
         ?? throw new InvalidOperationException($"no session manager in scene '{World.Scenes.ActiveName}'");
 
-    public GameObject Player => Manager.player!;
+    public GameObject Player => Manager.Player!;
 
     public void Frames(int n) => Stepper.Frames(n);
 
@@ -60,10 +61,10 @@ internal sealed class GameRun
         Frames(3);
     }
 
-    /// <summary>Waits for the objective to be typed and dismisses it with Enter.</summary>
+    /// <summary>Waits for the objective to be typed and dismisses it with Enter; level 1's first play shows its whole opening first.</summary>
     public void StartPlaying()
     {
-        if (!Until(() => Button("OkButton") is { CanClick: true }, 15f))
+        if (!Until(() => Button("OkButton") is { CanClick: true }, 40f))
         {
             throw new InvalidOperationException("the objective was never typed out");
         }

@@ -7,11 +7,11 @@ using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Ads;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
+using FindBetty.Game.Session;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -31,9 +31,9 @@ public sealed class SessionScene
     /// <param name="sceneIndex">Also register the scene under this build index and load it from there, so it can be reloaded.</param>
     public SessionScene(int? savedLevel = null, Action<SessionScene>? configure = null, Action<SessionScene>? before = null, int? sceneIndex = null)
     {
-        ResetStatics();
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
+        World.App.UseHome(TestHome.NewHome());
         if (savedLevel is { } saved)
         {
             World.Settings.SetInt(SavedKeys.Level, saved);
@@ -44,7 +44,13 @@ public sealed class SessionScene
             Levels.Clear();
             Routes.Clear();
             before?.Invoke(this);
+            _pinned = false;
             Populate(configure);
+            // As the gameplay scene does, once the scene is made; a scene that pins its level keeps it.
+            if (!_pinned)
+            {
+                LevelInPlay.Of(World).Decide(World);
+            }
         }
         if (sceneIndex is { } index)
         {
@@ -55,6 +61,15 @@ public sealed class SessionScene
         {
             World.Build(Make);
         }
+    }
+
+    private bool _pinned;
+
+    /// <summary>Plays <paramref name="level"/> whatever is saved, as a scene put together by hand would.</summary>
+    public void PlayLevel(int level)
+    {
+        _pinned = true;
+        LevelInPlay.Of(World).Play(level);
     }
 
     /// <summary>How many times the scene has been built (loads and reloads).</summary>
@@ -130,11 +145,6 @@ public sealed class SessionScene
 
     /// <summary>The waypoints of each level's route: a straight line of four, 6 m apart, far from the start.</summary>
     public static Vector3 Waypoint(int index) => new(30 + 6 * index, 0, 30);
-
-    public static void ResetStatics()
-    {
-        AdsManager.Instance = null;
-    }
 
     /// <summary>The goal marker of level <paramref name="level"/>.</summary>
     public MinimapMarker Destination(int level) =>
@@ -212,7 +222,7 @@ public sealed class SessionScene
         Manager = GameManager.AddComponent<LevelSession>();
         ManagerAudio = GameManager.AddComponent<AudioSource>();
         Typewriter = GameManager.AddComponent<Typewriter>();
-        Typewriter.okBtn = OkButton;
+        Typewriter.OkButton = OkButton;
 
         Neighbour = Inactive("Neighbour", null);
         Neighbour.Tag = "Chacha";
@@ -241,38 +251,38 @@ public sealed class SessionScene
             Routes.Add(route);
         }
 
-        Manager.levels = Levels;
-        Manager.player = Player;
-        Manager.neighbour = Neighbour;
-        Manager.levelFailedContainer = FailurePanel;
-        Manager.levelCompleteContainer = SuccessPanel;
-        Manager.gameUIContainer = GameUi;
-        Manager.map = Map;
-        Manager.joystick = Joystick;
-        Manager.fadeObject = FadeTemplate;
-        Manager.bloodImage = Blood;
-        Manager.objectiveText = ObjectiveText;
-        Manager.levelResultSound = ResultMusic;
-        Manager.dieSound = DeathSound;
+        Manager.Levels = Levels;
+        Manager.Player = Player;
+        Manager.Neighbour = Neighbour;
+        Manager.LevelFailedContainer = FailurePanel;
+        Manager.LevelCompleteContainer = SuccessPanel;
+        Manager.GameUiContainer = GameUi;
+        Manager.Map = Map;
+        Manager.Joystick = Joystick;
+        Manager.FadeObject = FadeTemplate;
+        Manager.BloodImage = Blood;
+        Manager.ObjectiveText = ObjectiveText;
+        Manager.LevelResultSound = ResultMusic;
+        Manager.DieSound = DeathSound;
         Manager.TorchObj = Torch;
         Manager.TorchBtn = TorchButton;
 
-        NeighbourAi.target = Player;
-        NeighbourAi.GM = GameManager;
-        NeighbourAi.rayOrigin = eye;
-        NeighbourAi.wayPointsMainObject = Routes;
-        NeighbourAi.stopThereClip = Shout;
+        NeighbourAi.Target = Player;
+        NeighbourAi.GameManager = GameManager;
+        NeighbourAi.RayOrigin = eye;
+        NeighbourAi.RouteRoots = Routes;
+        NeighbourAi.StopThereClip = Shout;
 
         var controls = w.Create("Controls", canvas);
         Buttons = controls.AddComponent<ButtonControls>();
-        Buttons.pauseContainer = PausePanel;
-        Buttons.gameUIContainer = GameUi;
-        Buttons.loadingImage = LoadingImage;
-        Buttons.objectiveContainer = ObjectiveContainer;
-        Buttons.bg = Background;
-        Buttons.map = Map;
-        Buttons.joystick = Joystick;
-        Buttons.gameManager = GameManager;
+        Buttons.PauseContainer = PausePanel;
+        Buttons.GameUiContainer = GameUi;
+        Buttons.LoadingImage = LoadingImage;
+        Buttons.ObjectiveContainer = ObjectiveContainer;
+        Buttons.Background = Background;
+        Buttons.Map = Map;
+        Buttons.Joystick = Joystick;
+        Buttons.GameManager = GameManager;
         Buttons.GamePanel = GamePanel;
         OkButton.AddListener(Buttons.OkPressed);
 

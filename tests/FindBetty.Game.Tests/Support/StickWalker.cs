@@ -99,7 +99,7 @@ internal sealed class StickWalker
             _run.Frames(1);
         }
         throw new InvalidOperationException(
-            $"the button '{button}' never showed at {_run.Player.Transform.Position} in level {_run.Manager.level}");
+            $"the button '{button}' never showed at {_run.Player.Transform.Position} in level {_run.Manager.Level}");
     }
 
     private bool WalkTo(Vector3 target, Func<bool> stop, float maxSeconds)
@@ -126,7 +126,7 @@ internal sealed class StickWalker
             _run.Frames(1);
         }
         throw new InvalidOperationException(
-            $"the player got stuck at {_run.Player.Transform.Position} on the way to {target} in level {_run.Manager.level}");
+            $"the player got stuck at {_run.Player.Transform.Position} on the way to {target} in level {_run.Manager.Level}");
     }
 
     /// <summary>Walks after <paramref name="target"/> along the way the house allows, until <paramref name="stop"/> holds.</summary>

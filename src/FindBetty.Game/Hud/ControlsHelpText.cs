@@ -1,0 +1,28 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Ui;
+
+namespace FindBetty.Game.Hud;
+
+/// <summary>Keeps the level's controls line worded for the device in use and the keys as bound now.</summary>
+public sealed class ControlsHelpText : Component
+{
+    private InputDevice? _device;
+    private int _version = -1;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (_device == input.LastDevice && _version == input.Bindings.Version)
+        {
+            return;
+        }
+        _device = input.LastDevice;
+        _version = input.Bindings.Version;
+        if (GetComponent<Text>() is { } text)
+        {
+            text.Value = InputWording.LevelControls(input);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Settings;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// The player's settings: music and effects volume, look sensitivity and inverted look, all kept in the settings
+/// store and applied to the world's sound and input the moment they change. The key bindings are kept by the
+/// input's own bindings, attached to the same store; full screen is the window's own (the host keeps it).
+/// </summary>
+public sealed class PlayerPreferences
+{
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string LookSensitivityKey = "LookSensitivity";
+    public const string InvertLookKey = "InvertLook";
+
+    public const int VolumeStep = 10;
+    public const int MinSensitivity = 25;
+    public const int MaxSensitivity = 300;
+    public const int SensitivityStep = 25;
+
+    private readonly World _world;
+    private readonly SettingsStore _store;
+
+    private PlayerPreferences(World world)
+    {
+        _world = world;
+        _store = world.Settings;
+        world.Input.Bindings.Attach(_store);
+        Apply();
+    }
+
+    /// <summary>The world's preferences, read from the store and applied the first time they are asked for.</summary>
+    public static PlayerPreferences Of(World world) => world.GetOrAddService(() => new PlayerPreferences(world));
+
+    /// <summary>Music volume in percent, 0 to 100.</summary>
+    public int MusicVolume
+    {
+        get => Math.Clamp(_store.GetInt(MusicVolumeKey, 100), 0, 100);
+        set => Set(MusicVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>Effects volume in percent, 0 to 100.</summary>
+    public int EffectsVolume
+    {
+        get => Math.Clamp(_store.GetInt(EffectsVolumeKey, 100), 0, 100);
+        set => Set(EffectsVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>Look speed in percent of the game's own, 25 to 300.</summary>
+    public int LookSensitivity
+    {
+        get => Math.Clamp(_store.GetInt(LookSensitivityKey, 100), MinSensitivity, MaxSensitivity);
+        set => Set(LookSensitivityKey, Math.Clamp(value, MinSensitivity, MaxSensitivity));
+    }
+
+    public bool InvertLook
+    {
+        get => _store.GetInt(InvertLookKey) != 0;
+        set => Set(InvertLookKey, value ? 1 : 0);
+    }
+
+    private void Set(string key, int value)
+    {
+        _store.SetInt(key, value);
+        Apply();
+    }
+
+    private void Apply()
+    {
+        _world.Audio.MusicVolume = MusicVolume / 100f;
+        _world.Audio.EffectsVolume = EffectsVolume / 100f;
+        _world.Input.LookSensitivity = LookSensitivity / 100f;
+        _world.Input.InvertLook = InvertLook;
+    }
+}

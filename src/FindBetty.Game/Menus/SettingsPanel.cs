@@ -1,0 +1,141 @@
+using System.Globalization;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Game.Menus;
+
+/// <summary>
+/// The settings screen, opened from the main menu and from the pause panel: volumes, look speed, inverted look,
+/// full screen and the keys. Every change is kept and applied at once. To change a key the player presses its
+/// button and then the new key; Escape (or the close button) gives up waiting.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public const string WaitingText = "Press a key…";
+
+    private readonly Dictionary<string, Text> _bindingTexts = new(StringComparer.Ordinal);
+    private Text? _music;
+    private Text? _effects;
+    private Text? _sensitivity;
+    private Text? _invert;
+    private Text? _fullScreen;
+
+    /// <summary>The dialog shown and hidden; the panel's own object when left empty.</summary>
+    public GameObject? Dialog { get; set; }
+
+    /// <summary>The action whose new key is awaited, if any.</summary>
+    public string? Listening { get; private set; }
+
+    public bool IsOpen => (Dialog ?? GameObject).ActiveSelf;
+
+    private PlayerPreferences Preferences => PlayerPreferences.Of(World);
+
+    public void Show(Text music, Text effects, Text sensitivity, Text invert, Text fullScreen)
+    {
+        _music = music;
+        _effects = effects;
+        _sensitivity = sensitivity;
+        _invert = invert;
+        _fullScreen = fullScreen;
+    }
+
+    public void AddBinding(string action, Text keyText) => _bindingTexts[action] = keyText;
+
+    protected override void Update()
+    {
+        // The window switches at the end of a frame, and F11 or Alt+Enter can switch it while the panel is open.
+        SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
+        if (Listening is not { } action)
+        {
+            return;
+        }
+        var input = World.Input;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (input.GetKeyDown(key) && InputBindings.IsBindable(key))
+            {
+                input.Bindings.Rebind(action, key);
+                Listening = null;
+                Refresh();
+                return;
+            }
+        }
+    }
+
+    public void Open()
+    {
+        (Dialog ?? GameObject).SetActive(true);
+        Listening = null;
+        Refresh();
+    }
+
+    public void Close()
+    {
+        Listening = null;
+        (Dialog ?? GameObject).SetActive(false);
+    }
+
+    public void ChangeMusic(int steps) => Preferences.MusicVolume += steps * PlayerPreferences.VolumeStep;
+
+    public void ChangeEffects(int steps) => Preferences.EffectsVolume += steps * PlayerPreferences.VolumeStep;
+
+    public void ChangeSensitivity(int steps) => Preferences.LookSensitivity += steps * PlayerPreferences.SensitivityStep;
+
+    public void ToggleInvert() => Preferences.InvertLook = !Preferences.InvertLook;
+
+    /// <summary>Asks the window to switch; the host remembers the choice for the next run.</summary>
+    public void ToggleFullScreen() => World.Screen.RequestFullScreenToggle();
+
+    public void Listen(string action)
+    {
+        Listening = action;
+        Refresh();
+    }
+
+    public void ResetKeys()
+    {
+        World.Input.Bindings.ResetToDefaults();
+        Listening = null;
+        Refresh();
+    }
+
+    /// <summary>Every value as it stands now; the buttons call it after each change.</summary>
+    public void Refresh()
+    {
+        var p = Preferences;
+        SetText(_music, Percent(p.MusicVolume));
+        SetText(_effects, Percent(p.EffectsVolume));
+        SetText(_sensitivity, Percent(p.LookSensitivity));
+        SetText(_invert, p.InvertLook ? "On" : "Off");
+        SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
+        var bindings = World.Input.Bindings;
+        foreach (var (action, text) in _bindingTexts)
+        {
+            text.Value = action == Listening ? WaitingText : KeyLabel(bindings.KeyFor(action));
+        }
+    }
+
+    /// <summary>How a key is written on the settings screen.</summary>
+    public static string KeyLabel(Key key) => key switch
+    {
+        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        Key.LeftAlt => "Left Alt",
+        Key.RightAlt => "Right Alt",
+        _ => key.ToString(),
+    };
+
+    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}

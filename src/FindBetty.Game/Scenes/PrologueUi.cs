@@ -1,0 +1,217 @@
+using System.Numerics;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Prologue;
+using FindBetty.Game.Story;
+using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Ui;
+
+namespace FindBetty.Game.Scenes;
+
+/// <summary>
+/// The prologue's screen: the cut scene's caption, conversation box and SKIP button; the play HUD with the aim,
+/// the key help, the pause button and the parking gauge; the pause and success panels, the loading picture and
+/// the fade the cut scene cuts through.
+/// </summary>
+public sealed class PrologueUi
+{
+    public const string Objective = "Drive up the lane to the neighbour's house and park in the lay-by at his gate.";
+
+    private PrologueUi()
+    {
+    }
+
+    public GameObject Canvas { get; private set; } = null!;
+
+    public GameObject GamePanel { get; private set; } = null!;
+
+    public GameObject CutSceneUi { get; private set; } = null!;
+
+    public GameObject Caption { get; private set; } = null!;
+
+    public Text ConversationText { get; private set; } = null!;
+
+    public Button SkipButton { get; private set; } = null!;
+
+    public GameObject PlayUi { get; private set; } = null!;
+
+    public GameObject Gauge { get; private set; } = null!;
+
+    public Button PauseButton { get; private set; } = null!;
+
+    public GameObject PausePanel { get; private set; } = null!;
+
+    public Button ResumeButton { get; private set; } = null!;
+
+    public List<Button> RestartButtons { get; } = new();
+
+    public List<Button> MenuButtons { get; } = new();
+
+    public GameObject SuccessPanel { get; private set; } = null!;
+
+    public Button LevelOneButton { get; private set; } = null!;
+
+    public GameObject Loading { get; private set; } = null!;
+
+    public GameObject Fade { get; private set; } = null!;
+
+    public static PrologueUi Build(World world, StandInRider rider)
+    {
+        var ui = new PrologueUi();
+        ui.Canvas = world.Create("Canvas");
+        ui.Canvas.AddComponent<Canvas>();
+        UiKit.Layer(world, "RainStreaks", ui.Canvas).AddComponent<RainStreaks>();
+        ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
+        ui.BuildCutSceneUi(world);
+        ui.BuildPlayUi(world, rider);
+        ui.BuildPausePanel(world);
+        ui.BuildSuccessPanel(world);
+
+        var fade = UiKit.Image(world, "Fade", ui.Canvas, Color.Clear, ImageShape.Rectangle);
+        fade.RaycastTarget = false;
+        fade.RectTransform.Stretch();
+        fade.GameObject.AddComponent<FadeThrough>();
+        ui.Fade = fade.GameObject;
+        ui.Fade.SetActive(false);
+
+        var picture = UiKit.Image(world, "LoadingImage", ui.Canvas, Color.White, ImageShape.Rectangle);
+        picture.Picture = new LoadingPicture();
+        picture.RectTransform.Stretch();
+        var loading = UiKit.Label(world, "Loading", picture.GameObject, "LOADING...", 40, UiKit.Ink, TextAlignment.MiddleRight);
+        loading.Shadow = true;
+        loading.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));
+        ui.Loading = picture.GameObject;
+        ui.Loading.SetActive(false);
+        return ui;
+    }
+
+    public void Bind(World world, ButtonControls controls)
+    {
+        PauseButton.AddListener(() => controls.TogglePauseScreen(true));
+        ResumeButton.AddListener(() => controls.TogglePauseScreen(false));
+        foreach (var restart in RestartButtons)
+        {
+            restart.AddListener(controls.Restart);
+        }
+        foreach (var menu in MenuButtons)
+        {
+            menu.AddListener(controls.LoadMenu);
+        }
+        // After the drive the story goes on in the house: level 1, chosen as the level selection would choose it.
+        LevelOneButton.AddListener(() =>
+        {
+            world.Settings.SetInt(SavedKeys.Level, 1);
+            controls.NextLevel();
+        });
+    }
+
+    private void BuildCutSceneUi(World world)
+    {
+        CutSceneUi = UiKit.Layer(world, "CutSceneUI", GamePanel);
+        foreach (var (name, anchor, pivot) in new[] { ("BarTop", 0f, 0f), ("BarBottom", 1f, 1f) })
+        {
+            var bar = UiKit.Image(world, name, CutSceneUi, Color.Black.WithAlpha(0.85f), ImageShape.Rectangle);
+            bar.RaycastTarget = false;
+            bar.RectTransform.AnchorMin = new Vector2(0, anchor);
+            bar.RectTransform.AnchorMax = new Vector2(1, anchor);
+            bar.RectTransform.Pivot = new Vector2(0.5f, pivot);
+            bar.RectTransform.SizeDelta = new Vector2(0, 70);
+        }
+
+        var caption = UiKit.Image(world, "Caption", CutSceneUi, UiKit.Card);
+        caption.Outline = UiKit.CardEdge;
+        caption.RaycastTarget = false;
+        caption.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 96), new Vector2(560, 96), new Vector2(0, 0));
+        var captionText = UiKit.Label(world, "CaptionText", caption.GameObject, StormLines.Caption, 24, UiKit.Ink, TextAlignment.MiddleLeft);
+        captionText.RectTransform.Stretch(18);
+        caption.GameObject.AddComponent<Animator>().Enabled = false;
+        caption.GameObject.AddComponent<CaptionSlide>();
+        Caption = caption.GameObject;
+
+        var box = UiKit.Image(world, "ConversationBox", CutSceneUi, UiKit.Card);
+        box.Outline = UiKit.CardEdge;
+        box.RaycastTarget = false;
+        box.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(960, 120), new Vector2(0.5f, 1));
+        ConversationText = UiKit.Label(world, "ConversationText", box.GameObject, "", 28, UiKit.Ink, TextAlignment.MiddleLeft);
+        ConversationText.RectTransform.Stretch(24);
+        box.GameObject.SetActive(false);
+
+        SkipButton = UiKit.Button(world, "SkipButton", CutSceneUi, "SKIP", Key.Enter, UiButtonStyle.Secondary, new Vector2(150, 56));
+        SkipButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-30, 90), new Vector2(150, 56), new Vector2(1, 0));
+    }
+
+    private void BuildPlayUi(World world, StandInRider rider)
+    {
+        PlayUi = UiKit.Layer(world, "GameUI", GamePanel);
+        var aim = UiKit.Image(world, "ObjectiveCard", PlayUi, UiKit.Card);
+        aim.Outline = UiKit.CardEdge;
+        aim.RaycastTarget = false;
+        aim.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(820, 52), new Vector2(0.5f, 0));
+        var aimText = UiKit.Label(world, "Objective", aim.GameObject, Objective, 22, UiKit.Ink);
+        aimText.RectTransform.Stretch(10);
+
+        var help = UiKit.Label(world, "KeyHelp", PlayUi, "", 22, UiKit.Ink);
+        help.Shadow = true;
+        help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1100, 36), new Vector2(0.5f, 1));
+        help.GameObject.AddComponent<RidePrompt>().Rider = rider;
+
+        PauseButton = UiKit.Button(world, "PauseButton", PlayUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70), new Vector2(1, 0));
+
+        var gauge = UiKit.Image(world, "ParkingGauge", PlayUi, UiKit.Success, ImageShape.Circle);
+        gauge.FillMethod = FillMethod.Radial;
+        gauge.FillAmount = 0;
+        gauge.Outline = UiKit.Ink.WithAlpha(0.6f);
+        gauge.RaycastTarget = false;
+        gauge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(110, 110));
+        var label = UiKit.Label(world, "ParkingLabel", gauge.GameObject, "PARKING", 20, UiKit.Ink);
+        label.Shadow = true;
+        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(200, 30), new Vector2(0.5f, 0));
+        Gauge = gauge.GameObject;
+        Gauge.SetActive(false);
+        PlayUi.SetActive(false);
+    }
+
+    private void BuildPausePanel(World world)
+    {
+        PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
+        var shade = UiKit.Image(world, "Shade", PausePanel, UiKit.Shade, ImageShape.Rectangle);
+        shade.RectTransform.Stretch();
+        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(420, 380), "PAUSED", UiKit.Amber);
+        ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        RestartButtons.Add(CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
+        MenuButtons.Add(CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
+        PausePanel.SetActive(false);
+    }
+
+    private void BuildSuccessPanel(World world)
+    {
+        SuccessPanel = UiKit.Layer(world, "LevelCompletePanel", GamePanel);
+        var shade = UiKit.Image(world, "Shade", SuccessPanel, UiKit.Shade, ImageShape.Rectangle);
+        shade.RectTransform.Stretch();
+        var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 400), "YOU MADE IT", UiKit.Success);
+        var line = UiKit.Label(world, "Message", card, "The neighbour's house is dark but for two windows. Betty is in there somewhere.", 26, UiKit.Ink);
+        line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(560, 110), new Vector2(0.5f, 0));
+        RestartButtons.Add(RowButton(world, card, "RestartButton", "DRIVE AGAIN", Key.R, -200, 190, UiButtonStyle.Secondary));
+        LevelOneButton = RowButton(world, card, "NextButton", "GO IN", Key.Enter, 0, 190, UiButtonStyle.Primary);
+        MenuButtons.Add(RowButton(world, card, "MenuButton", "MENU", Key.M, 200, 170, UiButtonStyle.Secondary));
+        SuccessPanel.SetActive(false);
+    }
+
+    private static Button CardButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float y)
+    {
+        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(320, 66));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(320, 66), new Vector2(0.5f, 0));
+        return button;
+    }
+
+    private static Button RowButton(World world, GameObject card, string name, string label, Key key, float x, float width, UiButtonStyle style)
+    {
+        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(width, 66));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(x, -40), new Vector2(width, 66), new Vector2(0.5f, 1));
+        return button;
+    }
+}

@@ -1,0 +1,39 @@
+using FindBetty.Engine.Input;
+
+namespace FindBetty.Game.Ui;
+
+/// <summary>
+/// On-screen help worded for what the player holds: the mouse and keys (naming the keys he has bound), a pad, or
+/// a touch screen.
+/// </summary>
+public static class InputWording
+{
+    public const string SwipeToLook = "Swipe to look around.";
+    public const string DragToLook = "Drag with the mouse to look around.";
+    public const string StickToLook = "Move the right stick to look around.";
+
+    public static string LookAround(InputState input) =>
+        input.TouchCount > 0 ? SwipeToLook : input.LastDevice == InputDevice.Gamepad ? StickToLook : DragToLook;
+
+    /// <summary>The one-line reminder of the level's controls.</summary>
+    public static string LevelControls(InputState input)
+    {
+        if (input.LastDevice == InputDevice.Gamepad)
+        {
+            return "Left stick: move     RT: run     L3: crouch     right stick: look     Start: pause";
+        }
+        var b = input.Bindings;
+        var keys = string.Concat(Name(b.KeyFor(InputBindings.MoveForward)), Name(b.KeyFor(InputBindings.MoveLeft)),
+            Name(b.KeyFor(InputBindings.MoveBack)), Name(b.KeyFor(InputBindings.MoveRight)));
+        return $"{keys} / arrows: move     {Name(b.KeyFor(InputBindings.Run))}: run     {Name(b.KeyFor(InputBindings.Crouch))}: crouch     drag: look around";
+    }
+
+    private static string Name(Key key) => key switch
+    {
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt or Key.RightAlt => "Alt",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        _ => key.ToString(),
+    };
+}

@@ -1,0 +1,122 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Hosting;
+using FindBetty.Engine.Input;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Prologue;
+using FindBetty.Game.Scenes;
+using FindBetty.Game.Vehicles;
+
+namespace FindBetty.Game.Tests.Prologue;
+
+public class PrologueRunTests
+{
+    private sealed class Run
+    {
+        public Run()
+        {
+            Stepper = FrameStepper.ForTests();
+            Stepper.World.Input.Source = Input;
+            var options = new GameOptions { NoAds = true };
+            GameScenes.Register(World, options);
+            World.Scenes.LoadNow(PrologueScene.SceneName);
+            Stepper.Frame();
+        }
+
+        public FrameStepper Stepper { get; }
+
+        public World World => Stepper.World;
+
+        public ScriptedInput Input { get; } = new();
+
+        public LevelSession Manager => World.FindObjectOfType<LevelSession>()!;
+
+        public StandInRider Rider => World.FindObjectOfType<StandInRider>(includeInactive: true)!;
+
+        public CarController Car => World.FindObjectOfType<CarController>()!;
+
+        public EndPointCollision Spot => World.FindObjectOfType<EndPointCollision>()!;
+
+        public bool Shown(string name) => World.Find(name) is { ActiveInHierarchy: true };
+
+        public void Tap(Key key)
+        {
+            Input.Tap(key);
+            Stepper.Frames(2);
+        }
+    }
+
+    [Fact]
+    public void Skipping_the_storm_then_walking_to_the_car_driving_up_the_lane_and_parking_completes_the_level()
+    {
+        var run = new Run();
+        Assert.True(run.Shown("SkipButton"));
+        Assert.False(run.Shown("Player"));
+        run.Stepper.Seconds(2f);
+        run.Tap(Key.Enter);
+        run.Stepper.Seconds(1.2f);
+        Assert.True(run.Shown("Player"));
+        Assert.True(run.Shown("GameUI"));
+        Assert.False(run.Shown("CutSceneUI"));
+        Assert.False(run.Shown("CutSceneHero"));
+
+        run.Input.Hold(Key.W);
+        Assert.True(run.Stepper.Until(() => run.Rider.SeesCar, 5f), "never reached the car");
+        run.Input.Release(Key.W);
+        run.Tap(Key.E);
+        Assert.True(run.Rider.AtTheDoor);
+        Assert.True(run.Car.OpenDoor);
+        run.Stepper.Seconds(4.4f);
+        Assert.False(run.Rider.Driving);
+        run.Stepper.Seconds(0.2f);
+        Assert.True(run.Rider.Driving);
+        Assert.False(run.Car.OpenDoor);
+
+        run.Tap(Key.Space);
+        run.Input.Hold(Key.W);
+        Assert.True(run.Stepper.Until(() => run.Car.Transform.Position.Z > 18f, 20f), $"the car got no further than {run.Car.Transform.Position}");
+        run.Input.Release(Key.W);
+        run.Input.Hold(Key.Space);
+        Assert.True(run.Stepper.Until(() => run.Shown("ParkingGauge"), 10f), "never drove into the lay-by");
+        Assert.True(run.Stepper.Until(() => run.Manager.IsComplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
+        Assert.True(run.Spot.IsDone);
+        Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
+        // The drive opens no level of the house: level 2 stays shut until level 1 is won.
+        Assert.Equal(1, run.World.Settings.GetInt(SavedKeys.UnlockedLevels, 1));
+        run.Stepper.Seconds(1.3f);
+        Assert.True(run.Shown("LevelCompletePanel"));
+        Assert.False(run.Shown("GameUI"));
+    }
+
+    [Fact]
+    public void E_at_the_wheel_puts_him_beside_the_car_at_once_and_Q_climbs_out_in_four_and_a_half_seconds_stopping_the_engine()
+    {
+        var run = new Run();
+        run.Tap(Key.Enter);
+        run.Stepper.Seconds(1.2f);
+        run.Input.Hold(Key.W);
+        run.Stepper.Until(() => run.Rider.SeesCar, 5f);
+        run.Input.Release(Key.W);
+        run.Tap(Key.E);
+        run.Stepper.Seconds(4.6f);
+        Assert.True(run.Rider.Driving);
+
+        run.Tap(Key.E);
+        Assert.False(run.Rider.Driving);
+        var sitPoint = run.Car.Transform.Find(CarController.SitPointName)!;
+        Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
+        Assert.Null(run.Rider.Transform.Parent);
+
+        run.Stepper.Frames(2);
+        run.Tap(Key.E);
+        run.Stepper.Seconds(4.6f);
+        Assert.True(run.Rider.Driving);
+        run.Tap(Key.Q);
+        Assert.True(run.Car.OpenDoor);
+        run.Stepper.Seconds(4.3f);
+        Assert.True(run.Rider.Driving);
+        run.Stepper.Seconds(0.3f);
+        Assert.False(run.Rider.Driving);
+        Assert.False(run.Car.OpenDoor);
+        Assert.Null(run.Car.GetComponent<FindBetty.Engine.Audio.AudioSource>()!.Clip);
+    }
+}
