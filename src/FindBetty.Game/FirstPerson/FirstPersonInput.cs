@@ -6,9 +6,10 @@ namespace FindBetty.Game.FirstPerson;
 
 /// <summary>
 /// Reads the first-person controls once a frame (<see cref="Update"/>, before the walker, the look and the
-/// weapons that ask for them): W A S D or the arrows and the pad's left stick to move, Shift to run, Space to
-/// jump, the left mouse button (or Ctrl) to strike, 1 and 2 to take the blade or the phone. Disabled, it reports
-/// nothing held, so a cut scene can take the controls away without each reader knowing.
+/// weapons that ask for them): the bound move keys, the arrows and the pad's left stick to move, the run and jump
+/// actions as bound (Shift and Space), the left mouse button, Ctrl or the pad's hide button (there is no hiding
+/// in the first person) to strike, 1 and 2 to take the blade or the phone. Disabled, it reports nothing held, so a
+/// cut scene can take the controls away without each reader knowing.
 /// </summary>
 public sealed class FirstPersonInput : Component
 {
@@ -33,9 +34,9 @@ public sealed class FirstPersonInput : Component
         // Raw axes: a walker in the first person stops when the key is let go, it does not glide.
         var move = new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
         Move = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
-        Run = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        JumpPressed = input.GetKeyDown(Key.Space);
-        AttackPressed = input.GetButtonDown("Fire1");
+        Run = input.GetAction(InputBindings.Run);
+        JumpPressed = input.GetActionDown(InputBindings.Jump);
+        AttackPressed = input.GetButtonDown("Fire1") || input.GetGamepadButtonDown(input.Bindings.PadButtonFor(InputBindings.Hide));
         WeaponAsked = input.GetKeyDown(BladeKey) ? 0 : input.GetKeyDown(PhoneKey) ? 1 : -1;
     }
 

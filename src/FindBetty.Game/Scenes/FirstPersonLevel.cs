@@ -175,9 +175,9 @@ internal static class FirstPersonLevel
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();
 
-        if (ui.GameUi.Transform.Find("ControlsHelp")?.GameObject.GetComponent<Text>() is { } help)
+        if (ui.GameUi.Transform.Find("ControlsHelp")?.GameObject.GetComponent<ControlsHelpText>() is { } help)
         {
-            help.Value = "WASD: move    Shift: run    Space: jump    mouse: look    click: strike    1 / 2: blade / phone";
+            help.Wording = InputWording.FirstPersonControls;
         }
         if (ui.FailurePanel.Transform.Find("Card")?.Find("Message")?.GameObject.GetComponent<Text>() is { } message)
         {

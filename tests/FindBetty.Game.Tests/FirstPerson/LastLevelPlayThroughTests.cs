@@ -24,6 +24,9 @@ public class LastLevelPlayThroughTests
         var run = Start();
         run.StartPlaying();
         Assert.True(run.World.Input.CursorCaptured);
+        run.Frames(1);
+        Assert.Equal("WASD: move    Shift: run    Space: jump    mouse: look    click: strike    1 / 2: blade / phone",
+            run.World.Find("ControlsHelp")!.GetComponent<Text>()!.Value);
         var plan = HousePlan.Default;
         var points = LevelPlan.Default[10].Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList();
         var bot = new FirstPersonBot(run);
