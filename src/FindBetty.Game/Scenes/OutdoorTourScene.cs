@@ -37,10 +37,10 @@ public static class OutdoorTourScene
         sideCamera.FieldOfView = 40;
         sideCamera.Enabled = false;
         // From the right unless told otherwise; the run is seen from the left, clear of the middle wall.
-        Action<ScriptedInput> Side(bool on, Action<ScriptedInput>? then = null, float across = 3.2f) => input =>
+        Action<ScriptedInput> Side(bool on, Action<ScriptedInput>? then = null, float across = 3.2f, float ahead = 0.6f) => input =>
         {
             sideCamera.Enabled = on;
-            sideView.Offset = sideView.Offset with { X = across };
+            sideView.Offset = sideView.Offset with { X = across, Z = ahead };
             then?.Invoke(input);
         };
         var mouse = new Vector2(640, 360);
@@ -69,6 +69,20 @@ public static class OutdoorTourScene
                 mouse += new Vector2(Math.Clamp(off * 0.5f, -12f, 12f), 0);
                 input.MoveMouse(mouse);
             }
+        };
+        // Steering the view onto the middle of the target in line with the west lane, as a player lines up a shot.
+        var westTarget = targets.OrderBy(t => MathF.Abs(t.Transform.Position.X - OutdoorScene.LedgeAt.X)).First();
+        Action<ScriptedInput> AimAt(ShootingTarget target) => input =>
+        {
+            var eye = orbit.Transform.Position;
+            var to = Vector3.Normalize(target.Transform.Position + new Vector3(0, 1.55f, 0) - eye);
+            var yawOff = MathUtil.DeltaAngle(orbit.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+            var pitchOff = -MathF.Asin(to.Y) * MathUtil.Rad2Deg - orbit.Pitch;
+            // Degrees per pixel of the orbit: 0.02 × speed × 0.1 a pixel, sideways also times the distance.
+            var perPixelX = 0.02f * orbit.XSpeed * 0.1f * orbit.Distance;
+            var perPixelY = 0.02f * orbit.YSpeed * 0.1f;
+            mouse += new Vector2(Math.Clamp(yawOff / perPixelX * 0.5f, -15f, 15f), Math.Clamp(pitchOff / perPixelY * 0.5f, -15f, 15f));
+            input.MoveMouse(mouse);
         };
         bool Facing(float yaw) => MathF.Abs(MathUtil.DeltaAngle(hero.Transform.EulerAngles.Y, yaw)) < 3f
             && MathF.Abs(MathUtil.DeltaAngle(orbit.Yaw, yaw)) < 2f;
@@ -101,8 +115,8 @@ public static class OutdoorTourScene
             .Step("crouched", seconds: 0.6f, shot: "10-cover")
             .Step("shotgun", i => i.Tap(Key.Alpha2), seconds: 0.25f, shot: "11-swap")
             .Step("gun in hand", seconds: 0.6f)
-            .Step("aim", i => i.HoldButton(MouseButton.Right), seconds: 1f, during: Look(new Vector2(0, -110)), shot: "12-cover-aim")
-            .Step("fire", i => i.HoldButton(MouseButton.Left), until: () => targets.Exists(t => t.Hits > 0), seconds: 3f)
+            .Step("aim", i => i.HoldButton(MouseButton.Right), seconds: 1.2f, during: AimAt(westTarget), shot: "12-cover-aim")
+            .Step("fire", i => i.HoldButton(MouseButton.Left), until: () => targets.Exists(t => t.Hits > 0), seconds: 3f, during: AimAt(westTarget))
             .Step("hit", seconds: 0.25f, shot: "13-target-hit")
             .Step("cease fire", i => { i.HoldButton(MouseButton.Left, false); i.HoldButton(MouseButton.Right, false); }, seconds: 1f, during: Look(new Vector2(0, 110)))
             .Step("leave cover", i => i.Tap(Key.H), seconds: 0.5f)
@@ -121,7 +135,8 @@ public static class OutdoorTourScene
             .Step("to the door", until: () => hero.CurrentDoor is not null, seconds: 8f)
             .Step("at the door", i => i.Release(Key.W), seconds: 0.5f, shot: "20-at-door")
             .Step("kick", i => i.Tap(Key.E), seconds: 0.25f, shot: "21-kick")
-            .Step("kicked", seconds: 0.8f, shot: "22-door-down")
+            .Step("kick seen from the side", Side(true, across: -2.6f, ahead: -1.6f), seconds: 0.05f, shot: "21-kick-side")
+            .Step("kicked", Side(false), seconds: 0.8f, shot: "22-door-down")
             .Step("walk in", i => i.Hold(Key.W), seconds: 1.6f, shot: "23-walk-in")
             .Step("stop inside", i => i.Release(Key.W), seconds: 0.5f, shot: "24-inside")
             .Step("turn round", until: () => Facing(180), seconds: 6f, during: TurnTowards(180))
