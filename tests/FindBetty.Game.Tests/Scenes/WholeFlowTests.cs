@@ -53,7 +53,7 @@ public class WholeFlowTests
         run.StartPlaying();
         var plan = HousePlan.Default;
         var layout = LevelPlan.Default[1];
-        new StickWalker(run).Walk(layout.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, layout.WalkWaits);
+        new StickWalker(run).Follow(layout.Steps, plan, () => run.Manager.levelcomplete || run.Manager.levelfailed);
         Assert.True(run.Until(() => run.Manager.levelcomplete, 5f));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins));
