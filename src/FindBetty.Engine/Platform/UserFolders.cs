@@ -9,6 +9,24 @@ public static class UserFolders
 
     public static string Data => Resolve(Environment.SpecialFolder.LocalApplicationData, "data");
 
+    /// <summary>
+    /// The user's screenshots folder: "Screenshots" in the pictures folder (~/Pictures/Screenshots on Linux,
+    /// Pictures\Screenshots on Windows), or "screenshots" under <c>FINDBETTY_HOME</c>.
+    /// </summary>
+    public static string Screenshots
+    {
+        get
+        {
+            var overridden = Environment.GetEnvironmentVariable("FINDBETTY_HOME");
+            if (!string.IsNullOrEmpty(overridden))
+            {
+                return Path.Combine(overridden, "screenshots");
+            }
+            var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+            return string.IsNullOrEmpty(pictures) ? Path.Combine(Data, "Screenshots") : Path.Combine(pictures, "Screenshots");
+        }
+    }
+
     private static string Resolve(Environment.SpecialFolder folder, string sub)
     {
         var overridden = Environment.GetEnvironmentVariable("FINDBETTY_HOME");

@@ -119,6 +119,7 @@ internal static class FurnitureMaker
                 light.Color = new Color(1f, 0.78f, 0.5f);
                 light.Intensity = 1.1f;
                 light.Range = 6.5f;
+                light.Baked = true;
                 house.AddLamp(light);
                 return 1.5f;
             case "bench":

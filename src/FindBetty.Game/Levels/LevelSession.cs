@@ -68,6 +68,12 @@ public sealed class LevelSession : Component, ILevelSession
 
     private LevelLayout? Layout => Level is >= 1 and <= LevelInPlay.LevelCount ? LevelPlan.Default[Level] : null;
 
+    Text? ILevelSession.ObjectiveText => objectiveText;
+
+    int ILevelSession.KillCount => killCount;
+
+    int ILevelSession.TotalKillCount => totalKillCount;
+
     public bool IsOver => levelcomplete || levelfailed;
 
     protected override void Awake()
@@ -220,8 +226,9 @@ public sealed class LevelSession : Component, ILevelSession
         World.Log.Write("level Complete");
         levelcomplete = true;
 
+        // A drive is none of the ten levels: finishing it opens none of them.
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
-        if (unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
+        if (!isDriveLevel && unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
         {
             settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
         }

@@ -56,6 +56,7 @@ public sealed class NeighbourController : Component
     private bool _startWait;
     private bool _isSoundPlayed;
     private ILevelSession? _mgr;
+    private readonly List<IDamageReceiver> _damageReceivers = new();
     private AudioSource? _myAudio;
     private bool _isFollowingPlayer;
     private DamageRecord? _playerDamage;
@@ -324,6 +325,15 @@ public sealed class NeighbourController : Component
             hitPosition = target.Transform.Position,
             attackName = "",
         };
-        target.SendMessage("TakeDamage", _playerDamage);
+        if (!target.ActiveInHierarchy)
+        {
+            yield break;
+        }
+        _damageReceivers.Clear();
+        target.GetComponents(_damageReceivers);
+        foreach (var receiver in _damageReceivers)
+        {
+            receiver.TakeDamage(_playerDamage);
+        }
     }
 }

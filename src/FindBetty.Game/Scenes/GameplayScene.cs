@@ -101,11 +101,22 @@ public static class GameplayScene
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
 
-        var intro = world.Create("LevelOneIntro");
-        var standIn = intro.AddComponent<LevelOneIntroStandIn>();
-        standIn.GameManager = gameManager;
-        standIn.objPanel = ui.ObjectivePanel;
         ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
+    }
+
+    /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
+    private static void AddStory(World world, int level, HousePlan plan, LevelPlan layouts, BuiltHouse house, GameObject gameManager, GameplayUi ui,
+        GameObject player, GameObject neighbour, CharacterFigure figure, List<GameObject> levelRoots)
+    {
+        WorldEffects.Storm(world, player, seed: level);
+        WorldEffects.Windows(world, house);
+        WorldEffects.Dress(world, figure);
+        WorldEffects.Screenshots(world);
+        WorldEffects.Detail(world, house);
+        WorldEffects.Scatter(world, plan, WorldEffects.GardenScatter(world), seed: 7);
+        LevelStory.Build(world, level, plan, layouts, gameManager, ui, player, neighbour, levelRoots);
+        WorldEffects.PressFeedback(ui.Canvas);
     }
 
     /// <summary>
@@ -139,8 +150,9 @@ public static class GameplayScene
         moon.Color = new Color(0.55f, 0.65f, 0.95f);
         moon.Intensity = 0.5f;
         moon.Shadows = true;
+        moon.Baked = true;
         Primitives.Shape(world, "Moon", sky, PrimitiveShape.Sphere, centre - moonlight.Transform.Forward * 95f, new Vector3(7, 7, 7),
-            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f)));
+            Primitives.Glow("Moon", new Color(0.95f, 0.93f, 0.85f))).GetComponent<MeshRenderer>()!.Static = true;
 
         // A light over each outside door, so the ways in show from the yard and the garden.
         foreach (var door in plan.Doors.Where(d => d.AlongX && (d.North is null || d.South is null)))
@@ -149,10 +161,12 @@ public static class GameplayScene
             var outward = door.North is null ? -0.45f : 0.45f;
             var at = plan.ToWorld(cc, cr + outward) + new Vector3(0, 2.45f, 0);
             var lamp = Primitives.Box(world, "PorchLamp", sky, at, new Vector3(0.18f, 0.22f, 0.12f), Primitives.Glow("PorchLamp", new Color(0.95f, 0.68f, 0.38f)));
+            lamp.GetComponent<MeshRenderer>()!.Static = true;
             var light = lamp.AddComponent<Light>();
             light.Color = new Color(1f, 0.75f, 0.45f);
             light.Intensity = 1.2f;
             light.Range = 7f;
+            light.Baked = true;
         }
     }
 

@@ -86,6 +86,7 @@ public static class MainMenuScene
         moon.Kind = LightKind.Directional;
         moon.Color = Color.FromHex("#9fb4ff");
         moon.Intensity = 0.55f;
+        moon.Baked = true;
 
         Block(world, "Ground", PrimitiveShape.Plane, new Vector3(0, 0, 10), new Vector3(60, 1, 60), Color.FromHex("#1f3a2a"));
         Block(world, "Pavement", PrimitiveShape.Cube, new Vector3(0, 0.02f, 2.8f), new Vector3(40, 0.04f, 2.6f), Color.FromHex("#4a4f5e"));
@@ -115,6 +116,7 @@ public static class MainMenuScene
         porchLight.Color = Color.FromHex("#ffc46b");
         porchLight.Intensity = 1.6f;
         porchLight.Range = 9f;
+        porchLight.Baked = true;
 
         for (var x = -12f; x <= 14f; x += 1.1f)
         {
@@ -146,6 +148,7 @@ public static class MainMenuScene
         lampLight.Color = Color.FromHex("#ffe2a0");
         lampLight.Intensity = 1.4f;
         lampLight.Range = 8f;
+        lampLight.Baked = true;
     }
 
     private static GameObject Block(World world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
@@ -156,6 +159,8 @@ public static class MainMenuScene
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
         renderer.Material = new Material(name, color);
+        // The street stands still; only the neighbour walks.
+        renderer.Static = true;
         return obj;
     }
 
@@ -202,6 +207,7 @@ public static class MainMenuScene
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
             ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
+            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.O, 68, 30),
             ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
             ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
             ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 60, 26),

@@ -1,9 +1,9 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Prologue;
 using FindBetty.Game.Scenes;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Tests.Prologue;
@@ -80,6 +80,8 @@ public class PrologueRunTests
         Assert.True(run.Stepper.Until(() => run.Manager.levelcomplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
         Assert.True(run.Spot.IsDone);
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
+        // The drive opens no level of the house: level 2 stays shut until level 1 is won.
+        Assert.Equal(1, run.World.Settings.GetInt(SavedKeys.UnlockedLevels, 1));
         run.Stepper.Seconds(1.3f);
         Assert.True(run.Shown("LevelCompletePanel"));
         Assert.False(run.Shown("GameUI"));

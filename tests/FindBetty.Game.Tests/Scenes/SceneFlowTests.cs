@@ -26,6 +26,7 @@ public class SceneFlowTests
             [8] = "Prologue",
             [9] = "Overview",
             [10] = "Woods",
+            [11] = "Outdoor",
         }, names);
     }
 
@@ -59,6 +60,11 @@ public class SceneFlowTests
     {
         var run = new GameRun(level);
         run.Frames(2);
+        if (level == 1)
+        {
+            // Level 1's briefing follows its opening.
+            Assert.True(run.Until(() => run.Shown("ObjectivePanel"), 31f));
+        }
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Shown("ObjectivePanel"));
         // Typing ends one letter time after the last-but-one letter: the OK button is not pressable before.
@@ -78,8 +84,9 @@ public class SceneFlowTests
         run.StartPlaying();
         // The house, ten levels' goal chains and the played level's doors and hiding spots, and the goal buttons
         // and the page and picture views, about twenty objects built once for all levels, the garden's bushes and
-        // the place inside every hiding piece (730 on level 4).
-        Assert.InRange(run.World.Objects.Count, 300, 745);
+        // the place inside every hiding piece (730 on level 4); then the storm, a sensor per window, the near and
+        // far models of the trees and big furniture and the trees round the grounds (some 240 more).
+        Assert.InRange(run.World.Objects.Count, 300, 1000);
     }
 
     [Fact]

@@ -61,10 +61,10 @@ internal sealed class GameRun
         Frames(3);
     }
 
-    /// <summary>Waits for the objective to be typed and dismisses it with Enter.</summary>
+    /// <summary>Waits for the objective to be typed and dismisses it with Enter; level 1's first play shows its whole opening first.</summary>
     public void StartPlaying()
     {
-        if (!Until(() => Button("OkButton") is { CanClick: true }, 15f))
+        if (!Until(() => Button("OkButton") is { CanClick: true }, 40f))
         {
             throw new InvalidOperationException("the objective was never typed out");
         }

@@ -1,0 +1,39 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.Platform;
+
+namespace FindBetty.Game.Effects;
+
+/// <summary>
+/// K saves a screenshot of the whole window into the screenshots folder as Screenshot1.png, Screenshot2.png …;
+/// the next number is kept under "Screenshot", so the numbering goes on across runs. The host writes the file
+/// once the frame is drawn.
+/// </summary>
+public sealed class ScreenCapture : Component
+{
+    private int _next;
+
+    /// <summary>Where the files go; the user's screenshots folder unless a scene says otherwise.</summary>
+    public string Folder { get; set; } = UserFolders.Screenshots;
+
+    /// <summary>The number the next screenshot gets.</summary>
+    public int Next => _next;
+
+    public static string FileName(int number) => "Screenshot" + number + ".png";
+
+    protected override void Start() => _next = World.Settings.GetInt(SavedKeys.Screenshot, 1);
+
+    protected override void Update()
+    {
+        if (!World.Input.GetKeyDown(Key.K))
+        {
+            return;
+        }
+        var path = Path.Combine(Folder, FileName(_next));
+        World.Screen.CaptureScreenshot(path);
+        World.Log.Write($"screenshot {path} at {Time.Time:0.0} s");
+        _next++;
+        World.Settings.SetInt(SavedKeys.Screenshot, _next);
+        World.Settings.Save();
+    }
+}

@@ -1,0 +1,358 @@
+using System.Numerics;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Audio;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Neighbour;
+using FindBetty.Game.Story;
+using FindBetty.Game.Ui;
+
+namespace FindBetty.Game.Scenes;
+
+/// <summary>
+/// The story of the played level: level 1's opening, the conversations of levels 2, 6 and 7, the short scene
+/// at level 8's grave and level 9's phone call, with the screen pieces they show. Only the played level's story
+/// is built. Also the pain fade after a catch and the neighbour's reaction to a thrown phone.
+/// </summary>
+internal static class LevelStory
+{
+    public const string OpeningName = "LevelOneIntro";
+    public const string PhoneCallName = "PhoneCall";
+    public const string ConversationName = "Conversation";
+
+    /// <summary>Which conversation belongs where: the level, the grid point, how it ends, and the player's lines.</summary>
+    public sealed record Talk(int Level, Vector2 At, bool EndsLevel, bool IsCutScene, IReadOnlyList<string> Lines);
+
+    public static readonly IReadOnlyList<Talk> Talks =
+    [
+        new(2, new Vector2(31, 26.5f), EndsLevel: false, IsCutScene: false,
+        [
+            "You : Betty's hair clip, here on the guest room floor. She came this way.",
+            "You : There is a photo by the wall. Let me have a closer look at it.",
+        ]),
+        new(6, new Vector2(18, 25), EndsLevel: false, IsCutScene: true,
+        [
+            "You : Muddy boot prints all over the hall... they are his.",
+            "You : They lead into the dining room. Something is lying on the table.",
+        ]),
+        new(7, new Vector2(18, 6), EndsLevel: true, IsCutScene: false,
+        [
+            "You : A fresh grave in his garden, and Betty's ribbon on the stone.",
+            "You : I need his spade. I have to see what lies under this lid.",
+        ]),
+    ];
+
+    /// <summary>The conversations' pace: a moment to stop, then a line every four and a half seconds.</summary>
+    public const float TalkWait = 1f;
+    public const float TalkInterval = 4.5f;
+
+    public static void Build(World world, int level, HousePlan plan, LevelPlan layouts, GameObject gameManager, GameplayUi ui,
+        GameObject player, GameObject neighbour, List<GameObject> levelRoots)
+    {
+        var layer = UiKit.Layer(world, "StoryLayer", ui.Canvas);
+        if (ui.Map.GetComponent<CanvasGroup>() is null)
+        {
+            ui.Map.AddComponent<CanvasGroup>();
+        }
+        var root = levelRoots[level - 1];
+        if (level == 1)
+        {
+            Opening(world, plan, layouts[1], gameManager, ui, layer, player);
+        }
+        foreach (var talk in Talks.Where(t => t.Level == level))
+        {
+            Conversation(world, plan, talk, root, gameManager, ui, layer);
+        }
+        if (level == 8)
+        {
+            GraveScene(world, root, ui);
+        }
+        if (level == 9)
+        {
+            PhoneCall(world, plan, layouts[9], root, gameManager, ui, layer, neighbour);
+        }
+        PainOnCatch(world, player);
+        neighbour.AddComponent<NeighbourHit>();
+    }
+
+    // ---- level 1's opening ----
+
+    private static readonly Vector3 RoomAt = new(19f, 0, -12f);
+
+    private static void Opening(World world, HousePlan plan, LevelLayout layout, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player)
+    {
+        var intro = world.Create(OpeningName);
+        var scene = intro.AddComponent<OpeningCutScene>();
+        intro.AddComponent<AudioSource>().SpatialBlend = 0f;
+        intro.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        scene.GameManager = gameManager;
+        scene.ObjectivePanel = ui.ObjectivePanel;
+        scene.Objective = LevelTexts.Objectives[0];
+        scene.PlayObjects = [player, ui.Background];
+        scene.Scream = NightSounds.Scream;
+        scene.ScreamTalk = NightSounds.ScreamTalk;
+        scene.ShovelTalk = NightSounds.ShovelTalk;
+        scene.ScreamSubtitle = "[ A scream, from the neighbour's house across the street ]";
+        scene.ScreamTalkSubtitle = "You : Betty? That was Betty's voice!";
+        scene.ShovelTalkSubtitle = "You : He is digging in his garden at this hour... Where is Betty?";
+
+        var room = world.Create("Level1CutSceneRoom");
+        Bedroom(world, room);
+        // Lying on his back on the bed, feet to the east: getting up turns him 80 degrees about his own X axis,
+        // onto his feet at the bed's end, and turning brings him round to the window and the house across the street.
+        var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
+        actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
+        actor.AddComponent<Animator>();
+        var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
+        var figure = world.Create("Figure", actor).AddComponent<CharacterFigure>();
+        figure.Colors = look.Figure;
+        scene.Player = actor;
+
+        var cam = Primitives.Empty(world, "CutSceneCamera", room, RoomAt + new Vector3(1.75f, 1.65f, 1.6f));
+        cam.Transform.LookAt(RoomAt + new Vector3(0.1f, 0.85f, -1.4f));
+        CutSceneCamera(cam);
+        cam.AddComponent<CameraShake>();
+        scene.Camera = cam;
+
+        // After the fade: just inside the gate, walking up the path to where the level starts.
+        var end = plan.ToWorld(layout.Start.X, layout.Start.Y);
+        var spawn = Primitives.Empty(world, "WalkSpawn", room, new Vector3(end.X, 0, 1.6f), layout.StartYaw);
+        var walkEnd = Primitives.Empty(world, "WalkEnd", room, end);
+        scene.WalkSpawn = spawn;
+        scene.WalkEnd = walkEnd;
+        // He stops facing the neighbour at his digging.
+        var digAt = plan.ToWorld(8, 34.5f);
+        scene.WalkEndRotation = new Vector3(0, MathF.Atan2(digAt.X - end.X, digAt.Z - end.Z) * MathUtil.Rad2Deg, 0);
+        var walkCam = Primitives.Empty(world, "WalkCamera", room, new Vector3(end.X + 0.8f, 2.1f, -1.4f));
+        walkCam.Transform.LookAt(Vector3.Lerp(end, digAt, 0.45f) + new Vector3(0, 1.1f, 0));
+        CutSceneCamera(walkCam);
+        walkCam.SetActive(false);
+        scene.WalkCamera = walkCam;
+
+        var copy = Primitives.Empty(world, "NeighbourCopy", room, digAt);
+        copy.Transform.LookAt(digAt + new Vector3(1, 0, -0.4f));
+        copy.AddComponent<Animator>().SetBool("crouch", true);
+        var body = CharacterBodies.Neighbour(world, copy);
+        CharacterBodies.Lantern(world, body);
+        LevelProps.HeldLook(world, world.Create("Spade", body.RightHand.GameObject), "spade");
+        Primitives.Block(world, "DugEarth", copy, new Vector3(0, 0, 0.9f), new Vector3(1.1f, 0.25f, 0.8f), Primitives.Lit("DugEarth", new Color(0.27f, 0.19f, 0.12f)));
+        copy.SetActive(false);
+        scene.NeighbourCopy = copy;
+        room.SetActive(false);
+        scene.Room = room;
+
+        // The picture over everything at first: black, with the night's one line.
+        var cover = UiKit.Image(world, "CutSceneCover", layer, Color.Black, ImageShape.Rectangle);
+        cover.RectTransform.Stretch();
+        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, "That night, Betty did not come home.", 40, UiKit.Ink);
+        caption.RectTransform.Stretch();
+        caption.GameObject.SetActive(false);
+        cover.GameObject.AddComponent<CoveringImage>().ObjToEnable = caption.GameObject;
+        cover.GameObject.SetActive(false);
+        scene.CoverImage = cover.GameObject;
+
+        var strip = UiKit.Image(world, "Subtitles", layer, new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
+        strip.RaycastTarget = false;
+        strip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(1100, 64), new Vector2(0.5f, 1));
+        var line = UiKit.Label(world, "SubtitleText", strip.GameObject, "", 28, UiKit.Ink);
+        line.Shadow = true;
+        line.RectTransform.Stretch(8);
+        strip.GameObject.SetActive(false);
+        // The text's object shows and hides the strip: the strip is its parent.
+        scene.Subtitles = line;
+        intro.AddComponent<SubtitleStrip>().Strip = strip.GameObject;
+
+        var skip = UiKit.Button(world, "SkipButton", layer, "SKIP", Key.Space, UiButtonStyle.Secondary, new Vector2(170, 64));
+        skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-28, 24), new Vector2(170, 64), new Vector2(1, 0));
+        skip.AddListener(scene.Skip);
+        skip.GameObject.SetActive(false);
+        scene.SkipButton = skip.GameObject;
+    }
+
+    /// <summary>The player's own bedroom across the street: a floor, three walls and a window wall, a bed and a dim lamp.</summary>
+    private static void Bedroom(World world, GameObject room)
+    {
+        var set = Primitives.Empty(world, "Bedroom", room, RoomAt);
+        var wall = Primitives.Lit("BedroomWall", new Color(0.55f, 0.6f, 0.66f));
+        Primitives.Block(world, "Floor", set, new Vector3(0, -0.02f, 0), new Vector3(4.4f, 0.02f, 4.4f), Primitives.Lit("BedroomFloor", new Color(0.42f, 0.3f, 0.2f)));
+        Primitives.Block(world, "WallBack", set, new Vector3(0, 0, -2.2f), new Vector3(4.4f, 2.7f, 0.12f), wall);
+        Primitives.Block(world, "WallLeft", set, new Vector3(-2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.4f), wall);
+        Primitives.Block(world, "WallRight", set, new Vector3(2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.4f), wall);
+        Primitives.Block(world, "WindowSill", set, new Vector3(0, 0, 2.2f), new Vector3(4.4f, 0.9f, 0.12f), wall);
+        Primitives.Block(world, "WindowTop", set, new Vector3(0, 2.1f, 2.2f), new Vector3(4.4f, 0.6f, 0.12f), wall);
+        Primitives.Box(world, "Window", set, new Vector3(0, 1.5f, 2.2f), new Vector3(4.4f, 1.2f, 0.03f),
+            new Material("BedroomGlass", new Color(0.45f, 0.6f, 0.85f, 0.2f)) { Shader = Material.Transparent });
+        Primitives.Block(world, "Bed", set, new Vector3(-0.1f, 0, -1.5f), new Vector3(2.1f, 0.45f, 1.1f), Primitives.Lit("Duvet", new Color(0.3f, 0.42f, 0.6f)));
+        Primitives.Block(world, "Pillow", set, new Vector3(-0.9f, 0.45f, -1.5f), new Vector3(0.35f, 0.12f, 0.8f), Primitives.Lit("Pillow", new Color(0.85f, 0.85f, 0.8f)));
+        Primitives.Block(world, "Nightstand", set, new Vector3(-1.75f, 0, -1.75f), new Vector3(0.45f, 0.5f, 0.45f), Primitives.Lit("Nightstand", new Color(0.4f, 0.27f, 0.17f)));
+        var lamp = Primitives.Box(world, "Nightlight", set, new Vector3(-1.75f, 0.62f, -1.75f), new Vector3(0.18f, 0.22f, 0.18f), Primitives.Glow("Nightlight", new Color(0.95f, 0.7f, 0.4f)));
+        var light = lamp.AddComponent<Light>();
+        light.Color = new Color(1f, 0.72f, 0.45f);
+        light.Intensity = 0.9f;
+        light.Range = 6f;
+    }
+
+    private static void CutSceneCamera(GameObject obj)
+    {
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 160f;
+        camera.Depth = 10f;
+        camera.Background = new Color(0.02f, 0.03f, 0.07f);
+    }
+
+    // ---- conversations ----
+
+    private static void Conversation(World world, HousePlan plan, Talk talk, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer)
+    {
+        var panel = ConversationPanel(world, layer, out var text);
+        var obj = world.Create(ConversationName, root);
+        obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        obj.AddComponent<AudioSource>().SpatialBlend = 0f;
+        var conversation = obj.AddComponent<Conversation>();
+        conversation.GameManager = gameManager;
+        conversation.Lines = talk.Lines.ToList();
+        conversation.ConversationText = text;
+        conversation.ConversationPanel = panel;
+        conversation.CutSceneWait = TalkWait;
+        conversation.WaitBetweenTexts = TalkInterval;
+        conversation.CanComplete = talk.EndsLevel;
+        conversation.IsCutScene = talk.IsCutScene;
+        conversation.MapObject = ui.Map;
+        // The stick goes while he talks; the player stands and listens.
+        conversation.ObjectsToDisable = [ui.Joystick];
+        obj.SetActive(false);
+
+        var at = plan.ToWorld(talk.At.X, talk.At.Y);
+        if (talk.EndsLevel)
+        {
+            // The level's final goal hands over to the conversation, which completes the level.
+            var goal = root.Transform.Find("Destination")?.GameObject.GetComponent<DestinationReached>()
+                ?? throw new InvalidOperationException($"level {talk.Level} has no final goal for its conversation");
+            goal.isFinalTask = false;
+            goal.nextTask = obj;
+            return;
+        }
+        var spot = Primitives.Empty(world, "ConversationSpot", root, at);
+        var volume = spot.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.BlocksNavigation = false;
+        volume.Size = new Vector3(2.4f, 2f, 2.4f);
+        volume.Center = new Vector3(0, 1f, 0);
+        spot.AddComponent<StoryTrigger>().Scene = obj;
+    }
+
+    private static GameObject ConversationPanel(World world, GameObject layer, out Text text)
+    {
+        var card = UiKit.Image(world, "ConversationPanel", layer, UiKit.Card);
+        card.Outline = UiKit.CardEdge;
+        card.RaycastTarget = false;
+        card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 120), new Vector2(0.5f, 1));
+        text = UiKit.Label(world, "ConversationText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
+        text.RectTransform.Stretch(24);
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+
+    // ---- level 8: the grave opens ----
+
+    /// <summary>While the lid slides off the grave the stick and the map step aside for four seconds.</summary>
+    private static void GraveScene(World world, GameObject root, GameplayUi ui)
+    {
+        var obj = world.Create("GraveOpening", root);
+        var scene = obj.AddComponent<ShowCutScene>();
+        scene.CutSceneTime = 4f;
+        scene.ObjectsToEnable = [ui.Joystick, ui.Map];
+        obj.SetActive(false);
+        if (!ui.InteractButtons.TryGetValue("dig", out var dig))
+        {
+            return;
+        }
+        var shown = false;
+        dig.GetComponent<Button>()!.AddListener(() =>
+        {
+            if (!shown && root.ActiveInHierarchy)
+            {
+                shown = true;
+                obj.SetActive(true);
+            }
+        });
+    }
+
+    // ---- level 9: the phone call ----
+
+    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
+    {
+        var phoneAt = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
+        var obj = world.Create(PhoneCallName, root);
+        var ring = obj.AddComponent<AudioSource>();
+        ring.Clip = FindBetty.Game.Story.StorySounds.PhoneRing;
+        ring.SpatialBlend = 0f;
+        obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        var call = obj.AddComponent<PhoneCallCutScene>();
+        call.GameManager = gameManager;
+        call.ObjectsToTurnOff = [ui.GameUi, ui.Joystick, ui.Map, neighbour];
+
+        var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.9f, 1.8f, -1.6f));
+        cam.Transform.LookAt(phoneAt + new Vector3(0, 1.0f, 0));
+        CutSceneCamera(cam);
+        cam.SetActive(false);
+        call.Camera = cam;
+
+        var light = Primitives.Empty(world, "PhoneLight", obj, phoneAt + new Vector3(0, 1.2f, 0));
+        var glow = light.AddComponent<Light>();
+        glow.Color = new Color(0.55f, 0.75f, 1f);
+        glow.Intensity = 1.8f;
+        glow.Range = 4f;
+        light.SetActive(false);
+        call.PhoneLight = light;
+        var screen = Primitives.Box(world, "PhoneScreen", obj, phoneAt + new Vector3(0, 1.02f, 0), new Vector3(0.09f, 0.012f, 0.16f), Primitives.Glow("PhoneScreen", new Color(0.6f, 0.85f, 1f)));
+        screen.SetActive(false);
+        call.PhoneScreen = screen;
+
+        // He comes to the bedroom door: the view turns to him as the call ends.
+        var doorway = plan.ToWorld(28.5f, 20.4f);
+        var copy = Primitives.Empty(world, "NeighbourCopy", obj, doorway);
+        copy.Transform.LookAt(new Vector3(phoneAt.X, 0, phoneAt.Z));
+        copy.AddComponent<Animator>();
+        CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, copy));
+        copy.SetActive(false);
+        call.NeighbourCopy = copy;
+
+        var card = UiKit.Image(world, "CallScreen", layer, UiKit.Card);
+        card.Outline = UiKit.CardEdge;
+        card.RaycastTarget = false;
+        card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(980, 170), new Vector2(0.5f, 1));
+        var header = UiKit.Label(world, "CallTitle", card.GameObject, "Betty's phone", 26, UiKit.Amber, TextAlignment.MiddleLeft);
+        header.RectTransform.Place(new Vector2(0, 0), new Vector2(24, 12), new Vector2(600, 36), new Vector2(0, 0));
+        var text = UiKit.Label(world, "CallText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
+        text.RectTransform.Place(new Vector2(0, 0), new Vector2(24, 56), new Vector2(930, 96), new Vector2(0, 0));
+        card.GameObject.SetActive(false);
+        call.CallScreen = card.GameObject;
+        call.ConversationText = text;
+        obj.SetActive(false);
+
+        var goal = root.Transform.Find("Destination")?.GameObject.GetComponent<DestinationReached>()
+            ?? throw new InvalidOperationException("level 9 has no final goal for its phone call");
+        goal.isFinalTask = false;
+        goal.nextTask = obj;
+    }
+
+    // ---- the catch ----
+
+    /// <summary>A catch knocks the player out: the view goes black and clears over two seconds, behind the failure panel.</summary>
+    private static void PainOnCatch(World world, GameObject player)
+    {
+        var fade = world.Create("PainFade");
+        fade.AddComponent<PainFade>();
+        fade.SetActive(false);
+        player.AddComponent<PainOnHit>().Fade = fade;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Player;
+using FindBetty.Game.Session;
+
+namespace FindBetty.Game.Story;
+
+/// <summary>
+/// A conversation placed in a level, one-shot from the moment its object first becomes active: the player is
+/// held, the objects in <see cref="ObjectsToDisable"/> go (and with <see cref="IsCutScene"/> the map turns
+/// invisible); after <see cref="CutSceneWait"/> the panel shows and the lines are typed on game time, one every
+/// <see cref="WaitBetweenTexts"/> whether or not the last is done; then the panel goes. It ends either by
+/// completing the level (<see cref="CanComplete"/>, once the kill goal is met) or by giving control back.
+/// A cut-scene conversation also switches its own object off at the end.
+/// </summary>
+public sealed class Conversation : Component
+{
+    private Typewriter? _typewriter;
+
+    public float CutSceneWait = 5f;
+    public float WaitBetweenTexts = 6f;
+
+    /// <summary>Hidden while the conversation runs; shown again when it gives control back.</summary>
+    public List<GameObject> ObjectsToDisable = new();
+
+    public GameObject? ConversationPanel;
+
+    /// <summary>The "GameManager" with the level session.</summary>
+    public GameObject? GameManager;
+
+    public List<string> Lines = new();
+
+    public Text? ConversationText;
+
+    public bool CanComplete = true;
+    public bool IsCutScene;
+
+    /// <summary>The on-screen map, with a <see cref="CanvasGroup"/>; used only by a cut-scene conversation.</summary>
+    public GameObject? MapObject;
+
+    public Animator? CutScenePlayerAnimator;
+    public string AnimBool = "";
+
+    /// <summary>The conversation has shown its last line and ended, one way or the other.</summary>
+    public bool IsOver { get; private set; }
+
+    protected override void Start()
+    {
+        World.FindObjectOfType<PlayerController>()?.LockMovement();
+        if (CutScenePlayerAnimator is not null)
+        {
+            CutScenePlayerAnimator.SetTrigger(AnimBool);
+        }
+        _typewriter = GetComponent<Typewriter>();
+        StartCoroutine(ShowText());
+    }
+
+    private IEnumerator ShowText()
+    {
+        foreach (var obj in ObjectsToDisable)
+        {
+            obj.SetActive(false);
+        }
+        if (IsCutScene)
+        {
+            SetMapAlpha(0f);
+        }
+        yield return Wait.Seconds(CutSceneWait);
+        if (ConversationText is not null)
+        {
+            ConversationText.Value = "";
+        }
+        ConversationPanel?.SetActive(true);
+        foreach (var line in Lines)
+        {
+            if (ConversationText is not null)
+            {
+                _typewriter?.DoTypeLetters(line, ConversationText, false);
+            }
+            yield return Wait.Seconds(WaitBetweenTexts);
+        }
+        ConversationPanel?.SetActive(false);
+        IsOver = true;
+        if (IsCutScene)
+        {
+            SetMapAlpha(1f);
+            GameObject.SetActive(false);
+        }
+        if (CanComplete)
+        {
+            if (GameManager?.GetComponent<ILevelSession>() is { } session && session.KillCount >= session.TotalKillCount)
+            {
+                session.LevelComplete();
+            }
+            yield break;
+        }
+        World.FindObjectOfType<PlayerController>()?.UnlockMovement();
+        foreach (var obj in ObjectsToDisable)
+        {
+            obj.SetActive(true);
+        }
+    }
+
+    private void SetMapAlpha(float alpha)
+    {
+        if (MapObject?.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = alpha;
+        }
+    }
+}

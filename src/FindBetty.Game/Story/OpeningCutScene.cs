@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Numerics;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Session;
+
+namespace FindBetty.Game.Story;
+
+/// <summary>
+/// Level 1's opening, 30.5 s of game time. A full-screen picture covers the view; at 5 s a scream, at 6 s the
+/// camera shakes and the picture goes, at 6.5 s the player's reaction; he gets up (7.5–8.5 s) and turns
+/// (10.5–11.5 s); at 12.5 s the screen fades, he is put at the start of the walk and a copy of the neighbour
+/// shows; he walks to the end point at a metre a second; at 20.5 s his voice line; at 30.5 s the play objects
+/// come back and the scene ends as <see cref="Skip"/> ends it: the game held still on the objective panel and
+/// the first objective typed on real time. What is heard is also typed as subtitles, for a player without sound.
+/// The first play shows no skip button and saves "Level1CutScene" = 1; every later play offers it from the start.
+/// On any other level it only switches itself off.
+/// </summary>
+public sealed class OpeningCutScene : Component
+{
+    public const string SeenKey = "Level1CutScene";
+    public const float Length = 30.5f;
+    public const float GetUpDegreesPerSecond = 80f;
+    public const float WalkSpeed = 1f;
+    public const float WalkArrived = 0.1f;
+
+    private AudioSource? _audio;
+    private Typewriter? _subtitleWriter;
+    private bool _startWalk;
+    private bool _standUp;
+    private bool _moveRight;
+
+    /// <summary>The play controls and other play objects: hidden during the cut scene, shown at its end.</summary>
+    public List<GameObject> PlayObjects = new();
+
+    /// <summary>Where the player is put for the walk (place and rotation).</summary>
+    public GameObject? WalkSpawn;
+
+    public GameObject? WalkEnd;
+
+    /// <summary>The full-screen picture, shown at the beginning and removed after the scream.</summary>
+    public GameObject? CoverImage;
+
+    /// <summary>The set of the cut scene, active only during it.</summary>
+    public GameObject? Room;
+
+    /// <summary>The player as the cut scene moves him.</summary>
+    public GameObject? Player;
+
+    /// <summary>The cut scene's camera, with a <see cref="CameraShake"/>.</summary>
+    public GameObject? Camera;
+
+    /// <summary>The camera that watches the walk; takes over from <see cref="Camera"/> when the walk starts. May be empty.</summary>
+    public GameObject? WalkCamera;
+
+    /// <summary>The "GameManager": the level session, its typewriter and its audio source.</summary>
+    public GameObject? GameManager;
+
+    public GameObject? ObjectivePanel;
+    public GameObject? NeighbourCopy;
+    public GameObject? SkipButton;
+
+    public AudioClip? Scream;
+    public AudioClip? ScreamTalk;
+    public AudioClip? ShovelTalk;
+
+    /// <summary>The first objective, typed at the end.</summary>
+    public string Objective = "";
+
+    /// <summary>Where the subtitles are typed; its object shows only during the cut scene. May be empty.</summary>
+    public Text? Subtitles;
+
+    public string ScreamSubtitle = "";
+    public string ScreamTalkSubtitle = "";
+    public string ShovelTalkSubtitle = "";
+
+    /// <summary>How the player stands when the walk ends, in local Euler angles.</summary>
+    public Vector3 WalkEndRotation = new(25f, 180f, 0f);
+
+    public bool IsWalking => _startWalk;
+
+    protected override void Start()
+    {
+        if (GameManager?.GetComponent<ILevelSession>() is null || LevelInPlay.Of(World).Number >= 2)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        if (World.Settings.GetInt(SeenKey, 0) == 1)
+        {
+            SkipButton?.SetActive(true);
+        }
+        else
+        {
+            World.Settings.SetInt(SeenKey, 1);
+            World.Settings.Save();
+        }
+        _audio = GetComponent<AudioSource>();
+        _subtitleWriter = GetComponent<Typewriter>();
+        ObjectivePanel?.SetActive(false);
+        if (GameManager?.GetComponent<AudioSource>() is { } gmAudio)
+        {
+            gmAudio.Enabled = false;
+        }
+        Room?.SetActive(true);
+        CoverImage?.SetActive(true);
+        Subtitles?.GameObject.SetActive(true);
+        ToggleFpsThings(false);
+        StartCoroutine(WaitForScreaming(5f));
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (Player is null)
+        {
+            return;
+        }
+        var t = Player.Transform;
+        if (_standUp)
+        {
+            t.Rotate(new Vector3(GetUpDegreesPerSecond * dt, 0, 0));
+        }
+        if (_moveRight)
+        {
+            t.Rotate(new Vector3(0, -GetUpDegreesPerSecond * dt, 0));
+        }
+        if (_startWalk && WalkEnd is not null)
+        {
+            var end = WalkEnd.Transform.Position;
+            if (Vector3.Distance(t.Position, end) < WalkArrived)
+            {
+                _startWalk = false;
+                t.LocalEulerAngles = WalkEndRotation;
+            }
+            else
+            {
+                t.Position = MathUtil.MoveTowards(t.Position, end, WalkSpeed * dt);
+            }
+        }
+    }
+
+    public void ToggleFpsThings(bool on)
+    {
+        foreach (var thing in PlayObjects)
+        {
+            thing.SetActive(on);
+        }
+    }
+
+    public void SetAudio(AudioClip? clip)
+    {
+        if (_audio is null)
+        {
+            return;
+        }
+        _audio.Clip = clip;
+        _audio.Play();
+    }
+
+    public void SetStartPosition()
+    {
+        if (Player is not null && WalkSpawn is not null)
+        {
+            Player.Transform.SetPositionAndRotation(WalkSpawn.Transform.Position, WalkSpawn.Transform.Rotation);
+        }
+        if (WalkCamera is not null)
+        {
+            Camera?.SetActive(false);
+            WalkCamera.SetActive(true);
+        }
+        _startWalk = true;
+    }
+
+    /// <summary>Ends the cut scene at once, wherever it stands: the objective on the panel, the game held still.</summary>
+    public void Skip()
+    {
+        CoverImage?.SetActive(false);
+        SkipButton?.SetActive(false);
+        Subtitles?.GameObject.SetActive(false);
+        ToggleFpsThings(true);
+        Time.TimeScale = 0f;
+        ObjectivePanel?.SetActive(true);
+        var session = GameManager?.GetComponent<ILevelSession>();
+        if (session?.ObjectiveText is { } text)
+        {
+            GameManager!.GetComponent<Typewriter>()?.DoTypeLetters(Objective, text, true);
+        }
+        if (GameManager?.GetComponent<AudioSource>() is { } gmAudio)
+        {
+            gmAudio.Enabled = true;
+        }
+        Room?.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    public IEnumerator WaitForScreaming(float time)
+    {
+        yield return Wait.Seconds(time);
+        SetAudio(Scream);
+        Subtitle(ScreamSubtitle);
+        World.Find("AmmoText(Clone)")?.SetActive(false);
+        yield return Wait.Seconds(1f);
+        if (Camera?.GetComponent<CameraShake>() is { } shake)
+        {
+            shake.ShakeDuration = 0.3f;
+        }
+        CoverImage?.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+        SetAudio(ScreamTalk);
+        Subtitle(ScreamTalkSubtitle);
+        yield return Wait.Seconds(1f);
+        _standUp = true;
+        yield return Wait.Seconds(1f);
+        _standUp = false;
+        yield return Wait.Seconds(2f);
+        _moveRight = true;
+        yield return Wait.Seconds(1f);
+        _moveRight = false;
+        yield return Wait.Seconds(1f);
+        GameManager?.GetComponent<ILevelSession>()?.DoFade();
+        Subtitle("");
+        SetStartPosition();
+        NeighbourCopy?.SetActive(true);
+        yield return Wait.Seconds(8f);
+        SetAudio(ShovelTalk);
+        Subtitle(ShovelTalkSubtitle);
+        yield return Wait.Seconds(10f);
+        ToggleFpsThings(true);
+        GameManager?.GetComponent<ILevelSession>()?.DoFade();
+        Skip();
+    }
+
+    // Typed on game time with the cut scene's own typewriter, which has no OK button to set free.
+    private void Subtitle(string line)
+    {
+        if (Subtitles is null)
+        {
+            return;
+        }
+        if (line.Length == 0 || _subtitleWriter is null)
+        {
+            Subtitles.Value = line;
+            return;
+        }
+        _subtitleWriter.DoTypeLetters(line, Subtitles, false);
+    }
+}

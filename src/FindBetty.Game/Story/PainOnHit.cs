@@ -1,0 +1,23 @@
+using FindBetty.Engine.Core;
+using FindBetty.Game.Player;
+
+namespace FindBetty.Game.Story;
+
+/// <summary>Hears the player's "TakeDamage" message and sets the pain fade going: each hit covers the view again.</summary>
+public sealed class PainOnHit : Component
+{
+    /// <summary>The object carrying the <see cref="PainFade"/>; inactive between hits.</summary>
+    public GameObject? Fade;
+
+    public void TakeDamage(DamageRecord damage)
+    {
+        _ = damage;
+        if (Fade is null)
+        {
+            return;
+        }
+        // The fade runs on each activation, so a hit while it runs starts it afresh.
+        Fade.SetActive(false);
+        Fade.SetActive(true);
+    }
+}

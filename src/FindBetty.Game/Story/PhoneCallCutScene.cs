@@ -1,0 +1,99 @@
+using System.Collections;
+using FindBetty.Engine.Audio;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Sequences;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Session;
+
+namespace FindBetty.Game.Story;
+
+/// <summary>
+/// The phone call that ends level 9, on game time from the moment it starts: the play objects go, the call
+/// camera and the call screen come on, the phone lights and rings; at 2.1, 7.1 and 12.1 s the player's three
+/// lines are typed; at 15.1 s the call screen closes, a copy of the neighbour shows, the camera turns to him
+/// and the level is complete, whatever the lines' lengths (the third is still being typed then).
+/// </summary>
+public sealed class PhoneCallCutScene : Component
+{
+    public const float CompletesAfter = 15.1f;
+
+    public static readonly IReadOnlyList<string> Lines =
+    [
+        "You : Betty is not there means she is still alive",
+        "You : This is her mobile phone ",
+        "You : She must have a sensing watch, I can Locate her from her mobile",
+    ];
+
+    private readonly List<string> _conversation = new();
+    private Typewriter? _typewriter;
+    private AudioSource? _audio;
+
+    /// <summary>Deactivated when the call begins.</summary>
+    public List<GameObject> ObjectsToTurnOff = new();
+
+    public GameObject? NeighbourCopy;
+    public GameObject? CallScreen;
+
+    /// <summary>The "GameManager" with the level session.</summary>
+    public GameObject? GameManager;
+
+    /// <summary>The call camera: on when the call begins, turned to the neighbour's copy at the end.</summary>
+    public GameObject? Camera;
+
+    public GameObject? PhoneLight;
+    public GameObject? PhoneScreen;
+
+    public Text? ConversationText;
+
+    public IReadOnlyList<string> Conversation => _conversation;
+
+    protected override void Start()
+    {
+        _audio = GetComponent<AudioSource>();
+        _typewriter = GetComponent<Typewriter>();
+        TurnThingsOff();
+        Camera?.SetActive(true);
+        CallScreen?.SetActive(true);
+        SetConversations();
+        StartCoroutine(Call());
+    }
+
+    public void TurnThingsOff()
+    {
+        foreach (var thing in ObjectsToTurnOff)
+        {
+            thing.SetActive(false);
+        }
+    }
+
+    public void SetConversations()
+    {
+        _conversation.Clear();
+        _conversation.AddRange(Lines);
+    }
+
+    private IEnumerator Call()
+    {
+        _audio?.Play();
+        PhoneLight?.SetActive(true);
+        PhoneScreen?.SetActive(true);
+        yield return Wait.Seconds(2f);
+        // The gap before the first line is short; the later lines each get five seconds, the last three.
+        for (var i = 0; i < _conversation.Count; i++)
+        {
+            yield return Wait.Seconds(i == 0 ? 0.1f : 5f);
+            if (ConversationText is not null)
+            {
+                _typewriter?.DoTypeLetters(_conversation[i], ConversationText, false);
+            }
+        }
+        yield return Wait.Seconds(3f);
+        CallScreen?.SetActive(false);
+        NeighbourCopy?.SetActive(true);
+        if (Camera is not null && NeighbourCopy is not null)
+        {
+            Camera.Transform.LookAt(NeighbourCopy.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
+        }
+        GameManager?.GetComponent<ILevelSession>()?.LevelComplete();
+    }
+}

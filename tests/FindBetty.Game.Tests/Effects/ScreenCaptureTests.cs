@@ -1,0 +1,59 @@
+using FindBetty.Engine.Hosting;
+using FindBetty.Engine.Input;
+using FindBetty.Game.Effects;
+
+namespace FindBetty.Game.Tests.Effects;
+
+public class ScreenCaptureTests
+{
+    private static (FrameStepper Stepper, List<string> Files) Run(int? stored, int presses)
+    {
+        var s = new FrameStepper();
+        s.World.RethrowComponentErrors = true;
+        if (stored is { } n)
+        {
+            s.World.Settings.SetInt("Screenshot", n);
+        }
+        s.World.Build(() => s.World.Create("ScreenCapture").AddComponent<ScreenCapture>().Folder = "/shots");
+        s.Frame();
+        var files = new List<string>();
+        for (var i = 0; i < presses; i++)
+        {
+            s.Tap(Key.K);
+            files.Add(s.World.Screen.TakePendingCapture()!);
+            s.Frames(2);
+            Assert.Null(s.World.Screen.TakePendingCapture());
+        }
+        return (s, files);
+    }
+
+    [Fact]
+    public void A_fresh_install_saves_screenshot_one_then_two_and_three_and_stores_four()
+    {
+        var (s, files) = Run(null, 3);
+        Assert.Equal([Path.Combine("/shots", "Screenshot1.png"), Path.Combine("/shots", "Screenshot2.png"), Path.Combine("/shots", "Screenshot3.png")], files);
+        Assert.Equal(4, s.World.Settings.GetInt("Screenshot"));
+    }
+
+    [Theory]
+    [InlineData(4, "Screenshot4.png", 5)]
+    [InlineData(27, "Screenshot27.png", 28)]
+    public void The_numbering_goes_on_from_the_stored_number(int stored, string first, int after)
+    {
+        var (s, files) = Run(stored, 1);
+        Assert.Equal(first, Path.GetFileName(files[0]));
+        Assert.Equal(after, s.World.Settings.GetInt("Screenshot"));
+    }
+
+    [Fact]
+    public void Other_keys_take_no_screenshot()
+    {
+        var s = new FrameStepper();
+        s.World.Build(() => s.World.Create("ScreenCapture").AddComponent<ScreenCapture>());
+        s.Frame();
+        s.Tap(Key.J);
+        s.Tap(Key.L);
+        Assert.Null(s.World.Screen.TakePendingCapture());
+        Assert.False(s.World.Settings.HasKey("Screenshot"));
+    }
+}

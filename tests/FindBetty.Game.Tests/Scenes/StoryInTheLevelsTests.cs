@@ -1,0 +1,205 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Engine.Rendering;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Effects;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Story;
+using FindBetty.Game.Tests.Support;
+
+namespace FindBetty.Game.Tests.Scenes;
+
+/// <summary>The story as it plays in the real gameplay scene, driven by input.</summary>
+public class StoryInTheLevelsTests
+{
+    [Fact]
+    public void Level_one_opens_in_full_on_the_first_play_and_offers_the_skip_from_the_start_on_the_next()
+    {
+        var first = new GameRun(1);
+        first.Frames(2);
+        Assert.True(first.Shown("CutSceneCover"));
+        Assert.False(first.Shown("SkipButton"));
+        Assert.False(first.Shown("ObjectivePanel"));
+        Assert.Equal(1, first.World.Settings.GetInt("Level1CutScene"));
+        // Space skips only where the button is offered: here the opening runs on.
+        first.Tap(Key.Space);
+        Assert.True(first.Shown("LevelOneIntro"));
+        Assert.True(first.Until(() => first.Shown("ObjectivePanel"), 31f));
+        Assert.InRange(first.World.Clock.Time, 30.5, 30.7);
+        Assert.False(first.Shown("LevelOneIntro"));
+
+        foreach (var byKey in new[] { true, false })
+        {
+            var again = new GameRun(1, w => w.Settings.SetInt("Level1CutScene", 1));
+            again.Frames(2);
+            Assert.True(again.Shown("SkipButton"));
+            again.Seconds(3f);
+            if (byKey)
+            {
+                again.Tap(Key.Space);
+            }
+            else
+            {
+                again.Click("SkipButton");
+            }
+            Assert.True(again.Shown("ObjectivePanel"));
+            Assert.False(again.Shown("CutSceneCover") || again.Shown("SkipButton"));
+            Assert.Equal(0f, again.World.Clock.TimeScale);
+            again.StartPlaying();
+            Assert.True(again.Manager.levels[0].ActiveSelf);
+            Assert.True(Vector3.Distance(again.Player.Transform.Position, HousePlan.Default.ToWorld(18.5f, 37.5f)) < 0.5f);
+            if (byKey)
+            {
+                // And the skipped level plays through to its goal like the first time.
+                new StickWalker(again).Follow(LevelPlan.Default[1].Steps, HousePlan.Default, () => again.Manager.levelcomplete || again.Manager.levelfailed);
+                Assert.True(again.Until(() => again.Manager.levelcomplete, 5f));
+                Assert.False(again.Manager.levelfailed);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void Levels_two_to_ten_leave_the_opening_and_its_key_alone(int level)
+    {
+        var run = new GameRun(level);
+        run.StartPlaying();
+        Assert.False(run.World.Settings.HasKey("Level1CutScene"));
+        Assert.Null(run.World.Find("LevelOneIntro"));
+    }
+
+    [Fact]
+    public void The_phone_on_level_nine_rings_and_the_level_completes_fifteen_point_one_seconds_later()
+    {
+        var run = new GameRun(9);
+        run.StartPlaying();
+        double? rang = null;
+        var walker = new StickWalker(run);
+        walker.Follow(LevelPlan.Default[9].Steps, HousePlan.Default, () =>
+        {
+            if (rang is null && run.Shown("CallScreen"))
+            {
+                rang = run.World.Clock.Time;
+            }
+            return run.Manager.levelcomplete || run.Manager.levelfailed;
+        });
+        Assert.NotNull(rang);
+        Assert.True(run.Until(() => run.Manager.levelcomplete, 16f));
+        Assert.InRange(run.World.Clock.Time - rang.Value, 15.1 - 0.05, 15.1 + 0.05);
+        Assert.False(run.Manager.levelfailed);
+        Assert.True(run.Shown("NeighbourCopy"));
+        Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 2f));
+    }
+
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(6, true, false)]
+    [InlineData(7, false, true)]
+    public void The_conversations_hold_the_player_show_their_lines_and_end_as_their_level_needs(int level, bool hidesMap, bool endsLevel)
+    {
+        var run = new GameRun(level);
+        run.StartPlaying();
+        var lines = new HashSet<string>();
+        var mapHidden = false;
+        var held = false;
+        double? closedAt = null;
+        var wasOpen = false;
+        bool Watch()
+        {
+            var open = run.Shown("ConversationPanel");
+            if (open)
+            {
+                lines.Add(run.World.Find("ConversationText")!.GetComponent<Text>()!.Value);
+                held |= run.Player.GetComponent<Game.Player.PlayerController>()!.IsLocked;
+            }
+            if (wasOpen && !open)
+            {
+                closedAt = run.World.Clock.Time;
+            }
+            wasOpen = open;
+            mapHidden |= run.World.Find("Map")?.GetComponent<CanvasGroup>()?.Alpha == 0f;
+            return run.Manager.levelcomplete || run.Manager.levelfailed;
+        }
+        new StickWalker(run).Follow(LevelPlan.Default[level].Steps, HousePlan.Default, Watch);
+        Assert.True(run.Until(() => Watch() && run.Manager.levelcomplete, 15f));
+
+        Assert.False(run.Manager.levelfailed);
+        Assert.True(held, "the player was not held while the lines were typed");
+        Assert.Contains(lines, l => l.StartsWith("You : ", StringComparison.Ordinal) && l.Length > 30);
+        Assert.Equal(hidesMap, mapHidden);
+        Assert.NotNull(closedAt);
+        // The last goal's conversation completes the level as it closes; the others give the player back the way on.
+        var after = run.World.Clock.Time - closedAt!.Value;
+        Assert.True(endsLevel ? after < 0.1 : after > 1, $"the level completed {after:0.00} s after the conversation closed");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_player_plays_the_level_dressed_as_the_chosen_character(int character)
+    {
+        var run = new GameRun(3, w => w.Settings.SetInt("SelectedCharacter", character));
+        run.StartPlaying();
+        var look = CharacterLooks.For(character);
+        var figure = run.Player.GetComponentInChildren<CharacterFigure>()!;
+        Color Of(string part) => figure.Transform.Root.GameObject.World.Objects
+            .First(o => o.Name == part && o.Transform.Root == run.Player.Transform).GetComponent<MeshRenderer>()!.Material.Color;
+        Assert.Equal(look.Skin, Of("Head"));
+        Assert.Equal(look.Dress, Of("Chest"));
+        Assert.Equal(look.Hair, Of("Hair"));
+        Assert.Equal(look.Shoes, Of("ShoeL"));
+        Assert.Equal(look.WearsDress, run.World.Objects.Any(o => o.Name == "Skirt" && o.ActiveInHierarchy && o.Transform.Root == run.Player.Transform));
+        Assert.Contains("char selected: " + character, run.World.Log.Lines);
+    }
+
+    [Fact]
+    public void Walking_into_a_window_breaks_its_pane_and_ten_seconds_later_the_shards_are_gone()
+    {
+        var run = new GameRun(1, w => w.Settings.SetInt("Level1CutScene", 1));
+        run.Frames(2);
+        run.Tap(Key.Space);
+        run.StartPlaying();
+        // Outside the living room's south window, facing it.
+        var plan = HousePlan.Default;
+        var pane = run.World.Objects.Where(o => o.Name == "WindowGlass")
+            .MinBy(o => Vector3.Distance(o.Transform.Position, plan.ToWorld(5.5f, 31f)))!;
+        run.Player.Transform.Position = new Vector3(pane.Transform.Position.X, 0, pane.Transform.Position.Z - 1.2f);
+        run.Frames(2);
+        new StickWalker(run).Walk([pane.Transform.Position with { Y = 0 } + new Vector3(0, 0, 0.6f)], () => pane.GetComponent<GlassBreaker>()!.IsBroken, secondsPerPoint: 3f);
+
+        var breaker = pane.GetComponent<GlassBreaker>()!;
+        Assert.True(breaker.IsBroken);
+        Assert.False(pane.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.NotNull(breaker.Shards);
+        run.Seconds(10.2f);
+        Assert.True(pane.IsDestroyed);
+        Assert.Equal(1, run.World.Objects.Count(o => o.Name == "BrokenGlass"));
+    }
+
+    [Fact]
+    public void The_storm_flashes_over_the_played_level_and_lights_the_sky()
+    {
+        var run = new GameRun(4);
+        run.StartPlaying();
+        var lightning = run.World.FindObjectOfType<Lightning>()!;
+        var brightest = 0f;
+        var flashLit = 0f;
+        var flash = run.World.Find("LightningFlash")!.GetComponent<Light>()!;
+        for (var i = 0; i < 60 * 14; i++)
+        {
+            run.Frames(1);
+            brightest = MathF.Max(brightest, run.World.Render.Sky.R);
+            flashLit = MathF.Max(flashLit, flash.Intensity);
+        }
+        Assert.InRange(lightning.FlashCount, 10, 20);
+        Assert.True(brightest > 0.3f);
+        Assert.True(flashLit > 1f);
+        Assert.Equal(0f, flash.Intensity);
+    }
+}
