@@ -14,18 +14,18 @@ public sealed class GoalMessage : Component
     private float _left;
 
     /// <summary>The text the line is written into; its object is shown and hidden with the line.</summary>
-    public Text? line;
+    public Text? Line { get; set; }
 
-    public string Shown => _left > 0 && line is not null ? line.Value : "";
+    public string Shown => _left > 0 && Line is not null ? Line.Value : "";
 
     public void Show(string message)
     {
-        if (line is null || message.Length == 0)
+        if (Line is null || message.Length == 0)
         {
             return;
         }
-        line.Value = message;
-        line.GameObject.SetActive(true);
+        Line.Value = message;
+        Line.GameObject.SetActive(true);
         _left = Seconds;
     }
 
@@ -38,7 +38,7 @@ public sealed class GoalMessage : Component
         _left -= Time.DeltaTime;
         if (_left <= 0)
         {
-            line?.GameObject.SetActive(false);
+            Line?.GameObject.SetActive(false);
         }
     }
 }

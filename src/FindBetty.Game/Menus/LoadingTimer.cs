@@ -14,7 +14,7 @@ namespace FindBetty.Game.Menus;
 public sealed class LoadingTimer : Component
 {
     public AudioClip? Sound;
-    public List<GameObject> tweenObjects = new();
+    public List<GameObject> TweenObjects { get; set; } = new();
 
     private AudioSource? _audio;
 
@@ -67,7 +67,7 @@ public sealed class LoadingTimer : Component
 
     private void SlideItemsIn()
     {
-        foreach (var item in tweenObjects)
+        foreach (var item in TweenObjects)
         {
             var tween = item.GetComponent<UiTweenPosition>();
             if (tween is not null)

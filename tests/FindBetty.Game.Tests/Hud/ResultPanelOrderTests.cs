@@ -30,9 +30,9 @@ public class ResultPanelOrderTests
         Assert.True(run.Shown(view));
 
         // He comes in behind the player while the player looks at the view.
-        var neighbour = run.Manager.neighbour!;
+        var neighbour = run.Manager.Neighbour!;
         neighbour.GetComponent<NavMeshAgent>()!.Warp(run.Player.Transform.Position + new Vector3(0.8f, 0, 0));
-        Assert.True(run.Until(() => run.Manager.levelfailed, 2f));
+        Assert.True(run.Until(() => run.Manager.IsFailed, 2f));
         Assert.True(run.Until(() => run.Shown("LevelFailedPanel"), 2f));
 
         var tryAgain = run.Button("RestartButton")!.GetComponent<RectTransform>()!.DrawRect.Center;
