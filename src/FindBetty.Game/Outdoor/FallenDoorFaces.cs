@@ -31,7 +31,7 @@ public sealed class FallenDoorFaces : Component
 
     protected override void LateUpdate()
     {
-        if (_done || _door is not { closedDoor: false })
+        if (_done || _door is not { ClosedDoor: false })
         {
             return;
         }

@@ -505,7 +505,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private void TryKick(GameObject face, int side, bool actPressed)
     {
         CurrentDoor = face.Transform.Parent?.Parent?.GameObject.GetComponent<DoorController>();
-        if (actPressed && CurrentDoor is { closedDoor: true } door)
+        if (actPressed && CurrentDoor is { ClosedDoor: true } door)
         {
             KickingDoor = true;
             DoorSide = side;
@@ -557,13 +557,13 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         CanRotate = false;
         if (side == 1)
         {
-            door.breakDoorForward = true;
+            door.BreakDoorForward = true;
         }
         else
         {
-            door.breakDoorBackward = true;
+            door.BreakDoorBackward = true;
         }
-        door.closedDoor = false;
+        door.ClosedDoor = false;
         door.DoorSound();
         yield return new WaitForSeconds(KickSeconds);
         KickingDoor = false;

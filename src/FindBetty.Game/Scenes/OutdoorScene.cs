@@ -284,9 +284,9 @@ public static class OutdoorScene
         door.Transform.LocalPosition = Vector3.Zero;
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
-        door.AddComponent<DoorController>().doorBreak = GameSounds.DoorClose;
+        door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorClose;
         var pivot = world.Create("Pivot", door);
-        door.AddComponent<DoorBreakPose>().leaf = pivot;
+        door.AddComponent<DoorBreakPose>().Leaf = pivot;
         door.AddComponent<FallenDoorFaces>();
         var leafSize = new Vector3(doorWidth - 0.04f, doorHeight - 0.02f, 0.06f);
         var leaf = Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, leafSize, DoorWood, solid: true);
