@@ -32,7 +32,7 @@ public sealed class RotatorMovement : Component
 
     /// <summary>The on-screen unlock button; its <see cref="DoorUnlockButton"/> is pointed at this door when offered.</summary>
     public GameObject? UnlockButton { get; set; }
-    public GameObject? FindKeyText;
+    public GameObject? FindKeyText { get; set; }
 
     private readonly List<Collider> _colliders = new();
     private readonly List<GameObject> _inDoorway = new();

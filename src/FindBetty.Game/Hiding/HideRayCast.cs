@@ -12,9 +12,9 @@ public sealed class HideRayCast : Component
 {
     public const float RepeatSeconds = 0.2f;
 
-    public GameObject? SourcePoint;
-    public GameObject? PlayerObj;
-    public GameObject? HideButton;
+    public GameObject? SourcePoint { get; set; }
+    public GameObject? PlayerObj { get; set; }
+    public GameObject? HideButton { get; set; }
     public float RayDistance { get; set; } = 5f;
 
     private Vector3 _destinationPos;

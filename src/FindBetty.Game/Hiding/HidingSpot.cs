@@ -33,7 +33,7 @@ public sealed class HidingSpot : Component
 
     /// <summary>The on-screen controls that go while the player hides (joystick, action buttons).</summary>
     public List<GameObject> PlayerControls { get; set; } = new();
-    public GameObject? PressHintText;
+    public GameObject? PressHintText { get; set; }
 
     /// <summary>Where the player stands when he comes out; when empty, where he stood when he hid.</summary>
     public GameObject? ExitPoint { get; set; }

@@ -34,7 +34,7 @@ public sealed class ButtonControls : Component
     public GameObject? LookCamera { get; set; }
 
     /// <summary>Hidden when a restart or the next level is asked for.</summary>
-    public GameObject? GamePanel;
+    public GameObject? GamePanel { get; set; }
     public bool IsDriveLevel { get; set; }
 
     private LevelSession? _manager;

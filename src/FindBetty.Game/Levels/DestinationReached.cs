@@ -19,7 +19,7 @@ public sealed class DestinationReached : Component
     public GameObject? InteractButton { get; set; }
 
     /// <summary>The "GameManager" object.</summary>
-    public GameObject? Gm;
+    public GameObject? Gm { get; set; }
     public GameObject? NextTask { get; set; }
     public GameObject? ObjectToClose { get; set; }
     public bool IsFinalTask { get; set; }
@@ -28,8 +28,11 @@ public sealed class DestinationReached : Component
     public bool IsInside { get; set; }
 
     /// <summary>An animator bool set on the player when this goal is passed; any name also means he now holds an item.</summary>
-    public string PlayerAnimBool = "";
-    public GameObject? ObjToOpen;
+    public string PlayerAnimBool { get; set; } = "";
+    public GameObject? ObjToOpen { get; set; }
+
+    /// <summary>What the play screen says when this goal is passed; empty for nothing.</summary>
+    public string PassedMessage { get; set; } = "";
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -66,6 +69,7 @@ public sealed class DestinationReached : Component
             ObjToOpen?.SetActive(true);
         }
         NextTask.SetActive(true);
+        World.FindObjectOfType<GoalMessage>()?.Show(PassedMessage);
         ObjectToClose?.SetActive(false);
         var marker = GetComponent<MinimapMarker>();
         if (marker is not null)

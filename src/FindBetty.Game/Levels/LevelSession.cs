@@ -48,8 +48,8 @@ public sealed class LevelSession : Component, ILevelSession
     public int TotalKillCount { get; set; }
     public bool IsDriveLevel { get; set; }
 
-    public GameObject? TorchObj;
-    public GameObject? TorchBtn;
+    public GameObject? TorchObj { get; set; }
+    public GameObject? TorchBtn { get; set; }
     public bool IsComplete { get; set; }
     public bool IsFailed { get; set; }
 

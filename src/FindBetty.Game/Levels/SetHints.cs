@@ -7,7 +7,7 @@ namespace FindBetty.Game.Levels;
 public sealed class SetHints : Component
 {
     public GameObject? HintPopup { get; set; }
-    public Text? HintText;
+    public Text? HintText { get; set; }
 
     private readonly List<string> _hints = new();
 

@@ -23,7 +23,7 @@ public sealed class UserButtonInteraction : Component
     public const float LidStepSeconds = 0.02f;
 
     public GameObject? ImageObject { get; set; }
-    public GameObject? GameManager;
+    public GameObject? GameManager { get; set; }
     public GameObject? NextDestination { get; set; }
 
     /// <summary>The grave's lid that <see cref="DigGrave"/> slides away; in a picture scene, the panel OK closes.</summary>
@@ -32,7 +32,7 @@ public sealed class UserButtonInteraction : Component
     public GameObject? ScrollView { get; set; }
     public IUiPicture? ImageToShow { get; set; }
     public bool CanComplete { get; set; }
-    public bool PicScene;
+    public bool PicScene { get; set; }
 
     private GameObject? _hiddenPlayer;
 
@@ -58,6 +58,11 @@ public sealed class UserButtonInteraction : Component
             return;
         }
         NextDestination?.SetActive(true);
+        // Dug: the grave's goal is done with, so the map no longer marks it.
+        if (GetComponent<MinimapMarker>() is { } marker)
+        {
+            marker.Hidden = true;
+        }
         StartCoroutine(RemoveUpperPart());
     }
 

@@ -16,19 +16,19 @@ public sealed class CharacterSelectionController : Component
 {
     public const int CharacterCount = 5;
 
-    public int EarnedCoins;
+    public int EarnedCoins { get; set; }
 
     /// <summary>Holder of the character displays; its position tween slides them out and in.</summary>
     public GameObject? Joker { get; set; }
-    public GameObject? CSright;
-    public GameObject? CSleft;
-    public List<GameObject> Character_BuyButton = new();
+    public GameObject? CSright { get; set; }
+    public GameObject? CSleft { get; set; }
+    public List<GameObject> Character_BuyButton { get; set; } = new();
     public List<GameObject> Stats { get; set; } = new();
     public List<GameObject> AllCharacters { get; set; } = new();
-    public int CharSelected = 1;
-    public GameObject? GoButton;
+    public int CharSelected { get; set; } = 1;
+    public GameObject? GoButton { get; set; }
     public Text? EarnedCoinsText { get; set; }
-    public GameObject? NotEnoughCoins;
+    public GameObject? NotEnoughCoins { get; set; }
     public GameObject? CongratulationPanel { get; set; }
     public int BuyingCharacter { get; set; }
 

@@ -12,7 +12,7 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class ConsentScript : Component
 {
-    public string PrivacyPolicy = "";
+    public string PrivacyPolicy { get; set; } = "";
     public GameObject? Dialog { get; set; }
 
     protected override void Start()

@@ -36,7 +36,7 @@ public sealed class LevelSelectManager : Component
     public GameObject? PopupObject { get; set; }
     public bool IsLevelSelect { get; set; } = true;
     public int LevelNumber { get; set; }
-    public GameObject? SliderObj;
+    public GameObject? SliderObj { get; set; }
     public GameObject? LevelPanel { get; set; }
     public int LevelIndex { get; set; }
     public float StripX { get; set; }

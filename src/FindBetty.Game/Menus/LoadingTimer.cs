@@ -13,7 +13,7 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LoadingTimer : Component
 {
-    public AudioClip? Sound;
+    public AudioClip? Sound { get; set; }
     public List<GameObject> TweenObjects { get; set; } = new();
 
     private AudioSource? _audio;

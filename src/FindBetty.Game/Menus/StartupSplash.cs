@@ -19,9 +19,9 @@ public sealed class StartupSplash : Component
     public const float MenuDelay = 2.5f;
 
     public GameObject? FadePanel { get; set; }
-    public GameObject? Consent;
+    public GameObject? Consent { get; set; }
     public GameObject? Loading { get; set; }
-    public GameObject? InternetConnectionPopup;
+    public GameObject? InternetConnectionPopup { get; set; }
     public GameObject? Connecting { get; set; }
 
     protected override void Start() => StartCoroutine(StartSequence());

@@ -31,14 +31,14 @@ public sealed class NeighbourController : Component
     public GameObject? Target { get; set; }
 
     /// <summary>The "GameManager" object with the session manager.</summary>
-    public GameObject? GameManager;
+    public GameObject? GameManager { get; set; }
 
     /// <summary>The eye point the sight line starts from.</summary>
     public GameObject? RayOrigin { get; set; }
 
     /// <summary>One route root per level, index = level − 1; a root's direct children are its waypoints.</summary>
     public List<GameObject> RouteRoots { get; set; } = new();
-    public List<GameObject> Waypoints = new();
+    public List<GameObject> Waypoints { get; set; } = new();
     public AudioClip? StopThereClip { get; set; }
     public int CurrentPoint { get; set; }
     public float CaughtRange { get; set; } = 5f;

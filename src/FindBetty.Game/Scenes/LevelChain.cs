@@ -48,8 +48,10 @@ internal static class LevelChain
             switch (step.Kind)
             {
                 case "clue":
+                    reached.PassedMessage = "A clue! Follow the next marker on your map.";
                     break;
                 case "take":
+                    reached.PassedMessage = $"You took the {step.Item}.";
                     reached.PlayerAnimBool = HoldingBool;
                     reached.ObjToOpen = HeldItem(world, player, step.Item);
                     break;
