@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
+    private bool _drawUi = true;
     private readonly FailureNotice _screenshotFailure;
     private readonly WindowPlacement _placement;
     private readonly RaylibInput _input;
@@ -51,7 +52,7 @@ public sealed class DesktopHost : IDisposable
     {
         var world = GameStart.CreateWorld(new StopwatchTimeSource());
         var bench = options.BenchRender is not null;
-        if (!OpenWindow(world.Log, new WindowPlacement(world.Settings), paced: !bench))
+        if (!OpenWindow(world.Log, new WindowPlacement(world.Settings), paced: !bench, options.Multisampling))
         {
             world.Log.Close();
             return 1;
@@ -73,7 +74,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {
@@ -91,8 +92,33 @@ public sealed class DesktopHost : IDisposable
         _world.Log.Close();
     }
 
-    /// <summary>Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.</summary>
-    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced)
+    /// <summary>
+    /// Opens the window; <paramref name="paced"/> holds it to the display's rate, which a benchmark must not.
+    /// Multisampling is chosen when the window is made, but whether a GPU draws is known only once it exists:
+    /// left to itself, the window opens without, and is opened again with it when the renderer is not software.
+    /// </summary>
+    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced, bool? multisampling)
+    {
+        if (!OpenWindow(log, placement, paced, multisampling ?? false))
+        {
+            return false;
+        }
+        var renderer = GraphicsDevice.RendererName();
+        var wanted = GraphicsDevice.WantsMultisampling(multisampling, renderer);
+        if (wanted && multisampling is null)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(log, placement, paced, true))
+            {
+                return false;
+            }
+        }
+        GraphicsDevice.Multisampling = wanted;
+        log.Write($"graphics: {GraphicsDevice.Describe()}");
+        return true;
+    }
+
+    private static bool OpenWindow(DebugLog log, WindowPlacement placement, bool paced, bool multisampling)
     {
         // raylib crashes outright when it finds no display, so look first and say what is wrong.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -102,7 +128,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0) | (paced ? ConfigFlags.VSyncHint : 0));
         // The monitor is only known once a window is open; the saved size is fitted to it just after.
         var (width, height) = placement.Size(0, 0);
         Raylib.InitWindow(width, height, Title);
@@ -165,7 +191,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(_world);
         _input.PollWindow();
-        _ui.Draw(_world);
+        if (_drawUi)
+        {
+            _ui.Draw(_world);
+        }
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)
         {

@@ -18,6 +18,7 @@ public sealed class HostOptions
           --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
           --bench-render N      draw N frames of the scene, print the mean frame time, then exit
           --play                press OK on the objective as soon as it is typed (with --level)
+          --msaa on|off|auto    smooth edges by multisampling; auto (the default) only with a GPU
           --win                 win each level once it is in play and go on to the next (crash tests)
           --help                show this text
         """;
@@ -49,6 +50,9 @@ public sealed class HostOptions
     public bool Win { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Multisampling asked for on the command line; null leaves it to the graphics device.</summary>
+    public bool? Multisampling { get; private set; }
 
     public GameOptions Game => new() { NoAds = NoAds, DeveloperAds = DeveloperAds, DirectLevel = Level };
 
@@ -111,6 +115,16 @@ public sealed class HostOptions
                     break;
                 case "--play":
                     o.Play = true;
+                    break;
+                case "--msaa":
+                    var msaa = Value();
+                    o.Multisampling = msaa switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        "auto" => null,
+                        _ => throw new HostOptionsException($"option --msaa needs on, off or auto, not '{msaa}'"),
+                    };
                     break;
                 case "--win":
                     o.Win = true;

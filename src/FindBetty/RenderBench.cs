@@ -3,16 +3,18 @@ using System.Globalization;
 using System.Numerics;
 using FindBetty.Desktop.Rendering;
 using FindBetty.Engine.Core;
-using FindBetty.Engine.Rendering;
 using Raylib_cs;
 
 namespace FindBetty.Desktop;
 
 /// <summary>
-/// Measures what a frame of the loaded scene costs in the real window, unpaced: the game's whole frame (update,
-/// lit drawing, UI, present), then the same shapes drawn by a plain raylib loop with raylib's own shader, as a
-/// floor to compare with. Both runs warm up first; the means are wall-clock milliseconds per frame. With a
-/// <see cref="PlayStarter"/> the game's frames are counted only once the level is in play.
+/// Measures what a frame of the loaded scene costs in the real window, unpaced. First the game's whole frame
+/// (update, lit drawing, UI, present); then one frame's draws exactly as the renderer issued them (the same
+/// meshes, matrices, colours and lights per surface) replayed by a bare raylib loop, once through a minimal
+/// shader of the same lighting model (the yardstick the game is held to) and once through raylib's unlit
+/// shader (a floor: what the shapes cost with no lighting at all). Every run warms up first; the means are
+/// wall-clock milliseconds per frame. With a <see cref="PlayStarter"/> the frames are counted only once the
+/// level is in play.
 /// </summary>
 public sealed class RenderBench
 {
@@ -25,14 +27,20 @@ public sealed class RenderBench
     private readonly RaylibRenderer _renderer;
     private readonly Func<string?, bool> _frame;
     private readonly PlayStarter? _starter;
+    private readonly Action<bool>? _showUi;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null)
     {
         _world = world;
         _renderer = renderer;
         _frame = frame;
         _starter = starter;
+        _showUi = showUi;
     }
+
+    /// <summary>How the game's frame compares with the bare loops: the game's time over theirs.</summary>
+    public static (double ToBareLit, double ToUnlit) Ratios(double game, double bareLit, double unlit) =>
+        (bareLit > 0 ? game / bareLit : double.NaN, unlit > 0 ? game / unlit : double.NaN);
 
     public int Run(int frames)
     {
@@ -57,57 +65,65 @@ public sealed class RenderBench
         }
         var game = clock.Elapsed.TotalMilliseconds / frames;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
-        var surfaces = _renderer.DrawCalls;
-
-        var (shapes, camera, projection) = Snapshot();
-        var material = Raylib.LoadMaterialDefault();
-        for (var i = 0; i < WarmUp; i++)
+        var withoutUi = double.NaN;
+        if (_showUi is not null)
         {
-            DrawPlain(shapes, camera, projection, material);
+            // The same frames without the interface on top: what the buttons, texts and minimap cost.
+            _showUi(false);
+            withoutUi = Time(frames, () => _frame(null));
+            _showUi(true);
         }
-        clock.Restart();
-        for (var i = 0; i < frames; i++)
-        {
-            DrawPlain(shapes, camera, projection, material);
-        }
-        var plain = clock.Elapsed.TotalMilliseconds / frames;
 
-        // The same loop through the game's shader, still holding the last frame's lights and fog: what is left
-        // between this and the game's frame is the engine's own cost.
+        var draws = new List<DrawRecord>();
+        _renderer.RecordNextFrame(draws);
+        _frame(null);
+        var vertices = 0;
+        foreach (var d in draws)
+        {
+            vertices += d.Mesh.VertexCount;
+        }
+        var (camera, projection, eye) = MainView();
+
+        using var bare = new BareLitShader();
+        var render = _world.Render;
+        var fog = render.FogColor;
+        var sky = RaylibRenderer.ToRaylib(RaylibRenderer.Background(_world, Engine.Rendering.Camera.Main(_world)));
+        bare.SetFrame(new Vector3(render.Ambient.R, render.Ambient.G, render.Ambient.B), eye, Math.Max(0, render.FogDensity), new Vector3(fog.R, fog.G, fog.B));
         var lit = Raylib.LoadMaterialDefault();
-        lit.Shader = _renderer.Lighting.Shader;
-        _renderer.Lighting.SetSurface(Vector3.Zero, unlit: false);
-        for (var i = 0; i < WarmUp; i++)
-        {
-            DrawPlain(shapes, camera, projection, lit);
-        }
-        clock.Restart();
-        for (var i = 0; i < frames; i++)
-        {
-            DrawPlain(shapes, camera, projection, lit);
-        }
-        var plainLit = clock.Elapsed.TotalMilliseconds / frames;
+        lit.Shader = bare.Shader;
+        var bareLit = Time(frames, () => DrawBare(draws, camera, projection, sky, lit, bare));
+        var unlitMaterial = Raylib.LoadMaterialDefault();
+        var unlit = Time(frames, () => DrawBare(draws, camera, projection, sky, unlitMaterial, null));
+        var (toBare, toUnlit) = Ratios(game, bareLit, unlit);
 
         var log = _world.Log;
         var c = CultureInfo.InvariantCulture;
-        log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames));
-        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} surfaces, {2} bytes allocated a frame", game, surfaces, bytes));
-        log.Write(string.Format(c, "  plain raylib loop, the same {0} shapes with raylib's shader: {1:0.000} ms mean", shapes.Count, plain));
-        log.Write(string.Format(c, "  plain raylib loop, the same {0} shapes with the game's lighting shader: {1:0.000} ms mean", shapes.Count, plainLit));
+        log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
+        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame", game, draws.Count, vertices, bytes));
+        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean", withoutUi));
+        log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
+        log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));
+        log.Write(string.Format(c, "  game / bare lit: {0:0.00}x; game / bare unlit: {1:0.00}x; without the interface, game / bare lit: {2:0.00}x", toBare, toUnlit, withoutUi / bareLit));
         return 0;
     }
 
-    /// <summary>The scene as it stands: each visible shape's mesh, matrix and colour, and the main camera.</summary>
-    private (List<(Mesh Mesh, Matrix4x4 Model, Color Colour)> Shapes, Camera3D Camera, Matrix4x4 Projection) Snapshot()
+    private static double Time(int frames, Action frame)
     {
-        var renderers = new List<MeshRenderer>();
-        _world.FindObjectsOfType(renderers);
-        var shapes = new List<(Mesh, Matrix4x4, Color)>(renderers.Count);
-        foreach (var r in renderers)
+        for (var i = 0; i < WarmUp; i++)
         {
-            var model = _renderer.Meshes.Fit(r.Shape) * GlSpace.Model(r.Transform.LocalToWorld);
-            shapes.Add((_renderer.Meshes[r.Shape], GlSpace.ForRaylib(model), RaylibRenderer.ToRaylib(r.Material.Color)));
+            frame();
         }
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            frame();
+        }
+        return clock.Elapsed.TotalMilliseconds / frames;
+    }
+
+    /// <summary>The main camera as raylib's camera and projection, and its eye in GL space.</summary>
+    private (Camera3D Camera, Matrix4x4 Projection, Vector3 Eye) MainView()
+    {
         var main = Engine.Rendering.Camera.Main(_world);
         var eye = main is null ? Vector3.Zero : GlSpace.Point(main.Transform.Position);
         var forward = main is null ? -Vector3.UnitZ : GlSpace.Direction(main.Transform.Forward);
@@ -115,19 +131,48 @@ public sealed class RenderBench
         var fov = main?.FieldOfView ?? 60;
         var aspect = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight());
         var projection = Raymath.MatrixPerspective(fov * MathUtil.Deg2Rad, aspect, main?.NearClip ?? 0.1f, main?.FarClip ?? 200f);
-        return (shapes, new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective), projection);
+        return (new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective), projection, eye);
     }
 
-    private static unsafe void DrawPlain(List<(Mesh Mesh, Matrix4x4 Model, Color Colour)> shapes, Camera3D camera, Matrix4x4 projection, Raylib_cs.Material material)
+    private static unsafe void DrawBare(List<DrawRecord> draws, Camera3D camera, Matrix4x4 projection, Color sky, Raylib_cs.Material material, BareLitShader? shader)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(sky);
         Raylib.BeginMode3D(camera);
         Rlgl.SetMatrixProjection(projection);
-        foreach (var (mesh, model, colour) in shapes)
+        BlendMode? blend = null;
+        foreach (var d in draws)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-            Raylib.DrawMesh(mesh, material, model);
+            if (d.Blend != blend)
+            {
+                if (blend is not null)
+                {
+                    Rlgl.EnableDepthMask();
+                    Raylib.EndBlendMode();
+                }
+                blend = d.Blend;
+                if (blend is { } mode)
+                {
+                    Raylib.BeginBlendMode(mode);
+                    Rlgl.DisableDepthMask();
+                }
+            }
+            shader?.SetDraw(d);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Colour;
+            if (d.TwoSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            Raylib.DrawMesh(d.Mesh, material, d.Model);
+            if (d.TwoSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+        if (blend is not null)
+        {
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
         }
         Raylib.EndMode3D();
         Raylib.EndDrawing();

@@ -34,6 +34,16 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--help"]).Help);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(true, "--msaa", "on")]
+    [InlineData(false, "--msaa", "off")]
+    [InlineData(null, "--msaa", "auto")]
+    public void Multisampling_is_asked_for_or_left_to_the_graphics_device(bool? expected, params string[] args)
+    {
+        Assert.Equal(expected, HostOptions.Parse(args).Multisampling);
+    }
+
     [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_a_second()
     {
@@ -54,6 +64,8 @@ public class HostOptionsTests
     [InlineData("--check-image only checks a file", "--check-image", "a.png", "--play")]
     [InlineData("--check-image only checks a file", "--check-image", "a.png", "--win")]
     [InlineData("give one of them", "--scene", "Demo", "--level", "2")]
+    [InlineData("--msaa needs on, off or auto, not '4'", "--msaa", "4")]
+    [InlineData("--msaa needs a value", "--msaa")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_mistake(string message, params string[] args)
     {
         var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));

@@ -67,6 +67,20 @@ public class LightPickerTests
     }
 
     [Fact]
+    public void Scenery_with_the_fixed_lights_already_in_it_gets_only_the_moving_ones()
+    {
+        var moon = Directional("Moon");
+        moon.Baked = true;
+        var lamp = Point("Lamp", new Vector3(1, 1, 0), range: 6f);
+        lamp.Baked = true;
+        var lightning = Directional("Lightning");
+        var lantern = Point("Lantern", new Vector3(-1, 1, 0), range: 6f);
+
+        Assert.Equal(new[] { lightning, lantern }, PickFor(Vector3.Zero, new Vector3(0.5f), LightPicker.SmallCap, leaveOutBaked: true));
+        Assert.Equal(new[] { moon, lightning, lamp, lantern }, PickFor(Vector3.Zero, new Vector3(0.5f), LightPicker.SmallCap));
+    }
+
+    [Fact]
     public void The_world_box_of_a_turned_and_stretched_shape_covers_its_corners()
     {
         var m = Matrix4x4.CreateScale(4, 0.2f, 1) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(1, 2, 3);
@@ -79,11 +93,11 @@ public class LightPickerTests
         Assert.Equal(2f, half.Z, 3);
     }
 
-    private List<Light> PickFor(Vector3 centre, Vector3 half, int cap)
+    private List<Light> PickFor(Vector3 centre, Vector3 half, int cap, bool leaveOutBaked = false)
     {
         _picker.BeginFrame(_lights);
         var picked = new int[LightPicker.MaxPerSurface];
-        var n = _picker.Pick(centre, half, cap, picked);
+        var n = _picker.Pick(centre, half, cap, picked, leaveOutBaked);
         return picked.Take(n).Select(_picker.LightAt).ToList();
     }
 

@@ -39,7 +39,9 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _lastMousePosition;
     private bool _mouseSeen;
+    private bool _positionKnown;
     private float _wheel;
+    private float _frameDelta;
     private float _smoothH;
     private float _smoothV;
 
@@ -155,13 +157,16 @@ public sealed class InputState
         _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
     };
 
-    /// <summary>The named axis, eased for the keyboard axes.</summary>
+    /// <summary>
+    /// The named axis, eased for the keyboard axes. "Mouse X" and "Mouse Y" are the look axes: the mouse and the
+    /// pad's right stick, at the player's look speed and inverted on request.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Combine(_smoothH, "Horizontal"),
         "Vertical" => Combine(_smoothV, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -171,8 +176,8 @@ public sealed class InputState
     {
         "Horizontal" => Combine(RawHorizontal, "Horizontal"),
         "Vertical" => Combine(RawVertical, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -194,7 +199,15 @@ public sealed class InputState
     /// <summary>A mouse button went down or up since the last frame; queued changes are shown one per frame each.</summary>
     public void QueueMouseButton(MouseButton button, bool down) => _queued.Add(new QueuedChange(true, (int)button, down));
 
-    public void SetMousePosition(Vector2 position) => _mousePosition = position;
+    /// <summary>
+    /// The pointer's place in window pixels. Until a source first reports one the mouse has not moved, so a
+    /// window that learns where the pointer is only after it opens does not read that as a sweep of the mouse.
+    /// </summary>
+    public void SetMousePosition(Vector2 position)
+    {
+        _mousePosition = position;
+        _positionKnown = true;
+    }
 
     public void SetWheel(float delta) => _wheel = delta;
 
@@ -229,6 +242,7 @@ public sealed class InputState
 
     internal void BeginFrame(float realDelta)
     {
+        _frameDelta = realDelta;
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);
@@ -236,7 +250,7 @@ public sealed class InputState
         ApplyQueued();
         MouseDelta = _mouseSeen ? _mousePosition - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = _mousePosition;
-        _mouseSeen = true;
+        _mouseSeen = _positionKnown;
         AnyKeyDown = false;
         for (var i = 0; i < KeyCount && !AnyKeyDown; i++)
         {

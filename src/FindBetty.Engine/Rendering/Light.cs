@@ -18,4 +18,11 @@ public sealed class Light : Component
     public float SpotAngle { get; set; } = 40f;
 
     public bool Shadows { get; set; }
+
+    /// <summary>
+    /// A fixed lamp: it never moves, dims or goes out. Its light on static scenery is worked out once, walls
+    /// stopping it, so only the moving lights (a torch, a lantern, lightning) cost anything per pixel there.
+    /// Moving surfaces still get it per pixel.
+    /// </summary>
+    public bool Baked { get; set; }
 }

@@ -10,4 +10,11 @@ public sealed class MeshRenderer : Component
     public Material Material { get; set; } = new("Default", UI.Color.Gray);
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Scenery that never moves, changes its look or goes away while the scene runs (walls, floors, furniture).
+    /// A renderer may merge such surfaces into a few large meshes and work out the fixed lamps' light on them
+    /// once; one that moves after all is drawn on its own again.
+    /// </summary>
+    public bool Static { get; set; }
 }

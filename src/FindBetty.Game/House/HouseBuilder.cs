@@ -38,7 +38,22 @@ public static class HouseBuilder
         BuildLines(world, plan, house, look, fence: true);
         BuildDoors(world, plan, house, look);
         BuildFurniture(world, plan, house, look);
+        MarkStatic(root);
         return house;
+    }
+
+    /// <summary>
+    /// Everything built so far stands still for the whole level, so the renderer may merge it and light it once;
+    /// the grave's lid slides away later and stays apart. Doors are fitted after this and swing.
+    /// </summary>
+    private static void MarkStatic(GameObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            r.Static = r.GameObject.Name != "GraveLid";
+        }
     }
 
     // ---- ground, floors, paths ----

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
@@ -52,6 +53,9 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
 
     /// <summary>The camera that follows the hero on foot and the car while he drives.</summary>
     public FollowCamera? CameraRig { get; set; }
+
+    /// <summary>The axe in his hand, shown while he has it out.</summary>
+    public GameObject? Axe { get; set; }
 
     /// <summary>His drawn body, hidden while he sits inside the car.</summary>
     public GameObject? Figure { get; set; }
@@ -211,6 +215,7 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
 
     private IEnumerator Swing()
     {
+        GetComponent<Animator>()?.SetTrigger("punch");
         yield return new WaitForSeconds(BlowAt);
         World.FindObjectOfType<TreeChopper>()?.TreeChopSound();
         yield return new WaitForSeconds(SwingSeconds - BlowAt);
@@ -255,6 +260,7 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
     private void FollowWithCamera()
     {
         Figure?.SetActive(!Driving);
+        Axe?.SetActive(UsingAxe);
         if (CameraRig is null)
         {
             return;

@@ -215,6 +215,10 @@ public sealed class GameplayUi
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
         HintButton.ActionName = InputBindings.Hint;
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
+        // Still until a tutorial tip points at it.
+        var hintPulse = HintButton.GameObject.AddComponent<UiTweenPulse>();
+        hintPulse.Amount = 0.18f;
+        hintPulse.Enabled = false;
 
         var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
         torch.ActionName = InputBindings.Torch;
@@ -226,6 +230,13 @@ public sealed class GameplayUi
         RunButton.ActionName = InputBindings.RunToggle;
         RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
         RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
+        RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
+
+        var said = UiKit.Label(world, "GoalMessage", GameUi, "", 30, UiKit.Gold);
+        said.Shadow = true;
+        said.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(900, 44), new Vector2(0.5f, 0));
+        GameUi.AddComponent<GoalMessage>().Line = said;
+        said.GameObject.SetActive(false);
 
         var hide = UiKit.Button(world, "HideButton", GameUi, "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
         hide.ActionName = InputBindings.Hide;
@@ -315,8 +326,8 @@ public sealed class GameplayUi
         photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
         var turn = photo.GameObject.AddComponent<UiTweenRotation>();
-        turn.to = new Vector3(0, 0, 360);
-        turn.duration = 0.6f;
+        turn.To = new Vector3(0, 0, 360);
+        turn.Duration = 0.6f;
         turn.Enabled = false;
         NextImageButton = UiKit.Button(world, "NextImageButton", PictureView, "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
         NextImageButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));

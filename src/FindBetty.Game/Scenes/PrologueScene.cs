@@ -5,16 +5,16 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Figures;
-using FindBetty.Game.Ui;
-using FindBetty.Game.Menus;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Player;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Story;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 
@@ -43,22 +43,22 @@ public static class PrologueScene
         var gameManager = world.Create(LevelSession.GameManagerName);
         gameManager.AddComponent<AudioSource>();
         var manager = gameManager.AddComponent<LevelSession>();
-        manager.isDriveLevel = true;
+        manager.IsDriveLevel = true;
 
         var (player, rider, follow) = BuildPlayer(world, car);
         var ui = PrologueUi.Build(world, rider);
-        spot.parkingImage = ui.Gauge;
-        manager.player = player;
-        manager.gameUIContainer = ui.PlayUi;
-        manager.levelCompleteContainer = ui.SuccessPanel;
-        manager.levelFailedContainer = ui.SuccessPanel;
+        spot.ParkingImage = ui.Gauge;
+        manager.Player = player;
+        manager.GameUiContainer = ui.PlayUi;
+        manager.LevelCompleteContainer = ui.SuccessPanel;
+        manager.LevelFailedContainer = ui.SuccessPanel;
 
         var controls = ui.Canvas.AddComponent<ButtonControls>();
-        controls.isDriveLevel = true;
-        controls.gameManager = gameManager;
-        controls.pauseContainer = ui.PausePanel;
-        controls.gameUIContainer = ui.PlayUi;
-        controls.loadingImage = ui.Loading;
+        controls.IsDriveLevel = true;
+        controls.GameManager = gameManager;
+        controls.PauseContainer = ui.PausePanel;
+        controls.GameUiContainer = ui.PlayUi;
+        controls.LoadingImage = ui.Loading;
         controls.GamePanel = ui.GamePanel;
         ui.Bind(world, controls);
 
@@ -133,12 +133,13 @@ public static class PrologueScene
         var rain = world.Create("Rain", rig);
         rain.Transform.LocalPosition = StormCutScene.RainPlayPosition;
         var drops = rain.AddComponent<ParticleEmitter>();
+        // One emitter keeps the drawing cheap; packed close round the camera, its drops still read as rain.
         drops.Rate = 480f;
         drops.Lifetime = 1.05f;
-        drops.Size = 0.07f;
-        drops.Spread = 22f;
+        drops.Size = 0.09f;
+        drops.Spread = 16f;
         drops.Velocity = new Vector3(-1.2f, -13f, 0.6f);
-        drops.Color = new Color(0.45f, 0.55f, 0.75f, 0.7f);
+        drops.Color = new Color(0.6f, 0.7f, 0.9f, 0.85f);
         return rain;
     }
 

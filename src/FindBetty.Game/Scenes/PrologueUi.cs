@@ -3,11 +3,11 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Ui;
-using FindBetty.Game.Prologue;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Prologue;
 using FindBetty.Game.Story;
 using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -63,6 +63,7 @@ public sealed class PrologueUi
         var ui = new PrologueUi();
         ui.Canvas = world.Create("Canvas");
         ui.Canvas.AddComponent<Canvas>();
+        UiKit.Layer(world, "RainStreaks", ui.Canvas).AddComponent<RainStreaks>();
         ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
         ui.BuildCutSceneUi(world);
         ui.BuildPlayUi(world, rider);

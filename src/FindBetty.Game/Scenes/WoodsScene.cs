@@ -6,15 +6,15 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Figures;
-using FindBetty.Game.Ui;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Figures;
+using FindBetty.Game.House;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Player;
 using FindBetty.Game.Prologue;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Trees;
+using FindBetty.Game.Ui;
 using FindBetty.Game.Vehicles;
-using FindBetty.Game.House;
 
 namespace FindBetty.Game.Scenes;
 
@@ -39,7 +39,7 @@ public static class WoodsScene
         ClearTheField(terrain);
         // One tree stands just ahead of where the hero starts, to try the axe on.
         terrain.Data!.Trees.Add(new TreeInstance(ToTerrain(terrain, HeroStart + new Vector3(0, 0, 1.4f)), 1.1f, 0));
-        GliderMaker.Build(world, "Glider", HeroStart + new Vector3(4f, 0.5f, 0.5f), 0);
+        GliderMaker.Build(world, "Glider", HeroStart + new Vector3(-4f, 0.5f, 0.5f), 0);
 
         var player = Primitives.Empty(world, "Player", null, HeroStart, 0);
         player.Tag = DestinationReached.PlayerTag;
@@ -55,6 +55,7 @@ public static class WoodsScene
         rider.Figure = figure.GameObject;
         rider.ChaseDistance = 9f;
         rider.ChasePivotHeight = 1.2f;
+        rider.Axe = Axe(world, figure);
 
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -85,6 +86,18 @@ public static class WoodsScene
         back.AddListener(() => world.Scenes.LoadNow(MenuScenes.MainMenuIndex));
     }
 
+    /// <summary>The axe in the hero's right hand, shown while he has it out.</summary>
+    private static GameObject Axe(World world, CharacterFigure figure)
+    {
+        var axe = world.Create("Axe", figure.RightHand.GameObject);
+        axe.Transform.LocalPosition = new Vector3(0, -0.5f, 0.04f);
+        axe.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        Primitives.Box(world, "Haft", axe, new Vector3(0, 0.25f, 0), new Vector3(0.04f, 0.7f, 0.04f), Primitives.Lit("Haft", new Color(0.45f, 0.3f, 0.16f)));
+        Primitives.Box(world, "Blade", axe, new Vector3(0, 0.55f, 0.08f), new Vector3(0.03f, 0.14f, 0.18f), Primitives.Lit("Blade", new Color(0.6f, 0.62f, 0.66f)));
+        axe.SetActive(false);
+        return axe;
+    }
+
     /// <summary>A tree that topples: trunk and crown on a pivot at its foot. Inactive; the chopper copies it.</summary>
     public static GameObject FallingTreeTemplate(World world)
     {
@@ -107,7 +120,7 @@ public static class WoodsScene
         data.Trees.RemoveAll(t =>
         {
             var at = terrain.TreeWorldPosition(t);
-            return MathF.Abs(at.X - (HeroStart.X + 4f)) < 9f && at.Z > HeroStart.Z - 6f && at.Z < HeroStart.Z + 60f;
+            return MathF.Abs(at.X - (HeroStart.X - 4f)) < 9f && at.Z > HeroStart.Z - 6f && at.Z < HeroStart.Z + 60f;
         });
     }
 

@@ -95,14 +95,18 @@ public sealed class LightPicker
     /// <summary>
     /// Fills <paramref name="picked"/> with table indices of the lights for the box (engine space): every
     /// directional light, then up to <paramref name="cap"/> point and spot lights, brightest on the box first.
-    /// Returns how many were written.
+    /// Returns how many were written. With <paramref name="leaveOutBaked"/> the fixed lamps are passed over: their
+    /// light on the surface was worked out beforehand.
     /// </summary>
-    public int Pick(Vector3 centre, Vector3 halfExtents, int cap, Span<int> picked)
+    public int Pick(Vector3 centre, Vector3 halfExtents, int cap, Span<int> picked, bool leaveOutBaked = false)
     {
-        var n = Math.Min(DirectionalCount, picked.Length);
-        for (var i = 0; i < n; i++)
+        var n = 0;
+        for (var i = 0; i < DirectionalCount && n < picked.Length; i++)
         {
-            picked[i] = i;
+            if (!(leaveOutBaked && _entries[i].Light.Baked))
+            {
+                picked[n++] = i;
+            }
         }
         var limit = Math.Min(picked.Length, n + Math.Min(cap, _scores.Length));
         var first = n;
@@ -110,6 +114,10 @@ public sealed class LightPicker
         for (var i = DirectionalCount; i < Count && limit > first; i++)
         {
             ref readonly var e = ref _entries[i];
+            if (leaveOutBaked && e.Light.Baked)
+            {
+                continue;
+            }
             // Nearest point of the box to the light: the light's falloff there is the most it gives the box.
             var nearest = Vector3.Clamp(e.Position, centre - halfExtents, centre + halfExtents);
             var d2 = Vector3.DistanceSquared(nearest, e.Position);

@@ -7,23 +7,30 @@ namespace FindBetty.Desktop.Rendering;
 /// The one shader every surface is drawn with: hemispheric ambient, up to <see cref="MaxLights"/> directional,
 /// point and spot lights (spots with a soft edge, so a torch throws a real cone), emission and exponential fog.
 /// Each surface gets only the lights that reach it (see <see cref="LightPicker"/>): without a GPU the per-pixel
-/// light loop is most of a frame. Per-frame values are set once; per-surface values only when they change.
+/// light loop is most of a frame. Merged static scenery brings the ambient and the fixed lamps' light in its
+/// vertex colours (see <see cref="StaticBatches"/>) and loops only over the moving lights. Per-frame values are
+/// set once; per-surface values only when they change.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
     public const int MaxLights = LightPicker.MaxPerSurface;
 
-    private const string VertexSource = """
+    private static readonly string BakedScale = StaticBatches.LightScale.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec3 fragBaked;
         void main()
         {
+            fragBaked = vertexColor.rgb * {{BakedScale}};
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -35,9 +42,12 @@ public sealed class LightingShader : IDisposable
         #define MAX_LIGHTS {{MaxLights}}
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragBaked;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
+        // 1: the ambient and the fixed lamps are already in the vertex colours; the lights below are the moving ones.
+        uniform int baked;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform float fogDensity;
@@ -64,7 +74,7 @@ public sealed class LightingShader : IDisposable
                 n = -n;
             }
             vec3 v = toEye / max(dist, 1e-4);
-            vec3 diffuse = ambient * (0.75 + 0.25 * n.y);
+            vec3 diffuse = baked == 1 ? fragBaked : ambient * (0.75 + 0.25 * n.y);
             vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
@@ -111,6 +121,7 @@ public sealed class LightingShader : IDisposable
 
     private readonly int _emission;
     private readonly int _unlit;
+    private readonly int _baked;
     private readonly int _ambient;
     private readonly int _viewPos;
     private readonly int _fogDensity;
@@ -123,6 +134,7 @@ public sealed class LightingShader : IDisposable
     private int _uploadedVersion = -1;
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
+    private int _lastBaked = -1;
 
     public LightingShader()
     {
@@ -133,6 +145,7 @@ public sealed class LightingShader : IDisposable
         }
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _baked = Raylib.GetShaderLocation(Shader, "baked");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
@@ -176,8 +189,17 @@ public sealed class LightingShader : IDisposable
         }
     }
 
-    public void SetSurface(Vector3 emission, bool unlit)
+    /// <summary>A copy of the lights last sent, four vectors each.</summary>
+    public Vector4[] UploadedLights() => _packed.AsSpan(0, Math.Max(0, _uploadedCount) * 4).ToArray();
+
+    public void SetSurface(Vector3 emission, bool unlit, bool baked = false)
     {
+        var b = baked ? 1 : 0;
+        if (b != _lastBaked)
+        {
+            _lastBaked = b;
+            Raylib.SetShaderValue(Shader, _baked, b, ShaderUniformDataType.Int);
+        }
         if (emission != _lastEmission)
         {
             _lastEmission = emission;

@@ -5,31 +5,66 @@ using Raylib_cs;
 namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
-/// The unit shapes, uploaded once. Each fits a 1 m box centred on the object (a cube of 1 m, a sphere, cylinder
-/// and cone 1 m across and 1 m tall, a 1 m square plane facing up), except the capsule, which matches the
-/// capsule collider's defaults: 1 m across and 2 m tall.
+/// The unit shapes, uploaded once, each in <see cref="Levels"/> levels of detail from coarse to fine. Each fits
+/// a 1 m box centred on the object (a cube of 1 m, a sphere, cylinder and cone 1 m across and 1 m tall, a 1 m
+/// square plane facing up), except the capsule, which matches the capsule collider's defaults: 1 m across and
+/// 2 m tall. A round shape a few pixels across looks the same with a tenth of the vertices of one filling the
+/// screen, and without a GPU every vertex is paid for on the CPU.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly Matrix4x4[] _fit = new Matrix4x4[Enum.GetValues<PrimitiveShape>().Length];
+    public const int Levels = 3;
+
+    // Pixels across (on screen) from which the next finer level is used.
+    private const float MidFrom = 24f;
+    private const float FineFrom = 90f;
+
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+
+    private readonly Mesh[] _meshes = new Mesh[ShapeCount * Levels];
+    private readonly Matrix4x4[] _fit = new Matrix4x4[ShapeCount];
 
     public PrimitiveMeshes()
     {
-        Put(PrimitiveShape.Cube, Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
-        Put(PrimitiveShape.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
         // raylib stands cylinders and cones on their base; lift them so they are centred like the rest.
-        Put(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        Put(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        Put(PrimitiveShape.Plane, Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity);
-        Put(PrimitiveShape.Capsule, BuildCapsule(0.5f, 2f, 12, 24), Matrix4x4.Identity);
+        _fit[(int)PrimitiveShape.Cube] = Matrix4x4.Identity;
+        _fit[(int)PrimitiveShape.Sphere] = Matrix4x4.Identity;
+        _fit[(int)PrimitiveShape.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+        _fit[(int)PrimitiveShape.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+        _fit[(int)PrimitiveShape.Plane] = Matrix4x4.Identity;
+        _fit[(int)PrimitiveShape.Capsule] = Matrix4x4.Identity;
+        for (var level = 0; level < Levels; level++)
+        {
+            var (rings, slices) = Tessellation(level);
+            // Flat shapes look the same at every level: one mesh serves them all.
+            Put(PrimitiveShape.Cube, level, level == 0 ? Raylib.GenMeshCube(1, 1, 1) : this[PrimitiveShape.Cube, 0]);
+            Put(PrimitiveShape.Plane, level, level == 0 ? Raylib.GenMeshPlane(1, 1, 1, 1) : this[PrimitiveShape.Plane, 0]);
+            Put(PrimitiveShape.Sphere, level, Welded(Raylib.GenMeshSphere(0.5f, rings, slices)));
+            Put(PrimitiveShape.Cylinder, level, Welded(Raylib.GenMeshCylinder(0.5f, 1, slices)));
+            Put(PrimitiveShape.Cone, level, Welded(Raylib.GenMeshCone(0.5f, 1, slices)));
+            Put(PrimitiveShape.Capsule, level, BuildCapsule(0.5f, 2f, Math.Max(2, rings * 3 / 4), slices));
+        }
         LowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
     }
 
     /// <summary>A coarse sphere for particles, where hundreds are drawn at a few pixels each.</summary>
     public Mesh LowSphere { get; }
 
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    /// <summary>The finest level of the shape.</summary>
+    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape * Levels + Levels - 1];
+
+    public Mesh this[PrimitiveShape shape, int level] => _meshes[(int)shape * Levels + Math.Clamp(level, 0, Levels - 1)];
+
+    /// <summary>Rings and slices of a round shape at a level of detail: coarse, middle, fine.</summary>
+    public static (int Rings, int Slices) Tessellation(int level) => level switch
+    {
+        <= 0 => (6, 10),
+        1 => (10, 16),
+        _ => (16, 24),
+    };
+
+    /// <summary>The level of detail for a shape about <paramref name="pixelsAcross"/> pixels across on screen.</summary>
+    public static int LevelFor(float pixelsAcross) => pixelsAcross >= FineFrom ? 2 : pixelsAcross >= MidFrom ? 1 : 0;
 
     /// <summary>Half the size of the box the shape fills around its object's origin, in the object's own units.</summary>
     public static Vector3 HalfExtents(PrimitiveShape shape) => shape switch
@@ -44,18 +79,27 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            Raylib.UnloadMesh(mesh);
+            var flat = shape is PrimitiveShape.Cube or PrimitiveShape.Plane;
+            for (var level = 0; level < (flat ? 1 : Levels); level++)
+            {
+                Raylib.UnloadMesh(this[shape, level]);
+            }
         }
         Raylib.UnloadMesh(LowSphere);
     }
 
-    private void Put(PrimitiveShape shape, Mesh mesh, Matrix4x4 fit)
+    /// <summary>raylib's round shapes repeat each corner for every triangle; shared corners are shaded once.</summary>
+    private static Mesh Welded(Mesh generated)
     {
-        _meshes[(int)shape] = mesh;
-        _fit[(int)shape] = fit;
+        var b = new MeshBuilder();
+        b.AddWelded(generated, Matrix4x4.Identity, Matrix4x4.Identity);
+        Raylib.UnloadMesh(generated);
+        return b.Upload();
     }
+
+    private void Put(PrimitiveShape shape, int level, Mesh mesh) => _meshes[(int)shape * Levels + level] = mesh;
 
     /// <summary>Two hemispheres joined by a tube, along Y.</summary>
     private static Mesh BuildCapsule(float radius, float height, int ringsPerCap, int slices)

@@ -11,8 +11,10 @@ namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's 3D content with the lighting shader: the main camera full screen, then any camera that
-/// covers only part of the screen (a minimap) in its own corner. Within a view: opaque surfaces, terrain and
-/// trees, then transparent surfaces back to front, then particles as small glowing spheres.
+/// covers only part of the screen (a minimap) in its own corner. Within a view: the merged static scenery
+/// (nearest first), the other opaque surfaces, terrain and trees, then transparent surfaces back to front, then
+/// particles as small glowing spheres. Whatever lies outside the view is skipped, and a round shape is drawn
+/// with as many vertices as its size on screen calls for.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -32,12 +34,19 @@ public sealed class RaylibRenderer : IDisposable
     private readonly int[] _picked = new int[LightPicker.MaxPerSurface];
     private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private static readonly Comparison<(float Depth, StaticBatches.Batch Batch)> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly List<(float Depth, StaticBatches.Batch Batch)> _opaque = new();
+    private readonly StaticBatches _batches;
     private RlMaterial _material;
+    private ViewVolume _volume;
+    private List<DrawRecord>? _record;
+    private BlendMode? _blend;
 
     public RaylibRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _batches = new StaticBatches(_meshes);
     }
 
     /// <summary>The unit shapes, shared with the render benchmark's plain loop.</summary>
@@ -47,6 +56,12 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Surfaces drawn in the last frame, for the render benchmark.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices of the meshes drawn in the last frame.</summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>Every draw of the next frame, with its lights, is written to this list (for the render benchmark).</summary>
+    internal void RecordNextFrame(List<DrawRecord> into) => _record = into;
 
     /// <summary>
     /// The colour behind everything: the main camera's background when the scene gave it one, else the
@@ -58,6 +73,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(World world)
     {
         DrawCalls = 0;
+        Vertices = 0;
         _renderers.Clear();
         _lights.Clear();
         _emitters.Clear();
@@ -68,6 +84,20 @@ public sealed class RaylibRenderer : IDisposable
         world.FindObjectsOfType(_emitters);
         world.FindObjectsOfType(_terrains);
         world.FindObjectsOfType(_cameras);
+
+        _picker.BeginFrame(_lights);
+        var builds = _batches.Builds;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batches.Update(_renderers, _picker, world.Render.Ambient);
+        if (_batches.Builds != builds)
+        {
+            var vertices = 0;
+            foreach (var b in _batches.Batches)
+            {
+                vertices += b.Vertices;
+            }
+            world.Log.Write($"static scenery merged into {_batches.Batches.Count} meshes of {vertices} vertices, lit in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        }
 
         var main = MainCamera();
         Raylib.ClearBackground(ToRaylib(Background(world, main)));
@@ -94,10 +124,12 @@ public sealed class RaylibRenderer : IDisposable
                 DrawView(world, camera, x, y, w, h);
             }
         }
+        _record = null;
     }
 
     public void Dispose()
     {
+        _batches.Dispose();
         _terrainMeshes.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
@@ -145,12 +177,24 @@ public sealed class RaylibRenderer : IDisposable
         {
             Rlgl.Viewport(x, fullHeight - y - h, w, h);
         }
+        _volume = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, near, far, h, camera.Orthographic, camera.OrthographicSize);
 
         var fog = world.Render.FogColor;
         var ambient = world.Render.Ambient;
-        _picker.BeginFrame(_lights);
         _shader.SetFrame(new Vector3(ambient.R, ambient.G, ambient.B), eye, Math.Max(0, world.Render.FogDensity), new Vector3(fog.R, fog.G, fog.B));
 
+        // Nearest first: what stands behind a near wall then fails the depth test before it is shaded.
+        _opaque.Clear();
+        foreach (var batch in _batches.Batches)
+        {
+            var nearest = Vector3.Clamp(eye, batch.Centre - batch.HalfExtents, batch.Centre + batch.HalfExtents);
+            _opaque.Add((Vector3.DistanceSquared(nearest, eye), batch));
+        }
+        _opaque.Sort(NearFirst);
+        foreach (var (_, batch) in _opaque)
+        {
+            DrawBatch(batch);
+        }
         _transparent.Clear();
         foreach (var r in _renderers)
         {
@@ -158,7 +202,7 @@ public sealed class RaylibRenderer : IDisposable
             {
                 _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, t.Position), r));
             }
-            else
+            else if (!_batches.Covers(r))
             {
                 DrawRenderer(r);
             }
@@ -172,10 +216,12 @@ public sealed class RaylibRenderer : IDisposable
             _transparent.Sort(FarFirst);
             Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            _blend = BlendMode.Alpha;
             foreach (var (_, r) in _transparent)
             {
                 DrawRenderer(r);
             }
+            _blend = null;
             Rlgl.EnableDepthMask();
             Raylib.EndBlendMode();
         }
@@ -188,41 +234,89 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>A merged mesh of static scenery: the fixed lights are in its vertices, the moving ones come per pixel.</summary>
+    private void DrawBatch(StaticBatches.Batch batch)
+    {
+        if (!_volume.Sees(batch.Centre, batch.HalfExtents.Length()))
+        {
+            return;
+        }
+        var baked = !batch.Unlit;
+        if (baked)
+        {
+            // The picker works in engine space; the batch's box is in GL space (Z mirrored).
+            var count = _picker.Pick(GlSpace.Point(batch.Centre), batch.HalfExtents, LightPicker.LargeCap, _picked, leaveOutBaked: true);
+            _shader.SetLights(_picker, _picked.AsSpan(0, count));
+        }
+        DrawSurface(batch.Mesh, Matrix4x4.Identity, batch.Colour, batch.Emission, batch.Unlit, baked: baked);
+    }
+
     private void DrawRenderer(MeshRenderer r)
     {
         var shape = r.Shape;
         var world = r.Transform.LocalToWorld;
+        var half = PrimitiveMeshes.HalfExtents(shape);
+        LightPicker.WorldBox(world, half, out var centre, out var worldHalf);
+        var glCentre = GlSpace.Point(centre);
+        var radius = worldHalf.Length();
+        if (!_volume.Sees(glCentre, radius))
+        {
+            return;
+        }
         var model = _meshes.Fit(shape) * GlSpace.Model(world);
         var unlit = r.Material.Unlit;
         if (!unlit)
         {
-            PickLights(world, PrimitiveMeshes.HalfExtents(shape));
+            PickLights(centre, worldHalf);
         }
-        DrawSurface(_meshes[shape], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape == PrimitiveShape.Plane);
+        var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
+        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape == PrimitiveShape.Plane);
     }
 
-    /// <summary>Hands the shader the lights that reach the box a unit shape fills under this engine matrix.</summary>
-    private void PickLights(in Matrix4x4 engineModel, Vector3 localHalfExtents)
+    /// <summary>
+    /// Hands the shader the lights that reach a box (engine space). A fixed lamp with a wall between it and the
+    /// box's middle is left out: the lamp lights its own room, as it does on the scenery.
+    /// </summary>
+    private void PickLights(Vector3 centre, Vector3 half)
     {
-        LightPicker.WorldBox(engineModel, localHalfExtents, out var centre, out var half);
         var count = _picker.Pick(centre, half, LightPicker.CapFor(half), _picked);
+        if (_batches.Scenery is { } scenery)
+        {
+            var glCentre = GlSpace.Point(centre);
+            var kept = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var light = _picker.LightAt(_picked[i]);
+                if (!(light.Baked && light.Kind != LightKind.Directional && scenery.WallBetween(glCentre, GlSpace.Point(light.Transform.Position))))
+                {
+                    _picked[kept++] = _picked[i];
+                }
+            }
+            count = kept;
+        }
         _shader.SetLights(_picker, _picked.AsSpan(0, count));
     }
 
-    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false)
+    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false, bool baked = false)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(colour);
-        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit);
+        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit, baked);
         if (twoSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMesh(mesh, _material, GlSpace.ForRaylib(glModel));
+        var model = GlSpace.ForRaylib(glModel);
+        Raylib.DrawMesh(mesh, _material, model);
         if (twoSided)
         {
             Rlgl.EnableBackfaceCulling();
         }
         DrawCalls++;
+        Vertices += mesh.VertexCount;
+        if (_record is { } record)
+        {
+            record.Add(new DrawRecord(mesh, model, ToRaylib(colour), new Vector3(emission.R, emission.G, emission.B), unlit, baked, twoSided, _blend, _shader.UploadedLights()));
+        }
     }
 
     private void DrawTerrain(Terrain terrain)
@@ -235,8 +329,12 @@ public sealed class RaylibRenderer : IDisposable
         var model = GlSpace.Model(engineModel);
         // The terrain's mesh spans its size from the local origin; the box is centred for the picker.
         var half = data.Size * 0.5f;
-        PickLights(Matrix4x4.CreateTranslation(half) * engineModel, half);
-        DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false);
+        LightPicker.WorldBox(Matrix4x4.CreateTranslation(half) * engineModel, half, out var centre, out var worldHalf);
+        if (_volume.Sees(GlSpace.Point(centre), worldHalf.Length()))
+        {
+            PickLights(centre, worldHalf);
+            DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false);
+        }
         var origin = terrain.Transform.Position;
         foreach (var tree in data.Trees)
         {
@@ -260,9 +358,17 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawPart(PrimitiveShape shape, Vector3 centre, Vector3 size, EngineColor colour)
     {
         var engineModel = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre);
-        PickLights(engineModel, PrimitiveMeshes.HalfExtents(shape));
+        LightPicker.WorldBox(engineModel, PrimitiveMeshes.HalfExtents(shape), out var boxCentre, out var half);
+        var glCentre = GlSpace.Point(boxCentre);
+        var radius = half.Length();
+        if (!_volume.Sees(glCentre, radius))
+        {
+            return;
+        }
+        PickLights(boxCentre, half);
         var model = _meshes.Fit(shape) * GlSpace.Model(engineModel);
-        DrawSurface(_meshes[shape], model, colour, EngineColor.Black, false);
+        var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
+        DrawSurface(_meshes[shape, level], model, colour, EngineColor.Black, false);
     }
 
     private void DrawParticles()
@@ -274,6 +380,7 @@ public sealed class RaylibRenderer : IDisposable
         // Sparks and embers add light to what is behind them, so their order does not matter.
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
+        _blend = BlendMode.Additive;
         foreach (var emitter in _emitters)
         {
             var life = Math.Max(0.001f, emitter.Lifetime);
@@ -286,6 +393,7 @@ public sealed class RaylibRenderer : IDisposable
                 DrawSurface(_meshes.LowSphere, model, emitter.Color.WithAlpha(emitter.Color.A * fade), EngineColor.Black, unlit: true);
             }
         }
+        _blend = null;
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
     }

@@ -46,9 +46,9 @@ public class WoodsRunTests
         var s = Woods();
         var rider = s.World.FindObjectOfType<StandInRider>()!;
         var glider = s.World.FindObjectOfType<GliderFlight>()!;
-        s.Input.Hold(Key.D);
+        s.Input.Hold(Key.A);
         Assert.True(s.Until(() => rider.CurrentGlider is not null, 5f), "never reached the glider");
-        s.Input.Release(Key.D);
+        s.Input.Release(Key.A);
         s.Tap(Key.E);
         Assert.True(rider.Gliding);
 

@@ -1,0 +1,412 @@
+using System.Numerics;
+using FindBetty.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = FindBetty.Engine.UI.Color;
+
+namespace FindBetty.Desktop.Rendering;
+
+/// <summary>
+/// The scene's static scenery merged into a few meshes: one per look (colour, emission, lit or not) and patch
+/// of ground, with the fixed lamps' light worked out into the vertex colours when the scene is first drawn
+/// (see <see cref="LightBaker"/>). Large faces are cut finer only where a lamp reaches them, so the light
+/// falls off smoothly without a fine grid over the whole yard. Each frame the scenery is checked against what
+/// was merged; anything that moved, changed or went away after all, a new ambient or a fixed lamp that
+/// changed brings a rebuild, and a static surface that moved is drawn on its own from then on.
+/// </summary>
+public sealed class StaticBatches : IDisposable
+{
+    /// <summary>Side of the square patch of ground whose scenery goes into one mesh, in metres.</summary>
+    public const float PatchSize = 8f;
+
+    /// <summary>The longest edge of a face cell where a lamp reaches it, in metres.</summary>
+    public const float LitCell = 0.5f;
+
+    // A box stops lamp light from this longest side, in metres (walls, not cups), when it is at least as thick
+    // as a thin wall: a door or a window pane standing in front of a wall would only rim it with shadow.
+    private const float OccluderSize = 1f;
+    private const float OccluderThickness = LightBaker.StoppingDepth;
+
+    // Baked light is kept as half its value, so a bright spot up to twice white fits a byte.
+    public const float LightScale = 2f;
+
+    private const int MaxLinesPerSide = 120;
+
+    // Close under a lamp the cells shrink to this, in metres; they grow by this much per metre away from it.
+    private const float MinCell = 0.12f;
+    private const float CellPerMetre = 0.3f;
+
+    private readonly PrimitiveMeshes _shapes;
+    private readonly List<Batch> _batches = new();
+    private readonly List<Member> _members = new();
+    private readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> _moved = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BakedLight> _bakedLights = new();
+    private readonly List<BakedLight> _scratchLights = new();
+    private readonly List<MeshRenderer> _scratch = new();
+    private EngineColor _ambient;
+    private MeshBuilder _builder = new();
+    private (EngineColor Colour, EngineColor Emission, bool Unlit) _look;
+
+    public StaticBatches(PrimitiveMeshes shapes) => _shapes = shapes;
+
+    public IReadOnlyList<Batch> Batches => _batches;
+
+    /// <summary>Times the batches were built, for tests of the renderer and the bench's report.</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>The light-stopping scenery of the last build (for moving things lit by the fixed lamps).</summary>
+    public LightBaker? Scenery { get; private set; }
+
+    /// <summary>Whether the renderer is drawn as part of a batch (and so must not be drawn on its own).</summary>
+    public bool Covers(MeshRenderer renderer) => _merged.Contains(renderer);
+
+    /// <summary>Checks the frame's scenery and lamps against the batches and rebuilds them when anything differs.</summary>
+    public void Update(List<MeshRenderer> renderers, LightPicker picker, EngineColor ambient)
+    {
+        _scratch.Clear();
+        var same = true;
+        foreach (var r in renderers)
+        {
+            if (!Mergeable(r))
+            {
+                continue;
+            }
+            var i = _scratch.Count;
+            _scratch.Add(r);
+            if (i >= _members.Count || !ReferenceEquals(_members[i].Renderer, r))
+            {
+                same = false;
+                continue;
+            }
+            var m = _members[i];
+            if (r.Transform.LocalToWorld != m.Matrix)
+            {
+                _moved.Add(r);
+                _scratch.RemoveAt(i);
+                same = false;
+            }
+            else if (!m.Looks(r))
+            {
+                same = false;
+            }
+        }
+        same &= _scratch.Count == _members.Count && ambient == _ambient;
+        _scratchLights.Clear();
+        for (var i = 0; i < picker.Count; i++)
+        {
+            if (picker.LightAt(i).Baked)
+            {
+                picker.ShaderData(i, out var a, out var b, out var c, out var d);
+                _scratchLights.Add(new BakedLight(a, b, c, d));
+            }
+        }
+        same &= _scratchLights.SequenceEqual(_bakedLights);
+        if (!same)
+        {
+            Build(ambient);
+        }
+    }
+
+    public void Dispose() => Clear();
+
+    private bool Mergeable(MeshRenderer r) => r.Static && !r.Material.IsTransparent && !_moved.Contains(r);
+
+    private void Clear()
+    {
+        foreach (var b in _batches)
+        {
+            Raylib.UnloadMesh(b.Mesh);
+        }
+        _batches.Clear();
+        _members.Clear();
+        _merged.Clear();
+    }
+
+    private void Build(EngineColor ambient)
+    {
+        Clear();
+        Builds++;
+        _moved.RemoveWhere(static r => !r.IsActiveAndEnabled);
+        _ambient = ambient;
+        _bakedLights.Clear();
+        _bakedLights.AddRange(_scratchLights);
+        var baker = new LightBaker(new Vector3(ambient.R, ambient.G, ambient.B));
+        foreach (var light in _bakedLights)
+        {
+            baker.AddLight(light);
+        }
+        Scenery = baker;
+        var groups = new Dictionary<(EngineColor, EngineColor, bool, int, int), List<MeshRenderer>>();
+        foreach (var r in _scratch)
+        {
+            _members.Add(new Member(r, r.Transform.LocalToWorld, r.Material.Color, r.Material.Emission, r.Material.Unlit));
+            _merged.Add(r);
+            var model = GlModel(r);
+            if (r.Shape == PrimitiveShape.Cube && !r.Material.Unlit && LongestSide(model) >= OccluderSize && ShortestSide(model) >= OccluderThickness)
+            {
+                baker.AddOccluder(model);
+            }
+            var p = r.Transform.Position;
+            var key = (r.Material.Color, r.Material.Emission, r.Material.Unlit, (int)MathF.Floor(p.X / PatchSize), (int)MathF.Floor(p.Z / PatchSize));
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = new List<MeshRenderer>();
+            }
+            list.Add(r);
+        }
+        foreach (var (key, list) in groups)
+        {
+            _look = (key.Item1, key.Item2, key.Item3);
+            _builder = new MeshBuilder();
+            foreach (var r in list)
+            {
+                Append(r, key.Item3 ? null : baker);
+            }
+            Flush();
+        }
+    }
+
+    /// <summary>Starts a new mesh of the same look when <paramref name="vertices"/> more would not fit the current one.</summary>
+    private MeshBuilder Room(int vertices)
+    {
+        if (_builder.VertexCount + vertices > MeshBuilder.MaxVertices)
+        {
+            Flush();
+            _builder = new MeshBuilder();
+        }
+        return _builder;
+    }
+
+    private void Flush()
+    {
+        var builder = _builder;
+        var (colour, emission, unlit) = _look;
+        if (builder.TriangleCount == 0)
+        {
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < builder.VertexCount; i++)
+        {
+            var p = builder.Position(i);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        _batches.Add(new Batch(builder.Upload(), colour, emission, unlit, centre, half, builder.VertexCount));
+    }
+
+    private Matrix4x4 GlModel(MeshRenderer r) => _shapes.Fit(r.Shape) * GlSpace.Model(r.Transform.LocalToWorld);
+
+    private static float LongestSide(in Matrix4x4 m) =>
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private static float ShortestSide(in Matrix4x4 m) =>
+        MathF.Min(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Min(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private void Append(MeshRenderer r, LightBaker? baker)
+    {
+        var model = GlModel(r);
+        var normals = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        switch (r.Shape)
+        {
+            case PrimitiveShape.Cube:
+                for (var axis = 0; axis < 3; axis++)
+                {
+                    for (var sign = -1; sign <= 1; sign += 2)
+                    {
+                        var n = Axis(axis) * sign;
+                        AppendFace(model, normals, n * 0.5f, Axis((axis + 1) % 3) * 0.5f, Axis((axis + 2) % 3) * 0.5f, n, baker);
+                    }
+                }
+                break;
+            case PrimitiveShape.Plane:
+                AppendFace(model, normals, Vector3.Zero, Vector3.UnitX * 0.5f, Vector3.UnitZ * 0.5f, Vector3.UnitY, baker);
+                break;
+            default:
+                var mesh = RoundMesh(r.Shape, model);
+                Room(mesh.VertexCount).AddWelded(mesh, model, normals, (p, n) => Bake(baker, p, n));
+                break;
+        }
+    }
+
+    private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+
+    /// <summary>
+    /// A round shape at the detail its girth calls for (the width across its axis; a sphere's largest): a pole
+    /// is a few centimetres round however tall it stands, a tree's crown metres.
+    /// </summary>
+    private Mesh RoundMesh(PrimitiveShape shape, in Matrix4x4 model)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13).Length();
+        var y = new Vector3(model.M21, model.M22, model.M23).Length();
+        var z = new Vector3(model.M31, model.M32, model.M33).Length();
+        var girth = shape == PrimitiveShape.Sphere ? MathF.Max(x, MathF.Max(y, z)) : MathF.Max(x, z);
+        var level = girth < 0.5f ? 0 : girth < 2f ? 1 : 2;
+        return _shapes[shape, level];
+    }
+
+    /// <summary>
+    /// One face of a unit shape (centre, two half axes and normal in the shape's own space), cut into cells no
+    /// longer than <see cref="LitCell"/> along the stretches a lamp reaches and left whole elsewhere.
+    /// </summary>
+    private void AppendFace(in Matrix4x4 model, in Matrix4x4 normals, Vector3 centre, Vector3 u, Vector3 v, Vector3 normal, LightBaker? baker)
+    {
+        var c = Vector3.Transform(centre, model);
+        var wu = Vector3.TransformNormal(u, model);
+        var wv = Vector3.TransformNormal(v, model);
+        var n = Vector3.Normalize(Vector3.TransformNormal(normal, normals));
+        var su = Lines(c, wu, wv, n, baker);
+        var sv = Lines(c, wv, wu, n, baker);
+        var builder = Room(su.Count * sv.Count);
+        var first = builder.VertexCount;
+        foreach (var a in sv)
+        {
+            foreach (var b in su)
+            {
+                var p = c + wu * b + wv * a;
+                builder.AddVertex(p, n, Bake(baker, p, n));
+            }
+        }
+        var row = su.Count;
+        for (var j = 0; j + 1 < sv.Count; j++)
+        {
+            for (var i = 0; i + 1 < su.Count; i++)
+            {
+                var k = first + j * row + i;
+                builder.AddTriangle(k, k + 1, k + row + 1, n);
+                builder.AddTriangle(k, k + row + 1, k + row, n);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where to cut a face along one half axis, from -1 to 1. Where a lamp's light falls on the face, cells are
+    /// small near the spot under the lamp and grow with the distance from it (a point light's falloff is
+    /// steepest close by); where the face meets the side of a box that stops light (a floor running under a
+    /// wall), a cut lies exactly on that side, so light and shadow change where the eye sees the edge.
+    /// </summary>
+    private static List<float> Lines(Vector3 centre, Vector3 half, Vector3 other, Vector3 normal, LightBaker? baker)
+    {
+        var lines = new List<float> { -1f, 1f };
+        var length = half.Length();
+        if (baker is null || length < MinCell)
+        {
+            return lines;
+        }
+        var axis = half / length;
+        var spots = new List<(float At, float Reach, float Height)>();
+        foreach (var light in baker.Lights)
+        {
+            if (!light.Directional && LightBaker.Reaches(light, centre, normal, out var radius))
+            {
+                var offset = light.Position - centre;
+                spots.Add((Vector3.Dot(offset, axis) / length, (radius + LitCell) / length, Vector3.Dot(offset, normal)));
+            }
+        }
+        if (spots.Count == 0)
+        {
+            return lines;
+        }
+        var s = -1f;
+        while (s < 1f && lines.Count < MaxLinesPerSide)
+        {
+            var step = float.MaxValue;
+            var nextSpot = 1f;
+            foreach (var (at, reach, height) in spots)
+            {
+                if (MathF.Abs(s - at) <= reach)
+                {
+                    var across = (s - at) * length;
+                    var cell = Math.Clamp(CellPerMetre * MathF.Sqrt(height * height + across * across), MinCell, LitCell);
+                    step = MathF.Min(step, cell / length);
+                }
+                else if (at - reach > s)
+                {
+                    nextSpot = MathF.Min(nextSpot, at - reach);
+                }
+            }
+            s = step < float.MaxValue ? s + step : nextSpot;
+            if (s < 1f)
+            {
+                lines.Add(s);
+            }
+        }
+        AddBoxSides(lines, centre, half, other, baker);
+        lines.Sort();
+        // Drop cuts closer than a millimetre: they would only make slivers.
+        var kept = new List<float>(lines.Count) { lines[0] };
+        for (var i = 1; i < lines.Count; i++)
+        {
+            if ((lines[i] - kept[^1]) * length > 1e-3f)
+            {
+                kept.Add(lines[i]);
+            }
+        }
+        kept[^1] = 1f;
+        return kept;
+    }
+
+    /// <summary>Cuts where the sides of nearby light-stopping boxes cross the face along its other axis.</summary>
+    private static void AddBoxSides(List<float> lines, Vector3 centre, Vector3 half, Vector3 other, LightBaker baker)
+    {
+        var reach = Vector3.Abs(half) + Vector3.Abs(other) + new Vector3(0.02f);
+        var faceMin = centre - reach;
+        var faceMax = centre + reach;
+        var otherLength = other.Length();
+        foreach (var (model, min, max) in baker.Occluders)
+        {
+            if (min.X > faceMax.X || max.X < faceMin.X || min.Y > faceMax.Y || max.Y < faceMin.Y || min.Z > faceMax.Z || max.Z < faceMin.Z)
+            {
+                continue;
+            }
+            for (var i = 0; i < 3; i++)
+            {
+                var a = i == 0 ? new Vector3(model.M11, model.M12, model.M13) : i == 1 ? new Vector3(model.M21, model.M22, model.M23) : new Vector3(model.M31, model.M32, model.M33);
+                var size = a.Length();
+                if (size < 1e-6f)
+                {
+                    continue;
+                }
+                var n = a / size;
+                var along = Vector3.Dot(n, half);
+                if (MathF.Abs(Vector3.Dot(n, other)) > 1e-3f * otherLength || MathF.Abs(along) < 1e-4f)
+                {
+                    continue;
+                }
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    var s = Vector3.Dot(n, model.Translation + a * (0.5f * side) - centre) / along;
+                    if (s > -1f && s < 1f)
+                    {
+                        lines.Add(s);
+                    }
+                }
+            }
+        }
+    }
+
+    private static Color Bake(LightBaker? baker, Vector3 p, Vector3 n)
+    {
+        if (baker is null)
+        {
+            return Color.White;
+        }
+        var light = baker.LightAt(p, n) / LightScale;
+        return new Color(
+            (byte)(Math.Clamp(light.X, 0f, 1f) * 255 + 0.5f),
+            (byte)(Math.Clamp(light.Y, 0f, 1f) * 255 + 0.5f),
+            (byte)(Math.Clamp(light.Z, 0f, 1f) * 255 + 0.5f),
+            (byte)255);
+    }
+
+    /// <summary>One merged mesh, already in GL world space; its box (GL space) for culling and for the moving lights.</summary>
+    public sealed record Batch(Mesh Mesh, EngineColor Colour, EngineColor Emission, bool Unlit, Vector3 Centre, Vector3 HalfExtents, int Vertices);
+
+    private readonly record struct Member(MeshRenderer Renderer, Matrix4x4 Matrix, EngineColor Colour, EngineColor Emission, bool Unlit)
+    {
+        public bool Looks(MeshRenderer r) => r.Material.Color == Colour && r.Material.Emission == Emission && r.Material.Unlit == Unlit;
+    }
+}
