@@ -40,7 +40,8 @@ public sealed class GameplayBenchRun
         GameScenes.Register(World, options);
         World.Scenes.LoadNow(GameScenes.FirstScene(World, options));
         Stepper.Frame();
-        if (!Stepper.Until(() => World.Ui.FindButton("OkButton") is { CanClick: true }, 30f))
+        // Level 1 on a fresh store shows its whole opening (30.5 s) before the objective.
+        if (!Stepper.Until(() => World.Ui.FindButton("OkButton") is { CanClick: true }, 40f))
         {
             throw new InvalidOperationException($"level {level}: the objective was never typed out");
         }
