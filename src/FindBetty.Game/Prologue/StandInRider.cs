@@ -29,6 +29,9 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
 
     private PlayerController? _walker;
     private Coroutine? _doorSequence;
+    private Coroutine? _swing;
+    private float _walkDistance;
+    private float _walkPivotHeight;
 
     public bool Driving { get; private set; }
 
@@ -64,9 +67,6 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
     public float ChaseDistance { get; set; } = 7.5f;
 
     public float ChasePivotHeight { get; set; } = 0.9f;
-
-    private float _walkDistance;
-    private float _walkPivotHeight;
 
     protected override void Start()
     {
@@ -105,8 +105,6 @@ public sealed class StandInRider : Component, IVehicleRider, IAxeHolder
         }
         FollowWithCamera();
     }
-
-    private Coroutine? _swing;
 
     public void GetOffGlider()
     {
