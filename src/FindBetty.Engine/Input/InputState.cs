@@ -39,6 +39,7 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _lastMousePosition;
     private bool _mouseSeen;
+    private bool _positionKnown;
     private float _wheel;
     private float _smoothH;
     private float _smoothV;
@@ -194,7 +195,15 @@ public sealed class InputState
     /// <summary>A mouse button went down or up since the last frame; queued changes are shown one per frame each.</summary>
     public void QueueMouseButton(MouseButton button, bool down) => _queued.Add(new QueuedChange(true, (int)button, down));
 
-    public void SetMousePosition(Vector2 position) => _mousePosition = position;
+    /// <summary>
+    /// The pointer's place in window pixels. Until a source first reports one the mouse has not moved, so a
+    /// window that learns where the pointer is only after it opens does not read that as a sweep of the mouse.
+    /// </summary>
+    public void SetMousePosition(Vector2 position)
+    {
+        _mousePosition = position;
+        _positionKnown = true;
+    }
 
     public void SetWheel(float delta) => _wheel = delta;
 
@@ -236,7 +245,7 @@ public sealed class InputState
         ApplyQueued();
         MouseDelta = _mouseSeen ? _mousePosition - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = _mousePosition;
-        _mouseSeen = true;
+        _mouseSeen = _positionKnown;
         AnyKeyDown = false;
         for (var i = 0; i < KeyCount && !AnyKeyDown; i++)
         {

@@ -26,6 +26,7 @@ public class SceneFlowTests
             [8] = "Prologue",
             [9] = "Overview",
             [10] = "Woods",
+            [11] = "Outdoor",
         }, names);
     }
 

@@ -1,0 +1,91 @@
+using System.Numerics;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
+
+namespace FindBetty.Game.Outdoor;
+
+/// <summary>
+/// The outdoor scene's screen: the cross-hair and the rounds left while the shotgun is in the hands, the weapon
+/// in hand, a line saying what E would do here, and the pause card with its way back to the menu. Refreshed
+/// every frame (<see cref="Update"/>); pausing holds game time at 0.
+/// </summary>
+public sealed class OutdoorHud : Component
+{
+    public const string MainMenuScene = "MainMenu";
+
+    public HeroController? Hero { get; set; }
+
+    public CrossHair? Aim { get; set; }
+
+    public GameObject? CrossHairMark { get; set; }
+
+    public Text? Ammo { get; set; }
+
+    public Text? Weapon { get; set; }
+
+    public Text? Prompt { get; set; }
+
+    public GameObject? PausePanel { get; set; }
+
+    public bool Paused => PausePanel is { ActiveSelf: true };
+
+    protected override void Update()
+    {
+        if (Hero is null)
+        {
+            return;
+        }
+        var rifle = Hero.UsingRifle;
+        CrossHairMark?.SetActive(rifle);
+        if (CrossHairMark?.GetComponentInChildren<Image>() is { } mark)
+        {
+            mark.Color = Aim is { OnTarget: true } && Hero.RifleAiming ? new Color(1f, 0.35f, 0.3f) : new Color(1f, 1f, 1f, 0.9f);
+        }
+        if (Ammo is not null)
+        {
+            Ammo.GameObject.SetActive(rifle);
+            Ammo.Value = $"{Hero.Shotgun.Magazine} / {Hero.Shotgun.TotalAmmo}";
+        }
+        if (Weapon is not null)
+        {
+            Weapon.Value = Hero.UsingRifle ? "SHOTGUN" : Hero.UsingAxe ? "AXE" : "HANDS FREE";
+        }
+        if (Prompt is not null)
+        {
+            Prompt.Value = PromptText();
+        }
+    }
+
+    public void TogglePause() => SetPaused(!Paused);
+
+    public void SetPaused(bool paused)
+    {
+        PausePanel?.SetActive(paused);
+        Time.TimeScale = paused ? 0f : 1f;
+    }
+
+    public void BackToMenu()
+    {
+        Time.TimeScale = 1f;
+        World.Scenes.Load(MainMenuScene);
+    }
+
+    private string PromptText()
+    {
+        var h = Hero!;
+        if (h.AtWall)
+        {
+            return h.UsingRifle ? "IN COVER  -  RIGHT MOUSE: AIM   H: LEAVE COVER" : "IN COVER  -  A / D: MOVE ALONG   H: LEAVE COVER";
+        }
+        if (h.CurrentWall is not null)
+        {
+            return "E: TAKE COVER";
+        }
+        // The hero remembers the last door he looked at; offer the kick only while he stands at it.
+        if (h.CurrentDoor is { closedDoor: true } door && Vector3.Distance(door.Transform.Position, h.Transform.Position) < 2.5f)
+        {
+            return "E: KICK THE DOOR";
+        }
+        return "";
+    }
+}
