@@ -5,12 +5,11 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Cameras;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Player;
+using FindBetty.Game.Outdoor;
 using FindBetty.Game.Prologue;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
@@ -45,8 +44,8 @@ public static class PrologueScene
         var manager = gameManager.AddComponent<LevelSession>();
         manager.isDriveLevel = true;
 
-        var (player, rider, follow) = BuildPlayer(world, car);
-        var ui = PrologueUi.Build(world, rider);
+        var (player, hero, camera) = BuildPlayer(world);
+        var ui = PrologueUi.Build(world, hero);
         spot.parkingImage = ui.Gauge;
         manager.player = player;
         manager.gameUIContainer = ui.PlayUi;
@@ -67,7 +66,7 @@ public static class PrologueScene
         rainRig.AddComponent<RainFollow>().RainAbove = StormCutScene.RainPlayPosition;
 
         var cut = BuildCutScene(world, car, rain, ui);
-        cut.ObjectsToEnable = [player, follow.GameObject, ui.PlayUi];
+        cut.ObjectsToEnable = [player, camera.GameObject, ui.PlayUi];
         cut.ObjectsToDisable = [cut.Transform.Parent!.GameObject, ui.CutSceneUi];
         ui.SkipButton.AddListener(cut.Skip);
         _ = terrain;
@@ -94,38 +93,22 @@ public static class PrologueScene
         return spot.AddComponent<EndPointCollision>();
     }
 
-    private static (GameObject Player, StandInRider Rider, FollowCamera Follow) BuildPlayer(World world, CarController car)
+    /// <summary>The outdoor hero beside his car, facing it, with the orbit camera behind him; both wait for the cut scene to end.</summary>
+    private static (GameObject Player, HeroController Hero, Camera Camera) BuildPlayer(World world)
     {
-        var player = Primitives.Empty(world, "Player", null, HeroStart, 90f);
-        player.Tag = DestinationReached.PlayerTag;
-        player.AddComponent<CharacterController>();
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        player.AddComponent<Animator>();
-        var walker = player.AddComponent<PlayerController>();
-        var figure = CharacterBodies.Player(world, player);
-        var rider = player.AddComponent<StandInRider>();
-        rider.Figure = figure.GameObject;
-
-        var cameraObject = world.Create("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 180f;
+        var player = OutdoorScene.Hero(world);
+        player.Transform.Position = HeroStart;
+        player.Transform.Rotation = MathUtil.FromEuler(0, 90f, 0);
+        player.AddComponent<ClimbOutKey>();
+        var hero = player.GetComponent<HeroController>()!;
+        var camera = OutdoorScene.OrbitCameraFor(world, player);
+        camera.Transform.SetPositionAndRotation(HeroStart + new Vector3(-5f, 3.2f, 0.55f), MathUtil.FromEuler(14f, 90f, 0));
         camera.Depth = 1f;
         camera.Background = new Color(0.02f, 0.03f, 0.06f);
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Target = player;
-        follow.Distance = 4.2f;
-        follow.PivotHeight = 1.6f;
-        follow.Pitch = 14f;
-        walker.CameraRig = follow;
-        rider.CameraRig = follow;
-        _ = car;
+        hero.ViewCamera = camera;
         player.SetActive(false);
-        cameraObject.SetActive(false);
-        return (player, rider, follow);
+        camera.GameObject.SetActive(false);
+        return (player, hero, camera);
     }
 
     private static GameObject BuildRain(World world, GameObject rig)

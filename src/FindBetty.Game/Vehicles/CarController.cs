@@ -5,6 +5,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Vehicles;
 
@@ -16,7 +17,7 @@ namespace FindBetty.Game.Vehicles;
 /// Start brakes the front wheels and finds the hero; every frame reads the input; every physics step sets the
 /// door animation.
 /// </summary>
-public sealed class CarController : Component
+public sealed class CarController : Component, IHeroCar
 {
     public const string CarTag = "carDoor";
     public const string SitPointName = "sitPoint";
@@ -76,11 +77,17 @@ public sealed class CarController : Component
     /// <summary>Mean turning speed of the front wheels, revolutions a minute, as of the last driven frame.</summary>
     public float EngineRpm { get; private set; }
 
+    bool IHeroCar.DoorOpen
+    {
+        get => OpenDoor;
+        set => OpenDoor = value;
+    }
+
     /// <summary>This frame the hero drives this car.</summary>
     public bool IsDriven => Rider is { Driving: true } rider && rider.CurrentCar == GameObject;
 
     // The hero may come on after the car, at the end of a cut scene: until he is there, look for him again.
-    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
+    private IVehicleRider? Rider => _rider ??= Riders.Of(World.FindWithTag("Player"));
 
     protected override void Start()
     {

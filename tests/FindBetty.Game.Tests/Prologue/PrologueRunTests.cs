@@ -2,7 +2,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Prologue;
+using FindBetty.Game.Outdoor;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Vehicles;
 
@@ -30,7 +30,7 @@ public class PrologueRunTests
 
         public LevelSession Manager => World.FindObjectOfType<LevelSession>()!;
 
-        public StandInRider Rider => World.FindObjectOfType<StandInRider>(includeInactive: true)!;
+        public HeroController Rider => World.FindObjectOfType<HeroController>(includeInactive: true)!;
 
         public CarController Car => World.FindObjectOfType<CarController>()!;
 
@@ -60,15 +60,13 @@ public class PrologueRunTests
         Assert.False(run.Shown("CutSceneHero"));
 
         run.Input.Hold(Key.W);
-        Assert.True(run.Stepper.Until(() => run.Rider.SeesCar, 5f), "never reached the car");
+        Assert.True(run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f), "never reached the car");
         run.Input.Release(Key.W);
         run.Tap(Key.E);
-        Assert.True(run.Rider.AtTheDoor);
-        Assert.True(run.Car.OpenDoor);
-        run.Stepper.Seconds(4.4f);
-        Assert.False(run.Rider.Driving);
-        run.Stepper.Seconds(0.2f);
-        Assert.True(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Car.OpenDoor, 1f), "the get-in motion never opened the door");
+        var opened = run.World.Clock.Time;
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f), "never sat at the wheel");
+        Assert.Equal(4.5, run.World.Clock.Time - opened, 1);
         Assert.False(run.Car.OpenDoor);
 
         run.Tap(Key.Space);
@@ -94,11 +92,10 @@ public class PrologueRunTests
         run.Tap(Key.Enter);
         run.Stepper.Seconds(1.2f);
         run.Input.Hold(Key.W);
-        run.Stepper.Until(() => run.Rider.SeesCar, 5f);
+        run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f);
         run.Input.Release(Key.W);
         run.Tap(Key.E);
-        run.Stepper.Seconds(4.6f);
-        Assert.True(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f));
 
         run.Tap(Key.E);
         Assert.False(run.Rider.Driving);
@@ -106,17 +103,16 @@ public class PrologueRunTests
         Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Rider.Transform.Parent);
 
-        run.Stepper.Frames(2);
+        run.Stepper.Seconds(0.5f);
         run.Tap(Key.E);
-        run.Stepper.Seconds(4.6f);
-        Assert.True(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f), "could not get back in");
         run.Tap(Key.Q);
-        Assert.True(run.Car.OpenDoor);
-        run.Stepper.Seconds(4.3f);
-        Assert.True(run.Rider.Driving);
-        run.Stepper.Seconds(0.3f);
-        Assert.False(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Car.OpenDoor, 1f), "the climb-out motion never opened the door");
+        var opened = run.World.Clock.Time;
+        Assert.True(run.Stepper.Until(() => !run.Rider.Driving, 6f), "never climbed out");
+        Assert.Equal(4.5, run.World.Clock.Time - opened, 1);
         Assert.False(run.Car.OpenDoor);
+        Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Car.GetComponent<FindBetty.Engine.Audio.AudioSource>()!.Clip);
     }
 }
