@@ -4,6 +4,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Scenes;
+using FindBetty.Game.Tests.Support;
 using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Tests.Prologue;
@@ -114,5 +115,33 @@ public class PrologueRunTests
         Assert.False(run.Car.OpenDoor);
         Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Car.GetComponent<FindBetty.Engine.Audio.AudioSource>()!.Clip);
+    }
+}
+
+public class PrologueMenuTests
+{
+    [Fact]
+    public void The_main_menu_s_prologue_button_opens_the_drive_whose_pause_holds_time_and_leads_back()
+    {
+        var run = new GameRun();
+        run.World.Scenes.LoadNow("MainMenu");
+        Assert.True(run.Until(() => run.Button("Prologue") is { CanClick: true }, 10f));
+        run.Click("Prologue");
+        Assert.Equal(PrologueScene.SceneName, run.World.Scenes.ActiveName);
+        Assert.True(run.Shown("SkipButton"));
+
+        run.Tap(Key.Enter);
+        run.Seconds(1.5f);
+        Assert.True(run.Shown("GameUI"));
+        run.Tap(Key.P);
+        Assert.True(run.Shown("PausePanel"));
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        run.Tap(Key.P);
+        Assert.False(run.Shown("PausePanel"));
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+
+        run.Tap(Key.P);
+        run.Click("MenuButton");
+        Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
     }
 }
