@@ -46,7 +46,7 @@ public sealed class GameplayBenchRun
         Stepper.Frames(2);
         Manager = World.FindObjectOfType<LevelSession>()
             ?? throw new InvalidOperationException($"level {level}: no session manager in scene '{World.Scenes.ActiveName}'");
-        Neighbour = Manager.neighbour?.GetComponent<NeighbourController>()
+        Neighbour = Manager.Neighbour?.GetComponent<NeighbourController>()
             ?? throw new InvalidOperationException($"level {level}: no neighbour");
         if (!Neighbour.GameObject.ActiveInHierarchy)
         {
@@ -74,7 +74,7 @@ public sealed class GameplayBenchRun
     public NeighbourController Neighbour { get; }
 
     /// <summary>Still in play: neither caught nor at the goal.</summary>
-    public bool Playing => !Manager.levelcomplete && !Manager.levelfailed;
+    public bool Playing => !Manager.IsComplete && !Manager.IsFailed;
 
     /// <summary>One frame of 1/60 s, turning the walk round at the end of each leg.</summary>
     public void Frame()
@@ -107,6 +107,6 @@ public sealed class GameplayBenchRun
 
     /// <summary>A line on the state of play, to show the bench measured a level in progress.</summary>
     public string Describe() =>
-        $"level {Manager.Level}: playing {Playing}, player at {Manager.player!.Transform.Position}, neighbour at "
+        $"level {Manager.Level}: playing {Playing}, player at {Manager.Player!.Transform.Position}, neighbour at "
         + $"{Neighbour.Transform.Position} (chasing {Neighbour.IsChasing}), frame {World.Clock.FrameCount}";
 }

@@ -41,6 +41,7 @@ public sealed class InputState
     private bool _mouseSeen;
     private bool _positionKnown;
     private float _wheel;
+    private float _frameDelta;
     private float _smoothH;
     private float _smoothV;
 
@@ -156,13 +157,16 @@ public sealed class InputState
         _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
     };
 
-    /// <summary>The named axis, eased for the keyboard axes.</summary>
+    /// <summary>
+    /// The named axis, eased for the keyboard axes. "Mouse X" and "Mouse Y" are the look axes: the mouse and the
+    /// pad's right stick, at the player's look speed and inverted on request.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Combine(_smoothH, "Horizontal"),
         "Vertical" => Combine(_smoothV, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -172,8 +176,8 @@ public sealed class InputState
     {
         "Horizontal" => Combine(RawHorizontal, "Horizontal"),
         "Vertical" => Combine(RawVertical, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -238,6 +242,7 @@ public sealed class InputState
 
     internal void BeginFrame(float realDelta)
     {
+        _frameDelta = realDelta;
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);

@@ -12,8 +12,8 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class ConsentScript : Component
 {
-    public string PrivacyPolicy = "";
-    public GameObject? dialog;
+    public string PrivacyPolicy { get; set; } = "";
+    public GameObject? Dialog { get; set; }
 
     protected override void Start()
     {
@@ -22,7 +22,7 @@ public sealed class ConsentScript : Component
         if (settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 0)
         {
             var needed = showConsent(settings);
-            dialog?.SetActive(needed);
+            Dialog?.SetActive(needed);
             if (needed)
             {
                 AdsManager.Of(World)?.ConsentAsked();
@@ -39,7 +39,7 @@ public sealed class ConsentScript : Component
             // Game time is already stopped for a pending answer; without the dialog nothing could start it again.
             if (showConsent(settings))
             {
-                dialog?.SetActive(true);
+                Dialog?.SetActive(true);
                 AdsManager.Of(World)?.ConsentAsked();
             }
         }
@@ -65,7 +65,7 @@ public sealed class ConsentScript : Component
         World.App.OpenUrl(PrivacyPolicy);
     }
 
-    public void ShowConsentDialog() => dialog?.SetActive(true);
+    public void ShowConsentDialog() => Dialog?.SetActive(true);
 
     /// <summary>Whether the dialog still has to be shown.</summary>
     public static bool showConsent(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
@@ -75,7 +75,7 @@ public sealed class ConsentScript : Component
 
     private void Answer(string button, bool answered, int consent)
     {
-        dialog?.SetActive(false);
+        Dialog?.SetActive(false);
         Time.TimeScale = 1f;
         if (answered)
         {

@@ -498,7 +498,7 @@ public sealed class HeroController : Component
     private void TryKick(GameObject face, int side, bool actPressed)
     {
         CurrentDoor = face.Transform.Parent?.Parent?.GameObject.GetComponent<DoorController>();
-        if (actPressed && CurrentDoor is { closedDoor: true } door)
+        if (actPressed && CurrentDoor is { ClosedDoor: true } door)
         {
             KickingDoor = true;
             DoorSide = side;
@@ -550,13 +550,13 @@ public sealed class HeroController : Component
         CanRotate = false;
         if (side == 1)
         {
-            door.breakDoorForward = true;
+            door.BreakDoorForward = true;
         }
         else
         {
-            door.breakDoorBackward = true;
+            door.BreakDoorBackward = true;
         }
-        door.closedDoor = false;
+        door.ClosedDoor = false;
         door.DoorSound();
         yield return new WaitForSeconds(KickSeconds);
         KickingDoor = false;

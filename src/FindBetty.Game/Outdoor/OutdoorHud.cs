@@ -82,7 +82,7 @@ public sealed class OutdoorHud : Component
             return "E: TAKE COVER";
         }
         // The hero remembers the last door he looked at; offer the kick only while he stands at it.
-        if (h.CurrentDoor is { closedDoor: true } door && Vector3.Distance(door.Transform.Position, h.Transform.Position) < 2.5f)
+        if (h.CurrentDoor is { ClosedDoor: true } door && Vector3.Distance(door.Transform.Position, h.Transform.Position) < 2.5f)
         {
             return "E: KICK THE DOOR";
         }

@@ -181,7 +181,7 @@ public sealed class PlayerController : Component, IDamageReceiver
         {
             return;
         }
-        Health -= damage.damageValue;
+        Health -= damage.DamageValue;
         if (Health > 0)
         {
             return;

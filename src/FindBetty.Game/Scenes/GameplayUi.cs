@@ -315,8 +315,8 @@ public sealed class GameplayUi
         photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
         var turn = photo.GameObject.AddComponent<UiTweenRotation>();
-        turn.to = new Vector3(0, 0, 360);
-        turn.duration = 0.6f;
+        turn.To = new Vector3(0, 0, 360);
+        turn.Duration = 0.6f;
         turn.Enabled = false;
         NextImageButton = UiKit.Button(world, "NextImageButton", PictureView, "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
         NextImageButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));

@@ -277,9 +277,9 @@ public static class OutdoorScene
         door.Transform.LocalPosition = Vector3.Zero;
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
-        door.AddComponent<DoorController>().doorBreak = GameSounds.DoorClose;
+        door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorClose;
         var pivot = world.Create("Pivot", door);
-        door.AddComponent<DoorBreakPose>().leaf = pivot;
+        door.AddComponent<DoorBreakPose>().Leaf = pivot;
         var leafSize = new Vector3(doorWidth - 0.04f, doorHeight - 0.02f, 0.06f);
         var leaf = Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, leafSize, DoorWood, solid: true);
         Primitives.Box(world, "Plank", leaf, new Vector3(0, 0.2f, -0.6f), new Vector3(0.9f, 0.08f, 0.3f), DarkWood);

@@ -42,22 +42,22 @@ public static class PrologueScene
         var gameManager = world.Create(LevelSession.GameManagerName);
         gameManager.AddComponent<AudioSource>();
         var manager = gameManager.AddComponent<LevelSession>();
-        manager.isDriveLevel = true;
+        manager.IsDriveLevel = true;
 
         var (player, hero, camera) = BuildPlayer(world);
         var ui = PrologueUi.Build(world, hero);
-        spot.parkingImage = ui.Gauge;
-        manager.player = player;
-        manager.gameUIContainer = ui.PlayUi;
-        manager.levelCompleteContainer = ui.SuccessPanel;
-        manager.levelFailedContainer = ui.SuccessPanel;
+        spot.ParkingImage = ui.Gauge;
+        manager.Player = player;
+        manager.GameUiContainer = ui.PlayUi;
+        manager.LevelCompleteContainer = ui.SuccessPanel;
+        manager.LevelFailedContainer = ui.SuccessPanel;
 
         var controls = ui.Canvas.AddComponent<ButtonControls>();
-        controls.isDriveLevel = true;
-        controls.gameManager = gameManager;
-        controls.pauseContainer = ui.PausePanel;
-        controls.gameUIContainer = ui.PlayUi;
-        controls.loadingImage = ui.Loading;
+        controls.IsDriveLevel = true;
+        controls.GameManager = gameManager;
+        controls.PauseContainer = ui.PausePanel;
+        controls.GameUiContainer = ui.PlayUi;
+        controls.LoadingImage = ui.Loading;
         controls.GamePanel = ui.GamePanel;
         ui.Bind(world, controls);
 

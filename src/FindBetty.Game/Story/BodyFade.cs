@@ -5,13 +5,13 @@ namespace FindBetty.Game.Story;
 
 /// <summary>
 /// Fades the opacity of a model's materials (the player's body) between two values over one second of game time.
-/// The model is <see cref="rend"/> with every mesh renderer below it, parts of a figure included. Each renderer
+/// The model is <see cref="Model"/> with every mesh renderer below it, parts of a figure included. Each renderer
 /// gets its own material copy when the component starts, so fading one figure leaves others that shared its
 /// materials alone. A new fade while one runs takes the new ends and carries on from the time already spent.
 /// </summary>
 public sealed class BodyFade : Component
 {
-    public GameObject? rend;
+    public GameObject? Model { get; set; }
 
     private readonly List<MeshRenderer> _renderers = new();
     private float _startTime;
@@ -34,7 +34,7 @@ public sealed class BodyFade : Component
         _shaderTransparent = Material.Transparent;
         _shaderOpaque = Material.Opaque;
         _renderers.Clear();
-        rend?.GetComponentsInChildren(_renderers, includeInactive: true);
+        Model?.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var renderer in _renderers)
         {
             renderer.Material = renderer.Material.Copy();

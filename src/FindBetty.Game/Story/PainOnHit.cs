@@ -7,7 +7,7 @@ namespace FindBetty.Game.Story;
 public sealed class PainOnHit : Component
 {
     /// <summary>The object carrying the <see cref="PainFade"/>; inactive between hits.</summary>
-    public GameObject? Fade;
+    public GameObject? Fade { get; set; }
 
     public void TakeDamage(DamageRecord damage)
     {

@@ -91,9 +91,9 @@ public class ButtonControlsTests
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
-            s.Buttons.gameManager = null;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
+            s.Buttons.GameManager = null;
         });
         scene.Frames(1);
         scene.Background.SetActive(false);
@@ -132,7 +132,7 @@ public class ButtonControlsTests
         {
             var cam = s.World.Create("FpsCam");
             look = cam.AddComponent<MouseLook>();
-            s.Buttons.fpsCam = cam;
+            s.Buttons.LookCamera = cam;
         });
         scene.Play();
 
@@ -173,7 +173,7 @@ public class ButtonControlsTests
     [Fact]
     public void A_scene_without_a_session_manager_is_an_error_outside_driving_levels()
     {
-        var scene = new SessionScene(3, s => s.Buttons.gameManager = null);
+        var scene = new SessionScene(3, s => s.Buttons.GameManager = null);
 
         var error = Assert.ThrowsAny<Exception>(() => scene.Frames(1));
         Assert.Contains("LevelSession", error.Message);

@@ -20,8 +20,8 @@ public class PathFollowerTests
             }
             var walker = s.World.Create("Walker");
             var f = walker.AddComponent<PathFollower>();
-            f.path = path;
-            f.speed = 2f;
+            f.Path = path;
+            f.Speed = 2f;
             return f;
         });
         return (s, follower);

@@ -133,9 +133,9 @@ public class HeroControllerTests
         s.Run(0.1f);
         s.Input.Tap(Key.E);
         s.Stepper.Frame();
-        Assert.Equal(forward, door.breakDoorForward);
-        Assert.Equal(backward, door.breakDoorBackward);
-        Assert.False(door.closedDoor);
+        Assert.Equal(forward, door.BreakDoorForward);
+        Assert.Equal(backward, door.BreakDoorBackward);
+        Assert.False(door.ClosedDoor);
         Assert.True(door.GetComponent<FindBetty.Engine.Audio.AudioSource>()!.IsPlaying);
         Assert.True(s.Controller.KickingDoor);
         Assert.Equal(forward ? 1 : 2, s.Controller.DoorSide);
@@ -155,12 +155,12 @@ public class HeroControllerTests
         s.Run(0.1f);
         s.Input.Tap(Key.E);
         s.Run(0.8f);
-        Assert.True(door.breakDoorForward);
+        Assert.True(door.BreakDoorForward);
         s.Input.Tap(Key.E);
         s.Stepper.Frame();
         Assert.False(s.Controller.KickingDoor);
         Assert.True(s.Controller.CanRotate);
-        Assert.False(door.breakDoorBackward);
+        Assert.False(door.BreakDoorBackward);
     }
 
     [Fact]

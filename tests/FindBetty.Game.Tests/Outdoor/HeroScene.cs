@@ -107,7 +107,7 @@ public sealed class HeroScene
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>();
         var controller = door.AddComponent<DoorController>();
-        controller.doorBreak = AudioClip.Generate("break", 0.8f, _ => 0f);
+        controller.DoorBreak = AudioClip.Generate("break", 0.8f, _ => 0f);
         var pivot = World.Create("Pivot", door);
         foreach (var (tag, z) in new[] { (DoorController.FrontTag, -0.05f), (DoorController.BackTag, 0.05f) })
         {

@@ -115,8 +115,8 @@ public class OutdoorPlayTests
         p.Until(() => p.Hero.CurrentDoor is not null, 6f, "reaching the shed door");
         p.Input.Release(Key.W);
         p.Tap(Key.E);
-        Assert.True(door.breakDoorForward);
-        Assert.False(door.closedDoor);
+        Assert.True(door.BreakDoorForward);
+        Assert.False(door.ClosedDoor);
         p.Until(() => p.Animator.StateName == "KickDoor", 0.5f, "the kick");
         p.Stepper.Seconds(1f);
 
@@ -199,7 +199,7 @@ public class OutdoorTourTests
         Assert.True(s.World.App.QuitRequested, $"the tour stalled; shots so far: {string.Join(", ", tour.Shots)}");
         Assert.Empty(tour.TimedOut);
         Assert.Equal(tour.Steps.Where(t => t.Shot is not null).Select(t => t.Shot!), tour.Shots);
-        Assert.False(s.World.FindObjectOfType<DoorController>()!.closedDoor);
+        Assert.False(s.World.FindObjectOfType<DoorController>()!.ClosedDoor);
         Assert.True(hero.Transform.Position.Z > OutdoorScene.ShedDoorAt.Z);
     }
 }

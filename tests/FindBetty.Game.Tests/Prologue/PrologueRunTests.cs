@@ -76,7 +76,7 @@ public class PrologueRunTests
         run.Input.Release(Key.W);
         run.Input.Hold(Key.Space);
         Assert.True(run.Stepper.Until(() => run.Shown("ParkingGauge"), 10f), "never drove into the lay-by");
-        Assert.True(run.Stepper.Until(() => run.Manager.levelcomplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
+        Assert.True(run.Stepper.Until(() => run.Manager.IsComplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
         Assert.True(run.Spot.IsDone);
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
         // The drive opens no level of the house: level 2 stays shut until level 1 is won.

@@ -70,10 +70,10 @@ public class SceneFlowTests
         // Typing ends one letter time after the last-but-one letter: the OK button is not pressable before.
         run.Seconds((objective.Length - 1) * 0.055f - 0.05f);
         Assert.False(run.Button("OkButton")!.CanClick);
-        Assert.NotEqual(objective, run.Manager.objectiveText!.Value);
+        Assert.NotEqual(objective, run.Manager.ObjectiveText!.Value);
         run.Seconds(0.2f);
         Assert.True(run.Button("OkButton")!.CanClick);
-        Assert.Equal(objective, run.Manager.objectiveText!.Value);
+        Assert.Equal(objective, run.Manager.ObjectiveText!.Value);
         Assert.Equal(0f, run.World.Clock.TimeScale);
     }
 
@@ -96,9 +96,9 @@ public class SceneFlowTests
         run.StartPlaying();
         var manager = run.Manager;
         Assert.Equal(1f, run.World.Clock.TimeScale);
-        Assert.True(manager.levels[3].ActiveSelf);
-        Assert.All(manager.levels.Where((_, i) => i != 3), root => Assert.False(root.ActiveSelf));
-        Assert.True(manager.neighbour!.ActiveInHierarchy);
+        Assert.True(manager.Levels[3].ActiveSelf);
+        Assert.All(manager.Levels.Where((_, i) => i != 3), root => Assert.False(root.ActiveSelf));
+        Assert.True(manager.Neighbour!.ActiveInHierarchy);
         Assert.True(run.Shown("Map") && run.Shown("Joystick") && run.Shown("GameUI") && run.Shown("TorchButton"));
         Assert.False(run.Shown("ObjectivePanel") || run.Shown("Background"));
     }
@@ -151,7 +151,7 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
-        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 8));
+        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 8));
         Assert.Equal(next, run.Manager.Level);
     }
 

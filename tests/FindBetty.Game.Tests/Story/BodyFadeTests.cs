@@ -25,7 +25,7 @@ public class BodyFadeTests
                 obj.SetActive(part != "Torch");
             }
             fade = player.AddComponent<BodyFade>();
-            fade.rend = body;
+            fade.Model = body;
         });
         kit.Stepper.Frame();
         return (kit, fade, shared);
@@ -104,7 +104,7 @@ public class BodyFadeTests
             animator.SetBool("walk", true);
             player.AddComponent<CharacterFigure>();
             fade = player.AddComponent<BodyFade>();
-            fade.rend = player;
+            fade.Model = player;
         });
         kit.Stepper.Frame();
         Assert.True(fade.Renderers.Count > 10);

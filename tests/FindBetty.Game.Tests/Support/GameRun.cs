@@ -33,7 +33,7 @@ internal sealed class GameRun
     public LevelSession Manager => World.FindObjectOfType<LevelSession>(includeInactive: true)
         ?? throw new InvalidOperationException($"no session manager in scene '{World.Scenes.ActiveName}'");
 
-    public GameObject Player => Manager.player!;
+    public GameObject Player => Manager.Player!;
 
     public void Frames(int n) => Stepper.Frames(n);
 
