@@ -177,6 +177,8 @@ public static class PrologueScene
         director.RainParticles = rain;
         director.Player = hero;
         director.ImageAnim = ui.Caption;
+        // The storm flashes round the hero as he takes the call, and round his car once he drives.
+        director.LighteningObjs = [WorldEffects.Storm(world, hero, seed: 3)];
         return director;
     }
 

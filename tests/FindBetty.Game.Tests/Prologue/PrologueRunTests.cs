@@ -1,6 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
+using FindBetty.Game.Effects;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Scenes;
@@ -59,6 +60,7 @@ public class PrologueRunTests
         Assert.True(run.Shown("GameUI"));
         Assert.False(run.Shown("CutSceneUI"));
         Assert.False(run.Shown("CutSceneHero"));
+        Assert.Same(run.Car.GameObject, run.World.FindObjectOfType<Lightning>()!.StrikeTarget);
 
         run.Input.Hold(Key.W);
         Assert.True(run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f), "never reached the car");
