@@ -27,9 +27,12 @@ public static class PrologueScene
     public const string SceneName = "Prologue";
     public const int BuildIndex = 8;
 
-    /// <summary>Where the car waits on the lane, and where the hero stands beside it.</summary>
+    /// <summary>
+    /// Where the car waits on the lane, and where the hero stands behind it: he walks up to it the way it will
+    /// drive, so the camera at his back is behind the car when he sets off.
+    /// </summary>
     public static readonly Vector3 CarStart = LaneMaker.OnLane(-40f) + new Vector3(0, 0.9f, 0);
-    public static readonly Vector3 HeroStart = LaneMaker.OnLane(-39.6f, -3.2f);
+    public static readonly Vector3 HeroStart = LaneMaker.OnLane(-44.8f, -0.6f);
 
     public static void Build(World world, GameOptions options)
     {
@@ -93,16 +96,16 @@ public static class PrologueScene
         return spot.AddComponent<EndPointCollision>();
     }
 
-    /// <summary>The outdoor hero beside his car, facing it, with the orbit camera behind him; both wait for the cut scene to end.</summary>
+    /// <summary>The outdoor hero behind his car, facing it, with the orbit camera behind him; both wait for the cut scene to end.</summary>
     private static (GameObject Player, HeroController Hero, Camera Camera) BuildPlayer(World world)
     {
         var player = OutdoorScene.Hero(world);
         player.Transform.Position = HeroStart;
-        player.Transform.Rotation = MathUtil.FromEuler(0, 90f, 0);
+        player.Transform.Rotation = Quaternion.Identity;
         player.AddComponent<ClimbOutKey>();
         var hero = player.GetComponent<HeroController>()!;
         var camera = OutdoorScene.OrbitCameraFor(world, player);
-        camera.Transform.SetPositionAndRotation(HeroStart + new Vector3(-5f, 3.2f, 0.55f), MathUtil.FromEuler(14f, 90f, 0));
+        camera.Transform.SetPositionAndRotation(HeroStart + new Vector3(0.55f, 3.2f, -5f), MathUtil.FromEuler(14f, 0, 0));
         camera.Depth = 1f;
         camera.Background = new Color(0.02f, 0.03f, 0.06f);
         hero.ViewCamera = camera;

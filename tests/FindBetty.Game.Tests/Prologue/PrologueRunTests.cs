@@ -18,6 +18,8 @@ public class PrologueRunTests
         {
             Stepper = FrameStepper.ForTests();
             Stepper.World.Input.Source = Input;
+            // The pointer rests mid-window from the start, so turning is a push of the mouse, not a sweep from the corner.
+            Input.MoveMouse(new System.Numerics.Vector2(640, 360));
             var options = new GameOptions { NoAds = true };
             GameScenes.Register(World, options);
             World.Scenes.LoadNow(PrologueScene.SceneName);
@@ -106,7 +108,9 @@ public class PrologueRunTests
         Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Rider.Transform.Parent);
 
-        run.Stepper.Seconds(0.5f);
+        // Beside the car he turns to it with the mouse, and climbs back in.
+        run.Input.MoveMouse(new System.Numerics.Vector2(790, 360));
+        run.Stepper.Seconds(1f);
         run.Tap(Key.E);
         Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f), "could not get back in");
         run.Tap(Key.Q);

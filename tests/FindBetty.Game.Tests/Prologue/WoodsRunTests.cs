@@ -15,6 +15,8 @@ public class WoodsRunTests
     private static FrameStepper Woods()
     {
         var stepper = FrameStepper.ForTests();
+        // The pointer rests mid-window from the start, so turning is a push of the mouse, not a sweep from the corner.
+        stepper.Input.MoveMouse(new Vector2(640, 360));
         GameScenes.Register(stepper.World, new GameOptions { NoAds = true });
         stepper.World.Scenes.LoadNow(WoodsScene.SceneName);
         stepper.Frames(30);
@@ -28,8 +30,6 @@ public class WoodsRunTests
         var terrain = s.World.FindObjectOfType<Terrain>()!;
         var trees = terrain.Data!.Trees.Count;
         // Turn to the tree on the right: the hero faces where the camera looks.
-        s.Input.MoveMouse(new Vector2(640, 360));
-        s.Frames(2);
         s.Input.MoveMouse(new Vector2(790, 360));
         s.Seconds(1.5f);
         s.Tap(Key.Alpha1);
