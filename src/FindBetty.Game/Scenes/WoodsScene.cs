@@ -26,7 +26,7 @@ public static class WoodsScene
     public const int BuildIndex = 10;
 
     public static readonly Vector3 HeroStart = LaneMaker.OnLane(-20f, -22f);
-    public static readonly Vector3 TreeAt = HeroStart + new Vector3(1.4f, 0, 0);
+    public static readonly Vector3 TreeAt = HeroStart + new Vector3(-1.4f, 0, 0);
     public static readonly Vector3 GliderAt = HeroStart + new Vector3(0, 0, 7f);
 
     public static void Build(World world, GameOptions options)
@@ -36,7 +36,7 @@ public static class WoodsScene
         var terrain = LaneMaker.Build(world, treeSeed: 11);
         world.Render.Ambient = new Color(0.22f, 0.24f, 0.34f);
         ClearTheField(terrain);
-        // One tree stands just to the right of where the hero starts, to try the axe on; the glider waits ahead.
+        // One tree stands just to the left of where the hero starts, to try the axe on (it falls away from him); the glider waits ahead.
         terrain.Data!.Trees.Add(new TreeInstance(ToTerrain(terrain, TreeAt), 1.1f, 0));
         GliderMaker.Build(world, "Glider", GliderAt + new Vector3(0, 0.5f, 0), 0);
 

@@ -29,8 +29,8 @@ public class WoodsRunTests
         var s = Woods();
         var terrain = s.World.FindObjectOfType<Terrain>()!;
         var trees = terrain.Data!.Trees.Count;
-        // Turn to the tree on the right: the hero faces where the camera looks.
-        s.Input.MoveMouse(new Vector2(790, 360));
+        // Turn to the tree on the left: the hero faces where the camera looks.
+        s.Input.MoveMouse(new Vector2(490, 360));
         s.Seconds(1.5f);
         s.Tap(Key.Alpha1);
         s.Seconds(0.8f);
