@@ -31,6 +31,9 @@ public sealed class DestinationReached : Component
     public string PlayerAnimBool { get; set; } = "";
     public GameObject? ObjToOpen { get; set; }
 
+    /// <summary>What the play screen says when this goal is passed; empty for nothing.</summary>
+    public string PassedMessage { get; set; } = "";
+
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.GameObject;
@@ -66,6 +69,7 @@ public sealed class DestinationReached : Component
             ObjToOpen?.SetActive(true);
         }
         NextTask.SetActive(true);
+        World.FindObjectOfType<GoalMessage>()?.Show(PassedMessage);
         ObjectToClose?.SetActive(false);
         var marker = GetComponent<MinimapMarker>();
         if (marker is not null)

@@ -58,6 +58,11 @@ public sealed class UserButtonInteraction : Component
             return;
         }
         NextDestination?.SetActive(true);
+        // Dug: the grave's goal is done with, so the map no longer marks it.
+        if (GetComponent<MinimapMarker>() is { } marker)
+        {
+            marker.Hidden = true;
+        }
         StartCoroutine(RemoveUpperPart());
     }
 

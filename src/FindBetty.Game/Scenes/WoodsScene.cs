@@ -48,7 +48,6 @@ public static class WoodsScene
         camera.Background = new Color(0.02f, 0.03f, 0.06f);
         hero.ViewCamera = camera;
 
-        // On the hero himself, so his swing's moment reaches it by name.
         var chopper = player.AddComponent<TreeChopper>();
         chopper.RayOrigin = player;
         chopper.FallingTreeTemplate = FallingTreeTemplate(world);

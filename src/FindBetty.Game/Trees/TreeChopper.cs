@@ -5,7 +5,6 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Trees;
 
@@ -76,7 +75,7 @@ public sealed class TreeChopper : Component
                 _nearest = i;
             }
         }
-        _holder ??= AxeHolderOn(World.FindWithTag("Player"));
+        _holder ??= World.FindWithTag("Player")?.GetComponent<IAxeHolder>();
         if (_holder is { UsingAxe: true, ChopTree: false } && World.Input.GetKeyDown(Key.E) && _nearest >= 0)
         {
             _choppingPoint = hit.Point;
@@ -98,18 +97,6 @@ public sealed class TreeChopper : Component
         source.Clip = ChopSounds[_random.Next(ChopSounds.Count)];
         source.Play();
         World.Destroy(sound, source.Clip.Length);
-    }
-
-    // The hero's swing sends this by name at the moment the blade bites; the name is the animation's.
-    private void treeChopSound() => TreeChopSound();
-
-    private static IAxeHolder? AxeHolderOn(GameObject? player)
-    {
-        if (player?.GetComponent<IAxeHolder>() is { } holder)
-        {
-            return holder;
-        }
-        return player?.GetComponent<HeroController>() is { } hero ? new HeroAxe(hero) : null;
     }
 
     // The tree is remembered by itself, not by its place in the list: another tree felled meanwhile shifts the places.

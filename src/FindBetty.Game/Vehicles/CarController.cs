@@ -5,7 +5,6 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
-using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Vehicles;
 
@@ -17,7 +16,7 @@ namespace FindBetty.Game.Vehicles;
 /// Start brakes the front wheels and finds the hero; every frame reads the input; every physics step sets the
 /// door animation.
 /// </summary>
-public sealed class CarController : Component, IHeroCar
+public sealed class CarController : Component
 {
     public const string CarTag = "carDoor";
     public const string SitPointName = "sitPoint";
@@ -77,17 +76,11 @@ public sealed class CarController : Component, IHeroCar
     /// <summary>Mean turning speed of the front wheels, revolutions a minute, as of the last driven frame.</summary>
     public float EngineRpm { get; private set; }
 
-    bool IHeroCar.DoorOpen
-    {
-        get => OpenDoor;
-        set => OpenDoor = value;
-    }
-
     /// <summary>This frame the hero drives this car.</summary>
     public bool IsDriven => Rider is { Driving: true } rider && rider.CurrentCar == GameObject;
 
     // The hero may come on after the car, at the end of a cut scene: until he is there, look for him again.
-    private IVehicleRider? Rider => _rider ??= Riders.Of(World.FindWithTag("Player"));
+    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
 
     protected override void Start()
     {

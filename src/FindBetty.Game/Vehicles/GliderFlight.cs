@@ -2,7 +2,6 @@ using System.Numerics;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
-using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Vehicles;
 
@@ -12,7 +11,7 @@ namespace FindBetty.Game.Vehicles;
 /// horizontal axis rolls and yaws it, the engine's pitch follows the throttle. The first contact with anything
 /// but the player once the throttle has left its resting value throws the rider off and breaks it for good.
 /// </summary>
-public sealed class GliderFlight : Component, IHeroGlider
+public sealed class GliderFlight : Component
 {
     public const string GliderTag = "glider";
     public const string SitPointName = "sitPoint";
@@ -35,12 +34,10 @@ public sealed class GliderFlight : Component, IHeroGlider
     /// <summary>The glider has crashed and cannot be mounted again.</summary>
     public bool GliderBroken { get; set; }
 
-    bool IHeroGlider.IsBroken => GliderBroken;
-
     public bool IsRidden => Rider is { Gliding: true } rider && rider.CurrentGlider == GameObject && !GliderBroken;
 
     // The hero may come on after the glider: until he is there, look for him again.
-    private IVehicleRider? Rider => _rider ??= Riders.Of(World.FindWithTag("Player"));
+    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
 
     protected override void FixedUpdate()
     {

@@ -27,6 +27,7 @@ public class SceneFlowTests
             [9] = "Overview",
             [10] = "Woods",
             [11] = "Outdoor",
+            [12] = "Ending",
         }, names);
     }
 
@@ -85,8 +86,8 @@ public class SceneFlowTests
         // The house, ten levels' goal chains and the played level's doors and hiding spots, and the goal buttons
         // and the page and picture views, about twenty objects built once for all levels, the garden's bushes and
         // the place inside every hiding piece (730 on level 4); then the storm, a sensor per window, the near and
-        // far models of the trees and big furniture and the trees round the grounds (some 240 more).
-        Assert.InRange(run.World.Objects.Count, 300, 1000);
+        // far models of the trees and big furniture and the trees round the grounds (some 240 more; 1003 in all).
+        Assert.InRange(run.World.Objects.Count, 300, 1030);
     }
 
     [Fact]
@@ -151,7 +152,8 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
-        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 8));
+        // The last level's opening plays its 6.2 s before the objective shows again.
+        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 14));
         Assert.Equal(next, run.Manager.Level);
     }
 

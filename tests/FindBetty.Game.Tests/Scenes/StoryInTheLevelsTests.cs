@@ -50,7 +50,7 @@ public class StoryInTheLevelsTests
             Assert.Equal(0f, again.World.Clock.TimeScale);
             again.StartPlaying();
             Assert.True(again.Manager.Levels[0].ActiveSelf);
-            Assert.True(Vector3.Distance(again.Player.Transform.Position, HousePlan.Default.ToWorld(18.5f, 37.5f)) < 0.5f);
+            Assert.True(Vector3.Distance(again.Player.Transform.Position, HousePlan.Default.ToWorld(LevelPlan.Default[1].Start.X, LevelPlan.Default[1].Start.Y)) < 0.5f);
             if (byKey)
             {
                 // And the skipped level plays through to its goal like the first time.

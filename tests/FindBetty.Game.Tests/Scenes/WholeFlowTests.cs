@@ -53,7 +53,7 @@ public class WholeFlowTests
         run.StartPlaying();
         var plan = HousePlan.Default;
         var layout = LevelPlan.Default[1];
-        new StickWalker(run).Walk(layout.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.IsComplete || run.Manager.IsFailed, layout.WalkWaits);
+        new StickWalker(run).Follow(layout.Steps, plan, () => run.Manager.IsComplete || run.Manager.IsFailed);
         Assert.True(run.Until(() => run.Manager.IsComplete, 5f));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins));
