@@ -4,6 +4,7 @@ using FindBetty.Desktop.Ui;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Platform;
 using FindBetty.Engine.Time;
+using FindBetty.Game.Levels;
 using Raylib_cs;
 
 namespace FindBetty.Desktop;
@@ -45,6 +46,10 @@ public sealed class DesktopHost : IDisposable
         world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
+        if (options.Walk && _starter is not null)
+        {
+            world.Input.Source = new WalkPlayback(_input, world, _starter, options.WalkSteps is { } own ? LevelPlan.ParseWalk(own) : null);
+        }
         _screenshotFailure = new FailureNotice(world.Log);
     }
 
