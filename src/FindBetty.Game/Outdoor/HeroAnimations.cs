@@ -8,7 +8,7 @@ namespace FindBetty.Game.Outdoor;
 /// goes, so the legs (posed from the same states) never slide. A walk is about 1.5 m/s, a run 4.6 m/s, a crouch
 /// walk 0.9 m/s; sideways steps a little slower. The jumps, the slide and the car and glider moves are one-off
 /// states with their own motion; their moments call the hero back ("TurnOffCollider", "TurnOnCollider",
-/// "GetInCar", "GetOutCar", "treeChopSound"). The upper-body layer holds the shotgun, aims it, swaps weapons and
+/// "GetInCar", "GetOutCar", "ChopLanded"). The upper-body layer holds the shotgun, aims it, swaps weapons and
 /// reloads ("ReloadDone" at the end); it lays itself over the arms with its layer weight.
 /// </summary>
 public static class HeroAnimations
@@ -76,7 +76,7 @@ public static class HeroAnimations
         var drive = b.AddState("Driving");
         var getOut = b.AddState("GetOutCar", CarMoveSeconds, loop: false).AddEvent(0, "GetOutCar");
         var glide = b.AddState("Glider");
-        var chop = b.AddState("ChopTree", 1.2f, loop: false).AddEvent(0.45f, "treeChopSound").AddEvent(0.97f, "TurnOnCollider");
+        var chop = b.AddState("ChopTree", 1.2f, loop: false).AddEvent(0.45f, "ChopLanded").AddEvent(0.97f, "TurnOnCollider");
 
         b.AddAnyStateTransition(over, 0.1f).When(If("JumpOverObstcle"));
         b.AddAnyStateTransition(up, 0.1f).When(If("JumpUpHigh"));

@@ -7,6 +7,8 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
 using FindBetty.Game.Doors;
+using FindBetty.Game.Trees;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Outdoor;
 
@@ -19,9 +21,11 @@ namespace FindBetty.Game.Outdoor;
 /// Two rays along the hero's facing find what lies ahead: a far one (10 m) for a cover wall to slide into, a near
 /// one (1 m) for low walls, jump-up zones, cars, door faces and gliders.
 /// The animation's moments call back <see cref="GetInCar"/>, <see cref="GetOutCar"/>, <see cref="TurnOffCollider"/>,
-/// <see cref="TurnOnCollider"/> and <see cref="ReloadDone"/> as messages.
+/// <see cref="TurnOnCollider"/>, <see cref="ChopLanded"/> and <see cref="ReloadDone"/> as messages. Cars
+/// (<see cref="CarController"/>), gliders (<see cref="GliderFlight"/>) and the tree chopping (<see cref="TreeChopper"/>)
+/// find him by the tag "Player" and read what they need of him through <see cref="IVehicleRider"/> and <see cref="IAxeHolder"/>.
 /// </summary>
-public sealed class HeroController : Component
+public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 {
     public const string CoverWallName = "wall";
     public const string LowWallTag = "wall";
@@ -362,6 +366,9 @@ public sealed class HeroController : Component
         }
     }
 
+    /// <summary>The moment the axe bites: the tree chopping plays its sound where the blow fell.</summary>
+    public void ChopLanded() => World.FindObjectOfType<TreeChopper>()?.TreeChopSound();
+
     /// <summary>The end of the reload motion: the magazine filled from the reserve.</summary>
     public void ReloadDone()
     {
@@ -463,7 +470,7 @@ public sealed class HeroController : Component
                 break;
             case CarTag:
                 CurrentCar = obj;
-                if (!Driving && actPressed && obj.GetComponent<IHeroCar>() is { } car)
+                if (!Driving && actPressed && obj.GetComponent<CarController>() is { } car)
                 {
                     if (car.LowDoors)
                     {
@@ -483,7 +490,7 @@ public sealed class HeroController : Component
                 break;
             case GliderTag:
                 CurrentGlider = obj;
-                if (actPressed && obj.GetComponent<IHeroGlider>() is { IsBroken: false })
+                if (actPressed && obj.GetComponent<GliderFlight>() is { GliderBroken: false })
                 {
                     MountGlider(obj);
                 }
@@ -589,14 +596,14 @@ public sealed class HeroController : Component
 
     private IEnumerator EnterCar(GameObject carObject)
     {
-        var car = carObject.GetComponent<IHeroCar>();
+        var car = carObject.GetComponent<CarController>();
         HideAllWeapons();
         SetCollider(false);
         CanRotate = false;
         CarCameraPoint = carObject.Transform.Find("carCamPoint")?.GameObject;
         if (car is not null)
         {
-            car.DoorOpen = true;
+            car.OpenDoor = true;
         }
         if (carObject.Transform.Find("sitPoint") is { } sit)
         {
@@ -607,7 +614,7 @@ public sealed class HeroController : Component
         Driving = true;
         if (car is not null)
         {
-            car.DoorOpen = false;
+            car.OpenDoor = false;
         }
         if (carObject.Transform.Find("seat") is { } seat)
         {
@@ -618,7 +625,7 @@ public sealed class HeroController : Component
 
     private IEnumerator LeaveCar(GameObject carObject)
     {
-        var car = carObject.GetComponent<IHeroCar>();
+        var car = carObject.GetComponent<CarController>();
         if (car is not null)
         {
             car.EngineStopped = true;
@@ -632,7 +639,7 @@ public sealed class HeroController : Component
         CarCameraPoint = null;
         if (car is not null)
         {
-            car.DoorOpen = true;
+            car.OpenDoor = true;
         }
         yield return new WaitForSeconds(CarSeconds);
         SetCollider(true);
@@ -640,7 +647,7 @@ public sealed class HeroController : Component
         Driving = false;
         if (car is not null)
         {
-            car.DoorOpen = false;
+            car.OpenDoor = false;
         }
         if (sit is not null)
         {

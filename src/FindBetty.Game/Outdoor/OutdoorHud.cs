@@ -73,6 +73,23 @@ public sealed class OutdoorHud : Component
     private string PromptText()
     {
         var h = Hero!;
+        if (h.Driving)
+        {
+            return "W / S: DRIVE   A / D: STEER   SPACE: BRAKE   E: JUMP OUT";
+        }
+        if (h.Gliding)
+        {
+            return "W / S: CLIMB, DIVE   A / D: TURN";
+        }
+        if (h.CurrentGlider is not null)
+        {
+            return "E: FLY THE GLIDER";
+        }
+        if (h.CurrentCar is { } car && !h.GettingInCar && !h.GettingInLowCar
+            && Vector3.Distance(car.Transform.Position, h.Transform.Position) < 3.5f)
+        {
+            return "E: GET IN";
+        }
         if (h.AtWall)
         {
             return h.UsingRifle ? "IN COVER  -  RIGHT MOUSE: AIM   H: LEAVE COVER" : "IN COVER  -  A / D: MOVE ALONG   H: LEAVE COVER";

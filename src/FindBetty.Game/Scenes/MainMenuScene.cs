@@ -201,7 +201,16 @@ public static class MainMenuScene
         var title = MenuUi.Box(menu, "TitleBlock", MenuUi.TopLeft, new Vector2(60, 40), new Vector2(560, 170));
         var titleText = MenuUi.Label(title, "Title", "FIND BETTY", 92, MenuUi.TopLeft, Vector2.Zero, new Vector2(560, 110), MenuPalette.Primary, TextAlignment.MiddleLeft, shadow: true);
         titleText.Wrap = false;
-        MenuUi.Label(title, "Tagline", "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft, new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        // Once the last level is won the menu says the story is told; every level stays open to play again.
+        var finished = menu.World.Settings.GetInt(SavedKeys.StoryFinished, 0) == 1;
+        MenuUi.Label(title, "Tagline", finished ? "Betty is home. The story is told." : "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft,
+            new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        if (finished)
+        {
+            var told = MenuUi.Label(menu, "StoryFinished", "STORY COMPLETE  -  replay any level", 26, MenuUi.TopLeft, new Vector2(64, 606),
+                new Vector2(560, 36), MenuPalette.Coin, TextAlignment.MiddleLeft, shadow: true);
+            Slide(told.GameObject, new Vector2(-480, 606), new Vector2(64, 606), 0.4f, slides);
+        }
         Slide(title, new Vector2(60, -220), new Vector2(60, 40), 0f, slides);
 
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]

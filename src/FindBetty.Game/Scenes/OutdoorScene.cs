@@ -21,7 +21,8 @@ namespace FindBetty.Game.Scenes;
 /// fence, wooded hills beyond it. The hero starts at the origin facing north (+Z). Three lanes run north:
 /// the middle lane has a cover wall to crouch behind; the east lane a low wall to vault and then a shed whose
 /// door is kicked in; the west lane a ledge to climb and, further on, a cover wall far enough ahead to slide
-/// into. Targets stand at the north end, in reach of the shotgun from every lane.
+/// into. Targets stand at the north end, in reach of the shotgun from every lane; a car and a glider wait by the
+/// south fence.
 /// </summary>
 public static class OutdoorScene
 {
@@ -42,6 +43,10 @@ public static class OutdoorScene
     public static readonly Vector3 ShedDoorAt = Site + new Vector3(4.5f, 0, 14);
     public static readonly Vector3 LedgeAt = Site + new Vector3(-5, 0, 7);
     public static readonly Vector3 SlideWallAt = Site + new Vector3(-5, 0, 19);
+    /// <summary>The hero's car, parked facing north in the south-east corner, and a glider in the south-west.</summary>
+    public static readonly Vector3 CarAt = Site + new Vector3(10, 0.9f, -3);
+    public static readonly Vector3 GliderAt = Site + new Vector3(-9, 0.5f, -3);
+
     public static readonly Vector3[] TargetsAt = { Site + new Vector3(-4.4f, 0, 30), Site + new Vector3(0.6f, 0, 31), Site + new Vector3(5.1f, 0, 30) };
 
     private const float CoverWallHeight = 1.25f;
@@ -81,6 +86,8 @@ public static class OutdoorScene
         {
             Target(world, targets, "Target" + (i + 1), TargetsAt[i]);
         }
+        CarMaker.Build(world, "HeroCar", CarAt, 0, new Color(0.2f, 0.32f, 0.55f));
+        GliderMaker.Build(world, "Glider", GliderAt, 0);
         var hero = Hero(world);
         var camera = OrbitCameraFor(world, hero);
         hero.GetComponent<HeroController>()!.ViewCamera = camera;
@@ -258,7 +265,7 @@ public static class OutdoorScene
     {
         var shed = world.Create("Shed");
         shed.Transform.Position = doorAt;
-        const float width = 5f, depth = 4f, height = 2.6f, wall = 0.15f, doorWidth = 1.1f, doorHeight = 2.1f;
+        const float width = 5f, depth = 4f, height = 2.6f, wall = 0.15f, doorWidth = 1.3f, doorHeight = 2.1f;
         void Solid(string name, Vector3 centre, Vector3 size, Material m)
         {
             var obj = Primitives.Box(world, name, shed, centre, size, m);
@@ -280,6 +287,7 @@ public static class OutdoorScene
         door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorClose;
         var pivot = world.Create("Pivot", door);
         door.AddComponent<DoorBreakPose>().Leaf = pivot;
+        door.AddComponent<FallenDoorFaces>();
         var leafSize = new Vector3(doorWidth - 0.04f, doorHeight - 0.02f, 0.06f);
         var leaf = Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, leafSize, DoorWood, solid: true);
         Primitives.Box(world, "Plank", leaf, new Vector3(0, 0.2f, -0.6f), new Vector3(0.9f, 0.08f, 0.3f), DarkWood);
@@ -473,11 +481,12 @@ public static class OutdoorScene
 
         var help = UiKit.Image(world, "KeyHelp", screen, UiKit.Shade);
         help.RaycastTarget = false;
-        help.RectTransform.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(330, 292));
+        help.RectTransform.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(330, 319));
         var lines = new[]
         {
             "W A S D  move", "Shift  run", "Ctrl  crouch", "Space  jump / vault / climb", "E  cover, slide, kick",
             "H  leave cover", "1  axe    2  shotgun", "Right mouse  aim", "Left mouse  fire", "Mouse  look   Wheel  zoom",
+            "E  car and glider: in, out",
         };
         for (var i = 0; i < lines.Length; i++)
         {

@@ -3,7 +3,10 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
+using FindBetty.Engine.Physics;
+using FindBetty.Game.Cameras;
 using FindBetty.Game.Outdoor;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Scenes;
 
@@ -11,7 +14,8 @@ namespace FindBetty.Game.Scenes;
 /// The training ground with the hero played through every move by a tour, each move caught in a screenshot:
 /// walking, running and the skid out of a run, crouching, stepping sideways, climbing the ledge, sliding into
 /// cover, aiming and shooting from cover, cover at the middle wall, vaulting the low wall, kicking the shed door
-/// in and walking in over it. The screenshots go to the app's data folder, under "tour".
+/// in and walking in over it, then round to the car, in, a short drive and out. The screenshots go to the app's
+/// data folder, under "tour".
 /// </summary>
 public static class OutdoorTourScene
 {
@@ -33,10 +37,10 @@ public static class OutdoorTourScene
         sideCamera.FieldOfView = 40;
         sideCamera.Enabled = false;
         // From the right unless told otherwise; the run is seen from the left, clear of the middle wall.
-        Action<ScriptedInput> Side(bool on, Action<ScriptedInput>? then = null, float across = 3.2f) => input =>
+        Action<ScriptedInput> Side(bool on, Action<ScriptedInput>? then = null, float across = 3.2f, float ahead = 0.6f) => input =>
         {
             sideCamera.Enabled = on;
-            sideView.Offset = sideView.Offset with { X = across };
+            sideView.Offset = sideView.Offset with { X = across, Z = ahead };
             then?.Invoke(input);
         };
         var mouse = new Vector2(640, 360);
@@ -54,6 +58,34 @@ public static class OutdoorTourScene
             };
         }
         Vector3 At() => hero.Transform.Position;
+        var orbit = world.FindObjectOfType<OrbitCamera>()!;
+        var car = world.FindObjectOfType<CarController>()!;
+        // Turning the view a little each frame until it looks along the heading asked for.
+        Action<ScriptedInput> TurnTowards(float yaw) => input =>
+        {
+            var off = MathUtil.DeltaAngle(orbit.Yaw, yaw);
+            if (MathF.Abs(off) > 1.5f)
+            {
+                mouse += new Vector2(Math.Clamp(off * 0.5f, -12f, 12f), 0);
+                input.MoveMouse(mouse);
+            }
+        };
+        // Steering the view onto the middle of the target in line with the west lane, as a player lines up a shot.
+        var westTarget = targets.OrderBy(t => MathF.Abs(t.Transform.Position.X - OutdoorScene.LedgeAt.X)).First();
+        Action<ScriptedInput> AimAt(ShootingTarget target) => input =>
+        {
+            var eye = orbit.Transform.Position;
+            var to = Vector3.Normalize(target.Transform.Position + new Vector3(0, 1.55f, 0) - eye);
+            var yawOff = MathUtil.DeltaAngle(orbit.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+            var pitchOff = -MathF.Asin(to.Y) * MathUtil.Rad2Deg - orbit.Pitch;
+            // Degrees per pixel of the orbit: 0.02 × speed × 0.1 a pixel, sideways also times the distance.
+            var perPixelX = 0.02f * orbit.XSpeed * 0.1f * orbit.Distance;
+            var perPixelY = 0.02f * orbit.YSpeed * 0.1f;
+            mouse += new Vector2(Math.Clamp(yawOff / perPixelX * 0.5f, -15f, 15f), Math.Clamp(pitchOff / perPixelY * 0.5f, -15f, 15f));
+            input.MoveMouse(mouse);
+        };
+        bool Facing(float yaw) => MathF.Abs(MathUtil.DeltaAngle(hero.Transform.EulerAngles.Y, yaw)) < 3f
+            && MathF.Abs(MathUtil.DeltaAngle(orbit.Yaw, yaw)) < 2f;
         bool In(string state) => animator.StateName == state;
         var west = OutdoorScene.LedgeAt.X;
         var east = OutdoorScene.LowWallAt.X;
@@ -83,8 +115,8 @@ public static class OutdoorTourScene
             .Step("crouched", seconds: 0.6f, shot: "10-cover")
             .Step("shotgun", i => i.Tap(Key.Alpha2), seconds: 0.25f, shot: "11-swap")
             .Step("gun in hand", seconds: 0.6f)
-            .Step("aim", i => i.HoldButton(MouseButton.Right), seconds: 1f, during: Look(new Vector2(0, -110)), shot: "12-cover-aim")
-            .Step("fire", i => i.HoldButton(MouseButton.Left), until: () => targets.Exists(t => t.Hits > 0), seconds: 3f)
+            .Step("aim", i => i.HoldButton(MouseButton.Right), seconds: 1.2f, during: AimAt(westTarget), shot: "12-cover-aim")
+            .Step("fire", i => i.HoldButton(MouseButton.Left), until: () => targets.Exists(t => t.Hits > 0), seconds: 3f, during: AimAt(westTarget))
             .Step("hit", seconds: 0.25f, shot: "13-target-hit")
             .Step("cease fire", i => { i.HoldButton(MouseButton.Left, false); i.HoldButton(MouseButton.Right, false); }, seconds: 1f, during: Look(new Vector2(0, 110)))
             .Step("leave cover", i => i.Tap(Key.H), seconds: 0.5f)
@@ -103,8 +135,27 @@ public static class OutdoorTourScene
             .Step("to the door", until: () => hero.CurrentDoor is not null, seconds: 8f)
             .Step("at the door", i => i.Release(Key.W), seconds: 0.5f, shot: "20-at-door")
             .Step("kick", i => i.Tap(Key.E), seconds: 0.25f, shot: "21-kick")
-            .Step("kicked", seconds: 0.8f, shot: "22-door-down")
+            .Step("kick seen from the side", Side(true, across: -2.6f, ahead: -1.6f), seconds: 0.05f, shot: "21-kick-side")
+            .Step("kicked", Side(false), seconds: 0.8f, shot: "22-door-down")
             .Step("walk in", i => i.Hold(Key.W), seconds: 1.6f, shot: "23-walk-in")
-            .Step("done", i => i.ReleaseAll(), seconds: 0.5f, shot: "24-inside");
+            .Step("stop inside", i => i.Release(Key.W), seconds: 0.5f, shot: "24-inside")
+            .Step("turn round", until: () => Facing(180), seconds: 6f, during: TurnTowards(180))
+            .Step("out of the shed", i => i.Hold(Key.W), until: () => At().Z < OutdoorScene.ShedDoorAt.Z - 2.2f, seconds: 10f)
+            .Step("by the shed", i => i.Release(Key.W), seconds: 0.3f)
+            .Step("east of the low wall", i => i.Hold(Key.A), until: () => At().X >= OutdoorScene.CarAt.X - 2.6f, seconds: 10f)
+            .Step("past it", i => i.Release(Key.A), seconds: 0.3f)
+            .Step("down to the car", i => i.Hold(Key.W), until: () => At().Z <= OutdoorScene.CarAt.Z, seconds: 20f)
+            .Step("beside it", i => i.Release(Key.W), seconds: 0.3f)
+            .Step("face the car", until: () => Facing(90), seconds: 6f, during: TurnTowards(90))
+            .Step("up to its door", i => i.Hold(Key.W), until: () => hero.CurrentCar is not null, seconds: 5f)
+            .Step("at the car", i => i.Release(Key.W), seconds: 0.5f, shot: "25-at-car")
+            .Step("get in", i => i.Tap(Key.E), seconds: 1.5f, shot: "26-getting-in")
+            .Step("seated", until: () => hero.Driving, seconds: 6f)
+            .Step("brake off", i => i.Tap(Key.Space), seconds: 0.3f)
+            .Step("drive", i => i.Hold(Key.W), seconds: 2f, shot: "27-driving")
+            .Step("steer", i => i.Hold(Key.A), seconds: 1f, shot: "28-steering")
+            .Step("brake", i => { i.Release(Key.W); i.Release(Key.A); i.Hold(Key.Space); }, until: () => car.GetComponent<Rigidbody>()!.Velocity.Length() < 0.5f, seconds: 4f)
+            .Step("jump out", i => { i.Release(Key.Space); i.Tap(Key.E); }, seconds: 0.8f, shot: "29-out-of-the-car")
+            .Step("done", i => i.ReleaseAll(), seconds: 0.3f);
     }
 }

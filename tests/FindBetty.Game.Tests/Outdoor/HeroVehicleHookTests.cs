@@ -4,34 +4,26 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Cameras;
 using FindBetty.Game.Outdoor;
+using FindBetty.Game.Trees;
+using FindBetty.Game.Vehicles;
+using FindBetty.Engine.Audio;
 
 namespace FindBetty.Game.Tests.Outdoor;
 
-/// <summary>The hero's side of cars and gliders, against stand-ins that have only what he asks of them.</summary>
+/// <summary>The hero's side of cars, gliders and the axe: getting in and out, mounting, the chop's sound.</summary>
 public class HeroVehicleHookTests
 {
-    private sealed class StandInCar : Component, IHeroCar
-    {
-        public bool LowDoors { get; set; }
-
-        public bool DoorOpen { get; set; }
-
-        public bool EngineStopped { get; set; }
-    }
-
-    private sealed class StandInGlider : Component, IHeroGlider
-    {
-        public bool IsBroken { get; set; }
-    }
-
-    /// <summary>A car 0.6 m ahead with its door side, its sit point beside it, its seat and camera point.</summary>
-    private static StandInCar CarAhead(HeroScene s, bool low = false)
+    /// <summary>
+    /// A parked car 0.6 m ahead with its door side, its sit point beside it, its seat and camera point; no wheels
+    /// and no body, so it stays put.
+    /// </summary>
+    private static CarController CarAhead(HeroScene s, bool low = false)
     {
         var car = s.World.Create("Car");
         car.Tag = HeroController.CarTag;
         car.Transform.Position = new Vector3(0, 0.8f, 1.6f);
         car.AddComponent<BoxCollider>().Size = new Vector3(4, 1.6f, 2);
-        var stand = car.AddComponent<StandInCar>();
+        var stand = car.AddComponent<CarController>();
         stand.LowDoors = low;
         s.World.Create("sitPoint", car).Transform.LocalPosition = new Vector3(-2.6f, -0.8f, 0);
         s.World.Create("seat", car).Transform.LocalPosition = new Vector3(-0.5f, 0, 0.2f);
@@ -64,7 +56,7 @@ public class HeroVehicleHookTests
         s.Input.Tap(Key.E);
         s.Run(0.1f);
         s.Controller.GetInCar();
-        Assert.True(car.DoorOpen);
+        Assert.True(car.OpenDoor);
         Assert.False(s.Body.Enabled);
         Assert.False(s.Controller.UsingRifle);
         Assert.Same(s.Mount(HeroController.ShotgunHolsterName).Transform, s.ShotgunModel.Transform.Parent);
@@ -74,7 +66,7 @@ public class HeroVehicleHookTests
         Assert.False(s.Controller.Driving);
         s.Run(0.15f);
         Assert.True(s.Controller.Driving);
-        Assert.False(car.DoorOpen);
+        Assert.False(car.OpenDoor);
         Assert.Equal("seat", s.Hero.Transform.Parent?.GameObject.Name);
 
         s.Input.Tap(Key.E);
@@ -100,13 +92,13 @@ public class HeroVehicleHookTests
         s.Run(4.6f);
         s.Controller.GetOutCar();
         Assert.True(car.EngineStopped);
-        Assert.True(car.DoorOpen);
+        Assert.True(car.OpenDoor);
         Assert.Null(s.Controller.CarCameraPoint);
         s.Run(4.4f);
         Assert.True(s.Controller.Driving);
         s.Run(0.15f);
         Assert.False(s.Controller.Driving);
-        Assert.False(car.DoorOpen);
+        Assert.False(car.OpenDoor);
         Assert.True(s.Body.Enabled);
         Assert.Null(s.Hero.Transform.Parent);
         Assert.Equal(-2.6f, s.Hero.Transform.Position.X, 3);
@@ -150,7 +142,7 @@ public class HeroVehicleHookTests
         glider.Tag = HeroController.GliderTag;
         glider.Transform.Position = new Vector3(0, 1, 1.3f);
         glider.AddComponent<BoxCollider>().Size = new Vector3(3, 0.4f, 1);
-        glider.AddComponent<StandInGlider>().IsBroken = broken;
+        glider.AddComponent<GliderFlight>().GliderBroken = broken;
         s.World.Create("sitPoint", glider).Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         s.Run(0.1f);
         Assert.Same(glider, s.Controller.CurrentGlider);
@@ -174,25 +166,18 @@ public class HeroVehicleHookTests
     public void A_chop_s_motion_sounds_at_its_blow_and_its_end_clears_the_chop()
     {
         var s = new HeroScene(animated: true);
-        var listener = s.Hero.AddComponent<ChopListener>();
+        var chopper = s.World.Create("Chopper").AddComponent<TreeChopper>();
+        chopper.ChopSounds.Add(AudioClip.Generate("chop", 0.3f, _ => 0f));
+        int Sounds() => s.World.Objects.Count(o => o.Name == TreeChopper.ChopAudioName && !o.IsDestroying);
         s.Run(0.1f);
         s.Controller.ChopTree = true;
         s.Run(0.3f);
         Assert.Equal("ChopTree", s.Animator.StateName);
-        Assert.Equal(0, listener.Sounds);
+        Assert.Equal(0, Sounds());
         s.Run(0.4f);
-        Assert.Equal(1, listener.Sounds);
+        Assert.Equal(1, Sounds());
         Assert.True(s.Controller.ChopTree);
         s.Run(0.6f);
         Assert.False(s.Controller.ChopTree);
-        Assert.Equal(1, listener.Sounds);
-    }
-
-    /// <summary>Stands in for the tree chopping, which plays its sound when the hero's swing lands.</summary>
-    private sealed class ChopListener : Component
-    {
-        public int Sounds { get; private set; }
-
-        public void treeChopSound() => Sounds++;
     }
 }

@@ -15,7 +15,8 @@ namespace FindBetty.Game.Tests.Scenes;
 /// <summary>Each level played through the real scene with the stick and the keys only.</summary>
 public class PlayThroughTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    // Level 10 is played through the player's own eyes, with the blade: its play-throughs follow Betty out.
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
     [Theory]
     [MemberData(nameof(Levels))]
