@@ -4,7 +4,6 @@ using FindBetty.Desktop.Ui;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Platform;
 using FindBetty.Engine.Time;
-using FindBetty.Game.Levels;
 using Raylib_cs;
 
 namespace FindBetty.Desktop;
@@ -48,7 +47,7 @@ public sealed class DesktopHost : IDisposable
         _starter = options.Play ? new PlayStarter(world) : null;
         if (options.Walk && _starter is not null)
         {
-            world.Input.Source = new WalkPlayback(_input, world, _starter, options.WalkSteps is { } own ? LevelPlan.ParseWalk(own) : null);
+            world.Input.Source = new WalkPlayback(_input, world, _starter, options.WalkSteps);
         }
         _screenshotFailure = new FailureNotice(world.Log);
     }

@@ -1,4 +1,5 @@
 using FindBetty.Game;
+using FindBetty.Game.Levels;
 
 namespace FindBetty.Desktop;
 
@@ -52,7 +53,7 @@ public sealed class HostOptions
     public bool Walk { get; private set; }
 
     /// <summary>A walk of one's own, written as in levels.txt, walked instead of the level's.</summary>
-    public string? WalkSteps { get; private set; }
+    public IReadOnlyList<WalkStep>? WalkSteps { get; private set; }
 
     /// <summary>Each level is won for the player as soon as it is in play, then NEXT LEVEL is pressed.</summary>
     public bool Win { get; private set; }
@@ -131,7 +132,17 @@ public sealed class HostOptions
                 case "--walk-steps":
                     o.Play = true;
                     o.Walk = true;
-                    o.WalkSteps = Value();
+                    var walk = Value();
+                    try
+                    {
+                        o.WalkSteps = LevelPlan.ParseWalk(walk);
+                    }
+                    catch (FormatException ex)
+                    {
+                        // The level file's message names a line; here the walk is the option's value.
+                        var why = ex.Message[(ex.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+                        throw new HostOptionsException($"option --walk-steps: {why} ('{walk}')");
+                    }
                     break;
                 case "--msaa":
                     var msaa = Value();
