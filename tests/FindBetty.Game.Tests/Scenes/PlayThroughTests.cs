@@ -111,14 +111,17 @@ public class PlayThroughTests
         var walker = new StickWalker(run);
         var audio = run.Manager.GetComponent<AudioSource>()!;
         var warned = false;
+        var hurt = false;
         walker.Chase(neighbour, () =>
         {
             warned |= run.Shown("ChaseBanner");
+            hurt |= run.Shown("PainFade");
             return run.Manager.IsFailed;
         }, 60f);
 
         Assert.True(run.Manager.IsFailed);
         Assert.True(warned, "the chase warning never showed");
+        Assert.True(hurt || run.Until(() => run.Shown("PainFade"), 2f), "his blow never reddened the view");
         Assert.True(run.Shown("BloodImage"));
         Assert.Same(GameSounds.Death, audio.Clip);
         Assert.False(run.Shown("GameUI") || run.Shown("Joystick"));
