@@ -7,6 +7,7 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.Audio;
 using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Menus;
@@ -25,7 +26,7 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelSession : Component, ILevelSession
 {
     public const string GameManagerName = "GameManager";
-    public const string SoundManagerName = "SoundManager";
+    public const string SoundManagerName = SoundManager.ObjectName;
     public const int CompletionCoins = 1000;
 
     // Content root of each level, index = level − 1; all inactive until the level starts.

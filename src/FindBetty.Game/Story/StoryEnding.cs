@@ -5,6 +5,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Audio;
 
 namespace FindBetty.Game.Story;
 
@@ -17,7 +18,6 @@ namespace FindBetty.Game.Story;
 public sealed class StoryEnding : Component
 {
     public const string MainMenuScene = "MainMenu";
-    public const string SoundManagerName = "SoundManager";
 
     public static readonly IReadOnlyList<string> Lines =
     [
@@ -84,7 +84,7 @@ public sealed class StoryEnding : Component
             return;
         }
         IsLeaving = true;
-        World.Find(SoundManagerName)?.GetComponent<AudioSource>()?.Play();
+        World.Find(SoundManager.ObjectName)?.GetComponent<AudioSource>()?.Play();
         World.Scenes.Load(MainMenuScene);
     }
 
