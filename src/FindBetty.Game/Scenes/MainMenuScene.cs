@@ -215,15 +215,15 @@ public static class MainMenuScene
 
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
-            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
-            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(PrologueScene.SceneName), Key.L, 58, 30),
-            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.O, 58, 30),
-            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 58, 30),
-            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 58, 30),
-            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 54, 26),
+            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 80, 42),
+            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(PrologueScene.SceneName), Key.L, 52, 28),
+            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.T, 52, 28),
+            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 52, 28),
+            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 52, 28),
+            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 48, 24),
         };
-        // Six entries fit under the title with a little less height each.
-        var y = 236f;
+        // Six entries fit between the tagline and the banner strip along the bottom edge.
+        var y = 206f;
         for (var i = 0; i < items.Length; i++)
         {
             var (name, label, style, icon, click, key, height, font) = items[i];
@@ -237,7 +237,7 @@ public static class MainMenuScene
                 pulse.Amount = 0.05f;
                 pulse.Period = 1.6f;
             }
-            y += height + 14;
+            y += height + 12;
         }
 
         var coins = MenuUi.CoinBadge(menu, MenuUi.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
