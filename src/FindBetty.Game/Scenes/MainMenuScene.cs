@@ -207,7 +207,6 @@ public static class MainMenuScene
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
             ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
-            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.O, 68, 30),
             ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
             ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
             ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 60, 26),
@@ -232,6 +231,11 @@ public static class MainMenuScene
         var coins = MenuUi.CoinBadge(menu, MenuUi.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
         manager.CoinText = coins;
         Slide(coins.Transform.Parent!.GameObject, new Vector2(300, 40), new Vector2(-40, 40), 0.1f, slides);
+
+        // The outdoor training ground, on the right under the coins and the gift, clear of the main column.
+        var outdoors = MenuUi.Button(menu, "Outdoors", "Outdoors", MenuUi.TopRight, new Vector2(-40, 208), new Vector2(250, 64), MenuButtonStyle.Secondary,
+            () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.T, MenuIconKind.ArrowRight, 28, new Vector2(1, 0));
+        Slide(outdoors.GameObject, new Vector2(300, 208), new Vector2(-40, 208), 0.2f, slides);
 
         var sound = MenuUi.IconButton(menu, "SoundOn", MenuIconKind.SoundOn, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Secondary,
             () => manager.ToggleSound(false), Key.S, new Vector2(1, 1));
