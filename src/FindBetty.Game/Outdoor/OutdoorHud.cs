@@ -7,7 +7,8 @@ namespace FindBetty.Game.Outdoor;
 /// <summary>
 /// The outdoor scene's screen: the cross-hair and the rounds left while the shotgun is in the hands, the weapon
 /// in hand, a line saying what E would do here, and the pause card with its way back to the menu. Refreshed
-/// every frame (<see cref="Update"/>); pausing holds game time at 0.
+/// every frame (<see cref="Update"/>); pausing holds game time at 0. While it plays it asks for the pointer to be
+/// held in the window for mouse look, and lets it go when paused or gone.
 /// </summary>
 public sealed class OutdoorHud : Component
 {
@@ -29,8 +30,15 @@ public sealed class OutdoorHud : Component
 
     public bool Paused => PausePanel is { ActiveSelf: true };
 
+    protected override void OnDisable()
+    {
+        World.Input.CursorLocked = false;
+    }
+
     protected override void Update()
     {
+        // The mouse turns the view while playing; the pause card needs the pointer back.
+        World.Input.CursorLocked = !Paused;
         if (Hero is null)
         {
             return;

@@ -406,7 +406,7 @@ public static class OutdoorScene
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
         orbit.BlockMask = ~Layers.Mask(HeroLayer);
-        orbit.XSpeed = 60f;
+        orbit.XSpeed = 30f;
         orbit.YSpeed = 60f;
         return camera;
     }

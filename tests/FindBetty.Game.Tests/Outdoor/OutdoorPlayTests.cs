@@ -149,7 +149,7 @@ public class OutdoorPlayTests
 public class OutdoorMenuTests
 {
     [Fact]
-    public void The_main_menu_s_outdoors_button_opens_the_ground_whose_pause_card_holds_time_and_leads_back()
+    public void The_main_menu_s_outdoors_button_opens_the_ground_whose_pause_card_holds_time_frees_the_pointer_and_leads_back()
     {
         var run = new GameRun();
         run.World.Scenes.LoadNow("MainMenu");
@@ -158,10 +158,12 @@ public class OutdoorMenuTests
         Assert.Equal(OutdoorScene.SceneName, run.World.Scenes.ActiveName);
         Assert.True(run.Shown("KeyHelp"));
         Assert.False(run.Shown("PausePanel"));
+        Assert.True(run.World.Input.CursorLocked);
 
         run.Tap(Key.P);
         Assert.True(run.Shown("PausePanel"));
         Assert.Equal(0f, run.World.Clock.TimeScale);
+        Assert.False(run.World.Input.CursorLocked);
         run.Tap(Key.P);
         Assert.False(run.Shown("PausePanel"));
         Assert.Equal(1f, run.World.Clock.TimeScale);
@@ -170,6 +172,7 @@ public class OutdoorMenuTests
         run.Click("MenuButton");
         Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
         Assert.Equal(1f, run.World.Clock.TimeScale);
+        Assert.False(run.World.Input.CursorLocked);
     }
 }
 
@@ -232,8 +235,8 @@ public class OutdoorVehicleTests
         var mouse = new Vector2(640, 360);
         for (var i = 0; i < 10; i++)
         {
-            // A quarter turn at the orbit's 5.5 m: 90 degrees over 0.66 degrees a pixel.
-            mouse += new Vector2(13.6f, 0);
+            // A quarter turn at the orbit's 5.5 m: 90 degrees over 0.33 degrees a pixel.
+            mouse += new Vector2(27.2f, 0);
             s.Input.MoveMouse(mouse);
             s.Frame();
         }
