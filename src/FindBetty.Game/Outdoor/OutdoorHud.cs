@@ -30,6 +30,8 @@ public sealed class OutdoorHud : Component
 
     public bool Paused => PausePanel is { ActiveSelf: true };
 
+    private (int Magazine, int TotalAmmo) _shownRounds = (-1, -1);
+
     protected override void OnDisable()
     {
         World.Input.CursorLocked = false;
@@ -52,7 +54,13 @@ public sealed class OutdoorHud : Component
         if (Ammo is not null)
         {
             Ammo.GameObject.SetActive(rifle);
-            Ammo.Value = $"{Hero.Shotgun.Magazine} / {Hero.Shotgun.TotalAmmo}";
+            // Written only when a count changes, so a steady frame makes no new text.
+            var rounds = (Hero.Shotgun.Magazine, Hero.Shotgun.TotalAmmo);
+            if (rounds != _shownRounds)
+            {
+                _shownRounds = rounds;
+                Ammo.Value = $"{rounds.Magazine} / {rounds.TotalAmmo}";
+            }
         }
         if (Weapon is not null)
         {
