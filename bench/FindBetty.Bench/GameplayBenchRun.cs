@@ -4,6 +4,7 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Scenes;
@@ -13,7 +14,8 @@ namespace FindBetty.Bench;
 /// <summary>
 /// A level of the real gameplay scene in play on a frame stepper: the objective typed and dismissed with Enter,
 /// the neighbour on his route, and the player walking with the movement keys held, north for a few seconds and
-/// back south again: from the yard through the front door into the hall and out, and the level never ends.
+/// back south again: from the yard through the front door into the hall and out (on the last level up and down his
+/// room, with the enemy waves coming for him), and the level never ends.
 /// He walks with the keys, or with the mouse held on the on-screen stick as a player on the phone would.
 /// </summary>
 public sealed class GameplayBenchRun
@@ -38,7 +40,8 @@ public sealed class GameplayBenchRun
         GameScenes.Register(World, options);
         World.Scenes.LoadNow(GameScenes.FirstScene(World, options));
         Stepper.Frame();
-        if (!Stepper.Until(() => World.Ui.FindButton("OkButton") is { CanClick: true }, 30f))
+        // Level 1 on a fresh store shows its whole opening (30.5 s) before the objective.
+        if (!Stepper.Until(() => World.Ui.FindButton("OkButton") is { CanClick: true }, 40f))
         {
             throw new InvalidOperationException($"level {level}: the objective was never typed out");
         }
@@ -51,6 +54,12 @@ public sealed class GameplayBenchRun
         if (!Neighbour.GameObject.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"level {level}: OK did not start the level");
+        }
+        // Seen through his own eyes the player is hunted by the enemy waves; the bench measures the fight going
+        // on round him, not its outcome, so he does not fall.
+        if (Manager.Player?.GetComponent<FirstPersonHealth>() is { } health)
+        {
+            health.Health = float.MaxValue;
         }
         if (mode == GameplayBenchInput.Stick)
         {

@@ -67,6 +67,12 @@ public sealed class InputState
     /// <summary>Looking up and down the other way round, as some players are used to.</summary>
     public bool InvertLook { get; set; }
 
+    /// <summary>
+    /// The game wants the pointer held in the window and hidden, so the mouse turns the view without ever
+    /// leaving it; the window's input source applies it. Free again on every panel that needs the pointer.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     public Vector2 MousePosition => _mousePosition;
 
     /// <summary>

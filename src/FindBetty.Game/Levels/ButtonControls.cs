@@ -6,6 +6,7 @@ using FindBetty.Engine.Platform;
 using FindBetty.Engine.Sequences;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Levels;
@@ -19,9 +20,6 @@ public sealed class ButtonControls : Component
     public const int NextLevelSceneIndex = 2;
     public const float LoadingDelay = 5f;
     public const string MainMenuScene = "MainMenu";
-
-    // The type name a first-person camera's mouse-look component goes by.
-    private const string MouseLookName = "MouseLook";
 
     public GameObject? PauseContainer { get; set; }
     public GameObject? GameUiContainer { get; set; }
@@ -144,16 +142,9 @@ public sealed class ButtonControls : Component
 
     private void SetMouseLook(bool enabled)
     {
-        if (LookCamera is null)
+        if (LookCamera?.GetComponent<MouseLook>() is { } look)
         {
-            return;
-        }
-        foreach (var component in LookCamera.Components)
-        {
-            if (component.GetType().Name == MouseLookName)
-            {
-                component.Enabled = enabled;
-            }
+            look.Enabled = enabled;
         }
     }
 

@@ -7,6 +7,8 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.Audio;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Player;
@@ -24,7 +26,7 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelSession : Component, ILevelSession
 {
     public const string GameManagerName = "GameManager";
-    public const string SoundManagerName = "SoundManager";
+    public const string SoundManagerName = SoundManager.ObjectName;
     public const int CompletionCoins = 1000;
 
     // Content root of each level, index = level − 1; all inactive until the level starts.
@@ -188,6 +190,8 @@ public sealed class LevelSession : Component, ILevelSession
     public void StopPlayer()
     {
         Player?.GetComponent<PlayerController>()?.LockMovement();
+        // Seen through his own eyes, he also stops looking about, which lets the mouse pointer go for the panel.
+        Player?.GetComponent<FirstPersonRig>()?.Lock();
     }
 
     public void SetAudio(AudioClip? clip, bool isLoop)
@@ -225,6 +229,12 @@ public sealed class LevelSession : Component, ILevelSession
         StartCoroutine(WaitForLevelResultUI(0.2f, LevelCompleteContainer));
         World.Log.Write("level Complete");
         IsComplete = true;
+
+        if (!IsDriveLevel && Level == LevelInPlay.LevelCount)
+        {
+            // Betty is out: the story is told, whatever is played after this.
+            settings.SetInt(SavedKeys.StoryFinished, 1);
+        }
 
         // A drive is none of the ten levels: finishing it opens none of them.
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);

@@ -55,10 +55,30 @@ public static class GameplayScene
         typewriter.LetterSound = GameSounds.TypingClick;
 
         var start = layouts[level];
-        var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch, out var figure);
+        var startAt = plan.ToWorld(start.Start.X, start.Start.Y);
+        GameObject player;
+        GameObject torch;
+        PlayerController? controller = null;
+        CharacterFigure? figure = null;
+        FirstPersonLevel.Rig? firstPerson = null;
+        if (start.FirstPerson is not null)
+        {
+            firstPerson = FirstPersonLevel.BuildPlayer(world, startAt, start.StartYaw);
+            player = firstPerson.Player;
+            torch = firstPerson.Torch;
+        }
+        else
+        {
+            player = BuildPlayer(world, startAt, start.StartYaw, out var thirdPerson, out torch, out var body);
+            controller = thirdPerson;
+            figure = body;
+        }
         var routes = BuildRoutes(world, plan, layouts);
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
-        BuildCamera(world, player, plan);
+        if (firstPerson is null)
+        {
+            BuildCamera(world, player, plan);
+        }
 
         var fade = world.Create("ScreenFade");
         fade.AddComponent<ScreenFade>();
@@ -66,7 +86,14 @@ public static class GameplayScene
 
         var ui = GameplayUi.Build(world, manager, controller);
         var levelRoots = BuildLevels(world, plan, house, layouts, gameManager, ui, player, level);
-        FitPlayer(world, house, player, figure, ui);
+        if (figure is not null)
+        {
+            FitPlayer(world, house, player, figure, ui);
+        }
+        else
+        {
+            FitDoors(player, ui);
+        }
 
         manager.Levels = levelRoots;
         manager.Player = player;
@@ -101,17 +128,31 @@ public static class GameplayScene
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
 
-        ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        if (firstPerson is not null)
+        {
+            // The opening runs in game time and holds the game itself once it hands over to the objective.
+            controls.LookCamera = firstPerson.Camera;
+            FirstPersonLevel.BuildHud(world, firstPerson, ui);
+            FirstPersonLevel.BuildOpening(world, firstPerson, startAt, ui.ObjectivePanel);
+        }
+        else
+        {
+            ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        }
         AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
     }
 
     /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
     private static void AddStory(World world, int level, HousePlan plan, LevelPlan layouts, BuiltHouse house, GameObject gameManager, GameplayUi ui,
-        GameObject player, GameObject neighbour, CharacterFigure figure, List<GameObject> levelRoots)
+        GameObject player, GameObject neighbour, CharacterFigure? figure, List<GameObject> levelRoots)
     {
         WorldEffects.Storm(world, player, seed: level);
         WorldEffects.Windows(world, house);
-        WorldEffects.Dress(world, figure);
+        // Seen through his own eyes the player has no figure to dress.
+        if (figure is not null)
+        {
+            WorldEffects.Dress(world, figure);
+        }
         WorldEffects.Screenshots(world);
         WorldEffects.Detail(world, house);
         WorldEffects.Scatter(world, plan, WorldEffects.GardenScatter(world), seed: 7);
@@ -187,6 +228,13 @@ public static class GameplayScene
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
         return player;
+    }
+
+    /// <summary>The doors' part alone, for a player who does not hide: the unlock button and the locked door's note.</summary>
+    private static void FitDoors(GameObject player, GameplayUi ui)
+    {
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
     /// <summary>The player's part in the hiding spots and the doors: the hide button and its fade, the unlock button.</summary>
@@ -296,6 +344,10 @@ public static class GameplayScene
             if (layout.Number == level)
             {
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
+                if (layout.FirstPerson is not null)
+                {
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);
             LevelHooks.Build(world, root, plan, layout);

@@ -69,6 +69,9 @@ public sealed class GameplayUi
 
     public Button NextButton { get; private set; } = null!;
 
+    /// <summary>On the last level's success panel, in the next level's place: on to the closing scene.</summary>
+    public Button HomeButton { get; private set; } = null!;
+
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
     /// <summary>Offered by the hiding spot the player stands in.</summary>
@@ -106,7 +109,7 @@ public sealed class GameplayUi
 
     public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
 
-    public static GameplayUi Build(World world, LevelSession manager, PlayerController controller)
+    public static GameplayUi Build(World world, LevelSession manager, PlayerController? controller)
     {
         var ui = new GameplayUi();
         ui.Canvas = world.Create("Canvas");
@@ -138,7 +141,7 @@ public sealed class GameplayUi
     }
 
     /// <summary>Binds every button to what it does; the scene's wiring in one place.</summary>
-    public void Bind(World world, ButtonControls controls, SetHints hints, LevelSession manager, PlayerController controller)
+    public void Bind(World world, ButtonControls controls, SetHints hints, LevelSession manager, PlayerController? controller)
     {
         OkButton.AddListener(controls.OkPressed);
         PauseButton.AddListener(() => controls.TogglePauseScreen(true));
@@ -156,9 +159,13 @@ public sealed class GameplayUi
             NextLevelRequest.Of(world).Record(manager.Level);
             controls.NextLevel();
         });
+        HomeButton.AddListener(() => world.Scenes.Load(EndingScene.SceneName));
         HintButton.AddListener(hints.ShowHint);
         TorchButton.GetComponent<Button>()!.AddListener(() => manager.TorchToggle(false));
-        RunButton.AddListener(controller.ToggleRun);
+        if (controller is not null)
+        {
+            RunButton.AddListener(controller.ToggleRun);
+        }
     }
 
     private void BuildMap(World world)
@@ -184,7 +191,7 @@ public sealed class GameplayUi
         Joystick.SetActive(false);
     }
 
-    private void BuildPlayUi(World world, PlayerController controller)
+    private void BuildPlayUi(World world, PlayerController? controller)
     {
         GameUi = UiKit.Layer(world, "GameUI", GamePanel);
 
@@ -397,10 +404,12 @@ public sealed class GameplayUi
         Reward(world, card);
         var restart = RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
         NextButton = RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        HomeButton = RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
         var menu = RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
         var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
         gate.Manager = manager;
         gate.NextButton = NextButton.GameObject;
+        gate.HomeButton = HomeButton.GameObject;
         RestartButtons = [.. RestartButtons, restart];
         MenuButtons = [.. MenuButtons, menu];
         SuccessPanel.SetActive(false);

@@ -187,9 +187,9 @@ internal static class LevelChain
     // What the player carries once a goal has handed it to him: shown in his hand, off until then.
     private static GameObject HeldItem(World world, GameObject player, string item)
     {
-        var figure = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)
-            ?? throw new InvalidOperationException("the player has no figure to hold an item");
-        var held = world.Create("Held_" + item, figure.LeftHand.GameObject);
+        // Seen through his own eyes the player has no figure; another level's item then waits, unseen, on him.
+        var hand = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)?.LeftHand.GameObject ?? player;
+        var held = world.Create("Held_" + item, hand);
         held.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.45f, 0.05f);
         LevelProps.HeldLook(world, held, item);
         held.SetActive(false);

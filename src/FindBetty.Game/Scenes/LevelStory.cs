@@ -94,7 +94,7 @@ internal static class LevelStory
         intro.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         scene.GameManager = gameManager;
         scene.ObjectivePanel = ui.ObjectivePanel;
-        scene.Objective = LevelTexts.Objectives[0];
+        scene.Objective = layout.Objective ?? "";
         scene.PlayObjects = [player, ui.Background];
         scene.Scream = NightSounds.Scream;
         scene.ScreamTalk = NightSounds.ScreamTalk;
@@ -300,7 +300,7 @@ internal static class LevelStory
         call.GameManager = gameManager;
         call.ObjectsToTurnOff = [ui.GameUi, ui.Joystick, ui.Map, neighbour];
 
-        var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.9f, 1.8f, -1.6f));
+        var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.6f, 1.8f, 1.8f));
         cam.Transform.LookAt(phoneAt + new Vector3(0, 1.0f, 0));
         CutSceneCamera(cam);
         cam.SetActive(false);
@@ -317,8 +317,8 @@ internal static class LevelStory
         screen.SetActive(false);
         call.PhoneScreen = screen;
 
-        // He comes to the bedroom door: the view turns to him as the call ends.
-        var doorway = plan.ToWorld(28.5f, 20.4f);
+        // He comes in at the bedroom's south door: the view turns to him as the call ends.
+        var doorway = plan.ToWorld(30f, 20.4f);
         var copy = Primitives.Empty(world, "NeighbourCopy", obj, doorway);
         copy.Transform.LookAt(new Vector3(phoneAt.X, 0, phoneAt.Z));
         copy.AddComponent<Animator>();

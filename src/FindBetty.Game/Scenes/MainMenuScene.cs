@@ -201,17 +201,29 @@ public static class MainMenuScene
         var title = MenuUi.Box(menu, "TitleBlock", MenuUi.TopLeft, new Vector2(60, 40), new Vector2(560, 170));
         var titleText = MenuUi.Label(title, "Title", "FIND BETTY", 92, MenuUi.TopLeft, Vector2.Zero, new Vector2(560, 110), MenuPalette.Primary, TextAlignment.MiddleLeft, shadow: true);
         titleText.Wrap = false;
-        MenuUi.Label(title, "Tagline", "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft, new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        // Once the last level is won the menu says the story is told; every level stays open to play again.
+        var finished = menu.World.Settings.GetInt(SavedKeys.StoryFinished, 0) == 1;
+        MenuUi.Label(title, "Tagline", finished ? "Betty is home. The story is told." : "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft,
+            new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        if (finished)
+        {
+            var told = MenuUi.Label(menu, "StoryFinished", "STORY COMPLETE  -  replay any level", 26, MenuUi.TopLeft, new Vector2(64, 606),
+                new Vector2(560, 36), MenuPalette.Coin, TextAlignment.MiddleLeft, shadow: true);
+            Slide(told.GameObject, new Vector2(-480, 606), new Vector2(64, 606), 0.4f, slides);
+        }
         Slide(title, new Vector2(60, -220), new Vector2(60, 40), 0f, slides);
 
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
-            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
-            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
-            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
-            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 60, 26),
+            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 80, 42),
+            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(PrologueScene.SceneName), Key.L, 52, 28),
+            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.T, 52, 28),
+            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 52, 28),
+            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 52, 28),
+            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 48, 24),
         };
-        var y = 250f;
+        // Six entries fit between the tagline and the banner strip along the bottom edge.
+        var y = 206f;
         for (var i = 0; i < items.Length; i++)
         {
             var (name, label, style, icon, click, key, height, font) = items[i];
@@ -225,17 +237,13 @@ public static class MainMenuScene
                 pulse.Amount = 0.05f;
                 pulse.Period = 1.6f;
             }
-            y += height + 18;
+            y += height + 12;
         }
 
         var coins = MenuUi.CoinBadge(menu, MenuUi.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
         manager.CoinText = coins;
         Slide(coins.Transform.Parent!.GameObject, new Vector2(300, 40), new Vector2(-40, 40), 0.1f, slides);
 
-        // The outdoor training ground, on the right under the coins and the gift, clear of the main column.
-        var outdoors = MenuUi.Button(menu, "Outdoors", "Outdoors", MenuUi.TopRight, new Vector2(-40, 208), new Vector2(250, 64), MenuButtonStyle.Secondary,
-            () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.T, MenuIconKind.ArrowRight, 28, new Vector2(1, 0));
-        Slide(outdoors.GameObject, new Vector2(300, 208), new Vector2(-40, 208), 0.2f, slides);
 
         var sound = MenuUi.IconButton(menu, "SoundOn", MenuIconKind.SoundOn, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Secondary,
             () => manager.ToggleSound(false), Key.S, new Vector2(1, 1));

@@ -327,7 +327,7 @@ public static class OutdoorScene
         target.Face = face;
     }
 
-    private static GameObject Hero(World world)
+    internal static GameObject Hero(World world)
     {
         var hero = world.Create("Player");
         hero.Tag = "Player";
@@ -389,7 +389,7 @@ public static class OutdoorScene
     /// Over the right shoulder, 5.5 m back at most, 2.2 m while aiming; the wheel brings it nearer. In cover it
     /// may swing from 30 degrees one side of the wall's facing to 50 the other.
     /// </summary>
-    private static Camera OrbitCameraFor(World world, GameObject hero)
+    internal static Camera OrbitCameraFor(World world, GameObject hero)
     {
         var obj = world.Create("Main Camera");
         obj.Transform.Position = Site + new Vector3(0.55f, 3.2f, -5);
@@ -406,7 +406,7 @@ public static class OutdoorScene
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
         orbit.BlockMask = ~Layers.Mask(HeroLayer);
-        orbit.XSpeed = 30f;
+        orbit.XSpeed = 60f;
         orbit.YSpeed = 60f;
         return camera;
     }

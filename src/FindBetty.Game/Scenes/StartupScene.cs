@@ -118,7 +118,7 @@ public static class StartupScene
             "Find Betty shows ads and counts how levels are played, to keep the game free and make it better. May we use your data for ads that suit you?",
             27, MenuUi.TopCentre, new Vector2(0, 96), new Vector2(660, 150), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
         var link = MenuUi.Button(card, "PrivacyPolicy", "Read the privacy policy", MenuUi.TopCentre, new Vector2(0, 250), new Vector2(380, 44),
-            MenuButtonStyle.Quiet, consent.openPrivacyPolicy, Key.P, MenuIconKind.Link, 24, new Vector2(0.5f, 0));
+            MenuButtonStyle.Quiet, consent.OpenPrivacyPolicy, Key.P, MenuIconKind.Link, 24, new Vector2(0.5f, 0));
         var linkLook = link.GetComponent<Image>()!;
         linkLook.Color = new Color(1, 1, 1, 0.12f);
         linkLook.GradientBottom = Color.Clear;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
@@ -127,6 +128,8 @@ public sealed class OpeningCutScene : Component
         {
             t.Rotate(new Vector3(0, -GetUpDegreesPerSecond * dt, 0));
         }
+        // His legs move while he walks.
+        Player.GetComponent<Animator>()?.SetBool("walk", _startWalk);
         if (_startWalk && WalkEnd is not null)
         {
             var end = WalkEnd.Transform.Position;

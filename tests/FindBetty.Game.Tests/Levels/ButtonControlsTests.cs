@@ -1,6 +1,7 @@
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Tests.Support;
 
@@ -125,27 +126,33 @@ public class ButtonControlsTests
     }
 
     [Fact]
-    public void The_mouse_look_comes_back_half_a_second_after_a_resume()
+    public void The_mouse_look_comes_back_half_a_second_after_a_resume_and_the_pointer_is_free_while_paused()
     {
         MouseLook look = null!;
         var scene = new SessionScene(3, s =>
         {
-            var cam = s.World.Create("FpsCam");
+            var body = s.World.Create("FpsBody");
+            var cam = s.World.Create("FpsCam", body);
             look = cam.AddComponent<MouseLook>();
             s.Buttons.LookCamera = cam;
         });
         scene.Play();
+        scene.Frames(1);
+        Assert.True(scene.World.Input.CursorCaptured);
 
         scene.Buttons.TogglePauseScreen(true);
         Assert.False(look.Enabled);
+        Assert.False(scene.World.Input.CursorCaptured);
         scene.Seconds(2f);
         Assert.False(look.Enabled);
 
         scene.Buttons.TogglePauseScreen(false);
         scene.Seconds(0.4f);
         Assert.False(look.Enabled);
+        Assert.False(scene.World.Input.CursorCaptured);
         scene.Seconds(0.2f);
         Assert.True(look.Enabled);
+        Assert.True(scene.World.Input.CursorCaptured);
     }
 
     [Fact]

@@ -49,11 +49,11 @@ public class StartupTests
         Assert.Equal(showConsent, first.Settings.GetInt(SavedKeys.ShowConsent));
         Assert.Equal(setConsent, first.Settings.GetInt(SavedKeys.SetConsent));
         Assert.Contains(line, first.World.Log.Lines);
-        Assert.Equal(setConsent == 1, ConsentScript.getuserconsent(first.Settings));
+        Assert.Equal(setConsent == 1, ConsentScript.HasUserConsent(first.Settings));
 
         var second = Launch(first);
         Assert.Equal(askedAgain, Consent(second).Dialog!.ActiveSelf);
-        Assert.Equal(askedAgain, ConsentScript.showConsent(second.Settings));
+        Assert.Equal(askedAgain, ConsentScript.IsAnswerPending(second.Settings));
         Assert.Equal(askedAgain ? 0f : 1f, second.World.Clock.TimeScale);
         if (!askedAgain)
         {

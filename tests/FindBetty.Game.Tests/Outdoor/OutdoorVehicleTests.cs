@@ -36,8 +36,8 @@ public class OutdoorVehicleTests
         var mouse = new Vector2(640, 360);
         for (var i = 0; i < 10; i++)
         {
-            // A quarter turn at the orbit's 5.5 m: 90 degrees over 0.33 degrees a pixel.
-            mouse += new Vector2(27.2f, 0);
+            // A quarter turn at the orbit's 5.5 m: 90 degrees over 0.66 degrees a pixel.
+            mouse += new Vector2(13.6f, 0);
             s.Input.MoveMouse(mouse);
             s.Frame();
         }

@@ -15,7 +15,8 @@ namespace FindBetty.Game.Tests.Scenes;
 /// <summary>Each level played through the real scene with the stick and the keys only.</summary>
 public class PlayThroughTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    // Level 10 is played through the player's own eyes, with the blade: its play-throughs follow Betty out.
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -110,14 +111,17 @@ public class PlayThroughTests
         var walker = new StickWalker(run);
         var audio = run.Manager.GetComponent<AudioSource>()!;
         var warned = false;
+        var hurt = false;
         walker.Chase(neighbour, () =>
         {
             warned |= run.Shown("ChaseBanner");
+            hurt |= run.Shown("PainFade");
             return run.Manager.IsFailed;
         }, 60f);
 
         Assert.True(run.Manager.IsFailed);
         Assert.True(warned, "the chase warning never showed");
+        Assert.True(hurt || run.Until(() => run.Shown("PainFade"), 2f), "his blow never reddened the view");
         Assert.True(run.Shown("BloodImage"));
         Assert.Same(GameSounds.Death, audio.Clip);
         Assert.False(run.Shown("GameUI") || run.Shown("Joystick"));

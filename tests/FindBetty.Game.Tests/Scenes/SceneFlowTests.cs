@@ -27,6 +27,7 @@ public class SceneFlowTests
             [9] = "Overview",
             [10] = "Woods",
             [11] = "Outdoor",
+            [12] = "Ending",
         }, names);
     }
 
@@ -151,7 +152,8 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
-        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 8));
+        // The last level's opening plays its 6.2 s before the objective shows again.
+        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 14));
         Assert.Equal(next, run.Manager.Level);
     }
 
