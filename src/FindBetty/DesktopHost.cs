@@ -46,6 +46,10 @@ public sealed class DesktopHost : IDisposable
         world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
+        if (options.Walk && _starter is not null)
+        {
+            world.Input.Source = new WalkPlayback(_input, world, _starter, options.WalkSteps);
+        }
         _screenshotFailure = new FailureNotice(world.Log);
     }
 

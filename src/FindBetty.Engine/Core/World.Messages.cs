@@ -6,7 +6,8 @@ namespace FindBetty.Engine.Core;
 public sealed partial class World
 {
     private readonly List<Component> _messageWalk = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MessageCache = new();
+    private static readonly Dictionary<(Type Receiver, string Method, Type? Argument), MethodInfo?> MessageCache = new();
+
     internal void SendMessage(GameObject obj, string method, object? argument)
     {
         if (!obj.ActiveInHierarchy)
@@ -33,7 +34,8 @@ public sealed partial class World
 
     private static MethodInfo? FindMessageHandler(Type type, string name, object? argument)
     {
-        var key = (type, name + "|" + (argument?.GetType().FullName ?? ""));
+        // Keyed by the argument's type too: the same name may take another overload for another argument.
+        var key = (type, name, argument?.GetType());
         lock (MessageCache)
         {
             if (MessageCache.TryGetValue(key, out var cached))

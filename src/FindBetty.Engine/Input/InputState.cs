@@ -170,20 +170,19 @@ public sealed class InputState
     };
 
     /// <summary>
-    /// The named axis, eased for the keyboard axes. "Mouse X" and "Mouse Y" are the look axes: the mouse and the
-    /// pad's right stick, at the player's look speed and inverted on request.
+    /// The named axis, eased for the keyboard axes; the others read as <see cref="GetAxisRaw"/> gives them.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Combine(_smoothH, "Horizontal"),
         "Vertical" => Combine(_smoothV, "Vertical"),
-        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
-        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
-        "Mouse ScrollWheel" => _wheel * MouseAxisScale,
-        _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
+        _ => GetAxisRaw(name),
     };
 
-    /// <summary>The named axis without easing: -1, 0 or 1 for keys.</summary>
+    /// <summary>
+    /// The named axis without easing: -1, 0 or 1 for keys. "Mouse X" and "Mouse Y" are the look axes: the mouse
+    /// and the pad's right stick, at the player's look speed and inverted on request.
+    /// </summary>
     public float GetAxisRaw(string name) => name switch
     {
         "Horizontal" => Combine(RawHorizontal, "Horizontal"),

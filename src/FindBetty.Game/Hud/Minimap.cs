@@ -165,6 +165,9 @@ public sealed class Minimap : Component, IUiPicture
         if (legend > 0)
         {
             PaintLegend(painter, new RectF(inner.X, inner.Bottom, inner.Width, legend + Border * 0.5f), alpha);
+            // With the legend, the zoom key in the map's top right corner.
+            painter.FillRect(new RectF(inner.Right - 20f, inner.Y + 2f, 18f, 18f), Fade(FrameColor, alpha));
+            painter.Text("M", new Vector2(inner.Right - 16f, inner.Y + 3f), 14f, Fade(Color.White, alpha));
         }
     }
 
@@ -206,7 +209,6 @@ public sealed class Minimap : Component, IUiPicture
             painter.Text(word, new Vector2(x + 8f, y - 7f), 13f, ink);
             x += 12f + word.Length * 7.5f + 10f;
         }
-        painter.Text("M: zoom", new Vector2(strip.Right - 58f, y - 7f), 13f, ink);
     }
 
     /// <summary>Where a world point lands in the window, pulled onto the window's edge when it lies outside.</summary>

@@ -189,6 +189,9 @@ public sealed class LevelPlan
     private static List<Vector2> Points(string value, int line) =>
         value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(p => Point(p, line)).ToList();
 
+    /// <summary>A walk written as in the level file ("18.5 33; hide 4; 18 25"), for tools that play one.</summary>
+    public static IReadOnlyList<WalkStep> ParseWalk(string value) => Walk(value, 0).Steps;
+
     // Points, any of them preceded by "wait s" (a pause before walking on to that point), "hide s" (hide in
     // the spot the walker stands at for s seconds) or "press NAME" (press that on-screen button once it shows).
     private static (List<Vector2> Points, List<float> Waits, List<WalkStep> Steps) Walk(string value, int line)

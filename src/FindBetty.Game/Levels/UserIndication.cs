@@ -4,6 +4,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Hiding;
+using FindBetty.Game.Session;
 using FindBetty.Game.Ui;
 using FindBetty.Game.Ui.Tweens;
 
@@ -99,7 +100,8 @@ public sealed class UserIndication : Component
         {
             case 1:
                 // Without the stick there is nothing to hold the player still, so the run button stays too.
-                if (Joystick is not null)
+                // A player who hid meanwhile keeps his controls put away until he comes out.
+                if (Joystick is not null && (showing || !LevelInPlay.Of(World).PlayerHidden))
                 {
                     Joystick.SetActive(!showing);
                     RunButton?.SetActive(!showing);

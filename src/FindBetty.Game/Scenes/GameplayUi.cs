@@ -241,7 +241,7 @@ public sealed class GameplayUi
 
         var said = UiKit.Label(world, "GoalMessage", GameUi, "", 30, UiKit.Gold);
         said.Shadow = true;
-        said.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(900, 44), new Vector2(0.5f, 0));
+        said.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(900, 44), new Vector2(0.5f, 0));
         GameUi.AddComponent<GoalMessage>().Line = said;
         said.GameObject.SetActive(false);
 

@@ -1,5 +1,4 @@
 using FindBetty.Engine.Audio;
-using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Levels;

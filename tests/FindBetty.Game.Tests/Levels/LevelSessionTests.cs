@@ -1,7 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
-using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;

@@ -1,7 +1,6 @@
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Engine.UI;
 using FindBetty.Game.Audio;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Tests.Support;

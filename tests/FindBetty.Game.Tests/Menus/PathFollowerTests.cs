@@ -1,5 +1,4 @@
 using System.Numerics;
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Game.Menus;
 

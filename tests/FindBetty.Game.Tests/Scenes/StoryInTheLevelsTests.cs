@@ -1,5 +1,4 @@
 using System.Numerics;
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
@@ -7,7 +6,6 @@ using FindBetty.Game.Effects;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Story;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;

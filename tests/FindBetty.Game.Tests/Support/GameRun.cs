@@ -1,4 +1,3 @@
-using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
