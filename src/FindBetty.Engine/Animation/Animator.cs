@@ -27,6 +27,7 @@ public sealed class Animator : Component
     private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
     private AnimatorController? _controller;
     private string _stateName = "Idle";
+    private Func<string, float>? _floatOf;
     private float _stateTime;
 
     public bool ApplyRootMotion { get; set; }
@@ -246,7 +247,8 @@ public sealed class Animator : Component
         {
             return Vector3.Zero;
         }
-        var (forward, sideways) = state.Speeds(GetFloat);
+        // One delegate for the animator's life: the motion is read every update of every layer.
+        var (forward, sideways) = state.Speeds(_floatOf ??= GetFloat);
         var lift = 0f;
         if (state.Lift is { } curve)
         {
@@ -269,8 +271,11 @@ public sealed class Animator : Component
 
     private void CollectEvents(AnimatorState state, float before, float after, bool fresh)
     {
-        foreach (var e in state.Events)
+        // Index loops: the state's lists are read-only views, whose foreach would box an enumerator every frame.
+        var events = state.Events;
+        for (var k = 0; k < events.Count; k++)
         {
+            var e = events[k];
             if (!state.Loop)
             {
                 if ((fresh ? e.NormalizedTime >= before : e.NormalizedTime > before) && e.NormalizedTime <= after)
@@ -293,18 +298,21 @@ public sealed class Animator : Component
     private AnimatorTransition? PickTransition(LayerPlayback l)
     {
         var current = l.Current!;
-        foreach (var t in l.Layer.AnyStateTransitions)
+        var any = l.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.CanTransitionToSelf || t.Destination != current) && Holds(t, current, l.CurrentTime))
             {
                 return t;
             }
         }
-        foreach (var t in current.Transitions)
+        var own = current.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(t, current, l.CurrentTime))
+            if (Holds(own[i], current, l.CurrentTime))
             {
-                return t;
+                return own[i];
             }
         }
         return null;
@@ -320,8 +328,10 @@ public sealed class Animator : Component
                 return false;
             }
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var ok = c.Mode switch
             {
                 AnimatorConditionMode.If => GetBool(c.Parameter) || IsTriggerSet(c.Parameter),
@@ -340,8 +350,10 @@ public sealed class Animator : Component
 
     private void ConsumeTriggersOf(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (c.Mode == AnimatorConditionMode.If && !_bools.ContainsKey(c.Parameter))
             {
                 _triggers.Remove(c.Parameter);

@@ -75,6 +75,12 @@ public sealed class InputState
 
     public Vector2 MousePosition => _mousePosition;
 
+    /// <summary>
+    /// The game asks for the pointer to be hidden and held in the window, so the mouse can turn a view as far as
+    /// it likes; the host applies it. Off by default, and whatever asks for it gives it back when it goes.
+    /// </summary>
+    public bool CursorLocked { get; set; }
+
     /// <summary>Mouse movement since the previous frame, in window pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
 

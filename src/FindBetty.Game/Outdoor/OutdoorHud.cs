@@ -7,7 +7,8 @@ namespace FindBetty.Game.Outdoor;
 /// <summary>
 /// The outdoor scene's screen: the cross-hair and the rounds left while the shotgun is in the hands, the weapon
 /// in hand, a line saying what E would do here, and the pause card with its way back to the menu. Refreshed
-/// every frame (<see cref="Update"/>); pausing holds game time at 0.
+/// every frame (<see cref="Update"/>); pausing holds game time at 0. While it plays it asks for the pointer to be
+/// held in the window for mouse look, and lets it go when paused or gone.
 /// </summary>
 public sealed class OutdoorHud : Component
 {
@@ -29,8 +30,17 @@ public sealed class OutdoorHud : Component
 
     public bool Paused => PausePanel is { ActiveSelf: true };
 
+    private (int Magazine, int TotalAmmo) _shownRounds = (-1, -1);
+
+    protected override void OnDisable()
+    {
+        World.Input.CursorLocked = false;
+    }
+
     protected override void Update()
     {
+        // The mouse turns the view while playing; the pause card needs the pointer back.
+        World.Input.CursorLocked = !Paused;
         if (Hero is null)
         {
             return;
@@ -44,7 +54,13 @@ public sealed class OutdoorHud : Component
         if (Ammo is not null)
         {
             Ammo.GameObject.SetActive(rifle);
-            Ammo.Value = $"{Hero.Shotgun.Magazine} / {Hero.Shotgun.TotalAmmo}";
+            // Written only when a count changes, so a steady frame makes no new text.
+            var rounds = (Hero.Shotgun.Magazine, Hero.Shotgun.TotalAmmo);
+            if (rounds != _shownRounds)
+            {
+                _shownRounds = rounds;
+                Ammo.Value = $"{rounds.Magazine} / {rounds.TotalAmmo}";
+            }
         }
         if (Weapon is not null)
         {

@@ -244,6 +244,7 @@ public static class MainMenuScene
         manager.CoinText = coins;
         Slide(coins.Transform.Parent!.GameObject, new Vector2(300, 40), new Vector2(-40, 40), 0.1f, slides);
 
+
         var sound = MenuUi.IconButton(menu, "SoundOn", MenuIconKind.SoundOn, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Secondary,
             () => manager.ToggleSound(false), Key.S, new Vector2(1, 1));
         var mute = MenuUi.IconButton(menu, "SoundOff", MenuIconKind.SoundOff, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Quiet,

@@ -501,7 +501,7 @@ public static class OutdoorScene
         var panel = UiKit.Layer(world, "PausePanel", screen);
         var shade = panel.AddComponent<Image>();
         shade.Color = UiKit.Shade;
-        var card = UiKit.CardPanel(world, "Card", panel, new Vector2(480, 330), "PAUSED", UiKit.Ink);
+        var card = UiKit.CardPanel(world, "Card", panel, new Vector2(480, 300), "PAUSED", UiKit.Ink);
         var resume = UiKit.Button(world, "ResumeButton", card, "RESUME", Key.P, UiButtonStyle.Primary, new Vector2(340, 70));
         resume.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 70), new Vector2(0.5f, 0));
         resume.AddListener(() => hud.SetPaused(false));

@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
+using FindBetty.Game.Doors;
 using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Tests.Outdoor;
@@ -115,13 +116,13 @@ public class HeroControllerTests
     }
 
     [Theory]
-    [InlineData(DoorControllerTags.Front, true, false)]
-    [InlineData(DoorControllerTags.Back, false, true)]
+    [InlineData(DoorController.FrontTag, true, false)]
+    [InlineData(DoorController.BackTag, false, true)]
     public void E_facing_a_shut_door_kicks_it_over_on_that_side_with_the_break_sound(string faceTag, bool forward, bool backward)
     {
         var s = new HeroScene();
         var door = s.DoorAhead(0.6f);
-        if (faceTag == DoorControllerTags.Back)
+        if (faceTag == DoorController.BackTag)
         {
             // Swap the faces round, so the back face is the one the hero looks at.
             var pivot = door.Transform.Find("Pivot")!;
@@ -406,11 +407,4 @@ public class HeroControllerTests
         Assert.Same(wall, s.Controller.CurrentWall);
         return wall;
     }
-}
-
-/// <summary>The two face tags, as constants an attribute can carry.</summary>
-public static class DoorControllerTags
-{
-    public const string Front = "doorFront";
-    public const string Back = "doorBack";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
@@ -6,7 +7,6 @@ using FindBetty.Game.Cameras;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Trees;
 using FindBetty.Game.Vehicles;
-using FindBetty.Engine.Audio;
 
 namespace FindBetty.Game.Tests.Outdoor;
 

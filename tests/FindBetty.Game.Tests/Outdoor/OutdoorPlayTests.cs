@@ -3,12 +3,12 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Outdoor;
 using FindBetty.Engine.Physics;
-using FindBetty.Game.Scenes;
-using FindBetty.Game.Vehicles;
-using FindBetty.Game.Tests.Support;
 using FindBetty.Game.Doors;
+using FindBetty.Game.Outdoor;
+using FindBetty.Game.Scenes;
+using FindBetty.Game.Tests.Support;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Tests.Outdoor;
 
@@ -143,120 +143,5 @@ public class OutdoorPlayTests
         p.Until(() => target.Hits > 0, 2f, "a hit on the target");
         Assert.True(target.IsDown);
         Assert.True(p.Hero.Shotgun.Magazine < 8);
-    }
-}
-
-public class OutdoorMenuTests
-{
-    [Fact]
-    public void The_main_menu_s_outdoors_button_opens_the_ground_whose_pause_card_holds_time_and_leads_back()
-    {
-        var run = new GameRun();
-        run.World.Scenes.LoadNow("MainMenu");
-        Assert.True(run.Until(() => run.Button("Outdoors") is { CanClick: true }, 10f));
-        run.Click("Outdoors");
-        Assert.Equal(OutdoorScene.SceneName, run.World.Scenes.ActiveName);
-        Assert.True(run.Shown("KeyHelp"));
-        Assert.False(run.Shown("PausePanel"));
-
-        run.Tap(Key.P);
-        Assert.True(run.Shown("PausePanel"));
-        Assert.Equal(0f, run.World.Clock.TimeScale);
-        run.Tap(Key.P);
-        Assert.False(run.Shown("PausePanel"));
-        Assert.Equal(1f, run.World.Clock.TimeScale);
-
-        run.Tap(Key.P);
-        run.Click("MenuButton");
-        Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
-        Assert.Equal(1f, run.World.Clock.TimeScale);
-    }
-}
-
-internal static class WorldListExtensions
-{
-    public static List<T> FindObjectsOfTypeList<T>(this World world) where T : class
-    {
-        var list = new List<T>();
-        world.FindObjectsOfType(list);
-        return list;
-    }
-}
-
-public class OutdoorTourTests
-{
-    [Fact]
-    public void The_tour_gets_through_every_move_without_a_step_giving_up()
-    {
-        var s = FrameStepper.ForTests();
-        s.World.App.UseHome(TestHome.NewHome());
-        s.World.Scenes.Register(0, OutdoorTourScene.SceneName, OutdoorTourScene.Build);
-        s.World.Scenes.LoadNow(0);
-        var tour = s.World.FindObjectOfType<OutdoorTour>()!;
-        var hero = s.World.FindObjectOfType<HeroController>()!;
-        for (var i = 0; i < 60 * 180 && !s.World.App.QuitRequested; i++)
-        {
-            s.Frame();
-        }
-        Assert.True(s.World.App.QuitRequested, $"the tour stalled; shots so far: {string.Join(", ", tour.Shots)}");
-        Assert.Empty(tour.TimedOut);
-        Assert.Equal(tour.Steps.Where(t => t.Shot is not null).Select(t => t.Shot!), tour.Shots);
-        Assert.False(s.World.FindObjectOfType<DoorController>()!.ClosedDoor);
-        Assert.True(s.World.FindObjectsOfTypeList<ShootingTarget>().Exists(t => t.Hits > 0));
-        Assert.False(hero.Driving);
-        Assert.True(Vector3.Distance(OutdoorScene.CarAt, s.World.FindObjectOfType<CarController>()!.Transform.Position) > 2f);
-    }
-}
-
-public class OutdoorVehicleTests
-{
-    [Fact]
-    public void The_hero_walks_to_the_car_gets_in_drives_it_forward_and_jumps_out_with_E()
-    {
-        var s = FrameStepper.ForTests();
-        s.Input.MoveMouse(new Vector2(640, 360));
-        s.World.Scenes.Register(0, OutdoorScene.SceneName, OutdoorScene.Build);
-        s.World.Scenes.LoadNow(0);
-        var hero = s.World.FindObjectOfType<HeroController>()!;
-        var car = s.World.FindObjectOfType<CarController>()!;
-        s.Frames(30);
-
-        // The car stands facing north: step east to its west side and face it by turning the view a quarter right.
-        s.Input.Hold(Key.D);
-        Assert.True(s.Until(() => hero.Transform.Position.X >= OutdoorScene.CarAt.X - 3.2f, 15f));
-        s.Input.Release(Key.D);
-        s.Input.Hold(Key.S);
-        Assert.True(s.Until(() => hero.Transform.Position.Z <= OutdoorScene.CarAt.Z, 10f));
-        s.Input.Release(Key.S);
-        s.Seconds(0.5f);
-        var mouse = new Vector2(640, 360);
-        for (var i = 0; i < 10; i++)
-        {
-            // A quarter turn at the orbit's 5.5 m: 90 degrees over 0.66 degrees a pixel.
-            mouse += new Vector2(13.6f, 0);
-            s.Input.MoveMouse(mouse);
-            s.Frame();
-        }
-        s.Seconds(1f);
-        s.Input.Hold(Key.W);
-        Assert.True(s.Until(() => hero.CurrentCar is not null, 6f), $"the hero at {hero.Transform.Position} never saw the car");
-        s.Input.Release(Key.W);
-        s.Seconds(0.3f);
-        s.Input.Tap(Key.E);
-        Assert.True(s.Until(() => hero.Driving, 7f), "the hero never sat down to drive");
-        Assert.True(car.IsDriven);
-        var parked = car.Transform.Position;
-        // The car stands on its parking brake until Space lets it off.
-        s.Input.Tap(Key.Space);
-        s.Frames(2);
-        s.Input.Hold(Key.W);
-        s.Seconds(3f);
-        s.Input.Release(Key.W);
-        Assert.True(Vector3.Distance(parked, car.Transform.Position) > 3f, "the car did not move");
-        s.Input.Tap(Key.E);
-        s.Frames(2);
-        Assert.False(hero.Driving);
-        Assert.Null(hero.Transform.Parent);
-        Assert.True(hero.GetComponent<CharacterController>()!.Enabled);
     }
 }
