@@ -18,7 +18,7 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Side of the square patch of ground whose scenery goes into one mesh, in metres.</summary>
     public const float PatchSize = 8f;
 
-    /// <summary>The longest edge of a face cell where a lamp reaches it, in metres.</summary>
+    /// <summary>The longest edge of a face cell where a lamp reaches it, in metres (far from the lamp; nearer, less).</summary>
     public const float LitCell = 1f;
 
     // A box stops lamp light from this longest side, in metres (walls, not cups), when it is at least as thick
@@ -46,17 +46,17 @@ public sealed class StaticBatches : IDisposable
     private readonly List<BakedLight> _bakedLights = new();
     private readonly List<BakedLight> _scratchLights = new();
     private readonly List<MeshRenderer> _scratch = new();
-    private EngineColor _ambient;
     private readonly Dictionary<(EngineColor, EngineColor, bool, int, int), MeshBuilder> _open = new();
     private (EngineColor Colour, EngineColor Emission, bool Unlit) _look;
     private Vector3 _patch;
     private readonly List<(Vector3 Min, Vector3 Max)> _covers = new();
+    private EngineColor _ambient;
 
     public StaticBatches(PrimitiveMeshes shapes) => _shapes = shapes;
 
     public IReadOnlyList<Batch> Batches => _batches;
 
-    /// <summary>Times the batches were built, for tests of the renderer and the bench's report.</summary>
+    /// <summary>Times the batches were built; the renderer logs each build.</summary>
     public int Builds { get; private set; }
 
     /// <summary>The light-stopping scenery of the last build (for moving things lit by the fixed lamps).</summary>
