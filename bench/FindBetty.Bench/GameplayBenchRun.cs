@@ -4,6 +4,7 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Scenes;
@@ -13,7 +14,8 @@ namespace FindBetty.Bench;
 /// <summary>
 /// A level of the real gameplay scene in play on a frame stepper: the objective typed and dismissed with Enter,
 /// the neighbour on his route, and the player walking with the movement keys held, north for a few seconds and
-/// back south again: from the yard through the front door into the hall and out, and the level never ends.
+/// back south again: from the yard through the front door into the hall and out (on the last level up and down his
+/// room, with the enemy waves coming for him), and the level never ends.
 /// He walks with the keys, or with the mouse held on the on-screen stick as a player on the phone would.
 /// </summary>
 public sealed class GameplayBenchRun
@@ -38,7 +40,8 @@ public sealed class GameplayBenchRun
         GameScenes.Register(World, options);
         World.Scenes.LoadNow(GameScenes.FirstScene(World, options));
         Stepper.Frame();
-        if (!Stepper.Until(() => World.Ui.FindButton("OkButton") is { CanClick: true }, 30f))
+        // Level 1 on a fresh store shows its whole opening (30.5 s) before the objective.
+        if (!Stepper.Until(() => World.Ui.FindButton("OkButton") is { CanClick: true }, 40f))
         {
             throw new InvalidOperationException($"level {level}: the objective was never typed out");
         }
@@ -46,11 +49,17 @@ public sealed class GameplayBenchRun
         Stepper.Frames(2);
         Manager = World.FindObjectOfType<LevelSession>()
             ?? throw new InvalidOperationException($"level {level}: no session manager in scene '{World.Scenes.ActiveName}'");
-        Neighbour = Manager.neighbour?.GetComponent<NeighbourController>()
+        Neighbour = Manager.Neighbour?.GetComponent<NeighbourController>()
             ?? throw new InvalidOperationException($"level {level}: no neighbour");
         if (!Neighbour.GameObject.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"level {level}: OK did not start the level");
+        }
+        // Seen through his own eyes the player is hunted by the enemy waves; the bench measures the fight going
+        // on round him, not its outcome, so he does not fall.
+        if (Manager.Player?.GetComponent<FirstPersonHealth>() is { } health)
+        {
+            health.Health = float.MaxValue;
         }
         if (mode == GameplayBenchInput.Stick)
         {
@@ -74,7 +83,7 @@ public sealed class GameplayBenchRun
     public NeighbourController Neighbour { get; }
 
     /// <summary>Still in play: neither caught nor at the goal.</summary>
-    public bool Playing => !Manager.levelcomplete && !Manager.levelfailed;
+    public bool Playing => !Manager.IsComplete && !Manager.IsFailed;
 
     /// <summary>One frame of 1/60 s, turning the walk round at the end of each leg.</summary>
     public void Frame()
@@ -107,6 +116,6 @@ public sealed class GameplayBenchRun
 
     /// <summary>A line on the state of play, to show the bench measured a level in progress.</summary>
     public string Describe() =>
-        $"level {Manager.Level}: playing {Playing}, player at {Manager.player!.Transform.Position}, neighbour at "
+        $"level {Manager.Level}: playing {Playing}, player at {Manager.Player!.Transform.Position}, neighbour at "
         + $"{Neighbour.Transform.Position} (chasing {Neighbour.IsChasing}), frame {World.Clock.FrameCount}";
 }

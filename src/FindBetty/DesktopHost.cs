@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudio? _audio;
     private readonly PlayStarter? _starter;
     private bool _drawUi = true;
+    private bool _cursorLocked;
     private readonly FailureNotice _screenshotFailure;
     private readonly WindowPlacement _placement;
     private readonly RaylibInput _input;
@@ -45,6 +46,10 @@ public sealed class DesktopHost : IDisposable
         world.Input.Source = _input;
         world.App.LaunchBrowser = true;
         _starter = options.Play ? new PlayStarter(world) : null;
+        if (options.Walk && _starter is not null)
+        {
+            world.Input.Source = new WalkPlayback(_input, world, _starter, options.WalkSteps);
+        }
         _screenshotFailure = new FailureNotice(world.Log);
     }
 
@@ -207,6 +212,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
 
         _world.EndFrame();
+        ApplyCursorLock();
         ApplyResolution();
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
@@ -214,6 +220,25 @@ public sealed class DesktopHost : IDisposable
             _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.RealtimeSinceStartup);
         }
         return ok;
+    }
+
+    /// <summary>Hides and holds the pointer while the game asks for mouse look, and frees it again after.</summary>
+    private void ApplyCursorLock()
+    {
+        var wanted = _world.Input.CursorLocked && Raylib.IsWindowFocused();
+        if (wanted == _cursorLocked)
+        {
+            return;
+        }
+        _cursorLocked = wanted;
+        if (wanted)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
     }
 
     private void ReportSize() =>

@@ -11,6 +11,7 @@ public static class GameStart
 {
     public const string DemoScene = "Demo";
     public const string FiguresScene = "Figures";
+    public const string OutdoorTourScene = Game.Scenes.OutdoorTourScene.SceneName;
     public const int DemoIndex = 100;
 
     /// <summary>A world that keeps its settings and log in the user's folders.</summary>
@@ -64,11 +65,12 @@ public static class GameStart
         return found ?? throw new HostOptionsException($"scene '{wanted}' is not in the build list (scenes: {string.Join(", ", names)})");
     }
 
-    /// <summary>The demo room and the figure line-up, after the game's own scenes.</summary>
+    /// <summary>The demo room, the figure line-up and the outdoor tour, after the game's own scenes.</summary>
     private static void RegisterDemo(World world)
     {
         Append(world, DemoScene, Samples.DemoScene.Build);
         Append(world, FiguresScene, Samples.DemoScene.BuildFigures);
+        Append(world, OutdoorTourScene, Game.Scenes.OutdoorTourScene.Build);
     }
 
     private static void Append(World world, string name, Action<World> build)

@@ -1,4 +1,5 @@
 using FindBetty.Game;
+using FindBetty.Game.Levels;
 
 namespace FindBetty.Desktop;
 
@@ -18,6 +19,8 @@ public sealed class HostOptions
           --check-image FILE    exit 0 when FILE is a PNG with a real picture in it
           --bench-render N      draw N frames of the scene, print the mean frame time, then exit
           --play                press OK on the objective as soon as it is typed (with --level)
+          --walk                with --level: press OK, then walk the level's walk from levels.txt (for watching and screenshots)
+          --walk-steps "WALK"   the same with a walk of one's own, written as in levels.txt ("18.5 33; hide 4; 18 25")
           --msaa on|off|auto    smooth edges by multisampling; auto (the default) only with a GPU
           --win                 win each level once it is in play and go on to the next (crash tests)
           --help                show this text
@@ -45,6 +48,12 @@ public sealed class HostOptions
 
     /// <summary>OK on the objective panel is pressed for the player, so the run is of the level in play.</summary>
     public bool Play { get; private set; }
+
+    /// <summary>Walk the level's walk from levels.txt once it is in play (implies <see cref="Play"/>).</summary>
+    public bool Walk { get; private set; }
+
+    /// <summary>A walk of one's own, written as in levels.txt, walked instead of the level's.</summary>
+    public IReadOnlyList<WalkStep>? WalkSteps { get; private set; }
 
     /// <summary>Each level is won for the player as soon as it is in play, then NEXT LEVEL is pressed.</summary>
     public bool Win { get; private set; }
@@ -115,6 +124,25 @@ public sealed class HostOptions
                     break;
                 case "--play":
                     o.Play = true;
+                    break;
+                case "--walk":
+                    o.Play = true;
+                    o.Walk = true;
+                    break;
+                case "--walk-steps":
+                    o.Play = true;
+                    o.Walk = true;
+                    var walk = Value();
+                    try
+                    {
+                        o.WalkSteps = LevelPlan.ParseWalk(walk);
+                    }
+                    catch (FormatException ex)
+                    {
+                        // The level file's message names a line; here the walk is the option's value.
+                        var why = ex.Message[(ex.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+                        throw new HostOptionsException($"option --walk-steps: {why} ('{walk}')");
+                    }
                     break;
                 case "--msaa":
                     var msaa = Value();

@@ -37,13 +37,13 @@ public sealed class LevelWinner
             _inPlay = manager;
             return;
         }
-        if (manager == _inPlay && !manager.levelcomplete && !manager.levelfailed)
+        if (manager == _inPlay && !manager.IsComplete && !manager.IsFailed)
         {
             manager.LevelComplete();
             _wonLevel = manager.Level;
             return;
         }
-        if (manager.levelcomplete && _world.Ui.FindButton(NextButtonName) is { CanClick: true } next)
+        if (manager.IsComplete && _world.Ui.FindButton(NextButtonName) is { CanClick: true } next)
         {
             next.Click();
         }

@@ -17,7 +17,7 @@ public class GameStartTests
     public void The_game_starts_in_its_own_first_scene_or_in_the_demo_while_it_has_none()
     {
         var s = Start();
-        var own = s.World.Scenes.BuildList.Where(d => d.Name is not (GameStart.DemoScene or GameStart.FiguresScene)).ToList();
+        var own = s.World.Scenes.BuildList.Where(d => d.Name is not (GameStart.DemoScene or GameStart.FiguresScene or GameStart.OutdoorTourScene)).ToList();
         if (own.Count == 0)
         {
             Assert.Equal(GameStart.DemoScene, s.World.Scenes.ActiveName);
@@ -31,6 +31,8 @@ public class GameStartTests
     [Theory]
     [InlineData("Demo", "Demo")]
     [InlineData("figures", "Figures")]
+    [InlineData("outdoor", "Outdoor")]
+    [InlineData("OUTDOORTOUR", "OutdoorTour")]
     public void A_named_scene_is_found_whatever_its_case(string asked, string loaded)
     {
         var s = Start("--scene", asked);
@@ -52,7 +54,8 @@ public class GameStartTests
     {
         var s = Start();
         var demo = s.World.Scenes.Get(GameStart.DemoScene).Index;
-        Assert.All(s.World.Scenes.BuildList.Where(d => d.Name is not (GameStart.DemoScene or GameStart.FiguresScene)), d => Assert.True(d.Index < demo));
+        Assert.All(s.World.Scenes.BuildList.Where(d => d.Name is not (GameStart.DemoScene or GameStart.FiguresScene or GameStart.OutdoorTourScene)), d => Assert.True(d.Index < demo));
         Assert.True(s.World.Scenes.Get(GameStart.FiguresScene).Index > demo);
+        Assert.True(s.World.Scenes.Get(GameStart.OutdoorTourScene).Index > demo);
     }
 }

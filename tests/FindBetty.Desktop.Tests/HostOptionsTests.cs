@@ -1,3 +1,5 @@
+using FindBetty.Game.Levels;
+
 namespace FindBetty.Desktop.Tests;
 
 public class HostOptionsTests
@@ -50,6 +52,17 @@ public class HostOptionsTests
         Assert.Equal(60, HostOptions.Parse(["--screenshot", "s.png"]).Frames);
     }
 
+    [Fact]
+    public void A_walk_of_ones_own_is_read_as_the_level_file_writes_one_and_presses_ok_first()
+    {
+        var o = HostOptions.Parse(["--level", "2", "--walk-steps", "18.5 33; hide 4; press HideButton; 18 25"]);
+        Assert.True(o.Play);
+        Assert.True(o.Walk);
+        Assert.Equal([WalkStepKind.Go, WalkStepKind.Hide, WalkStepKind.Press, WalkStepKind.Go], o.WalkSteps!.Select(s => s.Kind));
+        Assert.Equal(4f, o.WalkSteps![1].Seconds);
+        Assert.Equal("HideButton", o.WalkSteps[2].Button);
+    }
+
     [Theory]
     [InlineData("unknown option '--fast'", "--fast")]
     [InlineData("unknown option 'Demo'", "Demo")]
@@ -65,6 +78,8 @@ public class HostOptionsTests
     [InlineData("--check-image only checks a file", "--check-image", "a.png", "--win")]
     [InlineData("give one of them", "--scene", "Demo", "--level", "2")]
     [InlineData("--msaa needs on, off or auto, not '4'", "--msaa", "4")]
+    [InlineData("--walk-steps: a walk cannot end with a wait", "--level", "3", "--walk-steps", "18.5 33; wait 6")]
+    [InlineData("--walk-steps needs a value", "--level", "3", "--walk-steps")]
     [InlineData("--msaa needs a value", "--msaa")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_mistake(string message, params string[] args)
     {

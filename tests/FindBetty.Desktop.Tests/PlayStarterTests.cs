@@ -25,7 +25,7 @@ public class PlayStarterTests
         }
 
         Assert.True(starter.Started);
-        Assert.True(manager.neighbour!.ActiveInHierarchy);
+        Assert.True(manager.Neighbour!.ActiveInHierarchy);
         Assert.False(s.World.Find("ObjectivePanel") is { ActiveInHierarchy: true });
         Assert.Equal(1f, s.World.Clock.TimeScale);
     }

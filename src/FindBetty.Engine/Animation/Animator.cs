@@ -1,11 +1,20 @@
+using System.Numerics;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Physics;
 
 namespace FindBetty.Engine.Animation;
 
 /// <summary>
 /// The animation state of a figure as named parameters: bools, floats and triggers, layer weights and the
 /// name of the state it is in. The renderer poses the figure from these; game code only sets and reads them.
-/// A trigger stays set until a state consumes it with <see cref="ConsumeTrigger"/> or it is reset.
+/// A trigger stays set until a state consumes it with <see cref="ConsumeTrigger"/>, a transition fires on it,
+/// or it is reset.
+/// With a <see cref="Controller"/> it also runs that state machine in its frame update (game time, scaled by
+/// <see cref="Speed"/>): in each layer, first the transitions of the state it is in are tried with the
+/// parameters as they stand, then time moves on, the events passed are sent as messages to the object's
+/// components, and a finished blend hands over to its new state. The base layer's motion is the body's
+/// movement: with <see cref="ApplyRootMotion"/> on, it moves the object's character controller when that is
+/// enabled, else the object itself. Without a controller, <see cref="Play"/> only names the state.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -13,21 +22,60 @@ public sealed class Animator : Component
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> _layerWeights = new();
+    private readonly Dictionary<string, float> _triggerAges = new(StringComparer.Ordinal);
+    private readonly List<string> _dueEvents = new();
+    private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
+    private AnimatorController? _controller;
+    private string _stateName = "Idle";
+    private Func<string, float>? _floatOf;
+    private float _stateTime;
 
     public bool ApplyRootMotion { get; set; }
 
     /// <summary>Playback speed of the figure's motions; 0 freezes the pose.</summary>
     public float Speed { get; set; } = 1f;
 
-    public string StateName { get; private set; } = "Idle";
+    /// <summary>The state machine to run; setting it starts every layer over in its default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _layers = value is null ? Array.Empty<LayerPlayback>() : value.Layers.Select(l => new LayerPlayback(l)).ToArray();
+        }
+    }
+
+    /// <summary>The base layer's current state.</summary>
+    public string StateName => _layers.Length > 0 ? _layers[0].Current?.Name ?? "" : _stateName;
 
     /// <summary>Game seconds since the current state began; drives the pose's phase.</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => _layers.Length > 0 ? _layers[0].CurrentTime : _stateTime;
 
     /// <summary>Game seconds since the last time each trigger fired; lets the pose play a one-off motion.</summary>
     public IReadOnlyDictionary<string, float> TriggerAges => _triggerAges;
 
-    private readonly Dictionary<string, float> _triggerAges = new(StringComparer.Ordinal);
+    /// <summary>World movement the base layer's motion made in the last update (applied or not).</summary>
+    public Vector3 DeltaPosition { get; private set; }
+
+    /// <summary>The base layer's motion in the last update, in the body's own axes and metres per second.</summary>
+    public Vector3 RootVelocity { get; private set; }
+
+    public int LayerCount => _layers.Length;
+
+    /// <summary>The stable hash the controller's states are known by: 32-bit FNV-1a over the name's UTF-16 code units.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var ch in name)
+            {
+                h = (h ^ ch) * 16777619u;
+            }
+            return (int)h;
+        }
+    }
 
     public void SetBool(string name, bool value) => _bools[name] = value;
 
@@ -52,16 +100,52 @@ public sealed class Animator : Component
 
     public void SetLayerWeight(int layer, float weight) => _layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
 
-    public float GetLayerWeight(int layer) => _layerWeights.TryGetValue(layer, out var w) ? w : layer == 0 ? 1f : 0f;
+    public float GetLayerWeight(int layer)
+    {
+        if (_layerWeights.TryGetValue(layer, out var w))
+        {
+            return w;
+        }
+        if (layer >= 0 && layer < _layers.Length)
+        {
+            return _layers[layer].Layer.DefaultWeight;
+        }
+        return layer == 0 ? 1f : 0f;
+    }
 
-    /// <summary>Jumps to the named state at once.</summary>
+    /// <summary>Jumps to the named state of the base layer at once, leaving any blend.</summary>
     public void Play(string state)
     {
-        StateName = state;
-        StateTime = 0;
+        if (_layers.Length == 0)
+        {
+            _stateName = state;
+            _stateTime = 0;
+            return;
+        }
+        var found = _layers[0].Layer.Find(state)
+            ?? throw new InvalidOperationException($"state '{state}' is not in layer '{_layers[0].Layer.Name}' of '{GameObject.Name}'");
+        _layers[0].Enter(found);
     }
 
     public bool IsInState(string state) => StateName == state;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        var l = LayerAt(layer);
+        return new AnimatorStateInfo(l.Current, LayerPlayback.Normalized(l.Current, l.CurrentTime));
+    }
+
+    /// <summary>The state the layer is passing into; not valid when no blend is under way.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
+    {
+        var l = LayerAt(layer);
+        return l.Next is null ? default : new AnimatorStateInfo(l.Next, LayerPlayback.Normalized(l.Next, l.NextTime));
+    }
+
+    public bool IsInTransition(int layer) => LayerAt(layer).InTransition;
+
+    /// <summary>How far the layer's blend into its next state has gone, 0 to 1; 0 when there is none.</summary>
+    public float GetTransitionProgress(int layer) => LayerAt(layer).Blend;
 
     public IReadOnlyDictionary<string, bool> Bools => _bools;
 
@@ -70,7 +154,7 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         var dt = Time.DeltaTime * Speed;
-        StateTime += dt;
+        _stateTime += dt;
         foreach (var key in _triggerAges.Keys)
         {
             _triggerAges[key] += dt;
@@ -81,6 +165,198 @@ public sealed class Animator : Component
             if (_triggerAges[key] > 1.5f)
             {
                 _triggers.Remove(key);
+            }
+        }
+        DeltaPosition = Vector3.Zero;
+        RootVelocity = Vector3.Zero;
+        if (_layers.Length == 0 || dt <= 0)
+        {
+            return;
+        }
+        _dueEvents.Clear();
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            Step(_layers[i], dt, i == 0);
+        }
+        if (ApplyRootMotion && DeltaPosition != Vector3.Zero)
+        {
+            var body = GetComponent<CharacterController>();
+            if (body is not null && body.IsActiveAndEnabled)
+            {
+                body.Move(DeltaPosition);
+            }
+            else
+            {
+                Transform.Position += DeltaPosition;
+            }
+        }
+        // Sent last, so a handler sees the body where this update's motion left it.
+        foreach (var function in _dueEvents)
+        {
+            SendMessage(function);
+        }
+    }
+
+    private LayerPlayback LayerAt(int layer)
+    {
+        if (layer < 0 || layer >= _layers.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), $"'{GameObject.Name}' has {_layers.Length} animation layers, not layer {layer}");
+        }
+        return _layers[layer];
+    }
+
+    private void Step(LayerPlayback l, float dt, bool moves)
+    {
+        if (l.Current is null)
+        {
+            return;
+        }
+        if (!l.InTransition && PickTransition(l) is { } t)
+        {
+            ConsumeTriggersOf(t);
+            l.BeginTransition(t);
+        }
+
+        var current = l.Current!;
+        var motion = Vector3.Zero;
+        var blend = l.Blend;
+        motion += Advance(current, ref l.CurrentTime, ref l.CurrentFresh, dt, moves ? 1f - blend : 0f, moves);
+        if (l.Next is { } next)
+        {
+            motion += Advance(next, ref l.NextTime, ref l.NextFresh, dt, moves ? blend : 0f, moves);
+            l.TransitionElapsed += dt;
+            l.FinishTransitionIfDone();
+        }
+        if (moves)
+        {
+            RootVelocity = new Vector3(motion.X, 0, motion.Z) / dt;
+            DeltaPosition = Vector3.Transform(motion, Transform.Rotation);
+        }
+    }
+
+    /// <summary>Moves a state's clock on, collects the events it passed and returns its motion in the body's axes.</summary>
+    private Vector3 Advance(AnimatorState state, ref float time, ref bool fresh, float dt, float weight, bool moves)
+    {
+        var before = time / state.Length;
+        time += dt;
+        var after = time / state.Length;
+        CollectEvents(state, before, after, fresh);
+        fresh = false;
+        if (!moves)
+        {
+            return Vector3.Zero;
+        }
+        // One delegate for the animator's life: the motion is read every update of every layer.
+        var (forward, sideways) = state.Speeds(_floatOf ??= GetFloat);
+        var lift = 0f;
+        if (state.Lift is { } curve)
+        {
+            // The lift is the body's own height in the motion, so it is not thinned by a blend.
+            lift = LiftAt(curve, state.Loop, after) - LiftAt(curve, state.Loop, before);
+        }
+        return new Vector3(sideways * dt * weight, lift, forward * dt * weight);
+    }
+
+    private static float LiftAt(AnimationCurve curve, bool loop, float normalized)
+    {
+        if (!loop)
+        {
+            return curve.Evaluate(Math.Min(normalized, 1f));
+        }
+        // A looping lift climbs by its end value each pass, so a cycle that ends where it began stays put.
+        var passes = MathF.Floor(normalized);
+        return passes * (curve.Evaluate(1f) - curve.Evaluate(0f)) + curve.Evaluate(normalized - passes);
+    }
+
+    private void CollectEvents(AnimatorState state, float before, float after, bool fresh)
+    {
+        // Index loops: the state's lists are read-only views, whose foreach would box an enumerator every frame.
+        var events = state.Events;
+        for (var k = 0; k < events.Count; k++)
+        {
+            var e = events[k];
+            if (!state.Loop)
+            {
+                if ((fresh ? e.NormalizedTime >= before : e.NormalizedTime > before) && e.NormalizedTime <= after)
+                {
+                    _dueEvents.Add(e.Function);
+                }
+                continue;
+            }
+            for (var pass = MathF.Floor(before); pass <= MathF.Floor(after); pass++)
+            {
+                var at = pass + e.NormalizedTime;
+                if ((fresh && pass == MathF.Floor(before) ? at >= before : at > before) && at <= after)
+                {
+                    _dueEvents.Add(e.Function);
+                }
+            }
+        }
+    }
+
+    private AnimatorTransition? PickTransition(LayerPlayback l)
+    {
+        var current = l.Current!;
+        var any = l.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if ((t.CanTransitionToSelf || t.Destination != current) && Holds(t, current, l.CurrentTime))
+            {
+                return t;
+            }
+        }
+        var own = current.Transitions;
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (Holds(own[i], current, l.CurrentTime))
+            {
+                return own[i];
+            }
+        }
+        return null;
+    }
+
+    private bool Holds(AnimatorTransition t, AnimatorState from, float time)
+    {
+        if (t.ExitTime is { } exit)
+        {
+            var n = time / from.Length;
+            if (from.Loop ? n - MathF.Floor(n) < exit && n < exit : n < exit)
+            {
+                return false;
+            }
+        }
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            var ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => GetBool(c.Parameter) || IsTriggerSet(c.Parameter),
+                AnimatorConditionMode.IfNot => !GetBool(c.Parameter),
+                AnimatorConditionMode.Greater => GetFloat(c.Parameter) > c.Threshold,
+                AnimatorConditionMode.Less => GetFloat(c.Parameter) < c.Threshold,
+                _ => false,
+            };
+            if (!ok)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void ConsumeTriggersOf(AnimatorTransition t)
+    {
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            if (c.Mode == AnimatorConditionMode.If && !_bools.ContainsKey(c.Parameter))
+            {
+                _triggers.Remove(c.Parameter);
             }
         }
     }

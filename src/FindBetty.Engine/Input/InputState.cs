@@ -39,7 +39,9 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _lastMousePosition;
     private bool _mouseSeen;
+    private bool _positionKnown;
     private float _wheel;
+    private float _frameDelta;
     private float _smoothH;
     private float _smoothV;
 
@@ -65,7 +67,19 @@ public sealed class InputState
     /// <summary>Looking up and down the other way round, as some players are used to.</summary>
     public bool InvertLook { get; set; }
 
+    /// <summary>
+    /// The game wants the pointer held in the window and hidden, so the mouse turns the view without ever
+    /// leaving it; the window's input source applies it. Free again on every panel that needs the pointer.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     public Vector2 MousePosition => _mousePosition;
+
+    /// <summary>
+    /// The game asks for the pointer to be hidden and held in the window, so the mouse can turn a view as far as
+    /// it likes; the host applies it. Off by default, and whatever asks for it gives it back when it goes.
+    /// </summary>
+    public bool CursorLocked { get; set; }
 
     /// <summary>Mouse movement since the previous frame, in window pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
@@ -155,24 +169,26 @@ public sealed class InputState
         _ => throw new ArgumentException($"input button '{name}' is not defined", nameof(name)),
     };
 
-    /// <summary>The named axis, eased for the keyboard axes.</summary>
+    /// <summary>
+    /// The named axis, eased for the keyboard axes; the others read as <see cref="GetAxisRaw"/> gives them.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Horizontal" => Combine(_smoothH, "Horizontal"),
         "Vertical" => Combine(_smoothV, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
-        "Mouse ScrollWheel" => _wheel * MouseAxisScale,
-        _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
+        _ => GetAxisRaw(name),
     };
 
-    /// <summary>The named axis without easing: -1, 0 or 1 for keys.</summary>
+    /// <summary>
+    /// The named axis without easing: -1, 0 or 1 for keys. "Mouse X" and "Mouse Y" are the look axes: the mouse
+    /// and the pad's right stick, at the player's look speed and inverted on request.
+    /// </summary>
     public float GetAxisRaw(string name) => name switch
     {
         "Horizontal" => Combine(RawHorizontal, "Horizontal"),
         "Vertical" => Combine(RawVertical, "Vertical"),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse X" => LookDelta(_frameDelta).X * MouseAxisScale,
+        "Mouse Y" => LookDelta(_frameDelta).Y * MouseAxisScale,
         "Mouse ScrollWheel" => _wheel * MouseAxisScale,
         _ => throw new ArgumentException($"input axis '{name}' is not defined", nameof(name)),
     };
@@ -194,7 +210,15 @@ public sealed class InputState
     /// <summary>A mouse button went down or up since the last frame; queued changes are shown one per frame each.</summary>
     public void QueueMouseButton(MouseButton button, bool down) => _queued.Add(new QueuedChange(true, (int)button, down));
 
-    public void SetMousePosition(Vector2 position) => _mousePosition = position;
+    /// <summary>
+    /// The pointer's place in window pixels. Until a source first reports one the mouse has not moved, so a
+    /// window that learns where the pointer is only after it opens does not read that as a sweep of the mouse.
+    /// </summary>
+    public void SetMousePosition(Vector2 position)
+    {
+        _mousePosition = position;
+        _positionKnown = true;
+    }
 
     public void SetWheel(float delta) => _wheel = delta;
 
@@ -229,6 +253,7 @@ public sealed class InputState
 
     internal void BeginFrame(float realDelta)
     {
+        _frameDelta = realDelta;
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);
@@ -236,7 +261,7 @@ public sealed class InputState
         ApplyQueued();
         MouseDelta = _mouseSeen ? _mousePosition - _lastMousePosition : Vector2.Zero;
         _lastMousePosition = _mousePosition;
-        _mouseSeen = true;
+        _mouseSeen = _positionKnown;
         AnyKeyDown = false;
         for (var i = 0; i < KeyCount && !AnyKeyDown; i++)
         {

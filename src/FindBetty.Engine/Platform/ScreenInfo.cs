@@ -12,9 +12,6 @@ public sealed class ScreenInfo
 
     public bool FullScreen { get; private set; }
 
-    /// <summary>The game wants the mouse cursor hidden and held in place (while dragging a view); the host applies it.</summary>
-    public bool CursorLocked { get; set; }
-
     /// <summary>Whether the window has the keyboard; a level pauses when it loses it.</summary>
     public bool HasFocus { get; private set; } = true;
 

@@ -62,8 +62,8 @@ public sealed class AdsTestPanel : Component
             var button = AdOverlayUi.Button(back.GameObject, name, label, key, call);
             button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 60 + i * 66), new Vector2(260, 54));
         }
-        bench.rewardText = AdOverlayUi.Label(back.GameObject, "RewardText", "", 20, Color.White);
-        bench.rewardText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(280, 50));
+        bench.RewardText = AdOverlayUi.Label(back.GameObject, "RewardText", "", 20, Color.White);
+        bench.RewardText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(280, 50));
         return root;
     }
 }

@@ -8,7 +8,7 @@ public sealed class CallAds : Component, IRewardedVideoListener
 {
     public const string RewardGivenText = "Reward Given via Listener";
 
-    public Text? rewardText;
+    public Text? RewardText { get; set; }
 
     public void CallIntAd() => AdsManager.Of(World)?.CallInterstitialAd(AdPlacement.MainMenu);
 
@@ -20,9 +20,9 @@ public sealed class CallAds : Component, IRewardedVideoListener
 
     public void RewardedVideoComplete()
     {
-        if (rewardText is not null)
+        if (RewardText is not null)
         {
-            rewardText.Value = RewardGivenText;
+            RewardText.Value = RewardGivenText;
         }
     }
 }

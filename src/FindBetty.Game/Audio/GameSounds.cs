@@ -1,4 +1,6 @@
 using FindBetty.Engine.Audio;
+using static FindBetty.Engine.Core.MathUtil;
+using static FindBetty.Game.Audio.SoundSynth;
 
 namespace FindBetty.Game.Audio;
 
@@ -53,19 +55,6 @@ public static class GameSounds
     public static AudioClip HideWhoosh => HideWhooshClip.Value;
 
     public static AudioClip ButtonClick => ButtonClickClip.Value;
-
-    private static AudioClip Render(string name, float seconds, float peak, Action<float[]> fill)
-    {
-        var buffer = new float[Math.Max(1, (int)(seconds * SampleRate))];
-        fill(buffer);
-        var loudest = 0f;
-        foreach (var s in buffer)
-        {
-            loudest = MathF.Max(loudest, MathF.Abs(s));
-        }
-        var gain = loudest > 1e-6f ? peak / loudest : 0f;
-        return AudioClip.Generate(name, seconds, t => buffer[Math.Min(buffer.Length - 1, (int)MathF.Round(t * SampleRate))] * gain, SampleRate);
-    }
 
     // ---- effects ----
 
@@ -263,25 +252,5 @@ public static class GameSounds
             var envelope = Smooth(0f, 0.006f, t) * MathF.Exp(-t / decay) * (1f - Smooth(length - 0.03f, length, t));
             b[first + i] += volume * envelope * (MathF.Sin(w) + 0.3f * MathF.Sin(2 * w) + 0.08f * MathF.Sin(3 * w));
         }
-    }
-
-    // ---- helpers ----
-
-    /// <summary>Repeatable white noise in [-1, 1] from a sample index, so every run renders the same sound.</summary>
-    private static float Noise(int i)
-    {
-        var x = (uint)i * 747796405u + 2891336453u;
-        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
-        x = (x >> 22) ^ x;
-        return x / (float)uint.MaxValue * 2f - 1f;
-    }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    /// <summary>0 before <paramref name="from"/>, 1 after <paramref name="to"/>, an S-curve between.</summary>
-    private static float Smooth(float from, float to, float t)
-    {
-        var x = Math.Clamp((t - from) / (to - from), 0f, 1f);
-        return x * x * (3f - 2f * x);
     }
 }

@@ -1,4 +1,6 @@
 using FindBetty.Engine.Audio;
+using static FindBetty.Engine.Core.MathUtil;
+using static FindBetty.Game.Audio.SoundSynth;
 
 namespace FindBetty.Game.Audio;
 
@@ -12,11 +14,11 @@ public static class NightSounds
     private const int Rate = GameSounds.SampleRate;
     private const float Peak = 0.5f;
 
-    private static readonly Lazy<AudioClip> ScreamClip = new(() => Render("scream", 1.6f, b => Voice(b, 620f, 880f, 1, 0.9f)));
-    private static readonly Lazy<AudioClip> ReactionClip = new(() => Render("what was that", 1.4f, b => Voice(b, 150f, 190f, 4, 0.55f)));
-    private static readonly Lazy<AudioClip> ShovelClip = new(() => Render("a shovel at night", 2.6f, b => Voice(b, 135f, 165f, 8, 0.5f)));
-    private static readonly Lazy<AudioClip> GlassClip = new(() => Render("glass breaking", 1.2f, b => GlassWave(b, 1)));
-    private static readonly Lazy<AudioClip> GlassHighClip = new(() => Render("glass shattering", 1.0f, b => GlassWave(b, 2)));
+    private static readonly Lazy<AudioClip> ScreamClip = new(() => Render("scream", 1.6f, Peak, b => Voice(b, 620f, 880f, 1, 0.9f)));
+    private static readonly Lazy<AudioClip> ReactionClip = new(() => Render("what was that", 1.4f, Peak, b => Voice(b, 150f, 190f, 4, 0.55f)));
+    private static readonly Lazy<AudioClip> ShovelClip = new(() => Render("a shovel at night", 2.6f, Peak, b => Voice(b, 135f, 165f, 8, 0.5f)));
+    private static readonly Lazy<AudioClip> GlassClip = new(() => Render("glass breaking", 1.2f, Peak, b => GlassWave(b, 1)));
+    private static readonly Lazy<AudioClip> GlassHighClip = new(() => Render("glass shattering", 1.0f, Peak, b => GlassWave(b, 2)));
 
     public static AudioClip Scream => ScreamClip.Value;
 
@@ -26,14 +28,6 @@ public static class NightSounds
 
     public static IReadOnlyList<AudioClip> GlassBreaking => [GlassClip.Value, GlassHighClip.Value];
 
-    private static AudioClip Render(string name, float seconds, Action<float[]> fill)
-    {
-        var buffer = new float[Math.Max(1, (int)(seconds * Rate))];
-        fill(buffer);
-        var loudest = buffer.Max(MathF.Abs);
-        var gain = loudest > 1e-6f ? Peak / loudest : 0f;
-        return AudioClip.Generate(name, seconds, t => buffer[Math.Min(buffer.Length - 1, (int)MathF.Round(t * Rate))] * gain, Rate);
-    }
 
     /// <summary><paramref name="syllables"/> voiced syllables between two pitches, each a vowel gliding between two formant sets.</summary>
     private static void Voice(float[] b, float lowPitch, float highPitch, int syllables, float brightness)
@@ -91,20 +85,4 @@ public static class NightSounds
     }
 
     private static float Sq(float x) => x * x;
-
-    private static float Noise(int i)
-    {
-        var x = (uint)i * 747796405u + 2891336453u;
-        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
-        x = (x >> 22) ^ x;
-        return x / (float)uint.MaxValue * 2f - 1f;
-    }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    private static float Smooth(float from, float to, float t)
-    {
-        var x = Math.Clamp((t - from) / (to - from), 0f, 1f);
-        return x * x * (3f - 2f * x);
-    }
 }

@@ -26,7 +26,8 @@ public sealed class FollowCamera : Component
 
     // Raising the view over the head, in steps, up to looking nearly straight down.
     private const float LiftStep = 10f;
-    private const float MaxLiftedPitch = 80f;
+    private const float MaxLiftedPitch = 62f;
+    private const float OverheadPitch = 86f;
     private const float LiftSpeed = 60f;
 
     private const float FadeRadius = 0.25f;
@@ -185,7 +186,6 @@ public sealed class FollowCamera : Component
     /// </summary>
     private (float Lift, float Allowed) ClearView(Vector3 pivot, float pitch)
     {
-        var best = (Lift: 0f, Allowed: 0f);
         for (var lift = 0f; pitch + lift <= MaxLiftedPitch + 0.01f; lift += LiftStep)
         {
             var allowed = ClearDistance(pivot, Direction(pitch + lift), Distance);
@@ -193,12 +193,11 @@ public sealed class FollowCamera : Component
             {
                 return (lift, allowed);
             }
-            if (allowed > best.Allowed)
-            {
-                best = (lift, allowed);
-            }
         }
-        return best;
+        // Hemmed in (his back to a wall in a doorway): straight over his head, where nothing stands in a house
+        // without a ceiling, rather than in it.
+        var overhead = MathF.Max(0, OverheadPitch - pitch);
+        return (overhead, ClearDistance(pivot, Direction(pitch + overhead), Distance));
     }
 
     private Vector3 Direction(float pitch) => Vector3.Transform(-Vector3.UnitZ, MathUtil.FromEuler(pitch, Yaw, 0));

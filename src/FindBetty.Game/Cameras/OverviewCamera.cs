@@ -101,17 +101,17 @@ public sealed class OverviewCamera : Component
                 State = Dragging;
                 IsDragging = true;
                 HasClicked = false;
-                World.Screen.CursorLocked = true;
+                World.Input.CursorCaptured = true;
             }
         }
         if (right && !left)
         {
-            World.Screen.CursorLocked = true;
+            World.Input.CursorCaptured = true;
             Turn(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
         }
         if (!left && !middle && !right)
         {
-            World.Screen.CursorLocked = false;
+            World.Input.CursorCaptured = false;
         }
         if (_clickState && !pressing && State != Dragging)
         {

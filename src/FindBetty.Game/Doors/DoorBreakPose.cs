@@ -13,8 +13,8 @@ public sealed class DoorBreakPose : Component
     public const float FallenAngle = 88f;
 
     /// <summary>The pivot the leaf hangs under, at the bottom edge of the leaf.</summary>
-    public GameObject? leaf;
-    public float fallSeconds = 0.45f;
+    public GameObject? Leaf { get; set; }
+    public float FallSeconds { get; set; } = 0.45f;
 
     private Animator? _animator;
     private float _angle;
@@ -29,7 +29,7 @@ public sealed class DoorBreakPose : Component
 
     protected override void LateUpdate()
     {
-        if (_animator is null || leaf is null)
+        if (_animator is null || Leaf is null)
         {
             return;
         }
@@ -41,8 +41,8 @@ public sealed class DoorBreakPose : Component
             return;
         }
         // Falling speeds up like a real fall: the rate grows with the tilt already reached.
-        var rate = FallenAngle / MathF.Max(0.01f, fallSeconds) * (0.4f + 1.2f * MathF.Abs(_angle) / FallenAngle);
+        var rate = FallenAngle / MathF.Max(0.01f, FallSeconds) * (0.4f + 1.2f * MathF.Abs(_angle) / FallenAngle);
         _angle = MathUtil.MoveTowards(_angle, target, rate * Time.DeltaTime);
-        leaf.Transform.LocalRotation = MathUtil.FromEuler(_angle, 0, 0);
+        Leaf.Transform.LocalRotation = MathUtil.FromEuler(_angle, 0, 0);
     }
 }

@@ -16,10 +16,10 @@ public sealed class DoorController : Component
     public const string FrontTag = "doorFront";
     public const string BackTag = "doorBack";
 
-    public bool breakDoorForward;
-    public bool breakDoorBackward;
-    public bool closedDoor;
-    public AudioClip? doorBreak;
+    public bool BreakDoorForward { get; set; }
+    public bool BreakDoorBackward { get; set; }
+    public bool ClosedDoor { get; set; }
+    public AudioClip? DoorBreak { get; set; }
 
     private Animator? _animator;
     private AudioSource? _source;
@@ -28,7 +28,7 @@ public sealed class DoorController : Component
     {
         _animator = GetComponent<Animator>();
         _source = GetComponent<AudioSource>();
-        closedDoor = true;
+        ClosedDoor = true;
     }
 
     protected override void FixedUpdate()
@@ -37,9 +37,9 @@ public sealed class DoorController : Component
         {
             return;
         }
-        _animator.SetBool("breakDoorForward", breakDoorForward);
-        _animator.SetBool("breakDoorBackward", breakDoorBackward);
-        _animator.SetBool("closedDoor", closedDoor);
+        _animator.SetBool("breakDoorForward", BreakDoorForward);
+        _animator.SetBool("breakDoorBackward", BreakDoorBackward);
+        _animator.SetBool("closedDoor", ClosedDoor);
     }
 
     /// <summary>Plays the breaking sound once; a call while it still plays is ignored.</summary>
@@ -54,9 +54,9 @@ public sealed class DoorController : Component
 
     public IEnumerator CoDoorSound()
     {
-        _source!.Clip = doorBreak;
+        _source!.Clip = DoorBreak;
         _source.Play();
-        yield return new WaitForSeconds(doorBreak?.Length ?? 0f);
+        yield return new WaitForSeconds(DoorBreak?.Length ?? 0f);
         _source.Stop();
     }
 }

@@ -7,14 +7,14 @@ namespace FindBetty.Game.Doors;
 
 /// <summary>
 /// Makes the door that matters on one level glow: on that level its material blends from
-/// <see cref="doorSimple"/> to <see cref="doorGlow"/> over two seconds and back, endlessly (each frame, game
+/// <see cref="DoorSimple"/> to <see cref="DoorGlow"/> over two seconds and back, endlessly (each frame, game
 /// clock). On every other level it just wears the plain look.
 /// </summary>
 public sealed class DoorHint : Component
 {
-    public int level = 1;
-    public Material? doorSimple;
-    public Material? doorGlow;
+    public int Level { get; set; } = 1;
+    public Material? DoorSimple { get; set; }
+    public Material? DoorGlow { get; set; }
 
     private readonly float _duration = 2f;
     private bool _startGlow;
@@ -25,12 +25,12 @@ public sealed class DoorHint : Component
     protected override void Start()
     {
         _renderer = GetComponent<MeshRenderer>();
-        if (_renderer is not null && doorSimple is not null)
+        if (_renderer is not null && DoorSimple is not null)
         {
             // Its own copy, so blending this door leaves the other doors that wear the same look alone.
-            _renderer.Material = doorSimple.Copy();
+            _renderer.Material = DoorSimple.Copy();
         }
-        if (LevelInPlay.Of(World).Number == level)
+        if (LevelInPlay.Of(World).Number == Level)
         {
             _startGlow = true;
         }
@@ -38,12 +38,12 @@ public sealed class DoorHint : Component
 
     protected override void Update()
     {
-        if (!_startGlow || _renderer is null || doorSimple is null || doorGlow is null)
+        if (!_startGlow || _renderer is null || DoorSimple is null || DoorGlow is null)
         {
             return;
         }
         var t = PingPong((float)Time.Time, _duration);
-        Blend(_renderer.Material, doorSimple, doorGlow, t / _duration);
+        Blend(_renderer.Material, DoorSimple, DoorGlow, t / _duration);
     }
 
     /// <summary>Sets <paramref name="target"/> to the mix of <paramref name="a"/> and <paramref name="b"/> at <paramref name="t"/>: every colour moves; the shader and lighting switch halfway.</summary>

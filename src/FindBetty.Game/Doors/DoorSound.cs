@@ -4,12 +4,12 @@ using FindBetty.Engine.Physics;
 
 namespace FindBetty.Game.Doors;
 
-/// <summary>Plays <see cref="doorSound"/> when its object bumps into something whose name begins with "Door", unless it is still playing.</summary>
+/// <summary>Plays <see cref="Clip"/> when its object bumps into something whose name begins with "Door", unless it is still playing.</summary>
 public sealed class DoorSound : Component
 {
     public const string DoorPrefix = "Door";
 
-    public AudioClip? doorSound;
+    public AudioClip? Clip { get; set; }
 
     private AudioSource? _source;
 
@@ -28,7 +28,7 @@ public sealed class DoorSound : Component
         {
             return;
         }
-        _source.Clip = doorSound;
+        _source.Clip = Clip;
         _source.Play();
     }
 }

@@ -7,8 +7,8 @@ using FindBetty.Engine.Sequences;
 namespace FindBetty.Game.Doors;
 
 /// <summary>
-/// A swinging door: turns about its own up axis at <see cref="speed"/> degrees a second for
-/// <see cref="timeForRotation"/> seconds, stands open, and swings back by itself seven seconds after it began
+/// A swinging door: turns about its own up axis at <see cref="Speed"/> degrees a second for
+/// <see cref="TimeForRotation"/> seconds, stands open, and swings back by itself seven seconds after it began
 /// to open, once nobody stands in its doorway: a body in the trigger volume (the player, the neighbour) keeps
 /// it open until it has gone. The neighbour (tag "Chacha") opens it by walking into its trigger volume; the
 /// player only through the unlock button it is given (the level's glowing door, on a level that offers it); a
@@ -22,17 +22,17 @@ public sealed class RotatorMovement : Component
     public const string PlayerTag = "Player";
     public const float StandOpenSeconds = 7f;
 
-    public float speed = 2f;
-    public float timeForRotation = 1f;
-    public float currentTime = 1f;
-    public bool canRotate;
-    public int direction = 1;
-    public AudioClip? doorOpen;
-    public AudioClip? doorClose;
+    public float Speed { get; set; } = 2f;
+    public float TimeForRotation { get; set; } = 1f;
+    public float CurrentTime { get; set; } = 1f;
+    public bool CanRotate { get; set; }
+    public int Direction { get; set; } = 1;
+    public AudioClip? DoorOpen { get; set; }
+    public AudioClip? DoorClose { get; set; }
 
     /// <summary>The on-screen unlock button; its <see cref="DoorUnlockButton"/> is pointed at this door when offered.</summary>
-    public GameObject? btnUnlock;
-    public GameObject? FindKeyText;
+    public GameObject? UnlockButton { get; set; }
+    public GameObject? FindKeyText { get; set; }
 
     private readonly List<Collider> _colliders = new();
     private readonly List<GameObject> _inDoorway = new();
@@ -65,15 +65,15 @@ public sealed class RotatorMovement : Component
 
     protected override void Update()
     {
-        if (currentTime > 0 && canRotate)
+        if (CurrentTime > 0 && CanRotate)
         {
             var dt = Time.DeltaTime;
-            Transform.Rotate(new System.Numerics.Vector3(0, speed * direction * dt, 0));
-            currentTime -= dt;
+            Transform.Rotate(new System.Numerics.Vector3(0, Speed * Direction * dt, 0));
+            CurrentTime -= dt;
         }
         else
         {
-            canRotate = false;
+            CanRotate = false;
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class RotatorMovement : Component
         {
             return;
         }
-        if (btnUnlock is not null && !_isPlayerOpened)
+        if (UnlockButton is not null && !_isPlayerOpened)
         {
             OfferUnlock();
         }
@@ -121,25 +121,25 @@ public sealed class RotatorMovement : Component
         _inDoorway.Remove(other.GameObject);
         if (other.GameObject.CompareTag(PlayerTag))
         {
-            btnUnlock?.SetActive(false);
+            UnlockButton?.SetActive(false);
         }
     }
 
     private void OfferUnlock()
     {
         _currentDoorObject = GameObject;
-        var button = btnUnlock!.GetComponent<DoorUnlockButton>();
+        var button = UnlockButton!.GetComponent<DoorUnlockButton>();
         if (button is not null)
         {
-            button.door = this;
+            button.Door = this;
         }
-        btnUnlock.SetActive(true);
+        UnlockButton.SetActive(true);
     }
 
     /// <summary>The unlock button's press, with the player's object.</summary>
     public void UnlockDoor(GameObject p)
     {
-        btnUnlock?.SetActive(false);
+        UnlockButton?.SetActive(false);
         DoorMovement(p);
     }
 
@@ -150,14 +150,14 @@ public sealed class RotatorMovement : Component
         {
             return;
         }
-        SetAudio(doorOpen);
+        SetAudio(DoorOpen);
         var yaw = NormalizedYaw(other.Transform.LocalEulerAngles.Y);
-        direction = yaw < 90f || yaw > 300f ? -1 : 1;
-        canRotate = true;
+        Direction = yaw < 90f || yaw > 300f ? -1 : 1;
+        CanRotate = true;
         _isClosing = true;
-        currentTime = timeForRotation;
+        CurrentTime = TimeForRotation;
         _isPlayerOpened = true;
-        btnUnlock?.SetActive(false);
+        UnlockButton?.SetActive(false);
         StartCoroutine(WaitForDoorClosed());
     }
 
@@ -183,17 +183,17 @@ public sealed class RotatorMovement : Component
         {
             yield return Wait.Until(() => !SomeoneInDoorway);
         }
-        SetAudio(doorClose);
-        canRotate = true;
-        currentTime = timeForRotation;
-        direction = -direction;
+        SetAudio(DoorClose);
+        CanRotate = true;
+        CurrentTime = TimeForRotation;
+        Direction = -Direction;
         // The closing swing holds still while someone steps into its way, and goes on once he has gone.
-        while (currentTime > 0)
+        while (CurrentTime > 0)
         {
-            canRotate = !SomeoneInDoorway;
+            CanRotate = !SomeoneInDoorway;
             yield return null;
         }
-        canRotate = false;
+        CanRotate = false;
         _isClosing = false;
         _isPlayerOpened = false;
     }

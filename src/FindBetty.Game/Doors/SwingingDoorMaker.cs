@@ -62,12 +62,12 @@ public static class SwingingDoorMaker
         }
 
         var door = hinge.AddComponent<RotatorMovement>();
-        door.speed = OpeningAngle / SwingSeconds;
-        door.timeForRotation = SwingSeconds;
-        door.currentTime = 0f;
-        door.doorOpen = GameSounds.DoorOpen;
-        door.doorClose = GameSounds.DoorClose;
-        door.btnUnlock = unlockButton;
+        door.Speed = OpeningAngle / SwingSeconds;
+        door.TimeForRotation = SwingSeconds;
+        door.CurrentTime = 0f;
+        door.DoorOpen = GameSounds.DoorOpen;
+        door.DoorClose = GameSounds.DoorClose;
+        door.UnlockButton = unlockButton;
         door.FindKeyText = findKeyText;
         return door;
     }

@@ -17,10 +17,10 @@ public sealed class CharacterDresser : Component
     public const string HairTag = "hairsMat";
     public const string ShoeTag = "shoeMat";
 
-    public List<Material> FaceMaterials = new();
-    public List<Material> DressMaterials = new();
-    public List<Material> HairMaterials = new();
-    public List<Material> ShoeMaterials = new();
+    public List<Material> FaceMaterials { get; set; } = new();
+    public List<Material> DressMaterials { get; set; } = new();
+    public List<Material> HairMaterials { get; set; } = new();
+    public List<Material> ShoeMaterials { get; set; } = new();
 
     /// <summary>The chosen character's number, read when the component starts.</summary>
     public int SelectedCharacter { get; private set; }

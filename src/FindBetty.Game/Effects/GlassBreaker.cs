@@ -17,10 +17,10 @@ public sealed class GlassBreaker : Component
     public const float RemoveAfter = 10f;
 
     /// <summary>The shattered pane, copied on impact.</summary>
-    public GameObject? BrokenGlass;
+    public GameObject? BrokenGlass { get; set; }
 
     /// <summary>One is picked at random on impact.</summary>
-    public List<AudioClip> BreakSounds = new();
+    public List<AudioClip> BreakSounds { get; set; } = new();
 
     public Random Random { get; set; } = new();
 

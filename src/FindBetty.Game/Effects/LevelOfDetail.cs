@@ -13,13 +13,13 @@ public sealed class LevelOfDetail : Component
     public const int NoneYet = -2;
 
     /// <summary>The upper distance bound of each model but the last, ascending.</summary>
-    public List<float> DistanceRanges = new();
+    public List<float> DistanceRanges { get; set; } = new();
 
     /// <summary>Nearest first; one more than <see cref="DistanceRanges"/>.</summary>
-    public List<GameObject> Models = new();
+    public List<GameObject> Models { get; set; } = new();
 
     /// <summary>The camera whose distance decides; the main camera when left empty.</summary>
-    public Camera? PlayerCamera;
+    public Camera? PlayerCamera { get; set; }
 
     public int Current { get; private set; } = NoneYet;
 

@@ -30,23 +30,23 @@ public sealed class Lightning : Component, IStrikeTargeted
     private int _flashesLeft = FlashesPerBurst;
 
     /// <summary>What the flashes are placed around: the player.</summary>
-    public GameObject? PlayerObject;
+    public GameObject? PlayerObject { get; set; }
 
     /// <summary>The main light, with the clip "light_intensity".</summary>
     public GameObject? MainLight { get; set; }
 
     /// <summary>A second light near the bolt, with the clip "light_intensityPoint"; may be empty.</summary>
-    public GameObject? SpotLight;
+    public GameObject? SpotLight { get; set; }
 
     /// <summary>The sky material whose colour is its tint.</summary>
-    public Material? Sky;
+    public Material? Sky { get; set; }
 
-    public float MinY = 14f;
-    public float MaxY = 20f;
-    public float MinZ = 12f;
-    public float MaxZ = 30f;
-    public float MinX = -18f;
-    public float MaxX = 18f;
+    public float MinY { get; set; } = 14f;
+    public float MaxY { get; set; } = 20f;
+    public float MinZ { get; set; } = 12f;
+    public float MaxZ { get; set; } = 30f;
+    public float MinX { get; set; } = -18f;
+    public float MaxX { get; set; } = 18f;
 
     /// <summary>The draws for places and gaps; a scene may seed it.</summary>
     public Random Random { get; set; } = new();

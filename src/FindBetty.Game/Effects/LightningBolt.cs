@@ -12,7 +12,7 @@ public sealed class LightningBolt : Component
     private ClipPlayer? _player;
 
     /// <summary>The glowing shape of the bolt, a child of the lightning.</summary>
-    public GameObject? Shape;
+    public GameObject? Shape { get; set; }
 
     public IntensityCurve Curve { get; set; } = new((0f, 1f), (0.06f, 1f), (0.07f, 0f), (0.1f, 0f), (0.11f, 1f), (0.16f, 1f), (0.17f, 0f));
 

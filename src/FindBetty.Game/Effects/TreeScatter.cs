@@ -9,9 +9,9 @@ namespace FindBetty.Game.Effects;
 /// </summary>
 public sealed class TreeScatter : Component
 {
-    public GameObject? Template;
-    public int Count = 1000;
-    public float RandomRotationX;
-    public float RandomRotationY;
-    public float RandomRotationZ;
+    public GameObject? Template { get; set; }
+    public int Count { get; set; } = 1000;
+    public float RandomRotationX { get; set; }
+    public float RandomRotationY { get; set; }
+    public float RandomRotationZ { get; set; }
 }

@@ -18,8 +18,8 @@ public sealed class HideButton : Component
 
     private Text? _label;
 
-    public HidingSpot? HidingCol;
-    public BodyFade? MatToChangeColor;
+    public HidingSpot? HidingCol { get; set; }
+    public BodyFade? MatToChangeColor { get; set; }
 
     protected override void Start()
     {

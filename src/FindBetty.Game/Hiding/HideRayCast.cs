@@ -5,17 +5,17 @@ namespace FindBetty.Game.Hiding;
 
 /// <summary>
 /// A second way to hide: every 0.2 s (game time) a ray goes forward from <see cref="SourcePoint"/> for
-/// <see cref="rayDist"/> metres; while it meets a surface the button is offered, and pressing it puts the player
+/// <see cref="RayDistance"/> metres; while it meets a surface the button is offered, and pressing it puts the player
 /// where the ray met it, at the height he had when this started, turned about by half a turn.
 /// </summary>
 public sealed class HideRayCast : Component
 {
     public const float RepeatSeconds = 0.2f;
 
-    public GameObject? SourcePoint;
-    public GameObject? PlayerObj;
-    public GameObject? HideButton;
-    public float rayDist = 5f;
+    public GameObject? SourcePoint { get; set; }
+    public GameObject? PlayerObj { get; set; }
+    public GameObject? HideButton { get; set; }
+    public float RayDistance { get; set; } = 5f;
 
     private Vector3 _destinationPos;
 
@@ -37,7 +37,7 @@ public sealed class HideRayCast : Component
             return;
         }
         var from = SourcePoint.Transform;
-        if (World.Physics.Raycast(from.Position, from.Forward, out var hit, rayDist))
+        if (World.Physics.Raycast(from.Position, from.Forward, out var hit, RayDistance))
         {
             _destinationPos = new Vector3(hit.Point.X, _destinationPos.Y, hit.Point.Z);
             HideButton?.SetActive(true);

@@ -11,10 +11,10 @@ namespace FindBetty.Game.Hiding;
 /// <summary>
 /// A hiding spot: a trigger volume (a wardrobe, a bed, a cupboard). Walking into it offers the hide button and
 /// binds the button to this spot; walking out takes the button away. Hiding puts the player at
-/// <see cref="hidingSpot"/>, inside the piece, crouched and unable to move, with his on-screen controls gone, a
+/// <see cref="Inside"/>, inside the piece, crouched and unable to move, with his on-screen controls gone, a
 /// thinner and, where the piece asks for it, shorter body that fits inside it, his figure out of sight and the
 /// torch off; the camera then looks at the piece from where he stepped in. The same button brings him out again,
-/// at <see cref="exitPoint"/>. <see cref="LevelInPlay.PlayerHidden"/> is one flag for the whole level,
+/// at <see cref="ExitPoint"/>. <see cref="LevelInPlay.PlayerHidden"/> is one flag for the whole level,
 /// read by the neighbour, who gives up a chase while it is set.
 /// The spot shows on the minimap as a green circle (a marker is added when the scene did not give it one).
 /// </summary>
@@ -25,24 +25,24 @@ public sealed class HidingSpot : Component
     public const float OutRadius = 0.3f;
 
     /// <summary>The level's hide button; carries a <see cref="HideButton"/>.</summary>
-    public GameObject? btnHide;
+    public GameObject? HideButtonObject { get; set; }
 
     /// <summary>Where the player is put while hidden; must lie inside the volume, or the button goes with the move.</summary>
-    public GameObject? hidingSpot;
-    public GameObject? player;
+    public GameObject? Inside { get; set; }
+    public GameObject? Player { get; set; }
 
     /// <summary>The on-screen controls that go while the player hides (joystick, action buttons).</summary>
-    public List<GameObject> playerControls = new();
-    public GameObject? PressHintText;
+    public List<GameObject> PlayerControls { get; set; } = new();
+    public GameObject? PressHintText { get; set; }
 
     /// <summary>Where the player stands when he comes out; when empty, where he stood when he hid.</summary>
-    public GameObject? exitPoint;
+    public GameObject? ExitPoint { get; set; }
 
     /// <summary>The tallest body that fits inside the piece, in metres; 0 leaves the body's height alone.</summary>
-    public float hiddenHeight;
+    public float HiddenHeight { get; set; }
 
     /// <summary>The player's figure: out of sight while he is inside the piece.</summary>
-    public GameObject? body;
+    public GameObject? Body { get; set; }
 
     private Vector3 _origPos;
     private float _capsuleHeight;
@@ -66,12 +66,12 @@ public sealed class HidingSpot : Component
             return;
         }
         PressHintText?.SetActive(true);
-        var button = btnHide?.GetComponent<HideButton>();
+        var button = HideButtonObject?.GetComponent<HideButton>();
         if (button is not null)
         {
             button.HidingCol = this;
         }
-        btnHide?.SetActive(true);
+        HideButtonObject?.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -81,7 +81,7 @@ public sealed class HidingSpot : Component
             return;
         }
         PressHintText?.SetActive(false);
-        btnHide?.SetActive(false);
+        HideButtonObject?.SetActive(false);
     }
 
     /// <summary>Hides the player if he is out, brings him out if he is hidden. Does nothing while this spot is switched off.</summary>
@@ -96,7 +96,7 @@ public sealed class HidingSpot : Component
         PressHintText?.SetActive(false);
         TogglePlayerControls(h);
         World.FindObjectOfType<ILevelSession>()?.TorchToggle(true);
-        var controller = player?.GetComponent<PlayerController>();
+        var controller = Player?.GetComponent<PlayerController>();
         if (controller is not null)
         {
             controller.SetCrouch(!h);
@@ -109,24 +109,24 @@ public sealed class HidingSpot : Component
                 controller.LockMovement();
             }
         }
-        if (!h && player is not null)
+        if (!h && Player is not null)
         {
-            _origPos = player.Transform.Position;
-            if (hidingSpot is not null)
+            _origPos = Player.Transform.Position;
+            if (Inside is not null)
             {
-                TogglePosition(hidingSpot.Transform.Position);
+                TogglePosition(Inside.Transform.Position);
             }
         }
-        else if (h && player is not null)
+        else if (h && Player is not null)
         {
-            TogglePosition(exitPoint?.Transform.Position ?? _origPos);
+            TogglePosition(ExitPoint?.Transform.Position ?? _origPos);
         }
         FitInside(!h);
-        body?.SetActive(h);
+        Body?.SetActive(h);
         var camera = World.FindObjectOfType<FollowCamera>();
         if (camera is not null)
         {
-            camera.Anchor = h ? null : exitPoint?.Transform.Position ?? _origPos;
+            camera.Anchor = h ? null : ExitPoint?.Transform.Position ?? _origPos;
         }
         LevelInPlay.Of(World).PlayerHidden = !h;
     }
@@ -134,9 +134,9 @@ public sealed class HidingSpot : Component
     /// <summary>Shortens the body to fit inside the piece while hidden, and gives it its height back after.</summary>
     private void FitInside(bool inside)
     {
-        var capsule = player?.GetComponent<CapsuleCollider>();
-        var controller = player?.GetComponent<CharacterController>();
-        if (hiddenHeight <= 0)
+        var capsule = Player?.GetComponent<CapsuleCollider>();
+        var controller = Player?.GetComponent<CharacterController>();
+        if (HiddenHeight <= 0)
         {
             return;
         }
@@ -146,7 +146,7 @@ public sealed class HidingSpot : Component
             {
                 _capsuleHeight = capsule.Height;
                 _capsuleCenter = capsule.Center;
-                capsule.Height = MathF.Min(capsule.Height, hiddenHeight);
+                capsule.Height = MathF.Min(capsule.Height, HiddenHeight);
                 capsule.Center = new Vector3(_capsuleCenter.X, capsule.Height * 0.5f, _capsuleCenter.Z);
             }
             else if (_capsuleHeight > 0)
@@ -155,43 +155,43 @@ public sealed class HidingSpot : Component
                 capsule.Center = _capsuleCenter;
             }
         }
-        if (controller is not null && inside && controller.Height > hiddenHeight)
+        if (controller is not null && inside && controller.Height > HiddenHeight)
         {
             // Coming out, the crouch's end gives the controller its standing height back.
-            controller.Height = hiddenHeight;
-            controller.Center = new Vector3(controller.Center.X, hiddenHeight * 0.5f, controller.Center.Z);
+            controller.Height = HiddenHeight;
+            controller.Center = new Vector3(controller.Center.X, HiddenHeight * 0.5f, controller.Center.Z);
         }
     }
 
     /// <summary>Shows the controls (<paramref name="toggleState"/> true, coming out) or hides them, and sets the body's girth to match.</summary>
     public void TogglePlayerControls(bool toggleState)
     {
-        foreach (var control in playerControls)
+        foreach (var control in PlayerControls)
         {
             control?.SetActive(toggleState);
         }
-        if (player is null)
+        if (Player is null)
         {
             return;
         }
         var radius = toggleState ? OutRadius : HiddenRadius;
-        var capsule = player.GetComponent<CapsuleCollider>();
+        var capsule = Player.GetComponent<CapsuleCollider>();
         if (capsule is not null)
         {
             capsule.Radius = radius;
         }
-        var body = player.GetComponent<CharacterController>();
-        if (body is not null)
+        var controller = Player.GetComponent<CharacterController>();
+        if (controller is not null)
         {
-            body.Radius = radius;
+            controller.Radius = radius;
         }
     }
 
     public void TogglePosition(Vector3 pos)
     {
-        if (player is not null)
+        if (Player is not null)
         {
-            player.Transform.Position = pos;
+            Player.Transform.Position = pos;
         }
     }
 }

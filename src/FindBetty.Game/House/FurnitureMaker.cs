@@ -126,7 +126,8 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "Seat", piece, new Vector3(0, 0.42f, 0), new Vector3(w, 0.06f, 0.45f), look.Wood);
                 Primitives.Block(world, "Back", piece, new Vector3(0, 0.5f, -0.22f), new Vector3(w, 0.4f, 0.05f), look.Wood);
                 Primitives.Block(world, "Legs", piece, Vector3.Zero, new Vector3(w - 0.2f, 0.42f, 0.3f), look.FenceCap);
-                return 0.5f;
+                // Solid up to the top of its back: a seat the player could climb onto would let him stand on it.
+                return 0.92f;
             case "tree":
                 Primitives.Shape(world, "Trunk", piece, PrimitiveShape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(0.35f, 2.6f, 0.35f), look.Bark);
                 Primitives.Shape(world, "Crown", piece, PrimitiveShape.Sphere, new Vector3(0, 3.3f, 0), new Vector3(2.9f, 2.8f, 2.9f), look.Leaves);
@@ -135,6 +136,8 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "Mound", piece, Vector3.Zero, new Vector3(0.9f, 0.28f, d), look.Earth);
                 // The lid the grave's digging slides away.
                 Primitives.Block(world, "GraveLid", piece, new Vector3(0, 0.28f, 0.05f), new Vector3(0.8f, 0.06f, d - 0.25f), look.Stone);
+                // The dark pit the digging opens under the lid; out of sight until then.
+                Primitives.Block(world, "GraveHole", piece, new Vector3(0, 0.281f, 0.05f), new Vector3(0.7f, 0.01f, d - 0.35f), look.Black).SetActive(false);
                 Primitives.Block(world, "Headstone", piece, new Vector3(0, 0, back + 0.05f), new Vector3(0.65f, 0.85f, 0.14f), look.Stone);
                 return 0.34f;
             case "bush":

@@ -11,6 +11,9 @@ public sealed class ControlsHelpText : Component
     private InputDevice? _device;
     private int _version = -1;
 
+    /// <summary>How the line is worded; the first-person level words its own.</summary>
+    public Func<InputState, string> Wording { get; set; } = InputWording.LevelControls;
+
     protected override void Update()
     {
         var input = World.Input;
@@ -22,7 +25,7 @@ public sealed class ControlsHelpText : Component
         _version = input.Bindings.Version;
         if (GetComponent<Text>() is { } text)
         {
-            text.Value = InputWording.LevelControls(input);
+            text.Value = Wording(input);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
@@ -9,8 +10,11 @@ namespace FindBetty.Game.Hud;
 /// <summary>
 /// The corner map: a north-up, top-down window of the house centred on the player, painted into the
 /// <see cref="Image"/> on the same object. Walls are dark, low furniture lighter, the player an arrow that turns
-/// with him, and every switched-on, not hidden <see cref="MinimapMarker"/> a dot or circle by its kind. A marker
-/// outside the window sits on its edge, in its direction from the player.
+/// with him, and every switched-on, not hidden <see cref="MinimapMarker"/> a dot or circle by its kind: the
+/// neighbour's dot carries a tick the way he is walking. A goal outside the window becomes an arrow on its edge,
+/// pointing the way to go; hiding spots outside are left out, the neighbour outside sits on the edge in his
+/// direction from the player. A legend
+/// along the bottom names the marks, and <see cref="ZoomKey"/> switches to a larger map of more of the house.
 /// <para>
 /// What counts as a wall: a solid (not trigger) collider that stays put (no rigid body above it, no character
 /// body, no navigation agent, no marker of its own) and blocks navigation (doors turn that off, so a swinging door
@@ -27,12 +31,27 @@ public sealed class Minimap : Component, IUiPicture
     private readonly List<Bounds> _walls = new();
     private readonly List<MinimapMarker> _markers = new();
     private int _collectedColliderCount = -1;
+    private bool _zoomed;
+    private Vector2 _smallSize;
 
     /// <summary>The player; when empty, the object tagged "Player".</summary>
     public GameObject? Player { get; set; }
 
     /// <summary>Metres of the house shown across the window.</summary>
     public float ViewSize { get; set; } = 26f;
+
+    /// <summary>Metres across, and how many times larger the window is, while zoomed out.</summary>
+    public float ZoomedViewSize { get; set; } = 56f;
+
+    public float ZoomedScale { get; set; } = 1.8f;
+
+    /// <summary>The key that switches between the small and the large map.</summary>
+    public Key ZoomKey { get; set; } = Key.M;
+
+    public bool Zoomed => _zoomed;
+
+    /// <summary>Canvas units of the legend strip along the bottom; 0 for none.</summary>
+    public float LegendHeight { get; set; } = 20f;
 
     /// <summary>Canvas units of frame around the map.</summary>
     public float Border { get; set; } = 6f;
@@ -65,6 +84,28 @@ public sealed class Minimap : Component, IUiPicture
         image.RaycastTarget = false;
     }
 
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(ZoomKey))
+        {
+            SetZoomed(!_zoomed);
+        }
+    }
+
+    public void SetZoomed(bool zoomed)
+    {
+        var rect = GetComponent<RectTransform>();
+        if (rect is not null)
+        {
+            if (!_zoomed)
+            {
+                _smallSize = rect.SizeDelta;
+            }
+            rect.SizeDelta = zoomed ? _smallSize * ZoomedScale : _smallSize;
+        }
+        _zoomed = zoomed;
+    }
+
     public void Paint(IUiPainter painter, RectF rect, float alpha)
     {
         if (alpha <= 0.001f)
@@ -72,7 +113,8 @@ public sealed class Minimap : Component, IUiPicture
             return;
         }
         painter.FillRect(rect, Fade(FrameColor, alpha));
-        var inner = new RectF(rect.X + Border, rect.Y + Border, rect.Width - 2 * Border, rect.Height - 2 * Border);
+        var legend = LegendHeight > 0 ? LegendHeight : 0;
+        var inner = new RectF(rect.X + Border, rect.Y + Border, rect.Width - 2 * Border, rect.Height - 2 * Border - legend);
         if (inner.Width <= 0 || inner.Height <= 0)
         {
             return;
@@ -81,7 +123,7 @@ public sealed class Minimap : Component, IUiPicture
 
         Player ??= World.FindWithTag("Player");
         var centre = Player?.Transform.Position ?? Vector3.Zero;
-        var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, ViewSize);
+        var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, _zoomed ? ZoomedViewSize : ViewSize);
 
         RefreshWalls();
         PaintWalls(painter, inner, centre, scale, alpha);
@@ -95,7 +137,22 @@ public sealed class Minimap : Component, IUiPicture
             {
                 if (!marker.Hidden && DrawLayer(marker.Kind) == layer)
                 {
-                    PaintMarker(painter, ToMap(inner, centre, scale, marker.Transform.Position), marker, alpha);
+                    var at = marker.Transform.Position;
+                    var onMap = ToMap(inner, centre, scale, at);
+                    var off = IsOffMap(inner, centre, scale, at);
+                    if (off && marker.Kind == MinimapMarkerKind.HidingSpot)
+                    {
+                        // Only the spots in reach are worth a glance; on the edge they would look near.
+                        continue;
+                    }
+                    if (off && marker.Kind == MinimapMarkerKind.Destination)
+                    {
+                        PaintEdgeArrow(painter, inner, onMap, Fade(MinimapMarker.ColorOf(marker.Kind), alpha));
+                    }
+                    else
+                    {
+                        PaintMarker(painter, onMap, marker, alpha);
+                    }
                 }
             }
         }
@@ -104,6 +161,53 @@ public sealed class Minimap : Component, IUiPicture
         if (Player is not null)
         {
             PaintArrow(painter, ToMap(inner, centre, scale, centre), Player.Transform.Forward, Fade(PlayerColor, alpha));
+        }
+        if (legend > 0)
+        {
+            PaintLegend(painter, new RectF(inner.X, inner.Bottom, inner.Width, legend + Border * 0.5f), alpha);
+            // With the legend, the zoom key in the map's top right corner.
+            painter.FillRect(new RectF(inner.Right - 20f, inner.Y + 2f, 18f, 18f), Fade(FrameColor, alpha));
+            painter.Text("M", new Vector2(inner.Right - 16f, inner.Y + 3f), 14f, Fade(Color.White, alpha));
+        }
+    }
+
+    /// <summary>Whether a world point lies beyond the window's edge at this scale.</summary>
+    public static bool IsOffMap(RectF inner, Vector3 centre, float scale, Vector3 world)
+    {
+        var offset = new Vector2(world.X - centre.X, world.Z - centre.Z) * scale;
+        return MathF.Abs(offset.X) > inner.Width * 0.5f || MathF.Abs(offset.Y) > inner.Height * 0.5f;
+    }
+
+    /// <summary>An arrow just inside the edge, pointing out towards a goal the window does not reach.</summary>
+    private static void PaintEdgeArrow(IUiPainter painter, RectF inner, Vector2 atEdge, Color color)
+    {
+        var way = atEdge - inner.Center;
+        way = way.LengthSquared() < 1e-6f ? new Vector2(0, -1) : Vector2.Normalize(way);
+        var side = new Vector2(-way.Y, way.X);
+        var tip = atEdge - way * 2f;
+        var back = tip - way * 13f;
+        Triangle(painter, tip, back + side * 7f, back - side * 7f, color);
+        painter.FillCircle(back - way * 3f, 3f, color);
+    }
+
+    private static void PaintLegend(IUiPainter painter, RectF strip, float alpha)
+    {
+        var y = strip.Y + strip.Height * 0.5f;
+        var x = strip.X + 8f;
+        var ink = Fade(new Color(0.9f, 0.9f, 0.92f, 1f), alpha);
+        foreach (var (kind, word) in new[] { (MinimapMarkerKind.Player, "you"), (MinimapMarkerKind.Enemy, "him"), (MinimapMarkerKind.Destination, "goal"), (MinimapMarkerKind.HidingSpot, "hide") })
+        {
+            var color = Fade(MinimapMarker.ColorOf(kind), alpha);
+            if (kind == MinimapMarkerKind.Player)
+            {
+                PaintArrow(painter, new Vector2(x, y), Vector3.UnitZ, color);
+            }
+            else
+            {
+                painter.FillCircle(new Vector2(x, y), 4.5f, color);
+            }
+            painter.Text(word, new Vector2(x + 8f, y - 7f), 13f, ink);
+            x += 12f + word.Length * 7.5f + 10f;
         }
     }
 
@@ -209,6 +313,15 @@ public sealed class Minimap : Component, IUiPicture
         switch (marker.Kind)
         {
             case MinimapMarkerKind.Enemy:
+                // A tick the way he walks, so the map shows which way his round goes.
+                var f = marker.Transform.Forward;
+                var heading = new Vector2(f.X, -f.Z);
+                if (heading.LengthSquared() > 1e-6f)
+                {
+                    heading = Vector2.Normalize(heading);
+                    var side = new Vector2(-heading.Y, heading.X);
+                    Triangle(painter, at + heading * 11f, at + heading * 4f + side * 4f, at + heading * 4f - side * 4f, color);
+                }
                 painter.FillCircle(at, 5.5f, Fade(Color.Black.WithAlpha(0.6f), alpha));
                 painter.FillCircle(at, 4.5f, color);
                 break;

@@ -12,7 +12,7 @@ public sealed class BriefingHold : Component
 
     protected override void Start()
     {
-        if (Manager is { isDriveLevel: false, Level: >= 2 })
+        if (Manager is { IsDriveLevel: false, Level: >= 2 })
         {
             Time.TimeScale = 0f;
         }

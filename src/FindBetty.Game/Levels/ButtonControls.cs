@@ -6,6 +6,7 @@ using FindBetty.Engine.Platform;
 using FindBetty.Engine.Sequences;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Levels;
@@ -20,50 +21,47 @@ public sealed class ButtonControls : Component
     public const float LoadingDelay = 5f;
     public const string MainMenuScene = "MainMenu";
 
-    // The type name a first-person camera's mouse-look component goes by.
-    private const string MouseLookName = "MouseLook";
-
-    public GameObject? pauseContainer;
-    public GameObject? gameUIContainer;
-    public GameObject? loadingImage;
-    public GameObject? objectiveContainer;
-    public GameObject? bg;
-    public GameObject? map;
-    public GameObject? joystick;
-    public GameObject? gameManager;
+    public GameObject? PauseContainer { get; set; }
+    public GameObject? GameUiContainer { get; set; }
+    public GameObject? LoadingImage { get; set; }
+    public GameObject? ObjectiveContainer { get; set; }
+    public GameObject? Background { get; set; }
+    public GameObject? Map { get; set; }
+    public GameObject? Joystick { get; set; }
+    public GameObject? GameManager { get; set; }
 
     /// <summary>A camera with a mouse-look component, in scenes that have one.</summary>
-    public GameObject? fpsCam;
+    public GameObject? LookCamera { get; set; }
 
     /// <summary>Hidden when a restart or the next level is asked for.</summary>
-    public GameObject? GamePanel;
-    public bool isDriveLevel;
+    public GameObject? GamePanel { get; set; }
+    public bool IsDriveLevel { get; set; }
 
     private LevelSession? _manager;
 
     protected override void Start()
     {
         World.Screen.SetResolution(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight, true);
-        _manager = gameManager?.GetComponent<LevelSession>();
-        if (_manager is null && !isDriveLevel)
+        _manager = GameManager?.GetComponent<LevelSession>();
+        if (_manager is null && !IsDriveLevel)
         {
             throw new InvalidOperationException(
-                $"the in-level buttons need a LevelSession on '{gameManager?.Name ?? "(no gameManager set)"}'");
+                $"the in-level buttons need a LevelSession on '{GameManager?.Name ?? "(no GameManager set)"}'");
         }
     }
 
     public void OkPressed()
     {
         var manager = Manager;
-        objectiveContainer?.SetActive(false);
-        gameUIContainer?.SetActive(true);
+        ObjectiveContainer?.SetActive(false);
+        GameUiContainer?.SetActive(true);
         Time.TimeScale = 1f;
-        bg?.SetActive(false);
+        Background?.SetActive(false);
         if (manager is null || manager.MapShown)
         {
-            map?.SetActive(true);
+            Map?.SetActive(true);
         }
-        joystick?.SetActive(true);
+        Joystick?.SetActive(true);
         manager?.StartLevel();
     }
 
@@ -71,7 +69,7 @@ public sealed class ButtonControls : Component
     {
         if (isPaused)
         {
-            map?.SetActive(false);
+            Map?.SetActive(false);
             LogLevelEvent("Pause");
             World.Log.Write("pause with level: " + LevelInPlay.Of(World).Number.ToString(CultureInfo.InvariantCulture));
             Time.TimeScale = 0f;
@@ -80,28 +78,28 @@ public sealed class ButtonControls : Component
         else
         {
             // A level that hides its map keeps it hidden after a pause too.
-            map?.SetActive(Manager is null || Manager.MapShown);
+            Map?.SetActive(Manager is null || Manager.MapShown);
             LogLevelEvent("Resume");
-            if (fpsCam is not null)
+            if (LookCamera is not null)
             {
                 StartCoroutine(WaitForCamLook());
             }
             Time.TimeScale = 1f;
         }
 
-        if (!isDriveLevel)
+        if (!IsDriveLevel)
         {
             var source = World.Find(LevelSession.GameManagerName)?.GetComponent<AudioSource>();
             if (source is not null)
             {
                 source.Enabled = !isPaused;
             }
-            bg?.SetActive(isPaused);
-            joystick?.SetActive(!isPaused);
+            Background?.SetActive(isPaused);
+            Joystick?.SetActive(!isPaused);
         }
 
-        pauseContainer?.SetActive(isPaused);
-        gameUIContainer?.SetActive(!isPaused);
+        PauseContainer?.SetActive(isPaused);
+        GameUiContainer?.SetActive(!isPaused);
 
         if (isPaused)
         {
@@ -130,30 +128,23 @@ public sealed class ButtonControls : Component
         World.Scenes.Load(MainMenuScene);
     }
 
-    private LevelSession? Manager => _manager ??= gameManager?.GetComponent<LevelSession>();
+    private LevelSession? Manager => _manager ??= GameManager?.GetComponent<LevelSession>();
 
     private void LoadAfterDelay(string parameter, int sceneIndex)
     {
         LogLevelEvent(parameter);
         Time.TimeScale = 1f;
         GamePanel?.SetActive(false);
-        loadingImage?.SetActive(true);
+        LoadingImage?.SetActive(true);
         StartCoroutine(LoadAfter(LoadingDelay, sceneIndex));
         AdsManager.Of(World)?.ShowBanner(AdPlacement.MainMenu);
     }
 
     private void SetMouseLook(bool enabled)
     {
-        if (fpsCam is null)
+        if (LookCamera?.GetComponent<MouseLook>() is { } look)
         {
-            return;
-        }
-        foreach (var component in fpsCam.Components)
-        {
-            if (component.GetType().Name == MouseLookName)
-            {
-                component.Enabled = enabled;
-            }
+            look.Enabled = enabled;
         }
     }
 

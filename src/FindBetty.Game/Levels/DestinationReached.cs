@@ -9,51 +9,54 @@ namespace FindBetty.Game.Levels;
 /// <summary>
 /// A goal marker: a trigger volume that reacts to the player. A final goal completes the level (once the kill
 /// count allows); another one shows its interaction button, or passes the chain on to the next goal at once,
-/// optionally handing the player an item. <see cref="agaya"/> keeps one stay in the volume from counting twice.
+/// optionally handing the player an item. <see cref="IsInside"/> keeps one stay in the volume from counting twice.
 /// </summary>
 public sealed class DestinationReached : Component
 {
     public const string PlayerTag = "Player";
 
     /// <summary>Shown while the player stands in the volume; its press is bound by the scene.</summary>
-    public GameObject? btnInteract;
+    public GameObject? InteractButton { get; set; }
 
     /// <summary>The "GameManager" object.</summary>
-    public GameObject? Gm;
-    public GameObject? nextTask;
-    public GameObject? objToClose;
-    public bool isFinalTask;
+    public GameObject? Gm { get; set; }
+    public GameObject? NextTask { get; set; }
+    public GameObject? ObjectToClose { get; set; }
+    public bool IsFinalTask { get; set; }
 
     /// <summary>The player is inside the volume and has not left it yet.</summary>
-    public bool agaya;
+    public bool IsInside { get; set; }
 
     /// <summary>An animator bool set on the player when this goal is passed; any name also means he now holds an item.</summary>
-    public string PlayerAnimBool = "";
-    public GameObject? ObjToOpen;
+    public string PlayerAnimBool { get; set; } = "";
+    public GameObject? ObjToOpen { get; set; }
+
+    /// <summary>What the play screen says when this goal is passed; empty for nothing.</summary>
+    public string PassedMessage { get; set; } = "";
 
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.GameObject;
-        if (!body.CompareTag(PlayerTag) || agaya)
+        if (!body.CompareTag(PlayerTag) || IsInside)
         {
             return;
         }
-        agaya = true;
+        IsInside = true;
         var manager = Manager;
-        if (isFinalTask)
+        if (IsFinalTask)
         {
-            if (manager is not null && manager.killCount >= manager.totalKillCount)
+            if (manager is not null && manager.KillCount >= manager.TotalKillCount)
             {
                 manager.LevelComplete();
             }
             return;
         }
-        if (btnInteract is not null)
+        if (InteractButton is not null)
         {
-            btnInteract.SetActive(true);
+            InteractButton.SetActive(true);
             return;
         }
-        if (nextTask is null)
+        if (NextTask is null)
         {
             return;
         }
@@ -65,8 +68,9 @@ public sealed class DestinationReached : Component
             body.GetComponent<Animator>()?.SetBool(PlayerAnimBool, true);
             ObjToOpen?.SetActive(true);
         }
-        nextTask.SetActive(true);
-        objToClose?.SetActive(false);
+        NextTask.SetActive(true);
+        World.FindObjectOfType<GoalMessage>()?.Show(PassedMessage);
+        ObjectToClose?.SetActive(false);
         var marker = GetComponent<MinimapMarker>();
         if (marker is not null)
         {
@@ -81,8 +85,8 @@ public sealed class DestinationReached : Component
         {
             return;
         }
-        agaya = false;
-        btnInteract?.SetActive(false);
+        IsInside = false;
+        InteractButton?.SetActive(false);
     }
 
     private LevelSession? Manager =>

@@ -4,18 +4,18 @@ using FindBetty.Engine.Sequences;
 
 namespace FindBetty.Game.Levels;
 
-/// <summary>Each time its object becomes active, waits <see cref="time"/> seconds (game time) and then switches the object off, or destroys it.</summary>
+/// <summary>Each time its object becomes active, waits <see cref="Delay"/> seconds (game time) and then switches the object off, or destroys it.</summary>
 public sealed class DisableMe : Component
 {
-    public bool destroy;
-    public float time;
+    public bool DestroysObject { get; set; }
+    public float Delay { get; set; }
 
     protected override void OnEnable() => StartCoroutine(DisableLater());
 
     private IEnumerator DisableLater()
     {
-        yield return new WaitForSeconds(time);
-        if (destroy)
+        yield return new WaitForSeconds(Delay);
+        if (DestroysObject)
         {
             World.Destroy(GameObject);
         }

@@ -19,7 +19,7 @@ public sealed class EndPointCollision : Component
     public const float ParkSeconds = 2f;
 
     /// <summary>The gauge: an image whose fill amount shows the progress.</summary>
-    public GameObject? parkingImage;
+    public GameObject? ParkingImage { get; set; }
 
     private readonly List<Collider> _inside = new();
     private bool _isDone;
@@ -42,7 +42,7 @@ public sealed class EndPointCollision : Component
         }
         World.Log.Write("Enter in endpoint");
         SetFill(0f);
-        parkingImage?.SetActive(true);
+        ParkingImage?.SetActive(true);
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -61,7 +61,7 @@ public sealed class EndPointCollision : Component
         _currTime = ParkSeconds;
         SetFill(1f);
         World.FindObjectOfType<LevelSession>()?.LevelComplete();
-        parkingImage?.SetActive(false);
+        ParkingImage?.SetActive(false);
         var body = other.Transform.Root.GameObject.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -78,7 +78,7 @@ public sealed class EndPointCollision : Component
         }
         _currTime = 0;
         SetFill(0f);
-        parkingImage?.SetActive(false);
+        ParkingImage?.SetActive(false);
     }
 
     // The vehicle's colliders may sit on its parts; the body that moves them carries the tag too.
@@ -87,7 +87,7 @@ public sealed class EndPointCollision : Component
 
     private void SetFill(float amount)
     {
-        var image = parkingImage?.GetComponent<Image>();
+        var image = ParkingImage?.GetComponent<Image>();
         if (image is not null)
         {
             image.FillAmount = Math.Clamp(amount, 0f, 1f);

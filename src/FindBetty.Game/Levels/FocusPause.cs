@@ -1,5 +1,4 @@
 using FindBetty.Engine.Core;
-using FindBetty.Engine.UI;
 
 namespace FindBetty.Game.Levels;
 
@@ -17,22 +16,10 @@ public sealed class FocusPause : Component
     protected override void Update()
     {
         var focused = World.Screen.HasFocus;
-        if (_hadFocus && !focused && FindPauseButton() is { CanClick: true } pause)
+        if (_hadFocus && !focused && World.Ui.FindButton(PauseButtonName) is { CanClick: true } pause)
         {
             pause.Click();
         }
         _hadFocus = focused;
-    }
-
-    private Button? FindPauseButton()
-    {
-        foreach (var button in World.Ui.VisibleButtons)
-        {
-            if (button.GameObject.Name == PauseButtonName)
-            {
-                return button;
-            }
-        }
-        return null;
     }
 }

@@ -47,6 +47,9 @@ public sealed record LevelLayout(
 
     public IReadOnlyList<ChainStep> Chain { get; init; } = [];
 
+    /// <summary>Set on a level played through the player's own eyes, with Betty and the enemies; null otherwise.</summary>
+    public FirstPersonLayout? FirstPerson { get; init; }
+
     public IReadOnlyList<WalkStep> Steps { get; init; } = [];
 
     /// <summary>

@@ -30,7 +30,8 @@ public sealed class LevelPlan
 
     /// <summary>The keys a level section may give; any other key is a mistake in the file.</summary>
     public static readonly IReadOnlyList<string> Keys =
-        ["start", "goal", "route", "walk", "locked", "footsteps", "doors", "glow", "breakable", "chain", "objective", "hint", "map", "torch", "unlock"];
+        ["start", "goal", "route", "walk", "locked", "footsteps", "doors", "glow", "breakable", "chain", "objective", "hint", "map", "torch", "unlock",
+            "view", "betty", "bettyhide", "bettyspot", "bettydoor", "enemies", "waves"];
 
     public static LevelPlan Parse(string text)
     {
@@ -119,6 +120,7 @@ public sealed class LevelPlan
                 Chain = chain is { } c ? Chain(c.Value, c.Line) : [],
                 Steps = walkSteps,
                 GoalView = goalView.Length == 0 ? null : goalView,
+                FirstPerson = FirstPersonPart(values, number, line),
                 Objective = Optional("objective") is { } objective ? Words(objective.Value) : null,
                 Hint = Optional("hint") is { } hint ? Words(hint.Value) : null,
                 MapShown = Optional("map") is not { } map || Choice(map, "shown", "hidden"),
@@ -131,6 +133,36 @@ public sealed class LevelPlan
             throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelCount}");
         }
         return new LevelPlan(levels);
+    }
+
+    // "view = first person" and what such a level needs: Betty's way and hiding places, the enemies and their waves.
+    private static FirstPersonLayout? FirstPersonPart(Dictionary<string, (string Value, int Line)> values, int number, int line)
+    {
+        if (!values.TryGetValue("view", out var view))
+        {
+            return null;
+        }
+        if (view.Value != "first person")
+        {
+            throw Error(view.Line, $"level {number}: 'view' can only be 'first person', not '{view.Value}'");
+        }
+        (string Value, int Line) Need(string key) =>
+            values.TryGetValue(key, out var v) ? v : throw Error(line, $"level {number} is played in the first person and has no '{key}'");
+        var betty = Need("betty");
+        var hides = Need("bettyhide");
+        var spot = Need("bettyspot");
+        var door = Need("bettydoor");
+        var spawns = Need("enemies");
+        // "count every seconds at column row"
+        var waves = Need("waves");
+        var words = waves.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 6 || words[1] != "every" || words[3] != "at")
+        {
+            throw Error(waves.Line, $"'waves = {waves.Value}' should read 'count every seconds at column row'");
+        }
+        return new FirstPersonLayout(Points(betty.Value, betty.Line), Points(hides.Value, hides.Line), Point(spot.Value, spot.Line),
+            Point(door.Value, door.Line), Points(spawns.Value, spawns.Line), Point(words[4] + " " + words[5], waves.Line),
+            ParseInt(words[0], waves.Line), ParseFloat(words[2], waves.Line));
     }
 
     // On-screen words: "\n" in the file starts a new line on screen.
@@ -156,6 +188,9 @@ public sealed class LevelPlan
 
     private static List<Vector2> Points(string value, int line) =>
         value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(p => Point(p, line)).ToList();
+
+    /// <summary>A walk written as in the level file ("18.5 33; hide 4; 18 25"), for tools that play one.</summary>
+    public static IReadOnlyList<WalkStep> ParseWalk(string value) => Walk(value, 0).Steps;
 
     // Points, any of them preceded by "wait s" (a pause before walking on to that point), "hide s" (hide in
     // the spot the walker stands at for s seconds) or "press NAME" (press that on-screen button once it shows).

@@ -29,7 +29,7 @@ internal static class LevelProps
         volume.Center = new Vector3(0, GoalVolume.Y * 0.5f, 0);
         var reached = goal.AddComponent<DestinationReached>();
         reached.Gm = gameManager;
-        reached.isFinalTask = final;
+        reached.IsFinalTask = final;
         // Switched on by the session manager when the level starts.
         var marker = goal.AddComponent<MinimapMarker>();
         marker.Kind = MinimapMarkerKind.Destination;

@@ -7,6 +7,8 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.Audio;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Player;
@@ -24,36 +26,36 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelSession : Component, ILevelSession
 {
     public const string GameManagerName = "GameManager";
-    public const string SoundManagerName = "SoundManager";
+    public const string SoundManagerName = SoundManager.ObjectName;
     public const int CompletionCoins = 1000;
 
     // Content root of each level, index = level − 1; all inactive until the level starts.
-    public List<GameObject> levels = new();
-    public GameObject? player;
-    public GameObject? neighbour;
-    public GameObject? levelFailedContainer;
-    public GameObject? levelCompleteContainer;
-    public GameObject? gameUIContainer;
-    public GameObject? map;
-    public GameObject? joystick;
+    public List<GameObject> Levels { get; set; } = new();
+    public GameObject? Player { get; set; }
+    public GameObject? Neighbour { get; set; }
+    public GameObject? LevelFailedContainer { get; set; }
+    public GameObject? LevelCompleteContainer { get; set; }
+    public GameObject? GameUiContainer { get; set; }
+    public GameObject? Map { get; set; }
+    public GameObject? Joystick { get; set; }
 
     /// <summary>A template carrying a <see cref="ScreenFade"/>, copied for each fade.</summary>
-    public GameObject? fadeObject;
-    public GameObject? bloodImage;
-    public Text? objectiveText;
-    public AudioClip? levelResultSound;
-    public AudioClip? dieSound;
-    public int killCount;
-    public int totalKillCount;
-    public bool isDriveLevel;
+    public GameObject? FadeObject { get; set; }
+    public GameObject? BloodImage { get; set; }
+    public Text? ObjectiveText { get; set; }
+    public AudioClip? LevelResultSound { get; set; }
+    public AudioClip? DieSound { get; set; }
+    public int KillCount { get; set; }
+    public int TotalKillCount { get; set; }
+    public bool IsDriveLevel { get; set; }
 
-    public GameObject? TorchObj;
-    public GameObject? TorchBtn;
-    public bool levelcomplete;
-    public bool levelfailed;
+    public GameObject? TorchObj { get; set; }
+    public GameObject? TorchBtn { get; set; }
+    public bool IsComplete { get; set; }
+    public bool IsFailed { get; set; }
 
     /// <summary>The store page of another game of ours, opened by <see cref="OpenOtherGame"/>; empty takes the player-editable web address.</summary>
-    public string otherGameUrl = "";
+    public string OtherGameUrl { get; set; } = "";
 
     private readonly List<string> _objectives = new();
     private bool _isTorchEnabled;
@@ -68,20 +70,20 @@ public sealed class LevelSession : Component, ILevelSession
 
     private LevelLayout? Layout => Level is >= 1 and <= LevelInPlay.LevelCount ? LevelPlan.Default[Level] : null;
 
-    Text? ILevelSession.ObjectiveText => objectiveText;
+    Text? ILevelSession.ObjectiveText => ObjectiveText;
 
-    int ILevelSession.KillCount => killCount;
+    int ILevelSession.KillCount => KillCount;
 
-    int ILevelSession.TotalKillCount => totalKillCount;
+    int ILevelSession.TotalKillCount => TotalKillCount;
 
-    public bool IsOver => levelcomplete || levelfailed;
+    public bool IsOver => IsComplete || IsFailed;
 
     protected override void Awake()
     {
         var play = LevelInPlay.Of(World);
         play.HoldingItem = false;
         play.PlayerHidden = false;
-        if (isDriveLevel)
+        if (IsDriveLevel)
         {
             return;
         }
@@ -91,7 +93,7 @@ public sealed class LevelSession : Component, ILevelSession
 
     protected override void Start()
     {
-        if (isDriveLevel)
+        if (IsDriveLevel)
         {
             return;
         }
@@ -109,15 +111,15 @@ public sealed class LevelSession : Component, ILevelSession
         _objectives.Clear();
         _objectives.AddRange(LevelTexts.Objectives);
         var objective = LevelTexts.ForLevel(_objectives, Level);
-        if (objectiveText is not null && Level >= 2 && objective is not null)
+        if (ObjectiveText is not null && Level >= 2 && objective is not null)
         {
-            GetComponent<Typewriter>()?.DoTypeLetters(objective, objectiveText, true);
+            GetComponent<Typewriter>()?.DoTypeLetters(objective, ObjectiveText, true);
         }
     }
 
     public void StartLevel()
     {
-        var root = LevelTexts.ForLevel(levels, Level);
+        var root = LevelTexts.ForLevel(Levels, Level);
         if (root is null)
         {
             return;
@@ -132,7 +134,7 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void SetDestinations()
     {
-        var root = LevelTexts.ForLevel(levels, Level);
+        var root = LevelTexts.ForLevel(Levels, Level);
         if (root is null)
         {
             return;
@@ -152,17 +154,17 @@ public sealed class LevelSession : Component, ILevelSession
             }
             else if (point.CompareTag("StartPoint"))
             {
-                if (player is not null)
+                if (Player is not null)
                 {
-                    SetStartPosition(player, child);
+                    SetStartPosition(Player, child);
                 }
             }
             else if (point.CompareTag("NeighbourStartPoint"))
             {
-                if (neighbour is not null)
+                if (Neighbour is not null)
                 {
-                    SetStartPosition(neighbour, child);
-                    neighbour.SetActive(true);
+                    SetStartPosition(Neighbour, child);
+                    Neighbour.SetActive(true);
                 }
             }
         }
@@ -181,13 +183,15 @@ public sealed class LevelSession : Component, ILevelSession
             return;
         }
         _isTorchEnabled = !DisableOnly && !_isTorchEnabled;
-        player?.GetComponent<Animator>()?.SetBool("Torch", _isTorchEnabled);
+        Player?.GetComponent<Animator>()?.SetBool("Torch", _isTorchEnabled);
         TorchObj?.SetActive(_isTorchEnabled);
     }
 
     public void StopPlayer()
     {
-        player?.GetComponent<PlayerController>()?.LockMovement();
+        Player?.GetComponent<PlayerController>()?.LockMovement();
+        // Seen through his own eyes, he also stops looking about, which lets the mouse pointer go for the panel.
+        Player?.GetComponent<FirstPersonRig>()?.Lock();
     }
 
     public void SetAudio(AudioClip? clip, bool isLoop)
@@ -207,11 +211,11 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void DoFade()
     {
-        if (fadeObject is null)
+        if (FadeObject is null)
         {
             return;
         }
-        var fade = World.Instantiate(fadeObject);
+        var fade = World.Instantiate(FadeObject);
         fade.SetActive(true);
         fade.GetComponent<ScreenFade>()?.Fade(Color.Black, 1f);
         World.Destroy(fade, 2f);
@@ -222,12 +226,19 @@ public sealed class LevelSession : Component, ILevelSession
     {
         var settings = World.Settings;
         settings.SetInt(SavedKeys.GetCoins, MathUtil.AddSaturating(settings.GetInt(SavedKeys.GetCoins, 0), CompletionCoins));
-        StartCoroutine(WaitForLevelResultUI(0.2f, levelCompleteContainer));
+        StartCoroutine(WaitForLevelResultUI(0.2f, LevelCompleteContainer));
         World.Log.Write("level Complete");
-        levelcomplete = true;
+        IsComplete = true;
 
+        if (!IsDriveLevel && Level == LevelInPlay.LevelCount)
+        {
+            // Betty is out: the story is told, whatever is played after this.
+            settings.SetInt(SavedKeys.StoryFinished, 1);
+        }
+
+        // A drive is none of the ten levels: finishing it opens none of them.
         var unlocked = settings.GetInt(SavedKeys.UnlockedLevels, 1);
-        if (unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
+        if (!IsDriveLevel && unlocked <= LevelInPlay.LevelCount - 1 && unlocked == settings.GetInt(SavedKeys.Level, 1))
         {
             settings.SetInt(SavedKeys.UnlockedLevels, unlocked + 1);
         }
@@ -243,11 +254,11 @@ public sealed class LevelSession : Component, ILevelSession
     public void LevelFailed()
     {
         LogLevelEvent("Failed");
-        StartCoroutine(WaitForLevelResultUI(0f, levelFailedContainer));
-        levelfailed = true;
+        StartCoroutine(WaitForLevelResultUI(0f, LevelFailedContainer));
+        IsFailed = true;
         World.Log.Write("level failed");
-        SetAudio(dieSound, false);
-        bloodImage?.SetActive(true);
+        SetAudio(DieSound, false);
+        BloodImage?.SetActive(true);
         Invoke(nameof(LevelFailedAds), 1f);
     }
 
@@ -263,29 +274,29 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void OpenOtherGame()
     {
-        World.App.OpenUrl(otherGameUrl.Length > 0 ? otherGameUrl : WebAddresses.Of(World).OtherGame1);
+        World.App.OpenUrl(OtherGameUrl.Length > 0 ? OtherGameUrl : WebAddresses.Of(World).OtherGame1);
     }
 
     public IEnumerator WaitForLevelResultUI(float time, GameObject? resultContainer)
     {
-        gameUIContainer?.SetActive(false);
-        map?.SetActive(false);
-        if (!isDriveLevel)
+        GameUiContainer?.SetActive(false);
+        Map?.SetActive(false);
+        if (!IsDriveLevel)
         {
             StopPlayer();
-            joystick?.SetActive(false);
+            Joystick?.SetActive(false);
         }
         yield return new WaitForSeconds(1f);
-        if (levelfailed)
+        if (IsFailed)
         {
-            bloodImage?.SetActive(false);
+            BloodImage?.SetActive(false);
         }
         // A zero wait still hands over to the next frame.
         yield return new WaitForSeconds(time);
         resultContainer?.SetActive(true);
-        if (!isDriveLevel)
+        if (!IsDriveLevel)
         {
-            SetAudio(levelResultSound, true);
+            SetAudio(LevelResultSound, true);
         }
     }
 

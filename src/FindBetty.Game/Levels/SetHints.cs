@@ -6,8 +6,8 @@ namespace FindBetty.Game.Levels;
 /// <summary>Puts the level's hint into the hint popup and shows or hides the popup from the hint button.</summary>
 public sealed class SetHints : Component
 {
-    public GameObject? hintPopup;
-    public Text? HintText;
+    public GameObject? HintPopup { get; set; }
+    public Text? HintText { get; set; }
 
     private readonly List<string> _hints = new();
 
@@ -32,6 +32,6 @@ public sealed class SetHints : Component
 
     public void ShowHint()
     {
-        hintPopup?.SetActive(!hintPopup.ActiveSelf);
+        HintPopup?.SetActive(!HintPopup.ActiveSelf);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
@@ -12,7 +13,7 @@ namespace FindBetty.Game.Levels;
 /// <summary>
 /// What a goal's buttons do, next to the goal's <see cref="DestinationReached"/>: read a page, dig a grave, look
 /// at the pictures of level 2, and OK, which closes the view and either completes the level or passes the
-/// chain on to <see cref="nextDest"/> a second later. Every operation is bound to a button by the scene; all but
+/// chain on to <see cref="NextDestination"/> a second later. Every operation is bound to a button by the scene; all but
 /// the picture scene's two do nothing while this goal or its parent is switched off.
 /// </summary>
 public sealed class UserButtonInteraction : Component
@@ -22,17 +23,23 @@ public sealed class UserButtonInteraction : Component
     public const float LidEndX = 220f;
     public const float LidStepSeconds = 0.02f;
 
-    public GameObject? imageObject;
-    public GameObject? GameManager;
-    public GameObject? nextDest;
+    public GameObject? ImageObject { get; set; }
+    public GameObject? GameManager { get; set; }
+    public GameObject? NextDestination { get; set; }
 
     /// <summary>The grave's lid that <see cref="DigGrave"/> slides away; in a picture scene, the panel OK closes.</summary>
-    public GameObject? graveUpperPart;
-    public GameObject? map;
-    public GameObject? scrollView;
-    public IUiPicture? imgToShow;
-    public bool canComplete;
-    public bool PicScene;
+    public GameObject? GraveUpperPart { get; set; }
+
+    /// <summary>The dug-out hole, shown as the lid slides off; may be empty.</summary>
+    public GameObject? GraveHole { get; set; }
+
+    /// <summary>Whose arm swings the spade while the lid slides off; may be empty.</summary>
+    public Animator? Digger { get; set; }
+    public GameObject? Map { get; set; }
+    public GameObject? ScrollView { get; set; }
+    public IUiPicture? ImageToShow { get; set; }
+    public bool CanComplete { get; set; }
+    public bool PicScene { get; set; }
 
     private GameObject? _hiddenPlayer;
 
@@ -42,12 +49,12 @@ public sealed class UserButtonInteraction : Component
         {
             return;
         }
-        map?.SetActive(false);
-        scrollView?.SetActive(true);
-        var image = imageObject?.GetComponent<Image>();
+        Map?.SetActive(false);
+        ScrollView?.SetActive(true);
+        var image = ImageObject?.GetComponent<Image>();
         if (image is not null)
         {
-            image.Picture = imgToShow;
+            image.Picture = ImageToShow;
         }
     }
 
@@ -57,7 +64,12 @@ public sealed class UserButtonInteraction : Component
         {
             return;
         }
-        nextDest?.SetActive(true);
+        NextDestination?.SetActive(true);
+        // Dug: the grave's goal is done with, so the map no longer marks it.
+        if (GetComponent<MinimapMarker>() is { } marker)
+        {
+            marker.Hidden = true;
+        }
         StartCoroutine(RemoveUpperPart());
     }
 
@@ -68,21 +80,21 @@ public sealed class UserButtonInteraction : Component
         {
             return;
         }
-        map?.SetActive(false);
+        Map?.SetActive(false);
         var player = World.FindWithTag(HidingSpot.PlayerTag);
         if (player is not null)
         {
             _hiddenPlayer = player;
             player.SetActive(false);
         }
-        imageObject?.SetActive(false);
-        scrollView?.SetActive(true);
-        nextDest?.SetActive(true);
+        ImageObject?.SetActive(false);
+        ScrollView?.SetActive(true);
+        NextDestination?.SetActive(true);
     }
 
     public void NextImageBtnPressed()
     {
-        if (scrollView is { } view && view.Transform.ChildCount > 0)
+        if (ScrollView is { } view && view.Transform.ChildCount > 0)
         {
             var turn = view.Transform.GetChild(0).GameObject.GetComponent<UiTweenRotation>();
             if (turn is not null)
@@ -90,11 +102,11 @@ public sealed class UserButtonInteraction : Component
                 turn.Enabled = true;
             }
         }
-        if (nextDest is { } dest && dest.Transform.ChildCount > 0)
+        if (NextDestination is { } dest && dest.Transform.ChildCount > 0)
         {
             dest.Transform.GetChild(0).GameObject.SetActive(false);
         }
-        graveUpperPart?.SetActive(true);
+        GraveUpperPart?.SetActive(true);
     }
 
     public void OkPressed()
@@ -105,13 +117,13 @@ public sealed class UserButtonInteraction : Component
         }
         if (PicScene)
         {
-            graveUpperPart?.SetActive(false);
+            GraveUpperPart?.SetActive(false);
         }
         else
         {
-            scrollView?.SetActive(false);
+            ScrollView?.SetActive(false);
         }
-        if (canComplete)
+        if (CanComplete)
         {
             Manager?.LevelComplete();
             return;
@@ -128,14 +140,14 @@ public sealed class UserButtonInteraction : Component
             World.Destroy(marker);
         }
         StartCoroutine(WaitForNextDestActivation());
-        map?.SetActive(true);
+        Map?.SetActive(true);
     }
 
     public IEnumerator WaitForNextDestActivation()
     {
         yield return new WaitForSeconds(1f);
-        nextDest?.SetActive(true);
-        GetComponent<DestinationReached>()?.btnInteract?.SetActive(false);
+        NextDestination?.SetActive(true);
+        GetComponent<DestinationReached>()?.InteractButton?.SetActive(false);
         World.Destroy(GameObject);
     }
 
@@ -143,18 +155,26 @@ public sealed class UserButtonInteraction : Component
     public IEnumerator RemoveUpperPart()
     {
         var x = LidStartX;
+        GraveHole?.SetActive(true);
         yield return new WaitForSeconds(LidStepSeconds);
         while (x <= LidEndX)
         {
-            if (graveUpperPart is not null)
+            if (GraveUpperPart is not null)
             {
-                var p = graveUpperPart.Transform.LocalPosition;
-                graveUpperPart.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+                var p = GraveUpperPart.Transform.LocalPosition;
+                GraveUpperPart.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+            }
+            // A stroke of the spade every 0.6 s while the lid goes.
+            if ((int)(x - LidStartX) % DigStrokeSteps == 0)
+            {
+                Digger?.SetTrigger("punch");
             }
             x += 1f;
             yield return new WaitForSeconds(LidStepSeconds);
         }
     }
+
+    private const int DigStrokeSteps = 30;
 
     private bool IsLive
     {

@@ -4,6 +4,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Hiding;
+using FindBetty.Game.Session;
 using FindBetty.Game.Ui;
 using FindBetty.Game.Ui.Tweens;
 
@@ -11,23 +12,23 @@ namespace FindBetty.Game.Levels;
 
 /// <summary>
 /// A tutorial volume: when the player walks in it shows one of four short instructions on
-/// <see cref="description"/> for four seconds (game time), hiding or pulsing the controls the instruction is
-/// about meanwhile, and then goes (or, with <see cref="canDestroy"/> off, waits for the next visit).
+/// <see cref="Description"/> for four seconds (game time), hiding or pulsing the controls the instruction is
+/// about meanwhile, and then goes (or, with <see cref="CanDestroy"/> off, waits for the next visit).
 /// </summary>
 public sealed class UserIndication : Component
 {
     public const float ShowSeconds = 4f;
 
-    public GameObject? description;
-    public GameObject? joystick;
+    public GameObject? Description { get; set; }
+    public GameObject? Joystick { get; set; }
 
     /// <summary>The run button; carries a <see cref="UiTweenPulse"/>.</summary>
-    public GameObject? btnRun;
+    public GameObject? RunButton { get; set; }
 
     /// <summary>The hint button; carries a <see cref="UiTweenPulse"/>.</summary>
-    public GameObject? btnHint;
-    public int counter;
-    public bool canDestroy = true;
+    public GameObject? HintButton { get; set; }
+    public int Counter { get; set; }
+    public bool CanDestroy { get; set; } = true;
 
     private readonly List<string> _infoTexts = new();
     private bool _canTrigger = true;
@@ -44,10 +45,10 @@ public sealed class UserIndication : Component
 
     protected override void Start()
     {
-        if (counter < 0 || counter >= Instructions.Count)
+        if (Counter < 0 || Counter >= Instructions.Count)
         {
             throw new InvalidOperationException(
-                $"UserIndication on '{Name}': counter {counter} is not one of the instructions 0 to {Instructions.Count - 1}");
+                $"UserIndication on '{Name}': counter {Counter} is not one of the instructions 0 to {Instructions.Count - 1}");
         }
         _infoTexts.Clear();
         _infoTexts.AddRange(Instructions);
@@ -66,18 +67,18 @@ public sealed class UserIndication : Component
     {
         if (!toggle)
         {
-            description?.SetActive(false);
+            Description?.SetActive(false);
             ChangeControls(false);
             return;
         }
-        description?.SetActive(true);
+        Description?.SetActive(true);
         _canTrigger = false;
         ChangeControls(true);
-        var text = description?.GetComponentInChildren<Text>(includeInactive: true);
-        if (text is not null && counter >= 0 && counter < _infoTexts.Count)
+        var text = Description?.GetComponentInChildren<Text>(includeInactive: true);
+        if (text is not null && Counter >= 0 && Counter < _infoTexts.Count)
         {
             // Looking around is a swipe only on a touch screen; a desktop player drags the mouse or moves a stick.
-            text.Value = counter == 0 ? InputWording.LookAround(World.Input) : _infoTexts[counter];
+            text.Value = Counter == 0 ? InputWording.LookAround(World.Input) : _infoTexts[Counter];
         }
         StartCoroutine(WaitForInformation());
     }
@@ -87,7 +88,7 @@ public sealed class UserIndication : Component
         yield return new WaitForSeconds(ShowSeconds);
         SetDescription(false);
         _canTrigger = true;
-        if (canDestroy)
+        if (CanDestroy)
         {
             World.Destroy(GameObject);
         }
@@ -95,21 +96,22 @@ public sealed class UserIndication : Component
 
     private void ChangeControls(bool showing)
     {
-        switch (counter)
+        switch (Counter)
         {
             case 1:
                 // Without the stick there is nothing to hold the player still, so the run button stays too.
-                if (joystick is not null)
+                // A player who hid meanwhile keeps his controls put away until he comes out.
+                if (Joystick is not null && (showing || !LevelInPlay.Of(World).PlayerHidden))
                 {
-                    joystick.SetActive(!showing);
-                    btnRun?.SetActive(!showing);
+                    Joystick.SetActive(!showing);
+                    RunButton?.SetActive(!showing);
                 }
                 break;
             case 2:
-                SetPulse(btnRun, showing);
+                SetPulse(RunButton, showing);
                 break;
             case 3:
-                SetPulse(btnHint, showing);
+                SetPulse(HintButton, showing);
                 break;
         }
     }

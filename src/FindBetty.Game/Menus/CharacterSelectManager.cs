@@ -19,28 +19,28 @@ public sealed class CharacterSelectManager : Component
     public const string LevelSelectScene = "LevelSelect";
     public const string MainMenuScene = "MainMenu";
 
-    public GameObject? selectionPanel;
-    public Text? coinText;
-    public GameObject? bgPanel;
-    public GameObject? loadingPanel;
+    public GameObject? SelectionPanel { get; set; }
+    public Text? CoinText { get; set; }
+    public GameObject? BgPanel { get; set; }
+    public GameObject? LoadingPanel { get; set; }
 
     private AudioSource? _tapSound;
 
     protected override void Start()
     {
         _tapSound = GetComponent<AudioSource>();
-        if (coinText is not null)
+        if (CoinText is not null)
         {
-            coinText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
+            CoinText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void LoadLevelScene()
     {
         PlayTapSound();
-        selectionPanel?.SetActive(false);
+        SelectionPanel?.SetActive(false);
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
-        bgPanel?.SetActive(true);
+        BgPanel?.SetActive(true);
         StartCoroutine(LoadingSequence(LoadingDelay));
     }
 
@@ -70,7 +70,7 @@ public sealed class CharacterSelectManager : Component
         yield return new WaitForSeconds(delay);
         AdsManager.Of(World)?.ShowInterstitial(AdPlacement.SelectionScene);
         var load = World.Scenes.LoadAsync(LevelSelectScene);
-        var bar = loadingPanel?.GetComponent<Image>();
+        var bar = LoadingPanel?.GetComponent<Image>();
         while (!load.IsDone)
         {
             LoadingBar.Show(bar, load.Progress);

@@ -16,21 +16,21 @@ public sealed class CharacterSelectionController : Component
 {
     public const int CharacterCount = 5;
 
-    public int EarnedCoins;
+    public int EarnedCoins { get; set; }
 
     /// <summary>Holder of the character displays; its position tween slides them out and in.</summary>
-    public GameObject? joker;
-    public GameObject? CSright;
-    public GameObject? CSleft;
-    public List<GameObject> Character_BuyButton = new();
-    public List<GameObject> stats = new();
-    public List<GameObject> allCharacters = new();
-    public int CharSelected = 1;
-    public GameObject? GoButton;
-    public Text? earnedCoinsText;
-    public GameObject? NotEnoughCoins;
-    public GameObject? congratulationPanel;
-    public int buyChar;
+    public GameObject? Joker { get; set; }
+    public GameObject? CSright { get; set; }
+    public GameObject? CSleft { get; set; }
+    public List<GameObject> Character_BuyButton { get; set; } = new();
+    public List<GameObject> Stats { get; set; } = new();
+    public List<GameObject> AllCharacters { get; set; } = new();
+    public int CharSelected { get; set; } = 1;
+    public GameObject? GoButton { get; set; }
+    public Text? EarnedCoinsText { get; set; }
+    public GameObject? NotEnoughCoins { get; set; }
+    public GameObject? CongratulationPanel { get; set; }
+    public int BuyingCharacter { get; set; }
 
     private bool _isChanging;
 
@@ -63,7 +63,7 @@ public sealed class CharacterSelectionController : Component
 
     public void BuyCharacter(int val)
     {
-        buyChar = val;
+        BuyingCharacter = val;
         if (EarnedCoins < val)
         {
             NotEnoughCoins?.SetActive(true);
@@ -71,20 +71,20 @@ public sealed class CharacterSelectionController : Component
         }
         World.Settings.SetInt(SavedKeys.Character(CharSelected), 0);
         DisplaySelectedCharacter();
-        World.Settings.SetInt(SavedKeys.GetCoins, EarnedCoins - buyChar);
+        World.Settings.SetInt(SavedKeys.GetCoins, EarnedCoins - BuyingCharacter);
         EarnedCoins = World.Settings.GetInt(SavedKeys.GetCoins, 0);
-        if (earnedCoinsText is not null)
+        if (EarnedCoinsText is not null)
         {
-            earnedCoinsText.Value = EarnedCoins.ToString(CultureInfo.InvariantCulture);
+            EarnedCoinsText.Value = EarnedCoins.ToString(CultureInfo.InvariantCulture);
         }
-        congratulationPanel?.SetActive(true);
+        CongratulationPanel?.SetActive(true);
     }
 
     public void UpdateCoins()
     {
-        if (earnedCoinsText is not null)
+        if (EarnedCoinsText is not null)
         {
-            earnedCoinsText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
+            EarnedCoinsText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -93,8 +93,8 @@ public sealed class CharacterSelectionController : Component
     public void DisplaySelectedCharacter()
     {
         var index = CharSelected - 1;
-        ItemAt(allCharacters, index)?.SetActive(true);
-        ItemAt(stats, index)?.SetActive(true);
+        ItemAt(AllCharacters, index)?.SetActive(true);
+        ItemAt(Stats, index)?.SetActive(true);
         var locked = World.Settings.GetInt(SavedKeys.Character(CharSelected), 1) == 1;
         var go = GoButton?.GetComponent<Button>();
         if (locked)
@@ -120,23 +120,23 @@ public sealed class CharacterSelectionController : Component
 
     private void HideAll()
     {
-        for (var i = 0; i < allCharacters.Count; i++)
+        for (var i = 0; i < AllCharacters.Count; i++)
         {
-            allCharacters[i].SetActive(false);
+            AllCharacters[i].SetActive(false);
             ItemAt(Character_BuyButton, i)?.SetActive(false);
-            ItemAt(stats, i)?.SetActive(false);
+            ItemAt(Stats, i)?.SetActive(false);
         }
     }
 
     private void Slide(Vector3 from, Vector3 to)
     {
-        var tween = joker?.GetComponent<UiTweenPosition>();
+        var tween = Joker?.GetComponent<UiTweenPosition>();
         if (tween is null)
         {
             return;
         }
-        tween.from = from;
-        tween.to = to;
+        tween.From = from;
+        tween.To = to;
         tween.ResetToBeginning();
         tween.Enabled = true;
     }

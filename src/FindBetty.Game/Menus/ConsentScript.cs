@@ -12,22 +12,22 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class ConsentScript : Component
 {
-    public string PrivacyPolicy = "";
-    public GameObject? dialog;
+    public string PrivacyPolicy { get; set; } = "";
+    public GameObject? Dialog { get; set; }
 
     protected override void Start()
     {
-        Time.TimeScale = showConsent(World.Settings) ? 0f : 1f;
         var settings = World.Settings;
+        Time.TimeScale = IsAnswerPending(settings) ? 0f : 1f;
         if (settings.GetInt(SavedKeys.ComingFromOtherScene, 0) == 0)
         {
-            var needed = showConsent(settings);
-            dialog?.SetActive(needed);
+            var needed = IsAnswerPending(settings);
+            Dialog?.SetActive(needed);
             if (needed)
             {
                 AdsManager.Of(World)?.ConsentAsked();
             }
-            if (!needed)
+            else
             {
                 World.Log.Write(settings.GetInt(SavedKeys.SetConsent, 0) == 1 ? "Consent Given as True" : "Consent Given as False");
             }
@@ -37,9 +37,9 @@ public sealed class ConsentScript : Component
         {
             settings.SetInt(SavedKeys.ComingFromOtherScene, 0);
             // Game time is already stopped for a pending answer; without the dialog nothing could start it again.
-            if (showConsent(settings))
+            if (IsAnswerPending(settings))
             {
-                dialog?.SetActive(true);
+                Dialog?.SetActive(true);
                 AdsManager.Of(World)?.ConsentAsked();
             }
         }
@@ -59,23 +59,23 @@ public sealed class ConsentScript : Component
 
     public void Decline() => Answer("Decline", answered: false, consent: 0);
 
-    public void openPrivacyPolicy()
+    public void OpenPrivacyPolicy()
     {
         World.Settings.SetInt(SavedKeys.ShowConsent, 1);
         World.App.OpenUrl(PrivacyPolicy);
     }
 
-    public void ShowConsentDialog() => dialog?.SetActive(true);
+    public void ShowConsentDialog() => Dialog?.SetActive(true);
 
     /// <summary>Whether the dialog still has to be shown.</summary>
-    public static bool showConsent(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
+    public static bool IsAnswerPending(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
 
     /// <summary>Whether the player gave consent.</summary>
-    public static bool getuserconsent(SettingsStore settings) => settings.GetInt(SavedKeys.SetConsent, 0) != 0;
+    public static bool HasUserConsent(SettingsStore settings) => settings.GetInt(SavedKeys.SetConsent, 0) != 0;
 
     private void Answer(string button, bool answered, int consent)
     {
-        dialog?.SetActive(false);
+        Dialog?.SetActive(false);
         Time.TimeScale = 1f;
         if (answered)
         {

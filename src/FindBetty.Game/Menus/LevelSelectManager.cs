@@ -30,24 +30,24 @@ public sealed class LevelSelectManager : Component
 
     public const string CharacterSelectScene = "CharacterSelect";
 
-    public List<Button> levelBtns = new();
-    public GameObject? loadingImage;
-    public GameObject? watchVideoPopup;
-    public GameObject? popUPObject;
-    public bool isLevelSelect = true;
-    public int levelno;
-    public GameObject? SliderObj;
-    public GameObject? levelPanel;
-    public int levelIndex;
-    public float xValue;
-    public Vector2 currentPos = Vector2.Zero;
-    public Vector2 nextPos = new(-ButtonSpacing, 0);
-    public float waitTime = 1f;
-    public Button? rightBtn;
-    public Button? leftBtn;
-    public Button? selectBtn;
-    public GameObject? loadingPanel;
-    public Text? coinTxt;
+    public List<Button> LevelButtons { get; set; } = new();
+    public GameObject? LoadingImage { get; set; }
+    public GameObject? WatchVideoPopup { get; set; }
+    public GameObject? PopupObject { get; set; }
+    public bool IsLevelSelect { get; set; } = true;
+    public int LevelNumber { get; set; }
+    public GameObject? SliderObj { get; set; }
+    public GameObject? LevelPanel { get; set; }
+    public int LevelIndex { get; set; }
+    public float StripX { get; set; }
+    public Vector2 CurrentPos { get; set; } = Vector2.Zero;
+    public Vector2 NextPos { get; set; } = new(-ButtonSpacing, 0);
+    public float WaitTime { get; set; } = 1f;
+    public Button? RightButton { get; set; }
+    public Button? LeftButton { get; set; }
+    public Button? SelectButton { get; set; }
+    public GameObject? LoadingPanel { get; set; }
+    public Text? CoinText { get; set; }
 
     private AudioSource? _tapSound;
     private float _elapsedTime;
@@ -58,14 +58,14 @@ public sealed class LevelSelectManager : Component
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        if (coinTxt is not null)
+        if (CoinText is not null)
         {
-            coinTxt.Value = Coins();
+            CoinText.Value = Coins();
         }
         _tapSound = GetComponent<AudioSource>();
-        levelno = World.Settings.GetInt(SavedKeys.UnlockedLevels, 1);
-        CentreOn(levelno);
-        if (isLevelSelect)
+        LevelNumber = World.Settings.GetInt(SavedKeys.UnlockedLevels, 1);
+        CentreOn(LevelNumber);
+        if (IsLevelSelect)
         {
             ApplyLocks();
         }
@@ -77,10 +77,10 @@ public sealed class LevelSelectManager : Component
     public void SelectLevel()
     {
         PlayTap();
-        World.Settings.SetInt(SavedKeys.Level, levelIndex + 1);
-        loadingImage?.SetActive(true);
-        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(LoadAfter(0.5f, levelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
+        World.Settings.SetInt(SavedKeys.Level, LevelIndex + 1);
+        LoadingImage?.SetActive(true);
+        AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (LevelIndex + 1).ToString(CultureInfo.InvariantCulture));
+        StartCoroutine(LoadAfter(0.5f, LevelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
         AdsManager.Of(World)?.ShowInterstitial(AdPlacement.Gameplay);
     }
 
@@ -88,7 +88,7 @@ public sealed class LevelSelectManager : Component
     {
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
-        loadingImage?.SetActive(true);
+        LoadingImage?.SetActive(true);
         StartCoroutine(LoadAfter(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
     }
 
@@ -112,22 +112,22 @@ public sealed class LevelSelectManager : Component
 
     public void CheckLevelStatus()
     {
-        if (selectBtn is not null)
+        if (SelectButton is not null)
         {
-            selectBtn.Interactable = levelIndex < World.Settings.GetInt(SavedKeys.UnlockedLevels, 1);
+            SelectButton.Interactable = LevelIndex < World.Settings.GetInt(SavedKeys.UnlockedLevels, 1);
         }
     }
 
     public void CloseNow()
     {
         PlayTap();
-        if (watchVideoPopup is not null && watchVideoPopup.ActiveSelf)
+        if (WatchVideoPopup is not null && WatchVideoPopup.ActiveSelf)
         {
-            watchVideoPopup.SetActive(false);
+            WatchVideoPopup.SetActive(false);
         }
         else
         {
-            popUPObject?.SetActive(false);
+            PopupObject?.SetActive(false);
         }
     }
 
@@ -140,9 +140,9 @@ public sealed class LevelSelectManager : Component
 
     public void UpdateCoins()
     {
-        if (coinTxt is not null)
+        if (CoinText is not null)
         {
-            coinTxt.Value = Coins();
+            CoinText.Value = Coins();
         }
     }
 
@@ -151,42 +151,42 @@ public sealed class LevelSelectManager : Component
     private void CentreOn(int level)
     {
         // A hand-edited store may hold a level the strip does not have; centre on the nearest one.
-        level = Math.Clamp(level, 1, Math.Max(1, levelBtns.Count));
-        levelIndex = level - 1;
-        if (levelBtns.Count > 0)
+        level = Math.Clamp(level, 1, Math.Max(1, LevelButtons.Count));
+        LevelIndex = level - 1;
+        if (LevelButtons.Count > 0)
         {
-            var button = levelBtns[level - 1];
+            var button = LevelButtons[level - 1];
             var x = button.GetComponent<RectTransform>()?.AnchoredPosition.X ?? button.Transform.LocalPosition.X;
-            currentPos = new Vector2(-x, currentPos.Y);
-            xValue -= x;
-            nextPos = new Vector2(xValue, 0);
+            CurrentPos = new Vector2(-x, CurrentPos.Y);
+            StripX -= x;
+            NextPos = new Vector2(StripX, 0);
             var strip = Strip;
             if (strip is not null)
             {
-                strip.AnchoredPosition += nextPos;
+                strip.AnchoredPosition += NextPos;
             }
         }
         if (level >= 2)
         {
-            leftBtn?.GameObject.SetActive(true);
+            LeftButton?.GameObject.SetActive(true);
         }
         if (level == 10)
         {
-            rightBtn?.GameObject.SetActive(false);
+            RightButton?.GameObject.SetActive(false);
         }
     }
 
     private void ApplyLocks()
     {
         var open = Math.Min(World.Settings.GetInt(SavedKeys.UnlockedLevels, 1), 10);
-        for (var i = 0; i < open && i < levelBtns.Count; i++)
+        for (var i = 0; i < open && i < LevelButtons.Count; i++)
         {
-            levelBtns[i].GameObject.Tag = "Untagged";
-            levelBtns[i].Interactable = true;
+            LevelButtons[i].GameObject.Tag = "Untagged";
+            LevelButtons[i].Interactable = true;
         }
     }
 
-    private RectTransform? Strip => levelPanel?.GetComponent<RectTransform>();
+    private RectTransform? Strip => LevelPanel?.GetComponent<RectTransform>();
 
     private void PlayTap() => _tapSound?.Play();
 
@@ -204,17 +204,17 @@ public sealed class LevelSelectManager : Component
     {
         BeginSlide(-ButtonSpacing);
         yield return Slide();
-        if (levelIndex < levelBtns.Count)
+        if (LevelIndex < LevelButtons.Count)
         {
-            levelIndex++;
+            LevelIndex++;
         }
-        if (levelIndex >= levelBtns.Count - 1)
+        if (LevelIndex >= LevelButtons.Count - 1)
         {
-            rightBtn?.GameObject.SetActive(false);
+            RightButton?.GameObject.SetActive(false);
         }
-        if (levelIndex > 0)
+        if (LevelIndex > 0)
         {
-            leftBtn?.GameObject.SetActive(true);
+            LeftButton?.GameObject.SetActive(true);
         }
         EndSlide();
     }
@@ -223,41 +223,41 @@ public sealed class LevelSelectManager : Component
     {
         BeginSlide(ButtonSpacing);
         yield return Slide();
-        if (levelIndex > 0)
+        if (LevelIndex > 0)
         {
-            levelIndex--;
+            LevelIndex--;
         }
-        if (levelIndex <= levelBtns.Count - 1)
+        if (LevelIndex <= LevelButtons.Count - 1)
         {
-            rightBtn?.GameObject.SetActive(true);
+            RightButton?.GameObject.SetActive(true);
         }
-        if (levelIndex <= 0)
+        if (LevelIndex <= 0)
         {
-            leftBtn?.GameObject.SetActive(false);
+            LeftButton?.GameObject.SetActive(false);
         }
         EndSlide();
     }
 
     private void BeginSlide(float step)
     {
-        if (selectBtn is not null)
+        if (SelectButton is not null)
         {
-            selectBtn.Interactable = false;
+            SelectButton.Interactable = false;
         }
         _elapsedTime = 0;
         _isChanging = true;
-        xValue += step;
-        nextPos = new Vector2(xValue, 0);
+        StripX += step;
+        NextPos = new Vector2(StripX, 0);
     }
 
     private IEnumerator Slide()
     {
         var strip = Strip;
-        while (_elapsedTime < waitTime)
+        while (_elapsedTime < WaitTime)
         {
             if (strip is not null)
             {
-                strip.AnchoredPosition = Vector2.Lerp(currentPos, nextPos, _elapsedTime / waitTime);
+                strip.AnchoredPosition = Vector2.Lerp(CurrentPos, NextPos, _elapsedTime / WaitTime);
             }
             _elapsedTime += Time.DeltaTime;
             yield return null;
@@ -267,7 +267,7 @@ public sealed class LevelSelectManager : Component
     private void EndSlide()
     {
         _isChanging = false;
-        currentPos = nextPos;
+        CurrentPos = NextPos;
         CheckLevelStatus();
     }
 
@@ -277,7 +277,7 @@ public sealed class LevelSelectManager : Component
         yield return new WaitForSeconds(delay);
         World.Log.Write("Loaddd " + sceneIndex.ToString(CultureInfo.InvariantCulture));
         var load = World.Scenes.LoadAsync(sceneIndex);
-        var bar = loadingPanel?.GetComponent<Image>();
+        var bar = LoadingPanel?.GetComponent<Image>();
         while (!load.IsDone)
         {
             if (bar is not null)

@@ -12,10 +12,10 @@ public sealed class LevelStripFocus : Component
 {
     public const float SideScale = 0.8f;
 
-    public List<Button> cards = new();
-    public List<GameObject> opens = new();
-    public List<GameObject> locks = new();
-    public float spacing = 350f;
+    public List<Button> Cards { get; set; } = new();
+    public List<GameObject> Opens { get; set; } = new();
+    public List<GameObject> Locks { get; set; } = new();
+    public float Spacing { get; set; } = 350f;
 
     protected override void LateUpdate()
     {
@@ -24,20 +24,20 @@ public sealed class LevelStripFocus : Component
         {
             return;
         }
-        for (var i = 0; i < cards.Count; i++)
+        for (var i = 0; i < Cards.Count; i++)
         {
-            var rect = cards[i].GetComponent<RectTransform>();
+            var rect = Cards[i].GetComponent<RectTransform>();
             var x = strip.AnchoredPosition.X + (rect?.AnchoredPosition.X ?? 0);
-            var near = 1f - Math.Clamp(MathF.Abs(x) / spacing, 0f, 1f);
+            var near = 1f - Math.Clamp(MathF.Abs(x) / Spacing, 0f, 1f);
             var s = SideScale + (1f - SideScale) * near;
-            cards[i].Transform.LocalScale = new Vector3(s, s, 1);
-            if (i < locks.Count)
+            Cards[i].Transform.LocalScale = new Vector3(s, s, 1);
+            if (i < Locks.Count)
             {
-                locks[i].SetActive(!cards[i].Interactable);
+                Locks[i].SetActive(!Cards[i].Interactable);
             }
-            if (i < opens.Count)
+            if (i < Opens.Count)
             {
-                opens[i].SetActive(cards[i].Interactable);
+                Opens[i].SetActive(Cards[i].Interactable);
             }
         }
     }

@@ -15,7 +15,7 @@ public sealed class LoadingNeighbourWalk : Component
     public const string WalkParameter = "walk";
     public const float PauseSeconds = 3f;
 
-    public GameObject? path;
+    public GameObject? Path { get; set; }
 
     private Animator? _anim;
 
@@ -41,9 +41,9 @@ public sealed class LoadingNeighbourWalk : Component
     {
         yield return new WaitForSeconds(PauseSeconds);
         var follower = GetComponent<PathFollower>();
-        if (follower is not null && path is not null)
+        if (follower is not null && Path is not null)
         {
-            follower.CurrentWaypoint = path.Transform.ChildCount - 1;
+            follower.CurrentWaypoint = Path.Transform.ChildCount - 1;
         }
         _anim?.SetBool(WalkParameter, true);
     }

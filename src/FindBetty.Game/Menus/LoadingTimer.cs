@@ -13,8 +13,8 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LoadingTimer : Component
 {
-    public AudioClip? Sound;
-    public List<GameObject> tweenObjects = new();
+    public AudioClip? Sound { get; set; }
+    public List<GameObject> TweenObjects { get; set; } = new();
 
     private AudioSource? _audio;
 
@@ -67,7 +67,7 @@ public sealed class LoadingTimer : Component
 
     private void SlideItemsIn()
     {
-        foreach (var item in tweenObjects)
+        foreach (var item in TweenObjects)
         {
             var tween = item.GetComponent<UiTweenPosition>();
             if (tween is not null)

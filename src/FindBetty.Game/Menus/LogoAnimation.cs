@@ -11,7 +11,7 @@ namespace FindBetty.Game.Menus;
 public sealed class LogoAnimation : Component
 {
     /// <summary>Objects each carrying a UI tween; inactive ones are skipped.</summary>
-    public List<GameObject> tweenObjects = new();
+    public List<GameObject> TweenObjects { get; set; } = new();
 
     protected override void Awake()
     {
@@ -24,7 +24,7 @@ public sealed class LogoAnimation : Component
 
     public void ActiveTween()
     {
-        foreach (var obj in tweenObjects.ToArray())
+        foreach (var obj in TweenObjects.ToArray())
         {
             if (obj is not null && obj.ActiveSelf)
             {

@@ -20,13 +20,13 @@ public sealed class MainMenuManager : Component
     public const float DailyRewardDelay = 2f;
     public const string CharacterSelectScene = "CharacterSelect";
 
-    public Button? soundBtn;
-    public Button? muteBtn;
-    public GameObject? loadingImg;
-    public GameObject? mainMenuPanel;
-    public Text? coinTxt;
-    public GameObject? loadingPanel;
-    public GameObject? dailyRewardPanel;
+    public Button? SoundButton { get; set; }
+    public Button? MuteButton { get; set; }
+    public GameObject? LoadingImage { get; set; }
+    public GameObject? MainMenuPanel { get; set; }
+    public Text? CoinText { get; set; }
+    public GameObject? LoadingPanel { get; set; }
+    public GameObject? DailyRewardPanel { get; set; }
 
     private GameObject? _soundMgr;
     private AudioSource? _tapSound;
@@ -38,19 +38,19 @@ public sealed class MainMenuManager : Component
         _soundMgr = World.Find(SoundManager.ObjectName);
         _tapSound = GetComponent<AudioSource>();
         var off = World.Settings.GetInt(SavedKeys.SoundOff, 0) == 1;
-        soundBtn?.GameObject.SetActive(!off);
-        muteBtn?.GameObject.SetActive(off);
+        SoundButton?.GameObject.SetActive(!off);
+        MuteButton?.GameObject.SetActive(off);
         Invoke(nameof(ActiveDailyReward), DailyRewardDelay);
     }
 
-    public void ActiveDailyReward() => dailyRewardPanel?.SetActive(true);
+    public void ActiveDailyReward() => DailyRewardPanel?.SetActive(true);
 
     public void PlayGame()
     {
         PlayTap();
-        mainMenuPanel?.SetActive(false);
+        MainMenuPanel?.SetActive(false);
         AnalyticsService.Of(World).LogEvent("MainMenuEvents", "ButtonClick", "Play");
-        loadingImg?.SetActive(true);
+        LoadingImage?.SetActive(true);
         StartCoroutine(LoadingSequence(LoadingDelay));
     }
 
@@ -82,8 +82,8 @@ public sealed class MainMenuManager : Component
     /// </summary>
     public void ToggleSound(bool isMute)
     {
-        soundBtn?.GameObject.SetActive(isMute);
-        muteBtn?.GameObject.SetActive(!isMute);
+        SoundButton?.GameObject.SetActive(isMute);
+        MuteButton?.GameObject.SetActive(!isMute);
         World.Settings.SetInt(SavedKeys.SoundOff, isMute ? 0 : 1);
         var music = _soundMgr?.GetComponent<AudioSource>();
         if (music is not null)
@@ -102,9 +102,9 @@ public sealed class MainMenuManager : Component
 
     public void UpdateCoins()
     {
-        if (coinTxt is not null)
+        if (CoinText is not null)
         {
-            coinTxt.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
+            CoinText.Value = World.Settings.GetInt(SavedKeys.GetCoins, 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class MainMenuManager : Component
         yield return new WaitForSeconds(delay);
         AdsManager.Of(World)?.ShowInterstitial(AdPlacement.MidScene1);
         var load = World.Scenes.LoadAsync(CharacterSelectScene);
-        var bar = loadingPanel?.GetComponent<Image>();
+        var bar = LoadingPanel?.GetComponent<Image>();
         while (!load.IsDone)
         {
             LoadingBar.Show(bar, load.Progress);

@@ -41,11 +41,11 @@ public static class MenuBackdrop
             if (index++ % 3 == 0)
             {
                 var twinkle = star.GameObject.AddComponent<UiTweenAlpha>();
-                twinkle.from = 1f;
-                twinkle.to = 0.25f;
-                twinkle.duration = 1.2f + 0.3f * (index % 4);
-                twinkle.loop = UiTweenLoop.PingPong;
-                twinkle.ease = UiTweenEase.EaseInOut;
+                twinkle.From = 1f;
+                twinkle.To = 0.25f;
+                twinkle.Duration = 1.2f + 0.3f * (index % 4);
+                twinkle.Loop = UiTweenLoop.PingPong;
+                twinkle.Ease = UiTweenEase.EaseInOut;
             }
         }
         if (houses)

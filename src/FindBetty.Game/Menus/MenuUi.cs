@@ -222,12 +222,12 @@ public static class MenuUi
         Backdrop(root, "Dim", MenuPalette.Dim, MenuPalette.Dim);
         var card = Card(root, "Card", Centre, Vector2.Zero, size);
         var pop = card.GameObject.AddComponent<UiTweenScale>();
-        pop.from = new Vector3(0.85f, 0.85f, 1);
-        pop.to = Vector3.One;
-        pop.duration = 0.25f;
-        pop.ease = UiTweenEase.BackOut;
-        pop.ignoreTimeScale = true;
-        pop.playOnShow = true;
+        pop.From = new Vector3(0.85f, 0.85f, 1);
+        pop.To = Vector3.One;
+        pop.Duration = 0.25f;
+        pop.Ease = UiTweenEase.BackOut;
+        pop.IgnoreTimeScale = true;
+        pop.PlayOnShow = true;
         if (title.Length > 0)
         {
             Label(card.GameObject, "Title", title, 40, TopCentre, new Vector2(0, 26), new Vector2(size.X - 60, 56), MenuPalette.Primary, TextAlignment.MiddleCenter, new Vector2(0.5f, 0));

@@ -10,19 +10,34 @@ public sealed class OwnershipNote : Component
     public const string OwnedText = "Owned";
     public const string FreeText = "Ready from the start";
 
-    public int Number { get; set; }
+    private int _number;
+    private string _savedKey = SavedKeys.Character(0);
+    private bool? _shownOwned;
+
+    public int Number
+    {
+        get => _number;
+        set
+        {
+            _number = value;
+            _savedKey = SavedKeys.Character(value);
+        }
+    }
 
     public int Price { get; set; }
 
     public static string Describe(int price, bool owned) =>
         price == 0 ? FreeText : owned ? OwnedText : "Costs " + price.ToString(CultureInfo.InvariantCulture) + " coins";
 
+    // Each frame, since a purchase anywhere changes the saved key; the line is written again only when it does.
     protected override void Update()
     {
-        if (GetComponent<Text>() is { } text)
+        // A bought character reads 0 under its key; 1 (or nothing) is still locked.
+        var owned = World.Settings.GetInt(_savedKey, 1) == 0;
+        if (owned != _shownOwned && GetComponent<Text>() is { } text)
         {
-            // A bought character reads 0 under its key; 1 (or nothing) is still locked.
-            text.Value = Describe(Price, World.Settings.GetInt(SavedKeys.Character(Number), 1) == 0);
+            text.Value = Describe(Price, owned);
+            _shownOwned = owned;
         }
     }
 }

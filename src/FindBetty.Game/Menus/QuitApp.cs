@@ -16,7 +16,7 @@ public sealed class QuitApp : Component
     public const string GamePlayScene = "GamePlay";
     public const string PressAgainText = "Press Esc again quickly to quit";
 
-    public GameObject? ExitPopup;
+    public GameObject? ExitPopup { get; set; }
 
     private uint _exitCount;
 

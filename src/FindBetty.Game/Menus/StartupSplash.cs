@@ -18,11 +18,11 @@ public sealed class StartupSplash : Component
     public const int MainMenuIndex = 1;
     public const float MenuDelay = 2.5f;
 
-    public GameObject? fadePanel;
-    public GameObject? Consent;
-    public GameObject? loading;
-    public GameObject? InternetConnectionPopup;
-    public GameObject? connecting;
+    public GameObject? FadePanel { get; set; }
+    public GameObject? Consent { get; set; }
+    public GameObject? Loading { get; set; }
+    public GameObject? InternetConnectionPopup { get; set; }
+    public GameObject? Connecting { get; set; }
 
     protected override void Start() => StartCoroutine(StartSequence());
 
@@ -38,11 +38,11 @@ public sealed class StartupSplash : Component
         }
     }
 
-    private void PlayFade() => fadePanel?.GetComponent<UiTweenPanel>()?.OpenClose();
+    private void PlayFade() => FadePanel?.GetComponent<UiTweenPanel>()?.OpenClose();
 
     public IEnumerator StartSequence()
     {
-        loading?.SetActive(true);
+        Loading?.SetActive(true);
         yield return new WaitForSeconds(MenuDelay);
         World.Log.Write("Internet Is reachable");
         World.Scenes.Load(MainMenuIndex);
@@ -55,8 +55,8 @@ public sealed class StartupSplash : Component
         InternetConnectionPopup?.SetActive(false);
         yield return new WaitForSeconds(1f);
         PlayFade();
-        connecting?.SetActive(false);
-        loading?.SetActive(true);
+        Connecting?.SetActive(false);
+        Loading?.SetActive(true);
         yield return new WaitForSeconds(1f);
         Consent?.SetActive(true);
         yield return new WaitForSeconds(MenuDelay);

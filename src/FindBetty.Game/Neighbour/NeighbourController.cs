@@ -28,24 +28,24 @@ public sealed class NeighbourController : Component
     private const float OwnHitStep = 0.01f;
 
     /// <summary>The player: the body the sight line must reach, and the receiver of the damage.</summary>
-    public GameObject? target;
+    public GameObject? Target { get; set; }
 
     /// <summary>The "GameManager" object with the session manager.</summary>
-    public GameObject? GameManager;
+    public GameObject? GameManager { get; set; }
 
     /// <summary>The eye point the sight line starts from.</summary>
-    public GameObject? rayOrigin;
+    public GameObject? RayOrigin { get; set; }
 
     /// <summary>One route root per level, index = level − 1; a root's direct children are its waypoints.</summary>
-    public List<GameObject> wayPointsMainObject = new();
-    public List<GameObject> Waypoints = new();
-    public AudioClip? stopThereClip;
-    public int currentPoint;
-    public float caughtRange = 5f;
-    public float maxFollowRange = 15f;
-    public float minFollowRange = 9f;
-    public float walkSpeed = 2f;
-    public float runSpeed = 4f;
+    public List<GameObject> RouteRoots { get; set; } = new();
+    public List<GameObject> Waypoints { get; set; } = new();
+    public AudioClip? StopThereClip { get; set; }
+    public int CurrentPoint { get; set; }
+    public float CaughtRange { get; set; } = 5f;
+    public float MaxFollowRange { get; set; } = 15f;
+    public float MinFollowRange { get; set; } = 9f;
+    public float WalkSpeed { get; set; } = 2f;
+    public float RunSpeed { get; set; } = 4f;
 
     private float _followRange = 9f;
     private NavMeshAgent? _agent;
@@ -56,6 +56,7 @@ public sealed class NeighbourController : Component
     private bool _startWait;
     private bool _isSoundPlayed;
     private ILevelSession? _mgr;
+    private readonly List<IDamageReceiver> _damageReceivers = new();
     private AudioSource? _myAudio;
     private bool _isFollowingPlayer;
     private DamageRecord? _playerDamage;
@@ -109,7 +110,7 @@ public sealed class NeighbourController : Component
     {
         Waypoints.Clear();
         var level = LevelInPlay.Of(World).Number;
-        var root = level >= 1 && level <= wayPointsMainObject.Count ? wayPointsMainObject[level - 1] : null;
+        var root = level >= 1 && level <= RouteRoots.Count ? RouteRoots[level - 1] : null;
         if (root is not null)
         {
             foreach (var child in root.Transform.Children)
@@ -127,11 +128,11 @@ public sealed class NeighbourController : Component
 
     public void CheckPlayerDistance()
     {
-        if (target is null)
+        if (Target is null)
         {
             return;
         }
-        var d = Vector3.Distance(Transform.Position, target.Transform.Position);
+        var d = Vector3.Distance(Transform.Position, Target.Transform.Position);
         var lost = d >= _followRange
             || _mgr is { IsOver: true }
             || !CheckRayCast()
@@ -146,7 +147,7 @@ public sealed class NeighbourController : Component
 
         _isFollowingPlayer = true;
         _canPatrol = false;
-        if (d < caughtRange && !_caught)
+        if (d < CaughtRange && !_caught)
         {
             _caught = true;
             _agent?.Stop();
@@ -164,12 +165,12 @@ public sealed class NeighbourController : Component
     /// </summary>
     public bool CheckRayCast()
     {
-        if (target is null || rayOrigin is null)
+        if (Target is null || RayOrigin is null)
         {
             return false;
         }
-        var from = rayOrigin.Transform.Position;
-        var to = target.Transform.Position;
+        var from = RayOrigin.Transform.Position;
+        var to = Target.Transform.Position;
         for (var i = 0; i < MaxOwnHits; i++)
         {
             if (!World.Physics.Linecast(from, to, out var hit))
@@ -183,7 +184,7 @@ public sealed class NeighbourController : Component
             }
             // The body a hit reports is the rigid body the collider moves with, if it has one.
             var body = hit.Collider.AttachedRigidbody?.GameObject ?? hit.GameObject;
-            return body == target;
+            return body == Target;
         }
         return false;
     }
@@ -202,7 +203,7 @@ public sealed class NeighbourController : Component
 
     public void StopPlayer()
     {
-        target?.GetComponent<PlayerController>()?.LockMovement();
+        Target?.GetComponent<PlayerController>()?.LockMovement();
     }
 
     public void ToggleNeighbourAlertness(float speed, bool animState, string animName)
@@ -216,20 +217,20 @@ public sealed class NeighbourController : Component
 
     private void PatrolRoute()
     {
-        _followRange = minFollowRange;
+        _followRange = MinFollowRange;
         if (Waypoints.Count == 0)
         {
             return;
         }
-        currentPoint = Math.Clamp(currentPoint, 0, Waypoints.Count - 1);
+        CurrentPoint = Math.Clamp(CurrentPoint, 0, Waypoints.Count - 1);
 
         var n = Waypoints.Count;
-        var c = currentPoint;
+        var c = CurrentPoint;
         if (Vector3.Distance(Transform.Position, Waypoints[c].Transform.Position) < ArrivalDistance)
         {
             if (c < n - 1 && !_reverse)
             {
-                currentPoint = c + 1;
+                CurrentPoint = c + 1;
             }
             else if (c <= 0)
             {
@@ -242,7 +243,7 @@ public sealed class NeighbourController : Component
             }
             else
             {
-                currentPoint = c - 1;
+                CurrentPoint = c - 1;
                 if (!_startWait && !_reverse)
                 {
                     StartCoroutine(WaitAfterPatrolling());
@@ -257,21 +258,21 @@ public sealed class NeighbourController : Component
             _agent?.Stop();
             if (_agent is not null)
             {
-                _agent.Speed = walkSpeed;
+                _agent.Speed = WalkSpeed;
             }
             _anim?.SetBool("walk", false);
             return;
         }
 
-        ToggleNeighbourAlertness(walkSpeed, false, "run");
-        ToggleNeighbourAlertness(walkSpeed, true, "walk");
+        ToggleNeighbourAlertness(WalkSpeed, false, "run");
+        ToggleNeighbourAlertness(WalkSpeed, true, "walk");
         _agent?.Resume();
-        _agent?.SetDestination(Waypoints[currentPoint].Transform.Position);
+        _agent?.SetDestination(Waypoints[CurrentPoint].Transform.Position);
     }
 
     private void Chase()
     {
-        if (_caught || target is null)
+        if (_caught || Target is null)
         {
             return;
         }
@@ -280,18 +281,18 @@ public sealed class NeighbourController : Component
             World.Log.Write("stop");
             if (_myAudio is not null)
             {
-                _myAudio.Clip = stopThereClip;
+                _myAudio.Clip = StopThereClip;
                 _myAudio.Play();
             }
             _isSoundPlayed = true;
         }
-        ToggleNeighbourAlertness(runSpeed, false, "walk");
-        ToggleNeighbourAlertness(runSpeed, true, "run");
+        ToggleNeighbourAlertness(RunSpeed, false, "walk");
+        ToggleNeighbourAlertness(RunSpeed, true, "run");
         _agent?.Resume();
-        _agent?.SetDestination(target.Transform.Position);
+        _agent?.SetDestination(Target.Transform.Position);
 
-        Transform.LookAt(target.Transform.Position);
-        _followRange = maxFollowRange;
+        Transform.LookAt(Target.Transform.Position);
+        _followRange = MaxFollowRange;
         // Only the turn about the vertical: he must not lean towards a player on the stairs.
         Transform.LocalEulerAngles = new Vector3(0, Transform.LocalEulerAngles.Y, 0);
     }
@@ -300,9 +301,9 @@ public sealed class NeighbourController : Component
     {
         yield return new WaitForSeconds(EndOfRouteWait);
         _startWait = false;
-        if (currentPoint >= 0 && currentPoint < Waypoints.Count)
+        if (CurrentPoint >= 0 && CurrentPoint < Waypoints.Count)
         {
-            var next = Waypoints[currentPoint].Transform.Position;
+            var next = Waypoints[CurrentPoint].Transform.Position;
             Transform.LookAt(new Vector3(next.X, Transform.Position.Y, next.Z));
         }
     }
@@ -310,20 +311,29 @@ public sealed class NeighbourController : Component
     public IEnumerator DamagePlayer()
     {
         yield return new WaitForSeconds(PunchToDamage);
-        if (target is null)
+        if (Target is null)
         {
             yield break;
         }
         _playerDamage = new DamageRecord
         {
-            damageValue = CatchDamage,
-            ignoreDefense = false,
-            activeRagdoll = false,
-            sender = GameObject,
-            recoilID = 0,
-            hitPosition = target.Transform.Position,
-            attackName = "",
+            DamageValue = CatchDamage,
+            IgnoreDefense = false,
+            ActiveRagdoll = false,
+            Sender = GameObject,
+            RecoilID = 0,
+            HitPosition = Target.Transform.Position,
+            AttackName = "",
         };
-        target.SendMessage("TakeDamage", _playerDamage);
+        if (!Target.ActiveInHierarchy)
+        {
+            yield break;
+        }
+        _damageReceivers.Clear();
+        Target.GetComponents(_damageReceivers);
+        foreach (var receiver in _damageReceivers)
+        {
+            receiver.TakeDamage(_playerDamage);
+        }
     }
 }

@@ -6,11 +6,11 @@ namespace FindBetty.Game.Player;
 /// <summary>The damage a hit carries to the player controller's "TakeDamage" handler.</summary>
 public sealed class DamageRecord
 {
-    public int damageValue;
-    public bool ignoreDefense;
-    public bool activeRagdoll;
-    public GameObject? sender;
-    public int recoilID;
-    public Vector3 hitPosition;
-    public string attackName = "";
+    public int DamageValue { get; set; }
+    public bool IgnoreDefense { get; set; }
+    public bool ActiveRagdoll { get; set; }
+    public GameObject? Sender { get; set; }
+    public int RecoilID { get; set; }
+    public Vector3 HitPosition { get; set; }
+    public string AttackName { get; set; } = "";
 }

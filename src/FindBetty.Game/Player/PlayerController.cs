@@ -16,7 +16,7 @@ namespace FindBetty.Game.Player;
 /// Moves through a <see cref="CharacterController"/> on the same object when there is one (walls, floors, gravity),
 /// otherwise moves the object itself on the level. An <see cref="Animator"/> is optional.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed class PlayerController : Component, IDamageReceiver
 {
     private const float DeadZone = 0.1f;
 
@@ -173,7 +173,7 @@ public sealed class PlayerController : Component
 
     public void ToggleRun() => RunToggled = !RunToggled;
 
-    /// <summary>Receives the "TakeDamage" message. Enough damage makes the player fall and ends his control for good.</summary>
+    /// <summary>Enough damage makes the player fall and ends his control for good.</summary>
     public void TakeDamage(DamageRecord damage)
     {
         LastDamage = damage;
@@ -181,7 +181,7 @@ public sealed class PlayerController : Component
         {
             return;
         }
-        Health -= damage.damageValue;
+        Health -= damage.DamageValue;
         if (Health > 0)
         {
             return;

@@ -1,27 +1,36 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Prologue;
 
-/// <summary>The line of key help under the play view, saying what the keys do now: on foot, at the car, at the door, at the wheel.</summary>
+/// <summary>The line of key help under the play view, saying what the keys do now: on foot, at the car, at the wheel.</summary>
 public sealed class RidePrompt : Component
 {
-    public const string OnFoot = "W A S D  walk to your car";
+    public const string OnFoot = "W A S D  walk to your car    MOUSE  look round";
     public const string AtTheCar = "E  get in the car";
-    public const string AtTheDoor = "";
     public const string AtTheWheel = "W / S  drive    A / D  steer    SPACE  brake    E  jump out    Q  climb out";
 
-    public StandInRider? Rider { get; set; }
+    // Near enough to the car's door to climb in, in metres from the hero to its sit point.
+    private const float DoorReach = 2.5f;
+
+    public HeroController? Hero { get; set; }
 
     protected override void Update()
     {
-        if (Rider is null || GetComponent<Text>() is not { } text)
+        if (Hero is null || GetComponent<Text>() is not { } text)
         {
             return;
         }
-        text.Value = Rider.AtTheDoor ? AtTheDoor
-            : Rider.Driving ? AtTheWheel
-            : Rider.SeesCar ? AtTheCar
+        text.Value = Hero.Driving ? AtTheWheel
+            : Hero.GettingInCar || Hero.GettingInLowCar ? ""
+            : AtTheDoor() ? AtTheCar
             : OnFoot;
+    }
+
+    private bool AtTheDoor()
+    {
+        var sitPoint = Hero!.CurrentCar?.Transform.Find("sitPoint");
+        return sitPoint is not null && System.Numerics.Vector3.Distance(sitPoint.Position, Hero.Transform.Position) < DoorReach;
     }
 }

@@ -20,13 +20,11 @@ public sealed class DailyRewardCalendar
     private static readonly int[] PrizeTable = { 10, 20, 30, 50, 75, 100, 200 };
 
     private readonly string? _path;
-    private readonly DebugLog _log;
     private readonly FailureNotice _saveFailure;
 
     private DailyRewardCalendar(string? path, DebugLog log)
     {
         _path = path;
-        _log = log;
         _saveFailure = new FailureNotice(log);
     }
 

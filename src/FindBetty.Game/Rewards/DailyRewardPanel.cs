@@ -8,20 +8,20 @@ namespace FindBetty.Game.Rewards;
 /// <summary>
 /// The daily-reward panel: a week of day tiles from <see cref="DailyRewardCalendar"/>, today's tile marked, a
 /// claim button while today's prize is waiting. Shown on a day whose prize was already claimed, it closes
-/// again before it is drawn (unless <see cref="showWhenClaimed"/>), so coming back to the menu does not nag.
+/// again before it is drawn (unless <see cref="ShowWhenClaimed"/>), so coming back to the menu does not nag.
 /// </summary>
 public sealed class DailyRewardPanel : Component
 {
-    public List<Image> dayTiles = new();
-    public List<GameObject> dayTicks = new();
-    public Button? claimButton;
-    public Text? claimLabel;
-    public Text? starsText;
-    public bool showWhenClaimed;
+    public List<Image> DayTiles { get; set; } = new();
+    public List<GameObject> DayTicks { get; set; } = new();
+    public Button? ClaimButton { get; set; }
+    public Text? ClaimLabel { get; set; }
+    public Text? StarsText { get; set; }
+    public bool ShowWhenClaimed { get; set; }
 
-    public Color claimedColor = new(0.2f, 0.55f, 0.4f);
-    public Color todayColor = new(1f, 0.78f, 0.24f);
-    public Color upcomingColor = new(0.2f, 0.24f, 0.42f);
+    public Color ClaimedColor { get; set; } = new(0.2f, 0.55f, 0.4f);
+    public Color TodayColor { get; set; } = new(1f, 0.78f, 0.24f);
+    public Color UpcomingColor { get; set; } = new(0.2f, 0.24f, 0.42f);
 
     private bool _justShown;
     private bool _asked;
@@ -43,7 +43,7 @@ public sealed class DailyRewardPanel : Component
         _justShown = false;
         var asked = _asked;
         _asked = false;
-        if (!asked && !showWhenClaimed && !Calendar.CanClaim)
+        if (!asked && !ShowWhenClaimed && !Calendar.CanClaim)
         {
             GameObject.SetActive(false);
         }
@@ -87,26 +87,26 @@ public sealed class DailyRewardPanel : Component
     {
         var calendar = Calendar;
         var today = calendar.TodayIndex;
-        for (var i = 0; i < dayTiles.Count; i++)
+        for (var i = 0; i < DayTiles.Count; i++)
         {
             var claimed = calendar.IsClaimed(i);
-            dayTiles[i].Color = claimed ? claimedColor : i == today ? todayColor : upcomingColor;
-            if (i < dayTicks.Count)
+            DayTiles[i].Color = claimed ? ClaimedColor : i == today ? TodayColor : UpcomingColor;
+            if (i < DayTicks.Count)
             {
-                dayTicks[i].SetActive(claimed);
+                DayTicks[i].SetActive(claimed);
             }
         }
-        if (claimButton is not null)
+        if (ClaimButton is not null)
         {
-            claimButton.Interactable = calendar.CanClaim;
+            ClaimButton.Interactable = calendar.CanClaim;
         }
-        if (claimLabel is not null)
+        if (ClaimLabel is not null)
         {
-            claimLabel.Value = calendar.CanClaim ? "Claim" : "Claimed";
+            ClaimLabel.Value = calendar.CanClaim ? "Claim" : "Claimed";
         }
-        if (starsText is not null)
+        if (StarsText is not null)
         {
-            starsText.Value = calendar.Stars.ToString(CultureInfo.InvariantCulture);
+            StarsText.Value = calendar.Stars.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

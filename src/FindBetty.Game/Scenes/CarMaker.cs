@@ -5,8 +5,8 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Vehicles;
 using FindBetty.Game.House;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Scenes;
 

@@ -38,38 +38,38 @@ public static class CharacterSelectScene
         // The displays: children of the holder that slides out and in.
         var joker = world.Create("Joker");
         var slide = joker.AddComponent<UiTweenPosition>();
-        slide.duration = 0.15f;
-        slide.ease = UiTweenEase.EaseOut;
+        slide.Duration = 0.15f;
+        slide.Ease = UiTweenEase.EaseOut;
         slide.Enabled = false;
-        controller.joker = joker;
+        controller.Joker = joker;
         foreach (var look in CharacterLooks.All)
         {
             var figure = MenuFigure.Character(world, "Character" + look.Number.ToString(CultureInfo.InvariantCulture), joker, look);
             figure.Transform.LocalEulerAngles = new Vector3(0, 180f + 20f, 0);
             var turn = figure.AddComponent<UiTweenRotation>();
-            turn.from = new Vector3(0, 200f, 0);
-            turn.to = new Vector3(0, 200f - 360f, 0);
-            turn.duration = 14f;
-            turn.ease = UiTweenEase.Linear;
-            turn.loop = UiTweenLoop.Repeat;
+            turn.From = new Vector3(0, 200f, 0);
+            turn.To = new Vector3(0, 200f - 360f, 0);
+            turn.Duration = 14f;
+            turn.Ease = UiTweenEase.Linear;
+            turn.Loop = UiTweenLoop.Repeat;
             figure.SetActive(false);
-            controller.allCharacters.Add(figure);
+            controller.AllCharacters.Add(figure);
         }
 
         var canvas = MenuUi.Canvas(world, "CharacterCanvas");
         var selection = MenuUi.Group(canvas, "SelectionPanel");
-        manager.selectionPanel = selection;
+        manager.SelectionPanel = selection;
 
         var title = MenuUi.Label(selection, "Title", "Choose your character", 54, MenuUi.TopCentre, new Vector2(0, 34), new Vector2(800, 70), MenuPalette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
         title.Wrap = false;
         MenuUi.Button(selection, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28);
         var coins = MenuUi.CoinBadge(selection, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
-        manager.coinText = coins;
-        controller.earnedCoinsText = coins;
+        manager.CoinText = coins;
+        controller.EarnedCoinsText = coins;
 
         foreach (var look in CharacterLooks.All)
         {
-            controller.stats.Add(StatsCard(selection, look));
+            controller.Stats.Add(StatsCard(selection, look));
             controller.Character_BuyButton.Add(BuyButton(selection, controller, look));
         }
 
@@ -89,12 +89,12 @@ public static class CharacterSelectScene
 
         controller.NotEnoughCoins = Notice(canvas, "NotEnoughCoins", "Not enough coins",
             "Finish levels to earn more: every finished level gives 1000 coins.");
-        controller.congratulationPanel = Notice(canvas, "CongratulationPanel", "New character!",
+        controller.CongratulationPanel = Notice(canvas, "CongratulationPanel", "New character!",
             "It is yours now. Press Next to pick a level.");
 
         var (loading, fill) = LoadingScreen.Add(canvas, "BgPanel", 1);
-        manager.bgPanel = loading;
-        manager.loadingPanel = fill.GameObject;
+        manager.BgPanel = loading;
+        manager.LoadingPanel = fill.GameObject;
     }
 
     private static void BuildStage(World world)

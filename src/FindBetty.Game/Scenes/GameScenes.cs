@@ -9,7 +9,8 @@ namespace FindBetty.Game.Scenes;
 /// the ones the level selection and the next-level button load: 2 decides what comes next (it moves on past the
 /// level just completed when the next-level button asked for it, otherwise it plays the saved level), 3 and 5
 /// are level 1 and 4 the other levels from the level selection; all of them play the saved "level".
-/// The menus take 0 (start-up), 1 (main menu), 6 (character selection) and 7 (level selection); the prologue's drive is 8, the overview 9 and the woods with the glider 10.
+/// The menus take 0 (start-up), 1 (main menu), 6 (character selection) and 7 (level selection); the prologue's drive is 8, the overview 9, the woods with the glider 10 and the
+/// outdoor training ground, reached from its own main-menu button, 11; 12 is the closing scene after the last level.
 /// </summary>
 public static class GameScenes
 {
@@ -19,6 +20,7 @@ public static class GameScenes
     public const int LevelOneFromButtonIndex = 3;
     public const int OtherLevelFromSelectIndex = 4;
     public const int LevelOneFromSelectIndex = 5;
+    public const int OutdoorIndex = 11;
 
     public static void Register(World world, GameOptions options)
     {
@@ -38,6 +40,8 @@ public static class GameScenes
         scenes.Register(PrologueScene.BuildIndex, PrologueScene.SceneName, WithAds(w => PrologueScene.Build(w, options)));
         scenes.Register(OverviewScene.BuildIndex, OverviewScene.SceneName, WithAds(w => OverviewScene.Build(w, options)));
         scenes.Register(WoodsScene.BuildIndex, WoodsScene.SceneName, WithAds(w => WoodsScene.Build(w, options)));
+        scenes.Register(OutdoorIndex, OutdoorScene.SceneName, WithAds(OutdoorScene.Build));
+        scenes.Register(EndingScene.BuildIndex, EndingScene.SceneName, WithAds(w => EndingScene.Build(w, options)));
     }
 
     /// <summary>The build index to load first: the start-up scene, or the gameplay scene prepared for a direct level.</summary>

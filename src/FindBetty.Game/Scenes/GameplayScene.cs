@@ -52,13 +52,33 @@ public static class GameplayScene
         gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
         var typewriter = gameManager.AddComponent<Typewriter>();
-        typewriter.letterType = GameSounds.TypingClick;
+        typewriter.LetterSound = GameSounds.TypingClick;
 
         var start = layouts[level];
-        var player = BuildPlayer(world, plan.ToWorld(start.Start.X, start.Start.Y), start.StartYaw, out var controller, out var torch, out var figure);
+        var startAt = plan.ToWorld(start.Start.X, start.Start.Y);
+        GameObject player;
+        GameObject torch;
+        PlayerController? controller = null;
+        CharacterFigure? figure = null;
+        FirstPersonLevel.Rig? firstPerson = null;
+        if (start.FirstPerson is not null)
+        {
+            firstPerson = FirstPersonLevel.BuildPlayer(world, startAt, start.StartYaw);
+            player = firstPerson.Player;
+            torch = firstPerson.Torch;
+        }
+        else
+        {
+            player = BuildPlayer(world, startAt, start.StartYaw, out var thirdPerson, out torch, out var body);
+            controller = thirdPerson;
+            figure = body;
+        }
         var routes = BuildRoutes(world, plan, layouts);
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
-        BuildCamera(world, player, plan);
+        if (firstPerson is null)
+        {
+            BuildCamera(world, player, plan);
+        }
 
         var fade = world.Create("ScreenFade");
         fade.AddComponent<ScreenFade>();
@@ -66,52 +86,73 @@ public static class GameplayScene
 
         var ui = GameplayUi.Build(world, manager, controller);
         var levelRoots = BuildLevels(world, plan, house, layouts, gameManager, ui, player, level);
-        FitPlayer(world, house, player, figure, ui);
+        if (figure is not null)
+        {
+            FitPlayer(world, house, player, figure, ui);
+        }
+        else
+        {
+            FitDoors(player, ui);
+        }
 
-        manager.levels = levelRoots;
-        manager.player = player;
-        manager.neighbour = neighbour;
-        manager.levelFailedContainer = ui.FailurePanel;
-        manager.levelCompleteContainer = ui.SuccessPanel;
-        manager.gameUIContainer = ui.GameUi;
-        manager.map = ui.Map;
-        manager.joystick = ui.Joystick;
-        manager.fadeObject = fade;
-        manager.bloodImage = ui.Blood;
-        manager.objectiveText = ui.ObjectiveText;
-        manager.levelResultSound = GameSounds.ResultMusic;
-        manager.dieSound = GameSounds.Death;
+        manager.Levels = levelRoots;
+        manager.Player = player;
+        manager.Neighbour = neighbour;
+        manager.LevelFailedContainer = ui.FailurePanel;
+        manager.LevelCompleteContainer = ui.SuccessPanel;
+        manager.GameUiContainer = ui.GameUi;
+        manager.Map = ui.Map;
+        manager.Joystick = ui.Joystick;
+        manager.FadeObject = fade;
+        manager.BloodImage = ui.Blood;
+        manager.ObjectiveText = ui.ObjectiveText;
+        manager.LevelResultSound = GameSounds.ResultMusic;
+        manager.DieSound = GameSounds.Death;
         manager.TorchObj = torch;
         manager.TorchBtn = ui.TorchButton;
-        typewriter.okBtn = ui.OkButton;
+        typewriter.OkButton = ui.OkButton;
 
         var controls = ui.Controller.AddComponent<ButtonControls>();
-        controls.pauseContainer = ui.PausePanel;
-        controls.gameUIContainer = ui.GameUi;
-        controls.loadingImage = ui.Loading;
-        controls.objectiveContainer = ui.ObjectivePanel;
-        controls.bg = ui.Background;
-        controls.map = ui.Map;
-        controls.joystick = ui.Joystick;
-        controls.gameManager = gameManager;
+        controls.PauseContainer = ui.PausePanel;
+        controls.GameUiContainer = ui.GameUi;
+        controls.LoadingImage = ui.Loading;
+        controls.ObjectiveContainer = ui.ObjectivePanel;
+        controls.Background = ui.Background;
+        controls.Map = ui.Map;
+        controls.Joystick = ui.Joystick;
+        controls.GameManager = gameManager;
         controls.GamePanel = ui.GamePanel;
         var hints = ui.Controller.AddComponent<SetHints>();
-        hints.hintPopup = ui.HintPopup;
+        hints.HintPopup = ui.HintPopup;
         hints.HintText = ui.HintText;
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
 
-        ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        if (firstPerson is not null)
+        {
+            // The opening runs in game time and holds the game itself once it hands over to the objective.
+            controls.LookCamera = firstPerson.Camera;
+            FirstPersonLevel.BuildHud(world, firstPerson, ui);
+            FirstPersonLevel.BuildOpening(world, firstPerson, startAt, ui.ObjectivePanel);
+        }
+        else
+        {
+            ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
+        }
         AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
     }
 
     /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
     private static void AddStory(World world, int level, HousePlan plan, LevelPlan layouts, BuiltHouse house, GameObject gameManager, GameplayUi ui,
-        GameObject player, GameObject neighbour, CharacterFigure figure, List<GameObject> levelRoots)
+        GameObject player, GameObject neighbour, CharacterFigure? figure, List<GameObject> levelRoots)
     {
         WorldEffects.Storm(world, player, seed: level);
         WorldEffects.Windows(world, house);
-        WorldEffects.Dress(world, figure);
+        // Seen through his own eyes the player has no figure to dress.
+        if (figure is not null)
+        {
+            WorldEffects.Dress(world, figure);
+        }
         WorldEffects.Screenshots(world);
         WorldEffects.Detail(world, house);
         WorldEffects.Scatter(world, plan, WorldEffects.GardenScatter(world), seed: 7);
@@ -185,21 +226,28 @@ public static class GameplayScene
         torch = CharacterBodies.TorchBeam(world, figure);
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
-        player.AddComponent<DoorSound>().doorSound = GameSounds.DoorClose;
+        player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
         return player;
+    }
+
+    /// <summary>The doors' part alone, for a player who does not hide: the unlock button and the locked door's note.</summary>
+    private static void FitDoors(GameObject player, GameplayUi ui)
+    {
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
     /// <summary>The player's part in the hiding spots and the doors: the hide button and its fade, the unlock button.</summary>
     private static void FitPlayer(World world, BuiltHouse house, GameObject player, CharacterFigure figure, GameplayUi ui)
     {
         var fade = player.AddComponent<BodyFade>();
-        fade.rend = figure.GameObject;
+        fade.Model = figure.GameObject;
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
-        ui.UnlockButton.AddComponent<DoorUnlockButton>().player = player;
-        ui.FindKeyText.AddComponent<DisableMe>().time = 3f;
+        ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
+        ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
@@ -224,19 +272,19 @@ public static class GameplayScene
         // The eye sits inside his head; his sight passes through his own body, so behind him is in sight too.
         var eye = Primitives.Empty(world, "Eye", neighbour, new Vector3(0, CharacterBodies.NeighbourHeight - 0.15f, 0.1f));
         var brain = neighbour.AddComponent<NeighbourController>();
-        brain.target = player;
+        brain.Target = player;
         brain.GameManager = gameManager;
-        brain.rayOrigin = eye;
+        brain.RayOrigin = eye;
         // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
         // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who
         // runs at once keeps his lead to the nearest hiding spot while a slow one is caught in sight.
-        brain.minFollowRange = 8f;
-        brain.maxFollowRange = 12f;
-        brain.walkSpeed = 1.6f;
-        brain.runSpeed = 3.8f;
-        brain.caughtRange = 1.3f;
-        brain.wayPointsMainObject = routes;
-        brain.stopThereClip = GameSounds.NeighbourShout;
+        brain.MinFollowRange = 8f;
+        brain.MaxFollowRange = 12f;
+        brain.WalkSpeed = 1.6f;
+        brain.RunSpeed = 3.8f;
+        brain.CaughtRange = 1.3f;
+        brain.RouteRoots = routes;
+        brain.StopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);
@@ -296,6 +344,10 @@ public static class GameplayScene
             if (layout.Number == level)
             {
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
+                if (layout.FirstPerson is not null)
+                {
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);
             LevelHooks.Build(world, root, plan, layout);

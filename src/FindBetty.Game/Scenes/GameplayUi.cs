@@ -69,6 +69,9 @@ public sealed class GameplayUi
 
     public Button NextButton { get; private set; } = null!;
 
+    /// <summary>On the last level's success panel, in the next level's place: on to the closing scene.</summary>
+    public Button HomeButton { get; private set; } = null!;
+
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
     /// <summary>Offered by the hiding spot the player stands in.</summary>
@@ -106,7 +109,7 @@ public sealed class GameplayUi
 
     public IReadOnlyList<Button> MenuButtons { get; private set; } = [];
 
-    public static GameplayUi Build(World world, LevelSession manager, PlayerController controller)
+    public static GameplayUi Build(World world, LevelSession manager, PlayerController? controller)
     {
         var ui = new GameplayUi();
         ui.Canvas = world.Create("Canvas");
@@ -138,7 +141,7 @@ public sealed class GameplayUi
     }
 
     /// <summary>Binds every button to what it does; the scene's wiring in one place.</summary>
-    public void Bind(World world, ButtonControls controls, SetHints hints, LevelSession manager, PlayerController controller)
+    public void Bind(World world, ButtonControls controls, SetHints hints, LevelSession manager, PlayerController? controller)
     {
         OkButton.AddListener(controls.OkPressed);
         PauseButton.AddListener(() => controls.TogglePauseScreen(true));
@@ -156,9 +159,13 @@ public sealed class GameplayUi
             NextLevelRequest.Of(world).Record(manager.Level);
             controls.NextLevel();
         });
+        HomeButton.AddListener(() => world.Scenes.Load(EndingScene.SceneName));
         HintButton.AddListener(hints.ShowHint);
         TorchButton.GetComponent<Button>()!.AddListener(() => manager.TorchToggle(false));
-        RunButton.AddListener(controller.ToggleRun);
+        if (controller is not null)
+        {
+            RunButton.AddListener(controller.ToggleRun);
+        }
     }
 
     private void BuildMap(World world)
@@ -184,7 +191,7 @@ public sealed class GameplayUi
         Joystick.SetActive(false);
     }
 
-    private void BuildPlayUi(World world, PlayerController controller)
+    private void BuildPlayUi(World world, PlayerController? controller)
     {
         GameUi = UiKit.Layer(world, "GameUI", GamePanel);
 
@@ -215,6 +222,10 @@ public sealed class GameplayUi
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
         HintButton.ActionName = InputBindings.Hint;
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
+        // Still until a tutorial tip points at it.
+        var hintPulse = HintButton.GameObject.AddComponent<UiTweenPulse>();
+        hintPulse.Amount = 0.18f;
+        hintPulse.Enabled = false;
 
         var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
         torch.ActionName = InputBindings.Torch;
@@ -226,6 +237,13 @@ public sealed class GameplayUi
         RunButton.ActionName = InputBindings.RunToggle;
         RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
         RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
+        RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
+
+        var said = UiKit.Label(world, "GoalMessage", GameUi, "", 30, UiKit.Gold);
+        said.Shadow = true;
+        said.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(900, 44), new Vector2(0.5f, 0));
+        GameUi.AddComponent<GoalMessage>().Line = said;
+        said.GameObject.SetActive(false);
 
         var hide = UiKit.Button(world, "HideButton", GameUi, "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
         hide.ActionName = InputBindings.Hide;
@@ -315,8 +333,8 @@ public sealed class GameplayUi
         photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
         var turn = photo.GameObject.AddComponent<UiTweenRotation>();
-        turn.to = new Vector3(0, 0, 360);
-        turn.duration = 0.6f;
+        turn.To = new Vector3(0, 0, 360);
+        turn.Duration = 0.6f;
         turn.Enabled = false;
         NextImageButton = UiKit.Button(world, "NextImageButton", PictureView, "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
         NextImageButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
@@ -386,10 +404,12 @@ public sealed class GameplayUi
         Reward(world, card);
         var restart = RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
         NextButton = RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        HomeButton = RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
         var menu = RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
         var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
         gate.Manager = manager;
         gate.NextButton = NextButton.GameObject;
+        gate.HomeButton = HomeButton.GameObject;
         RestartButtons = [.. RestartButtons, restart];
         MenuButtons = [.. MenuButtons, menu];
         SuccessPanel.SetActive(false);

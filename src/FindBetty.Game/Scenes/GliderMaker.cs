@@ -3,8 +3,8 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Vehicles;
 using FindBetty.Game.House;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Scenes;
 

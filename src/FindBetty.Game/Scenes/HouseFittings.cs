@@ -42,13 +42,13 @@ internal static class HouseFittings
             volume.Size = HidingVolume with { Z = HidingVolume.Z * 0.5f + depth + 0.3f };
             volume.Center = new Vector3(0, HidingVolume.Y * 0.5f, HidingVolume.Z * 0.25f - (depth + 0.3f) * 0.5f);
             var spot = slot.AddComponent<HidingSpot>();
-            spot.hidingSpot = inside;
-            spot.exitPoint = slot;
-            spot.hiddenHeight = house.HidingRoom(slot);
-            spot.body = body;
-            spot.btnHide = hideButton;
-            spot.player = player;
-            spot.playerControls = list;
+            spot.Inside = inside;
+            spot.ExitPoint = slot;
+            spot.HiddenHeight = house.HidingRoom(slot);
+            spot.Body = body;
+            spot.HideButtonObject = hideButton;
+            spot.Player = player;
+            spot.PlayerControls = list;
         }
     }
 
@@ -100,9 +100,9 @@ internal static class HouseFittings
     private static void Glow(GameObject leaf, int level, GameObject gameManager)
     {
         var hint = leaf.AddComponent<DoorHint>();
-        hint.level = level;
-        hint.doorSimple = DoorLook;
-        hint.doorGlow = DoorGlowLook;
+        hint.Level = level;
+        hint.DoorSimple = DoorLook;
+        hint.DoorGlow = DoorGlowLook;
     }
 
     /// <summary>
@@ -116,9 +116,9 @@ internal static class HouseFittings
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
         var controller = door.AddComponent<DoorController>();
-        controller.doorBreak = GameSounds.DoorClose;
+        controller.DoorBreak = GameSounds.DoorClose;
         var pivot = Primitives.Empty(world, "Pivot", door, Vector3.Zero);
-        door.AddComponent<DoorBreakPose>().leaf = pivot;
+        door.AddComponent<DoorBreakPose>().Leaf = pivot;
         var size = new Vector3(width - 0.04f, HouseBuilder.DoorHeight - 0.02f, SwingingDoorMaker.LeafThickness);
         Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, size, BrokenDoorLook, solid: true);
         foreach (var (tag, side) in new[] { (DoorController.FrontTag, 1f), (DoorController.BackTag, -1f) })

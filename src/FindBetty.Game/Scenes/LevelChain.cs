@@ -31,10 +31,10 @@ internal static class LevelChain
         if (layout.GoalView is { } view)
         {
             // Walking in only offers the button; the view's OK completes the level.
-            final.GetComponent<DestinationReached>()!.isFinalTask = false;
+            final.GetComponent<DestinationReached>()!.IsFinalTask = false;
             var last = Interaction(final, view, ui, gameManager, next: null);
-            last.canComplete = true;
-            last.imgToShow = view == "page" ? pages[^1] : null;
+            last.CanComplete = true;
+            last.ImageToShow = view == "page" ? pages[^1] : null;
         }
         GameObject? next = final;
         // Built from the end, so each goal can name the one after it.
@@ -44,23 +44,28 @@ internal static class LevelChain
             var at = plan.ToWorld(step.At.X, step.At.Y);
             var goal = LevelProps.Goal(world, root, at, step.Kind == "take" ? step.Item : "none", gameManager, final: false, name: $"Goal{i + 1}_{step.Kind}");
             var reached = goal.GetComponent<DestinationReached>()!;
-            reached.nextTask = next;
+            reached.NextTask = next;
             switch (step.Kind)
             {
                 case "clue":
+                    reached.PassedMessage = "A clue! Follow the next marker on your map.";
                     break;
                 case "take":
+                    reached.PassedMessage = $"You took the {step.Item}.";
                     reached.PlayerAnimBool = HoldingBool;
                     reached.ObjToOpen = HeldItem(world, player, step.Item);
                     break;
                 case "page":
-                    Interaction(goal, step.Kind, ui, gameManager, next).imgToShow = pages[chain.Take(i).Count(s => s.Kind == "page")];
+                    Interaction(goal, step.Kind, ui, gameManager, next).ImageToShow = pages[chain.Take(i).Count(s => s.Kind == "page")];
                     break;
                 case "picture":
                     Interaction(goal, step.Kind, ui, gameManager, next);
                     break;
                 case "dig":
-                    Interaction(goal, step.Kind, ui, gameManager, next).graveUpperPart = played ? GraveLid(world) : null;
+                    var dig = Interaction(goal, step.Kind, ui, gameManager, next);
+                    dig.GraveUpperPart = played ? GraveLid(world) : null;
+                    dig.GraveHole = played ? world.FindAny("GraveHole") : null;
+                    dig.Digger = player.GetComponent<FindBetty.Engine.Animation.Animator>();
                     break;
                 default:
                     throw new InvalidOperationException($"level {layout.Number}: no goal of kind '{step.Kind}' yet");
@@ -79,27 +84,27 @@ internal static class LevelChain
     {
         var reached = goal.GetComponent<DestinationReached>()!;
         var button = ui.InteractButtons[kind];
-        reached.btnInteract = button;
+        reached.InteractButton = button;
         var act = goal.AddComponent<UserButtonInteraction>();
         act.GameManager = gameManager;
-        act.map = ui.Map;
-        act.nextDest = next;
+        act.Map = ui.Map;
+        act.NextDestination = next;
         switch (kind)
         {
             case "page":
-                act.scrollView = ui.PageView;
-                act.imageObject = ui.PageImage;
+                act.ScrollView = ui.PageView;
+                act.ImageObject = ui.PageImage;
                 break;
             case "picture":
-                act.scrollView = ui.PictureView;
-                act.graveUpperPart = ui.PictureBack;
+                act.ScrollView = ui.PictureView;
+                act.GraveUpperPart = ui.PictureBack;
                 act.PicScene = true;
                 break;
         }
         var used = false;
         button.GetComponent<Button>()!.AddListener(() =>
         {
-            if (used || !goal.ActiveInHierarchy || !reached.agaya || ui.OpenView is not null)
+            if (used || !goal.ActiveInHierarchy || !reached.IsInside || ui.OpenView is not null)
             {
                 return;
             }
@@ -175,19 +180,19 @@ internal static class LevelChain
         volume.Size = new System.Numerics.Vector3(2.4f, 2f, 1.2f);
         volume.Center = new System.Numerics.Vector3(0, 1f, 0);
         var indication = tip.AddComponent<UserIndication>();
-        indication.counter = counter;
-        indication.description = ui.Indication;
-        indication.joystick = ui.Joystick;
-        indication.btnRun = ui.RunButton.GameObject;
-        indication.btnHint = ui.HintButton.GameObject;
+        indication.Counter = counter;
+        indication.Description = ui.Indication;
+        indication.Joystick = ui.Joystick;
+        indication.RunButton = ui.RunButton.GameObject;
+        indication.HintButton = ui.HintButton.GameObject;
     }
 
     // What the player carries once a goal has handed it to him: shown in his hand, off until then.
     private static GameObject HeldItem(World world, GameObject player, string item)
     {
-        var figure = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)
-            ?? throw new InvalidOperationException("the player has no figure to hold an item");
-        var held = world.Create("Held_" + item, figure.LeftHand.GameObject);
+        // Seen through his own eyes the player has no figure; another level's item then waits, unseen, on him.
+        var hand = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)?.LeftHand.GameObject ?? player;
+        var held = world.Create("Held_" + item, hand);
         held.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.45f, 0.05f);
         LevelProps.HeldLook(world, held, item);
         held.SetActive(false);

@@ -33,7 +33,7 @@ public static class LevelSelectScene
         var title = MenuUi.Label(canvas, "Title", "Choose a level", 54, MenuUi.TopCentre, new Vector2(0, 34), new Vector2(800, 70), MenuPalette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
         title.Wrap = false;
         MenuUi.Button(canvas, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28);
-        manager.coinTxt = MenuUi.CoinBadge(canvas, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
+        manager.CoinText = MenuUi.CoinBadge(canvas, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
 
         // The slider's controls appear a moment after the screen, once the strip is centred.
         var slider = MenuUi.Group(canvas, "SliderObj", active: false);
@@ -41,16 +41,16 @@ public static class LevelSelectScene
         slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -36);
         manager.SliderObj = slider;
         var strip = MenuUi.Box(slider, "LevelPanel", MenuUi.Centre, Vector2.Zero, new Vector2(LevelSelectManager.ButtonSpacing * (LevelCount - 1), 330), new Vector2(0, 0.5f));
-        manager.levelPanel = strip;
+        manager.LevelPanel = strip;
         var focus = strip.AddComponent<LevelStripFocus>();
-        focus.spacing = LevelSelectManager.ButtonSpacing;
+        focus.Spacing = LevelSelectManager.ButtonSpacing;
         for (var i = 0; i < LevelCount; i++)
         {
             var (card, open, padlock) = LevelCard(strip, manager, i + 1);
-            manager.levelBtns.Add(card);
-            focus.cards.Add(card);
-            focus.opens.Add(open);
-            focus.locks.Add(padlock);
+            manager.LevelButtons.Add(card);
+            focus.Cards.Add(card);
+            focus.Opens.Add(open);
+            focus.Locks.Add(padlock);
         }
 
         var left = MenuUi.IconButton(slider, "LeftBtn", MenuIconKind.ArrowLeft, MenuUi.CentreLeft, new Vector2(110, -10), 96, MenuButtonStyle.Secondary,
@@ -58,19 +58,19 @@ public static class LevelSelectScene
         left.GameObject.SetActive(false);
         var right = MenuUi.IconButton(slider, "RightBtn", MenuIconKind.ArrowRight, MenuUi.CentreRight, new Vector2(-110, -10), 96, MenuButtonStyle.Secondary,
             manager.OnRightBtn, Key.Right, new Vector2(0.5f, 0.5f));
-        manager.leftBtn = left;
-        manager.rightBtn = right;
-        manager.selectBtn = MenuUi.Button(slider, "SelectBtn", "Play", MenuUi.BottomCentre, new Vector2(0, -68), new Vector2(300, 88), MenuButtonStyle.Primary,
+        manager.LeftButton = left;
+        manager.RightButton = right;
+        manager.SelectButton = MenuUi.Button(slider, "SelectBtn", "Play", MenuUi.BottomCentre, new Vector2(0, -68), new Vector2(300, 88), MenuButtonStyle.Primary,
             manager.SelectLevel, Key.Enter, MenuIconKind.Play, 42, new Vector2(0.5f, 1));
 
         var help = HelpPopup(canvas, manager);
-        manager.popUPObject = help;
+        manager.PopupObject = help;
         MenuUi.IconButton(canvas, "Help", MenuIconKind.Lock, MenuUi.BottomRight, new Vector2(-40, -44), 72, MenuButtonStyle.Quiet,
             () => help.SetActive(true), Key.H, new Vector2(1, 1));
 
         var (loading, fill) = LoadingScreen.Add(canvas, "LoadingImage", 2);
-        manager.loadingImage = loading;
-        manager.loadingPanel = fill.GameObject;
+        manager.LoadingImage = loading;
+        manager.LoadingPanel = fill.GameObject;
     }
 
     private static (Button Card, GameObject Open, GameObject Lock) LevelCard(GameObject strip, LevelSelectManager manager, int level)

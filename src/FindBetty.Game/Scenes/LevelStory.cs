@@ -91,10 +91,10 @@ internal static class LevelStory
         var intro = world.Create(OpeningName);
         var scene = intro.AddComponent<OpeningCutScene>();
         intro.AddComponent<AudioSource>().SpatialBlend = 0f;
-        intro.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        intro.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         scene.GameManager = gameManager;
         scene.ObjectivePanel = ui.ObjectivePanel;
-        scene.Objective = LevelTexts.Objectives[0];
+        scene.Objective = layout.Objective ?? "";
         scene.PlayObjects = [player, ui.Background];
         scene.Scream = NightSounds.Scream;
         scene.ScreamTalk = NightSounds.ScreamTalk;
@@ -214,7 +214,7 @@ internal static class LevelStory
     {
         var panel = ConversationPanel(world, layer, out var text);
         var obj = world.Create(ConversationName, root);
-        obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        obj.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         obj.AddComponent<AudioSource>().SpatialBlend = 0f;
         var conversation = obj.AddComponent<Conversation>();
         conversation.GameManager = gameManager;
@@ -236,8 +236,8 @@ internal static class LevelStory
             // The level's final goal hands over to the conversation, which completes the level.
             var goal = root.Transform.Find("Destination")?.GameObject.GetComponent<DestinationReached>()
                 ?? throw new InvalidOperationException($"level {talk.Level} has no final goal for its conversation");
-            goal.isFinalTask = false;
-            goal.nextTask = obj;
+            goal.IsFinalTask = false;
+            goal.NextTask = obj;
             return;
         }
         var spot = Primitives.Empty(world, "ConversationSpot", root, at);
@@ -295,12 +295,12 @@ internal static class LevelStory
         var ring = obj.AddComponent<AudioSource>();
         ring.Clip = FindBetty.Game.Story.StorySounds.PhoneRing;
         ring.SpatialBlend = 0f;
-        obj.AddComponent<Typewriter>().letterType = GameSounds.TypingClick;
+        obj.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         var call = obj.AddComponent<PhoneCallCutScene>();
         call.GameManager = gameManager;
         call.ObjectsToTurnOff = [ui.GameUi, ui.Joystick, ui.Map, neighbour];
 
-        var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.9f, 1.8f, -1.6f));
+        var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.6f, 1.8f, 1.8f));
         cam.Transform.LookAt(phoneAt + new Vector3(0, 1.0f, 0));
         CutSceneCamera(cam);
         cam.SetActive(false);
@@ -317,8 +317,8 @@ internal static class LevelStory
         screen.SetActive(false);
         call.PhoneScreen = screen;
 
-        // He comes to the bedroom door: the view turns to him as the call ends.
-        var doorway = plan.ToWorld(28.5f, 20.4f);
+        // He comes in at the bedroom's south door: the view turns to him as the call ends.
+        var doorway = plan.ToWorld(30f, 20.4f);
         var copy = Primitives.Empty(world, "NeighbourCopy", obj, doorway);
         copy.Transform.LookAt(new Vector3(phoneAt.X, 0, phoneAt.Z));
         copy.AddComponent<Animator>();
@@ -341,8 +341,8 @@ internal static class LevelStory
 
         var goal = root.Transform.Find("Destination")?.GameObject.GetComponent<DestinationReached>()
             ?? throw new InvalidOperationException("level 9 has no final goal for its phone call");
-        goal.isFinalTask = false;
-        goal.nextTask = obj;
+        goal.IsFinalTask = false;
+        goal.NextTask = obj;
     }
 
     // ---- the catch ----

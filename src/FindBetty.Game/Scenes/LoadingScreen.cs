@@ -25,7 +25,7 @@ public static class LoadingScreen
         MenuUi.Backdrop(screen, "Shade", new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.55f));
         var title = MenuUi.Label(screen, "LoadingTitle", "Loading", 64, MenuUi.Centre, new Vector2(0, -90), new Vector2(700, 80), MenuPalette.Primary, shadow: true);
         var pulse = title.GameObject.AddComponent<UiTweenPulse>();
-        pulse.amount = 0.04f;
+        pulse.Amount = 0.04f;
         var fill = MenuUi.LoadingBar(screen, "LoadingBar", MenuUi.Centre, new Vector2(0, 0), new Vector2(620, 34));
         MenuUi.Label(screen, "Tip", Tips[((tip % Tips.Length) + Tips.Length) % Tips.Length], 26, MenuUi.Centre, new Vector2(0, 80), new Vector2(900, 70), MenuPalette.TextSoft);
         screen.SetActive(false);

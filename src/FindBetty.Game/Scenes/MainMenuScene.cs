@@ -43,16 +43,16 @@ public static class MainMenuScene
         MenuUi.TapSound(managerObj);
 
         var menu = MenuUi.Group(canvas, "MainMenuPanel");
-        manager.mainMenuPanel = menu;
+        manager.MainMenuPanel = menu;
         var slides = new List<GameObject>();
         BuildMenuItems(menu, manager, slides);
 
         var (loadingScreen, loadingFill) = LoadingScreen.Add(canvas, "LoadingImage", 0);
-        manager.loadingImg = loadingScreen;
-        manager.loadingPanel = loadingFill.GameObject;
+        manager.LoadingImage = loadingScreen;
+        manager.LoadingPanel = loadingFill.GameObject;
 
         var daily = DailyRewardDialog(canvas);
-        manager.dailyRewardPanel = daily.GameObject;
+        manager.DailyRewardPanel = daily.GameObject;
         GiftButton(menu, daily, slides);
         SettingsButton(menu, slides);
 
@@ -61,7 +61,7 @@ public static class MainMenuScene
         BuildQuitDialog(world);
 
         var calls = world.Create("SceneStart").AddComponent<StartCalls>();
-        calls.calls.Add(manager.UpdateCoins);
+        calls.Calls.Add(manager.UpdateCoins);
     }
 
     // ---- the 3D street ----
@@ -188,10 +188,10 @@ public static class MainMenuScene
         rigidbody.IsKinematic = true;
         rigidbody.UseGravity = false;
         var follower = neighbour.AddComponent<PathFollower>();
-        follower.path = path;
-        follower.speed = 1.3f;
+        follower.Path = path;
+        follower.Speed = 1.3f;
         follower.CurrentWaypoint = 1;
-        neighbour.AddComponent<LoadingNeighbourWalk>().path = path;
+        neighbour.AddComponent<LoadingNeighbourWalk>().Path = path;
     }
 
     // ---- the menu ----
@@ -201,17 +201,29 @@ public static class MainMenuScene
         var title = MenuUi.Box(menu, "TitleBlock", MenuUi.TopLeft, new Vector2(60, 40), new Vector2(560, 170));
         var titleText = MenuUi.Label(title, "Title", "FIND BETTY", 92, MenuUi.TopLeft, Vector2.Zero, new Vector2(560, 110), MenuPalette.Primary, TextAlignment.MiddleLeft, shadow: true);
         titleText.Wrap = false;
-        MenuUi.Label(title, "Tagline", "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft, new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        // Once the last level is won the menu says the story is told; every level stays open to play again.
+        var finished = menu.World.Settings.GetInt(SavedKeys.StoryFinished, 0) == 1;
+        MenuUi.Label(title, "Tagline", finished ? "Betty is home. The story is told." : "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft,
+            new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        if (finished)
+        {
+            var told = MenuUi.Label(menu, "StoryFinished", "STORY COMPLETE  -  replay any level", 26, MenuUi.TopLeft, new Vector2(64, 606),
+                new Vector2(560, 36), MenuPalette.Coin, TextAlignment.MiddleLeft, shadow: true);
+            Slide(told.GameObject, new Vector2(-480, 606), new Vector2(64, 606), 0.4f, slides);
+        }
         Slide(title, new Vector2(60, -220), new Vector2(60, 40), 0f, slides);
 
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
-            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 96, 46),
-            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 68, 30),
-            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 68, 30),
-            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 60, 26),
+            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 80, 42),
+            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(PrologueScene.SceneName), Key.L, 52, 28),
+            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.T, 52, 28),
+            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 52, 28),
+            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 52, 28),
+            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 48, 24),
         };
-        var y = 250f;
+        // Six entries fit between the tagline and the banner strip along the bottom edge.
+        var y = 206f;
         for (var i = 0; i < items.Length; i++)
         {
             var (name, label, style, icon, click, key, height, font) = items[i];
@@ -222,23 +234,24 @@ public static class MainMenuScene
             if (i == 0)
             {
                 var pulse = button.GameObject.AddComponent<UiTweenPulse>();
-                pulse.amount = 0.05f;
-                pulse.period = 1.6f;
+                pulse.Amount = 0.05f;
+                pulse.Period = 1.6f;
             }
-            y += height + 18;
+            y += height + 12;
         }
 
         var coins = MenuUi.CoinBadge(menu, MenuUi.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
-        manager.coinTxt = coins;
+        manager.CoinText = coins;
         Slide(coins.Transform.Parent!.GameObject, new Vector2(300, 40), new Vector2(-40, 40), 0.1f, slides);
+
 
         var sound = MenuUi.IconButton(menu, "SoundOn", MenuIconKind.SoundOn, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Secondary,
             () => manager.ToggleSound(false), Key.S, new Vector2(1, 1));
         var mute = MenuUi.IconButton(menu, "SoundOff", MenuIconKind.SoundOff, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Quiet,
             () => manager.ToggleSound(true), Key.S, new Vector2(1, 1));
         mute.GameObject.SetActive(false);
-        manager.soundBtn = sound;
-        manager.muteBtn = mute;
+        manager.SoundButton = sound;
+        manager.MuteButton = mute;
         var quit = MenuUi.IconButton(menu, "Quit", MenuIconKind.Power, MenuUi.BottomRight, new Vector2(-40, -40), 76, MenuButtonStyle.Danger,
             manager.ExitApp, Key.Q, new Vector2(1, 1));
         Slide(sound.GameObject, new Vector2(-130, 140), new Vector2(-130, -40), 0.3f, slides);
@@ -254,11 +267,11 @@ public static class MainMenuScene
     {
         item.GetComponent<RectTransform>()!.AnchoredPosition = from;
         var tween = item.AddComponent<UiTweenPosition>();
-        tween.from = new Vector3(from, 0);
-        tween.to = new Vector3(to, 0);
-        tween.duration = 0.55f;
-        tween.delay = delay;
-        tween.ease = UiTweenEase.BackOut;
+        tween.From = new Vector3(from, 0);
+        tween.To = new Vector3(to, 0);
+        tween.Duration = 0.55f;
+        tween.Delay = delay;
+        tween.Ease = UiTweenEase.BackOut;
         tween.Enabled = false;
         slides.Add(item);
     }
@@ -301,19 +314,19 @@ public static class MainMenuScene
             tick.RaycastTarget = false;
             MenuUi.Icon(tick.GameObject, "Check", MenuIconKind.Check, Color.White, MenuUi.Centre, Vector2.Zero, 26);
             tick.GameObject.SetActive(false);
-            panel.dayTiles.Add(tile);
-            panel.dayTicks.Add(tick.GameObject);
+            panel.DayTiles.Add(tile);
+            panel.DayTicks.Add(tick.GameObject);
         }
         var stars = MenuUi.Box(card, "StarTally", MenuUi.BottomLeft, new Vector2(50, -42), new Vector2(260, 60), new Vector2(0, 1));
         MenuUi.Icon(stars, "StarIcon", MenuIconKind.Star, MenuPalette.Coin, MenuUi.CentreLeft, new Vector2(22, 0), 40, new Vector2(0.5f, 0.5f));
-        panel.starsText = MenuUi.Label(stars, "Stars", "0", 32, MenuUi.CentreLeft, new Vector2(52, 0), new Vector2(200, 50), MenuPalette.Coin, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        panel.StarsText = MenuUi.Label(stars, "Stars", "0", 32, MenuUi.CentreLeft, new Vector2(52, 0), new Vector2(200, 50), MenuPalette.Coin, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
         var claim = MenuUi.Button(card, "Claim", "Claim", MenuUi.BottomCentre, new Vector2(40, -36), new Vector2(300, 72), MenuButtonStyle.Primary, panel.Claim, Key.Enter, MenuIconKind.Gift, 30, new Vector2(0.5f, 1));
-        panel.claimButton = claim;
-        panel.claimLabel = claim.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t is not null);
+        panel.ClaimButton = claim;
+        panel.ClaimLabel = claim.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t is not null);
         MenuUi.Button(card, "Close", "Close", MenuUi.BottomRight, new Vector2(-40, -36), new Vector2(170, 72), MenuButtonStyle.Quiet, panel.Close, Key.C, fontSize: 28, pivot: new Vector2(1, 1));
         var animation = dialog.AddComponent<UiTweenPanel>();
-        animation.style = UiTweenPanelStyle.Fade;
-        animation.duration = 0.2f;
+        animation.Style = UiTweenPanelStyle.Fade;
+        animation.Duration = 0.2f;
         return panel;
     }
 
@@ -324,7 +337,7 @@ public static class MainMenuScene
         var intro = MenuUi.Group(overlay, "IntroAnimation");
         var timer = intro.AddComponent<LoadingTimer>();
         timer.Sound = MenuMusic.IntroSting;
-        timer.tweenObjects.AddRange(slides);
+        timer.TweenObjects.AddRange(slides);
         var audio = intro.AddComponent<AudioSource>();
         audio.Clip = MenuMusic.IntroRise;
         audio.IsMusic = true;
@@ -340,33 +353,33 @@ public static class MainMenuScene
             light.RaycastTarget = false;
         }
         var sweep = beam.AddComponent<UiTweenPosition>();
-        sweep.from = new Vector3(-760, -40, 0);
-        sweep.to = new Vector3(0, -40, 0);
-        sweep.duration = 1.4f;
-        sweep.ease = UiTweenEase.EaseInOut;
+        sweep.From = new Vector3(-760, -40, 0);
+        sweep.To = new Vector3(0, -40, 0);
+        sweep.Duration = 1.4f;
+        sweep.Ease = UiTweenEase.EaseInOut;
 
         var title = MenuUi.Label(intro, "IntroTitle", "FIND BETTY", 130, MenuUi.Centre, new Vector2(0, -50), new Vector2(1000, 150), MenuPalette.Primary, shadow: true);
         title.Wrap = false;
         var grow = title.GameObject.AddComponent<UiTweenScale>();
-        grow.from = Vector3.Zero;
-        grow.to = Vector3.One;
-        grow.delay = 0.9f;
-        grow.duration = 0.6f;
-        grow.ease = UiTweenEase.BackOut;
+        grow.From = Vector3.Zero;
+        grow.To = Vector3.One;
+        grow.Delay = 0.9f;
+        grow.Duration = 0.6f;
+        grow.Ease = UiTweenEase.BackOut;
         title.Transform.LocalScale = Vector3.Zero;
 
         var tagline = MenuUi.Label(intro, "IntroTagline", "She is somewhere in the neighbour's house.", 34, MenuUi.Centre, new Vector2(0, 60), new Vector2(1000, 50), MenuPalette.Text, shadow: true);
         tagline.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         var fadeIn = tagline.GameObject.AddComponent<UiTweenAlpha>();
-        fadeIn.delay = 1.7f;
-        fadeIn.duration = 0.6f;
+        fadeIn.Delay = 1.7f;
+        fadeIn.Duration = 0.6f;
 
         var overlayFade = overlay.AddComponent<UiTweenAlpha>();
-        overlayFade.from = 1f;
-        overlayFade.to = 0f;
-        overlayFade.delay = 3.2f;
-        overlayFade.duration = 0.4f;
-        overlayFade.ease = UiTweenEase.Linear;
+        overlayFade.From = 1f;
+        overlayFade.To = 0f;
+        overlayFade.Delay = 3.2f;
+        overlayFade.Duration = 0.4f;
+        overlayFade.Ease = UiTweenEase.Linear;
 
         var timeline = intro.AddComponent<UiTweenTimeline>();
         timeline.At(0.05f, "Sound1", timer.Sound1)

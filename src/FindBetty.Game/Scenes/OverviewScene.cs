@@ -3,9 +3,9 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Ui;
 using FindBetty.Game.Cameras;
 using FindBetty.Game.House;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 

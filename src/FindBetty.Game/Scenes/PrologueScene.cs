@@ -6,15 +6,14 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Figures;
-using FindBetty.Game.Ui;
-using FindBetty.Game.Menus;
-using FindBetty.Game.Cameras;
-using FindBetty.Game.Player;
-using FindBetty.Game.Prologue;
-using FindBetty.Game.Levels;
-using FindBetty.Game.Story;
-using FindBetty.Game.Vehicles;
 using FindBetty.Game.House;
+using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
+using FindBetty.Game.Outdoor;
+using FindBetty.Game.Prologue;
+using FindBetty.Game.Story;
+using FindBetty.Game.Ui;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Scenes;
 
@@ -28,9 +27,12 @@ public static class PrologueScene
     public const string SceneName = "Prologue";
     public const int BuildIndex = 8;
 
-    /// <summary>Where the car waits on the lane, and where the hero stands beside it.</summary>
+    /// <summary>
+    /// Where the car waits on the lane, and where the hero stands behind it: he walks up to it the way it will
+    /// drive, so the camera at his back is behind the car when he sets off.
+    /// </summary>
     public static readonly Vector3 CarStart = LaneMaker.OnLane(-40f) + new Vector3(0, 0.9f, 0);
-    public static readonly Vector3 HeroStart = LaneMaker.OnLane(-39.6f, -3.2f);
+    public static readonly Vector3 HeroStart = LaneMaker.OnLane(-44.8f, -0.6f);
 
     public static void Build(World world, GameOptions options)
     {
@@ -43,22 +45,22 @@ public static class PrologueScene
         var gameManager = world.Create(LevelSession.GameManagerName);
         gameManager.AddComponent<AudioSource>();
         var manager = gameManager.AddComponent<LevelSession>();
-        manager.isDriveLevel = true;
+        manager.IsDriveLevel = true;
 
-        var (player, rider, follow) = BuildPlayer(world, car);
-        var ui = PrologueUi.Build(world, rider);
-        spot.parkingImage = ui.Gauge;
-        manager.player = player;
-        manager.gameUIContainer = ui.PlayUi;
-        manager.levelCompleteContainer = ui.SuccessPanel;
-        manager.levelFailedContainer = ui.SuccessPanel;
+        var (player, hero, camera) = BuildPlayer(world);
+        var ui = PrologueUi.Build(world, hero);
+        spot.ParkingImage = ui.Gauge;
+        manager.Player = player;
+        manager.GameUiContainer = ui.PlayUi;
+        manager.LevelCompleteContainer = ui.SuccessPanel;
+        manager.LevelFailedContainer = ui.SuccessPanel;
 
         var controls = ui.Canvas.AddComponent<ButtonControls>();
-        controls.isDriveLevel = true;
-        controls.gameManager = gameManager;
-        controls.pauseContainer = ui.PausePanel;
-        controls.gameUIContainer = ui.PlayUi;
-        controls.loadingImage = ui.Loading;
+        controls.IsDriveLevel = true;
+        controls.GameManager = gameManager;
+        controls.PauseContainer = ui.PausePanel;
+        controls.GameUiContainer = ui.PlayUi;
+        controls.LoadingImage = ui.Loading;
         controls.GamePanel = ui.GamePanel;
         ui.Bind(world, controls);
 
@@ -67,7 +69,7 @@ public static class PrologueScene
         rainRig.AddComponent<RainFollow>().RainAbove = StormCutScene.RainPlayPosition;
 
         var cut = BuildCutScene(world, car, rain, ui);
-        cut.ObjectsToEnable = [player, follow.GameObject, ui.PlayUi];
+        cut.ObjectsToEnable = [player, camera.GameObject, ui.PlayUi];
         cut.ObjectsToDisable = [cut.Transform.Parent!.GameObject, ui.CutSceneUi];
         ui.SkipButton.AddListener(cut.Skip);
         _ = terrain;
@@ -94,38 +96,22 @@ public static class PrologueScene
         return spot.AddComponent<EndPointCollision>();
     }
 
-    private static (GameObject Player, StandInRider Rider, FollowCamera Follow) BuildPlayer(World world, CarController car)
+    /// <summary>The outdoor hero behind his car, facing it, with the orbit camera behind him; both wait for the cut scene to end.</summary>
+    private static (GameObject Player, HeroController Hero, Camera Camera) BuildPlayer(World world)
     {
-        var player = Primitives.Empty(world, "Player", null, HeroStart, 90f);
-        player.Tag = DestinationReached.PlayerTag;
-        player.AddComponent<CharacterController>();
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        player.AddComponent<Animator>();
-        var walker = player.AddComponent<PlayerController>();
-        var figure = CharacterBodies.Player(world, player);
-        var rider = player.AddComponent<StandInRider>();
-        rider.Figure = figure.GameObject;
-
-        var cameraObject = world.Create("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 180f;
+        var player = OutdoorScene.Hero(world);
+        player.Transform.Position = HeroStart;
+        player.Transform.Rotation = Quaternion.Identity;
+        player.AddComponent<ClimbOutKey>();
+        var hero = player.GetComponent<HeroController>()!;
+        var camera = OutdoorScene.OrbitCameraFor(world, player);
+        camera.Transform.SetPositionAndRotation(HeroStart + new Vector3(0.55f, 3.2f, -5f), MathUtil.FromEuler(14f, 0, 0));
         camera.Depth = 1f;
         camera.Background = new Color(0.02f, 0.03f, 0.06f);
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Target = player;
-        follow.Distance = 4.2f;
-        follow.PivotHeight = 1.6f;
-        follow.Pitch = 14f;
-        walker.CameraRig = follow;
-        rider.CameraRig = follow;
-        _ = car;
+        hero.ViewCamera = camera;
         player.SetActive(false);
-        cameraObject.SetActive(false);
-        return (player, rider, follow);
+        camera.GameObject.SetActive(false);
+        return (player, hero, camera);
     }
 
     private static GameObject BuildRain(World world, GameObject rig)
@@ -133,12 +119,13 @@ public static class PrologueScene
         var rain = world.Create("Rain", rig);
         rain.Transform.LocalPosition = StormCutScene.RainPlayPosition;
         var drops = rain.AddComponent<ParticleEmitter>();
+        // One emitter keeps the drawing cheap; packed close round the camera, its drops still read as rain.
         drops.Rate = 480f;
         drops.Lifetime = 1.05f;
-        drops.Size = 0.07f;
-        drops.Spread = 22f;
+        drops.Size = 0.09f;
+        drops.Spread = 16f;
         drops.Velocity = new Vector3(-1.2f, -13f, 0.6f);
-        drops.Color = new Color(0.45f, 0.55f, 0.75f, 0.7f);
+        drops.Color = new Color(0.6f, 0.7f, 0.9f, 0.85f);
         return rain;
     }
 
@@ -193,6 +180,8 @@ public static class PrologueScene
         director.RainParticles = rain;
         director.Player = hero;
         director.ImageAnim = ui.Caption;
+        // The storm flashes round the hero as he takes the call, and round his car once he drives.
+        director.LighteningObjs = [WorldEffects.Storm(world, hero, seed: 3)];
         return director;
     }
 

@@ -3,11 +3,12 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
-using FindBetty.Game.Ui;
-using FindBetty.Game.Prologue;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Outdoor;
+using FindBetty.Game.Prologue;
 using FindBetty.Game.Story;
 using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -58,14 +59,15 @@ public sealed class PrologueUi
 
     public GameObject Fade { get; private set; } = null!;
 
-    public static PrologueUi Build(World world, StandInRider rider)
+    public static PrologueUi Build(World world, HeroController hero)
     {
         var ui = new PrologueUi();
         ui.Canvas = world.Create("Canvas");
         ui.Canvas.AddComponent<Canvas>();
+        UiKit.Layer(world, "RainStreaks", ui.Canvas).AddComponent<RainStreaks>();
         ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
         ui.BuildCutSceneUi(world);
-        ui.BuildPlayUi(world, rider);
+        ui.BuildPlayUi(world, hero);
         ui.BuildPausePanel(world);
         ui.BuildSuccessPanel(world);
 
@@ -142,7 +144,7 @@ public sealed class PrologueUi
         SkipButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-30, 90), new Vector2(150, 56), new Vector2(1, 0));
     }
 
-    private void BuildPlayUi(World world, StandInRider rider)
+    private void BuildPlayUi(World world, HeroController hero)
     {
         PlayUi = UiKit.Layer(world, "GameUI", GamePanel);
         var aim = UiKit.Image(world, "ObjectiveCard", PlayUi, UiKit.Card);
@@ -155,7 +157,7 @@ public sealed class PrologueUi
         var help = UiKit.Label(world, "KeyHelp", PlayUi, "", 22, UiKit.Ink);
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1100, 36), new Vector2(0.5f, 1));
-        help.GameObject.AddComponent<RidePrompt>().Rider = rider;
+        help.GameObject.AddComponent<RidePrompt>().Hero = hero;
 
         PauseButton = UiKit.Button(world, "PauseButton", PlayUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70), new Vector2(1, 0));

@@ -37,13 +37,13 @@ public static class StartupScene
         var consent = MenuUi.Group(canvas, "Consent", active: !offline);
         var consentScript = consent.AddComponent<ConsentScript>();
         consentScript.PrivacyPolicy = WebAddresses.Of(world).PrivacyPolicy;
-        consentScript.dialog = ConsentDialog(consent, consentScript);
+        consentScript.Dialog = ConsentDialog(consent, consentScript);
 
         var splashObj = world.Create("Splash");
         var start = splashObj.AddComponent<StartupSplash>();
         start.Consent = consent;
-        start.loading = loading;
-        start.connecting = connecting;
+        start.Loading = loading;
+        start.Connecting = connecting;
 
         var popup = NoNetworkPopup(canvas, start, connecting, consent);
         start.InternetConnectionPopup = popup;
@@ -57,11 +57,11 @@ public static class StartupScene
 
         var fade = MenuUi.Backdrop(canvas, "FadePanel", Color.Black, Color.Black).GameObject;
         var fadeAnimation = fade.AddComponent<UiTweenPanel>();
-        fadeAnimation.style = UiTweenPanelStyle.Fade;
-        fadeAnimation.duration = 0.45f;
-        fadeAnimation.ignoreTimeScale = false;
+        fadeAnimation.Style = UiTweenPanelStyle.Fade;
+        fadeAnimation.Duration = 0.45f;
+        fadeAnimation.IgnoreTimeScale = false;
         fade.SetActive(false);
-        start.fadePanel = fade;
+        start.FadePanel = fade;
     }
 
     private static void AddTitle(GameObject canvas)
@@ -69,8 +69,8 @@ public static class StartupScene
         var title = MenuUi.Label(canvas, "Title", "FIND BETTY", 110, MenuUi.TopCentre, new Vector2(0, 150), new Vector2(900, 130), MenuPalette.Primary, shadow: true, pivot: new Vector2(0.5f, 0));
         title.Wrap = false;
         var pulse = title.GameObject.AddComponent<UiTweenPulse>();
-        pulse.amount = 0.03f;
-        pulse.period = 2.4f;
+        pulse.Amount = 0.03f;
+        pulse.Period = 2.4f;
         MenuUi.Label(canvas, "Tagline", "Sneak in. Find Betty. Get out.", 32, MenuUi.TopCentre, new Vector2(0, 285), new Vector2(900, 44), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
     }
 
@@ -99,13 +99,13 @@ public static class StartupScene
             var dot = MenuUi.Panel(parent, "Dot", MenuUi.CentreLeft, at + new Vector2(22 * i, 0), new Vector2(12, 12), MenuPalette.Primary, null, null, false, new Vector2(0.5f, 0.5f));
             dot.Shape = ImageShape.Circle;
             var bounce = dot.GameObject.AddComponent<UiTweenPosition>();
-            bounce.from = new Vector3(at.X + 22 * i, at.Y, 0);
-            bounce.to = new Vector3(at.X + 22 * i, at.Y - 14, 0);
-            bounce.duration = 0.35f;
-            bounce.delay = 0.12f * i;
-            bounce.loop = UiTweenLoop.PingPong;
-            bounce.ease = UiTweenEase.EaseInOut;
-            bounce.ignoreTimeScale = true;
+            bounce.From = new Vector3(at.X + 22 * i, at.Y, 0);
+            bounce.To = new Vector3(at.X + 22 * i, at.Y - 14, 0);
+            bounce.Duration = 0.35f;
+            bounce.Delay = 0.12f * i;
+            bounce.Loop = UiTweenLoop.PingPong;
+            bounce.Ease = UiTweenEase.EaseInOut;
+            bounce.IgnoreTimeScale = true;
         }
     }
 
@@ -118,7 +118,7 @@ public static class StartupScene
             "Find Betty shows ads and counts how levels are played, to keep the game free and make it better. May we use your data for ads that suit you?",
             27, MenuUi.TopCentre, new Vector2(0, 96), new Vector2(660, 150), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
         var link = MenuUi.Button(card, "PrivacyPolicy", "Read the privacy policy", MenuUi.TopCentre, new Vector2(0, 250), new Vector2(380, 44),
-            MenuButtonStyle.Quiet, consent.openPrivacyPolicy, Key.P, MenuIconKind.Link, 24, new Vector2(0.5f, 0));
+            MenuButtonStyle.Quiet, consent.OpenPrivacyPolicy, Key.P, MenuIconKind.Link, 24, new Vector2(0.5f, 0));
         var linkLook = link.GetComponent<Image>()!;
         linkLook.Color = new Color(1, 1, 1, 0.12f);
         linkLook.GradientBottom = Color.Clear;

@@ -7,14 +7,11 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Figures;
-using FindBetty.Game.Ui;
-using FindBetty.Game.Cameras;
-using FindBetty.Game.Player;
-using FindBetty.Game.Prologue;
-using FindBetty.Game.Levels;
-using FindBetty.Game.Trees;
-using FindBetty.Game.Vehicles;
 using FindBetty.Game.House;
+using FindBetty.Game.Outdoor;
+using FindBetty.Game.Trees;
+using FindBetty.Game.Ui;
+using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Scenes;
 
@@ -29,6 +26,8 @@ public static class WoodsScene
     public const int BuildIndex = 10;
 
     public static readonly Vector3 HeroStart = LaneMaker.OnLane(-20f, -22f);
+    public static readonly Vector3 TreeAt = HeroStart + new Vector3(-1.4f, 0, 0);
+    public static readonly Vector3 GliderAt = HeroStart + new Vector3(0, 0, 7f);
 
     public static void Build(World world, GameOptions options)
     {
@@ -37,39 +36,19 @@ public static class WoodsScene
         var terrain = LaneMaker.Build(world, treeSeed: 11);
         world.Render.Ambient = new Color(0.22f, 0.24f, 0.34f);
         ClearTheField(terrain);
-        // One tree stands just ahead of where the hero starts, to try the axe on.
-        terrain.Data!.Trees.Add(new TreeInstance(ToTerrain(terrain, HeroStart + new Vector3(0, 0, 1.4f)), 1.1f, 0));
-        GliderMaker.Build(world, "Glider", HeroStart + new Vector3(4f, 0.5f, 0.5f), 0);
+        // One tree stands just to the left of where the hero starts, to try the axe on (it falls away from him); the glider waits ahead.
+        terrain.Data!.Trees.Add(new TreeInstance(ToTerrain(terrain, TreeAt), 1.1f, 0));
+        GliderMaker.Build(world, "Glider", GliderAt + new Vector3(0, 0.5f, 0), 0);
 
-        var player = Primitives.Empty(world, "Player", null, HeroStart, 0);
-        player.Tag = DestinationReached.PlayerTag;
-        player.AddComponent<CharacterController>();
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        player.AddComponent<Animator>();
-        var walker = player.AddComponent<PlayerController>();
-        var figure = CharacterBodies.Player(world, player);
-        var rider = player.AddComponent<StandInRider>();
-        rider.Figure = figure.GameObject;
-        rider.ChaseDistance = 9f;
-        rider.ChasePivotHeight = 1.2f;
-
-        var cameraObject = world.Create("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 200f;
+        var player = OutdoorScene.Hero(world);
+        player.Transform.Position = HeroStart;
+        var hero = player.GetComponent<HeroController>()!;
+        var camera = OutdoorScene.OrbitCameraFor(world, player);
+        camera.Transform.SetPositionAndRotation(HeroStart + new Vector3(0.55f, 3.2f, -5f), MathUtil.FromEuler(14f, 0, 0));
         camera.Background = new Color(0.02f, 0.03f, 0.06f);
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.Target = player;
-        follow.Distance = 4.5f;
-        follow.PivotHeight = 1.6f;
-        follow.Pitch = 14f;
-        walker.CameraRig = follow;
-        rider.CameraRig = follow;
+        hero.ViewCamera = camera;
 
-        var chopper = world.Create("TreeChopper").AddComponent<TreeChopper>();
+        var chopper = player.AddComponent<TreeChopper>();
         chopper.RayOrigin = player;
         chopper.FallingTreeTemplate = FallingTreeTemplate(world);
         chopper.ChopSounds = [WoodSounds.Chop];
@@ -77,7 +56,7 @@ public static class WoodsScene
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
         var help = UiKit.Label(world, "KeyHelp", canvas,
-            "W A S D  walk    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank", 22, UiKit.Ink);
+            "W A S D  walk    MOUSE  turn    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank", 22, UiKit.Ink);
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1200, 36), new Vector2(0.5f, 1));
         var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
@@ -107,7 +86,7 @@ public static class WoodsScene
         data.Trees.RemoveAll(t =>
         {
             var at = terrain.TreeWorldPosition(t);
-            return MathF.Abs(at.X - (HeroStart.X + 4f)) < 9f && at.Z > HeroStart.Z - 6f && at.Z < HeroStart.Z + 60f;
+            return MathF.Abs(at.X - GliderAt.X) < 9f && at.Z > HeroStart.Z - 6f && at.Z < GliderAt.Z + 60f;
         });
     }
 

@@ -143,12 +143,15 @@ internal static class WorldEffects
 
     /// <summary>
     /// Tags the player's figure for the dresser and gives it the five characters' materials: face, dress (the
-    /// shirt and sleeves, or the dress), hair and shoes. The figure's shape and trousers follow the chosen look.
+    /// shirt and sleeves, or the dress), hair and shoes. The figure's shape (a dress, long hair) and its trousers
+    /// follow the chosen look here, since they are not materials.
     /// </summary>
     public static CharacterDresser Dress(World world, CharacterFigure figure)
     {
+        // Dressed first as the character owned from the start, which is who plays before any choice is saved;
+        // the dresser then puts on the chosen one's face, clothes, hair and shoes.
         var chosen = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
-        figure.Colors = FigureColors.Default with { Trousers = chosen.Trousers, Dress = chosen.WearsDress, LongHair = chosen.LongHair };
+        figure.Colors = CharacterLooks.For(1).Figure with { Trousers = chosen.Trousers, Dress = chosen.WearsDress, LongHair = chosen.LongHair };
         var tags = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["Head"] = CharacterDresser.FaceTag, ["NeckPart"] = CharacterDresser.FaceTag, ["Nose"] = CharacterDresser.FaceTag,

@@ -14,11 +14,11 @@ public sealed class CameraShake : Component
     private Vector3 _originalPos;
 
     /// <summary>The object shaken; its own object when left empty.</summary>
-    public Transform? CamTarget;
+    public Transform? CamTarget { get; set; }
 
-    public float ShakeDuration;
-    public float ShakeAmount = 0.7f;
-    public float DecreaseFactor = 1f;
+    public float ShakeDuration { get; set; }
+    public float ShakeAmount { get; set; } = 0.7f;
+    public float DecreaseFactor { get; set; } = 1f;
 
     public Random Random { get; set; } = new();
 

@@ -20,29 +20,29 @@ public sealed class Conversation : Component
 {
     private Typewriter? _typewriter;
 
-    public float CutSceneWait = 5f;
-    public float WaitBetweenTexts = 6f;
+    public float CutSceneWait { get; set; } = 5f;
+    public float WaitBetweenTexts { get; set; } = 6f;
 
     /// <summary>Hidden while the conversation runs; shown again when it gives control back.</summary>
-    public List<GameObject> ObjectsToDisable = new();
+    public List<GameObject> ObjectsToDisable { get; set; } = new();
 
-    public GameObject? ConversationPanel;
+    public GameObject? ConversationPanel { get; set; }
 
     /// <summary>The "GameManager" with the level session.</summary>
-    public GameObject? GameManager;
+    public GameObject? GameManager { get; set; }
 
-    public List<string> Lines = new();
+    public List<string> Lines { get; set; } = new();
 
-    public Text? ConversationText;
+    public Text? ConversationText { get; set; }
 
-    public bool CanComplete = true;
-    public bool IsCutScene;
+    public bool CanComplete { get; set; } = true;
+    public bool IsCutScene { get; set; }
 
     /// <summary>The on-screen map, with a <see cref="CanvasGroup"/>; used only by a cut-scene conversation.</summary>
-    public GameObject? MapObject;
+    public GameObject? MapObject { get; set; }
 
-    public Animator? CutScenePlayerAnimator;
-    public string AnimBool = "";
+    public Animator? CutScenePlayerAnimator { get; set; }
+    public string AnimBool { get; set; } = "";
 
     /// <summary>The conversation has shown its last line and ended, one way or the other.</summary>
     public bool IsOver { get; private set; }

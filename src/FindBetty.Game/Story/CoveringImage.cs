@@ -9,7 +9,7 @@ public sealed class CoveringImage : Component
 {
     public const float DelaySeconds = 1f;
 
-    public GameObject? ObjToEnable;
+    public GameObject? ObjToEnable { get; set; }
 
     protected override void Start() => StartCoroutine(EnableLater());
 

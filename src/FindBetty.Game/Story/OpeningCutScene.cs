@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
@@ -33,51 +34,51 @@ public sealed class OpeningCutScene : Component
     private bool _moveRight;
 
     /// <summary>The play controls and other play objects: hidden during the cut scene, shown at its end.</summary>
-    public List<GameObject> PlayObjects = new();
+    public List<GameObject> PlayObjects { get; set; } = new();
 
     /// <summary>Where the player is put for the walk (place and rotation).</summary>
-    public GameObject? WalkSpawn;
+    public GameObject? WalkSpawn { get; set; }
 
-    public GameObject? WalkEnd;
+    public GameObject? WalkEnd { get; set; }
 
     /// <summary>The full-screen picture, shown at the beginning and removed after the scream.</summary>
-    public GameObject? CoverImage;
+    public GameObject? CoverImage { get; set; }
 
     /// <summary>The set of the cut scene, active only during it.</summary>
-    public GameObject? Room;
+    public GameObject? Room { get; set; }
 
     /// <summary>The player as the cut scene moves him.</summary>
-    public GameObject? Player;
+    public GameObject? Player { get; set; }
 
     /// <summary>The cut scene's camera, with a <see cref="CameraShake"/>.</summary>
-    public GameObject? Camera;
+    public GameObject? Camera { get; set; }
 
     /// <summary>The camera that watches the walk; takes over from <see cref="Camera"/> when the walk starts. May be empty.</summary>
-    public GameObject? WalkCamera;
+    public GameObject? WalkCamera { get; set; }
 
     /// <summary>The "GameManager": the level session, its typewriter and its audio source.</summary>
-    public GameObject? GameManager;
+    public GameObject? GameManager { get; set; }
 
-    public GameObject? ObjectivePanel;
-    public GameObject? NeighbourCopy;
-    public GameObject? SkipButton;
+    public GameObject? ObjectivePanel { get; set; }
+    public GameObject? NeighbourCopy { get; set; }
+    public GameObject? SkipButton { get; set; }
 
-    public AudioClip? Scream;
-    public AudioClip? ScreamTalk;
-    public AudioClip? ShovelTalk;
+    public AudioClip? Scream { get; set; }
+    public AudioClip? ScreamTalk { get; set; }
+    public AudioClip? ShovelTalk { get; set; }
 
     /// <summary>The first objective, typed at the end.</summary>
-    public string Objective = "";
+    public string Objective { get; set; } = "";
 
     /// <summary>Where the subtitles are typed; its object shows only during the cut scene. May be empty.</summary>
-    public Text? Subtitles;
+    public Text? Subtitles { get; set; }
 
-    public string ScreamSubtitle = "";
-    public string ScreamTalkSubtitle = "";
-    public string ShovelTalkSubtitle = "";
+    public string ScreamSubtitle { get; set; } = "";
+    public string ScreamTalkSubtitle { get; set; } = "";
+    public string ShovelTalkSubtitle { get; set; } = "";
 
     /// <summary>How the player stands when the walk ends, in local Euler angles.</summary>
-    public Vector3 WalkEndRotation = new(25f, 180f, 0f);
+    public Vector3 WalkEndRotation { get; set; } = new(25f, 180f, 0f);
 
     public bool IsWalking => _startWalk;
 
@@ -127,6 +128,8 @@ public sealed class OpeningCutScene : Component
         {
             t.Rotate(new Vector3(0, -GetUpDegreesPerSecond * dt, 0));
         }
+        // His legs move while he walks.
+        Player.GetComponent<Animator>()?.SetBool("walk", _startWalk);
         if (_startWalk && WalkEnd is not null)
         {
             var end = WalkEnd.Transform.Position;

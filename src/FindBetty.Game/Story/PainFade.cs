@@ -16,7 +16,7 @@ public sealed class PainFade : Component
     public const int CoverSortOrder = 1000;
     public const float FadeSeconds = 2f;
 
-    public GameObject? painFadeObj;
+    public GameObject? PainFadeObject { get; set; }
 
     private Image? _overlay;
     private Canvas? _ownCanvas;
@@ -26,7 +26,7 @@ public sealed class PainFade : Component
 
     protected override void OnEnable()
     {
-        painFadeObj = GameObject;
+        PainFadeObject = GameObject;
         FadeIn(Color.Black, FadeSeconds);
     }
 
@@ -68,7 +68,7 @@ public sealed class PainFade : Component
 
     private void PutUpOverlay(SolidPicture texture)
     {
-        var obj = painFadeObj ?? GameObject;
+        var obj = PainFadeObject ?? GameObject;
         obj.Layer = FadeLayer;
         if (obj.GetComponentInParent<Canvas>() is null)
         {

@@ -3,11 +3,11 @@ using FindBetty.Game.Player;
 
 namespace FindBetty.Game.Story;
 
-/// <summary>Hears the player's "TakeDamage" message and sets the pain fade going: each hit covers the view again.</summary>
-public sealed class PainOnHit : Component
+/// <summary>Takes the neighbour's blows on the player and sets the pain fade going: each hit covers the view again.</summary>
+public sealed class PainOnHit : Component, IDamageReceiver
 {
     /// <summary>The object carrying the <see cref="PainFade"/>; inactive between hits.</summary>
-    public GameObject? Fade;
+    public GameObject? Fade { get; set; }
 
     public void TakeDamage(DamageRecord damage)
     {

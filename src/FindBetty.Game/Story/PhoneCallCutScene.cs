@@ -29,21 +29,21 @@ public sealed class PhoneCallCutScene : Component
     private AudioSource? _audio;
 
     /// <summary>Deactivated when the call begins.</summary>
-    public List<GameObject> ObjectsToTurnOff = new();
+    public List<GameObject> ObjectsToTurnOff { get; set; } = new();
 
-    public GameObject? NeighbourCopy;
-    public GameObject? CallScreen;
+    public GameObject? NeighbourCopy { get; set; }
+    public GameObject? CallScreen { get; set; }
 
     /// <summary>The "GameManager" with the level session.</summary>
-    public GameObject? GameManager;
+    public GameObject? GameManager { get; set; }
 
     /// <summary>The call camera: on when the call begins, turned to the neighbour's copy at the end.</summary>
-    public GameObject? Camera;
+    public GameObject? Camera { get; set; }
 
-    public GameObject? PhoneLight;
-    public GameObject? PhoneScreen;
+    public GameObject? PhoneLight { get; set; }
+    public GameObject? PhoneScreen { get; set; }
 
-    public Text? ConversationText;
+    public Text? ConversationText { get; set; }
 
     public IReadOnlyList<string> Conversation => _conversation;
 

@@ -10,9 +10,9 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class ShowCutScene : Component
 {
-    public float CutSceneTime = 8f;
+    public float CutSceneTime { get; set; } = 8f;
 
-    public List<GameObject> ObjectsToEnable = new();
+    public List<GameObject> ObjectsToEnable { get; set; } = new();
 
     protected override void Start() => StartCoroutine(Hide());
 

@@ -2,7 +2,7 @@ using FindBetty.Engine.Audio;
 
 namespace FindBetty.Game.Story;
 
-/// <summary>The storm cut scene's sounds, synthesised on first use: the phone's ring and a roll of thunder.</summary>
+/// <summary>The storm cut scene's sound, synthesised on first use: the phone's ring.</summary>
 public static class StorySounds
 {
     public const int SampleRate = 22050;
@@ -10,12 +10,9 @@ public static class StorySounds
     private const float Peak = 0.5f;
 
     private static readonly Lazy<AudioClip> RingClip = new(() => Render("phone ring", 2.4f, RingWave));
-    private static readonly Lazy<AudioClip> ThunderClip = new(() => Render("thunder", 3.5f, ThunderWave));
 
     /// <summary>Two bursts of a two-tone trill, as an old phone rings.</summary>
     public static AudioClip PhoneRing => RingClip.Value;
-
-    public static AudioClip Thunder => ThunderClip.Value;
 
     private static AudioClip Render(string name, float seconds, Func<float, float> wave)
     {
@@ -45,15 +42,5 @@ public static class StorySounds
         var tone = (int)(t * 25) % 2 == 0 ? 880f : 1040f;
         var edge = MathF.Min(1f, MathF.Min(inBurst, 0.8f - inBurst) * 50f);
         return edge * MathF.Sin(2 * MathF.PI * tone * t);
-    }
-
-    private static float ThunderWave(float t)
-    {
-        var x = (uint)(t * SampleRate) * 2654435761u;
-        x ^= x >> 13;
-        var noise = (x & 0xffff) / 32768f - 1f;
-        var rumble = MathF.Sin(2 * MathF.PI * 38f * t + 3f * MathF.Sin(2 * MathF.PI * 0.7f * t));
-        var envelope = MathF.Exp(-t * 1.1f) * (0.6f + 0.4f * MathF.Sin(2 * MathF.PI * 1.3f * t));
-        return envelope * (0.5f * noise + 0.8f * rumble);
     }
 }

@@ -12,7 +12,7 @@ public sealed class StoryTrigger : Component
 {
     public const string PlayerTag = "Player";
 
-    public GameObject? Scene;
+    public GameObject? Scene { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

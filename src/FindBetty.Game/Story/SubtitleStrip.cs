@@ -6,7 +6,7 @@ namespace FindBetty.Game.Story;
 /// <summary>Shows the dark strip behind the subtitles only while it has a line on it.</summary>
 public sealed class SubtitleStrip : Component
 {
-    public GameObject? Strip;
+    public GameObject? Strip { get; set; }
 
     protected override void LateUpdate()
     {

@@ -15,10 +15,10 @@ public sealed class Typewriter : Component
     public const float SecondsPerLetter = 0.055f;
 
     /// <summary>Made pressable when a run ends; never made unpressable here.</summary>
-    public Button? okBtn;
+    public Button? OkButton { get; set; }
 
     /// <summary>The typing click; none means silent typing.</summary>
-    public AudioClip? letterType;
+    public AudioClip? LetterSound { get; set; }
 
     private AudioSource? _source;
 
@@ -39,7 +39,7 @@ public sealed class Typewriter : Component
         {
             return;
         }
-        _source.Clip = letterType;
+        _source.Clip = LetterSound;
         if (!_source.IsPlaying)
         {
             _source.Play();
@@ -66,16 +66,16 @@ public sealed class Typewriter : Component
                 yield return realTime ? new WaitForSecondsRealtime(left) : new WaitForSeconds(left);
             }
             typed += text[index];
-            if (letterType is not null)
+            if (LetterSound is not null)
             {
                 PlayTypeSound();
             }
             textObject.Value = typed;
             index++;
         }
-        if (okBtn is not null)
+        if (OkButton is not null)
         {
-            okBtn.Interactable = true;
+            OkButton.Interactable = true;
         }
     }
 

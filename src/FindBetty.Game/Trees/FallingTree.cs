@@ -3,7 +3,7 @@ using FindBetty.Engine.Core;
 namespace FindBetty.Game.Trees;
 
 /// <summary>
-/// A felled tree toppling over: its pivot, at the foot, tips from standing to lying along the object's right,
+/// A felled tree toppling over: its pivot, at the foot, tips from standing to lying along the object's left (-X),
 /// slowly at first and faster as it goes, the way a trunk falls. Runs every frame from its activation.
 /// </summary>
 public sealed class FallingTree : Component
@@ -28,7 +28,7 @@ public sealed class FallingTree : Component
         Tilt = LyingAngle * t * t;
         if (Pivot is not null)
         {
-            Pivot.Transform.LocalRotation = MathUtil.FromEuler(0, 0, -Tilt);
+            Pivot.Transform.LocalRotation = MathUtil.FromEuler(0, 0, Tilt);
         }
     }
 }

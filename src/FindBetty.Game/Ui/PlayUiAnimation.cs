@@ -5,21 +5,21 @@ namespace FindBetty.Game.Ui;
 
 /// <summary>
 /// Plays the UI tween on its object: its open-or-close panel animation when it has one, otherwise its tweens
-/// from the start. With <see cref="isPlayOnStart"/> it does so by itself <see cref="delay"/> seconds (game time)
+/// from the start. With <see cref="IsPlayOnStart"/> it does so by itself <see cref="Delay"/> seconds (game time)
 /// after it starts; a control bound in the scene can call <see cref="PlayAnim"/> too.
 /// </summary>
 public sealed class PlayUiAnimation : Component
 {
-    public float delay;
-    public bool isPlayOnStart;
+    public float Delay { get; set; }
+    public bool IsPlayOnStart { get; set; }
 
     private static readonly List<UiTween> Tweens = new();
 
     protected override void Start()
     {
-        if (isPlayOnStart)
+        if (IsPlayOnStart)
         {
-            Invoke(nameof(PlayAnim), delay);
+            Invoke(nameof(PlayAnim), Delay);
         }
     }
 

@@ -50,6 +50,8 @@ public sealed class RaylibInput : IInputSource
     private readonly KeyboardKey[] _map = new KeyboardKey[Keys.Length];
     private readonly Dictionary<KeyboardKey, Key> _back = new();
     private readonly bool[] _tapped = new bool[Keys.Length];
+    private bool _cursorCaptured;
+    private bool _pointerSeen;
     private readonly bool[] _buttonSeen = new bool[3];
     private readonly List<(EngineMouse Button, bool Down)> _buttonChanges = new();
     private float _wheel;
@@ -108,7 +110,14 @@ public sealed class RaylibInput : IInputSource
         }
         Array.Clear(_tapped);
         PollPad(state);
-        state.SetMousePosition(Raylib.GetMousePosition());
+        CaptureCursor(state.CursorCaptured);
+        // The window learns where the pointer is only from its first event over it; before that the position
+        // reads (0, 0), and reporting it would make the first real one look like a sweep across the screen.
+        if (_pointerSeen || Raylib.IsCursorOnScreen() || Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+        {
+            _pointerSeen = true;
+            state.SetMousePosition(Raylib.GetMousePosition());
+        }
         foreach (var (button, down) in _buttonChanges)
         {
             state.QueueMouseButton(button, down);
@@ -141,6 +150,24 @@ public sealed class RaylibInput : IInputSource
         {
             _buttonSeen[(int)button] = down;
             _buttonChanges.Add((button, down));
+        }
+    }
+
+    // A captured pointer is hidden and held in the window; raylib still reports its movement.
+    private void CaptureCursor(bool captured)
+    {
+        if (captured == _cursorCaptured)
+        {
+            return;
+        }
+        _cursorCaptured = captured;
+        if (captured)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
         }
     }
 

@@ -34,6 +34,23 @@ public class AudioSourceTests
         Assert.Equal(playing, source.IsPlaying);
     }
 
+    [Theory]
+    // pitch set halfway through a 1 s clip, frames of 0.1 s after that until it has ended
+    [InlineData(2f, 3)]
+    [InlineData(0.5f, 10)]
+    [InlineData(1f, 5)]
+    public void A_pitch_change_halfway_plays_the_rest_of_the_clip_at_the_new_rate(float pitch, int framesToEnd)
+    {
+        var (s, source) = Setup(1f);
+        source.Play();
+        s.Frames(5);
+        source.Pitch = pitch;
+        s.Frames(framesToEnd - 1);
+        Assert.True(source.IsPlaying);
+        s.Frames(1);
+        Assert.False(source.IsPlaying);
+    }
+
     [Fact]
     public void Playing_again_starts_the_clip_over()
     {

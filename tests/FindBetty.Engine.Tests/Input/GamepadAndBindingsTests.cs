@@ -93,6 +93,28 @@ public class GamepadAndBindingsTests
     }
 
     [Fact]
+    public void The_mouse_axes_carry_the_right_stick_and_the_look_settings()
+    {
+        var (s, script) = Setup();
+        var input = s.World.Input;
+        script.SetPadAxis(GamepadAxis.RightX, 1f);
+        s.Frame();
+        var full = input.GetAxis("Mouse X");
+        Assert.True(full > 0, "the stick turns the view like the mouse");
+        input.LookSensitivity = 0.5f;
+        s.Frame();
+        Assert.Equal(full / 2, input.GetAxis("Mouse X"), 4);
+
+        script.SetPadAxis(GamepadAxis.RightX, 0f);
+        script.SetPadAxis(GamepadAxis.RightY, 1f);
+        s.Frame();
+        var up = input.GetAxis("Mouse Y");
+        input.InvertLook = true;
+        s.Frame();
+        Assert.Equal(-up, input.GetAxis("Mouse Y"), 4);
+    }
+
+    [Fact]
     public void A_rebound_movement_key_moves_and_the_old_one_goes_to_whoever_had_the_new_one()
     {
         var (s, script) = Setup();

@@ -166,6 +166,36 @@ public class InputTests
         Assert.Equal(Vector2.Zero, s.World.Input.MouseDelta);
     }
 
+    /// <summary>A window that knows where the pointer is only from a given frame on, as a freshly opened one does.</summary>
+    private sealed class LatePointer : IInputSource
+    {
+        public Vector2? Position { get; set; }
+
+        public void Poll(InputState state)
+        {
+            if (Position is { } p)
+            {
+                state.SetMousePosition(p);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_first_pointer_position_a_window_learns_is_not_a_movement_of_the_mouse()
+    {
+        var s = Stepper.Make();
+        var source = new LatePointer();
+        s.World.Input.Source = source;
+        s.Frames(3);
+        source.Position = new Vector2(640, 360);
+        s.Frame();
+        Assert.Equal(Vector2.Zero, s.World.Input.MouseDelta);
+        Assert.Equal(0f, s.World.Input.GetAxis("Mouse X"));
+        source.Position = new Vector2(650, 360);
+        s.Frame();
+        Assert.Equal(new Vector2(10, 0), s.World.Input.MouseDelta);
+    }
+
     [Fact]
     public void A_click_presses_on_one_frame_and_releases_on_the_next()
     {

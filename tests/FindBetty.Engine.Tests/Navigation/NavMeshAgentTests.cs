@@ -1,5 +1,4 @@
 using System.Numerics;
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Tests.Physics;
 

@@ -205,19 +205,19 @@ public class AdsManagerTests
         using var ads = new AdsWorld();
         ads.UntilAdsLoaded();
         var bench = ads.World.Create("Bench").AddComponent<CallAds>();
-        bench.rewardText = ads.World.Create("RewardText").AddComponent<Text>();
+        bench.RewardText = ads.World.Create("RewardText").AddComponent<Text>();
         ads.World.Clock.TimeScale = 0;
 
         bench.CallRewardedAd();
         ads.Stepper.Seconds(2);
         Assert.NotNull(ads.Sdk.RewardedOverlay);
-        Assert.Equal("", bench.rewardText.Value);
+        Assert.Equal("", bench.RewardText.Value);
         var requests = ads.Sdk.RewardedLoadRequests;
 
         ads.Stepper.Seconds(3.5f);
 
         Assert.Null(ads.Sdk.RewardedOverlay);
-        Assert.Equal(CallAds.RewardGivenText, bench.rewardText.Value);
+        Assert.Equal(CallAds.RewardGivenText, bench.RewardText.Value);
         Assert.True(ads.Logged("Rewarded Button Clicked... showRewardedVideo"));
         Assert.True(ads.Logged("Rewarded Video Complete User Shall be rewarded"));
         Assert.False(ads.Logged("Call Back Object is Null, Cant Reward Users. Needs a Fix in Code."));

@@ -2,7 +2,6 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
-using FindBetty.Game.Levels;
 using FindBetty.Game.Session;
 using FindBetty.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using FindBetty.Engine.Platform;
 using FindBetty.Game.Analytics;
 using FindBetty.Game.Tests.Support;
 

@@ -229,4 +229,53 @@ public class FollowCameraTests
         f.Stepper.Seconds(2f);
         Assert.Equal(-3.5f, f.CameraPosition.Z, 1);
     }
+    public static TheoryData<string, Action<World>> Hemmed => new()
+    {
+        // what stands about the player (at the origin, facing +Z, so the camera wants to be at -Z)
+        { "a wall right at his back", w => Box(w, "Wall", new Vector3(0, 1.5f, -0.45f), new Vector3(10, 3, 0.2f), 0) },
+        { "a wall a metre behind", w => Box(w, "Wall", new Vector3(0, 1.5f, -1.1f), new Vector3(10, 3, 0.2f), 0) },
+        { "a fence at a slant behind", w => Box(w, "Fence", new Vector3(0, 0.65f, -1.2f), new Vector3(6, 1.3f, 0.1f), 35) },
+        { "the corner of a room", w =>
+            {
+                Box(w, "Wall", new Vector3(0, 1.5f, -0.6f), new Vector3(10, 3, 0.2f), 0);
+                Box(w, "Side", new Vector3(-0.7f, 1.5f, 0), new Vector3(0.2f, 3, 10), 0);
+            }
+        },
+        { "in a doorway with his back to the jamb", w =>
+            {
+                Box(w, "WallLeft", new Vector3(-1.35f, 1.5f, -0.4f), new Vector3(2, 3, 0.2f), 0);
+                Box(w, "WallRight", new Vector3(1.35f, 1.5f, -0.4f), new Vector3(2, 3, 0.2f), 0);
+                Box(w, "Lintel", new Vector3(0, 2.6f, -0.4f), new Vector3(0.7f, 0.8f, 0.2f), 0);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hemmed))]
+    public void Hemmed_in_the_camera_is_never_inside_a_wall_behind_one_or_inside_the_player(string what, Action<World> scenery)
+    {
+        var f = new Fixture(0, scenery);
+        f.Stepper.Seconds(1f);
+        var camera = f.CameraPosition;
+        var head = f.Player.Transform.Position + new Vector3(0, f.Rig.PivotHeight, 0);
+
+        // Not in any solid but the player, not behind one: the line to his head meets nothing else.
+        var inside = new List<Collider>();
+        f.World.Physics.OverlapSphere(camera, 0.1f, inside, hitTriggers: false);
+        Assert.True(inside.Count == 0, $"{what}: the camera is inside {string.Join(", ", inside.Select(c => c.Name))}");
+        if (f.World.Physics.Linecast(camera, head, out var hit))
+        {
+            Assert.True(hit.GameObject == f.Player, $"{what}: {hit.GameObject.Name} stands between the camera and his head");
+        }
+        // Well clear of his head: not in it, nor so close that it fills the view.
+        Assert.True(Vector3.Distance(camera, head) >= f.Rig.MinDistance * 0.9f, $"{what}: the camera is {Vector3.Distance(camera, head):0.00} m from his head");
+    }
+
+    private static void Box(World world, string name, Vector3 at, Vector3 size, float yaw)
+    {
+        var box = world.Create(name);
+        box.Transform.Position = at;
+        box.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+        box.AddComponent<BoxCollider>().Size = size;
+    }
 }

@@ -99,7 +99,7 @@ public class OverviewCameraTests
         rig.Input.HoldButton(MouseButton.Left);
         rig.Stepper.Seconds(0.3f);
         Assert.True(rig.Camera.IsDragging);
-        Assert.True(rig.Stepper.World.Screen.CursorLocked);
+        Assert.True(rig.Stepper.World.Input.CursorCaptured);
         rig.Input.MoveMouse(new Vector2(660, 360));
         rig.Stepper.Frame();
         // Twenty pixels right move the base two metres the other way, as if the ground were pulled.
@@ -112,7 +112,7 @@ public class OverviewCameraTests
         Assert.Equal(OverviewCamera.Dragging, rig.Camera.State);
         rig.Stepper.Frame();
         Assert.Equal(OverviewCamera.Idle, rig.Camera.State);
-        Assert.False(rig.Stepper.World.Screen.CursorLocked);
+        Assert.False(rig.Stepper.World.Input.CursorCaptured);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class BreakableDoorTests
         var animator = obj.AddComponent<Animator>();
         var source = obj.AddComponent<AudioSource>();
         var door = obj.AddComponent<DoorController>();
-        door.doorBreak = AudioClip.Generate("door break", 1.5f, _ => 0f);
+        door.DoorBreak = AudioClip.Generate("door break", 1.5f, _ => 0f);
         stepper.Frames(2);
         return (stepper, door, animator, source);
     }
@@ -24,14 +24,14 @@ public class BreakableDoorTests
     public void A_new_door_is_shut_and_tells_its_animator_so_every_physics_step()
     {
         var (stepper, door, animator, _) = Door();
-        Assert.True(door.closedDoor);
+        Assert.True(door.ClosedDoor);
         Assert.True(animator.GetBool("closedDoor"));
         Assert.False(animator.GetBool("breakDoorForward"));
         Assert.False(animator.GetBool("breakDoorBackward"));
 
         // The kick from the front.
-        door.breakDoorForward = true;
-        door.closedDoor = false;
+        door.BreakDoorForward = true;
+        door.ClosedDoor = false;
         stepper.Frames(2);
         Assert.True(animator.GetBool("breakDoorForward"));
         Assert.False(animator.GetBool("breakDoorBackward"));
@@ -46,7 +46,7 @@ public class BreakableDoorTests
         source.Loop = true;
         door.DoorSound();
         Assert.True(source.IsPlaying);
-        Assert.Same(door.doorBreak, source.Clip);
+        Assert.Same(door.DoorBreak, source.Clip);
         var t0 = stepper.World.Clock.Time;
 
         stepper.Seconds(0.5f);
@@ -72,18 +72,18 @@ public class BreakableDoorTests
         var (stepper, door, _, _) = Door();
         var leaf = stepper.World.Create("LeafPivot", door.GameObject);
         var pose = door.GameObject.AddComponent<DoorBreakPose>();
-        pose.leaf = leaf;
+        pose.Leaf = leaf;
         stepper.Seconds(1f);
         Assert.Equal(0f, pose.Angle);
 
-        door.closedDoor = false;
+        door.ClosedDoor = false;
         if (forward)
         {
-            door.breakDoorForward = true;
+            door.BreakDoorForward = true;
         }
         else
         {
-            door.breakDoorBackward = true;
+            door.BreakDoorBackward = true;
         }
         stepper.Seconds(1f);
         Assert.Equal(side * DoorBreakPose.FallenAngle, pose.Angle);

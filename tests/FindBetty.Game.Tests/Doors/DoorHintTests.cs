@@ -20,9 +20,9 @@ public class DoorHintTests
             var obj = s.World.Create("DoorMesh");
             renderer = obj.AddComponent<MeshRenderer>();
             hint = obj.AddComponent<DoorHint>();
-            hint.level = glowsOn;
-            hint.doorSimple = Simple;
-            hint.doorGlow = Glow;
+            hint.Level = glowsOn;
+            hint.DoorSimple = Simple;
+            hint.DoorGlow = Glow;
         });
         scene.Frames(1);
         return (scene, hint, renderer);

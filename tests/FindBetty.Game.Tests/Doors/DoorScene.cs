@@ -27,20 +27,20 @@ public sealed class DoorScene
             var volume = DoorObject.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             Door = DoorObject.AddComponent<RotatorMovement>();
-            Door.speed = 90f;
-            Door.timeForRotation = 1f;
-            Door.currentTime = 0f;
-            Door.doorOpen = Open;
-            Door.doorClose = Close;
+            Door.Speed = 90f;
+            Door.TimeForRotation = 1f;
+            Door.CurrentTime = 0f;
+            Door.DoorOpen = Open;
+            Door.DoorClose = Close;
 
             var canvas = s.World.Find("Canvas")!;
             UnlockButton = w.Create("UnlockButton", canvas);
             UnlockButton.AddComponent<RectTransform>();
             UnlockButton.AddComponent<Image>();
             UnlockButton.AddComponent<Button>();
-            UnlockButton.AddComponent<DoorUnlockButton>().player = s.Player;
+            UnlockButton.AddComponent<DoorUnlockButton>().Player = s.Player;
             UnlockButton.SetActive(false);
-            Door.btnUnlock = UnlockButton;
+            Door.UnlockButton = UnlockButton;
 
             FindKey = w.Create("FindKeyText", canvas);
             FindKey.SetActive(false);

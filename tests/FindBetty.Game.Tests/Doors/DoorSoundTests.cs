@@ -20,7 +20,7 @@ public class DoorSoundTests
         var obj = stepper.World.Create("Cart");
         var source = obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<DoorSound>();
-        sound.doorSound = AudioClip.Generate("bump", 0.4f, _ => 0f);
+        sound.Clip = AudioClip.Generate("bump", 0.4f, _ => 0f);
         stepper.Frame();
 
         Contact.Collide(sound, Contact.Body(stepper.World, other, "Untagged"));
@@ -34,7 +34,7 @@ public class DoorSoundTests
         var obj = stepper.World.Create("Cart");
         obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<DoorSound>();
-        sound.doorSound = AudioClip.Generate("bump", 0.4f, _ => 0f);
+        sound.Clip = AudioClip.Generate("bump", 0.4f, _ => 0f);
         stepper.Frame();
         var door = Contact.Body(stepper.World, "DoorKitchen", "Untagged");
 

@@ -20,7 +20,7 @@ public class RotatorMovementTests
 
         scene.RunTo(t0, 1.1);
         Assert.InRange(MathF.Abs(scene.Angle), 90f - Slack, 90f + Slack);
-        Assert.False(scene.Door.canRotate);
+        Assert.False(scene.Door.CanRotate);
         var open = scene.Angle;
 
         scene.RunTo(t0, 6.9);
@@ -84,7 +84,7 @@ public class RotatorMovementTests
         var scene = new DoorScene(2);
         scene.Neighbour.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         Contact.Enter(scene.Door, scene.Neighbour);
-        Assert.Equal(direction, scene.Door.direction);
+        Assert.Equal(direction, scene.Door.Direction);
 
         scene.Session.Seconds(1.1f);
         Assert.Equal(direction, MathF.Sign(scene.Angle));
@@ -101,7 +101,7 @@ public class RotatorMovementTests
         scene.Neighbour.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 180, 0);
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(1, scene.Played(scene.Open));
-        Assert.Equal(-1, scene.Door.direction);
+        Assert.Equal(-1, scene.Door.Direction);
         Contact.Exit(scene.Door, scene.Neighbour);
 
         // The cycle still ends at 8 s, not 5 s later.
@@ -112,7 +112,7 @@ public class RotatorMovementTests
 
         Contact.Enter(scene.Door, scene.Neighbour);
         Assert.Equal(2, scene.Played(scene.Open));
-        Assert.Equal(1, scene.Door.direction);
+        Assert.Equal(1, scene.Door.Direction);
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public class RotatorMovementTests
     {
         var scene = new DoorScene(4, d =>
         {
-            d.Door.btnUnlock = givenButton ? d.UnlockButton : null;
+            d.Door.UnlockButton = givenButton ? d.UnlockButton : null;
             d.Door.FindKeyText = givenFindKey ? d.FindKey : null;
         });
         Contact.Enter(scene.Door, scene.PlayerBody);
@@ -215,8 +215,8 @@ public class RotatorMovementTests
     public void Set_swinging_from_outside_it_turns_through_its_remaining_time_without_sound_or_closing()
     {
         var scene = new DoorScene(2);
-        scene.Door.currentTime = 0.5f;
-        scene.Door.canRotate = true;
+        scene.Door.CurrentTime = 0.5f;
+        scene.Door.CanRotate = true;
         scene.Session.Seconds(10f);
         Assert.InRange(scene.Angle, 45f - Slack, 45f + Slack);
         Assert.DoesNotContain(scene.World.Audio.History, n => n.StartsWith("door", StringComparison.Ordinal));

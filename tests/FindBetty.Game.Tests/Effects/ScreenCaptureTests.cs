@@ -56,4 +56,15 @@ public class ScreenCaptureTests
         Assert.Null(s.World.Screen.TakePendingCapture());
         Assert.False(s.World.Settings.HasKey("Screenshot"));
     }
+
+    [Fact]
+    public void Screenshots_go_to_the_screenshots_folder_of_the_game_home()
+    {
+        var s = new FrameStepper();
+        s.World.Build(() => s.World.Create("ScreenCapture").AddComponent<ScreenCapture>());
+        s.Frame();
+        s.Tap(Key.K);
+        var home = Environment.GetEnvironmentVariable("FINDBETTY_HOME")!;
+        Assert.Equal(Path.Combine(home, "screenshots", "Screenshot1.png"), s.World.Screen.TakePendingCapture());
+    }
 }

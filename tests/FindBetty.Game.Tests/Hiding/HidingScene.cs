@@ -42,7 +42,7 @@ public sealed class HidingScene
                 w.Create(part, bodyRoot).AddComponent<MeshRenderer>().Material = new Material(part, Color.White);
             }
             Fade = s.Player.AddComponent<BodyFade>();
-            Fade.rend = bodyRoot;
+            Fade.Model = bodyRoot;
             Button.MatToChangeColor = Fade;
 
             Room = w.Create("Bedroom");
@@ -54,10 +54,10 @@ public sealed class HidingScene
             Spot = Wardrobe.AddComponent<HidingSpot>();
             var inside = w.Create("Inside", Wardrobe);
             inside.Transform.Position = InsideAt;
-            Spot.hidingSpot = inside;
-            Spot.btnHide = HideButtonObject;
-            Spot.player = s.Player;
-            Spot.playerControls = [s.Joystick, RunButton];
+            Spot.Inside = inside;
+            Spot.HideButtonObject = HideButtonObject;
+            Spot.Player = s.Player;
+            Spot.PlayerControls = [s.Joystick, RunButton];
             Spot.PressHintText = Hint;
             PlayerBody = s.Player.GetComponent<CapsuleCollider>()!;
             configure?.Invoke(this);

@@ -1,3 +1,4 @@
+using FindBetty.Engine.Input;
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
@@ -31,6 +32,8 @@ public class MinimapTests
                 var map = World.Create("Map", canvas);
                 map.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(260, 260));
                 Map = map.AddComponent<Minimap>();
+                // The window's geometry alone; the legend strip has a test of its own.
+                Map.LegendHeight = 0;
             });
             Stepper.Frame();
         }
@@ -161,10 +164,29 @@ public class MinimapTests
     }
 
     [Theory]
+    [InlineData(MinimapMarkerKind.Enemy, 100f, 0f, 1f, 0f)]
+    [InlineData(MinimapMarkerKind.Enemy, 0f, 100f, 0f, -1f)]
+    [InlineData(MinimapMarkerKind.Enemy, -50f, -50f, -1f, 1f)]
+    public void The_neighbour_outside_the_window_sits_on_its_edge_in_his_direction(MinimapMarkerKind kind, float x, float z, float edgeX, float edgeY)
+    {
+        var f = new Fixture();
+        f.AddMarker(kind, new Vector3(x, 0, z));
+
+        var painter = f.Paint();
+
+        var red = MinimapMarker.ColorOf(kind);
+        var disc = Assert.Single(painter.Calls, c => c.Kind == "circle" && c.Color.R == red.R && c.Color.B == red.B && c.Size < 5f);
+        var half = (MapRect.Width - 2 * f.Map.Border) / 2;
+        Assert.Equal(Middle.X + edgeX * half, disc.At.X, 1);
+        Assert.Equal(Middle.Y + edgeY * half, disc.At.Y, 1);
+    }
+
+    [Theory]
+    // where the goal is, and which way its arrow on the edge points (canvas y runs down)
     [InlineData(100f, 0f, 1f, 0f)]
     [InlineData(0f, 100f, 0f, -1f)]
-    [InlineData(-50f, -50f, -1f, 1f)]
-    public void A_marker_outside_the_window_sits_on_its_edge_in_its_direction(float x, float z, float edgeX, float edgeY)
+    [InlineData(-50f, -50f, -0.7071f, 0.7071f)]
+    public void A_goal_outside_the_window_is_an_arrow_on_its_edge_pointing_the_way(float x, float z, float wayX, float wayY)
     {
         var f = new Fixture();
         f.AddMarker(MinimapMarkerKind.Destination, new Vector3(x, 0, z));
@@ -172,10 +194,53 @@ public class MinimapTests
         var painter = f.Paint();
 
         var blue = MinimapMarker.ColorOf(MinimapMarkerKind.Destination);
-        var disc = Assert.Single(painter.Calls, c => c.Kind == "circle" && c.Color.R == blue.R && c.Color.B == blue.B);
+        var arrow = Assert.Single(painter.Calls, c => c.Kind == "triangle" && c.Color.R == blue.R && c.Color.B == blue.B);
+        // No ring: a ring on the edge would read as a goal close by.
+        Assert.DoesNotContain(painter.Calls, c => c.Kind == "line" && c.Color.R == blue.R && c.Color.B == blue.B);
+        var way = Vector2.Normalize(arrow.At - Middle);
+        Assert.Equal(wayX, way.X, 2);
+        Assert.Equal(wayY, way.Y, 2);
         var half = (MapRect.Width - 2 * f.Map.Border) / 2;
-        Assert.Equal(Middle.X + edgeX * half, disc.At.X, 1);
-        Assert.Equal(Middle.Y + edgeY * half, disc.At.Y, 1);
+        Assert.InRange(MathF.Max(MathF.Abs(arrow.At.X - Middle.X), MathF.Abs(arrow.At.Y - Middle.Y)), half - 14f, half);
+    }
+
+    [Fact]
+    public void The_zoom_key_shows_a_larger_map_of_more_of_the_house_and_again_the_small_one()
+    {
+        var f = new Fixture();
+        f.AddMarker(MinimapMarkerKind.Destination, new Vector3(20, 0, 0));
+        var blue = MinimapMarker.ColorOf(MinimapMarkerKind.Destination);
+        bool Arrow(RecordingPainter p) => p.Calls.Any(c => c.Kind == "triangle" && c.Color.R == blue.R && c.Color.B == blue.B);
+        var small = f.Map.GetComponent<RectTransform>()!.SizeDelta;
+        Assert.True(Arrow(f.Paint()));
+
+        f.Stepper.Input.Tap(Key.M);
+        f.Stepper.Frames(2);
+        Assert.True(f.Map.Zoomed);
+        Assert.True(f.Map.GetComponent<RectTransform>()!.SizeDelta.X > small.X * 1.5f);
+        // 20 m away now lies inside the window: a ring, no arrow.
+        Assert.False(Arrow(f.Paint()));
+
+        f.Stepper.Input.Tap(Key.M);
+        f.Stepper.Frames(2);
+        Assert.False(f.Map.Zoomed);
+        Assert.Equal(small, f.Map.GetComponent<RectTransform>()!.SizeDelta);
+    }
+
+    [Fact]
+    public void A_hiding_spot_outside_the_window_is_left_off_and_the_legend_names_the_marks()
+    {
+        var f = new Fixture();
+        f.Map.LegendHeight = 20;
+        f.AddMarker(MinimapMarkerKind.HidingSpot, new Vector3(100, 0, 0));
+
+        var painter = f.Paint();
+
+        var green = MinimapMarker.ColorOf(MinimapMarkerKind.HidingSpot);
+        Assert.DoesNotContain(painter.Calls, c => c.Kind == "line" && c.Color.G == green.G && c.Color.R == green.R);
+        Assert.Contains(painter.Texts, t => t == "hide");
+        Assert.Contains(painter.Texts, t => t == "goal");
+        Assert.Contains(painter.Texts, t => t == "him");
     }
 
     [Fact]

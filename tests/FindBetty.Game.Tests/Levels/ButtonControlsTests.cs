@@ -1,6 +1,6 @@
 using FindBetty.Engine.Audio;
-using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Tests.Support;
 
@@ -91,9 +91,9 @@ public class ButtonControlsTests
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
-            s.Buttons.gameManager = null;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
+            s.Buttons.GameManager = null;
         });
         scene.Frames(1);
         scene.Background.SetActive(false);
@@ -125,27 +125,33 @@ public class ButtonControlsTests
     }
 
     [Fact]
-    public void The_mouse_look_comes_back_half_a_second_after_a_resume()
+    public void The_mouse_look_comes_back_half_a_second_after_a_resume_and_the_pointer_is_free_while_paused()
     {
         MouseLook look = null!;
         var scene = new SessionScene(3, s =>
         {
-            var cam = s.World.Create("FpsCam");
+            var body = s.World.Create("FpsBody");
+            var cam = s.World.Create("FpsCam", body);
             look = cam.AddComponent<MouseLook>();
-            s.Buttons.fpsCam = cam;
+            s.Buttons.LookCamera = cam;
         });
         scene.Play();
+        scene.Frames(1);
+        Assert.True(scene.World.Input.CursorCaptured);
 
         scene.Buttons.TogglePauseScreen(true);
         Assert.False(look.Enabled);
+        Assert.False(scene.World.Input.CursorCaptured);
         scene.Seconds(2f);
         Assert.False(look.Enabled);
 
         scene.Buttons.TogglePauseScreen(false);
         scene.Seconds(0.4f);
         Assert.False(look.Enabled);
+        Assert.False(scene.World.Input.CursorCaptured);
         scene.Seconds(0.2f);
         Assert.True(look.Enabled);
+        Assert.True(scene.World.Input.CursorCaptured);
     }
 
     [Fact]
@@ -173,7 +179,7 @@ public class ButtonControlsTests
     [Fact]
     public void A_scene_without_a_session_manager_is_an_error_outside_driving_levels()
     {
-        var scene = new SessionScene(3, s => s.Buttons.gameManager = null);
+        var scene = new SessionScene(3, s => s.Buttons.GameManager = null);
 
         var error = Assert.ThrowsAny<Exception>(() => scene.Frames(1));
         Assert.Contains("LevelSession", error.Message);

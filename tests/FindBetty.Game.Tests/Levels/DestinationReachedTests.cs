@@ -31,7 +31,7 @@ public class DestinationReachedTests
                 Body.AddComponent<Animator>();
                 Torch = World.Create("Torch", Body);
                 Torch.SetActive(false);
-                Manager.player = Body;
+                Manager.Player = Body;
                 Manager.TorchObj = Torch;
                 Goal = World.Create("Goal");
                 Goal.Tag = "destination";
@@ -81,40 +81,40 @@ public class DestinationReachedTests
     [Fact]
     public void A_final_goal_completes_the_level_once_per_stay()
     {
-        var f = new Fixture(d => d.isFinalTask = true);
+        var f = new Fixture(d => d.IsFinalTask = true);
         f.StepIn();
-        Assert.True(f.Manager.levelcomplete);
-        Assert.True(f.Reached.agaya);
+        Assert.True(f.Manager.IsComplete);
+        Assert.True(f.Reached.IsInside);
         Assert.Equal(1000, f.Coins);
         f.Stepper.Seconds(1f);
         Assert.Equal(1000, f.Coins);
         f.StepOut();
-        Assert.False(f.Reached.agaya);
+        Assert.False(f.Reached.IsInside);
         Assert.True(f.Goal.ActiveSelf);
     }
 
     [Fact]
     public void A_final_goal_waits_for_the_kill_count_until_the_player_comes_back()
     {
-        var f = new Fixture(d => d.isFinalTask = true);
-        f.Manager.totalKillCount = 2;
+        var f = new Fixture(d => d.IsFinalTask = true);
+        f.Manager.TotalKillCount = 2;
         f.StepIn();
-        Assert.False(f.Manager.levelcomplete);
-        f.Manager.killCount = 2;
+        Assert.False(f.Manager.IsComplete);
+        f.Manager.KillCount = 2;
         f.Stepper.Frames(5);
-        Assert.False(f.Manager.levelcomplete);
+        Assert.False(f.Manager.IsComplete);
         f.StepOut();
         f.StepIn();
-        Assert.True(f.Manager.levelcomplete);
+        Assert.True(f.Manager.IsComplete);
     }
 
     [Fact]
     public void Only_the_player_counts()
     {
-        var f = new Fixture(d => d.isFinalTask = true, bodyTag: "Chacha");
+        var f = new Fixture(d => d.IsFinalTask = true, bodyTag: "Chacha");
         f.StepIn();
-        Assert.False(f.Manager.levelcomplete);
-        Assert.False(f.Reached.agaya);
+        Assert.False(f.Manager.IsComplete);
+        Assert.False(f.Reached.IsInside);
     }
 
     [Fact]
@@ -128,8 +128,8 @@ public class DestinationReachedTests
             button.SetActive(false);
             next = d.World.Create("Next");
             next.SetActive(false);
-            d.btnInteract = button;
-            d.nextTask = next;
+            d.InteractButton = button;
+            d.NextTask = next;
         });
         f.StepIn();
         Assert.True(button!.ActiveSelf);
@@ -151,8 +151,8 @@ public class DestinationReachedTests
             close = d.World.Create("Close");
             open = d.World.Create("Open");
             open.SetActive(false);
-            d.nextTask = next;
-            d.objToClose = close;
+            d.NextTask = next;
+            d.ObjectToClose = close;
             d.ObjToOpen = open;
             d.PlayerAnimBool = "holdSpade";
         });

@@ -13,8 +13,8 @@ public class DisableMeTests
         var obj = stepper.World.Create("FindKeyText");
         obj.SetActive(false);
         var me = obj.AddComponent<DisableMe>();
-        me.destroy = destroy;
-        me.time = time;
+        me.DestroysObject = destroy;
+        me.Delay = time;
         stepper.Frame();
         return (stepper, obj);
     }

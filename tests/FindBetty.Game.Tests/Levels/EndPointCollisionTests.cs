@@ -1,4 +1,3 @@
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Levels;
@@ -17,7 +16,7 @@ public class EndPointCollisionTests
         Rigidbody body = null!;
         var scene = new SessionScene(1, s =>
         {
-            s.Manager.isDriveLevel = true;
+            s.Manager.IsDriveLevel = true;
             var gaugeObj = s.World.Create("ParkingGauge", s.World.Find("Canvas"));
             gauge = gaugeObj.AddComponent<Image>();
             gauge.FillMethod = FillMethod.Radial;
@@ -25,7 +24,7 @@ public class EndPointCollisionTests
             var volume = s.World.Create("ParkingSpot");
             volume.AddComponent<BoxCollider>().IsTrigger = true;
             spot = volume.AddComponent<EndPointCollision>();
-            spot.parkingImage = gaugeObj;
+            spot.ParkingImage = gaugeObj;
 
             var root = s.World.Create("Car");
             root.Tag = EndPointCollision.VehicleTag;
@@ -65,7 +64,7 @@ public class EndPointCollisionTests
         Stays(spot, car, 3);
         Assert.True(spot.IsDone);
         Assert.Equal(1000, Coins(scene));
-        Assert.True(scene.Manager.levelcomplete);
+        Assert.True(scene.Manager.IsComplete);
         Assert.Equal(1f, gauge.FillAmount);
         Assert.False(gauge.GameObject.ActiveSelf);
         Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);

@@ -33,12 +33,12 @@ public sealed class GoalScene
             Actions = Goal.AddComponent<UserButtonInteraction>();
 
             Interact = Button(w, "Interact", canvas);
-            Reached.btnInteract = Interact;
+            Reached.InteractButton = Interact;
             ScrollView = w.Create("ScrollView", canvas);
             Turning = w.Create("Page", ScrollView);
             Turning.AddComponent<RectTransform>();
             Turn = Turning.AddComponent<UiTweenRotation>();
-            Turn.to = new System.Numerics.Vector3(0, 0, 180);
+            Turn.To = new System.Numerics.Vector3(0, 0, 180);
             Turn.Enabled = false;
             PageImage = w.Create("PageImage", ScrollView);
             PageImage.AddComponent<Image>();
@@ -51,11 +51,11 @@ public sealed class GoalScene
             Next.SetActive(false);
 
             Actions.GameManager = s.GameManager;
-            Actions.imageObject = PageImage;
-            Actions.nextDest = Next;
-            Actions.graveUpperPart = Lid;
-            Actions.map = s.Map;
-            Actions.scrollView = ScrollView;
+            Actions.ImageObject = PageImage;
+            Actions.NextDestination = Next;
+            Actions.GraveUpperPart = Lid;
+            Actions.Map = s.Map;
+            Actions.ScrollView = ScrollView;
             PlayerBody = s.Player.GetComponent<CapsuleCollider>()!;
             configure?.Invoke(this);
         });

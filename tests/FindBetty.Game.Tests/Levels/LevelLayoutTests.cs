@@ -113,10 +113,10 @@ public class LevelLayoutTests
     {
         var run = new GameRun(2);
         var manager = run.Manager;
-        Assert.Equal(10, manager.levels.Count);
+        Assert.Equal(10, manager.Levels.Count);
         for (var i = 0; i < 10; i++)
         {
-            var children = manager.levels[i].Transform.Children.Select(t => t.GameObject).ToList();
+            var children = manager.Levels[i].Transform.Children.Select(t => t.GameObject).ToList();
             Assert.Single(children, c => c.CompareTag("StartPoint"));
             Assert.Single(children, c => c.CompareTag("NeighbourStartPoint"));
             var goals = children.Where(c => c.CompareTag("destination")).ToList();
@@ -130,10 +130,10 @@ public class LevelLayoutTests
             for (var passed = 0; !EndsTheLevel(goal); passed++)
             {
                 Assert.True(passed < goals.Count, $"level {i + 1}: the chain does not reach the final goal");
-                goal = goal.GetComponent<DestinationReached>()!.nextTask!;
+                goal = goal.GetComponent<DestinationReached>()!.NextTask!;
             }
         }
-        var routes = manager.neighbour!.GetComponent<NeighbourController>()!.wayPointsMainObject;
+        var routes = manager.Neighbour!.GetComponent<NeighbourController>()!.RouteRoots;
         Assert.Equal(10, routes.Count);
         Assert.All(routes, r => Assert.InRange(r.Transform.ChildCount, 3, 6));
     }
@@ -151,7 +151,7 @@ public class LevelLayoutTests
 
     // Walking in completes the level, or the goal's view does when its OK is pressed.
     private static bool EndsTheLevel(GameObject goal) =>
-        goal.GetComponent<DestinationReached>()!.isFinalTask || goal.GetComponent<UserButtonInteraction>() is { canComplete: true };
+        goal.GetComponent<DestinationReached>()!.IsFinalTask || goal.GetComponent<UserButtonInteraction>() is { CanComplete: true };
 
     private static (int, int) Cell(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 }

@@ -25,7 +25,7 @@ public class LevelRulesTests
         run.World.FindObjectsOfType(doors, includeInactive: true);
         Assert.Equal(torch, run.Shown("TorchButton"));
         Assert.Equal(map, run.Shown("Map"));
-        Assert.Equal(unlock, doors.Any(d => d.btnUnlock is not null));
+        Assert.Equal(unlock, doors.Any(d => d.UnlockButton is not null));
         Assert.Equal(findKey, doors.Any(d => d.FindKeyText is not null));
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Audio;
-using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Menus;
@@ -302,7 +301,7 @@ public class LevelSessionTests
 
         scene.Manager.LevelComplete();
 
-        Assert.True(scene.Manager.levelcomplete);
+        Assert.True(scene.Manager.IsComplete);
         Assert.Contains("level Complete", scene.World.Log.Lines);
         Assert.False(scene.GameUi.ActiveSelf);
         Assert.False(scene.Map.ActiveSelf);
@@ -330,7 +329,7 @@ public class LevelSessionTests
 
         scene.Manager.LevelFailed();
 
-        Assert.True(scene.Manager.levelfailed);
+        Assert.True(scene.Manager.IsFailed);
         Assert.Contains("level failed", scene.World.Log.Lines);
         Assert.True(scene.Blood.ActiveSelf);
         Assert.Same(scene.DeathSound, scene.ManagerAudio.Clip);
@@ -394,8 +393,8 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
         });
         scene.Seconds(5);
         Assert.DoesNotContain(scene.World.Log.Lines, line => line.StartsWith("current Level", StringComparison.Ordinal));
@@ -414,8 +413,8 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(3, s =>
         {
-            s.Manager.isDriveLevel = true;
-            s.Buttons.isDriveLevel = true;
+            s.Manager.IsDriveLevel = true;
+            s.Buttons.IsDriveLevel = true;
             var music = s.World.Create(LevelSession.SoundManagerName).AddComponent<AudioSource>();
             music.Clip = AudioClip.Generate("menu", 10f, _ => 0f);
             music.Loop = true;
@@ -468,8 +467,8 @@ public class LevelSessionTests
     {
         var scene = new SessionScene(2, s =>
         {
-            s.Manager.fadeObject = null;
-            s.Manager.objectiveText = null;
+            s.Manager.FadeObject = null;
+            s.Manager.ObjectiveText = null;
         });
         scene.Seconds(4);
 
@@ -481,7 +480,7 @@ public class LevelSessionTests
     [Fact]
     public void The_other_game_button_opens_the_address_it_is_given()
     {
-        var scene = new SessionScene(2, s => s.Manager.otherGameUrl = "https://example.com/another-game");
+        var scene = new SessionScene(2, s => s.Manager.OtherGameUrl = "https://example.com/another-game");
         scene.Frames(1);
 
         scene.Manager.OpenOtherGame();

@@ -21,7 +21,7 @@ public class SetHintsTests
             textObject.AddComponent<RectTransform>();
             text = textObject.AddComponent<Text>();
             hints = s.World.Create("HintButton").AddComponent<SetHints>();
-            hints.hintPopup = popup;
+            hints.HintPopup = popup;
             hints.HintText = text;
         });
         scene.Frames(1);

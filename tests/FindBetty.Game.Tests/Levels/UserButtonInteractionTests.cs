@@ -11,7 +11,7 @@ public class UserButtonInteractionTests
     public void Reading_a_page_hides_the_map_and_shows_the_page_in_the_view()
     {
         var page = new MapPiecePicture(2);
-        var scene = new GoalScene(5, g => g.Actions.imgToShow = page);
+        var scene = new GoalScene(5, g => g.Actions.ImageToShow = page);
         Assert.True(scene.Session.Map.ActiveSelf);
 
         scene.Actions.ShowBookStory();
@@ -50,11 +50,11 @@ public class UserButtonInteractionTests
     [Fact]
     public void Ok_on_a_goal_that_can_complete_ends_the_level()
     {
-        var scene = new GoalScene(6, g => g.Actions.canComplete = true);
+        var scene = new GoalScene(6, g => g.Actions.CanComplete = true);
         scene.Actions.ShowBookStory();
         scene.Actions.OkPressed();
         Assert.False(scene.ScrollView.ActiveSelf);
-        Assert.True(scene.Session.Manager.levelcomplete);
+        Assert.True(scene.Session.Manager.IsComplete);
         Assert.Equal(1000, scene.Coins);
         scene.Session.Seconds(2f);
         Assert.False(scene.Next.ActiveSelf);
@@ -66,7 +66,7 @@ public class UserButtonInteractionTests
     [InlineData("parent")]
     public void The_goals_buttons_do_nothing_while_the_goal_or_its_parent_is_switched_off(string off)
     {
-        var scene = new GoalScene(8, g => g.Actions.canComplete = true);
+        var scene = new GoalScene(8, g => g.Actions.CanComplete = true);
         (off == "goal" ? scene.Goal : scene.Session.Levels[7]).SetActive(false);
 
         scene.Actions.ShowBookStory();
@@ -75,7 +75,7 @@ public class UserButtonInteractionTests
         Assert.True(scene.Session.Map.ActiveSelf);
         Assert.False(scene.ScrollView.ActiveSelf);
         Assert.False(scene.Next.ActiveSelf);
-        Assert.False(scene.Session.Manager.levelcomplete);
+        Assert.False(scene.Session.Manager.IsComplete);
     }
 
     [Fact]
@@ -108,9 +108,37 @@ public class UserButtonInteractionTests
     }
 
     [Fact]
+    public void Digging_opens_the_hole_at_once_and_swings_the_spade_every_stroke_while_the_lid_goes()
+    {
+        var scene = new GoalScene(8);
+        var hole = scene.World.Create("GraveHole");
+        hole.SetActive(false);
+        var digger = scene.Session.Player.GetComponent<FindBetty.Engine.Animation.Animator>()
+            ?? scene.Session.Player.AddComponent<FindBetty.Engine.Animation.Animator>();
+        scene.Actions.GraveHole = hole;
+        scene.Actions.Digger = digger;
+        var strokes = 0;
+        scene.Actions.DigGrave();
+        scene.Session.Frames(1);
+        Assert.True(hole.ActiveSelf);
+        // A stroke every 30 steps of the lid's 181 (0.6 s at its own pace): seven from the first to the last.
+        for (var i = 0; i < 480; i++)
+        {
+            if (digger.IsTriggerSet("punch"))
+            {
+                strokes++;
+                digger.ResetTrigger("punch");
+            }
+            scene.Session.Frames(1);
+        }
+        Assert.Equal(7, strokes);
+        Assert.Equal(220f, scene.Lid.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void The_picture_scene_of_level_two_takes_the_player_out_and_shows_the_pictures()
     {
-        var scene = new GoalScene(2, g => { g.Actions.PicScene = true; g.Actions.canComplete = true; });
+        var scene = new GoalScene(2, g => { g.Actions.PicScene = true; g.Actions.CanComplete = true; });
         scene.Actions.ShowPicImage();
         Assert.False(scene.Session.Map.ActiveSelf);
         Assert.False(scene.Session.Player.ActiveSelf);
@@ -128,7 +156,7 @@ public class UserButtonInteractionTests
         scene.Actions.OkPressed();
         Assert.False(scene.Lid.ActiveSelf);
         Assert.True(scene.ScrollView.ActiveSelf);
-        Assert.True(scene.Session.Manager.levelcomplete);
+        Assert.True(scene.Session.Manager.IsComplete);
     }
 
     [Fact]

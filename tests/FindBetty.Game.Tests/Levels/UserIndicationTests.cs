@@ -28,12 +28,12 @@ public class UserIndicationTests
             hint.AddComponent<UiTweenPulse>().Enabled = false;
             var obj = w.Create("Tutorial" + counter, s.Levels[0]);
             volume = obj.AddComponent<UserIndication>();
-            volume.counter = counter;
-            volume.canDestroy = canDestroy;
-            volume.description = panel;
-            volume.joystick = withJoystick ? s.Joystick : null;
-            volume.btnRun = run;
-            volume.btnHint = hint;
+            volume.Counter = counter;
+            volume.CanDestroy = canDestroy;
+            volume.Description = panel;
+            volume.Joystick = withJoystick ? s.Joystick : null;
+            volume.RunButton = run;
+            volume.HintButton = hint;
         });
         scene.Play();
         return new Tutorial(scene, volume, panel, text, run, run.GetComponent<UiTweenPulse>()!, hint, hint.GetComponent<UiTweenPulse>()!);

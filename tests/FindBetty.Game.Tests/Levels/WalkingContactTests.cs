@@ -1,7 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
@@ -38,10 +37,10 @@ public class WalkingContactTests
         {
             var w = h.Wardrobe.World;
             Floor(w);
-            h.Spot.player!.AddComponent<CharacterController>();
+            h.Spot.Player!.AddComponent<CharacterController>();
             h.Wardrobe.Transform.Position = new Vector3(1, 0, 6);
             h.Wardrobe.GetComponent<BoxCollider>()!.Center = new Vector3(0, 1, 0);
-            h.Spot.hidingSpot!.Transform.Position = new Vector3(1, 0, 6.3f);
+            h.Spot.Inside!.Transform.Position = new Vector3(1, 0, 6.3f);
         });
         var s = scene.Session;
         s.World.Input.Source = input;
@@ -82,7 +81,7 @@ public class WalkingContactTests
                 new Material("Wood", new Color(0.4f, 0.25f, 0.1f)), s.GameManager);
         });
         scene.Play();
-        var opens = () => scene.World.Audio.History.Count(n => n == door.doorOpen!.Name);
+        var opens = () => scene.World.Audio.History.Count(n => n == door.DoorOpen!.Name);
 
         Assert.True(scene.Stepper.Until(() => door.IsClosing, 20f));
         Assert.Equal(1, opens());
@@ -92,7 +91,7 @@ public class WalkingContactTests
         Assert.InRange(MathF.Abs(RotatorMovement.NormalizedYaw(door.Transform.LocalEulerAngles.Y) - 90f), 85f, 95f);
 
         Assert.True(scene.Stepper.Until(() => !door.IsClosing, 10f));
-        Assert.Equal(1, scene.World.Audio.History.Count(n => n == door.doorClose!.Name));
+        Assert.Equal(1, scene.World.Audio.History.Count(n => n == door.DoorClose!.Name));
         Assert.InRange(RotatorMovement.NormalizedYaw(door.Transform.LocalEulerAngles.Y), 87f, 93f);
         Assert.True(scene.Neighbour.Transform.Position.X > SessionScene.Waypoint(2).X - 1f);
     }
@@ -113,7 +112,7 @@ public class WalkingContactTests
             Box(w, "Front", at + new Vector3(0, 1, 0.45f), new Vector3(1.2f, 2.2f, 0.05f));
             Box(w, "Left", at + new Vector3(-0.6f, 1, 0), new Vector3(0.05f, 2.2f, 0.9f));
             Box(w, "Right", at + new Vector3(0.6f, 1, 0), new Vector3(0.05f, 2.2f, 0.9f));
-            h.Spot.hidingSpot!.Transform.Position = at + new Vector3(0, 0.2f, 0);
+            h.Spot.Inside!.Transform.Position = at + new Vector3(0, 0.2f, 0);
         });
         var s = scene.Session;
         // He stands still at his post; the player is beside the wardrobe, in plain view 6.5 m away.
@@ -128,7 +127,7 @@ public class WalkingContactTests
         s.Seconds(3f);
         Assert.False(s.NeighbourAi.IsChasing);
         Assert.False(s.NeighbourAi.IsCaught);
-        Assert.False(s.Manager.levelfailed);
+        Assert.False(s.Manager.IsFailed);
     }
 
     [Fact]
@@ -199,8 +198,8 @@ public class WalkingContactTests
             first = Goal("KeyGoal", SessionScene.StartPoint + new Vector3(0, 0, 3));
             second = Goal("DoorGoal", SessionScene.StartPoint + new Vector3(0, 0, 7));
             second.SetActive(false);
-            first.GetComponent<DestinationReached>()!.nextTask = second;
-            second.GetComponent<DestinationReached>()!.isFinalTask = true;
+            first.GetComponent<DestinationReached>()!.NextTask = second;
+            second.GetComponent<DestinationReached>()!.IsFinalTask = true;
         });
         scene.Play();
         scene.World.Input.Source = input;
@@ -208,8 +207,8 @@ public class WalkingContactTests
         input.Hold(Key.W);
         Assert.True(scene.Stepper.Until(() => second.ActiveSelf, 5f));
         Assert.False(first.ActiveSelf);
-        Assert.False(scene.Manager.levelcomplete);
-        Assert.True(scene.Stepper.Until(() => scene.Manager.levelcomplete, 5f));
+        Assert.False(scene.Manager.IsComplete);
+        Assert.True(scene.Stepper.Until(() => scene.Manager.IsComplete, 5f));
         input.ReleaseAll();
         scene.Seconds(1.3f);
         Assert.True(scene.SuccessPanel.ActiveSelf);

@@ -34,8 +34,8 @@ public class CharacterSelectTests
 
         Assert.Equal(0, run.Settings.GetInt(SavedKeys.Character(1)));
         Assert.Equal(1, c.CharSelected);
-        Assert.True(c.allCharacters[0].ActiveSelf);
-        Assert.True(c.stats[0].ActiveSelf);
+        Assert.True(c.AllCharacters[0].ActiveSelf);
+        Assert.True(c.Stats[0].ActiveSelf);
         Assert.False(c.Character_BuyButton[0].ActiveSelf);
         Assert.True(GoPressable(c));
         Assert.Equal(1, run.Settings.GetInt(SavedKeys.SelectedCharacter));
@@ -55,9 +55,9 @@ public class CharacterSelectTests
             run.Click("Buy" + n);
 
             var price = n * 1000;
-            Assert.Equal(price, c.buyChar);
+            Assert.Equal(price, c.BuyingCharacter);
             Assert.Equal(before - price, run.Settings.GetInt(SavedKeys.GetCoins));
-            c.congratulationPanel!.SetActive(false);
+            c.CongratulationPanel!.SetActive(false);
         }
     }
 
@@ -73,11 +73,11 @@ public class CharacterSelectTests
 
         run.Click("Buy3");
 
-        Assert.Equal(bought, c.congratulationPanel!.ActiveSelf);
+        Assert.Equal(bought, c.CongratulationPanel!.ActiveSelf);
         Assert.Equal(!bought, c.NotEnoughCoins!.ActiveSelf);
         Assert.Equal(bought ? 0 : coins, run.Settings.GetInt(SavedKeys.GetCoins));
         Assert.Equal(bought ? 0 : coins, c.EarnedCoins);
-        Assert.Equal(bought ? "0" : coins.ToString(), c.earnedCoinsText!.Value);
+        Assert.Equal(bought ? "0" : coins.ToString(), c.EarnedCoinsText!.Value);
         Assert.Equal(bought, run.Settings.HasKey(SavedKeys.Character(3)));
         Assert.Equal(bought ? 3 : 1, run.Settings.GetInt(SavedKeys.SelectedCharacter));
         Assert.Equal(!bought, c.Character_BuyButton[2].ActiveSelf);
@@ -118,27 +118,27 @@ public class CharacterSelectTests
         Assert.Equal(4, c.CharSelected);
         Assert.True(c.CSleft!.ActiveSelf);
         Assert.True(c.CSright.ActiveSelf);
-        Assert.True(c.allCharacters[3].ActiveSelf);
-        Assert.Single(c.allCharacters, a => a.ActiveSelf);
-        Assert.Single(c.stats, s => s.ActiveSelf);
+        Assert.True(c.AllCharacters[3].ActiveSelf);
+        Assert.Single(c.AllCharacters, a => a.ActiveSelf);
+        Assert.Single(c.Stats, s => s.ActiveSelf);
     }
 
     [Fact]
     public void A_change_slides_the_display_out_to_one_side_and_in_from_the_other()
     {
         var (run, c) = Open();
-        var joker = c.joker!.Transform;
+        var joker = c.Joker!.Transform;
 
         c.NextCharacter();
         run.Seconds(0.14f);
         Assert.True(joker.LocalPosition.X < -2f);
         Assert.True(c.IsChanging);
         run.Seconds(0.15f);
-        Assert.False(c.allCharacters[0].ActiveSelf);
-        Assert.False(c.allCharacters[1].ActiveSelf);
+        Assert.False(c.AllCharacters[0].ActiveSelf);
+        Assert.False(c.AllCharacters[1].ActiveSelf);
         run.Seconds(0.2f);
         Assert.False(c.IsChanging);
-        Assert.True(c.allCharacters[1].ActiveSelf);
+        Assert.True(c.AllCharacters[1].ActiveSelf);
         run.Seconds(0.3f);
         Assert.Equal(0f, joker.LocalPosition.X, 3);
     }
@@ -161,11 +161,11 @@ public class CharacterSelectTests
     {
         var (run, _) = Open();
         var manager = run.Find<CharacterSelectManager>();
-        var bar = manager.loadingPanel!.GetComponent<Image>()!;
+        var bar = manager.LoadingPanel!.GetComponent<Image>()!;
 
         run.Click("Go");
-        Assert.False(manager.selectionPanel!.ActiveSelf);
-        Assert.True(manager.bgPanel!.ActiveSelf);
+        Assert.False(manager.SelectionPanel!.ActiveSelf);
+        Assert.True(manager.BgPanel!.ActiveSelf);
         run.Seconds(2.9f);
         Assert.Equal("CharacterSelect", run.SceneName);
         run.Seconds(0.2f);

@@ -25,7 +25,7 @@ public class LevelSelectTests
         return (run, run.Find<LevelSelectManager>());
     }
 
-    private static float StripX(LevelSelectManager m) => MenuWorld.Position(m.levelPanel!).X;
+    private static float StripX(LevelSelectManager m) => MenuWorld.Position(m.LevelPanel!).X;
 
     [Theory]
     [InlineData(null, 1)]
@@ -35,16 +35,16 @@ public class LevelSelectTests
     {
         var (_, m) = Open(unlocked);
 
-        Assert.Equal(expected, m.levelno);
-        Assert.Equal(expected - 1, m.levelIndex);
+        Assert.Equal(expected, m.LevelNumber);
+        Assert.Equal(expected - 1, m.LevelIndex);
         Assert.Equal(-Spacing * (expected - 1), StripX(m), 3);
         for (var i = 0; i < 10; i++)
         {
-            Assert.Equal(i < expected, m.levelBtns[i].Interactable);
-            Assert.Equal(i < expected ? "Untagged" : "Locked", m.levelBtns[i].GameObject.Tag);
+            Assert.Equal(i < expected, m.LevelButtons[i].Interactable);
+            Assert.Equal(i < expected ? "Untagged" : "Locked", m.LevelButtons[i].GameObject.Tag);
         }
-        Assert.Equal(expected >= 2, m.leftBtn!.GameObject.ActiveSelf);
-        Assert.Equal(expected != 10, m.rightBtn!.GameObject.ActiveSelf);
+        Assert.Equal(expected >= 2, m.LeftButton!.GameObject.ActiveSelf);
+        Assert.Equal(expected != 10, m.RightButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class LevelSelectTests
         var m = run.Find<LevelSelectManager>();
 
         Assert.Equal(1f, run.World.Clock.TimeScale);
-        Assert.Equal("4000", m.coinTxt!.Value);
+        Assert.Equal("4000", m.CoinText!.Value);
         Assert.False(m.SliderObj!.ActiveSelf);
         run.Seconds(0.12f);
         Assert.True(m.SliderObj.ActiveSelf);
@@ -67,22 +67,22 @@ public class LevelSelectTests
     public void A_slide_moves_the_strip_linearly_over_one_second_and_then_follows_the_lock_of_the_new_level()
     {
         var (run, m) = Open();
-        Assert.True(m.selectBtn!.Interactable);
+        Assert.True(m.SelectButton!.Interactable);
 
         m.OnRightBtn();
-        Assert.False(m.selectBtn.Interactable);
+        Assert.False(m.SelectButton.Interactable);
         run.Seconds(0.5f);
         Assert.InRange(StripX(m), -Spacing / 2 - SlideSlack, -Spacing / 2 + SlideSlack);
         Assert.True(m.IsChanging);
-        Assert.False(m.selectBtn.Interactable);
+        Assert.False(m.SelectButton.Interactable);
 
         run.Seconds(0.55f);
         Assert.False(m.IsChanging);
-        Assert.Equal(1, m.levelIndex);
+        Assert.Equal(1, m.LevelIndex);
         Assert.InRange(StripX(m), -Spacing - SlideSlack, -Spacing + SlideSlack);
-        Assert.Equal(new Vector2(-Spacing, 0), m.currentPos);
-        Assert.True(m.leftBtn!.GameObject.ActiveSelf);
-        Assert.False(m.selectBtn.Interactable);
+        Assert.Equal(new Vector2(-Spacing, 0), m.CurrentPos);
+        Assert.True(m.LeftButton!.GameObject.ActiveSelf);
+        Assert.False(m.SelectButton.Interactable);
     }
 
     [Fact]
@@ -97,24 +97,24 @@ public class LevelSelectTests
         run.Seconds(1.2f);
 
         Assert.Equal(2, run.World.Audio.History.Count - clicks);
-        Assert.Equal(3, m.levelIndex);
+        Assert.Equal(3, m.LevelIndex);
         Assert.InRange(StripX(m), -3 * Spacing - SlideSlack, -3 * Spacing + SlideSlack);
-        Assert.True(m.selectBtn!.Interactable);
+        Assert.True(m.SelectButton!.Interactable);
     }
 
     [Fact]
     public void Sliding_left_from_level_two_hides_the_left_arrow_and_shows_the_right_one()
     {
         var (run, m) = Open(unlocked: 2);
-        Assert.True(m.leftBtn!.GameObject.ActiveSelf);
+        Assert.True(m.LeftButton!.GameObject.ActiveSelf);
 
         run.Click("LeftBtn");
         run.Seconds(1.1f);
 
-        Assert.Equal(0, m.levelIndex);
-        Assert.False(m.leftBtn.GameObject.ActiveSelf);
-        Assert.True(m.rightBtn!.GameObject.ActiveSelf);
-        Assert.True(m.selectBtn!.Interactable);
+        Assert.Equal(0, m.LevelIndex);
+        Assert.False(m.LeftButton.GameObject.ActiveSelf);
+        Assert.True(m.RightButton!.GameObject.ActiveSelf);
+        Assert.True(m.SelectButton!.Interactable);
     }
 
     [Fact]
@@ -125,13 +125,13 @@ public class LevelSelectTests
         run.Tap(Key.Right);
         run.Seconds(1.1f);
 
-        Assert.Equal(9, m.levelIndex);
-        Assert.False(m.rightBtn!.GameObject.ActiveSelf);
+        Assert.Equal(9, m.LevelIndex);
+        Assert.False(m.RightButton!.GameObject.ActiveSelf);
         Assert.Null(run.Button("RightBtn"));
-        Assert.False(m.selectBtn!.Interactable);
+        Assert.False(m.SelectButton!.Interactable);
         run.Tap(Key.Right);
         run.Seconds(1.1f);
-        Assert.Equal(9, m.levelIndex);
+        Assert.Equal(9, m.LevelIndex);
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public class LevelSelectTests
         }
 
         Assert.Equal(level, run.Settings.GetInt(SavedKeys.Level));
-        Assert.True(m.loadingImage!.ActiveSelf);
+        Assert.True(m.LoadingImage!.ActiveSelf);
         Assert.Contains("Load " + index, run.World.Log.Lines);
         Assert.DoesNotContain("Loaddd " + index, run.World.Log.Lines);
 
@@ -166,7 +166,7 @@ public class LevelSelectTests
     public void The_loading_bar_fills_with_the_background_load()
     {
         var (run, m) = Open();
-        var bar = m.loadingPanel!.GetComponent<Image>()!;
+        var bar = m.LoadingPanel!.GetComponent<Image>()!;
 
         m.SelectLevel();
         run.Seconds(0.55f);
@@ -191,11 +191,11 @@ public class LevelSelectTests
     {
         var (run, m) = Open();
         run.Click("Help");
-        Assert.True(m.popUPObject!.ActiveSelf);
+        Assert.True(m.PopupObject!.ActiveSelf);
 
         run.Click("Close");
 
-        Assert.False(m.popUPObject.ActiveSelf);
+        Assert.False(m.PopupObject.ActiveSelf);
     }
 
     [Fact]
@@ -203,9 +203,9 @@ public class LevelSelectTests
     {
         var (_, m) = Open(unlocked: 14);
 
-        Assert.Equal(9, m.levelIndex);
+        Assert.Equal(9, m.LevelIndex);
         Assert.Equal(-9 * Spacing, StripX(m), 3);
-        Assert.All(m.levelBtns, b => Assert.True(b.Interactable));
+        Assert.All(m.LevelButtons, b => Assert.True(b.Interactable));
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public class LevelSelectTests
         Assert.True(Shows("Level2", "Open"));
         Assert.True(Shows("Level3", "Locked"));
         Assert.False(Shows("Level3", "Open"));
-        Assert.Equal(1f, m.levelBtns[1].Transform.LocalScale.X, 3);
-        Assert.True(m.levelBtns[0].Transform.LocalScale.X < 0.9f);
+        Assert.Equal(1f, m.LevelButtons[1].Transform.LocalScale.X, 3);
+        Assert.True(m.LevelButtons[0].Transform.LocalScale.X < 0.9f);
     }
 }

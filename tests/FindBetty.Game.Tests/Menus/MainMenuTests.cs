@@ -1,7 +1,6 @@
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Engine.UI;
 using FindBetty.Game.Audio;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Tests.Support;
@@ -41,11 +40,11 @@ public class MainMenuTests
         var manager = run.Find<MainMenuManager>();
 
         Assert.Equal(1f, run.World.Clock.TimeScale);
-        Assert.Equal("3000", manager.coinTxt!.Value);
+        Assert.Equal("3000", manager.CoinText!.Value);
         run.Seconds(1.9f);
-        Assert.False(manager.dailyRewardPanel!.ActiveSelf);
+        Assert.False(manager.DailyRewardPanel!.ActiveSelf);
         run.Seconds(0.2f);
-        Assert.True(manager.dailyRewardPanel.ActiveSelf);
+        Assert.True(manager.DailyRewardPanel.ActiveSelf);
     }
 
     [Fact]
@@ -66,7 +65,7 @@ public class MainMenuTests
         Assert.Equal(1, MenuIntro.Of(run.World).Endings);
         Assert.Contains("MenuCall1", run.World.Log.Lines);
         run.Seconds(1.5f);
-        Assert.Equal(playTween.to.X, MenuWorld.Position(play).X, 2);
+        Assert.Equal(playTween.To.X, MenuWorld.Position(play).X, 2);
 
         run.Load("CharacterSelect");
         run.Click("Back");
@@ -141,8 +140,8 @@ public class MainMenuTests
 
         manager.ToggleSound(play);
 
-        Assert.Equal(play, manager.soundBtn!.GameObject.ActiveSelf);
-        Assert.Equal(!play, manager.muteBtn!.GameObject.ActiveSelf);
+        Assert.Equal(play, manager.SoundButton!.GameObject.ActiveSelf);
+        Assert.Equal(!play, manager.MuteButton!.GameObject.ActiveSelf);
         Assert.Equal(play, music.IsPlaying);
     }
 
@@ -158,8 +157,8 @@ public class MainMenuTests
         second.Seconds(7f);
         var music = second.World.Find("SoundManager")!.GetComponent<AudioSource>()!;
 
-        Assert.False(manager.soundBtn!.GameObject.ActiveSelf);
-        Assert.True(manager.muteBtn!.GameObject.ActiveSelf);
+        Assert.False(manager.SoundButton!.GameObject.ActiveSelf);
+        Assert.True(manager.MuteButton!.GameObject.ActiveSelf);
         Assert.True(music.Mute);
         music.Play();
         Assert.True(music.Mute);
@@ -196,8 +195,8 @@ public class MainMenuTests
         run.Seconds(1f);
 
         run.Click("Play");
-        Assert.False(manager.mainMenuPanel!.ActiveSelf);
-        Assert.True(manager.loadingImg!.ActiveSelf);
+        Assert.False(manager.MainMenuPanel!.ActiveSelf);
+        Assert.True(manager.LoadingImage!.ActiveSelf);
         run.Seconds(2.9f);
         Assert.Equal("MainMenu", run.SceneName);
         Assert.True(run.Until(() => run.SceneName == "CharacterSelect", 1f));
@@ -293,7 +292,7 @@ public class MainMenuTests
         var run = OpenMenu(introSeen: true);
         var manager = run.Find<MainMenuManager>();
         run.Seconds(2.2f);
-        Assert.True(manager.dailyRewardPanel!.ActiveSelf);
+        Assert.True(manager.DailyRewardPanel!.ActiveSelf);
 
         run.Tap(Key.Q);
         Assert.False(QuitApp.InstanceIn(run.World)!.ExitPopup!.ActiveSelf);
@@ -302,11 +301,11 @@ public class MainMenuTests
         run.Tap(Key.Q);
         Assert.True(QuitApp.InstanceIn(run.World)!.ExitPopup!.ActiveSelf);
         run.Tap(Key.Enter);
-        Assert.True(manager.mainMenuPanel!.ActiveSelf);
+        Assert.True(manager.MainMenuPanel!.ActiveSelf);
 
         run.Tap(Key.N);
         run.Tap(Key.Enter);
-        Assert.False(manager.mainMenuPanel.ActiveSelf);
+        Assert.False(manager.MainMenuPanel.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Game.Menus;
 
@@ -20,8 +19,8 @@ public class PathFollowerTests
             }
             var walker = s.World.Create("Walker");
             var f = walker.AddComponent<PathFollower>();
-            f.path = path;
-            f.speed = 2f;
+            f.Path = path;
+            f.Speed = 2f;
             return f;
         });
         return (s, follower);

@@ -19,7 +19,7 @@ public class StartupTests
     {
         var run = Launch();
 
-        Assert.True(Consent(run).dialog!.ActiveSelf);
+        Assert.True(Consent(run).Dialog!.ActiveSelf);
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.Contains("Initailizing start called...", run.World.Log.Lines);
         run.Seconds(10f);
@@ -45,15 +45,15 @@ public class StartupTests
 
         first.Click(button);
 
-        Assert.False(Consent(first).dialog!.ActiveSelf);
+        Assert.False(Consent(first).Dialog!.ActiveSelf);
         Assert.Equal(showConsent, first.Settings.GetInt(SavedKeys.ShowConsent));
         Assert.Equal(setConsent, first.Settings.GetInt(SavedKeys.SetConsent));
         Assert.Contains(line, first.World.Log.Lines);
-        Assert.Equal(setConsent == 1, ConsentScript.getuserconsent(first.Settings));
+        Assert.Equal(setConsent == 1, ConsentScript.HasUserConsent(first.Settings));
 
         var second = Launch(first);
-        Assert.Equal(askedAgain, Consent(second).dialog!.ActiveSelf);
-        Assert.Equal(askedAgain, ConsentScript.showConsent(second.Settings));
+        Assert.Equal(askedAgain, Consent(second).Dialog!.ActiveSelf);
+        Assert.Equal(askedAgain, ConsentScript.IsAnswerPending(second.Settings));
         Assert.Equal(askedAgain ? 0f : 1f, second.World.Clock.TimeScale);
         if (!askedAgain)
         {
@@ -72,13 +72,13 @@ public class StartupTests
 
         Assert.Equal(new[] { WebAddresses.Defaults().PrivacyPolicy }, first.World.App.OpenedUrls);
         Assert.Equal(1, first.Settings.GetInt(SavedKeys.ShowConsent));
-        Assert.True(Consent(first).dialog!.ActiveSelf);
+        Assert.True(Consent(first).Dialog!.ActiveSelf);
         Assert.Equal(0f, first.World.Clock.TimeScale);
         first.Seconds(5f);
         Assert.Equal("Startup", first.SceneName);
 
         var second = Launch(first);
-        Assert.False(Consent(second).dialog!.ActiveSelf);
+        Assert.False(Consent(second).Dialog!.ActiveSelf);
         Assert.Equal(1f, second.World.Clock.TimeScale);
     }
 
@@ -114,7 +114,7 @@ public class StartupTests
         run.Load(0);
 
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        Assert.True(Consent(run).dialog!.ActiveSelf);
+        Assert.True(Consent(run).Dialog!.ActiveSelf);
         run.Click("No");
         run.Seconds(2.6f);
         Assert.Equal(1, run.SceneIndex);
@@ -141,7 +141,7 @@ public class StartupTests
 
         run.Click("Retry");
         Assert.True(start.InternetConnectionPopup.ActiveSelf);
-        Assert.False(start.connecting!.ActiveSelf);
+        Assert.False(start.Connecting!.ActiveSelf);
         start.InternetConnectionPopup.SetActive(false);
         start.RetryConnection();
         Assert.True(start.InternetConnectionPopup.ActiveSelf);
@@ -159,13 +159,13 @@ public class StartupTests
         run.World.App.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
 
         run.Click("Retry");
-        Assert.True(start.connecting!.ActiveSelf);
+        Assert.True(start.Connecting!.ActiveSelf);
         run.Seconds(2.05f);
         Assert.False(start.InternetConnectionPopup!.ActiveSelf);
-        Assert.True(start.fadePanel!.ActiveSelf);
+        Assert.True(start.FadePanel!.ActiveSelf);
         run.Seconds(1f);
-        Assert.False(start.connecting.ActiveSelf);
-        Assert.True(start.loading!.ActiveSelf);
+        Assert.False(start.Connecting.ActiveSelf);
+        Assert.True(start.Loading!.ActiveSelf);
         run.Seconds(1f);
         Assert.True(start.Consent!.ActiveSelf);
         Assert.Contains("Initailizing start called...", run.World.Log.Lines);
@@ -181,7 +181,7 @@ public class StartupTests
         var run = Launch(network: false);
 
         run.Click("PlayOffline");
-        Assert.True(Consent(run).dialog!.ActiveSelf);
+        Assert.True(Consent(run).Dialog!.ActiveSelf);
         run.Click("Yes");
         run.Seconds(2.6f);
 

@@ -44,7 +44,7 @@ internal sealed class EscapeDrill
     private EscapeDrill(GameRun run)
     {
         _run = run;
-        _brain = run.Manager.neighbour!.GetComponent<NeighbourController>()!;
+        _brain = run.Manager.Neighbour!.GetComponent<NeighbourController>()!;
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ internal sealed class EscapeDrill
         for (var t = 0f; t < roundSeconds; t += _run.Stepper.FrameLength)
         {
             _run.Frames(1);
-            if (_brain.IsChasing || _run.Manager.levelfailed)
+            if (_brain.IsChasing || _run.Manager.IsFailed)
             {
                 return null;
             }
@@ -100,7 +100,7 @@ internal sealed class EscapeDrill
         {
             while (frames < maxFrames)
             {
-                if (_run.Manager.levelfailed)
+                if (_run.Manager.IsFailed)
                 {
                     return Result(start, spot, EscapeOutcome.Caught, frames);
                 }
@@ -127,7 +127,7 @@ internal sealed class EscapeDrill
         var calm = 0f;
         while (frames < maxFrames * 2)
         {
-            if (_run.Manager.levelfailed)
+            if (_run.Manager.IsFailed)
             {
                 return Result(start, spot, EscapeOutcome.Caught, frames);
             }
@@ -150,7 +150,7 @@ internal sealed class EscapeDrill
     {
         var found = new List<Vector3>();
         var him = _brain.Transform.Position;
-        var range = _brain.minFollowRange - InsideEdge;
+        var range = _brain.MinFollowRange - InsideEdge;
         var nav = _run.World.Navigation;
         for (var step = 0; step < 24; step++)
         {

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using FindBetty.Game.House;
+using FindBetty.Game.Levels;
 using Xunit.Abstractions;
 
 namespace FindBetty.Game.Tests.Neighbour;
 
 /// <summary>
 /// How often a new player, seen at the edge of the neighbour's sight, gets away by running for the nearest
-/// hiding spot: chases started at four moments of his round and three places around him on every level.
+/// hiding spot: chases started at four moments of his round and three places around him on every level played over the
+/// shoulder.
 /// The table it writes is the one the README quotes.
 /// </summary>
 public class EscapeTests(ITestOutputHelper output)
@@ -15,10 +17,13 @@ public class EscapeTests(ITestOutputHelper output)
     private static readonly float[] RoundSeconds = [3f, 10f, 17f, 24f];
     private static readonly float[] Picks = [0f, 0.34f, 0.67f];
 
+    // Hiding from him is a game of the levels played over the shoulder; the first-person level is fought through with the blade.
+    private static readonly int[] HidingLevels = LevelPlan.Default.Levels.Where(l => l.FirstPerson is null).Select(l => l.Number).ToArray();
+
     [Fact]
     public void A_player_seen_at_the_edge_of_sight_who_runs_for_the_nearest_spot_usually_escapes_and_never_nowhere()
     {
-        var starts = (from level in Enumerable.Range(1, 10)
+        var starts = (from level in HidingLevels
                       from seconds in RoundSeconds
                       from pick in Picks
                       select (level, seconds, pick)).ToList();
@@ -41,7 +46,7 @@ public class EscapeTests(ITestOutputHelper output)
         var escaped = Count(results, EscapeOutcome.Escaped);
         output.WriteLine($"all levels: {escaped} of {results.Count} chases escaped");
 
-        Assert.All(Enumerable.Range(1, 10), level =>
+        Assert.All(HidingLevels, level =>
         {
             var chases = results.Where(r => r.Level == level).ToList();
             Assert.True(chases.Count >= 5, $"level {level}: only {chases.Count} chases could be started");

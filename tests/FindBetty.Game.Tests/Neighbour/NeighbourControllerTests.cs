@@ -237,7 +237,7 @@ public class NeighbourControllerTests
         var caughtAt = scene.World.Clock.Time;
 
         Assert.True(scene.NeighbourAi.IsCaught);
-        Assert.True(scene.Manager.levelfailed);
+        Assert.True(scene.Manager.IsFailed);
         Assert.True(scene.Blood.ActiveSelf);
         Assert.True(scene.NeighbourAgent.IsStopped);
         Assert.True(scene.PlayerController.IsLocked);
@@ -250,13 +250,13 @@ public class NeighbourControllerTests
 
         var (damage, at) = Assert.Single(hits);
         Assert.InRange(at - caughtAt, 0.5, 0.55);
-        Assert.Equal(200, damage.damageValue);
-        Assert.False(damage.ignoreDefense);
-        Assert.False(damage.activeRagdoll);
-        Assert.Same(scene.Neighbour, damage.sender);
-        Assert.Equal(0, damage.recoilID);
-        Assert.Equal(scene.Player.Transform.Position, damage.hitPosition);
-        Assert.Equal("", damage.attackName);
+        Assert.Equal(200, damage.DamageValue);
+        Assert.False(damage.IgnoreDefense);
+        Assert.False(damage.ActiveRagdoll);
+        Assert.Same(scene.Neighbour, damage.Sender);
+        Assert.Equal(0, damage.RecoilID);
+        Assert.Equal(scene.Player.Transform.Position, damage.HitPosition);
+        Assert.Equal("", damage.AttackName);
     }
 
     [Fact]
@@ -307,7 +307,7 @@ public class NeighbourControllerTests
         scene.Frames(1);
 
         Assert.True(scene.NeighbourAi.IsCaught);
-        Assert.True(scene.Manager.levelfailed);
+        Assert.True(scene.Manager.IsFailed);
         LevelInPlay.Of(scene.World).PlayerHidden = false;
     }
 
@@ -339,11 +339,11 @@ public class NeighbourControllerTests
 
         if (completed)
         {
-            scene.Manager.levelcomplete = true;
+            scene.Manager.IsComplete = true;
         }
         else
         {
-            scene.Manager.levelfailed = true;
+            scene.Manager.IsFailed = true;
         }
         scene.Frames(1);
         Assert.False(scene.NeighbourAi.IsChasing);
@@ -365,11 +365,11 @@ public class NeighbourControllerTests
 
         if (completed)
         {
-            scene.Manager.levelcomplete = true;
+            scene.Manager.IsComplete = true;
         }
         else
         {
-            scene.Manager.levelfailed = true;
+            scene.Manager.IsFailed = true;
         }
         scene.Frames(1);
 
@@ -461,7 +461,7 @@ public class NeighbourControllerTests
         var scene = Playing();
         OwnBody(scene.Neighbour);
         // The eye in front of his face, outside his capsule, and a lantern held in his hand: no screen either.
-        scene.NeighbourAi.rayOrigin!.Transform.LocalPosition = new Vector3(0, 1.6f, 0.45f);
+        scene.NeighbourAi.RayOrigin!.Transform.LocalPosition = new Vector3(0, 1.6f, 0.45f);
         var lantern = scene.World.Create("Lantern", scene.Neighbour);
         lantern.Transform.LocalPosition = new Vector3(0.35f, 1f, 0.2f);
         lantern.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.3f, 0.2f);

@@ -191,7 +191,7 @@ public class PlayerControllerTests
     public void The_take_damage_message_kills_the_player_for_good()
     {
         var f = new Fixture();
-        var damage = new DamageRecord { damageValue = 200, sender = f.Player };
+        var damage = new DamageRecord { DamageValue = 200, Sender = f.Player };
 
         f.Player.SendMessage("TakeDamage", damage);
 
@@ -208,7 +208,7 @@ public class PlayerControllerTests
     public void Light_damage_leaves_the_player_standing()
     {
         var f = new Fixture();
-        f.Controller.TakeDamage(new DamageRecord { damageValue = 30 });
+        f.Controller.TakeDamage(new DamageRecord { DamageValue = 30 });
 
         Assert.False(f.Controller.IsDead);
         Assert.False(f.Controller.IsLocked);

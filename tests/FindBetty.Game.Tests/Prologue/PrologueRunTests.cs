@@ -1,9 +1,11 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
-using FindBetty.Game.Prologue;
-using FindBetty.Game.Scenes;
+using FindBetty.Game.Effects;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Outdoor;
+using FindBetty.Game.Scenes;
+using FindBetty.Game.Tests.Support;
 using FindBetty.Game.Vehicles;
 
 namespace FindBetty.Game.Tests.Prologue;
@@ -16,6 +18,8 @@ public class PrologueRunTests
         {
             Stepper = FrameStepper.ForTests();
             Stepper.World.Input.Source = Input;
+            // The pointer rests mid-window from the start, so turning is a push of the mouse, not a sweep from the corner.
+            Input.MoveMouse(new System.Numerics.Vector2(640, 360));
             var options = new GameOptions { NoAds = true };
             GameScenes.Register(World, options);
             World.Scenes.LoadNow(PrologueScene.SceneName);
@@ -30,7 +34,7 @@ public class PrologueRunTests
 
         public LevelSession Manager => World.FindObjectOfType<LevelSession>()!;
 
-        public StandInRider Rider => World.FindObjectOfType<StandInRider>(includeInactive: true)!;
+        public HeroController Rider => World.FindObjectOfType<HeroController>(includeInactive: true)!;
 
         public CarController Car => World.FindObjectOfType<CarController>()!;
 
@@ -58,17 +62,16 @@ public class PrologueRunTests
         Assert.True(run.Shown("GameUI"));
         Assert.False(run.Shown("CutSceneUI"));
         Assert.False(run.Shown("CutSceneHero"));
+        Assert.Same(run.Car.GameObject, run.World.FindObjectOfType<Lightning>()!.StrikeTarget);
 
         run.Input.Hold(Key.W);
-        Assert.True(run.Stepper.Until(() => run.Rider.SeesCar, 5f), "never reached the car");
+        Assert.True(run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f), "never reached the car");
         run.Input.Release(Key.W);
         run.Tap(Key.E);
-        Assert.True(run.Rider.AtTheDoor);
-        Assert.True(run.Car.OpenDoor);
-        run.Stepper.Seconds(4.4f);
-        Assert.False(run.Rider.Driving);
-        run.Stepper.Seconds(0.2f);
-        Assert.True(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Car.OpenDoor, 1f), "the get-in motion never opened the door");
+        var opened = run.World.Clock.Time;
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f), "never sat at the wheel");
+        Assert.Equal(4.5, run.World.Clock.Time - opened, 1);
         Assert.False(run.Car.OpenDoor);
 
         run.Tap(Key.Space);
@@ -77,9 +80,11 @@ public class PrologueRunTests
         run.Input.Release(Key.W);
         run.Input.Hold(Key.Space);
         Assert.True(run.Stepper.Until(() => run.Shown("ParkingGauge"), 10f), "never drove into the lay-by");
-        Assert.True(run.Stepper.Until(() => run.Manager.levelcomplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
+        Assert.True(run.Stepper.Until(() => run.Manager.IsComplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
         Assert.True(run.Spot.IsDone);
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
+        // The drive opens no level of the house: level 2 stays shut until level 1 is won.
+        Assert.Equal(1, run.World.Settings.GetInt(SavedKeys.UnlockedLevels, 1));
         run.Stepper.Seconds(1.3f);
         Assert.True(run.Shown("LevelCompletePanel"));
         Assert.False(run.Shown("GameUI"));
@@ -92,11 +97,10 @@ public class PrologueRunTests
         run.Tap(Key.Enter);
         run.Stepper.Seconds(1.2f);
         run.Input.Hold(Key.W);
-        run.Stepper.Until(() => run.Rider.SeesCar, 5f);
+        run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f);
         run.Input.Release(Key.W);
         run.Tap(Key.E);
-        run.Stepper.Seconds(4.6f);
-        Assert.True(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f));
 
         run.Tap(Key.E);
         Assert.False(run.Rider.Driving);
@@ -104,17 +108,46 @@ public class PrologueRunTests
         Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Rider.Transform.Parent);
 
-        run.Stepper.Frames(2);
+        // Beside the car he turns to it with the mouse, and climbs back in.
+        run.Input.MoveMouse(new System.Numerics.Vector2(790, 360));
+        run.Stepper.Seconds(1f);
         run.Tap(Key.E);
-        run.Stepper.Seconds(4.6f);
-        Assert.True(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f), "could not get back in");
         run.Tap(Key.Q);
-        Assert.True(run.Car.OpenDoor);
-        run.Stepper.Seconds(4.3f);
-        Assert.True(run.Rider.Driving);
-        run.Stepper.Seconds(0.3f);
-        Assert.False(run.Rider.Driving);
+        Assert.True(run.Stepper.Until(() => run.Car.OpenDoor, 1f), "the climb-out motion never opened the door");
+        var opened = run.World.Clock.Time;
+        Assert.True(run.Stepper.Until(() => !run.Rider.Driving, 6f), "never climbed out");
+        Assert.Equal(4.5, run.World.Clock.Time - opened, 1);
         Assert.False(run.Car.OpenDoor);
+        Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Car.GetComponent<FindBetty.Engine.Audio.AudioSource>()!.Clip);
+    }
+}
+
+public class PrologueMenuTests
+{
+    [Fact]
+    public void The_main_menu_s_prologue_button_opens_the_drive_whose_pause_holds_time_and_leads_back()
+    {
+        var run = new GameRun();
+        run.World.Scenes.LoadNow("MainMenu");
+        Assert.True(run.Until(() => run.Button("Prologue") is { CanClick: true }, 10f));
+        run.Click("Prologue");
+        Assert.Equal(PrologueScene.SceneName, run.World.Scenes.ActiveName);
+        Assert.True(run.Shown("SkipButton"));
+
+        run.Tap(Key.Enter);
+        run.Seconds(1.5f);
+        Assert.True(run.Shown("GameUI"));
+        run.Tap(Key.P);
+        Assert.True(run.Shown("PausePanel"));
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        run.Tap(Key.P);
+        Assert.False(run.Shown("PausePanel"));
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+
+        run.Tap(Key.P);
+        run.Click("MenuButton");
+        Assert.Equal("MainMenu", run.World.Scenes.ActiveName);
     }
 }

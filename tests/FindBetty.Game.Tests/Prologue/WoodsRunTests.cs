@@ -3,7 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
-using FindBetty.Game.Prologue;
+using FindBetty.Game.Outdoor;
 using FindBetty.Game.Scenes;
 using FindBetty.Game.Trees;
 using FindBetty.Game.Vehicles;
@@ -15,6 +15,8 @@ public class WoodsRunTests
     private static FrameStepper Woods()
     {
         var stepper = FrameStepper.ForTests();
+        // The pointer rests mid-window from the start, so turning is a push of the mouse, not a sweep from the corner.
+        stepper.Input.MoveMouse(new Vector2(640, 360));
         GameScenes.Register(stepper.World, new GameOptions { NoAds = true });
         stepper.World.Scenes.LoadNow(WoodsScene.SceneName);
         stepper.Frames(30);
@@ -27,15 +29,21 @@ public class WoodsRunTests
         var s = Woods();
         var terrain = s.World.FindObjectOfType<Terrain>()!;
         var trees = terrain.Data!.Trees.Count;
+        // Turn to the tree on the left: the hero faces where the camera looks.
+        s.Input.MoveMouse(new Vector2(490, 360));
+        s.Seconds(1.5f);
         s.Tap(Key.Alpha1);
+        s.Seconds(0.8f);
         s.Tap(Key.E);
-        s.Seconds(3.9f);
+        // The blade bites partway through the swing: the blow is heard then, where it struck.
+        Assert.True(s.Until(() => s.World.Find(TreeChopper.ChopAudioName) is not null, 1f), "the swing made no sound");
+        s.Seconds(3.2f);
         Assert.Equal(trees, terrain.Data.Trees.Count);
-        s.Seconds(0.2f);
+        s.Seconds(0.8f);
         Assert.Equal(trees - 1, terrain.Data.Trees.Count);
         var fallen = s.World.FindObjectOfType<FallingTree>();
         Assert.NotNull(fallen);
-        Assert.True(Vector3.Distance(WoodsScene.HeroStart + new Vector3(0, 0, 1.4f), fallen.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(WoodsScene.TreeAt, fallen.Transform.Position) < 0.01f);
         s.Seconds(3f);
         Assert.True(fallen.Tilt > 80f, "the tree never came down");
     }
@@ -44,11 +52,11 @@ public class WoodsRunTests
     public void The_glider_takes_off_on_S_and_a_dive_into_the_ground_throws_the_hero_off_and_breaks_it()
     {
         var s = Woods();
-        var rider = s.World.FindObjectOfType<StandInRider>()!;
+        var rider = s.World.FindObjectOfType<HeroController>()!;
         var glider = s.World.FindObjectOfType<GliderFlight>()!;
-        s.Input.Hold(Key.D);
-        Assert.True(s.Until(() => rider.CurrentGlider is not null, 5f), "never reached the glider");
-        s.Input.Release(Key.D);
+        s.Input.Hold(Key.W);
+        Assert.True(s.Until(() => rider.CurrentGlider is not null, 8f), "never reached the glider");
+        s.Input.Release(Key.W);
         s.Tap(Key.E);
         Assert.True(rider.Gliding);
 

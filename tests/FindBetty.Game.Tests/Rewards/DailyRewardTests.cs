@@ -136,8 +136,8 @@ public class DailyRewardTests
         run.Click("Claim");
 
         Assert.Equal(10, panel.Calendar.Stars);
-        Assert.Equal("10", panel.starsText!.Value);
-        Assert.False(panel.claimButton!.Interactable);
+        Assert.Equal("10", panel.StarsText!.Value);
+        Assert.False(panel.ClaimButton!.Interactable);
         Assert.Equal(1000, run.Settings.GetInt(SavedKeys.GetCoins));
         Assert.True(File.Exists(Path.Combine(run.Home, "data", DailyRewardCalendar.FileName)));
 

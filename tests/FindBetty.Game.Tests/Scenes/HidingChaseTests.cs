@@ -18,7 +18,7 @@ public class HidingChaseTests
         var run = new GameRun(7);
         run.StartPlaying();
         var plan = HousePlan.Default;
-        var neighbour = run.Manager.neighbour!;
+        var neighbour = run.Manager.Neighbour!;
         var brain = neighbour.GetComponent<NeighbourController>()!;
         var walker = new StickWalker(run);
         var cupboard = new[] { new Vector2(18.5f, 33), new Vector2(18.5f, 30), new Vector2(18.6f, 28.2f) };
@@ -26,7 +26,7 @@ public class HidingChaseTests
         Assert.True(run.Until(() => brain.IsChasing, 40), "he never saw the player");
         Assert.True(run.Shown("ChaseBanner"));
         Assert.True(run.Shown("HideButton"), $"the player was seen away from the cupboard, at {run.Player.Transform.Position}");
-        Assert.InRange(Vector3.Distance(neighbour.Transform.Position, run.Player.Transform.Position), brain.caughtRange, brain.minFollowRange);
+        Assert.InRange(Vector3.Distance(neighbour.Transform.Position, run.Player.Transform.Position), brain.CaughtRange, brain.MinFollowRange);
 
         run.Tap(Key.F);
 
@@ -34,12 +34,12 @@ public class HidingChaseTests
         Assert.False(run.Shown("ChaseBanner"));
         Assert.False(run.Shown("Joystick"));
         // He may glimpse the hidden player again while still in view; he gives up for good once he walks on.
-        var ended = run.Until(() => !brain.IsChasing && Vector3.Distance(neighbour.Transform.Position, run.Player.Transform.Position) > brain.minFollowRange, 20);
+        var ended = run.Until(() => !brain.IsChasing && Vector3.Distance(neighbour.Transform.Position, run.Player.Transform.Position) > brain.MinFollowRange, 20);
         Assert.True(ended, $"he kept after the player, {Vector3.Distance(neighbour.Transform.Position, run.Player.Transform.Position)} m away");
         run.Seconds(3);
         Assert.False(brain.IsChasing);
         Assert.False(run.Shown("ChaseBanner"));
-        Assert.False(run.Manager.levelfailed);
+        Assert.False(run.Manager.IsFailed);
         Assert.False(run.Shown("LevelFailedPanel"));
 
         run.Tap(Key.F);

@@ -15,7 +15,8 @@ namespace FindBetty.Game.Tests.Scenes;
 /// <summary>Each level played through the real scene with the stick and the keys only.</summary>
 public class PlayThroughTests
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    // Level 10 is played through the player's own eyes, with the blade: its play-throughs follow Betty out.
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -31,12 +32,12 @@ public class PlayThroughTests
         var plan = HousePlan.Default;
 
         var walker = new StickWalker(run);
-        var reached = walker.Follow(layout.Steps, plan, () => run.Manager.levelcomplete || run.Manager.levelfailed);
+        var reached = walker.Follow(layout.Steps, plan, () => run.Manager.IsComplete || run.Manager.IsFailed);
 
-        Assert.False(run.Manager.levelfailed, $"caught on level {level} at {run.Player.Transform.Position}");
+        Assert.False(run.Manager.IsFailed, $"caught on level {level} at {run.Player.Transform.Position}");
         Assert.False(run.Shown("ChaseBanner"));
-        Assert.True(run.Manager.levelcomplete || reached);
-        Assert.True(run.Until(() => run.Manager.levelcomplete, 5), $"level {level}: the goal did not complete the level");
+        Assert.True(run.Manager.IsComplete || reached);
+        Assert.True(run.Until(() => run.Manager.IsComplete, 5), $"level {level}: the goal did not complete the level");
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 1.5f));
         Assert.Equal(1500, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
         Assert.Equal(Math.Min(level + 1, 10), run.World.Settings.GetInt(SavedKeys.UnlockedLevels, 1));
@@ -72,7 +73,7 @@ public class PlayThroughTests
                 pieces.Add(map.Piece);
             }
             playerHiddenBehindPicture |= run.Shown("PictureBack") && !run.Player.ActiveSelf;
-            return run.Manager.levelfailed || run.Manager.levelcomplete;
+            return run.Manager.IsFailed || run.Manager.IsComplete;
         }
         var reached = walker.Follow(steps.Take(steps.Count - 1).ToList(), HousePlan.Default, Look) && !Look();
 
@@ -81,7 +82,7 @@ public class PlayThroughTests
         var ok = steps[^1].Button;
         Assert.True(run.Shown(ok));
         run.Seconds(1.5f);
-        Assert.False(run.Manager.levelcomplete);
+        Assert.False(run.Manager.IsComplete);
         run.Tap(Key.Enter);
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
         Assert.False(run.Shown(ok));
@@ -106,18 +107,21 @@ public class PlayThroughTests
     {
         var run = new GameRun(1);
         run.StartPlaying();
-        var neighbour = run.Manager.neighbour!;
+        var neighbour = run.Manager.Neighbour!;
         var walker = new StickWalker(run);
         var audio = run.Manager.GetComponent<AudioSource>()!;
         var warned = false;
+        var hurt = false;
         walker.Chase(neighbour, () =>
         {
             warned |= run.Shown("ChaseBanner");
-            return run.Manager.levelfailed;
+            hurt |= run.Shown("PainFade");
+            return run.Manager.IsFailed;
         }, 60f);
 
-        Assert.True(run.Manager.levelfailed);
+        Assert.True(run.Manager.IsFailed);
         Assert.True(warned, "the chase warning never showed");
+        Assert.True(hurt || run.Until(() => run.Shown("PainFade"), 2f), "his blow never reddened the view");
         Assert.True(run.Shown("BloodImage"));
         Assert.Same(GameSounds.Death, audio.Clip);
         Assert.False(run.Shown("GameUI") || run.Shown("Joystick"));
@@ -140,11 +144,11 @@ public class PlayThroughTests
             {
                 seen.Add(panel.GetComponentInChildren<FindBetty.Engine.UI.Text>()!.Value);
             }
-            return run.Manager.levelcomplete;
+            return run.Manager.IsComplete;
         });
         // Played with the mouse, the first one speaks of the mouse rather than of a swipe.
         var expected = UserIndication.Instructions.Skip(1).Append("Drag with the mouse to look around.").ToHashSet();
         Assert.Equal(expected, seen);
-        Assert.True(run.Manager.levelcomplete);
+        Assert.True(run.Manager.IsComplete);
     }
 }

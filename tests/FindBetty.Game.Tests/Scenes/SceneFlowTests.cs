@@ -26,6 +26,8 @@ public class SceneFlowTests
             [8] = "Prologue",
             [9] = "Overview",
             [10] = "Woods",
+            [11] = "Outdoor",
+            [12] = "Ending",
         }, names);
     }
 
@@ -69,10 +71,10 @@ public class SceneFlowTests
         // Typing ends one letter time after the last-but-one letter: the OK button is not pressable before.
         run.Seconds((objective.Length - 1) * 0.055f - 0.05f);
         Assert.False(run.Button("OkButton")!.CanClick);
-        Assert.NotEqual(objective, run.Manager.objectiveText!.Value);
+        Assert.NotEqual(objective, run.Manager.ObjectiveText!.Value);
         run.Seconds(0.2f);
         Assert.True(run.Button("OkButton")!.CanClick);
-        Assert.Equal(objective, run.Manager.objectiveText!.Value);
+        Assert.Equal(objective, run.Manager.ObjectiveText!.Value);
         Assert.Equal(0f, run.World.Clock.TimeScale);
     }
 
@@ -84,8 +86,8 @@ public class SceneFlowTests
         // The house, ten levels' goal chains and the played level's doors and hiding spots, and the goal buttons
         // and the page and picture views, about twenty objects built once for all levels, the garden's bushes and
         // the place inside every hiding piece (730 on level 4); then the storm, a sensor per window, the near and
-        // far models of the trees and big furniture and the trees round the grounds (some 240 more).
-        Assert.InRange(run.World.Objects.Count, 300, 1000);
+        // far models of the trees and big furniture and the trees round the grounds (some 240 more; 1003 in all).
+        Assert.InRange(run.World.Objects.Count, 300, 1030);
     }
 
     [Fact]
@@ -95,9 +97,9 @@ public class SceneFlowTests
         run.StartPlaying();
         var manager = run.Manager;
         Assert.Equal(1f, run.World.Clock.TimeScale);
-        Assert.True(manager.levels[3].ActiveSelf);
-        Assert.All(manager.levels.Where((_, i) => i != 3), root => Assert.False(root.ActiveSelf));
-        Assert.True(manager.neighbour!.ActiveInHierarchy);
+        Assert.True(manager.Levels[3].ActiveSelf);
+        Assert.All(manager.Levels.Where((_, i) => i != 3), root => Assert.False(root.ActiveSelf));
+        Assert.True(manager.Neighbour!.ActiveInHierarchy);
         Assert.True(run.Shown("Map") && run.Shown("Joystick") && run.Shown("GameUI") && run.Shown("TorchButton"));
         Assert.False(run.Shown("ObjectivePanel") || run.Shown("Background"));
     }
@@ -150,7 +152,8 @@ public class SceneFlowTests
         run.StartPlaying();
         run.Tap(Key.P);
         run.Click("RestartButton");
-        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.levelcomplete == false && run.World.Clock.TimeScale == 0f, 8));
+        // The last level's opening plays its 6.2 s before the objective shows again.
+        Assert.True(run.Until(() => run.World.Find("ObjectivePanel") is { ActiveInHierarchy: true } && run.Manager.IsComplete == false && run.World.Clock.TimeScale == 0f, 14));
         Assert.Equal(next, run.Manager.Level);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
@@ -7,7 +6,6 @@ using FindBetty.Game.Effects;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
-using FindBetty.Game.Story;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Scenes;
@@ -49,14 +47,14 @@ public class StoryInTheLevelsTests
             Assert.False(again.Shown("CutSceneCover") || again.Shown("SkipButton"));
             Assert.Equal(0f, again.World.Clock.TimeScale);
             again.StartPlaying();
-            Assert.True(again.Manager.levels[0].ActiveSelf);
-            Assert.True(Vector3.Distance(again.Player.Transform.Position, HousePlan.Default.ToWorld(18.5f, 37.5f)) < 0.5f);
+            Assert.True(again.Manager.Levels[0].ActiveSelf);
+            Assert.True(Vector3.Distance(again.Player.Transform.Position, HousePlan.Default.ToWorld(LevelPlan.Default[1].Start.X, LevelPlan.Default[1].Start.Y)) < 0.5f);
             if (byKey)
             {
                 // And the skipped level plays through to its goal like the first time.
-                new StickWalker(again).Follow(LevelPlan.Default[1].Steps, HousePlan.Default, () => again.Manager.levelcomplete || again.Manager.levelfailed);
-                Assert.True(again.Until(() => again.Manager.levelcomplete, 5f));
-                Assert.False(again.Manager.levelfailed);
+                new StickWalker(again).Follow(LevelPlan.Default[1].Steps, HousePlan.Default, () => again.Manager.IsComplete || again.Manager.IsFailed);
+                Assert.True(again.Until(() => again.Manager.IsComplete, 5f));
+                Assert.False(again.Manager.IsFailed);
             }
         }
     }
@@ -86,12 +84,12 @@ public class StoryInTheLevelsTests
             {
                 rang = run.World.Clock.Time;
             }
-            return run.Manager.levelcomplete || run.Manager.levelfailed;
+            return run.Manager.IsComplete || run.Manager.IsFailed;
         });
         Assert.NotNull(rang);
-        Assert.True(run.Until(() => run.Manager.levelcomplete, 16f));
+        Assert.True(run.Until(() => run.Manager.IsComplete, 16f));
         Assert.InRange(run.World.Clock.Time - rang.Value, 15.1 - 0.05, 15.1 + 0.05);
-        Assert.False(run.Manager.levelfailed);
+        Assert.False(run.Manager.IsFailed);
         Assert.True(run.Shown("NeighbourCopy"));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 2f));
     }
@@ -123,12 +121,12 @@ public class StoryInTheLevelsTests
             }
             wasOpen = open;
             mapHidden |= run.World.Find("Map")?.GetComponent<CanvasGroup>()?.Alpha == 0f;
-            return run.Manager.levelcomplete || run.Manager.levelfailed;
+            return run.Manager.IsComplete || run.Manager.IsFailed;
         }
         new StickWalker(run).Follow(LevelPlan.Default[level].Steps, HousePlan.Default, Watch);
-        Assert.True(run.Until(() => Watch() && run.Manager.levelcomplete, 15f));
+        Assert.True(run.Until(() => Watch() && run.Manager.IsComplete, 15f));
 
-        Assert.False(run.Manager.levelfailed);
+        Assert.False(run.Manager.IsFailed);
         Assert.True(held, "the player was not held while the lines were typed");
         Assert.Contains(lines, l => l.StartsWith("You : ", StringComparison.Ordinal) && l.Length > 30);
         Assert.Equal(hidesMap, mapHidden);

@@ -53,8 +53,8 @@ public class WholeFlowTests
         run.StartPlaying();
         var plan = HousePlan.Default;
         var layout = LevelPlan.Default[1];
-        new StickWalker(run).Walk(layout.Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList(), () => run.Manager.levelcomplete || run.Manager.levelfailed, layout.WalkWaits);
-        Assert.True(run.Until(() => run.Manager.levelcomplete, 5f));
+        new StickWalker(run).Follow(layout.Steps, plan, () => run.Manager.IsComplete || run.Manager.IsFailed);
+        Assert.True(run.Until(() => run.Manager.IsComplete, 5f));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3f));
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins));
         Assert.Equal(2, run.World.Settings.GetInt(SavedKeys.UnlockedLevels));
@@ -81,9 +81,9 @@ public class WholeFlowTests
         run.Seconds(0.2f);
         Assert.Equal("1000", Coins());
         var levels = run.World.FindObjectOfType<LevelSelectManager>()!;
-        Assert.Equal(1, levels.levelIndex);
-        Assert.True(levels.levelBtns[1].Interactable);
-        Assert.False(levels.levelBtns[2].Interactable);
+        Assert.Equal(1, levels.LevelIndex);
+        Assert.True(levels.LevelButtons[1].Interactable);
+        Assert.False(levels.LevelButtons[2].Interactable);
         Assert.True(run.Button("SelectBtn")!.CanClick);
 
         // The ads manager's dependency check works in the temporary home on a worker; let it finish first.

@@ -1,4 +1,3 @@
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Figures;
@@ -25,7 +24,7 @@ public class BodyFadeTests
                 obj.SetActive(part != "Torch");
             }
             fade = player.AddComponent<BodyFade>();
-            fade.rend = body;
+            fade.Model = body;
         });
         kit.Stepper.Frame();
         return (kit, fade, shared);
@@ -104,7 +103,7 @@ public class BodyFadeTests
             animator.SetBool("walk", true);
             player.AddComponent<CharacterFigure>();
             fade = player.AddComponent<BodyFade>();
-            fade.rend = player;
+            fade.Model = player;
         });
         kit.Stepper.Frame();
         Assert.True(fade.Renderers.Count > 10);

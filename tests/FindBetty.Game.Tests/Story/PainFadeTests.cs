@@ -23,7 +23,7 @@ public class PainFadeTests
         var (kit, fade) = Activated();
         var cover = fade.GameObject.GetComponent<Image>()!;
         Assert.Equal(PainFade.FadeLayer, fade.GameObject.Layer);
-        Assert.Same(fade.GameObject, fade.painFadeObj);
+        Assert.Same(fade.GameObject, fade.PainFadeObject);
         Assert.False(cover.RaycastTarget);
         Assert.Equal(0f, cover.Color.R);
         Assert.InRange(cover.Color.A, 0.98f, 1f);

@@ -47,7 +47,7 @@ public class StepFadeTests
         kit.Stepper.Seconds(1f);
         Assert.Equal(0f, kit.World.Clock.TimeScale);
 
-        var later = kit.ImageObject("Later", o => o.AddComponent<DisableMe>().time = 0.5f);
+        var later = kit.ImageObject("Later", o => o.AddComponent<DisableMe>().Delay = 0.5f);
         kit.Stepper.Seconds(5f);
         Assert.True(later.ActiveSelf);
 

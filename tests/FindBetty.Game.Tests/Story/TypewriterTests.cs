@@ -33,7 +33,7 @@ public class TypewriterTests
             okObject.AddComponent<RectTransform>();
             var ok = okObject.AddComponent<Button>();
             ok.Interactable = false;
-            typewriter.okBtn = ok;
+            typewriter.OkButton = ok;
             return (host, typewriter, text, ok);
         });
         _stepper.Frame();
@@ -150,7 +150,7 @@ public class TypewriterTests
     [InlineData(0.2f, 3)]
     public void The_click_never_restarts_while_it_sounds(float clickLength, int clicks)
     {
-        _typewriter.letterType = AudioClip.Generate("click", clickLength, _ => 0f);
+        _typewriter.LetterSound = AudioClip.Generate("click", clickLength, _ => 0f);
         _typewriter.DoTypeLetters("0123456789", _text, true);
 
         _stepper.Seconds(1f);

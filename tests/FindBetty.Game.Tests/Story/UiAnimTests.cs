@@ -17,8 +17,8 @@ public class UiAnimTests
             panel = kit.World.Create("Panel", kit.Canvas);
             panel.AddComponent<UiTweenPanel>();
             var anim = panel.AddComponent<PlayUiAnimation>();
-            anim.isPlayOnStart = onStart;
-            anim.delay = delay;
+            anim.IsPlayOnStart = onStart;
+            anim.Delay = delay;
         });
         kit.Stepper.Frame();
         return (kit.Stepper, panel, panel.GetComponent<UiTweenPanel>()!, panel.GetComponent<PlayUiAnimation>()!);
@@ -71,7 +71,7 @@ public class UiAnimTests
         var kit = new FadeKit();
         var title = kit.World.Create("Title", kit.Canvas);
         var scale = title.AddComponent<UiTweenScale>();
-        scale.duration = 0.5f;
+        scale.Duration = 0.5f;
         kit.Stepper.Seconds(1f);
         Assert.False(scale.Enabled);
 
@@ -102,7 +102,7 @@ public class UiAnimTests
             holder = w.Create("LogoHolder", canvas);
             var logoObj = w.Create("Logo", holder);
             logo = logoObj.AddComponent<LogoAnimation>();
-            logo.tweenObjects = [playObj, quitObj];
+            logo.TweenObjects = [playObj, quitObj];
         });
 
         stepper.World.Scenes.LoadNow(1);

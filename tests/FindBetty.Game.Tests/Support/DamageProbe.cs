@@ -3,8 +3,8 @@ using FindBetty.Game.Player;
 
 namespace FindBetty.Game.Tests.Support;
 
-/// <summary>Receives the "TakeDamage" message on the player and notes it with the game time.</summary>
-public sealed class DamageProbe : Component
+/// <summary>Receives the blows the player takes and notes each with the game time.</summary>
+public sealed class DamageProbe : Component, IDamageReceiver
 {
     public Action<DamageRecord, double>? Received { get; set; }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
@@ -33,7 +32,7 @@ internal sealed class GameRun
     public LevelSession Manager => World.FindObjectOfType<LevelSession>(includeInactive: true)
         ?? throw new InvalidOperationException($"no session manager in scene '{World.Scenes.ActiveName}'");
 
-    public GameObject Player => Manager.player!;
+    public GameObject Player => Manager.Player!;
 
     public void Frames(int n) => Stepper.Frames(n);
 

@@ -16,7 +16,13 @@ public sealed class RecordingPainter : IUiPainter
 
     public void Line(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(new Call("line", (from + to) / 2, thickness, color, default));
 
-    public void Text(string text, Vector2 topLeft, float size, Color color) => Calls.Add(new Call("text", topLeft, size, color, default));
+    public void Text(string text, Vector2 topLeft, float size, Color color)
+    {
+        Calls.Add(new Call("text", topLeft, size, color, default));
+        Texts.Add(text);
+    }
+
+    public List<string> Texts { get; } = new();
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(new Call("triangle", (a + b + c) / 3, 0, color, default));
 

@@ -222,7 +222,7 @@ public sealed class SessionScene
         Manager = GameManager.AddComponent<LevelSession>();
         ManagerAudio = GameManager.AddComponent<AudioSource>();
         Typewriter = GameManager.AddComponent<Typewriter>();
-        Typewriter.okBtn = OkButton;
+        Typewriter.OkButton = OkButton;
 
         Neighbour = Inactive("Neighbour", null);
         Neighbour.Tag = "Chacha";
@@ -251,38 +251,38 @@ public sealed class SessionScene
             Routes.Add(route);
         }
 
-        Manager.levels = Levels;
-        Manager.player = Player;
-        Manager.neighbour = Neighbour;
-        Manager.levelFailedContainer = FailurePanel;
-        Manager.levelCompleteContainer = SuccessPanel;
-        Manager.gameUIContainer = GameUi;
-        Manager.map = Map;
-        Manager.joystick = Joystick;
-        Manager.fadeObject = FadeTemplate;
-        Manager.bloodImage = Blood;
-        Manager.objectiveText = ObjectiveText;
-        Manager.levelResultSound = ResultMusic;
-        Manager.dieSound = DeathSound;
+        Manager.Levels = Levels;
+        Manager.Player = Player;
+        Manager.Neighbour = Neighbour;
+        Manager.LevelFailedContainer = FailurePanel;
+        Manager.LevelCompleteContainer = SuccessPanel;
+        Manager.GameUiContainer = GameUi;
+        Manager.Map = Map;
+        Manager.Joystick = Joystick;
+        Manager.FadeObject = FadeTemplate;
+        Manager.BloodImage = Blood;
+        Manager.ObjectiveText = ObjectiveText;
+        Manager.LevelResultSound = ResultMusic;
+        Manager.DieSound = DeathSound;
         Manager.TorchObj = Torch;
         Manager.TorchBtn = TorchButton;
 
-        NeighbourAi.target = Player;
+        NeighbourAi.Target = Player;
         NeighbourAi.GameManager = GameManager;
-        NeighbourAi.rayOrigin = eye;
-        NeighbourAi.wayPointsMainObject = Routes;
-        NeighbourAi.stopThereClip = Shout;
+        NeighbourAi.RayOrigin = eye;
+        NeighbourAi.RouteRoots = Routes;
+        NeighbourAi.StopThereClip = Shout;
 
         var controls = w.Create("Controls", canvas);
         Buttons = controls.AddComponent<ButtonControls>();
-        Buttons.pauseContainer = PausePanel;
-        Buttons.gameUIContainer = GameUi;
-        Buttons.loadingImage = LoadingImage;
-        Buttons.objectiveContainer = ObjectiveContainer;
-        Buttons.bg = Background;
-        Buttons.map = Map;
-        Buttons.joystick = Joystick;
-        Buttons.gameManager = GameManager;
+        Buttons.PauseContainer = PausePanel;
+        Buttons.GameUiContainer = GameUi;
+        Buttons.LoadingImage = LoadingImage;
+        Buttons.ObjectiveContainer = ObjectiveContainer;
+        Buttons.Background = Background;
+        Buttons.Map = Map;
+        Buttons.Joystick = Joystick;
+        Buttons.GameManager = GameManager;
         Buttons.GamePanel = GamePanel;
         OkButton.AddListener(Buttons.OkPressed);
 

@@ -1,4 +1,3 @@
-using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ui;

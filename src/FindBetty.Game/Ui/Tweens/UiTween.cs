@@ -3,36 +3,36 @@ using FindBetty.Engine.Core;
 namespace FindBetty.Game.Ui.Tweens;
 
 /// <summary>
-/// Base of the tweens: a value driven from a start to an end over <see cref="duration"/> seconds after
-/// <see cref="delay"/>. Enabling a tween plays it: a tween that has finished starts again from its start, one
+/// Base of the tweens: a value driven from a start to an end over <see cref="Duration"/> seconds after
+/// <see cref="Delay"/>. Enabling a tween plays it: a tween that has finished starts again from its start, one
 /// stopped part-way carries on. A tween that plays once switches itself off at the end, which is what lets the
 /// caller set new ends, <see cref="ResetToBeginning"/> and enable it again.
-/// Runs in game time unless <see cref="ignoreTimeScale"/> is set (panels shown over a paused game).
+/// Runs in game time unless <see cref="IgnoreTimeScale"/> is set (panels shown over a paused game).
 /// </summary>
 public abstract class UiTween : Component
 {
-    public float duration = 0.3f;
-    public float delay;
-    public bool ignoreTimeScale;
-    public UiTweenEase ease = UiTweenEase.EaseOut;
-    public UiTweenLoop loop = UiTweenLoop.Once;
+    public float Duration { get; set; } = 0.3f;
+    public float Delay { get; set; }
+    public bool IgnoreTimeScale { get; set; }
+    public UiTweenEase Ease { get; set; } = UiTweenEase.EaseOut;
+    public UiTweenLoop Loop { get; set; } = UiTweenLoop.Once;
 
     /// <summary>
     /// Plays from the start every time its object is shown, and stays switched on between showings instead of
     /// switching itself off at the end (a dialog that pops in whenever it is opened).
     /// </summary>
-    public bool playOnShow;
+    public bool PlayOnShow { get; set; }
 
     private float _elapsed;
 
     /// <summary>Progress of the current run from 0 to 1, before easing.</summary>
-    public float Progress => duration <= 0 ? (_elapsed >= delay ? 1f : 0f) : Math.Clamp((_elapsed - delay) / duration, 0f, 1f);
+    public float Progress => Duration <= 0 ? (_elapsed >= Delay ? 1f : 0f) : Math.Clamp((_elapsed - Delay) / Duration, 0f, 1f);
 
-    public bool IsFinished => loop == UiTweenLoop.Once && _elapsed >= delay + duration;
+    public bool IsFinished => Loop == UiTweenLoop.Once && _elapsed >= Delay + Duration;
 
     protected override void OnEnable()
     {
-        if (IsFinished || playOnShow)
+        if (IsFinished || PlayOnShow)
         {
             _elapsed = 0;
         }
@@ -48,21 +48,21 @@ public abstract class UiTween : Component
         {
             return;
         }
-        _elapsed += ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (_elapsed < delay)
+        _elapsed += IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (_elapsed < Delay)
         {
             return;
         }
-        var run = _elapsed - delay;
-        var t = duration <= 0 ? 1f : run / duration;
-        switch (loop)
+        var run = _elapsed - Delay;
+        var t = Duration <= 0 ? 1f : run / Duration;
+        switch (Loop)
         {
             case UiTweenLoop.Once:
                 if (t >= 1f)
                 {
-                    _elapsed = delay + duration;
+                    _elapsed = Delay + Duration;
                     Apply(Shape(1f));
-                    if (!playOnShow)
+                    if (!PlayOnShow)
                     {
                         Enabled = false;
                     }
@@ -100,9 +100,9 @@ public abstract class UiTween : Component
     /// <summary>Jumps to the end and stops there.</summary>
     public void Finish()
     {
-        _elapsed = delay + duration;
+        _elapsed = Delay + Duration;
         Apply(Shape(1f));
-        if (loop == UiTweenLoop.Once && !playOnShow)
+        if (Loop == UiTweenLoop.Once && !PlayOnShow)
         {
             Enabled = false;
         }
@@ -111,12 +111,12 @@ public abstract class UiTween : Component
     /// <summary>Shows the value at eased progress <paramref name="t"/> (0 is the start, 1 the end; may overshoot).</summary>
     protected abstract void Apply(float t);
 
-    private float Shape(float t) => Evaluate(ease, t);
+    private float Shape(float t) => Evaluate(Ease, t);
 
-    public static float Evaluate(UiTweenEase ease, float t)
+    public static float Evaluate(UiTweenEase Ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        switch (ease)
+        switch (Ease)
         {
             case UiTweenEase.EaseOut:
                 {

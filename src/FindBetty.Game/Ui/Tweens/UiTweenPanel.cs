@@ -12,12 +12,12 @@ namespace FindBetty.Game.Ui.Tweens;
 /// </summary>
 public sealed class UiTweenPanel : Component
 {
-    public float duration = 0.25f;
-    public UiTweenPanelStyle style = UiTweenPanelStyle.Pop;
-    public bool ignoreTimeScale = true;
+    public float Duration { get; set; } = 0.25f;
+    public UiTweenPanelStyle Style { get; set; } = UiTweenPanelStyle.Pop;
+    public bool IgnoreTimeScale { get; set; } = true;
 
     /// <summary>Whether the closed panel is switched off; a fade that stays drawn at alpha 0 does not need it.</summary>
-    public bool deactivateWhenClosed = true;
+    public bool DeactivateWhenClosed { get; set; } = true;
 
     private const float PopStartScale = 0.85f;
 
@@ -61,7 +61,7 @@ public sealed class UiTweenPanel : Component
         if (!GameObject.ActiveInHierarchy)
         {
             _shown = 0;
-            if (deactivateWhenClosed)
+            if (DeactivateWhenClosed)
             {
                 GameObject.SetActive(false);
             }
@@ -93,11 +93,11 @@ public sealed class UiTweenPanel : Component
         {
             return;
         }
-        var dt = ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        var step = duration <= 0 ? 1f : dt / duration;
+        var dt = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var step = Duration <= 0 ? 1f : dt / Duration;
         _shown = _opening ? MathF.Min(1f, _shown + step) : MathF.Max(0f, _shown - step);
         Show(_shown);
-        if (!_opening && _shown <= 0f && deactivateWhenClosed)
+        if (!_opening && _shown <= 0f && DeactivateWhenClosed)
         {
             GameObject.SetActive(false);
         }
@@ -121,7 +121,7 @@ public sealed class UiTweenPanel : Component
         var eased = UiTween.Evaluate(UiTweenEase.EaseOut, shown);
         _group.Alpha = eased;
         _group.Interactable = _opening;
-        if (style == UiTweenPanelStyle.Pop)
+        if (Style == UiTweenPanelStyle.Pop)
         {
             var s = PopStartScale + (1f - PopStartScale) * eased;
             Transform.LocalScale = new Vector3(s, s, 1f);

@@ -4,12 +4,12 @@ namespace FindBetty.Game.Ui.Tweens;
 
 /// <summary>
 /// An animation's timeline of events: each action runs once when the timeline passes its moment, in the order
-/// of their moments. Plays from the start each time it is enabled, in game time unless <see cref="ignoreTimeScale"/>.
+/// of their moments. Plays from the start each time it is enabled, in game time unless <see cref="IgnoreTimeScale"/>.
 /// The tweens that move things on the way are separate components with matching delays.
 /// </summary>
 public sealed class UiTweenTimeline : Component
 {
-    public bool ignoreTimeScale;
+    public bool IgnoreTimeScale { get; set; }
 
     private readonly List<(float At, string Name, Action Action)> _events = new();
     private float _time;
@@ -38,7 +38,7 @@ public sealed class UiTweenTimeline : Component
 
     protected override void Update()
     {
-        _time += ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        _time += IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
         while (_next < _events.Count && _events[_next].At <= _time && IsActiveAndEnabled)
         {
             var e = _events[_next];

@@ -31,10 +31,10 @@ public class UiTweenTests
         var (s, item) = Scene(i =>
         {
             var t = i.AddComponent<UiTweenPosition>();
-            t.from = new Vector3(-400, 10, 0);
-            t.to = new Vector3(100, 10, 0);
-            t.duration = 1f;
-            t.ease = UiTweenEase.Linear;
+            t.From = new Vector3(-400, 10, 0);
+            t.To = new Vector3(100, 10, 0);
+            t.Duration = 1f;
+            t.Ease = UiTweenEase.Linear;
         });
         var tween = item.GetComponent<UiTweenPosition>()!;
 
@@ -51,14 +51,14 @@ public class UiTweenTests
         var (s, item) = Scene(i =>
         {
             var t = i.AddComponent<UiTweenPosition>();
-            t.duration = 0.2f;
-            t.to = new Vector3(50, 0, 0);
+            t.Duration = 0.2f;
+            t.To = new Vector3(50, 0, 0);
         });
         var tween = item.GetComponent<UiTweenPosition>()!;
         s.Seconds(0.3f);
 
-        tween.from = new Vector3(2, 0, 0);
-        tween.to = Vector3.Zero;
+        tween.From = new Vector3(2, 0, 0);
+        tween.To = Vector3.Zero;
         tween.ResetToBeginning();
         Assert.Equal(2f, MenuWorld.Position(item).X);
         tween.Enabled = true;
@@ -76,8 +76,8 @@ public class UiTweenTests
         {
             var o = s.World.Create("Holder");
             var t = o.AddComponent<UiTweenPosition>();
-            t.to = new Vector3(-5, 0, 0);
-            t.duration = 0.15f;
+            t.To = new Vector3(-5, 0, 0);
+            t.Duration = 0.15f;
             return o;
         });
 
@@ -92,10 +92,10 @@ public class UiTweenTests
         var (s, item) = Scene(i =>
         {
             var t = i.AddComponent<UiTweenScale>();
-            t.from = new Vector3(0.5f, 0.5f, 1);
-            t.to = Vector3.One;
-            t.duration = 0.2f;
-            t.playOnShow = true;
+            t.From = new Vector3(0.5f, 0.5f, 1);
+            t.To = Vector3.One;
+            t.Duration = 0.2f;
+            t.PlayOnShow = true;
         });
         s.Seconds(0.3f);
         Assert.Equal(1f, item.Transform.LocalScale.X);
@@ -116,14 +116,14 @@ public class UiTweenTests
         var (s, _) = Scene(i =>
         {
             game = i.AddComponent<UiTweenRotation>();
-            game.to = new Vector3(0, 0, 90);
-            game.duration = 1f;
+            game.To = new Vector3(0, 0, 90);
+            game.Duration = 1f;
             var other = i.World.Create("Other", i);
             other.AddComponent<RectTransform>();
             real = other.AddComponent<UiTweenRotation>();
-            real.to = new Vector3(0, 0, 90);
-            real.duration = 1f;
-            real.ignoreTimeScale = true;
+            real.To = new Vector3(0, 0, 90);
+            real.Duration = 1f;
+            real.IgnoreTimeScale = true;
         });
         s.World.Clock.TimeScale = 0;
 
@@ -140,11 +140,11 @@ public class UiTweenTests
         var (s, item) = Scene(i =>
         {
             pingPong = i.AddComponent<UiTweenAlpha>();
-            pingPong.from = 1f;
-            pingPong.to = 0f;
-            pingPong.duration = 1f;
-            pingPong.ease = UiTweenEase.Linear;
-            pingPong.loop = UiTweenLoop.PingPong;
+            pingPong.From = 1f;
+            pingPong.To = 0f;
+            pingPong.Duration = 1f;
+            pingPong.Ease = UiTweenEase.Linear;
+            pingPong.Loop = UiTweenLoop.PingPong;
         });
 
         s.Seconds(1.5f);
@@ -159,7 +159,7 @@ public class UiTweenTests
         var (s, item) = Scene(i =>
         {
             var p = i.AddComponent<UiTweenPanel>();
-            p.duration = 0.25f;
+            p.Duration = 0.25f;
             i.SetActive(false);
         });
         var panel = item.GetComponent<UiTweenPanel>()!;

@@ -1,0 +1,237 @@
+using FindBetty.Engine.Sequences;
+
+namespace FindBetty.Engine.Core;
+
+// The components' lifecycle: activation, Awake, OnEnable and OnDisable, Start, and the walks of the frame's hooks.
+public sealed partial class World
+{
+    internal void RefreshActivation(GameObject obj)
+    {
+        if (obj.PendingBuild)
+        {
+            obj.ActiveInHierarchy = ComputeActive(obj);
+            foreach (var child in obj.Transform.Children)
+            {
+                RefreshActivation(child.GameObject);
+            }
+            return;
+        }
+        var now = ComputeActive(obj);
+        if (now == obj.ActiveInHierarchy && (obj.Awoken || !now))
+        {
+            return;
+        }
+        obj.ActiveInHierarchy = now;
+        if (now)
+        {
+            ActivateTree(obj);
+        }
+        else
+        {
+            DeactivateTree(obj);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy || c.GameObject.PendingBuild || !c.IsAwake)
+        {
+            return;
+        }
+        if (c.Enabled)
+        {
+            EnableIfNeeded(c);
+        }
+        else
+        {
+            DisableIfNeeded(c);
+        }
+    }
+
+    private static bool ComputeActive(GameObject obj) =>
+        obj.ActiveSelf && (obj.Transform.Parent is null || obj.Transform.Parent.GameObject.ActiveInHierarchy);
+
+    private void FinishBuild()
+    {
+        // Hierarchy flags first, so Awake can see the final active state of every built object.
+        var built = _builtObjects.ToArray();
+        _builtObjects.Clear();
+        foreach (var obj in built)
+        {
+            obj.PendingBuild = false;
+        }
+        foreach (var obj in built)
+        {
+            obj.ActiveInHierarchy = ComputeActive(obj);
+        }
+        AwakeThenEnable(built);
+    }
+
+    private void ActivateTree(GameObject root)
+    {
+        var list = new List<GameObject> { root };
+        CollectChildren(root, list);
+        foreach (var obj in list)
+        {
+            obj.ActiveInHierarchy = true;
+        }
+        AwakeThenEnable(list);
+    }
+
+    /// <summary>
+    /// Every Awake of one activation runs before any of its OnEnables, so an OnEnable may rely on the
+    /// objects that came alive with it. An Awake that deactivates or destroys an object (a second copy of a
+    /// single-instance object) leaves the rest of that object asleep and disabled.
+    /// </summary>
+    private void AwakeThenEnable(IReadOnlyList<GameObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            if (!IsLive(obj))
+            {
+                continue;
+            }
+            obj.Awoken = true;
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!IsLive(obj))
+                {
+                    break;
+                }
+                AwakeComponent(c);
+            }
+        }
+        foreach (var obj in objects)
+        {
+            if (!IsLive(obj))
+            {
+                continue;
+            }
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!IsLive(obj))
+                {
+                    break;
+                }
+                EnableIfNeeded(c);
+            }
+        }
+    }
+
+    private static bool IsLive(GameObject obj) => obj.ActiveInHierarchy && !obj.PendingBuild && !obj.IsDestroying;
+
+    private void DeactivateTree(GameObject root)
+    {
+        var list = new List<GameObject> { root };
+        CollectChildren(root, list);
+        foreach (var obj in list)
+        {
+            obj.ActiveInHierarchy = false;
+        }
+        foreach (var obj in list)
+        {
+            Scheduler.StopAllOf(obj);
+            foreach (var c in obj.Components.ToArray())
+            {
+                DisableIfNeeded(c);
+            }
+        }
+    }
+
+    private void AwakeComponent(Component c)
+    {
+        if (c.IsAwake || c.IsRemoved)
+        {
+            return;
+        }
+        c.IsAwake = true;
+        c.GameObject.Awoken = true;
+        Guard(c, c.Awake);
+    }
+
+    private void EnableIfNeeded(Component c)
+    {
+        if (c.IsEnabledState || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy || !c.IsAwake || c.GameObject.IsDestroying)
+        {
+            return;
+        }
+        c.IsEnabledState = true;
+        Guard(c, c.EngineEnable);
+        Guard(c, c.OnEnable);
+    }
+
+    private void DisableIfNeeded(Component c)
+    {
+        if (!c.IsEnabledState)
+        {
+            return;
+        }
+        c.IsEnabledState = false;
+        Guard(c, c.OnDisable);
+        Guard(c, c.EngineDisable);
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+        _startWalk.Clear();
+        foreach (var c in _pendingStart)
+        {
+            if (ReadyToStart(c))
+            {
+                _startWalk.Add(c);
+            }
+        }
+        if (_startWalk.Count == 0)
+        {
+            return;
+        }
+        foreach (var c in _startWalk)
+        {
+            // An earlier Start may have disabled, deactivated or destroyed this one.
+            if (ReadyToStart(c))
+            {
+                c.IsStarted = true;
+                Guard(c, c.Start);
+            }
+        }
+        // Components added by these Starts stay queued for the next pass.
+        _pendingStart.RemoveAll(static c => c.IsRemoved || c.IsStarted);
+    }
+
+    private static bool ReadyToStart(Component c) =>
+        !c.IsStarted && !c.IsRemoved && c.IsAwake && c.IsEnabledState && c.IsActiveAndEnabled
+        && !c.GameObject.PendingBuild && !c.GameObject.IsDestroying;
+
+    private void Walk(ComponentList list, Action<Component> hook, bool includeInactive = false)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || c.IsRemoved)
+            {
+                continue;
+            }
+            if (!includeInactive && (!c.IsStarted || !c.IsEnabledState))
+            {
+                continue;
+            }
+            try
+            {
+                hook(c);
+            }
+            catch (ComponentException)
+            {
+                throw;
+            }
+            catch (Exception ex)
+            {
+                ReportError(c, ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
+using FindBetty.Game.Outdoor;
+
+namespace FindBetty.Game.Prologue;
+
+/// <summary>
+/// Q at the wheel climbs out the slow way: it asks the hero's animation for its get-out motion, whose moment
+/// opens the door, stops the engine and stands him beside the car 4.5 s later. E still jumps out at once.
+/// Runs every frame on the hero's object.
+/// </summary>
+public sealed class ClimbOutKey : Component
+{
+    public const string GetOutParameter = "GetOutCar";
+
+    protected override void Update()
+    {
+        var hero = GetComponent<HeroController>();
+        var animator = GetComponent<Animator>();
+        if (hero is null || animator is null)
+        {
+            return;
+        }
+        if (!hero.Driving)
+        {
+            animator.SetBool(GetOutParameter, false);
+        }
+        else if (World.Input.GetKeyDown(Key.Q))
+        {
+            animator.SetBool(GetOutParameter, true);
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using FindBetty.Engine.Animation;
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Hosting;
+using FindBetty.Engine.Physics;
+using FindBetty.Engine.Tests.Support;
+using static FindBetty.Engine.Animation.AnimatorCondition;
+
+namespace FindBetty.Engine.Tests.Animation;
+
+public class AnimatorStateMachineTests
+{
+    /// <summary>Writes each message it receives to the journal, as an animation event's receiver would act on it.</summary>
+    private sealed class EventProbe : Component
+    {
+        public void Step() => Journal.Of(World).Add($"Step@{World.Clock.Time:0.00}");
+
+        public void Land() => Journal.Of(World).Add($"Land@{World.Clock.Time:0.00}");
+    }
+
+    /// <summary>
+    /// Idle and a walk blended on "Speed" (1.5 m/s at 1), a one-second hop that lifts 0.5 m and comes back,
+    /// a wave reached on a trigger from any state, and an upper layer at weight 0.4.
+    /// </summary>
+    private static AnimatorController Controller()
+    {
+        var c = new AnimatorController();
+        var b = c.BaseLayer;
+        var idle = b.AddState("Idle");
+        var walk = b.AddState("Walk", 0.5f);
+        walk.ForwardBlend = new BlendAxis("Speed", (0, 0), (1, 1.5f), (2, 4f));
+        walk.AddEvent(0.5f, "Step");
+        var hop = b.AddState("Hop", 1f, loop: false);
+        hop.Lift = new AnimationCurve((0, 0), (0.5f, 0.5f), (1, 0));
+        hop.AddEvent(1f, "Land");
+        var wave = b.AddState("Wave", 0.4f, loop: false);
+        idle.AddTransition(walk, 0.2f).When(Greater("Speed", 0.1f));
+        walk.AddTransition(idle, 0.2f).When(Less("Speed", 0.1f));
+        idle.AddTransition(hop, 0f).When(If("Hop"));
+        hop.AddTransition(idle, 0f).AfterExitTime(1f);
+        b.AddAnyStateTransition(wave, 0.1f).When(If("wave"));
+        wave.AddTransition(idle, 0.1f).AfterExitTime(1f);
+        c.AddLayer("Arms", 0.4f).AddState("Hang");
+        return c;
+    }
+
+    private static (FrameStepper S, Animator A, GameObject Body) Make(bool withController = true, bool withBody = false)
+    {
+        var s = Stepper.Make(0.02f);
+        var body = s.World.Create("Body");
+        if (withBody)
+        {
+            var floor = s.World.Create("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(50, 1, 50);
+            body.AddComponent<CharacterController>();
+        }
+        var a = body.AddComponent<Animator>();
+        body.AddComponent<EventProbe>();
+        if (withController)
+        {
+            a.Controller = Controller();
+            a.ApplyRootMotion = true;
+        }
+        return (s, a, body);
+    }
+
+    [Fact]
+    public void A_float_parameter_starts_a_blend_during_which_the_next_state_is_known_then_it_takes_over()
+    {
+        var (s, a, _) = Make();
+        s.Frames(5);
+        Assert.Equal("Idle", a.StateName);
+        Assert.False(a.GetNextAnimatorStateInfo(0).IsValid);
+        a.SetFloat("Speed", 1);
+        s.Frames(5);
+        Assert.True(a.IsInTransition(0));
+        Assert.Equal("Idle", a.GetCurrentAnimatorStateInfo(0).Name);
+        var next = a.GetNextAnimatorStateInfo(0);
+        Assert.True(next.IsName("Walk"));
+        Assert.True(next.IsName("Base Layer.Walk"));
+        Assert.Equal(Animator.StringToHash("Base Layer.Walk"), next.FullPathHash);
+        s.Frames(6);
+        Assert.False(a.IsInTransition(0));
+        Assert.Equal("Walk", a.StateName);
+    }
+
+    [Fact]
+    public void A_state_held_to_its_end_leaves_at_its_exit_time()
+    {
+        var (s, a, _) = Make();
+        a.SetBool("Hop", true);
+        s.Frame();
+        a.SetBool("Hop", false);
+        Assert.Equal("Hop", a.StateName);
+        s.Seconds(0.9f);
+        Assert.Equal("Hop", a.StateName);
+        Assert.InRange(a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.89f, 0.93f);
+        s.Seconds(0.15f);
+        Assert.Equal("Idle", a.StateName);
+    }
+
+    [Fact]
+    public void A_trigger_is_used_up_by_the_transition_it_fires_and_a_way_from_any_state_does_not_restart_its_own()
+    {
+        var (s, a, _) = Make();
+        a.SetTrigger("wave");
+        s.Frames(10);
+        Assert.Equal("Wave", a.StateName);
+        Assert.False(a.IsTriggerSet("wave"));
+        a.SetBool("wave", true);
+        s.Frames(10);
+        Assert.Equal("Wave", a.StateName);
+        Assert.InRange(a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void Events_reach_the_object_s_components_once_per_pass_at_their_moment()
+    {
+        var (s, a, _) = Make();
+        a.SetFloat("Speed", 1);
+        // The blend takes 0.2 s; the walk's half-way step falls every 0.5 s after it began.
+        s.Seconds(1.6f);
+        var steps = Journal.Of(s.World).Take();
+        Assert.Equal(new[] { "Step@0.26", "Step@0.76", "Step@1.26" }, steps);
+
+        a.SetFloat("Speed", 0);
+        s.Seconds(0.5f);
+        Journal.Of(s.World).Take();
+        a.SetBool("Hop", true);
+        s.Frame();
+        a.SetBool("Hop", false);
+        s.Seconds(1.2f);
+        Assert.Single(Journal.Of(s.World).Take(), e => e.StartsWith("Land@", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1f, 1.5f)]
+    [InlineData(1.5f, 2.75f)]
+    [InlineData(2f, 4f)]
+    public void The_walk_s_motion_moves_the_body_along_its_own_facing_at_the_blended_speed(float speed, float metresPerSecond)
+    {
+        var (s, a, body) = Make(withBody: true);
+        body.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        a.SetFloat("Speed", speed);
+        s.Seconds(0.5f);
+        var start = body.Transform.Position;
+        s.Seconds(1f);
+        var moved = body.Transform.Position - start;
+        Assert.Equal(metresPerSecond, moved.X, 1);
+        Assert.Equal(0f, moved.Z, 2);
+        Assert.Equal(metresPerSecond, a.RootVelocity.Z, 2);
+    }
+
+    [Fact]
+    public void A_lift_raises_the_body_and_sets_it_down_where_it_began()
+    {
+        var (s, a, body) = Make();
+        a.SetBool("Hop", true);
+        s.Frame();
+        a.SetBool("Hop", false);
+        s.Seconds(0.5f);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.5f);
+        s.Seconds(0.6f);
+        Assert.Equal(0f, body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_disabled_character_controller_leaves_the_motion_to_the_object_itself()
+    {
+        var (s, a, body) = Make(withBody: true);
+        var wall = s.World.Create("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 1.2f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 0.2f);
+        a.SetFloat("Speed", 1);
+        s.Seconds(2f);
+        Assert.InRange(body.Transform.Position.Z, 0.7f, 0.85f);
+        body.GetComponent<CharacterController>()!.Enabled = false;
+        s.Seconds(1f);
+        Assert.True(body.Transform.Position.Z > 2f, $"the body stopped at {body.Transform.Position}");
+    }
+
+    [Fact]
+    public void Layers_start_at_their_own_weight_until_the_game_sets_one()
+    {
+        var (s, a, _) = Make();
+        Assert.Equal(2, a.LayerCount);
+        Assert.Equal(1f, a.GetLayerWeight(0));
+        Assert.Equal(0.4f, a.GetLayerWeight(1));
+        a.SetLayerWeight(1, 0f);
+        Assert.Equal(0f, a.GetLayerWeight(1));
+        s.Frame();
+        Assert.Equal("Hang", a.GetCurrentAnimatorStateInfo(1).Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => a.GetCurrentAnimatorStateInfo(2));
+    }
+
+    [Fact]
+    public void Play_jumps_to_a_state_of_the_controller_and_only_names_one_without_a_controller()
+    {
+        var (_, a, _) = Make();
+        a.Play("Hop");
+        Assert.Equal("Hop", a.StateName);
+        var ex = Assert.Throws<InvalidOperationException>(() => a.Play("Swim"));
+        Assert.Contains("'Swim'", ex.Message);
+
+        var (_, plain, _) = Make(withController: false);
+        plain.Play("Swim");
+        Assert.True(plain.IsInState("Swim"));
+        Assert.Equal(0, plain.LayerCount);
+    }
+
+    [Fact]
+    public void State_hashes_tell_full_paths_apart_and_stay_the_same()
+    {
+        var c = Controller();
+        var walk = c.BaseLayer.Find("Walk")!;
+        Assert.Equal("Base Layer.Walk", walk.FullPath);
+        Assert.Equal(Animator.StringToHash("Base Layer.Walk"), walk.FullPathHash);
+        Assert.NotEqual(walk.FullPathHash, walk.NameHash);
+        Assert.NotEqual(Animator.StringToHash("Base Layer.Walk"), Animator.StringToHash("Arms.Walk"));
+        Assert.Throws<InvalidOperationException>(() => c.BaseLayer.AddState("Walk"));
+    }
+}
