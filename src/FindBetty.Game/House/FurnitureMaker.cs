@@ -139,6 +139,12 @@ internal static class FurnitureMaker
                 // The dark pit the digging opens under the lid; out of sight until then.
                 Primitives.Block(world, "GraveHole", piece, new Vector3(0, 0.281f, 0.05f), new Vector3(0.7f, 0.01f, d - 0.35f), look.Black).SetActive(false);
                 Primitives.Block(world, "Headstone", piece, new Vector3(0, 0, back + 0.05f), new Vector3(0.65f, 0.85f, 0.14f), look.Stone);
+                // A rounded top and a cross cut into the face towards the mound: a headstone at a glance.
+                var arch = Primitives.Shape(world, "HeadstoneTop", piece, PrimitiveShape.Cylinder, new Vector3(0, 0.85f, back + 0.05f), new Vector3(0.65f, 0.14f, 0.65f), look.Stone);
+                arch.Transform.LocalRotation = MathUtil.FromEuler(90f, 0, 0);
+                var face = back + 0.05f + 0.075f;
+                Primitives.Box(world, "HeadstoneCross", piece, new Vector3(0, 0.72f, face), new Vector3(0.07f, 0.5f, 0.02f), look.Black);
+                Primitives.Box(world, "HeadstoneCross", piece, new Vector3(0, 0.82f, face), new Vector3(0.3f, 0.07f, 0.02f), look.Black);
                 return 0.34f;
             case "bush":
                 // A thick shrub of the garden a crouching player fits into.

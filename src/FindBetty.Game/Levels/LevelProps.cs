@@ -18,7 +18,9 @@ internal static class LevelProps
     /// A goal marker: the trigger, a glowing ring and gem the player can see across the house, its light and map
     /// marker. A final goal completes the level; any other passes the chain on, which the caller wires.
     /// </summary>
-    public static GameObject Goal(World world, GameObject root, Vector3 position, string item, GameObject gameManager, bool final = true, string name = "Destination")
+    /// <param name="labelled">Float the item's name over it (the played level's goals; the others stay light).</param>
+    public static GameObject Goal(World world, GameObject root, Vector3 position, string item, GameObject gameManager, bool final = true, string name = "Destination",
+        bool labelled = false)
     {
         var goal = Primitives.Empty(world, name, root, position);
         goal.Tag = "destination";
@@ -41,6 +43,10 @@ internal static class LevelProps
             // A goal on the way: its ring and map marker are enough to lead the player on.
             Primitives.Shape(world, "Ring", goal, PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.5f, 0.02f, 1.5f), ring);
             Item(world, goal, item);
+            if (labelled)
+            {
+                Label(world, goal, item, final);
+            }
             return goal;
         }
         var beam = Primitives.Glow("GoalBeam", GoalColor, 0.12f);
@@ -54,7 +60,33 @@ internal static class LevelProps
         light.Intensity = 1.2f;
         light.Range = 5f;
         Item(world, goal, item);
+        if (labelled)
+        {
+            Label(world, goal, item, final);
+        }
         return goal;
+    }
+
+    public static readonly Color LabelColor = new(1f, 0.94f, 0.72f);
+
+    /// <summary>The word floated over an item the player is sent to take; none for the rest.</summary>
+    public static string? LabelWord(string item) => item switch
+    {
+        "key" => "KEY",
+        "spade" => "SPADE",
+        "phone" => "PHONE",
+        _ => null,
+    };
+
+    // Over a final goal the word clears the floating gem; on the way it hangs just above the item's top.
+    private static void Label(World world, GameObject goal, string item, bool final)
+    {
+        if (LabelWord(item) is not { } word)
+        {
+            return;
+        }
+        var over = item == "spade" ? new Vector3(0.35f, 1.6f, 0) : new Vector3(0, final ? 2.2f : 1.4f, 0);
+        BlockLetters.Word(world, goal, over, word, LabelColor);
     }
 
     /// <summary>The thing to be found at a goal, small and lit by its glow.</summary>
@@ -67,9 +99,21 @@ internal static class LevelProps
             case "none":
                 break;
             case "key":
-                var brass = Lit("Brass", "#d9a93a");
-                Primitives.Shape(world, "KeyBow", goal, PrimitiveShape.Cylinder, at + new Vector3(-0.1f, 0, 0), new Vector3(0.12f, 0.02f, 0.12f), brass);
-                Primitives.Box(world, "KeyBlade", goal, at + new Vector3(0.04f, 0, 0), new Vector3(0.2f, 0.02f, 0.03f), brass);
+                // Stood up and turning, large enough to read as a key across the room: a ring, the shaft, the bit.
+                var brass = Lit("Brass", "#e0b040");
+                var key = Primitives.Empty(world, "Key", goal, at);
+                var turn = key.AddComponent<GoalBeacon>();
+                turn.Tilt = 0f;
+                turn.TurnSpeed = 60f;
+                turn.BobHeight = 0.04f;
+                var bow = Primitives.Shape(world, "KeyBow", key, PrimitiveShape.Cylinder, new Vector3(-0.17f, 0, 0), new Vector3(0.16f, 0.03f, 0.16f), brass);
+                bow.Transform.LocalRotation = MathUtil.FromEuler(90f, 0, 0);
+                // The hole through the ring, a little thicker than it so it shows from both faces.
+                var hole = Primitives.Shape(world, "KeyBowHole", key, PrimitiveShape.Cylinder, new Vector3(-0.17f, 0, 0), new Vector3(0.08f, 0.034f, 0.08f), Lit("KeyHole", "#1a1408"));
+                hole.Transform.LocalRotation = MathUtil.FromEuler(90f, 0, 0);
+                Primitives.Box(world, "KeyBlade", key, new Vector3(0.05f, 0, 0), new Vector3(0.3f, 0.035f, 0.03f), brass);
+                Primitives.Box(world, "KeyBit", key, new Vector3(0.15f, -0.045f, 0), new Vector3(0.035f, 0.06f, 0.03f), brass);
+                Primitives.Box(world, "KeyBit", key, new Vector3(0.09f, -0.035f, 0), new Vector3(0.03f, 0.04f, 0.03f), brass);
                 break;
             case "photo":
                 Primitives.Box(world, "PhotoFrame", goal, at, new Vector3(0.28f, 0.22f, 0.02f), Lit("Frame", "#5a3a22"));
@@ -84,8 +128,15 @@ internal static class LevelProps
                 Primitives.Box(world, "PhoneScreen", goal, at + new Vector3(0, 0.009f, 0), new Vector3(0.07f, 0.002f, 0.14f), Primitives.Glow("PhoneGlow", new Color(0.5f, 0.75f, 1f)));
                 break;
             case "spade":
-                Primitives.Shape(world, "SpadeHandle", goal, PrimitiveShape.Cylinder, new Vector3(0.6f, 0.55f, 0), new Vector3(0.05f, 1.1f, 0.05f), Lit("Handle", "#6b4a2b"));
-                Primitives.Box(world, "SpadeBlade", goal, new Vector3(0.6f, 0.05f, 0), new Vector3(0.22f, 0.3f, 0.03f), Lit("Blade", "#8c9096"));
+                // Leaning on the hedge, blade down: the cross grip, the shaft, the blade with its tread.
+                var spade = Primitives.Empty(world, "Spade", goal, new Vector3(0.6f, 0, 0));
+                spade.Transform.LocalRotation = MathUtil.FromEuler(0, 0, 14f);
+                var wood = Lit("Handle", "#7a5531");
+                var steel = Lit("Blade", "#a4a9b0");
+                Primitives.Box(world, "SpadeGrip", spade, new Vector3(0, 1.22f, 0), new Vector3(0.2f, 0.05f, 0.05f), wood);
+                Primitives.Shape(world, "SpadeHandle", spade, PrimitiveShape.Cylinder, new Vector3(0, 0.76f, 0), new Vector3(0.05f, 0.92f, 0.05f), wood);
+                Primitives.Box(world, "SpadeTread", spade, new Vector3(0, 0.32f, 0), new Vector3(0.26f, 0.035f, 0.06f), steel);
+                Primitives.Box(world, "SpadeBlade", spade, new Vector3(0, 0.16f, 0), new Vector3(0.24f, 0.3f, 0.025f), steel);
                 break;
             default:
                 throw new InvalidOperationException($"no look for the goal item '{item}'");

@@ -70,6 +70,8 @@ public sealed class UserButtonInteraction : Component
         {
             marker.Hidden = true;
         }
+        // Nor does its word over the headstone.
+        GetComponentInChildren<ItemLabel>()?.GameObject.SetActive(false);
         StartCoroutine(RemoveUpperPart());
     }
 

@@ -27,7 +27,7 @@ internal static class LevelChain
         }
         var chain = layout.Chain.Where(s => s.Kind != "tip").ToList();
         var pages = Pages(layout, chain);
-        var final = LevelProps.Goal(world, root, plan.ToWorld(layout.Goal.X, layout.Goal.Y), layout.GoalItem, gameManager);
+        var final = LevelProps.Goal(world, root, plan.ToWorld(layout.Goal.X, layout.Goal.Y), layout.GoalItem, gameManager, labelled: played);
         if (layout.GoalView is { } view)
         {
             // Walking in only offers the button; the view's OK completes the level.
@@ -37,12 +37,15 @@ internal static class LevelChain
             last.ImageToShow = view == "page" ? pages[^1] : null;
         }
         GameObject? next = final;
+        // The goals in the order the player meets them.
+        var ordered = new List<GameObject> { final };
         // Built from the end, so each goal can name the one after it.
         for (var i = chain.Count - 1; i >= 0; i--)
         {
             var step = chain[i];
             var at = plan.ToWorld(step.At.X, step.At.Y);
-            var goal = LevelProps.Goal(world, root, at, step.Kind == "take" ? step.Item : "none", gameManager, final: false, name: $"Goal{i + 1}_{step.Kind}");
+            var goal = LevelProps.Goal(world, root, at, step.Kind == "take" ? step.Item : "none", gameManager, final: false, name: $"Goal{i + 1}_{step.Kind}",
+                labelled: played);
             var reached = goal.GetComponent<DestinationReached>()!;
             reached.NextTask = next;
             switch (step.Kind)
@@ -72,8 +75,39 @@ internal static class LevelChain
             }
             next.SetActive(false);
             next = goal;
+            ordered.Insert(0, goal);
+        }
+        if (played)
+        {
+            GraveLabel(world, ordered);
         }
         return next;
+    }
+
+    /// <summary>How near the grave a goal must lie to be the one that names it.</summary>
+    private const float GraveReach = 2f;
+
+    /// <summary>
+    /// Names the grave over its headstone when the level sends the player to it: under the first goal he meets
+    /// that lies at the grave, so the word goes once that goal is done with.
+    /// </summary>
+    private static void GraveLabel(World world, List<GameObject> goals)
+    {
+        if (world.Find("Headstone")?.Transform.Parent is not { } grave)
+        {
+            return;
+        }
+        var at = grave.Position;
+        var first = goals.FirstOrDefault(g =>
+        {
+            var d = g.Transform.Position - at;
+            return d.X * d.X + d.Z * d.Z <= GraveReach * GraveReach;
+        });
+        if (first is not null)
+        {
+            var label = BlockLetters.Word(world, first, System.Numerics.Vector3.Zero, "GRAVE", LevelProps.LabelColor);
+            label.Transform.Position = at + new System.Numerics.Vector3(0, 1.45f, 0);
+        }
     }
 
     /// <summary>
