@@ -39,7 +39,6 @@ public static class DemoScene
     public static void BuildFigures(World world)
     {
         world.Render.Ambient = new Color(0.3f, 0.3f, 0.36f);
-        world.Render.Sky = new Color(0.12f, 0.13f, 0.18f);
         var camera = world.Create("Main Camera");
         camera.Transform.Position = new Vector3(0, 1.3f, -8);
         camera.Transform.LookAt(new Vector3(0, 0.95f, 0));

@@ -256,11 +256,11 @@ public sealed class CharacterFigure : Component
         var a = _animator;
         var walk = a?.GetBool("walk") ?? false;
         var run = a?.GetBool("run") ?? false;
-        _walk = Approach(_walk, walk ? 1 : 0, dt * BlendRate);
-        _run = Approach(_run, run ? 1 : 0, dt * BlendRate);
-        _crouch = Approach(_crouch, a?.GetBool("crouch") ?? false ? 1 : 0, dt * BlendRate);
-        _torchHold = Approach(_torchHold, a?.GetBool("Torch") ?? false ? 1 : 0, dt * BlendRate);
-        _dead = Approach(_dead, a?.GetBool("dead") ?? false ? 1 : 0, dt / FallSeconds);
+        _walk = MathUtil.MoveTowards(_walk, walk ? 1 : 0, dt * BlendRate);
+        _run = MathUtil.MoveTowards(_run, run ? 1 : 0, dt * BlendRate);
+        _crouch = MathUtil.MoveTowards(_crouch, a?.GetBool("crouch") ?? false ? 1 : 0, dt * BlendRate);
+        _torchHold = MathUtil.MoveTowards(_torchHold, a?.GetBool("Torch") ?? false ? 1 : 0, dt * BlendRate);
+        _dead = MathUtil.MoveTowards(_dead, a?.GetBool("dead") ?? false ? 1 : 0, dt / FallSeconds);
         _idle += dt;
 
         var walkOnly = _walk * (1 - _run);
@@ -297,18 +297,18 @@ public sealed class CharacterFigure : Component
         var hipsY = Joints[(int)J.Hips].Position.Y - 0.36f * _crouch + bob;
 
         // The torch is held out in front, a little low, whatever the legs do.
-        armR = Mix(armR, -72, _torchHold);
-        elbowR = Mix(elbowR, -8, _torchHold);
-        rollR = Mix(rollR, 2, _torchHold);
+        armR = MathUtil.Lerp(armR, -72, _torchHold);
+        elbowR = MathUtil.Lerp(elbowR, -8, _torchHold);
+        rollR = MathUtil.Lerp(rollR, 2, _torchHold);
 
         if (Age("punch") is { } punch && punch < PunchSeconds)
         {
             var p = punch / PunchSeconds;
             var (arm, elbow) = PunchKey(p);
             var w = MathF.Min(1, p / 0.08f) * MathF.Min(1, (1 - p) / 0.25f);
-            armR = Mix(armR, arm, w);
-            elbowR = Mix(elbowR, elbow, w);
-            rollR = Mix(rollR, 12, w);
+            armR = MathUtil.Lerp(armR, arm, w);
+            elbowR = MathUtil.Lerp(elbowR, elbow, w);
+            rollR = MathUtil.Lerp(rollR, 12, w);
             spineYaw += -22 * MathF.Sin(MathF.PI * p) * w;
             lean += 8 * MathF.Sin(MathF.PI * p);
         }
@@ -317,28 +317,28 @@ public sealed class CharacterFigure : Component
             var e = MathF.Sin(MathF.PI * hit / HitSeconds);
             lean -= 18 * e;
             headPitch -= 16 * e;
-            armL = Mix(armL, -35, e);
-            armR = Mix(armR, -35, e);
-            elbowL = Mix(elbowL, -75, e);
-            elbowR = Mix(elbowR, -75, e);
+            armL = MathUtil.Lerp(armL, -35, e);
+            armR = MathUtil.Lerp(armR, -35, e);
+            elbowL = MathUtil.Lerp(elbowL, -75, e);
+            elbowR = MathUtil.Lerp(elbowR, -75, e);
         }
         if (_dead > 0)
         {
             var d = Smooth(_dead);
-            armL = Mix(armL, -10, d);
-            armR = Mix(armR, -10, d);
-            elbowL = Mix(elbowL, -15, d);
-            elbowR = Mix(elbowR, -15, d);
-            rollL = Mix(rollL, -65, d);
-            rollR = Mix(rollR, 65, d);
+            armL = MathUtil.Lerp(armL, -10, d);
+            armR = MathUtil.Lerp(armR, -10, d);
+            elbowL = MathUtil.Lerp(elbowL, -15, d);
+            elbowR = MathUtil.Lerp(elbowR, -15, d);
+            rollL = MathUtil.Lerp(rollL, -65, d);
+            rollR = MathUtil.Lerp(rollR, 65, d);
             // One knee a little raised; the shins lie flat, so no foot digs into the floor.
-            thighL = Mix(thighL, -6, d);
-            thighR = Mix(thighR, -16, d);
-            kneeL = Mix(kneeL, 6, d);
-            kneeR = Mix(kneeR, 16, d);
-            lean = Mix(lean, 0, d);
-            headPitch = Mix(headPitch, 0, d);
-            hipsY = Mix(hipsY, Joints[(int)J.Hips].Position.Y, d);
+            thighL = MathUtil.Lerp(thighL, -6, d);
+            thighR = MathUtil.Lerp(thighR, -16, d);
+            kneeL = MathUtil.Lerp(kneeL, 6, d);
+            kneeR = MathUtil.Lerp(kneeR, 16, d);
+            lean = MathUtil.Lerp(lean, 0, d);
+            headPitch = MathUtil.Lerp(headPitch, 0, d);
+            hipsY = MathUtil.Lerp(hipsY, Joints[(int)J.Hips].Position.Y, d);
         }
 
         Set(J.Hips, 0, 0, 0, hipsY);
@@ -372,15 +372,15 @@ public sealed class CharacterFigure : Component
         if (p < 0.3f)
         {
             var t = p / 0.3f;
-            return (Mix(0, 35, t), Mix(-20, -115, t));
+            return (MathUtil.Lerp(0, 35, t), MathUtil.Lerp(-20, -115, t));
         }
         if (p < 0.55f)
         {
             var t = Smooth((p - 0.3f) / 0.25f);
-            return (Mix(35, -95, t), Mix(-115, -4, t));
+            return (MathUtil.Lerp(35, -95, t), MathUtil.Lerp(-115, -4, t));
         }
         var r = (p - 0.55f) / 0.45f;
-        return (Mix(-95, -10, r), Mix(-4, -20, r));
+        return (MathUtil.Lerp(-95, -10, r), MathUtil.Lerp(-4, -20, r));
     }
 
     private float? Age(string trigger) =>
@@ -399,10 +399,6 @@ public sealed class CharacterFigure : Component
             t.LocalPosition = Joints[(int)joint].Position with { Y = height };
         }
     }
-
-    private static float Approach(float value, float target, float step) => MathUtil.MoveTowards(value, target, step);
-
-    private static float Mix(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     private static float Smooth(float t)
     {

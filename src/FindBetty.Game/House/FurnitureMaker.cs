@@ -136,6 +136,8 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "Mound", piece, Vector3.Zero, new Vector3(0.9f, 0.28f, d), look.Earth);
                 // The lid the grave's digging slides away.
                 Primitives.Block(world, "GraveLid", piece, new Vector3(0, 0.28f, 0.05f), new Vector3(0.8f, 0.06f, d - 0.25f), look.Stone);
+                // The dark pit the digging opens under the lid; out of sight until then.
+                Primitives.Block(world, "GraveHole", piece, new Vector3(0, 0.281f, 0.05f), new Vector3(0.7f, 0.01f, d - 0.35f), look.Black).SetActive(false);
                 Primitives.Block(world, "Headstone", piece, new Vector3(0, 0, back + 0.05f), new Vector3(0.65f, 0.85f, 0.14f), look.Stone);
                 return 0.34f;
             case "bush":

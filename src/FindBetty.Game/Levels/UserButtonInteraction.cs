@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
@@ -28,6 +29,12 @@ public sealed class UserButtonInteraction : Component
 
     /// <summary>The grave's lid that <see cref="DigGrave"/> slides away; in a picture scene, the panel OK closes.</summary>
     public GameObject? GraveUpperPart { get; set; }
+
+    /// <summary>The dug-out hole, shown as the lid slides off; may be empty.</summary>
+    public GameObject? GraveHole { get; set; }
+
+    /// <summary>Whose arm swings the spade while the lid slides off; may be empty.</summary>
+    public Animator? Digger { get; set; }
     public GameObject? Map { get; set; }
     public GameObject? ScrollView { get; set; }
     public IUiPicture? ImageToShow { get; set; }
@@ -148,6 +155,7 @@ public sealed class UserButtonInteraction : Component
     public IEnumerator RemoveUpperPart()
     {
         var x = LidStartX;
+        GraveHole?.SetActive(true);
         yield return new WaitForSeconds(LidStepSeconds);
         while (x <= LidEndX)
         {
@@ -156,10 +164,17 @@ public sealed class UserButtonInteraction : Component
                 var p = GraveUpperPart.Transform.LocalPosition;
                 GraveUpperPart.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
             }
+            // A stroke of the spade every 0.6 s while the lid goes.
+            if ((int)(x - LidStartX) % DigStrokeSteps == 0)
+            {
+                Digger?.SetTrigger("punch");
+            }
             x += 1f;
             yield return new WaitForSeconds(LidStepSeconds);
         }
     }
+
+    private const int DigStrokeSteps = 30;
 
     private bool IsLive
     {

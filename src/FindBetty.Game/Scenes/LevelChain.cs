@@ -62,7 +62,10 @@ internal static class LevelChain
                     Interaction(goal, step.Kind, ui, gameManager, next);
                     break;
                 case "dig":
-                    Interaction(goal, step.Kind, ui, gameManager, next).GraveUpperPart = played ? GraveLid(world) : null;
+                    var dig = Interaction(goal, step.Kind, ui, gameManager, next);
+                    dig.GraveUpperPart = played ? GraveLid(world) : null;
+                    dig.GraveHole = played ? world.FindAny("GraveHole") : null;
+                    dig.Digger = player.GetComponent<FindBetty.Engine.Animation.Animator>();
                     break;
                 default:
                     throw new InvalidOperationException($"level {layout.Number}: no goal of kind '{step.Kind}' yet");

@@ -11,18 +11,16 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class BodyFade : Component
 {
-    public GameObject? Model { get; set; }
+    private const float Seconds = 1f;
 
     private readonly List<MeshRenderer> _renderers = new();
-    private float _startTime;
-    private float _duration = 1f;
+    private float _elapsed;
     private float _initialAlpha;
     private float _finalAlpha;
-    private bool _isLerping;
-    private string _shaderOpaque = Material.Opaque;
-    private string _shaderTransparent = Material.Transparent;
 
-    public bool IsLerping => _isLerping;
+    public GameObject? Model { get; set; }
+
+    public bool IsLerping { get; private set; }
 
     /// <summary>The opacity the fade has reached; the first material's, as all move together.</summary>
     public float Alpha => _renderers.Count > 0 ? _renderers[0].Material.Color.A : 1f;
@@ -31,8 +29,6 @@ public sealed class BodyFade : Component
 
     protected override void Start()
     {
-        _shaderTransparent = Material.Transparent;
-        _shaderOpaque = Material.Opaque;
         _renderers.Clear();
         Model?.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var renderer in _renderers)
@@ -43,13 +39,13 @@ public sealed class BodyFade : Component
 
     protected override void Update()
     {
-        if (!_isLerping)
+        if (!IsLerping)
         {
             return;
         }
-        _startTime += Time.DeltaTime;
-        var t = _startTime / _duration;
-        var alpha = _initialAlpha + (_finalAlpha - _initialAlpha) * Math.Clamp(t, 0f, 1f);
+        _elapsed += Time.DeltaTime;
+        var t = _elapsed / Seconds;
+        var alpha = MathUtil.Lerp(_initialAlpha, _finalAlpha, t);
         foreach (var renderer in _renderers)
         {
             var material = renderer.Material;
@@ -57,8 +53,8 @@ public sealed class BodyFade : Component
         }
         if (t >= 1f)
         {
-            _isLerping = false;
-            _startTime = 0;
+            IsLerping = false;
+            _elapsed = 0;
         }
     }
 
@@ -68,13 +64,13 @@ public sealed class BodyFade : Component
     /// </summary>
     public void lerpingStartNow(float init, float final, bool forward)
     {
-        var shader = forward ? _shaderTransparent : _shaderOpaque;
+        var shader = forward ? Material.Transparent : Material.Opaque;
         foreach (var renderer in _renderers)
         {
             renderer.Material.Shader = shader;
         }
         _initialAlpha = init;
         _finalAlpha = final;
-        _isLerping = true;
+        IsLerping = true;
     }
 }

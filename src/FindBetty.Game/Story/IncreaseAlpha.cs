@@ -12,6 +12,7 @@ namespace FindBetty.Game.Story;
 public sealed class IncreaseAlpha : Component
 {
     public const float StepSeconds = 0.06f;
+    private const int Steps = 10;
 
     private Image? _image;
 
@@ -26,18 +27,12 @@ public sealed class IncreaseAlpha : Component
 
     private IEnumerator Darken()
     {
-        // A float counter on purpose: ten additions of 0.1 land a hair above 1, and the eleventh passes 1.1.
-        var a = 0f;
-        while (true)
+        // Counted in whole tenths, like the clearing, so the last step is exactly black.
+        for (var tenths = 0; tenths <= Steps; tenths++)
         {
             yield return new WaitForSeconds(StepSeconds);
-            _image!.Color = Color.Black.WithAlpha(a);
-            a += 0.1f;
-            if ((double)a > 1.1)
-            {
-                Time.TimeScale = 0f;
-                yield break;
-            }
+            _image!.Color = Color.Black.WithAlpha(tenths / (float)Steps);
         }
+        Time.TimeScale = 0f;
     }
 }

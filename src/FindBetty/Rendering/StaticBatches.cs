@@ -18,8 +18,8 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Side of the square patch of ground whose scenery goes into one mesh, in metres.</summary>
     public const float PatchSize = 8f;
 
-    /// <summary>The longest edge of a face cell where a lamp reaches it, in metres.</summary>
-    public const float LitCell = 0.5f;
+    /// <summary>The longest edge of a face cell where a lamp reaches it, in metres (far from the lamp; nearer, less).</summary>
+    public const float LitCell = 1f;
 
     // A box stops lamp light from this longest side, in metres (walls, not cups), when it is at least as thick
     // as a thin wall: a door or a window pane standing in front of a wall would only rim it with shadow.
@@ -30,6 +30,9 @@ public sealed class StaticBatches : IDisposable
     public const float LightScale = 2f;
 
     private const int MaxLinesPerSide = 120;
+
+    // Faces bigger than this, in metres, are cut as tiles of about this size.
+    private const float TileSize = 8f;
 
     // Close under a lamp the cells shrink to this, in metres; they grow by this much per metre away from it.
     private const float MinCell = 0.12f;
@@ -43,15 +46,17 @@ public sealed class StaticBatches : IDisposable
     private readonly List<BakedLight> _bakedLights = new();
     private readonly List<BakedLight> _scratchLights = new();
     private readonly List<MeshRenderer> _scratch = new();
-    private EngineColor _ambient;
-    private MeshBuilder _builder = new();
+    private readonly Dictionary<(EngineColor, EngineColor, bool, int, int), MeshBuilder> _open = new();
     private (EngineColor Colour, EngineColor Emission, bool Unlit) _look;
+    private Vector3 _patch;
+    private readonly List<(Vector3 Min, Vector3 Max)> _covers = new();
+    private EngineColor _ambient;
 
     public StaticBatches(PrimitiveMeshes shapes) => _shapes = shapes;
 
     public IReadOnlyList<Batch> Batches => _batches;
 
-    /// <summary>Times the batches were built, for tests of the renderer and the bench's report.</summary>
+    /// <summary>Times the batches were built; the renderer logs each build.</summary>
     public int Builds { get; private set; }
 
     /// <summary>The light-stopping scenery of the last build (for moving things lit by the fixed lamps).</summary>
@@ -136,7 +141,7 @@ public sealed class StaticBatches : IDisposable
             baker.AddLight(light);
         }
         Scenery = baker;
-        var groups = new Dictionary<(EngineColor, EngineColor, bool, int, int), List<MeshRenderer>>();
+        _covers.Clear();
         foreach (var r in _scratch)
         {
             _members.Add(new Member(r, r.Transform.LocalToWorld, r.Material.Color, r.Material.Emission, r.Material.Unlit));
@@ -146,41 +151,46 @@ public sealed class StaticBatches : IDisposable
             {
                 baker.AddOccluder(model);
             }
-            var p = r.Transform.Position;
-            var key = (r.Material.Color, r.Material.Emission, r.Material.Unlit, (int)MathF.Floor(p.X / PatchSize), (int)MathF.Floor(p.Z / PatchSize));
-            if (!groups.TryGetValue(key, out var list))
+            if (r.Shape == PrimitiveShape.Cube && !r.Material.Unlit)
             {
-                groups[key] = list = new List<MeshRenderer>();
+                LightPicker.WorldBox(model, new Vector3(0.5f), out var centre, out var half);
+                _covers.Add((centre - half, centre + half));
             }
-            list.Add(r);
         }
-        foreach (var (key, list) in groups)
+        foreach (var r in _scratch)
         {
-            _look = (key.Item1, key.Item2, key.Item3);
-            _builder = new MeshBuilder();
-            foreach (var r in list)
-            {
-                Append(r, key.Item3 ? null : baker);
-            }
-            Flush();
+            _look = (r.Material.Color, r.Material.Emission, r.Material.Unlit);
+            _patch = GlSpace.Point(r.Transform.Position);
+            Append(r, _look.Unlit ? null : baker);
         }
+        foreach (var (key, builder) in _open)
+        {
+            Flush(builder, (key.Item1, key.Item2, key.Item3));
+        }
+        _open.Clear();
     }
 
-    /// <summary>Starts a new mesh of the same look when <paramref name="vertices"/> more would not fit the current one.</summary>
+    /// <summary>
+    /// The mesh the current piece of scenery goes into, by its look and the patch of ground it stands on; a new
+    /// one when <paramref name="vertices"/> more would not fit.
+    /// </summary>
     private MeshBuilder Room(int vertices)
     {
-        if (_builder.VertexCount + vertices > MeshBuilder.MaxVertices)
+        var key = (_look.Colour, _look.Emission, _look.Unlit, (int)MathF.Floor(_patch.X / PatchSize), (int)MathF.Floor(_patch.Z / PatchSize));
+        if (!_open.TryGetValue(key, out var builder) || builder.VertexCount + vertices > MeshBuilder.MaxVertices)
         {
-            Flush();
-            _builder = new MeshBuilder();
+            if (builder is not null)
+            {
+                Flush(builder, _look);
+            }
+            _open[key] = builder = new MeshBuilder();
         }
-        return _builder;
+        return builder;
     }
 
-    private void Flush()
+    private void Flush(MeshBuilder builder, (EngineColor Colour, EngineColor Emission, bool Unlit) look)
     {
-        var builder = _builder;
-        var (colour, emission, unlit) = _look;
+        var (colour, emission, unlit) = look;
         if (builder.TriangleCount == 0)
         {
             return;
@@ -258,6 +268,27 @@ public sealed class StaticBatches : IDisposable
         var wu = Vector3.TransformNormal(u, model);
         var wv = Vector3.TransformNormal(v, model);
         var n = Vector3.Normalize(Vector3.TransformNormal(normal, normals));
+        // A face larger than a patch (the yard's grass, a long path) is laid as tiles, each cut only for the
+        // lamps and walls near it, not with every cut any part of the face needs.
+        var tilesU = Math.Max(1, (int)MathF.Ceiling(wu.Length() * 2 / TileSize));
+        var tilesV = Math.Max(1, (int)MathF.Ceiling(wv.Length() * 2 / TileSize));
+        for (var i = 0; i < tilesU; i++)
+        {
+            for (var j = 0; j < tilesV; j++)
+            {
+                var tile = c + wu * (-1f + (2f * i + 1f) / tilesU) + wv * (-1f + (2f * j + 1f) / tilesV);
+                AppendTile(tile, wu / tilesU, wv / tilesV, n, baker);
+            }
+        }
+    }
+
+    private void AppendTile(Vector3 c, Vector3 wu, Vector3 wv, Vector3 n, LightBaker? baker)
+    {
+        if (baker is not null && Covered(c, wu, wv, n))
+        {
+            // Ground under a floor: never seen, so one quad does.
+            baker = null;
+        }
         var su = Lines(c, wu, wv, n, baker);
         var sv = Lines(c, wv, wu, n, baker);
         var builder = Room(su.Count * sv.Count);
@@ -280,6 +311,24 @@ public sealed class StaticBatches : IDisposable
                 builder.AddTriangle(k, k + row + 1, k + row, n);
             }
         }
+    }
+
+    /// <summary>Whether an upward face's tile lies wholly under another box lying on it (a floor over the ground).</summary>
+    private bool Covered(Vector3 c, Vector3 wu, Vector3 wv, Vector3 n)
+    {
+        if (n.Y < 0.99f)
+        {
+            return false;
+        }
+        var reach = Vector3.Abs(wu) + Vector3.Abs(wv);
+        foreach (var (min, max) in _covers)
+        {
+            if (max.Y > c.Y + 1e-3f && min.Y > c.Y - 0.05f && min.Y < c.Y + 0.05f && min.X <= c.X - reach.X && max.X >= c.X + reach.X && min.Z <= c.Z - reach.Z && max.Z >= c.Z + reach.Z)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -108,6 +108,34 @@ public class UserButtonInteractionTests
     }
 
     [Fact]
+    public void Digging_opens_the_hole_at_once_and_swings_the_spade_every_stroke_while_the_lid_goes()
+    {
+        var scene = new GoalScene(8);
+        var hole = scene.World.Create("GraveHole");
+        hole.SetActive(false);
+        var digger = scene.Session.Player.GetComponent<FindBetty.Engine.Animation.Animator>()
+            ?? scene.Session.Player.AddComponent<FindBetty.Engine.Animation.Animator>();
+        scene.Actions.GraveHole = hole;
+        scene.Actions.Digger = digger;
+        var strokes = 0;
+        scene.Actions.DigGrave();
+        scene.Session.Frames(1);
+        Assert.True(hole.ActiveSelf);
+        // A stroke every 30 steps of the lid's 181 (0.6 s at its own pace): seven from the first to the last.
+        for (var i = 0; i < 480; i++)
+        {
+            if (digger.IsTriggerSet("punch"))
+            {
+                strokes++;
+                digger.ResetTrigger("punch");
+            }
+            scene.Session.Frames(1);
+        }
+        Assert.Equal(7, strokes);
+        Assert.Equal(220f, scene.Lid.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void The_picture_scene_of_level_two_takes_the_player_out_and_shows_the_pictures()
     {
         var scene = new GoalScene(2, g => { g.Actions.PicScene = true; g.Actions.CanComplete = true; });
