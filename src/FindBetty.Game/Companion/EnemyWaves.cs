@@ -62,12 +62,12 @@ public sealed class EnemyWaves : Component
     private IEnumerator WaitForNextStreak(float time)
     {
         yield return new WaitForSeconds(time);
-        GenerateObjects(true);
+        GenerateLaterWave();
     }
 
-    private void GenerateObjects(bool next)
+    private void GenerateLaterWave()
     {
-        if (!next || SecondSpawn is null)
+        if (SecondSpawn is null)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.FirstPerson;
 
@@ -9,9 +10,6 @@ namespace FindBetty.Game.FirstPerson;
 /// </summary>
 public sealed class HealthBar : Component
 {
-    private static readonly Color Healthy = Color.FromHex("#5ccf7c");
-    private static readonly Color Low = Color.FromHex("#e0524a");
-
     private Image? _fill;
 
     public FirstPersonHealth? Health { get; set; }
@@ -32,6 +30,6 @@ public sealed class HealthBar : Component
         }
         var share = Health.MaxHealth <= 0 ? 0 : Math.Clamp(Health.Health / Health.MaxHealth, 0f, 1f);
         _fill.FillAmount = share;
-        _fill.Color = share < LowShare ? Low : Healthy;
+        _fill.Color = share < LowShare ? UiKit.Danger : UiKit.Success;
     }
 }

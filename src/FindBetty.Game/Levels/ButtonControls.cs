@@ -170,11 +170,4 @@ public sealed class ButtonControls : Component
             yield return null;
         }
     }
-
-    /// <summary>A delayed way to the level selection; no button uses it.</summary>
-    public IEnumerator WaitForLevelSelection()
-    {
-        yield return new WaitForSeconds(4f);
-        World.Scenes.Load("LevelSelect");
-    }
 }

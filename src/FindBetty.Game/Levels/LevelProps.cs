@@ -107,19 +107,6 @@ internal static class LevelProps
         }
     }
 
-    /// <summary>A door leaf shut in an opening, with a padlock: the way is closed on this level.</summary>
-    public static void LockedDoor(World world, GameObject root, BuiltHouse house, string doorName)
-    {
-        var slot = house.DoorSlot(doorName);
-        var door = house.Plan.Doors.First(d => d.Name == doorName);
-        var width = (door.AlongX ? door.Area.Columns : door.Area.Rows) + 2 * HouseBuilder.DoorClearance;
-        var leaf = Primitives.Empty(world, "LockedDoor_" + doorName, root, slot.Transform.Position, door.AlongX ? 0 : 90);
-        Primitives.Block(world, "Leaf", leaf, Vector3.Zero, new Vector3(width, HouseBuilder.DoorHeight, 0.07f), Primitives.Lit("LockedLeaf", new Color(0.3f, 0.2f, 0.13f)), solid: true);
-        var brass = Primitives.Lit("Padlock", Color.FromHex("#d9a93a"));
-        Primitives.Box(world, "Padlock", leaf, new Vector3(width * 0.35f, 1.0f, 0.07f), new Vector3(0.1f, 0.12f, 0.05f), brass);
-        Primitives.Box(world, "Padlock", leaf, new Vector3(width * 0.35f, 1.0f, -0.07f), new Vector3(0.1f, 0.12f, 0.05f), brass);
-    }
-
     /// <summary>Prints on the ground along <paramref name="points"/>, left and right in turn, faintly glowing in the dark.</summary>
     public static void Footsteps(World world, GameObject root, HousePlan plan, IReadOnlyList<Vector2> points)
     {

@@ -152,11 +152,11 @@ public sealed class CharacterSelectionController : Component
         yield return new WaitForSeconds(0.15f);
         CSleft?.SetActive(true);
         HideAll();
-        if (CharSelected <= 4)
+        if (CharSelected < CharacterCount)
         {
             CharSelected++;
         }
-        if (CharSelected == 5)
+        if (CharSelected == CharacterCount)
         {
             CSright?.SetActive(false);
         }

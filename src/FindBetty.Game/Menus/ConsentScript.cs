@@ -65,8 +65,6 @@ public sealed class ConsentScript : Component
         World.App.OpenUrl(PrivacyPolicy);
     }
 
-    public void ShowConsentDialog() => Dialog?.SetActive(true);
-
     /// <summary>Whether the dialog still has to be shown.</summary>
     public static bool IsAnswerPending(SettingsStore settings) => settings.GetInt(SavedKeys.ShowConsent, 0) == 0;
 

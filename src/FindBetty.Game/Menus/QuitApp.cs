@@ -13,7 +13,6 @@ namespace FindBetty.Game.Menus;
 public sealed class QuitApp : Component
 {
     public const float DoubleBackWindow = 0.3f;
-    public const string GamePlayScene = "GamePlay";
     public const string PressAgainText = "Press Esc again quickly to quit";
 
     public GameObject? ExitPopup { get; set; }
@@ -74,8 +73,6 @@ public sealed class QuitApp : Component
     }
 
     public void EndDoubleBackWindow() => _exitCount = 0;
-
-    public void ChangeToGamePlay() => World.Scenes.Load(GamePlayScene);
 
     private static bool IsLive(QuitApp app) => !app.GameObject.IsDestroying && !app.GameObject.IsDestroyed;
 }

@@ -22,8 +22,6 @@ public sealed class CameraShake : Component
 
     public Random Random { get; set; } = new();
 
-    public Vector3 RestPosition => _originalPos;
-
     protected override void Awake() => CamTarget ??= Transform;
 
     protected override void OnEnable() => _originalPos = CamTarget!.LocalPosition;

@@ -15,8 +15,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class PhoneCallCutScene : Component
 {
-    public const float CompletesAfter = 15.1f;
-
     public static readonly IReadOnlyList<string> Lines =
     [
         "You : Betty is not there means she is still alive",

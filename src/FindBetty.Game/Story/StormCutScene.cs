@@ -59,9 +59,6 @@ public sealed class StormCutScene : Component
 
     public List<IStrikeTargeted> LighteningObjs { get; set; } = new();
 
-    /// <summary>Index of the line being typed.</summary>
-    public int Iterator => _iterator;
-
     /// <summary>The scene has turned over to play by the timeline's own end (not by a skip).</summary>
     public bool EndedNaturally { get; private set; }
 
