@@ -37,9 +37,6 @@ public static class SavedKeys
     /// <summary>1 once the last level has been won: the story is told, the main menu says so.</summary>
     public const string StoryFinished = "StoryFinished";
 
-    /// <summary>How fast the mouse turns the first-person view, in percent of the game's own speed; read with 100.</summary>
-    public const string MouseSensitivity = "MouseSensitivity";
-
     /// <summary>1 when the player has switched the music off in the main menu; missing or 0, it plays. A key of the game's own.</summary>
     public const string SoundOff = "SoundOff";
 

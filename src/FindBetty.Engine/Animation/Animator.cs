@@ -230,7 +230,7 @@ public sealed class Animator : Component
         }
         if (moves)
         {
-            RootVelocity = new Vector3(motion.X, 0, motion.Z) / dt;
+            RootVelocity = MathUtil.Flat(motion) / dt;
             DeltaPosition = Vector3.Transform(motion, Transform.Rotation);
         }
     }

@@ -129,6 +129,9 @@ public sealed class InputState
     /// <summary>The action's key or pad button went down this frame.</summary>
     public bool GetActionDown(string action) => GetKeyDown(Bindings.KeyFor(action)) || GetGamepadButtonDown(Bindings.PadButtonFor(action));
 
+    /// <summary>The action's key or pad button was let go this frame.</summary>
+    public bool GetActionUp(string action) => GetKeyUp(Bindings.KeyFor(action)) || GetGamepadButtonUp(Bindings.PadButtonFor(action));
+
     /// <summary>
     /// How far the player turned the view this frame, in mouse pixels: the mouse's movement (when
     /// <paramref name="withMouse"/>) and the right stick, scaled by <see cref="LookSensitivity"/>, up inverted when
@@ -162,7 +165,7 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => name switch
     {
-        "Jump" => GetKeyUp(Key.Space),
+        "Jump" => GetActionUp(InputBindings.Jump),
         "Fire1" => GetMouseButtonUp(MouseButton.Left) || GetKeyUp(Key.LeftControl),
         "Submit" => GetKeyUp(Key.Enter),
         "Cancel" => GetKeyUp(Key.Escape),

@@ -24,21 +24,3 @@ public abstract class Wait
 
     internal sealed class FixedStepWait : Wait { }
 }
-
-/// <summary>Waits seconds of game time: stands still while the time scale is 0.</summary>
-public sealed class WaitForSeconds(float seconds) : Wait
-{
-    public float Duration { get; } = seconds;
-}
-
-/// <summary>Waits seconds of real time: runs on while the game is paused.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : Wait
-{
-    public float Duration { get; } = seconds;
-}
-
-/// <summary>Checked once a frame after the updates; resumes on the first frame the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition) : Wait
-{
-    public Func<bool> Condition { get; } = condition;
-}

@@ -222,18 +222,10 @@ public sealed class UiSystem
             chosen.Click();
             return;
         }
-        // Like the keys: one pad button press presses the topmost button that answers it.
-        var buttons = _hotkeyButtons;
-        buttons.Clear();
-        buttons.AddRange(_buttons);
-        for (var i = buttons.Count - 1; i >= 0; i--)
+        // A pad button going down counts as a key press; with none down no button can answer.
+        if (input.AnyKeyDown)
         {
-            var button = buttons[i];
-            if (button.PadButton is var pad && pad != GamepadButton.None && input.GetGamepadButtonDown(pad) && button.CanClick)
-            {
-                button.Click();
-                break;
-            }
+            PressTopmost(input, static (button, state) => button.PadButton != GamepadButton.None && state.GetGamepadButtonDown(button.PadButton));
         }
     }
 
@@ -303,18 +295,25 @@ public sealed class UiSystem
         {
             return;
         }
-        // Walk a copy: a click may open a panel and change what is on screen. The copy's list is kept, so a key
-        // press costs no garbage.
+        PressTopmost(input, static (button, state) => button.Hotkey != Key.None && state.GetKeyDown(button.Hotkey));
+    }
+
+    /// <summary>
+    /// Clicks the topmost pressable button that <paramref name="answers"/> this frame's input; one press presses
+    /// one button. Walks a copy, since a click may open a panel and change what is on screen; the copy's list
+    /// is kept, so a press costs no garbage.
+    /// </summary>
+    private void PressTopmost(InputState input, Func<Button, InputState, bool> answers)
+    {
         var buttons = _hotkeyButtons;
         buttons.Clear();
         buttons.AddRange(_buttons);
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];
-            if (button.Hotkey != Key.None && input.GetKeyDown(button.Hotkey) && button.CanClick)
+            if (answers(button, input) && button.CanClick)
             {
                 button.Click();
-                // One key press presses one button, the topmost that answers it.
                 break;
             }
         }

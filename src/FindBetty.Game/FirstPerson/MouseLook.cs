@@ -14,12 +14,11 @@ public sealed class MouseLook : Component
 {
     private float _yaw;
     private float _pitch;
-    private float _sensitivity = 1f;
 
     /// <summary>The body turned left and right; when empty, the camera's parent.</summary>
     public GameObject? Body { get; set; }
 
-    /// <summary>Degrees per pixel of mouse movement at the settings' sensitivity 1.</summary>
+    /// <summary>Degrees per pixel of mouse movement at the game's own look speed (the settings scale it).</summary>
     public float DegreesPerPixel { get; set; } = 0.12f;
 
     public float MaxPitch { get; set; } = 80f;
@@ -32,8 +31,6 @@ public sealed class MouseLook : Component
     protected override void OnEnable()
     {
         Body ??= Transform.Parent?.GameObject;
-        // A damaged store must not turn the view backwards or freeze it.
-        _sensitivity = Math.Clamp(World.Settings.GetInt(SavedKeys.MouseSensitivity, 100), 10, 400) / 100f;
         _yaw = Body is null ? 0 : BodyYaw(Body);
         _pitch = -MathUtil.DeltaAngle(0, Transform.LocalEulerAngles.X);
         _pitch = Math.Clamp(_pitch, -MaxPitch, MaxPitch);
@@ -48,7 +45,7 @@ public sealed class MouseLook : Component
         {
             return;
         }
-        var look = World.Input.LookDelta(Time.UnscaledDeltaTime) * (DegreesPerPixel * _sensitivity);
+        var look = World.Input.LookDelta(Time.UnscaledDeltaTime) * DegreesPerPixel;
         // The body may have been turned by someone else (the level's start point): carry on from where it faces.
         if (Body is not null)
         {

@@ -71,7 +71,7 @@ public sealed class PathFollower : Component
         var step = MathF.Min(distance, Speed * Time.DeltaTime);
         var heading = toTarget / distance;
         Transform.Position = position + heading * step;
-        var flat = new Vector3(heading.X, 0, heading.Z);
+        var flat = MathUtil.Flat(heading);
         if (flat.LengthSquared() > 1e-6f && Time.DeltaTime > 0)
         {
             var want = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);

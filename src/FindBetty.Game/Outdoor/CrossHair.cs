@@ -84,7 +84,7 @@ public sealed class CrossHair : Component
         }
 
         var weapon = _hero.CurrentWeapon;
-        if (weapon is null || weapon.Magazine <= 0 || !_hero.RifleAiming || !World.Input.GetMouseButton(MouseButton.Left) || _shootTime > Time.Time)
+        if (weapon is null || weapon.Magazine <= 0 || !_hero.RifleAiming || !(World.Input.GetMouseButton(MouseButton.Left) || World.Input.GetGamepadButton(HeroPad.Fire)) || _shootTime > Time.Time)
         {
             return;
         }

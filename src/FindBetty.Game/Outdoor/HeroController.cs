@@ -175,7 +175,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         var input = World.Input;
         var vertical = input.GetAxis("Vertical");
         var horizontal = input.GetAxis("Horizontal");
-        var actPressed = input.GetKeyDown(Key.E);
+        var actPressed = input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(HeroPad.Act);
 
         ReadInput(input, vertical, horizontal, dt);
         Face(dt);
@@ -195,18 +195,18 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         if (AtWall)
         {
             Transform.Rotation = CurrentWall?.Transform.Rotation ?? Transform.Rotation;
-            if (input.GetKeyDown(Key.H))
+            if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(HeroPad.LeaveCover))
             {
                 AtWall = false;
             }
             else if (UsingRifle)
             {
                 // In cover the aim follows the button's edges, so a press held from before cover does not count.
-                if (input.GetMouseButtonDown(MouseButton.Right))
+                if (input.GetMouseButtonDown(MouseButton.Right) || input.GetGamepadButtonDown(HeroPad.Aim))
                 {
                     RifleAiming = true;
                 }
-                else if (input.GetMouseButtonUp(MouseButton.Right))
+                else if (input.GetMouseButtonUp(MouseButton.Right) || input.GetGamepadButtonUp(HeroPad.Aim))
                 {
                     RifleAiming = false;
                 }
@@ -217,22 +217,22 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
             RifleAiming = false;
         }
 
-        if (input.GetKeyDown(Key.Alpha1) && !UsingAxe)
+        if ((input.GetKeyDown(Key.Alpha1) || input.GetGamepadButtonDown(HeroPad.Axe)) && !UsingAxe)
         {
             StartCoroutine(SwapAxe());
         }
-        if (input.GetKeyDown(Key.Alpha2) && !UsingRifle)
+        if ((input.GetKeyDown(Key.Alpha2) || input.GetGamepadButtonDown(HeroPad.Shotgun)) && !UsingRifle)
         {
             StartCoroutine(SwapRifle());
         }
 
         if (UsingRifle && !AtWall && CanRotate && !Run)
         {
-            if (input.GetMouseButton(MouseButton.Right))
+            if (input.GetMouseButton(MouseButton.Right) || input.GetGamepadButton(HeroPad.Aim))
             {
                 RifleAiming = true;
             }
-            if (input.GetMouseButtonUp(MouseButton.Right))
+            if (input.GetMouseButtonUp(MouseButton.Right) || input.GetGamepadButtonUp(HeroPad.Aim))
             {
                 RifleAiming = false;
             }
@@ -392,8 +392,8 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     {
         Speed = vertical;
         Strafe = horizontal;
-        Run = input.GetKey(Key.LeftShift);
-        Crouch = input.GetKey(Key.LeftControl);
+        Run = input.GetKey(Key.LeftShift) || input.GetGamepadButton(HeroPad.Run);
+        Crouch = input.GetKey(Key.LeftControl) || input.GetGamepadButton(HeroPad.Crouch);
         Jump = input.GetButton("Jump");
 
         _runRamp = Math.Clamp(_runRamp + (Run && horizontal == 0 ? dt : -dt), 0f, 1f);

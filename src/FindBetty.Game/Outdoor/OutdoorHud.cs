@@ -1,5 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 
 namespace FindBetty.Game.Outdoor;
@@ -31,6 +32,8 @@ public sealed class OutdoorHud : Component
     public bool Paused => PausePanel is { ActiveSelf: true };
 
     private (int Magazine, int TotalAmmo) _shownRounds = (-1, -1);
+    private string? _promptKeys;
+    private string _promptPad = "";
 
     protected override void OnDisable()
     {
@@ -68,7 +71,18 @@ public sealed class OutdoorHud : Component
         }
         if (Prompt is not null)
         {
-            Prompt.Value = PromptText();
+            var prompt = PromptText();
+            if (World.Input.LastDevice == InputDevice.Gamepad)
+            {
+                // Worded afresh only when the prompt changes, not every frame.
+                if (!ReferenceEquals(prompt, _promptKeys))
+                {
+                    _promptKeys = prompt;
+                    _promptPad = HeroPad.ForPad(prompt);
+                }
+                prompt = _promptPad;
+            }
+            Prompt.Value = prompt;
         }
     }
 
@@ -91,7 +105,7 @@ public sealed class OutdoorHud : Component
         var h = Hero!;
         if (h.Driving)
         {
-            return "W / S: DRIVE   A / D: STEER   SPACE: BRAKE   E: JUMP OUT";
+            return "W / S: DRIVE   A / D: STEER   SPACE: BRAKE (tap to let go)   E: JUMP OUT";
         }
         if (h.Gliding)
         {

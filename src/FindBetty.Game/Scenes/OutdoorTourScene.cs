@@ -95,7 +95,7 @@ public static class OutdoorTourScene
             .Step("walk seen from the side", Side(true), seconds: 0.3f, shot: "02-walk-side")
             .Step("walk on", seconds: 0.25f, shot: "02-walk-side-b")
             .Step("run", Side(false, i => i.Hold(Key.LeftShift)), seconds: 1.0f, shot: "03-run")
-            .Step("run seen from the side", Side(true, across: -3.2f), seconds: 0.1f, shot: "03-run-side")
+            .Step("run seen from the side", Side(true, across: -3.2f, ahead: -1.4f), seconds: 0.1f, shot: "03-run-side")
             .Step("skid", Side(false, i => i.Release(Key.LeftShift)), seconds: 0.15f, shot: "04-skid")
             .Step("stand", i => i.Release(Key.W), seconds: 1f)
             .Step("crouch", i => { i.Hold(Key.LeftControl); i.Hold(Key.S); }, seconds: 0.9f, shot: "05-crouch-walk")

@@ -160,6 +160,8 @@ public sealed class PrologueUi
         help.GameObject.AddComponent<RidePrompt>().Hero = hero;
 
         PauseButton = UiKit.Button(world, "PauseButton", PlayUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton.ActionName = InputBindings.Pause;
+        PauseButton.GameObject.AddComponent<FocusPause>();
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70), new Vector2(1, 0));
 
         var gauge = UiKit.Image(world, "ParkingGauge", PlayUi, UiKit.Success, ImageShape.Circle);
@@ -183,6 +185,7 @@ public sealed class PrologueUi
         shade.RectTransform.Stretch();
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(420, 380), "PAUSED", UiKit.Amber);
         ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        ResumeButton.ActionName = InputBindings.Pause;
         RestartButtons.Add(CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
         MenuButtons.Add(CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
         PausePanel.SetActive(false);

@@ -52,7 +52,6 @@ public sealed class Typewriter : Component
 
     private IEnumerator Type(string text, Text textObject, bool realTime)
     {
-        var typed = "";
         var index = 0;
         // Letters are due on a fixed grid from the start of the run, so a frame that ends late does not push
         // every later letter back: letter i appears on the first frame at or after (i + 1) × 0.055 s.
@@ -65,13 +64,12 @@ public sealed class Typewriter : Component
             {
                 yield return realTime ? new WaitForSecondsRealtime(left) : new WaitForSeconds(left);
             }
-            typed += text[index];
             if (LetterSound is not null)
             {
                 PlayTypeSound();
             }
-            textObject.Value = typed;
             index++;
+            textObject.Value = text[..index];
         }
         if (OkButton is not null)
         {

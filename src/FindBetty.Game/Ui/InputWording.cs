@@ -23,9 +23,7 @@ public static class InputWording
             return "Left stick: move     RT: run     L3: crouch     right stick: look     Start: pause";
         }
         var b = input.Bindings;
-        var keys = string.Concat(Name(b.KeyFor(InputBindings.MoveForward)), Name(b.KeyFor(InputBindings.MoveLeft)),
-            Name(b.KeyFor(InputBindings.MoveBack)), Name(b.KeyFor(InputBindings.MoveRight)));
-        return $"{keys} / arrows: move     {Name(b.KeyFor(InputBindings.Run))}: run     {Name(b.KeyFor(InputBindings.Crouch))}: crouch     drag: look around";
+        return $"{MoveKeys(b)} / arrows: move     {Name(b.KeyFor(InputBindings.Run))}: run     {Name(b.KeyFor(InputBindings.Crouch))}: crouch     drag: look around";
     }
 
     /// <summary>The reminder for a level seen through the player's own eyes, with the blade.</summary>
@@ -36,10 +34,11 @@ public static class InputWording
             return "Left stick: move     RT: run     A: jump     right stick: look     X: strike     Start: pause";
         }
         var b = input.Bindings;
-        var keys = string.Concat(Name(b.KeyFor(InputBindings.MoveForward)), Name(b.KeyFor(InputBindings.MoveLeft)),
-            Name(b.KeyFor(InputBindings.MoveBack)), Name(b.KeyFor(InputBindings.MoveRight)));
-        return $"{keys}: move    {Name(b.KeyFor(InputBindings.Run))}: run    {Name(b.KeyFor(InputBindings.Jump))}: jump    mouse: look    click: strike    1 / 2: blade / phone";
+        return $"{MoveKeys(b)}: move    {Name(b.KeyFor(InputBindings.Run))}: run    {Name(b.KeyFor(InputBindings.Jump))}: jump    mouse: look    click: strike    1 / 2: blade / phone";
     }
+
+    private static string MoveKeys(InputBindings b) => string.Concat(Name(b.KeyFor(InputBindings.MoveForward)),
+        Name(b.KeyFor(InputBindings.MoveLeft)), Name(b.KeyFor(InputBindings.MoveBack)), Name(b.KeyFor(InputBindings.MoveRight)));
 
     private static string Name(Key key) => key switch
     {

@@ -13,8 +13,6 @@ public sealed class PlayUiAnimation : Component
     public float Delay { get; set; }
     public bool IsPlayOnStart { get; set; }
 
-    private static readonly List<UiTween> Tweens = new();
-
     protected override void Start()
     {
         if (IsPlayOnStart)
@@ -34,18 +32,19 @@ public sealed class PlayUiAnimation : Component
             panel.OpenClose();
             return true;
         }
-        Tweens.Clear();
-        obj.GetComponents(Tweens);
-        if (Tweens.Count == 0)
+        // A list of its own for each call, not one shared buffer: worlds run side by side, and a tween that
+        // starts may open another panel through here.
+        var tweens = new List<UiTween>();
+        obj.GetComponents(tweens);
+        if (tweens.Count == 0)
         {
             return false;
         }
         obj.SetActive(true);
-        foreach (var tween in Tweens)
+        foreach (var tween in tweens)
         {
             tween.PlayFromStart();
         }
-        Tweens.Clear();
         return true;
     }
 }

@@ -57,7 +57,7 @@ public sealed class BareLitShader : IDisposable
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
             vec3 diffuse = baked == 1 ? vcol * {{Scale}} : ambient * (0.75 + 0.25 * n.y);
-            vec3 spec = vec3(0.0);
+            vec3 highlight = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
                 vec4 a = lights[i * 4];
@@ -77,9 +77,9 @@ public sealed class BareLitShader : IDisposable
                 if (k <= 0.0 || att <= 0.0) continue;
                 vec3 c = lights[i * 4 + 2].rgb * att;
                 diffuse += c * k;
-                spec += c * pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
+                highlight += c * pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.18;
             }
-            vec3 col = colDiffuse.rgb * diffuse + spec + emission;
+            vec3 col = colDiffuse.rgb * diffuse + highlight + emission;
             finalColor = vec4(mix(fogColor, col, fogDensity > 0.0 ? exp(-fogDensity * dist) : 1.0), colDiffuse.a);
         }
         """;

@@ -133,6 +133,24 @@ public class GamepadAndBindingsTests
         Assert.Equal(Key.F, bindings.KeyFor(InputBindings.Use));
     }
 
+    [Fact]
+    public void A_rebound_jump_is_pressed_and_let_go_on_its_new_key_and_on_the_pad()
+    {
+        var (s, script) = Setup();
+        var input = s.World.Input;
+        input.Bindings.Rebind(InputBindings.Jump, Key.J);
+        script.Tap(Key.J);
+        s.Frame();
+        Assert.True(input.GetButtonDown("Jump"));
+        s.Frame();
+        Assert.True(input.GetButtonUp("Jump"));
+        script.TapPad(GamepadButton.South);
+        s.Frame();
+        Assert.True(input.GetButtonDown("Jump"));
+        s.Frame();
+        Assert.True(input.GetButtonUp("Jump"));
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Game.FirstPerson;
+using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Tests.FirstPerson;
 
@@ -13,7 +14,9 @@ public class MouseLookTests
         stepper.World.RethrowComponentErrors = true;
         if (sensitivityPercent is { } percent)
         {
-            stepper.World.Settings.SetInt(SavedKeys.MouseSensitivity, percent);
+            // As saved by the settings screen, and read back at start the way the game does.
+            stepper.World.Settings.SetInt(PlayerPreferences.LookSensitivityKey, percent);
+            PlayerPreferences.Of(stepper.World);
         }
         GameObject body = null!;
         GameObject camera = null!;
@@ -41,7 +44,8 @@ public class MouseLookTests
         { null, 12f },
         { 200, 24f },
         { 50, 6f },
-        { -30, 1.2f },
+        // A damaged store keeps to the slowest speed the settings offer, never backwards.
+        { -30, 3f },
     };
 
     [Theory]

@@ -1,0 +1,43 @@
+using FindBetty.Engine.Input;
+
+namespace FindBetty.Game.Outdoor;
+
+/// <summary>
+/// The pad's buttons for the outdoor hero, beside his keys and mouse: the left stick walks and the right stick looks
+/// (through the movement and look axes), the triggers aim and fire as the mouse buttons do, the bumpers run and
+/// crouch, Y acts as E does, B leaves cover as H does, and the d-pad's left and right take the axe and the shotgun.
+/// </summary>
+public static class HeroPad
+{
+    public const GamepadButton Act = GamepadButton.North;
+    public const GamepadButton LeaveCover = GamepadButton.East;
+    public const GamepadButton Aim = GamepadButton.LeftTrigger;
+    public const GamepadButton Fire = GamepadButton.RightTrigger;
+    public const GamepadButton Run = GamepadButton.LeftBumper;
+    public const GamepadButton Crouch = GamepadButton.RightBumper;
+    public const GamepadButton Axe = GamepadButton.DpadLeft;
+    public const GamepadButton Shotgun = GamepadButton.DpadRight;
+
+    // The prompts name keys; with a pad in hand the same prompt names its buttons.
+    private static readonly (string Keys, string Pad)[] Words =
+    [
+        ("W / S: DRIVE   A / D: STEER", "LEFT STICK: DRIVE, STEER"),
+        ("W / S: CLIMB, DIVE   A / D: TURN", "LEFT STICK: CLIMB, DIVE, TURN"),
+        ("A / D: MOVE ALONG", "LEFT STICK: MOVE ALONG"),
+        ("RIGHT MOUSE", "LT"),
+        ("LEFT MOUSE", "RT"),
+        ("SPACE", "A"),
+        ("E:", "Y:"),
+        ("H:", "B:"),
+    ];
+
+    /// <summary>The prompt worded for a pad.</summary>
+    public static string ForPad(string prompt)
+    {
+        foreach (var (keys, pad) in Words)
+        {
+            prompt = prompt.Replace(keys, pad, StringComparison.Ordinal);
+        }
+        return prompt;
+    }
+}
