@@ -78,14 +78,15 @@ internal static class LevelProps
         _ => null,
     };
 
-    // Over a final goal the word clears the floating gem; on the way it hangs just above the item's top.
+    // Over a final goal the word clears the floating gem; on the way it hangs just above the item's top (over
+    // the spade's grip, which leans towards the middle of the goal).
     private static void Label(World world, GameObject goal, string item, bool final)
     {
         if (LabelWord(item) is not { } word)
         {
             return;
         }
-        var over = item == "spade" ? new Vector3(0.35f, 1.6f, 0) : new Vector3(0, final ? 2.2f : 1.4f, 0);
+        var over = item == "spade" ? new Vector3(0.15f, 1.35f, 0) : new Vector3(0, final ? 2.2f : 1.4f, 0);
         BlockLetters.Word(world, goal, over, word, LabelColor);
     }
 
