@@ -384,11 +384,11 @@ public sealed class GameplayUi
     {
         PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
-        ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
-        var restart = CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
-        var menu = CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
-        CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
+        var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
+        var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
+        UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
         RestartButtons = [restart];
         MenuButtons = [menu];
         PausePanel.SetActive(false);
@@ -402,10 +402,10 @@ public sealed class GameplayUi
         level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(300, 30), new Vector2(0.5f, 0));
         level.GameObject.AddComponent<LevelLabel>();
         Reward(world, card);
-        var restart = RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
-        NextButton = RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
-        HomeButton = RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
-        var menu = RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
+        var restart = UiKit.RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
+        NextButton = UiKit.RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        HomeButton = UiKit.RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
         var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
         gate.Manager = manager;
         gate.NextButton = NextButton.GameObject;
@@ -424,8 +424,8 @@ public sealed class GameplayUi
         var coins = UiKit.Label(world, "Coins", card, "", 24, UiKit.Gold);
         coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(400, 34), new Vector2(0.5f, 0));
         coins.GameObject.AddComponent<CoinsLabel>();
-        var restart = RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
-        var menu = RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 130, 170);
+        var restart = UiKit.RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
+        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 130, 170);
         RestartButtons = [.. RestartButtons, restart];
         MenuButtons = [.. MenuButtons, menu];
         FailurePanel.SetActive(false);
@@ -461,19 +461,5 @@ public sealed class GameplayUi
         tip.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -126), new Vector2(900, 34));
         Loading = picture.GameObject;
         Loading.SetActive(false);
-    }
-
-    private static Button CardButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float y)
-    {
-        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(320, 66));
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(320, 66), new Vector2(0.5f, 0));
-        return button;
-    }
-
-    private static Button RowButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float x, float width)
-    {
-        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(width, 66));
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(x, -30), new Vector2(width, 66), new Vector2(0.5f, 1));
-        return button;
     }
 }

@@ -184,10 +184,10 @@ public sealed class PrologueUi
         var shade = UiKit.Image(world, "Shade", PausePanel, UiKit.Shade, ImageShape.Rectangle);
         shade.RectTransform.Stretch();
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(420, 380), "PAUSED", UiKit.Amber);
-        ResumeButton = CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
-        RestartButtons.Add(CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
-        MenuButtons.Add(CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
+        RestartButtons.Add(UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
+        MenuButtons.Add(UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
         PausePanel.SetActive(false);
     }
 
@@ -199,23 +199,9 @@ public sealed class PrologueUi
         var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 400), "YOU MADE IT", UiKit.Success);
         var line = UiKit.Label(world, "Message", card, "The neighbour's house is dark but for two windows. Betty is in there somewhere.", 26, UiKit.Ink);
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(560, 110), new Vector2(0.5f, 0));
-        RestartButtons.Add(RowButton(world, card, "RestartButton", "DRIVE AGAIN", Key.R, -200, 190, UiButtonStyle.Secondary));
-        LevelOneButton = RowButton(world, card, "NextButton", "GO IN", Key.Enter, 0, 190, UiButtonStyle.Primary);
-        MenuButtons.Add(RowButton(world, card, "MenuButton", "MENU", Key.M, 200, 170, UiButtonStyle.Secondary));
+        RestartButtons.Add(UiKit.RowButton(world, card, "RestartButton", "DRIVE AGAIN", Key.R, UiButtonStyle.Secondary, -200, 190, fromBottom: 40));
+        LevelOneButton = UiKit.RowButton(world, card, "NextButton", "GO IN", Key.Enter, UiButtonStyle.Primary, 0, 190, fromBottom: 40);
+        MenuButtons.Add(UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170, fromBottom: 40));
         SuccessPanel.SetActive(false);
-    }
-
-    private static Button CardButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float y)
-    {
-        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(320, 66));
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(320, 66), new Vector2(0.5f, 0));
-        return button;
-    }
-
-    private static Button RowButton(World world, GameObject card, string name, string label, Key key, float x, float width, UiButtonStyle style)
-    {
-        var button = UiKit.Button(world, name, card, label, key, style, new Vector2(width, 66));
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(x, -40), new Vector2(width, 66), new Vector2(0.5f, 1));
-        return button;
     }
 }

@@ -99,4 +99,21 @@ public static class UiKit
         text.RectTransform.Stretch();
         return button;
     }
+
+    /// <summary>A wide button in a card's column, its top <paramref name="y"/> below the card's top.</summary>
+    public static Button CardButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float y)
+    {
+        var button = Button(world, name, card, label, key, style, new Vector2(320, 66));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(320, 66), new Vector2(0.5f, 0));
+        return button;
+    }
+
+    /// <summary>A button in a row along a card's bottom edge, <paramref name="x"/> from its middle.</summary>
+    public static Button RowButton(World world, GameObject card, string name, string label, Key key, UiButtonStyle style, float x, float width,
+        float fromBottom = 30)
+    {
+        var button = Button(world, name, card, label, key, style, new Vector2(width, 66));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(x, -fromBottom), new Vector2(width, 66), new Vector2(0.5f, 1));
+        return button;
+    }
 }
