@@ -48,6 +48,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private const float SlideFrom = 5f;
 
     private CharacterController? _body;
+    private bool _slideAsked;
     private Animator? _animator;
     private GameObject? _axeHand;
     private GameObject? _shotgunHand;
@@ -263,7 +264,8 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         a.SetBool("Crouch", Crouch);
         a.SetBool("UsingRifle", UsingRifle);
         a.SetBool("AtThewall", AtWall);
-        a.SetBool("SlideToCover", CanSlideToCover);
+        a.SetBool("SlideToCover", CanSlideToCover || _slideAsked);
+        _slideAsked = false;
         a.SetBool("Glider", OnGlider);
         a.SetBool("Grounded", IsGrounded());
     }
@@ -450,6 +452,8 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         CanSlideToCover = hit.GameObject.Name == CoverWallName
             && Vector3.Distance(hit.GameObject.Transform.Position, Transform.Position) > SlideFrom
             && actPressed;
+        // The animator hears of it on the next physics step, which a fast frame may not have.
+        _slideAsked |= CanSlideToCover;
     }
 
     private void LookNear(Engine.Input.InputState input, bool actPressed)

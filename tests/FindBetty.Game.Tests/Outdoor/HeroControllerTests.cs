@@ -116,6 +116,29 @@ public class HeroControllerTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void E_for_a_slide_reaches_the_animator_even_on_a_frame_without_a_physics_step(int framesBefore)
+    {
+        var s = new HeroScene();
+        s.WallAhead(6.8f, name: HeroController.CoverWallName);
+        s.Run(0.1f);
+        // At 200 frames a second only every fourth frame has a physics step.
+        s.Stepper.FrameLength = 0.005f;
+        s.Stepper.Frames(framesBefore);
+        s.Input.Tap(Key.E);
+        var heard = false;
+        for (var i = 0; i < 8; i++)
+        {
+            s.Stepper.Frame();
+            heard |= s.Animator.GetBool("SlideToCover");
+        }
+        Assert.True(heard);
+    }
+
+    [Theory]
     [InlineData(DoorController.FrontTag, true, false)]
     [InlineData(DoorController.BackTag, false, true)]
     public void E_facing_a_shut_door_kicks_it_over_on_that_side_with_the_break_sound(string faceTag, bool forward, bool backward)
