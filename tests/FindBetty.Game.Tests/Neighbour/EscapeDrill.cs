@@ -1,9 +1,7 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
-using FindBetty.Engine.UI;
 using FindBetty.Engine.Physics;
-using FindBetty.Game.Cameras;
 using FindBetty.Game.Doors;
 using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
@@ -37,6 +35,7 @@ internal sealed class EscapeDrill
     private const float MaxChaseSeconds = 30f;
 
     private readonly GameRun _run;
+    private readonly StickWalker _stick;
     private readonly NeighbourController _brain;
     private readonly List<Vector3> _path = new();
     private Vector3 _him;
@@ -44,6 +43,7 @@ internal sealed class EscapeDrill
     private EscapeDrill(GameRun run)
     {
         _run = run;
+        _stick = new StickWalker(run);
         _brain = run.Manager.Neighbour!.GetComponent<NeighbourController>()!;
     }
 
@@ -116,7 +116,7 @@ internal sealed class EscapeDrill
         finally
         {
             _run.Input.Release(Key.LeftShift);
-            ReleaseStick();
+            _stick.Release();
         }
         if (frames >= maxFrames)
         {
@@ -261,35 +261,6 @@ internal sealed class EscapeDrill
         {
             return;
         }
-        Push(Vector3.Normalize(way));
-    }
-
-    private void Push(Vector3 direction)
-    {
-        var stick = _run.World.Find("Joystick");
-        if (stick is null)
-        {
-            return;
-        }
-        var joystick = stick.GetComponent<Joystick>()!;
-        var centre = stick.GetComponent<RectTransform>()!.DrawRect.Center;
-        var yaw = (_run.World.FindObjectOfType<FollowCamera>()?.Yaw ?? 0) * MathUtil.Deg2Rad;
-        var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
-        var right = new Vector3(forward.Z, 0, -forward.X);
-        var axes = new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
-        var pointer = centre + new Vector2(axes.X, -axes.Y) * joystick.Range;
-        if (!joystick.IsHeld)
-        {
-            _run.Input.MoveMouse(_run.World.Ui.CanvasToScreen(centre));
-            _run.Input.HoldButton(MouseButton.Left);
-            _run.Frames(1);
-        }
-        _run.Input.MoveMouse(_run.World.Ui.CanvasToScreen(pointer));
-    }
-
-    private void ReleaseStick()
-    {
-        _run.Input.HoldButton(MouseButton.Left, false);
-        _run.Frames(1);
+        _stick.Push(Vector3.Normalize(way), required: false);
     }
 }

@@ -180,9 +180,21 @@ internal sealed class StickWalker
         return true;
     }
 
-    private void Push(Vector3 direction)
+    /// <summary>
+    /// Drags the on-screen stick towards <paramref name="direction"/> (world space, seen through the follow
+    /// camera). With the stick off screen it fails, or does nothing when the stick is not <paramref name="required"/>.
+    /// </summary>
+    public void Push(Vector3 direction, bool required = true)
     {
-        var stick = _run.World.Find("Joystick") ?? throw new InvalidOperationException("the stick is not on screen");
+        var stick = _run.World.Find("Joystick");
+        if (stick is null)
+        {
+            if (required)
+            {
+                throw new InvalidOperationException("the stick is not on screen");
+            }
+            return;
+        }
         var joystick = stick.GetComponent<Joystick>()!;
         var centre = stick.GetComponent<RectTransform>()!.DrawRect.Center;
         var yaw = (_run.World.FindObjectOfType<FollowCamera>()?.Yaw ?? 0) * MathUtil.Deg2Rad;
@@ -199,7 +211,8 @@ internal sealed class StickWalker
         _run.Input.MoveMouse(_run.World.Ui.CanvasToScreen(pointer));
     }
 
-    private void Release()
+    /// <summary>Lets go of the stick and lets the frame that sees it run.</summary>
+    public void Release()
     {
         _run.Input.HoldButton(MouseButton.Left, false);
         _run.Frames(1);
