@@ -75,7 +75,7 @@ public sealed class TreeChopper : Component
                 _nearest = i;
             }
         }
-        _holder ??= World.FindWithTag("Player")?.GetComponent<IAxeHolder>();
+        _holder ??= World.FindWithTag(Tags.Player)?.GetComponent<IAxeHolder>();
         if (_holder is { UsingAxe: true, ChopTree: false } && World.Input.GetKeyDown(Key.E) && _nearest >= 0)
         {
             _choppingPoint = hit.Point;
