@@ -5,6 +5,8 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 
+using FindBetty.Game.Controls;
+
 namespace FindBetty.Game.Outdoor;
 
 /// <summary>
@@ -84,7 +86,7 @@ public sealed class CrossHair : Component
         }
 
         var weapon = _hero.CurrentWeapon;
-        if (weapon is null || weapon.Magazine <= 0 || !_hero.RifleAiming || !(World.Input.GetMouseButton(MouseButton.Left) || World.Input.GetGamepadButton(HeroPad.Fire)) || _shootTime > Time.Time)
+        if (weapon is null || weapon.Magazine <= 0 || !_hero.RifleAiming || !HeroKeys.FireHeld(World) || _shootTime > Time.Time)
         {
             return;
         }

@@ -6,6 +6,8 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
 
+using FindBetty.Game.Controls;
+
 namespace FindBetty.Game.Trees;
 
 /// <summary>
@@ -76,7 +78,7 @@ public sealed class TreeChopper : Component
             }
         }
         _holder ??= World.FindWithTag(Tags.Player)?.GetComponent<IAxeHolder>();
-        if (_holder is { UsingAxe: true, ChopTree: false } && World.Input.GetKeyDown(Key.E) && _nearest >= 0)
+        if (_holder is { UsingAxe: true, ChopTree: false } && HeroKeys.Pressed(World, HeroKeys.Act) && _nearest >= 0)
         {
             _choppingPoint = hit.Point;
             _holder.ChopTree = true;

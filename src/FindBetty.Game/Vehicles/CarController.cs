@@ -5,6 +5,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.Vehicles;
 
@@ -153,11 +154,11 @@ public sealed class CarController : Component
             wheel.MotorTorque = torque;
             wheel.SteerAngle = steer;
         }
-        if (input.GetButtonDown("Jump"))
+        if (HeroKeys.Pressed(World, HeroKeys.Jump))
         {
             SetBrakes(ParkingBrake);
         }
-        else if (input.GetButtonUp("Jump"))
+        else if (HeroKeys.Released(World, HeroKeys.Jump))
         {
             SetBrakes(0);
         }
