@@ -217,6 +217,7 @@ public sealed class GameplayUi
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
+        PauseButton.AnswersBack = true;
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
 
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
@@ -386,6 +387,7 @@ public sealed class GameplayUi
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
         ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
+        ResumeButton.AnswersBack = true;
         var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
         var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
         UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
