@@ -1,7 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
-using FindBetty.Game.Scenes;
 using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Menus;
@@ -34,7 +33,7 @@ public class BackKeyTests
             run.Click("Close");
         }
         Assert.NotNull(QuitApp.InstanceIn(run.World));
-        run.World.Scenes.Load(GameScenes.NextLevelIndex);
+        run.World.Scenes.Load(BuildIndices.NextLevel);
         run.Frames(2);
         run.StartPlaying();
         run.Seconds(1);
