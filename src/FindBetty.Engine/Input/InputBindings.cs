@@ -5,7 +5,8 @@ namespace FindBetty.Engine.Input;
 /// <summary>
 /// Which key does what. Buttons, the movement axes and the game's own checks ask here rather than naming keys, so
 /// a key changed on the settings screen changes everywhere at once. The arrow keys always move as well, whatever
-/// the movement keys are bound to. Pad buttons are fixed; only keys can be rebound.
+/// the movement keys are bound to. Pad buttons are fixed; only keys can be rebound. A part of the game with keys of
+/// its own (the outdoor hero) keeps them in a second instance made over its own table of actions.
 /// </summary>
 public sealed class InputBindings
 {
@@ -49,15 +50,26 @@ public sealed class InputBindings
     ];
 
     private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<InputAction> _actions;
     private SettingsStore? _store;
 
     /// <summary>Grows with every change, so on-screen help can tell cheaply that it must be written again.</summary>
     public int Version { get; private set; }
 
     public InputBindings()
+        : this(Actions)
     {
+    }
+
+    /// <summary>Bindings over a table of one's own; its names must not clash with another table's saved keys.</summary>
+    public InputBindings(IReadOnlyList<InputAction> actions)
+    {
+        _actions = actions;
         ResetToDefaults(save: false);
     }
+
+    /// <summary>The actions these bindings hold keys for.</summary>
+    public IReadOnlyList<InputAction> Table => _actions;
 
     /// <summary>The key bound to <paramref name="action"/>.</summary>
     public Key KeyFor(string action) =>
@@ -87,7 +99,7 @@ public sealed class InputBindings
     {
         _store = store;
         var saved = new Dictionary<string, Key>(StringComparer.Ordinal);
-        foreach (var action in Actions)
+        foreach (var action in _actions)
         {
             if (action.Rebindable && store.HasKey(SettingPrefix + action.Name) && (Key)store.GetInt(SettingPrefix + action.Name) is var key && IsBindable(key))
             {
@@ -98,7 +110,7 @@ public sealed class InputBindings
         {
             // Against an action left at its default the saved ones give way; among saved ones the first keeps it.
             var keeper = DefaultHolder(clash, saved) is null ? FirstSavedHolder(clash, saved) : null;
-            foreach (var action in Actions)
+            foreach (var action in _actions)
             {
                 if (action.Name != keeper && saved.TryGetValue(action.Name, out var key) && key == clash)
                 {
@@ -114,17 +126,17 @@ public sealed class InputBindings
         }
     }
 
-    private static string? DefaultHolder(Key key, Dictionary<string, Key> saved) =>
-        Actions.FirstOrDefault(a => !saved.ContainsKey(a.Name) && a.DefaultKey == key)?.Name;
+    private string? DefaultHolder(Key key, Dictionary<string, Key> saved) =>
+        _actions.FirstOrDefault(a => !saved.ContainsKey(a.Name) && a.DefaultKey == key)?.Name;
 
-    private static string? FirstSavedHolder(Key key, Dictionary<string, Key> saved) =>
-        Actions.FirstOrDefault(a => saved.TryGetValue(a.Name, out var k) && k == key)?.Name;
+    private string? FirstSavedHolder(Key key, Dictionary<string, Key> saved) =>
+        _actions.FirstOrDefault(a => saved.TryGetValue(a.Name, out var k) && k == key)?.Name;
 
     /// <summary>A key two actions would share with <paramref name="saved"/> laid over the defaults; null when none.</summary>
-    private static Key? SharedKey(Dictionary<string, Key> saved)
+    private Key? SharedKey(Dictionary<string, Key> saved)
     {
         var seen = new HashSet<Key>();
-        foreach (var action in Actions)
+        foreach (var action in _actions)
         {
             var key = saved.TryGetValue(action.Name, out var k) ? k : action.DefaultKey;
             if (!seen.Add(key))
@@ -166,7 +178,7 @@ public sealed class InputBindings
 
     public void ResetToDefaults(bool save = true)
     {
-        foreach (var action in Actions)
+        foreach (var action in _actions)
         {
             _keys[action.Name] = action.DefaultKey;
             Version++;
@@ -181,9 +193,9 @@ public sealed class InputBindings
     public static bool IsBindable(Key key) => Enum.IsDefined(key) && key is not (Key.None or Key.Enter or Key.Escape or Key.F11
         or Key.Up or Key.Down or Key.Left or Key.Right);
 
-    private static InputAction Find(string action)
+    private InputAction Find(string action)
     {
-        foreach (var a in Actions)
+        foreach (var a in _actions)
         {
             if (a.Name == action)
             {
