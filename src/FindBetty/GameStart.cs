@@ -11,7 +11,7 @@ public static class GameStart
 {
     public const string DemoScene = "Demo";
     public const string FiguresScene = "Figures";
-    public const string OutdoorTourScene = Game.Scenes.OutdoorTourScene.SceneName;
+    public const string OutdoorTourScene = Game.SceneNames.OutdoorTour;
     public const int DemoIndex = 100;
 
     /// <summary>A world that keeps its settings and log in the user's folders.</summary>

@@ -5,7 +5,8 @@ namespace FindBetty.Engine.Input;
 /// <summary>
 /// Which key does what. Buttons, the movement axes and the game's own checks ask here rather than naming keys, so
 /// a key changed on the settings screen changes everywhere at once. The arrow keys always move as well, whatever
-/// the movement keys are bound to. Pad buttons are fixed; only keys can be rebound.
+/// the movement keys are bound to. Pad buttons are fixed; only keys can be rebound. A part of the game with keys of
+/// its own (the outdoor hero) keeps them in a second instance made over its own table of actions.
 /// </summary>
 public sealed class InputBindings
 {
@@ -49,15 +50,26 @@ public sealed class InputBindings
     ];
 
     private readonly Dictionary<string, Key> _keys = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<InputAction> _actions;
     private SettingsStore? _store;
 
     /// <summary>Grows with every change, so on-screen help can tell cheaply that it must be written again.</summary>
     public int Version { get; private set; }
 
     public InputBindings()
+        : this(Actions)
     {
+    }
+
+    /// <summary>Bindings over a table of one's own; its names must not clash with another table's saved keys.</summary>
+    public InputBindings(IReadOnlyList<InputAction> actions)
+    {
+        _actions = actions;
         ResetToDefaults(save: false);
     }
+
+    /// <summary>The actions these bindings hold keys for.</summary>
+    public IReadOnlyList<InputAction> Table => _actions;
 
     /// <summary>The key bound to <paramref name="action"/>.</summary>
     public Key KeyFor(string action) =>
@@ -85,7 +97,7 @@ public sealed class InputBindings
     public void Attach(SettingsStore store)
     {
         _store = store;
-        foreach (var action in Actions)
+        foreach (var action in _actions)
         {
             if (!action.Rebindable || !store.HasKey(SettingPrefix + action.Name))
             {
@@ -131,7 +143,7 @@ public sealed class InputBindings
 
     public void ResetToDefaults(bool save = true)
     {
-        foreach (var action in Actions)
+        foreach (var action in _actions)
         {
             _keys[action.Name] = action.DefaultKey;
             Version++;
@@ -146,9 +158,9 @@ public sealed class InputBindings
     public static bool IsBindable(Key key) => Enum.IsDefined(key) && key is not (Key.None or Key.Enter or Key.Escape or Key.F11
         or Key.Up or Key.Down or Key.Left or Key.Right);
 
-    private static InputAction Find(string action)
+    private InputAction Find(string action)
     {
-        foreach (var a in Actions)
+        foreach (var a in _actions)
         {
             if (a.Name == action)
             {

@@ -126,7 +126,7 @@ public sealed class Minimap : Component, IUiPicture
         }
         painter.FillRect(inner, Fade(FloorColor, alpha));
 
-        Player ??= World.FindWithTag("Player");
+        Player ??= World.FindWithTag(Tags.Player);
         var centre = Player?.Transform.Position ?? Vector3.Zero;
         var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, _zoomed ? ZoomedViewSize : ViewSize);
 

@@ -1,6 +1,6 @@
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
-using FindBetty.Engine.Input;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Prologue;
@@ -26,7 +26,7 @@ public sealed class ClimbOutKey : Component
         {
             animator.SetBool(GetOutParameter, false);
         }
-        else if (World.Input.GetKeyDown(Key.Q))
+        else if (HeroKeys.Pressed(World, HeroKeys.ClimbOut))
         {
             animator.SetBool(GetOutParameter, true);
         }

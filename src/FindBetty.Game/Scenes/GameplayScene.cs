@@ -30,12 +30,11 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    public const string SceneName = "GamePlay";
 
     public static void Build(World world, GameOptions options, int buildIndex)
     {
         _ = options;
-        if (buildIndex == GameScenes.NextLevelIndex)
+        if (buildIndex == BuildIndices.NextLevel)
         {
             MoveOnAfterNextLevel(world);
         }
@@ -47,7 +46,7 @@ public static class GameplayScene
         SetTheNight(world, plan);
         var house = HouseBuilder.Build(world, plan);
 
-        var gameManager = world.Create(LevelSession.GameManagerName);
+        var gameManager = world.Create(ObjectNames.GameManager);
         var manager = gameManager.AddComponent<LevelSession>();
         gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
@@ -214,8 +213,8 @@ public static class GameplayScene
 
     private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out PlayerController controller, out GameObject torch, out CharacterFigure figure)
     {
-        var player = Primitives.Empty(world, "Player", null, at, yaw);
-        player.Tag = DestinationReached.PlayerTag;
+        var player = Primitives.Empty(world, ObjectNames.Player, null, at, yaw);
+        player.Tag = Tags.Player;
         player.AddComponent<CharacterController>();
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
@@ -254,7 +253,7 @@ public static class GameplayScene
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
     {
         var neighbour = world.Create("Neighbour");
-        neighbour.Tag = "Chacha";
+        neighbour.Tag = Tags.Neighbour;
         var agent = neighbour.AddComponent<NavMeshAgent>();
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
@@ -329,9 +328,9 @@ public static class GameplayScene
         {
             var root = world.Create("Level" + layout.Number, parent);
             var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
-            start.Tag = "StartPoint";
+            start.Tag = Tags.StartPoint;
             var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.Route[0].X, layout.Route[0].Y));
-            neighbourStart.Tag = "NeighbourStartPoint";
+            neighbourStart.Tag = Tags.NeighbourStartPoint;
             LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.
             if (layout.Number == level)

@@ -162,7 +162,7 @@ public sealed class GameplayUi
             NextLevelRequest.Of(world).Record(manager.Level);
             controls.NextLevel();
         });
-        HomeButton.AddListener(() => world.Scenes.Load(EndingScene.SceneName));
+        HomeButton.AddListener(() => world.Scenes.Load(SceneNames.Ending));
         HintButton.AddListener(hints.ShowHint);
         TorchButton.GetComponent<Button>()!.AddListener(() => manager.TorchToggle(false));
         if (controller is not null)

@@ -27,7 +27,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OutdoorScene
 {
-    public const string SceneName = "Outdoor";
 
     /// <summary>The hero's own layer, left out of the aim ray, the bullets and the camera's wall test.</summary>
     public const int HeroLayer = 8;
@@ -293,7 +292,7 @@ public static class OutdoorScene
         var leaf = Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, leafSize, DoorWood, solid: true);
         Primitives.Box(world, "Plank", leaf, new Vector3(0, 0.2f, -0.6f), new Vector3(0.9f, 0.08f, 0.3f), DarkWood);
         Primitives.Box(world, "Plank", leaf, new Vector3(0, -0.25f, -0.6f), new Vector3(0.9f, 0.08f, 0.3f), DarkWood);
-        foreach (var (tag, toward) in new[] { (DoorController.FrontTag, -1f), (DoorController.BackTag, 1f) })
+        foreach (var (tag, toward) in new[] { (Tags.DoorFront, -1f), (Tags.DoorBack, 1f) })
         {
             var face = world.Create(tag, pivot);
             face.Tag = tag;
@@ -330,8 +329,8 @@ public static class OutdoorScene
 
     internal static GameObject Hero(World world)
     {
-        var hero = world.Create("Player");
-        hero.Tag = "Player";
+        var hero = world.Create(ObjectNames.Player);
+        hero.Tag = Tags.Player;
         hero.Transform.Position = Site;
         hero.Layer = HeroLayer;
         var body = hero.AddComponent<CharacterController>();
