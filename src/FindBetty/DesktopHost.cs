@@ -144,7 +144,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0) | (paced ? ConfigFlags.VSyncHint : 0));
         // The monitor is only known once a window is open; the saved size is fitted to it just after.
-        var (width, height) = placement.Size(0, 0);
+        var (width, height) = placement.OpeningSize();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -152,15 +152,15 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         var monitor = Raylib.GetCurrentMonitor();
-        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var fitted = placement.Size(mw, mh);
+        var corner = Raylib.GetMonitorPosition(monitor);
+        var (fitted, at) = placement.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), (int)corner.X, (int)corner.Y, log);
         if (fitted != (width, height))
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
         }
-        if (placement.Position(fitted.Width, fitted.Height, mw, mh) is { } at)
+        if (at is { } place)
         {
-            Raylib.SetWindowPosition(at.X, at.Y);
+            Raylib.SetWindowPosition(place.X, place.Y);
         }
         // Escape is the game's back and pause key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

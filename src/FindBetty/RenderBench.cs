@@ -145,7 +145,7 @@ public sealed class RenderBench
         return (new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective), projection, eye);
     }
 
-    private static unsafe void DrawBare(List<DrawRecord> draws, Camera3D camera, Matrix4x4 projection, Color sky, Raylib_cs.Material material, BareLitShader? shader)
+    private static unsafe void DrawBare(List<DrawRecord> draws, Camera3D camera, Matrix4x4 projection, Raylib_cs.Color sky, Raylib_cs.Material material, BareLitShader? shader)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(sky);

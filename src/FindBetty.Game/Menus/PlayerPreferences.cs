@@ -34,7 +34,7 @@ public sealed class PlayerPreferences
     {
         _world = world;
         _store = world.Settings;
-        world.Input.Bindings.Attach(_store);
+        world.Input.Bindings.Attach(_store, world.Log);
         Apply();
     }
 

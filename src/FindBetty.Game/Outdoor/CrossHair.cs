@@ -50,7 +50,7 @@ public sealed class CrossHair : Component
 
     protected override void Start()
     {
-        Player = World.FindWithTag("Player") ?? Player;
+        Player = World.FindWithTag(Tags.Player) ?? Player;
         _hero = Player?.GetComponent<HeroController>();
         _heroAnimator = Player?.GetComponent<Animator>();
         Marker?.GetComponentsInChildren(_markerRenderers, includeInactive: true);

@@ -29,10 +29,10 @@ namespace FindBetty.Game.Outdoor;
 public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 {
     public const string CoverWallName = "wall";
-    public const string LowWallTag = "wall";
-    public const string JumpUpZoneTag = "jumpUpZone";
-    public const string CarTag = "carDoor";
-    public const string GliderTag = "glider";
+    public const string LowWallTag = Tags.LowWall;
+    public const string JumpUpZoneTag = Tags.JumpUpZone;
+    public const string CarTag = Tags.CarDoor;
+    public const string GliderTag = Tags.Glider;
     public const string AxeMountName = "axeMountPoint";
     public const string ShotgunMountName = "shotgunMountPoint";
     public const string AxeHolsterName = "axeHolster";
@@ -487,10 +487,10 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
                     }
                 }
                 break;
-            case DoorController.FrontTag:
+            case Tags.DoorFront:
                 TryKick(obj, 1, actPressed);
                 break;
-            case DoorController.BackTag:
+            case Tags.DoorBack:
                 TryKick(obj, 2, actPressed);
                 break;
             case GliderTag:
@@ -521,7 +521,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private void MountGlider(GameObject glider)
     {
         TurnOffCollider();
-        var seat = glider.Transform.Find("sitPoint") ?? glider.Transform;
+        var seat = glider.Transform.Find(ObjectNames.SitPoint) ?? glider.Transform;
         Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         Transform.SetParent(seat);
         OnGlider = true;
@@ -530,7 +530,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 
     private void LeaveCarAtOnce()
     {
-        if (CurrentCar?.Transform.Find("sitPoint") is { } sit)
+        if (CurrentCar?.Transform.Find(ObjectNames.SitPoint) is { } sit)
         {
             Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
         }
@@ -605,12 +605,12 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         HideAllWeapons();
         SetCollider(false);
         CanRotate = false;
-        CarCameraPoint = carObject.Transform.Find("carCamPoint")?.GameObject;
+        CarCameraPoint = carObject.Transform.Find(ObjectNames.CarCameraPoint)?.GameObject;
         if (car is not null)
         {
             car.OpenDoor = true;
         }
-        if (carObject.Transform.Find("sitPoint") is { } sit)
+        if (carObject.Transform.Find(ObjectNames.SitPoint) is { } sit)
         {
             Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
             Transform.SetParent(sit);
@@ -621,7 +621,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             car.OpenDoor = false;
         }
-        if (carObject.Transform.Find("seat") is { } seat)
+        if (carObject.Transform.Find(ObjectNames.Seat) is { } seat)
         {
             Transform.SetParent(seat);
             Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
@@ -635,12 +635,12 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             car.EngineStopped = true;
         }
-        if (carObject.Transform.Find("seat") is { } seat)
+        if (carObject.Transform.Find(ObjectNames.Seat) is { } seat)
         {
             Transform.SetParent(seat);
             Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         }
-        var sit = carObject.Transform.Find("sitPoint");
+        var sit = carObject.Transform.Find(ObjectNames.SitPoint);
         CarCameraPoint = null;
         if (car is not null)
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = FindBetty.Engine.UI.Color;
+using EngineColor = FindBetty.Engine.Core.Color;
 using EngineMaterial = FindBetty.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
