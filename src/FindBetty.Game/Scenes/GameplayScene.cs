@@ -126,6 +126,7 @@ public static class GameplayScene
         hints.HintText = ui.HintText;
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
+        ui.CatchReason.Neighbour = ui.ChaseAlert.Neighbour;
 
         if (firstPerson is not null)
         {
@@ -254,7 +255,6 @@ public static class GameplayScene
         var neighbour = world.Create("Neighbour");
         neighbour.Tag = Tags.Neighbour;
         var agent = neighbour.AddComponent<NavMeshAgent>();
-        agent.Speed = 1.6f;
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
@@ -274,14 +274,7 @@ public static class GameplayScene
         brain.Target = player;
         brain.GameManager = gameManager;
         brain.RayOrigin = eye;
-        // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
-        // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who
-        // runs at once keeps his lead to the nearest hiding spot while a slow one is caught in sight.
-        brain.MinFollowRange = 8f;
-        brain.MaxFollowRange = 12f;
-        brain.WalkSpeed = 1.6f;
-        brain.RunSpeed = 3.8f;
-        brain.CaughtRange = 1.3f;
+        ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
