@@ -1,5 +1,5 @@
 using System.Numerics;
-using FindBetty.Engine.UI;
+using FindBetty.Engine.Core;
 using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Player;
