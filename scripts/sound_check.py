@@ -11,7 +11,7 @@ import math
 import sys
 import wave
 
-SILENT = 30  # |sample| below this (about -61 dBFS) counts as silence
+SILENT = 8  # |sample| below this (about -72 dBFS) counts as silence: a dropout, not a quiet note
 
 
 def read(path):

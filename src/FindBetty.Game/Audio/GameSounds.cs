@@ -223,7 +223,7 @@ public static class GameSounds
         {
             var barStart = bar * 4 * Beat;
             var chord = chords[bar];
-            Note(b, chord[0] - 12, barStart, 4 * Beat * 0.97f, 0.35f, 1.2f);
+            Note(b, chord[0] - 12, barStart, 4 * Beat * 0.97f, 0.35f, 2.4f);
             for (var e = 0; e < pattern.Length; e++)
             {
                 Note(b, chord[pattern[e]], barStart + e * Beat / 2, Beat / 2 * 0.95f, 0.16f, 0.25f);
