@@ -17,37 +17,15 @@ using FindBetty.Game.Ui;
 namespace FindBetty.Game.Scenes;
 
 /// <summary>
-/// The story of the played level: level 1's opening, the conversations of levels 2, 6 and 7, the short scene
-/// at level 8's grave and level 9's phone call, with the screen pieces they show. Only the played level's story
-/// is built. Also the pain fade after a catch and the neighbour's reaction to a thrown phone.
+/// The story of the played level, as its "[story N]" section of levels.txt gives it (level 1's opening, the
+/// conversations, the short scene at the grave, the phone call), with the screen pieces it shows. Only the played
+/// level's story is built. Also the pain fade after a catch and the neighbour's reaction to a thrown phone.
 /// </summary>
 internal static class LevelStory
 {
     public const string OpeningName = "LevelOneIntro";
     public const string PhoneCallName = "PhoneCall";
     public const string ConversationName = "Conversation";
-
-    /// <summary>Which conversation belongs where: the level, the grid point, how it ends, and the player's lines.</summary>
-    public sealed record Talk(int Level, Vector2 At, bool EndsLevel, bool IsCutScene, IReadOnlyList<string> Lines);
-
-    public static readonly IReadOnlyList<Talk> Talks =
-    [
-        new(2, new Vector2(31, 26.5f), EndsLevel: false, IsCutScene: false,
-        [
-            "You : Betty's hair clip, here on the guest room floor. She came this way.",
-            "You : There is a photo by the wall. Let me have a closer look at it.",
-        ]),
-        new(6, new Vector2(18, 25), EndsLevel: false, IsCutScene: true,
-        [
-            "You : Muddy boot prints all over the hall... they are his.",
-            "You : They lead into the dining room. Something is lying on the table.",
-        ]),
-        new(7, new Vector2(18, 6), EndsLevel: true, IsCutScene: false,
-        [
-            "You : A fresh grave in his garden, and Betty's ribbon on the stone.",
-            "You : I need his spade. I have to see what lies under this lid.",
-        ]),
-    ];
 
     /// <summary>The conversations' pace: a moment to stop, then a line every four and a half seconds.</summary>
     public const float TalkWait = 1f;
@@ -62,21 +40,21 @@ internal static class LevelStory
             ui.Map.AddComponent<CanvasGroup>();
         }
         var root = levelRoots[level - 1];
-        if (level == 1)
+        var layout = layouts[level];
+        switch (layout.Story)
         {
-            Opening(world, plan, layouts[1], gameManager, ui, layer, player);
-        }
-        foreach (var talk in Talks.Where(t => t.Level == level))
-        {
-            Conversation(world, plan, talk, root, gameManager, ui, layer);
-        }
-        if (level == 8)
-        {
-            GraveScene(world, root, ui);
-        }
-        if (level == 9)
-        {
-            PhoneCall(world, plan, layouts[9], root, gameManager, ui, layer, neighbour);
+            case { Kind: StoryKind.Opening } opening:
+                Opening(world, plan, layout, opening, gameManager, ui, layer, player);
+                break;
+            case { Kind: StoryKind.Conversation } talk:
+                Conversation(world, plan, talk, root, gameManager, ui, layer);
+                break;
+            case { Kind: StoryKind.Grave }:
+                GraveScene(world, root, ui);
+                break;
+            case { Kind: StoryKind.PhoneCall } call:
+                PhoneCall(world, plan, layout, call, root, gameManager, ui, layer, neighbour);
+                break;
         }
         PainOnCatch(world, player);
         neighbour.AddComponent<NeighbourHit>();
@@ -86,7 +64,7 @@ internal static class LevelStory
 
     private static readonly Vector3 RoomAt = new(19f, 0, -12f);
 
-    private static void Opening(World world, HousePlan plan, LevelLayout layout, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player)
+    private static void Opening(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player)
     {
         var intro = world.Create(OpeningName);
         var scene = intro.AddComponent<OpeningCutScene>();
@@ -99,9 +77,9 @@ internal static class LevelStory
         scene.Scream = NightSounds.Scream;
         scene.ScreamTalk = NightSounds.ScreamTalk;
         scene.ShovelTalk = NightSounds.ShovelTalk;
-        scene.ScreamSubtitle = "[ A scream, from the neighbour's house across the street ]";
-        scene.ScreamTalkSubtitle = "You : Betty? That was Betty's voice!";
-        scene.ShovelTalkSubtitle = "You : He is digging in his garden at this hour... Where is Betty?";
+        scene.ScreamSubtitle = story.Lines[0];
+        scene.ScreamTalkSubtitle = story.Lines[1];
+        scene.ShovelTalkSubtitle = story.Lines[2];
 
         var room = world.Create("Level1CutSceneRoom");
         Bedroom(world, room);
@@ -151,7 +129,7 @@ internal static class LevelStory
         // The picture over everything at first: black, with the night's one line.
         var cover = UiKit.Image(world, "CutSceneCover", layer, Color.Black, ImageShape.Rectangle);
         cover.RectTransform.Stretch();
-        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, "That night, Betty did not come home.", 40, UiKit.Ink);
+        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, story.Caption ?? "", 40, UiKit.Ink);
         caption.RectTransform.Stretch();
         caption.GameObject.SetActive(false);
         cover.GameObject.AddComponent<CoveringImage>().ObjToEnable = caption.GameObject;
@@ -210,7 +188,7 @@ internal static class LevelStory
 
     // ---- conversations ----
 
-    private static void Conversation(World world, HousePlan plan, Talk talk, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer)
+    private static void Conversation(World world, HousePlan plan, StoryLayout talk, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer)
     {
         var panel = ConversationPanel(world, layer, out var text);
         var obj = world.Create(ConversationName, root);
@@ -223,15 +201,14 @@ internal static class LevelStory
         conversation.ConversationPanel = panel;
         conversation.CutSceneWait = TalkWait;
         conversation.WaitBetweenTexts = TalkInterval;
-        conversation.CanComplete = talk.EndsLevel;
-        conversation.IsCutScene = talk.IsCutScene;
+        conversation.CanComplete = talk.AtGoal;
+        conversation.IsCutScene = talk.HidesMap;
         conversation.MapObject = ui.Map;
         // The stick goes while he talks; the player stands and listens.
         conversation.ObjectsToDisable = [ui.Joystick];
         obj.SetActive(false);
 
-        var at = plan.ToWorld(talk.At.X, talk.At.Y);
-        if (talk.EndsLevel)
+        if (talk.AtGoal)
         {
             // The level's final goal hands over to the conversation, which completes the level.
             var goal = root.Transform.Find("Destination")?.GameObject.GetComponent<DestinationReached>()
@@ -240,6 +217,8 @@ internal static class LevelStory
             goal.NextTask = obj;
             return;
         }
+        var point = talk.At ?? throw new InvalidOperationException($"level {talk.Level}'s conversation starts neither at a point nor at the goal");
+        var at = plan.ToWorld(point.X, point.Y);
         var spot = Primitives.Empty(world, "ConversationSpot", root, at);
         var volume = spot.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -288,7 +267,7 @@ internal static class LevelStory
 
     // ---- level 9: the phone call ----
 
-    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
+    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
     {
         var phoneAt = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
         var obj = world.Create(PhoneCallName, root);
@@ -298,6 +277,7 @@ internal static class LevelStory
         obj.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         var call = obj.AddComponent<PhoneCallCutScene>();
         call.GameManager = gameManager;
+        call.Lines = story.Lines;
         call.ObjectsToTurnOff = [ui.GameUi, ui.Joystick, ui.Map, neighbour];
 
         var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.6f, 1.8f, 1.8f));

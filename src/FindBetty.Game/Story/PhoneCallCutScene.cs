@@ -15,13 +15,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class PhoneCallCutScene : Component
 {
-    public static readonly IReadOnlyList<string> Lines =
-    [
-        "You : Betty is not there means she is still alive",
-        "You : This is her mobile phone ",
-        "You : She must have a sensing watch, I can Locate her from her mobile",
-    ];
-
     private readonly List<string> _conversation = new();
     private Typewriter? _typewriter;
     private AudioSource? _audio;
@@ -42,6 +35,9 @@ public sealed class PhoneCallCutScene : Component
     public GameObject? PhoneScreen { get; set; }
 
     public Text? ConversationText { get; set; }
+
+    /// <summary>The player's three lines, from the level's story.</summary>
+    public IReadOnlyList<string> Lines { get; set; } = [];
 
     public IReadOnlyList<string> Conversation => _conversation;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Levels;
 using FindBetty.Game.Story;
 using FindBetty.Game.Tests.Support;
 
@@ -39,6 +40,7 @@ public class PhoneCallCutSceneTests
                 Scene.PhoneLight = Light;
                 Scene.PhoneScreen = PhoneScreen;
                 Scene.ConversationText = Text;
+                Scene.Lines = LevelPlan.Default[9].Story!.Lines;
             });
         }
 
