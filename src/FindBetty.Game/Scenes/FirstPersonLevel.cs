@@ -180,19 +180,13 @@ internal static class FirstPersonLevel
         health.HitCue = cue.GameObject.AddComponent<HitDirectionCue>();
         health.HitCue.View = rig.Camera;
 
-        if (ui.GameUi.Transform.Find("ControlsHelp")?.GameObject.GetComponent<ControlsHelpText>() is { } help)
-        {
-            help.Wording = InputWording.FirstPersonControls;
-        }
+        ui.ControlsHelp.Wording = InputWording.FirstPersonControls;
         // The line names the torch too, so it is wider than the house's: one row across the view, not two.
-        if (ui.GameUi.Transform.Find("ControlsHelp")?.GameObject.GetComponent<RectTransform>() is { } helpRect)
+        if (ui.ControlsHelp.GetComponent<RectTransform>() is { } helpRect)
         {
             helpRect.SizeDelta = helpRect.SizeDelta with { X = 1120f };
         }
-        if (ui.FailurePanel.Transform.Find("Card")?.Find("Message")?.GameObject.GetComponent<Text>() is { } message)
-        {
-            message.Value = "They got you. Keep the blade up, strike first and stay with Betty.";
-        }
+        ui.FailureMessage.Value = "They got you. Keep the blade up, strike first and stay with Betty.";
         // The first-person player runs with Shift and has no hiding to do.
         ui.RunButton.GameObject.SetActive(false);
     }
