@@ -105,6 +105,15 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton button) => !_mouse[(int)button] && _wasMouse[(int)button];
 
+    /// <summary>
+    /// Something already answered this frame's Escape (a button that backs out, a rebinding given up), so the
+    /// quit dialog's double-Escape count leaves it alone.
+    /// </summary>
+    public bool BackTaken { get; private set; }
+
+    /// <summary>Marks this frame's Escape as answered; see <see cref="BackTaken"/>.</summary>
+    public void TakeBack() => BackTaken = true;
+
     /// <summary>The device's back key; Escape on a desktop, or the pad's back button.</summary>
     public bool BackKeyDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(Bindings.PadButtonFor(InputBindings.Back));
 
@@ -257,6 +266,7 @@ public sealed class InputState
     internal void BeginFrame(float realDelta)
     {
         _frameDelta = realDelta;
+        BackTaken = false;
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);

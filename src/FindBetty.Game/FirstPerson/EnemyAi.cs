@@ -81,7 +81,7 @@ public sealed class EnemyAi : Component
 
     protected override void Start()
     {
-        Target ??= World.FindWithTag("Player");
+        Target ??= World.FindWithTag(Tags.Player);
         _session = World.FindObjectOfType<ILevelSession>();
         _huntSpeed = HuntSpeed;
     }

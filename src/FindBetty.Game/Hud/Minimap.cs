@@ -4,6 +4,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Neighbour;
 
 namespace FindBetty.Game.Hud;
 
@@ -27,6 +28,7 @@ namespace FindBetty.Game.Hud;
 public sealed class Minimap : Component, IUiPicture
 {
     private const int RingSegments = 20;
+    private const int WedgeSegments = 12;
 
     private readonly List<Bounds> _walls = new();
     private readonly List<MinimapMarker> _markers = new();
@@ -70,6 +72,9 @@ public sealed class Minimap : Component, IUiPicture
     public Color WallColor { get; set; } = new(0.16f, 0.15f, 0.17f, 1f);
 
     public Color FurnitureColor { get; set; } = new(0.52f, 0.47f, 0.4f, 1f);
+
+    /// <summary>The neighbour's sight wedge, pale enough to read the walls through.</summary>
+    public Color SightColor { get; set; } = new(1f, 0.35f, 0.25f, 0.28f);
 
     public Color PlayerColor { get; set; } = MinimapMarker.ColorOf(MinimapMarkerKind.Player);
 
@@ -121,7 +126,7 @@ public sealed class Minimap : Component, IUiPicture
         }
         painter.FillRect(inner, Fade(FloorColor, alpha));
 
-        Player ??= World.FindWithTag("Player");
+        Player ??= World.FindWithTag(Tags.Player);
         var centre = Player?.Transform.Position ?? Vector3.Zero;
         var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, _zoomed ? ZoomedViewSize : ViewSize);
 
@@ -130,6 +135,13 @@ public sealed class Minimap : Component, IUiPicture
 
         _markers.Clear();
         World.FindObjectsOfType(_markers);
+        foreach (var marker in _markers)
+        {
+            if (!marker.Hidden && marker.Kind == MinimapMarkerKind.Enemy && marker.GetComponent<NeighbourController>() is { } sight)
+            {
+                PaintSight(painter, inner, centre, scale, sight, alpha);
+            }
+        }
         // Places under people: hiding spots, then goals, then enemies and the player on top.
         for (var layer = 0; layer < 3; layer++)
         {
@@ -299,6 +311,42 @@ public sealed class Minimap : Component, IUiPicture
             }
         }
     }
+
+    /// <summary>
+    /// His sight on his round, under everything: a pale wedge the way he faces, as deep as he notices, and the
+    /// small circle all round him where he feels a player close behind. Chasing, he sees all round: no wedge.
+    /// </summary>
+    private void PaintSight(IUiPainter painter, RectF inner, Vector3 centre, float scale, NeighbourController sight, float alpha)
+    {
+        if (sight.IsChasing || sight.FieldOfView >= 360f || !sight.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var color = Fade(SightColor, alpha);
+        var at = sight.Transform.Position;
+        var f = sight.Transform.Forward;
+        var facing = MathF.Atan2(f.X, f.Z);
+        var half = sight.FieldOfView * 0.5f * MathF.PI / 180f;
+        var apex = ToMap(inner, centre, scale, at);
+        var previous = Vector2.Zero;
+        for (var i = 0; i <= WedgeSegments; i++)
+        {
+            var a = facing - half + 2 * half * i / WedgeSegments;
+            var edge = ClampToMap(inner, apex + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * sight.MinFollowRange * scale);
+            if (i > 0)
+            {
+                Triangle(painter, apex, previous, edge, color);
+            }
+            previous = edge;
+        }
+        if (sight.CloseAwareness > 0)
+        {
+            painter.FillCircle(apex, sight.CloseAwareness * scale, color);
+        }
+    }
+
+    private static Vector2 ClampToMap(RectF inner, Vector2 p) =>
+        new(Math.Clamp(p.X, inner.X, inner.Right), Math.Clamp(p.Y, inner.Y, inner.Bottom));
 
     private static int DrawLayer(MinimapMarkerKind kind) => kind switch
     {

@@ -8,7 +8,6 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelPlan
 {
     public const string FileName = "levels.txt";
-    public const int LevelCount = LevelInPlay.LevelCount;
 
     private static readonly Lazy<LevelPlan> Shared = new(() => Parse(DataFiles.ReadAllText(FileName)));
 
@@ -164,9 +163,9 @@ public sealed class LevelPlan
                 Unlock = Optional("unlock") is { } unlock && Choice(unlock, "yes", "no"),
             });
         }
-        if (levels.Count != LevelCount)
+        if (levels.Count != LevelInPlay.LevelCount)
         {
-            throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelCount}");
+            throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelInPlay.LevelCount}");
         }
         foreach (var (number, values, lines, line) in stories)
         {

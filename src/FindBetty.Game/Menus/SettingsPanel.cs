@@ -51,12 +51,20 @@ public sealed class SettingsPanel : Component
             return;
         }
         var input = World.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            // Gives up this one key only: the screen stays open and the quit dialog's count is not armed.
+            input.TakeBack();
+            StopListening();
+            Refresh();
+            return;
+        }
         foreach (var key in Enum.GetValues<Key>())
         {
             if (input.GetKeyDown(key) && InputBindings.IsBindable(key))
             {
                 input.Bindings.Rebind(action, key);
-                Listening = null;
+                StopListening();
                 Refresh();
                 return;
             }
@@ -66,13 +74,13 @@ public sealed class SettingsPanel : Component
     public void Open()
     {
         (Dialog ?? GameObject).SetActive(true);
-        Listening = null;
+        StopListening();
         Refresh();
     }
 
     public void Close()
     {
-        Listening = null;
+        StopListening();
         (Dialog ?? GameObject).SetActive(false);
     }
 
@@ -90,14 +98,25 @@ public sealed class SettingsPanel : Component
     public void Listen(string action)
     {
         Listening = action;
+        // The next key is the new binding, not a button's key (P would resume the level, Escape close the screen).
+        World.Ui.KeyCapture = this;
         Refresh();
     }
 
     public void ResetKeys()
     {
         World.Input.Bindings.ResetToDefaults();
-        Listening = null;
+        StopListening();
         Refresh();
+    }
+
+    private void StopListening()
+    {
+        Listening = null;
+        if (World.Ui.KeyCapture == this)
+        {
+            World.Ui.KeyCapture = null;
+        }
     }
 
     /// <summary>Every value as it stands now; the buttons call it after each change.</summary>

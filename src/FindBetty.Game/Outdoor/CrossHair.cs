@@ -50,7 +50,7 @@ public sealed class CrossHair : Component
 
     protected override void Start()
     {
-        Player = World.FindWithTag("Player") ?? Player;
+        Player = World.FindWithTag(Tags.Player) ?? Player;
         _hero = Player?.GetComponent<HeroController>();
         _heroAnimator = Player?.GetComponent<Animator>();
         Marker?.GetComponentsInChildren(_markerRenderers, includeInactive: true);
@@ -105,7 +105,7 @@ public sealed class CrossHair : Component
         weapon.Magazine = Math.Max(0, weapon.Magazine - 1);
         if (weapon.Magazine == 0)
         {
-            _heroAnimator?.SetBool("ReloadPistol", true);
+            _heroAnimator?.SetBool(HeroParameters.Reload, true);
         }
     }
 }

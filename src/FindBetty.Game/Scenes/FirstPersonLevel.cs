@@ -56,8 +56,8 @@ internal static class FirstPersonLevel
 
     public static Rig BuildPlayer(World world, Vector3 at, float yaw)
     {
-        var player = Primitives.Empty(world, "Player", null, at, yaw);
-        player.Tag = DestinationReached.PlayerTag;
+        var player = Primitives.Empty(world, ObjectNames.Player, null, at, yaw);
+        player.Tag = Tags.Player;
         var body = player.AddComponent<CharacterController>();
         body.Radius = 0.3f;
         body.Height = 1.8f;
@@ -268,7 +268,7 @@ internal static class FirstPersonLevel
         var enemy = world.Create(EnemyName, parent);
         // The template waits switched off; only its copies come alive.
         enemy.SetActive(false);
-        enemy.Tag = "Enemy";
+        enemy.Tag = Tags.Enemy;
         var agent = enemy.AddComponent<NavMeshAgent>();
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;

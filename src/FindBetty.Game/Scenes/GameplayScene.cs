@@ -30,12 +30,11 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    public const string SceneName = "GamePlay";
 
     public static void Build(World world, GameOptions options, int buildIndex)
     {
         _ = options;
-        if (buildIndex == GameScenes.NextLevelIndex)
+        if (buildIndex == BuildIndices.NextLevel)
         {
             MoveOnAfterNextLevel(world);
         }
@@ -47,7 +46,7 @@ public static class GameplayScene
         SetTheNight(world, plan);
         var house = HouseBuilder.Build(world, plan);
 
-        var gameManager = world.Create(LevelSession.GameManagerName);
+        var gameManager = world.Create(ObjectNames.GameManager);
         var manager = gameManager.AddComponent<LevelSession>();
         gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
@@ -127,6 +126,7 @@ public static class GameplayScene
         hints.HintText = ui.HintText;
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
+        ui.CatchReason.Neighbour = ui.ChaseAlert.Neighbour;
 
         if (firstPerson is not null)
         {
@@ -213,8 +213,8 @@ public static class GameplayScene
 
     private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out PlayerController controller, out GameObject torch, out CharacterFigure figure)
     {
-        var player = Primitives.Empty(world, "Player", null, at, yaw);
-        player.Tag = DestinationReached.PlayerTag;
+        var player = Primitives.Empty(world, ObjectNames.Player, null, at, yaw);
+        player.Tag = Tags.Player;
         player.AddComponent<CharacterController>();
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
@@ -253,9 +253,8 @@ public static class GameplayScene
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
     {
         var neighbour = world.Create("Neighbour");
-        neighbour.Tag = "Chacha";
+        neighbour.Tag = Tags.Neighbour;
         var agent = neighbour.AddComponent<NavMeshAgent>();
-        agent.Speed = 1.6f;
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
@@ -275,14 +274,7 @@ public static class GameplayScene
         brain.Target = player;
         brain.GameManager = gameManager;
         brain.RayOrigin = eye;
-        // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
-        // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who
-        // runs at once keeps his lead to the nearest hiding spot while a slow one is caught in sight.
-        brain.MinFollowRange = 8f;
-        brain.MaxFollowRange = 12f;
-        brain.WalkSpeed = 1.6f;
-        brain.RunSpeed = 3.8f;
-        brain.CaughtRange = 1.3f;
+        ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
@@ -336,9 +328,9 @@ public static class GameplayScene
         {
             var root = world.Create("Level" + layout.Number, parent);
             var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
-            start.Tag = "StartPoint";
+            start.Tag = Tags.StartPoint;
             var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.Route[0].X, layout.Route[0].Y));
-            neighbourStart.Tag = "NeighbourStartPoint";
+            neighbourStart.Tag = Tags.NeighbourStartPoint;
             LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.
             if (layout.Number == level)

@@ -74,6 +74,9 @@ public sealed class GameplayUi
 
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
+    /// <summary>The caught panel's line that says why he caught the player.</summary>
+    public CatchReasonLine CatchReason { get; private set; } = null!;
+
     /// <summary>Offered by the hiding spot the player stands in.</summary>
     public GameObject HideButton { get; private set; } = null!;
 
@@ -159,7 +162,7 @@ public sealed class GameplayUi
             NextLevelRequest.Of(world).Record(manager.Level);
             controls.NextLevel();
         });
-        HomeButton.AddListener(() => world.Scenes.Load(EndingScene.SceneName));
+        HomeButton.AddListener(() => world.Scenes.Load(SceneNames.Ending));
         HintButton.AddListener(hints.ShowHint);
         TorchButton.GetComponent<Button>()!.AddListener(() => manager.TorchToggle(false));
         if (controller is not null)
@@ -217,6 +220,7 @@ public sealed class GameplayUi
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
+        PauseButton.AnswersBack = true;
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
 
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
@@ -386,6 +390,7 @@ public sealed class GameplayUi
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
         ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
+        ResumeButton.AnswersBack = true;
         var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
         var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
         UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
@@ -420,9 +425,12 @@ public sealed class GameplayUi
         FailurePanel = UiKit.Layer(world, "LevelFailedPanel", GamePanel);
         var card = UiKit.CardPanel(world, "Card", FailurePanel, new Vector2(640, 400), "YOU GOT CAUGHT!", UiKit.Danger);
         var line = UiKit.Label(world, "Message", card, "The neighbour got you. Stay out of his sight and try again.", 26, UiKit.Ink);
-        line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(560, 80), new Vector2(0.5f, 0));
+        line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(560, 76), new Vector2(0.5f, 0));
+        var reason = UiKit.Label(world, "Reason", card, "", 21, UiKit.Muted);
+        reason.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(580, 30), new Vector2(0.5f, 0));
+        CatchReason = reason.GameObject.AddComponent<CatchReasonLine>();
         var coins = UiKit.Label(world, "Coins", card, "", 24, UiKit.Gold);
-        coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(400, 34), new Vector2(0.5f, 0));
+        coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 206), new Vector2(400, 34), new Vector2(0.5f, 0));
         coins.GameObject.AddComponent<CoinsLabel>();
         var restart = UiKit.RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
         var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 130, 170);

@@ -27,7 +27,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OutdoorScene
 {
-    public const string SceneName = "Outdoor";
 
     /// <summary>The hero's own layer, left out of the aim ray, the bullets and the camera's wall test.</summary>
     public const int HeroLayer = 8;
@@ -293,7 +292,7 @@ public static class OutdoorScene
         var leaf = Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, leafSize, DoorWood, solid: true);
         Primitives.Box(world, "Plank", leaf, new Vector3(0, 0.2f, -0.6f), new Vector3(0.9f, 0.08f, 0.3f), DarkWood);
         Primitives.Box(world, "Plank", leaf, new Vector3(0, -0.25f, -0.6f), new Vector3(0.9f, 0.08f, 0.3f), DarkWood);
-        foreach (var (tag, toward) in new[] { (DoorController.FrontTag, -1f), (DoorController.BackTag, 1f) })
+        foreach (var (tag, toward) in new[] { (Tags.DoorFront, -1f), (Tags.DoorBack, 1f) })
         {
             var face = world.Create(tag, pivot);
             face.Tag = tag;
@@ -330,8 +329,8 @@ public static class OutdoorScene
 
     internal static GameObject Hero(World world)
     {
-        var hero = world.Create("Player");
-        hero.Tag = "Player";
+        var hero = world.Create(ObjectNames.Player);
+        hero.Tag = Tags.Player;
         hero.Transform.Position = Site;
         hero.Layer = HeroLayer;
         var body = hero.AddComponent<CharacterController>();
@@ -497,6 +496,7 @@ public static class OutdoorScene
 
         var pause = UiKit.Button(world, "PauseButton", screen, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         pause.ActionName = InputBindings.Pause;
+        pause.AnswersBack = true;
         // Left behind another window, the hero waits on the pause card.
         pause.GameObject.AddComponent<FocusPause>();
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
@@ -508,6 +508,7 @@ public static class OutdoorScene
         var card = UiKit.CardPanel(world, "Card", panel, new Vector2(480, 300), "PAUSED", UiKit.Ink);
         var resume = UiKit.Button(world, "ResumeButton", card, "RESUME", Key.P, UiButtonStyle.Primary, new Vector2(340, 70));
         resume.ActionName = InputBindings.Pause;
+        resume.AnswersBack = true;
         resume.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 70), new Vector2(0.5f, 0));
         resume.AddListener(() => hud.SetPaused(false));
         var menu = UiKit.Button(world, "MenuButton", card, "MAIN MENU", Key.M, UiButtonStyle.Secondary, new Vector2(340, 70));

@@ -24,7 +24,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class OpeningCutScene : Component
 {
-    public const string SeenKey = "Level1CutScene";
     public const float GetUpDegreesPerSecond = 80f;
     public const float WalkSpeed = 1f;
     public const float WalkArrived = 0.1f;
@@ -101,13 +100,13 @@ public sealed class OpeningCutScene : Component
             GameObject.SetActive(false);
             return;
         }
-        if (World.Settings.GetInt(SeenKey, 0) == 1)
+        if (World.Settings.GetInt(SavedKeys.Level1CutScene, 0) == 1)
         {
             SkipButton?.SetActive(true);
         }
         else
         {
-            World.Settings.SetInt(SeenKey, 1);
+            World.Settings.SetInt(SavedKeys.Level1CutScene, 1);
             World.Settings.Save();
         }
         _audio = GetComponent<AudioSource>();

@@ -77,7 +77,7 @@ public sealed class TreeChopper : Component
                 _nearest = i;
             }
         }
-        _holder ??= World.FindWithTag("Player")?.GetComponent<IAxeHolder>();
+        _holder ??= World.FindWithTag(Tags.Player)?.GetComponent<IAxeHolder>();
         if (_holder is { UsingAxe: true, ChopTree: false } && HeroKeys.Pressed(World, HeroKeys.Act) && _nearest >= 0)
         {
             _choppingPoint = hit.Point;

@@ -29,6 +29,8 @@ internal sealed class EscapeDrill
 
     private const float GiveUpSeconds = 4f;
 
+    private static readonly float[] Ranges = [ChaseValues.House.NoticeRange - InsideEdge, 6.5f, 5.5f, 4.5f, 3.5f];
+
     // A new player needs a moment to read "HE HAS SEEN YOU! RUN!" and turn.
     private const float ReactionSeconds = 0.6f;
 
@@ -145,25 +147,35 @@ internal sealed class EscapeDrill
     private EscapeResult Result(Vector3 start, HidingSpot spot, EscapeOutcome outcome, int frames) =>
         new(_run.Manager.Level, start, _him, spot.Transform.Position, _run.Player.Transform.Position, outcome, frames * _run.Stepper.FrameLength);
 
-    /// <summary>Walkable places just inside his sight range that his eye reaches, going round him.</summary>
+    /// <summary>
+    /// Walkable places round the wedge he sees, each just inside where his sight ends that way: the edge of
+    /// his range, or nearer where a wall cuts it short (where a player stepping round a corner meets his eye).
+    /// </summary>
     private List<Vector3> PlacesInSight()
     {
         var found = new List<Vector3>();
         var him = _brain.Transform.Position;
-        var range = _brain.MinFollowRange - InsideEdge;
         var nav = _run.World.Navigation;
+        // Round the wedge he sees on his round (all round him when he sees all round).
+        var f = _brain.Transform.Forward;
+        var wedge = MathF.Min(360f, _brain.FieldOfView) * MathF.PI / 180f;
+        var first = MathF.Atan2(f.X, f.Z) - wedge * 0.5f;
         for (var step = 0; step < 24; step++)
         {
-            var angle = step * MathF.PI * 2 / 24;
-            var at = him + new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * range;
-            if (!nav.IsWalkable(at, 0.3f) || !nav.FindPath(him, at, _path, 0.3f, out var complete) || !complete)
+            var angle = first + (step + 0.5f) * wedge / 24;
+            foreach (var range in Ranges)
             {
-                continue;
-            }
-            Teleport(at);
-            if (_brain.CheckRayCast())
-            {
-                found.Add(at);
+                var at = him + new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * range;
+                if (!nav.IsWalkable(at, 0.3f) || !nav.FindPath(him, at, _path, 0.3f, out var complete) || !complete)
+                {
+                    continue;
+                }
+                Teleport(at);
+                if (_brain.CheckRayCast() && _brain.InFieldOfView(range))
+                {
+                    found.Add(at);
+                    break;
+                }
             }
         }
         Teleport(HousePlan.Default.ToWorld(Parking.X, Parking.Y));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Neighbour;
 using Xunit.Abstractions;
 
 namespace FindBetty.Game.Tests.Neighbour;
@@ -45,6 +46,7 @@ public class EscapeTests(ITestOutputHelper output)
         }
         var escaped = Count(results, EscapeOutcome.Escaped);
         output.WriteLine($"all levels: {escaped} of {results.Count} chases escaped");
+        output.WriteLine("The chase values of the gameplay scene: " + ChaseValues.House.Describe() + ".");
 
         Assert.All(HidingLevels, level =>
         {

@@ -146,7 +146,7 @@ public class SceneFlowTests
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 3));
         run.Tap(Key.Enter);
         Assert.True(run.Shown("LoadingImage"));
-        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.NextLevelIndex && run.World.Find("ObjectivePanel") is not null, 8));
+        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == BuildIndices.NextLevel && run.World.Find("ObjectivePanel") is not null, 8));
         Assert.Equal(next, run.Manager.Level);
         Assert.Equal(next, run.World.Settings.GetInt(SavedKeys.Level, 0));
         Assert.Equal(next, LevelInPlay.Of(run.World).Number);
@@ -183,9 +183,9 @@ public class SceneFlowTests
             w.Settings.SetInt(SavedKeys.ShowConsent, 1);
         });
         run.Seconds(2.4f);
-        Assert.Equal(GameScenes.StartupIndex, run.World.Scenes.ActiveIndex);
+        Assert.Equal(BuildIndices.Startup, run.World.Scenes.ActiveIndex);
         run.Seconds(0.2f);
-        Assert.Equal(GameScenes.MainMenuIndex, run.World.Scenes.ActiveIndex);
+        Assert.Equal(BuildIndices.MainMenu, run.World.Scenes.ActiveIndex);
         run.Seconds(1f);
         run.Click("Play");
         Assert.True(run.Until(() => run.World.Scenes.ActiveName == "CharacterSelect", 5f));
@@ -196,7 +196,7 @@ public class SceneFlowTests
         run.Tap(Key.Left);
         run.Seconds(1.1f);
         run.Click("SelectBtn");
-        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.OtherLevelFromSelectIndex, 2f));
+        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == BuildIndices.OtherLevelFromSelect, 2f));
         Assert.Equal(2, run.Manager.Level);
         Assert.Equal(2, LevelInPlay.Of(run.World).Number);
     }

@@ -1,3 +1,4 @@
+using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Story;
 using FindBetty.Game.Story.Pictures;
