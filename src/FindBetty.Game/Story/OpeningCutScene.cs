@@ -220,7 +220,6 @@ public sealed class OpeningCutScene : Component
         yield return Wait.Seconds(time);
         SetAudio(Scream);
         Subtitle(ScreamSubtitle);
-        World.Find("AmmoText(Clone)")?.SetActive(false);
         // The reaction comes 1.5 s after the scream, or once the scream's line has been read.
         var screamHold = ReadingTime.Hold(ScreamSubtitle, 1.5f);
         yield return Wait.Seconds(1f);
