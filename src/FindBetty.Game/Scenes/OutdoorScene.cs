@@ -31,6 +31,9 @@ public static class OutdoorScene
     /// <summary>The hero's own layer, left out of the aim ray, the bullets and the camera's wall test.</summary>
     public const int HeroLayer = 8;
 
+    /// <summary>The shed's walls and roof: the hero's camera fades them out rather than being drawn in by them.</summary>
+    public const int SeeThroughLayer = 9;
+
     /// <summary>
     /// Where the hero starts, the middle of the south end of the field. It lies well away from the world's
     /// origin: until the orbit camera's wall test first meets something it draws the camera towards its
@@ -270,6 +273,7 @@ public static class OutdoorScene
         {
             var obj = Primitives.Box(world, name, shed, centre, size, m);
             obj.AddComponent<BoxCollider>();
+            obj.Layer = SeeThroughLayer;
         }
         var side = (width - doorWidth) * 0.5f;
         Solid("FrontLeft", new Vector3(-(doorWidth + side) * 0.5f, height * 0.5f, 0), new Vector3(side, height, wall), Wood);
@@ -278,7 +282,7 @@ public static class OutdoorScene
         Solid("WestWall", new Vector3(-width * 0.5f, height * 0.5f, depth * 0.5f), new Vector3(wall, height, depth), Wood);
         Solid("EastWall", new Vector3(width * 0.5f, height * 0.5f, depth * 0.5f), new Vector3(wall, height, depth), Wood);
         // The north side stands open towards the targets.
-        Primitives.Box(world, "Roof", shed, new Vector3(0, height + 0.06f, depth * 0.5f), new Vector3(width + 0.4f, 0.12f, depth + 0.4f), DarkWood);
+        Solid("Roof", new Vector3(0, height + 0.06f, depth * 0.5f), new Vector3(width + 0.4f, 0.12f, depth + 0.4f), DarkWood);
 
         var door = world.Create("ShedDoor", shed);
         door.Transform.LocalPosition = Vector3.Zero;
@@ -399,13 +403,13 @@ public static class OutdoorScene
         var target = world.Create("CameraTarget", hero);
         target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
         orbit.PlayerCamTarget = target;
-        orbit.CamOrigin = obj;
         orbit.Distance = 5f;
         orbit.DistanceMin = 2.2f;
         orbit.DistanceMax = 5.5f;
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
         orbit.BlockMask = ~Layers.Mask(HeroLayer);
+        orbit.FadeLayers = Layers.Mask(SeeThroughLayer);
         orbit.XSpeed = 60f;
         orbit.YSpeed = 60f;
         return camera;
