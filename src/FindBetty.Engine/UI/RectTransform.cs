@@ -32,6 +32,13 @@ public sealed class RectTransform : Component
 
     internal UiAffine Affine { get; private set; } = UiAffine.Identity;
 
+    /// <summary>
+    /// A backdrop that reaches under the reserved screen edges (<see cref="UiSystem.ReservedBottom"/>) though
+    /// the canvas keeps the rest clear of them: it is laid out against the unreserved rectangle of the nearest
+    /// parent that is not a full stretch, and its own children on its part clear of the edges.
+    /// </summary>
+    public bool IgnoresReservedEdges { get; set; }
+
     /// <summary>Stretches the element over its whole parent.</summary>
     public RectTransform Stretch(float inset = 0)
     {

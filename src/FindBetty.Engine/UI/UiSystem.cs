@@ -43,6 +43,15 @@ public sealed class UiSystem
     /// <summary>Whether the current press started on the UI; drags that began on a button are not camera swipes.</summary>
     public bool PressStartedOnUi { get; private set; }
 
+    /// <summary>
+    /// Canvas units at the bottom of the screen that must stay clear (a banner lies there); every canvas that does
+    /// not <see cref="Canvas.IgnoresReservedEdges"/> lays its elements out above them.
+    /// </summary>
+    public float ReservedBottom { get; set; }
+
+    /// <summary>The same at the top of the screen.</summary>
+    public float ReservedTop { get; set; }
+
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
@@ -62,12 +71,15 @@ public sealed class UiSystem
         _buttons.Clear();
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         var full = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        var top = Math.Clamp(ReservedTop, 0, CanvasSize.Y / 2);
+        var bottom = Math.Clamp(ReservedBottom, 0, CanvasSize.Y / 2);
+        var clear = new RectF(0, top, CanvasSize.X, CanvasSize.Y - top - bottom);
         foreach (var canvas in _canvases)
         {
             // A canvas inside another is drawn as part of the outer one.
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.GameObject))
             {
-                Visit(canvas.GameObject, full, UiAffine.Identity, 0, 1f, true, false);
+                Visit(canvas.GameObject, canvas.IgnoresReservedEdges ? full : clear, full, UiAffine.Identity, 0, 1f, true, false);
             }
         }
     }
@@ -336,13 +348,19 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Visit(GameObject obj, RectF parentRect, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes)
+    private void Visit(GameObject obj, RectF parentRect, RectF parentUnreserved, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes)
     {
         if (!obj.ActiveInHierarchy)
         {
             return;
         }
         var rect = obj.GetComponent<RectTransform>();
+        var reachesEdges = rect is { IgnoresReservedEdges: true };
+        var clearOfEdges = parentRect;
+        if (reachesEdges)
+        {
+            parentRect = parentUnreserved;
+        }
         RectF own;
         UiAffine affine;
         float rotation;
@@ -391,11 +409,22 @@ public sealed class UiSystem
                 _buttons.Add(b);
             }
         }
+        // A full stretch passes the unreserved rectangle on, so a backdrop deep in stretched groups still reaches the
+        // edges; what lies on a backdrop that reaches them is laid out on its part clear of them.
+        var childRect = own;
+        var unreserved = own.Equals(parentRect) ? parentUnreserved : own;
+        if (reachesEdges)
+        {
+            var top = MathF.Max(own.Y, clearOfEdges.Y);
+            var bottom = MathF.Min(own.Bottom, clearOfEdges.Bottom);
+            childRect = new RectF(own.X, top, own.Width, MathF.Max(0, bottom - top));
+            unreserved = own;
+        }
         var children = obj.Transform;
         for (var i = 0; i < children.ChildCount; i++)
         {
             var child = children.GetChild(i);
-            Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes);
+            Visit(child.GameObject, childRect, unreserved, affine, rotation, alpha, interactable, passes);
         }
     }
 }
