@@ -30,12 +30,12 @@ public sealed class RectTransform : Component
     /// <summary>Z rotation in degrees, accumulated with the parents', as of the last layout.</summary>
     public float WorldRotation { get; internal set; }
 
+    /// <summary>The scale and offset of this element and its parents, before the canvas fits itself clear of reserved edges.</summary>
     internal UiAffine Affine { get; private set; } = UiAffine.Identity;
 
     /// <summary>
-    /// A backdrop that reaches under the reserved screen edges (<see cref="UiSystem.ReservedBottom"/>) though
-    /// the canvas keeps the rest clear of them: it is laid out against the unreserved rectangle of the nearest
-    /// parent that is not a full stretch, and its own children on its part clear of the edges.
+    /// A backdrop that reaches the whole screen, under the reserved edges too (<see cref="UiSystem.ReservedBottom"/>),
+    /// while the rest of its canvas, its own children included, is fitted clear of them.
     /// </summary>
     public bool IgnoresReservedEdges { get; set; }
 
@@ -61,7 +61,8 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    internal void Layout(RectF parent, UiAffine parentAffine, float parentRotation)
+    /// <param name="fit">The canvas's fit into the screen clear of the reserved edges, applied after every other scale.</param>
+    internal void Layout(RectF parent, UiAffine parentAffine, float parentRotation, UiAffine fit)
     {
         var minX = parent.X + parent.Width * AnchorMin.X;
         var minY = parent.Y + parent.Height * AnchorMin.Y;
@@ -74,7 +75,7 @@ public sealed class RectTransform : Component
         Rect = new RectF(px - w * Pivot.X, py - h * Pivot.Y, w, h);
         var s = Transform.LocalScale;
         Affine = parentAffine.Then(UiAffine.ScaleAbout(new Vector2(px, py), new Vector2(s.X, s.Y)));
-        DrawRect = Affine.Apply(Rect);
+        DrawRect = (IgnoresReservedEdges ? Affine : fit.Then(Affine)).Apply(Rect);
         WorldRotation = parentRotation + MathUtil.DeltaAngle(0, Transform.LocalEulerAngles.Z);
     }
 }

@@ -44,8 +44,9 @@ public sealed class UiSystem
     public bool PressStartedOnUi { get; private set; }
 
     /// <summary>
-    /// Canvas units at the bottom of the screen that must stay clear (a banner lies there); every canvas that does
-    /// not <see cref="Canvas.IgnoresReservedEdges"/> lays its elements out above them.
+    /// Canvas units at the bottom of the screen that must stay clear (a banner lies there). Every canvas that does
+    /// not <see cref="Canvas.IgnoresReservedEdges"/> is fitted, whole and in proportion, into the screen above them:
+    /// a layout made for the full screen keeps its shape, only a little smaller.
     /// </summary>
     public float ReservedBottom { get; set; }
 
@@ -71,17 +72,29 @@ public sealed class UiSystem
         _buttons.Clear();
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         var full = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
-        var top = Math.Clamp(ReservedTop, 0, CanvasSize.Y / 2);
-        var bottom = Math.Clamp(ReservedBottom, 0, CanvasSize.Y / 2);
-        var clear = new RectF(0, top, CanvasSize.X, CanvasSize.Y - top - bottom);
+        var fit = ClearOfReservedEdges();
         foreach (var canvas in _canvases)
         {
             // A canvas inside another is drawn as part of the outer one.
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.GameObject))
             {
-                Visit(canvas.GameObject, canvas.IgnoresReservedEdges ? full : clear, full, UiAffine.Identity, 0, 1f, true, false);
+                Visit(canvas.GameObject, full, UiAffine.Identity, 0, 1f, true, false, canvas.IgnoresReservedEdges ? UiAffine.Identity : fit);
             }
         }
+    }
+
+    // Scaled about the top middle, then moved down past a top strip: the same picture, in the band between the strips.
+    private UiAffine ClearOfReservedEdges()
+    {
+        var top = Math.Clamp(ReservedTop, 0, CanvasSize.Y / 2);
+        var bottom = Math.Clamp(ReservedBottom, 0, CanvasSize.Y / 2);
+        if (top <= 0 && bottom <= 0)
+        {
+            return UiAffine.Identity;
+        }
+        var scale = (CanvasSize.Y - top - bottom) / CanvasSize.Y;
+        var fit = UiAffine.ScaleAbout(new Vector2(CanvasSize.X / 2, 0), new Vector2(scale, scale));
+        return new UiAffine(fit.ScaleX, fit.ScaleY, fit.OffsetX, fit.OffsetY + top);
     }
 
     private static bool HasCanvasAbove(GameObject obj)
@@ -348,25 +361,19 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Visit(GameObject obj, RectF parentRect, RectF parentUnreserved, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes)
+    private void Visit(GameObject obj, RectF parentRect, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes, UiAffine fit)
     {
         if (!obj.ActiveInHierarchy)
         {
             return;
         }
         var rect = obj.GetComponent<RectTransform>();
-        var reachesEdges = rect is { IgnoresReservedEdges: true };
-        var clearOfEdges = parentRect;
-        if (reachesEdges)
-        {
-            parentRect = parentUnreserved;
-        }
         RectF own;
         UiAffine affine;
         float rotation;
         if (rect is not null && obj.GetComponent<Canvas>() is null)
         {
-            rect.Layout(parentRect, parentAffine, parentRotation);
+            rect.Layout(parentRect, parentAffine, parentRotation, fit);
             own = rect.Rect;
             affine = rect.Affine;
             rotation = rect.WorldRotation;
@@ -378,7 +385,7 @@ public sealed class UiSystem
             rotation = parentRotation;
             if (rect is not null)
             {
-                rect.Layout(parentRect, parentAffine, parentRotation);
+                rect.Layout(parentRect, parentAffine, parentRotation, fit);
             }
         }
         var group = obj.GetComponent<CanvasGroup>();
@@ -409,22 +416,11 @@ public sealed class UiSystem
                 _buttons.Add(b);
             }
         }
-        // A full stretch passes the unreserved rectangle on, so a backdrop deep in stretched groups still reaches the
-        // edges; what lies on a backdrop that reaches them is laid out on its part clear of them.
-        var childRect = own;
-        var unreserved = own.Equals(parentRect) ? parentUnreserved : own;
-        if (reachesEdges)
-        {
-            var top = MathF.Max(own.Y, clearOfEdges.Y);
-            var bottom = MathF.Min(own.Bottom, clearOfEdges.Bottom);
-            childRect = new RectF(own.X, top, own.Width, MathF.Max(0, bottom - top));
-            unreserved = own;
-        }
         var children = obj.Transform;
         for (var i = 0; i < children.ChildCount; i++)
         {
             var child = children.GetChild(i);
-            Visit(child.GameObject, childRect, unreserved, affine, rotation, alpha, interactable, passes);
+            Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes, fit);
         }
     }
 }
