@@ -62,7 +62,9 @@ public sealed class RectTransform : Component
     }
 
     /// <param name="fit">The canvas's fit into the screen clear of the reserved edges, applied after every other scale.</param>
-    internal void Layout(RectF parent, UiAffine parentAffine, float parentRotation, UiAffine fit)
+    /// <param name="screen">The canvas's size: what is parked wholly off it (a panel waiting to slide in) is not fitted,
+    /// or it would come into view in the strip a fit frees.</param>
+    internal void Layout(RectF parent, UiAffine parentAffine, float parentRotation, UiAffine fit, Vector2 screen)
     {
         var minX = parent.X + parent.Width * AnchorMin.X;
         var minY = parent.Y + parent.Height * AnchorMin.Y;
@@ -75,7 +77,9 @@ public sealed class RectTransform : Component
         Rect = new RectF(px - w * Pivot.X, py - h * Pivot.Y, w, h);
         var s = Transform.LocalScale;
         Affine = parentAffine.Then(UiAffine.ScaleAbout(new Vector2(px, py), new Vector2(s.X, s.Y)));
-        DrawRect = (IgnoresReservedEdges ? Affine : fit.Then(Affine)).Apply(Rect);
+        var unfitted = Affine.Apply(Rect);
+        var offScreen = unfitted.Y >= screen.Y || unfitted.Bottom <= 0 || unfitted.X >= screen.X || unfitted.Right <= 0;
+        DrawRect = IgnoresReservedEdges || offScreen ? unfitted : fit.Apply(unfitted);
         WorldRotation = parentRotation + MathUtil.DeltaAngle(0, Transform.LocalEulerAngles.Z);
     }
 }

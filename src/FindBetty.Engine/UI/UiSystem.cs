@@ -373,7 +373,7 @@ public sealed class UiSystem
         float rotation;
         if (rect is not null && obj.GetComponent<Canvas>() is null)
         {
-            rect.Layout(parentRect, parentAffine, parentRotation, fit);
+            rect.Layout(parentRect, parentAffine, parentRotation, fit, CanvasSize);
             own = rect.Rect;
             affine = rect.Affine;
             rotation = rect.WorldRotation;
@@ -385,7 +385,7 @@ public sealed class UiSystem
             rotation = parentRotation;
             if (rect is not null)
             {
-                rect.Layout(parentRect, parentAffine, parentRotation, fit);
+                rect.Layout(parentRect, parentAffine, parentRotation, fit, CanvasSize);
             }
         }
         var group = obj.GetComponent<CanvasGroup>();
