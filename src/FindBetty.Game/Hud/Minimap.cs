@@ -15,7 +15,7 @@ namespace FindBetty.Game.Hud;
 /// neighbour's dot carries a tick the way he is walking. A goal outside the window becomes an arrow on its edge,
 /// pointing the way to go; hiding spots outside are left out, the neighbour outside sits on the edge in his
 /// direction from the player. A legend
-/// along the bottom names the marks, and <see cref="ZoomKey"/> switches to a larger map of more of the house.
+/// along the bottom names the marks, and the map key (M unless rebound) switches to a larger map of more of the house.
 /// <para>
 /// What counts as a wall: a solid (not trigger) collider that stays put (no rigid body above it, no character
 /// body, no navigation agent, no marker of its own) and blocks navigation (doors turn that off, so a swinging door
@@ -46,9 +46,6 @@ public sealed class Minimap : Component, IUiPicture
     public float ZoomedViewSize { get; set; } = 56f;
 
     public float ZoomedScale { get; set; } = 1.8f;
-
-    /// <summary>The key that switches between the small and the large map.</summary>
-    public Key ZoomKey { get; set; } = Key.M;
 
     public bool Zoomed => _zoomed;
 
@@ -91,7 +88,7 @@ public sealed class Minimap : Component, IUiPicture
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(ZoomKey))
+        if (World.Input.GetActionDown(InputBindings.Minimap))
         {
             SetZoomed(!_zoomed);
         }
