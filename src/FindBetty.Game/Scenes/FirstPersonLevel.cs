@@ -175,14 +175,8 @@ internal static class FirstPersonLevel
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();
 
-        if (ui.GameUi.Transform.Find("ControlsHelp")?.GameObject.GetComponent<ControlsHelpText>() is { } help)
-        {
-            help.Wording = InputWording.FirstPersonControls;
-        }
-        if (ui.FailurePanel.Transform.Find("Card")?.Find("Message")?.GameObject.GetComponent<Text>() is { } message)
-        {
-            message.Value = "They got you. Keep the blade up, strike first and stay with Betty.";
-        }
+        ui.ControlsHelp.Wording = InputWording.FirstPersonControls;
+        ui.FailureMessage.Value = "They got you. Keep the blade up, strike first and stay with Betty.";
         // The first-person player runs with Shift and has no hiding to do.
         ui.RunButton.GameObject.SetActive(false);
     }

@@ -244,6 +244,7 @@ public static class GameplayScene
         fade.Model = figure.GameObject;
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
+        hide.Label = ui.HideButtonLabel;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
         ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;

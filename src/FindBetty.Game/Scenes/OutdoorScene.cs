@@ -372,9 +372,6 @@ public static class OutdoorScene
         pose.Animator = animator;
         pose.Hero = controller;
         hero.AddComponent<SpineAim>().BoneToRotate = spine.GameObject;
-
-        var target = world.Create("CameraTarget", hero);
-        target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
         return hero;
     }
 
@@ -398,7 +395,10 @@ public static class OutdoorScene
         camera.FieldOfView = 55;
         camera.FarClip = 260;
         var orbit = obj.AddComponent<OrbitCamera>();
-        orbit.PlayerCamTarget = hero.Transform.Find("CameraTarget")!.GameObject;
+        // The point the camera looks at rides with the hero, over his right shoulder.
+        var target = world.Create("CameraTarget", hero);
+        target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
+        orbit.PlayerCamTarget = target;
         orbit.CamOrigin = obj;
         orbit.Distance = 5f;
         orbit.DistanceMin = 2.2f;

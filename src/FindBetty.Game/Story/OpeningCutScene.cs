@@ -203,7 +203,6 @@ public sealed class OpeningCutScene : Component
         yield return Wait.Seconds(time);
         SetAudio(Scream);
         Subtitle(ScreamSubtitle);
-        World.Find("AmmoText(Clone)")?.SetActive(false);
         yield return Wait.Seconds(1f);
         if (Camera?.GetComponent<CameraShake>() is { } shake)
         {
