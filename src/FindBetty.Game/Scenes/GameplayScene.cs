@@ -339,7 +339,7 @@ public static class GameplayScene
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
                 if (layout.FirstPerson is not null)
                 {
-                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player, ui);
                 }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);
