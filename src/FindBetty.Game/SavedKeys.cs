@@ -40,6 +40,15 @@ public static class SavedKeys
     /// <summary>1 when the player has switched the music off in the main menu; missing or 0, it plays. A key of the game's own.</summary>
     public const string SoundOff = "SoundOff";
 
+    /// <summary>The window's last place and size when it was not full screen, kept by the desktop host.</summary>
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
+    /// <summary>1 when the player chose full screen, 0 a window; missing until he chooses.</summary>
+    public const string FullScreen = "FullScreen";
+
     /// <summary>"Character1" … "Character5": 0 owned, 1 locked.</summary>
     public static string Character(int number) => "Character" + number;
 }

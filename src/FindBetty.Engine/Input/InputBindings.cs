@@ -25,6 +25,8 @@ public sealed class InputBindings
     public const string Pause = "Pause";
     public const string Ok = "Ok";
     public const string Back = "Back";
+    public const string Minimap = "Minimap";
+    public const string Screenshot = "Screenshot";
 
     /// <summary>The settings store key prefix; the rest is the action's name.</summary>
     public const string SettingPrefix = "Key";
@@ -44,6 +46,8 @@ public sealed class InputBindings
         new(Torch, "Torch", Key.T, GamepadButton.LeftBumper),
         new(Hint, "Hint", Key.H, GamepadButton.RightBumper),
         new(Pause, "Pause", Key.P, GamepadButton.Start),
+        new(Minimap, "Larger / smaller map", Key.M, GamepadButton.None),
+        new(Screenshot, "Screenshot", Key.K, GamepadButton.None),
         // Enter and Escape are what every dialog expects; they stay put so a player can always get out.
         new(Ok, "OK", Key.Enter, GamepadButton.South, Rebindable: false),
         new(Back, "Back", Key.Escape, GamepadButton.East, Rebindable: false),
@@ -91,25 +95,60 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// Reads saved bindings from <paramref name="store"/> and saves every later change there. A saved value that
-    /// is no key, a key the game keeps for itself, or a key already taken by an earlier action keeps the default.
+    /// Reads saved bindings from <paramref name="store"/> and saves every later change there. The saved keys are
+    /// taken all together, so a swap (Hide on T, Torch on F) loads as it was saved. A saved value that is no key
+    /// or a key the game keeps for itself keeps the default; so do the saved ones of actions that would share a key.
     /// </summary>
-    public void Attach(SettingsStore store)
+    public void Attach(SettingsStore store, Platform.DebugLog? log = null)
     {
         _store = store;
+        var saved = new Dictionary<string, Key>(StringComparer.Ordinal);
         foreach (var action in _actions)
         {
-            if (!action.Rebindable || !store.HasKey(SettingPrefix + action.Name))
+            if (action.Rebindable && store.HasKey(SettingPrefix + action.Name) && (Key)store.GetInt(SettingPrefix + action.Name) is var key && IsBindable(key))
             {
-                continue;
-            }
-            var saved = (Key)store.GetInt(SettingPrefix + action.Name);
-            if (IsBindable(saved) && ActionFor(saved) is null)
-            {
-                _keys[action.Name] = saved;
-                Version++;
+                saved[action.Name] = key;
             }
         }
+        while (SharedKey(saved) is { } clash)
+        {
+            // Against an action left at its default the saved ones give way; among saved ones the first keeps it.
+            var keeper = DefaultHolder(clash, saved) is null ? FirstSavedHolder(clash, saved) : null;
+            foreach (var action in _actions)
+            {
+                if (action.Name != keeper && saved.TryGetValue(action.Name, out var key) && key == clash)
+                {
+                    saved.Remove(action.Name);
+                    log?.Write($"settings: {SettingPrefix}{action.Name}={(int)clash} ({clash}) is another action's key too; {action.Name} keeps {action.DefaultKey}");
+                }
+            }
+        }
+        foreach (var (name, key) in saved)
+        {
+            _keys[name] = key;
+            Version++;
+        }
+    }
+
+    private string? DefaultHolder(Key key, Dictionary<string, Key> saved) =>
+        _actions.FirstOrDefault(a => !saved.ContainsKey(a.Name) && a.DefaultKey == key)?.Name;
+
+    private string? FirstSavedHolder(Key key, Dictionary<string, Key> saved) =>
+        _actions.FirstOrDefault(a => saved.TryGetValue(a.Name, out var k) && k == key)?.Name;
+
+    /// <summary>A key two actions would share with <paramref name="saved"/> laid over the defaults; null when none.</summary>
+    private Key? SharedKey(Dictionary<string, Key> saved)
+    {
+        var seen = new HashSet<Key>();
+        foreach (var action in _actions)
+        {
+            var key = saved.TryGetValue(action.Name, out var k) ? k : action.DefaultKey;
+            if (!seen.Add(key))
+            {
+                return key;
+            }
+        }
+        return null;
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public sealed class MinimapMarker : Component
         MinimapMarkerKind.Enemy => new Color(0.92f, 0.12f, 0.12f),
         MinimapMarkerKind.Destination => new Color(0.18f, 0.45f, 1f),
         MinimapMarkerKind.HidingSpot => new Color(0.15f, 0.8f, 0.25f),
+        MinimapMarkerKind.Friend => new Color(1f, 0.4f, 0.75f),
         _ => new Color(1f, 0.95f, 0.3f),
     };
 }

@@ -248,6 +248,7 @@ public static class GameplayScene
         fade.Model = figure.GameObject;
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
+        hide.Label = ui.HideButtonLabel;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
         ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
@@ -357,7 +358,7 @@ public static class GameplayScene
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
                 if (layout.FirstPerson is not null)
                 {
-                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player, ui);
                 }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);

@@ -372,9 +372,6 @@ public static class OutdoorScene
         pose.Animator = animator;
         pose.Hero = controller;
         hero.AddComponent<SpineAim>().BoneToRotate = spine.GameObject;
-
-        var target = world.Create("CameraTarget", hero);
-        target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
         return hero;
     }
 
@@ -398,7 +395,10 @@ public static class OutdoorScene
         camera.FieldOfView = 55;
         camera.FarClip = 260;
         var orbit = obj.AddComponent<OrbitCamera>();
-        orbit.PlayerCamTarget = hero.Transform.Find("CameraTarget")!.GameObject;
+        // The point the camera looks at rides with the hero, over his right shoulder.
+        var target = world.Create("CameraTarget", hero);
+        target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
+        orbit.PlayerCamTarget = target;
         orbit.CamOrigin = obj;
         orbit.Distance = 5f;
         orbit.DistanceMin = 2.2f;
@@ -496,6 +496,7 @@ public static class OutdoorScene
 
         var pause = UiKit.Button(world, "PauseButton", screen, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         pause.ActionName = InputBindings.Pause;
+        pause.AnswersBack = true;
         // Left behind another window, the hero waits on the pause card.
         pause.GameObject.AddComponent<FocusPause>();
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
@@ -507,6 +508,7 @@ public static class OutdoorScene
         var card = UiKit.CardPanel(world, "Card", panel, new Vector2(480, 300), "PAUSED", UiKit.Ink);
         var resume = UiKit.Button(world, "ResumeButton", card, "RESUME", Key.P, UiButtonStyle.Primary, new Vector2(340, 70));
         resume.ActionName = InputBindings.Pause;
+        resume.AnswersBack = true;
         resume.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 70), new Vector2(0.5f, 0));
         resume.AddListener(() => hud.SetPaused(false));
         var menu = UiKit.Button(world, "MenuButton", card, "MAIN MENU", Key.M, UiButtonStyle.Secondary, new Vector2(340, 70));

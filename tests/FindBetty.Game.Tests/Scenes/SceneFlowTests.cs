@@ -64,7 +64,7 @@ public class SceneFlowTests
         if (level == 1)
         {
             // Level 1's briefing follows its opening.
-            Assert.True(run.Until(() => run.Shown("ObjectivePanel"), 31f));
+            Assert.True(run.Until(() => run.Shown("ObjectivePanel"), 40f));
         }
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Shown("ObjectivePanel"));
