@@ -301,8 +301,11 @@ public sealed class UiSystem
         {
             return;
         }
-        var pressed = PressTopmost(input, static (button, state) =>
-            (button.Hotkey != Key.None && state.GetKeyDown(button.Hotkey)) || (button.AnswersBack && state.GetKeyDown(Key.Escape)));
+        // An action bound to a mouse button presses its button by that button too, but not with the click of another.
+        var overUi = PointerOverUi;
+        var pressed = PressTopmost(input, (button, state) =>
+            (button.Hotkey != Key.None && !(overUi && InputState.IsMouse(button.Hotkey)) && state.GetKeyDown(button.Hotkey))
+            || (button.AnswersBack && state.GetKeyDown(Key.Escape)));
         if (pressed && input.GetKeyDown(Key.Escape))
         {
             input.TakeBack();

@@ -74,6 +74,9 @@ public sealed class GameplayUi
 
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
+    /// <summary>The line under the chase warning that points to the hiding spot marked for the player.</summary>
+    public Text RefugeLine { get; private set; } = null!;
+
     /// <summary>The caught panel's line that says why he caught the player.</summary>
     public CatchReasonLine CatchReason { get; private set; } = null!;
 
@@ -226,6 +229,10 @@ public sealed class GameplayUi
         var warning = UiKit.Label(world, "Text", banner.GameObject, "HE HAS SEEN YOU!  RUN!", 28, UiKit.Ink);
         warning.Shadow = true;
         warning.RectTransform.Stretch();
+        // Under the warning, and only with it: where to hide.
+        RefugeLine = UiKit.Label(world, "RefugeLine", banner.GameObject, "", 22, UiKit.Ink);
+        RefugeLine.Shadow = true;
+        RefugeLine.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(520, 30), new Vector2(0.5f, 0));
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
