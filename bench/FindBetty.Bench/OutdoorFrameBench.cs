@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
+using FindBetty.Game;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Scenes;
 
@@ -24,7 +25,7 @@ public class OutdoorFrameBench
     {
         _stepper = new FrameStepper();
         _stepper.Input.MoveMouse(_mouse);
-        _stepper.World.Scenes.Register(0, OutdoorScene.SceneName, OutdoorScene.Build);
+        _stepper.World.Scenes.Register(0, SceneNames.Outdoor, OutdoorScene.Build);
         _stepper.World.Scenes.LoadNow(0);
         _hero = _stepper.World.FindObjectOfType<HeroController>()!;
         _stepper.Frames(10);

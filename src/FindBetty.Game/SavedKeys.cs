@@ -43,6 +43,15 @@ public static class SavedKeys
     /// <summary>1 once a level has ended (won or lost) for the first time: interstitials wait for it. A key of the game's own.</summary>
     public const string FirstLevelPlayed = "FirstLevelPlayed";
 
+    /// <summary>The window's last place and size when it was not full screen, kept by the desktop host.</summary>
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
+    /// <summary>1 when the player chose full screen, 0 a window; missing until he chooses.</summary>
+    public const string FullScreen = "FullScreen";
+
     /// <summary>"Character1" … "Character5": 0 owned, 1 locked.</summary>
     public static string Character(int number) => "Character" + number;
 }

@@ -2,6 +2,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Platform;
 using FindBetty.Engine.Settings;
 using FindBetty.Engine.Time;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Scenes;
 
 namespace FindBetty.Desktop;
@@ -11,7 +12,7 @@ public static class GameStart
 {
     public const string DemoScene = "Demo";
     public const string FiguresScene = "Figures";
-    public const string OutdoorTourScene = Game.Scenes.OutdoorTourScene.SceneName;
+    public const string OutdoorTourScene = Game.SceneNames.OutdoorTour;
     public const int DemoIndex = 100;
 
     /// <summary>A world that keeps its settings and log in the user's folders.</summary>
@@ -19,7 +20,7 @@ public static class GameStart
     {
         var log = new DebugLog { ToConsole = true };
         log.OpenFile(Path.Combine(UserFolders.Data, "log.txt"));
-        var settings = SettingsStore.Open(SettingsStore.DefaultPath, log);
+        var settings = SettingsStore.Open(SettingsStore.DefaultPath, log, SavedRanges.Create());
         return new World(time, settings, log);
     }
 

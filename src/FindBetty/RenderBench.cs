@@ -9,10 +9,12 @@ namespace FindBetty.Desktop;
 
 /// <summary>
 /// Measures what a frame of the loaded scene costs in the real window, unpaced. First the game's whole frame
-/// (update, lit drawing, UI, present); then one frame's draws exactly as the renderer issued them (the same
+/// (update, lit drawing, UI, present); then a scene that never changes (<see cref="FixedCubeScene"/>), the
+/// yardstick that stays put however the game's scenes grow; then one frame's draws exactly as the renderer issued them (the same
 /// meshes, matrices, colours and lights per surface) replayed by a bare raylib loop, once through a minimal
 /// shader of the same lighting model (the yardstick the game is held to) and once through raylib's unlit
-/// shader (a floor: what the shapes cost with no lighting at all). Every run warms up first; the means are
+/// shader (a floor: what the shapes cost with no lighting at all): that replay carries every cost of the scene
+/// on both sides, so its ratio says how lean the game's own work is, not how heavy the scene. Every run warms up first; the means are
 /// wall-clock milliseconds per frame. With a <see cref="PlayStarter"/> the frames are counted only once the
 /// level is in play.
 /// </summary>
@@ -28,9 +30,11 @@ public sealed class RenderBench
     private readonly Func<string?, bool> _frame;
     private readonly PlayStarter? _starter;
     private readonly Action<bool>? _showUi;
+    private readonly Func<int>? _scenePercent;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null)
     {
+        _scenePercent = scenePercent;
         _world = world;
         _renderer = renderer;
         _frame = frame;
@@ -38,9 +42,8 @@ public sealed class RenderBench
         _showUi = showUi;
     }
 
-    /// <summary>How the game's frame compares with the bare loops: the game's time over theirs.</summary>
-    public static (double ToBareLit, double ToUnlit) Ratios(double game, double bareLit, double unlit) =>
-        (bareLit > 0 ? game / bareLit : double.NaN, unlit > 0 ? game / unlit : double.NaN);
+    /// <summary>How the game's frame compares with a yardstick's: the game's time over its; none without one.</summary>
+    public static double Ratio(double game, double yardstick) => yardstick > 0 ? game / yardstick : double.NaN;
 
     public int Run(int frames)
     {
@@ -65,6 +68,7 @@ public sealed class RenderBench
         }
         var game = clock.Elapsed.TotalMilliseconds / frames;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+        var percent = _scenePercent?.Invoke() ?? 100;
         var withoutUi = double.NaN;
         if (_showUi is not null)
         {
@@ -72,6 +76,12 @@ public sealed class RenderBench
             _showUi(false);
             withoutUi = Time(frames, () => _frame(null));
             _showUi(true);
+        }
+
+        double fixedScene;
+        using (var cubes = new FixedCubeScene())
+        {
+            fixedScene = Time(frames, cubes.DrawFrame);
         }
 
         var draws = new List<DrawRecord>();
@@ -94,16 +104,17 @@ public sealed class RenderBench
         var bareLit = Time(frames, () => DrawBare(draws, camera, projection, sky, lit, bare));
         var unlitMaterial = Raylib.LoadMaterialDefault();
         var unlit = Time(frames, () => DrawBare(draws, camera, projection, sky, unlitMaterial, null));
-        var (toBare, toUnlit) = Ratios(game, bareLit, unlit);
 
         var log = _world.Log;
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
-        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame", game, draws.Count, vertices, bytes));
+        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame, the 3D at {4} % of the window (at the end)", game, draws.Count, vertices, bytes, percent));
         log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean", withoutUi));
         log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
         log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));
-        log.Write(string.Format(c, "  game / bare lit: {0:0.00}x; game / bare unlit: {1:0.00}x; without the interface, game / bare lit: {2:0.00}x", toBare, toUnlit, withoutUi / bareLit));
+        log.Write(string.Format(c, "  fixed scene, {0} lit cubes through the game's shader at the window's size: {1:0.000} ms mean", FixedCubeScene.Columns * FixedCubeScene.Rows, fixedScene));
+        log.Write(string.Format(c, "  game / fixed scene: {0:0.00}x; game / bare lit: {1:0.00}x; game / bare unlit: {2:0.00}x; without the interface, game / bare lit: {3:0.00}x",
+            Ratio(game, fixedScene), Ratio(game, bareLit), Ratio(game, unlit), Ratio(withoutUi, bareLit)));
         return 0;
     }
 
@@ -134,7 +145,7 @@ public sealed class RenderBench
         return (new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective), projection, eye);
     }
 
-    private static unsafe void DrawBare(List<DrawRecord> draws, Camera3D camera, Matrix4x4 projection, Color sky, Raylib_cs.Material material, BareLitShader? shader)
+    private static unsafe void DrawBare(List<DrawRecord> draws, Camera3D camera, Matrix4x4 projection, Raylib_cs.Color sky, Raylib_cs.Material material, BareLitShader? shader)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(sky);

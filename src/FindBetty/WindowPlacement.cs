@@ -1,4 +1,7 @@
+using FindBetty.Engine.Platform;
 using FindBetty.Engine.Settings;
+using FindBetty.Game;
+using FindBetty.Game.Menus;
 
 namespace FindBetty.Desktop;
 
@@ -9,16 +12,16 @@ namespace FindBetty.Desktop;
 /// </summary>
 public sealed class WindowPlacement
 {
-    public const string XKey = "WindowX";
-    public const string YKey = "WindowY";
-    public const string WidthKey = "WindowWidth";
-    public const string HeightKey = "WindowHeight";
-    public const string FullScreenKey = "FullScreen";
+    public const string XKey = SavedKeys.WindowX;
+    public const string YKey = SavedKeys.WindowY;
+    public const string WidthKey = SavedKeys.WindowWidth;
+    public const string HeightKey = SavedKeys.WindowHeight;
+    public const string FullScreenKey = SavedKeys.FullScreen;
 
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 320;
-    public const int MinHeight = 180;
+    public const int MinWidth = SavedRanges.MinWindowWidth;
+    public const int MinHeight = SavedRanges.MinWindowHeight;
 
     // Moves and resizes are saved once the window has kept still this long, not on every frame of a drag.
     private const double SettleSeconds = 0.5;
@@ -39,6 +42,16 @@ public sealed class WindowPlacement
 
     public void RememberFullScreen(bool fullScreen) => _store.SetInt(FullScreenKey, fullScreen ? 1 : 0);
 
+    /// <summary>
+    /// The size to open the window at before the monitor is known: the saved one, but never larger than the
+    /// game's own, since a display refuses a window larger than it can hold and the game would not start.
+    /// </summary>
+    public (int Width, int Height) OpeningSize()
+    {
+        var (w, h) = Size(0, 0);
+        return (Math.Min(w, DefaultWidth), Math.Min(h, DefaultHeight));
+    }
+
     /// <summary>The saved size, fitted to a monitor of the given size (0 when unknown).</summary>
     public (int Width, int Height) Size(int monitorWidth, int monitorHeight)
     {
@@ -55,8 +68,11 @@ public sealed class WindowPlacement
         return (w, h);
     }
 
-    /// <summary>The saved top-left corner, kept so that at least the title bar's width is on the monitor; null when none was saved.</summary>
-    public (int X, int Y)? Position(int width, int height, int monitorWidth, int monitorHeight)
+    /// <summary>
+    /// The saved top-left corner, kept so that the whole window (or as much of it as fits) is on the monitor whose
+    /// top-left corner is <paramref name="monitorX"/>, <paramref name="monitorY"/>; null when none was saved.
+    /// </summary>
+    public (int X, int Y)? Position(int width, int height, int monitorWidth, int monitorHeight, int monitorX = 0, int monitorY = 0)
     {
         if (!_store.HasKey(XKey) || !_store.HasKey(YKey))
         {
@@ -66,13 +82,33 @@ public sealed class WindowPlacement
         var y = _store.GetInt(YKey);
         if (monitorWidth > 0)
         {
-            x = Math.Clamp(x, 0, Math.Max(0, monitorWidth - Math.Min(width, monitorWidth)));
+            x = Math.Clamp(x, monitorX, monitorX + Math.Max(0, monitorWidth - Math.Min(width, monitorWidth)));
         }
         if (monitorHeight > 0)
         {
-            y = Math.Clamp(y, 0, Math.Max(0, monitorHeight - Math.Min(height, monitorHeight)));
+            y = Math.Clamp(y, monitorY, monitorY + Math.Max(0, monitorHeight - Math.Min(height, monitorHeight)));
         }
         return (x, y);
+    }
+
+    /// <summary>
+    /// The window's size and place on a monitor of the given size at the given corner, as <see cref="Size"/> and
+    /// <see cref="Position"/> give them; a saved size or place the monitor cannot hold is logged once.
+    /// </summary>
+    public ((int Width, int Height) Size, (int X, int Y)? Position) FitTo(int monitorWidth, int monitorHeight, int monitorX, int monitorY, DebugLog log)
+    {
+        var size = Size(monitorWidth, monitorHeight);
+        var saved = (W: _store.GetInt(WidthKey, DefaultWidth), H: _store.GetInt(HeightKey, DefaultHeight));
+        if (size != saved && HasSavedSize)
+        {
+            log.Write($"settings: {WidthKey}={saved.W} {HeightKey}={saved.H} does not fit the monitor ({monitorWidth}x{monitorHeight}); the window opens {size.Width}x{size.Height}");
+        }
+        var at = Position(size.Width, size.Height, monitorWidth, monitorHeight, monitorX, monitorY);
+        if (at is { } p && (p.X != _store.GetInt(XKey) || p.Y != _store.GetInt(YKey)))
+        {
+            log.Write($"settings: {XKey}={_store.GetInt(XKey)} {YKey}={_store.GetInt(YKey)} puts the window off the monitor; it opens at {p.X}, {p.Y}");
+        }
+        return (size, at);
     }
 
     /// <summary>Called every frame with the window as it is (not while full screen); saves it once it has settled.</summary>

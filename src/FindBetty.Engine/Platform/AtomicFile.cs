@@ -13,7 +13,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         var temp = full + ".tmp";
-        Directory.CreateDirectory(folder);
+        FileProbe.CreateFolder(folder);
         ClearTemp(temp);
         try
         {
@@ -35,6 +35,28 @@ public static class AtomicFile
         observe?.Invoke(AtomicFileStep.Renamed);
         FileProbe.SyncFolder(folder);
         observe?.Invoke(AtomicFileStep.FolderSynced);
+    }
+
+    /// <summary>
+    /// Removes the temporary file a write of <paramref name="path"/> cut short by a crash left behind; true when
+    /// there was one. Anything there that is not a file is left alone (the next write refuses it by name).
+    /// </summary>
+    public static bool RemoveLeftover(string path)
+    {
+        var temp = Path.GetFullPath(path) + ".tmp";
+        if (FileProbe.KindOf(temp) != FileKind.Regular)
+        {
+            return false;
+        }
+        try
+        {
+            File.Delete(temp);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A leftover of an interrupted write, or anything else at the temporary path, is removed unopened.</summary>

@@ -87,6 +87,32 @@ public static class FileProbe
         }
     }
 
+    /// <summary>
+    /// Creates <paramref name="folder"/> and any missing folder above it, syncing each new one into its parent so
+    /// a file saved in it is not lost with the folder's own entry after a power cut.
+    /// </summary>
+    public static void CreateFolder(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        if (Directory.Exists(full))
+        {
+            return;
+        }
+        var missing = new Stack<string>();
+        for (var at = full; !string.IsNullOrEmpty(at) && !Directory.Exists(at); at = Path.GetDirectoryName(at))
+        {
+            missing.Push(at);
+        }
+        Directory.CreateDirectory(full);
+        foreach (var made in missing)
+        {
+            if (Path.GetDirectoryName(made) is { Length: > 0 } parent)
+            {
+                SyncFolder(parent);
+            }
+        }
+    }
+
     /// <summary>The kind in words for a log line ("a named pipe").</summary>
     public static string Describe(FileKind kind) => kind switch
     {

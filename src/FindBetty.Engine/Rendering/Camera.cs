@@ -1,6 +1,5 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
-using FindBetty.Engine.UI;
 
 namespace FindBetty.Engine.Rendering;
 

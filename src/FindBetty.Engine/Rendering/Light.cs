@@ -1,5 +1,4 @@
 using FindBetty.Engine.Core;
-using FindBetty.Engine.UI;
 
 namespace FindBetty.Engine.Rendering;
 

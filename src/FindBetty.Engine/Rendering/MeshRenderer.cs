@@ -7,7 +7,7 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
-    public Material Material { get; set; } = new("Default", UI.Color.Gray);
+    public Material Material { get; set; } = new("Default", Core.Color.Gray);
 
     public bool CastShadows { get; set; } = true;
 

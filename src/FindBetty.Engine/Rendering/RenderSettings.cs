@@ -1,4 +1,4 @@
-using FindBetty.Engine.UI;
+using FindBetty.Engine.Core;
 
 namespace FindBetty.Engine.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
-using FindBetty.Engine.UI;
 
 namespace FindBetty.Engine.Rendering;
 

@@ -9,9 +9,11 @@ namespace FindBetty.Engine.Settings;
 /// lines. The world commits it at the end of every frame that changed it, so progress is on the disk once its
 /// frame is over, and many changes in one frame cost one write. A write replaces the file whole
 /// (<see cref="AtomicFile"/>). A write that fails is reported once and tried again a little later, never every
-/// frame; nothing here throws into the game. A file that cannot be read, is too large or is not a file at
-/// all is logged, never opened when it is not a file, moved aside when it is one, and the store starts from
-/// defaults.
+/// frame; nothing here throws into the game. Each value is checked against the store's <see cref="SettingRules"/>:
+/// a line that is not key=whole number is dropped and a value out of its key's range clamped or dropped, each
+/// with one log line, every other key kept, and the original file copied aside. Only a file that cannot be read
+/// as text at all (too large, not UTF-8, zeros) is moved aside whole and the store starts from defaults; one that
+/// is not a file is never opened.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -29,13 +31,17 @@ public sealed class SettingsStore
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
     private readonly FailureNotice _saveFailure;
+    private readonly SettingRules _rules;
+    // Keys whose bad value has been logged: a bad value is said once, not at every write.
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _dirty;
     private double _retryAt = double.NegativeInfinity;
 
-    private SettingsStore(string? path, DebugLog log)
+    private SettingsStore(string? path, DebugLog log, SettingRules? rules)
     {
         FilePath = path;
         _log = log;
+        _rules = rules ?? SettingRules.None;
         _saveFailure = new FailureNotice(log);
     }
 
@@ -56,22 +62,29 @@ public sealed class SettingsStore
     /// <summary>Watches each step of a write; tests copy the folder there to see what a crash would leave.</summary>
     public Action<AtomicFileStep>? SaveStepObserver { get; set; }
 
-    public static SettingsStore InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog());
+    public static SettingsStore InMemory(DebugLog? log = null, SettingRules? rules = null) => new(null, log ?? new DebugLog(), rules);
 
     public static string DefaultPath => Path.Combine(UserFolders.Config, "settings.txt");
 
-    public static SettingsStore Open(string path, DebugLog log)
+    /// <summary>Reads <paramref name="path"/>, each value checked against <paramref name="rules"/> (none: any 32-bit integer).</summary>
+    public static SettingsStore Open(string path, DebugLog log, SettingRules? rules = null)
     {
-        var store = new SettingsStore(path, log);
+        var store = new SettingsStore(path, log, rules);
         store.Load();
         return store;
     }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Stores <paramref name="value"/>, clamped into its key's range; a value the key cannot take is logged and not stored.</summary>
     public void SetInt(string key, int value)
     {
         CheckKey(key);
+        if (Fix(key, value, "written by the game") is not { } kept)
+        {
+            return;
+        }
+        value = kept;
         if (_values.TryGetValue(key, out var old) && old == value)
         {
             return;
@@ -147,6 +160,10 @@ public sealed class SettingsStore
     private void Load()
     {
         var path = FilePath!;
+        if (AtomicFile.RemoveLeftover(path))
+        {
+            _log.Write($"settings: removed {path}.tmp, left by a save that was cut short");
+        }
         var file = SmallFile.Read(path, MaxFileBytes);
         switch (file.Status)
         {
@@ -162,23 +179,28 @@ public sealed class SettingsStore
                 Quarantine(path, file.Problem);
                 return;
         }
-        string[] lines;
+        string text;
         try
         {
-            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(file.Bytes);
-            if (text.Length > 0 && text[0] == '\uFEFF')
-            {
-                text = text[1..];
-            }
-            lines = text.Split('\n');
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(file.Bytes);
         }
         catch (DecoderFallbackException ex)
         {
             Quarantine(path, ex.Message);
             return;
         }
-
-        var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (text.Contains('\0'))
+        {
+            // Zeros are what a disk gives back for a write it lost: no line of it can be trusted.
+            Quarantine(path, "it holds zero bytes, so it is not a text file");
+            return;
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF')
+        {
+            text = text[1..];
+        }
+        var repaired = 0;
+        var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
@@ -187,20 +209,107 @@ public sealed class SettingsStore
                 continue;
             }
             var eq = line.IndexOf('=');
-            if (eq <= 0 || !int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            var key = eq > 0 ? line[..eq].Trim() : "";
+            if (key.Length == 0 || !TryParseWhole(line.AsSpan(eq + 1).Trim(), out var value))
             {
-                Quarantine(path, $"line {i + 1} is not key=integer: '{Quote(lines[i])}'");
-                return;
+                _log.Write($"settings: line {i + 1} '{Quote(lines[i])}' is not key=whole number; {(key.Length == 0 ? "the line is" : key + " is")} dropped");
+                repaired++;
+                continue;
             }
-            parsed[line[..eq].Trim()] = value;
+            var kept = Fix(key, value, "read from the file");
+            if (kept is { } k)
+            {
+                _values[key] = k;
+            }
+            else
+            {
+                _values.Remove(key);
+            }
+            if (kept != value)
+            {
+                repaired++;
+            }
         }
-        foreach (var (k, v) in parsed)
+        if (repaired > 0)
         {
-            _values[k] = v;
+            KeepOriginal(path, file.Bytes, repaired);
         }
     }
 
-    private void Quarantine(string path, string why)
+    /// <summary>
+    /// The value <paramref name="key"/> may hold instead of <paramref name="value"/>: itself, clamped, or null to
+    /// drop it; anything but itself is logged once for the key.
+    /// </summary>
+    private int? Fix(string key, long value, string doing)
+    {
+        var rule = _rules.For(key);
+        int? kept;
+        string why;
+        if (rule is null)
+        {
+            kept = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+            why = "does not fit 32 bits";
+        }
+        else
+        {
+            rule.Accepts(value, out kept, out why);
+        }
+        if (kept != value && _reported.Add(key))
+        {
+            var done = kept is { } k ? $"clamped to {k.ToString(CultureInfo.InvariantCulture)}" : "dropped, its default applies";
+            _log.Write($"settings: {key}={value.ToString(CultureInfo.InvariantCulture)} {doing} {why}; {done}");
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// An integer in decimal; a longer run of digits than fits saturates, so that a hand-typed huge number is
+    /// clamped like any other out-of-range one rather than lost.
+    /// </summary>
+    private static bool TryParseWhole(ReadOnlySpan<char> text, out long value)
+    {
+        value = 0;
+        var negative = text.Length > 0 && text[0] == '-';
+        var digits = text.Length > 0 && text[0] is '-' or '+' ? text[1..] : text;
+        if (digits.Length == 0)
+        {
+            return false;
+        }
+        foreach (var c in digits)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+        if (!long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out value))
+        {
+            value = long.MaxValue;
+        }
+        value = negative ? -value : value;
+        return true;
+    }
+
+    /// <summary>A copy of the file as it was, before the repaired file replaces it at the next save.</summary>
+    private void KeepOriginal(string path, byte[] original, int repaired)
+    {
+        var aside = AsidePath(path);
+        string kept;
+        try
+        {
+            AtomicFile.Write(aside, original);
+            QuarantinedPath = aside;
+            kept = $"the original is kept as {aside}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"the original could not be copied aside ({ex.Message})";
+        }
+        _log.Write($"settings file {path}: {repaired} {(repaired == 1 ? "line was" : "lines were")} dropped or clamped, every other key is kept; {kept}");
+        _dirty = true;
+    }
+
+    private static string AsidePath(string path)
     {
         var stamp = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         var aside = stamp;
@@ -209,6 +318,12 @@ public sealed class SettingsStore
         {
             aside = $"{stamp}-{n}";
         }
+        return aside;
+    }
+
+    private void Quarantine(string path, string why)
+    {
+        var aside = AsidePath(path);
         var kept = $"kept as {aside}";
         try
         {
@@ -216,11 +331,12 @@ public sealed class SettingsStore
             {
                 File.Move(path, aside, overwrite: false);
                 QuarantinedPath = aside;
+                FileProbe.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            kept = $"it could not be moved aside ({ex.Message})";
+            kept = QuarantinedPath is null ? $"it could not be moved aside ({ex.Message})" : $"{kept}, though the folder could not be synced ({ex.Message})";
         }
         _log.Write($"settings file {path} is unreadable ({why}); {kept}, starting from defaults");
         _values.Clear();

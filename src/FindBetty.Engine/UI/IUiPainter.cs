@@ -1,4 +1,5 @@
 using System.Numerics;
+using FindBetty.Engine.Core;
 
 namespace FindBetty.Engine.UI;
 

@@ -1,3 +1,5 @@
+using FindBetty.Engine.Core;
+
 namespace FindBetty.Engine.UI;
 
 /// <summary>A picture drawn in code (a map page, a photograph) inside an image's rectangle.</summary>

@@ -1,3 +1,5 @@
+using FindBetty.Engine.Core;
+
 namespace FindBetty.Engine.UI;
 
 /// <summary>A filled shape, optionally only partly filled (loading bars, timers) or painted by a picture.</summary>

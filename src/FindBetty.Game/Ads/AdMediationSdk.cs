@@ -18,8 +18,6 @@ namespace FindBetty.Game.Ads;
 /// </summary>
 public sealed class AdMediationSdk
 {
-    public const int BannerSortOrder = 800;
-    public const int FullScreenSortOrder = 900;
     public const string HostName = "AdMediationSdk";
     public static readonly Vector2 BannerSize = new(728, 90);
 
@@ -194,7 +192,7 @@ public sealed class AdMediationSdk
         IsInterstitialLoaded = false;
         ShowingInterstitial = placement;
         _world.Clock.Hold(this);
-        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "InterstitialAd", FullScreenSortOrder);
+        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "InterstitialAd", SortOrders.AdFullScreen);
         _interstitialOverlay = root;
         Caption(card, "Advertisement", "Interstitial", placement);
         var close = AdOverlayUi.Button(card, "Close", "Close", Key.Enter, CloseInterstitial);
@@ -227,7 +225,7 @@ public sealed class AdMediationSdk
         IsRewardedVideoLoaded = false;
         ShowingRewardedVideo = placement;
         _world.Clock.Hold(this);
-        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "RewardedVideoAd", FullScreenSortOrder + 10);
+        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "RewardedVideoAd", SortOrders.AdRewarded);
         _rewardedOverlay = root;
         Caption(card, "Rewarded video", "Watch to the end for your reward", placement);
         var countdown = AdOverlayUi.Label(card, "Countdown", "", 40, AdOverlayUi.Accent);
@@ -269,7 +267,7 @@ public sealed class AdMediationSdk
         view.Placement = placement;
         view.IsShowing = true;
         var top = IsTop(placement);
-        var root = AdOverlayUi.Canvas(Host.GameObject, "BannerAd", BannerSortOrder);
+        var root = AdOverlayUi.Canvas(Host.GameObject, "BannerAd", SortOrders.AdBanner);
         var strip = AdOverlayUi.Panel(root, "Strip", AdOverlayUi.Card);
         strip.GradientBottom = AdOverlayUi.CardBottom;
         strip.Outline = AdOverlayUi.Accent.WithAlpha(0.8f);

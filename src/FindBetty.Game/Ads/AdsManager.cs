@@ -28,7 +28,7 @@ public sealed class AdsManager : Component
     private bool _bannerHeldBack;
 
     /// <summary>The screen strip the banner takes, in canvas units; null when no banner shows.</summary>
-    public Engine.UI.RectF? BannerStrip => Sdk.BannerStrip;
+    public RectF? BannerStrip => Sdk.BannerStrip;
 
     /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
     public Task? DependencyCheck { get; private set; }

@@ -101,7 +101,7 @@ public sealed class FollowCamera : Component
     protected override void Start()
     {
         CurrentDistance = Distance;
-        Target ??= World.FindWithTag("Player");
+        Target ??= World.FindWithTag(Tags.Player);
         if (Target is not null)
         {
             SnapBehindTarget();
@@ -112,7 +112,7 @@ public sealed class FollowCamera : Component
     {
         if (Target is null || Target.IsDestroying)
         {
-            Target = World.FindWithTag("Player");
+            Target = World.FindWithTag(Tags.Player);
             _placed = false;
             if (Target is null)
             {

@@ -68,7 +68,7 @@ public sealed class OrbitCamera : Component
 
     protected override void Start()
     {
-        _hero = World.FindWithTag("Player")?.GetComponent<HeroController>();
+        _hero = World.FindWithTag(Tags.Player)?.GetComponent<HeroController>();
         var euler = Transform.EulerAngles;
         _x = euler.Y;
         _y = euler.X;

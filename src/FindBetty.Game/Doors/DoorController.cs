@@ -13,9 +13,6 @@ namespace FindBetty.Game.Doors;
 /// </summary>
 public sealed class DoorController : Component
 {
-    public const string FrontTag = "doorFront";
-    public const string BackTag = "doorBack";
-
     public bool BreakDoorForward { get; set; }
     public bool BreakDoorBackward { get; set; }
     public bool ClosedDoor { get; set; }

@@ -20,7 +20,7 @@ public sealed class DoorUnlockButton : Component
 
     public void OnBtnClicked()
     {
-        var p = Player ?? World.FindWithTag(RotatorMovement.PlayerTag);
+        var p = Player ?? World.FindWithTag(Tags.Player);
         if (Door is null || p is null)
         {
             GameObject.SetActive(false);

@@ -18,8 +18,6 @@ namespace FindBetty.Game.Doors;
 /// </summary>
 public sealed class RotatorMovement : Component
 {
-    public const string NeighbourTag = "Chacha";
-    public const string PlayerTag = "Player";
     public const float StandOpenSeconds = 7f;
 
     public float Speed { get; set; } = 2f;
@@ -90,11 +88,11 @@ public sealed class RotatorMovement : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var mover = other.GameObject;
-        if ((mover.CompareTag(NeighbourTag) || mover.CompareTag(PlayerTag)) && !_inDoorway.Contains(mover))
+        if ((mover.CompareTag(Tags.Neighbour) || mover.CompareTag(Tags.Player)) && !_inDoorway.Contains(mover))
         {
             _inDoorway.Add(mover);
         }
-        if (mover.CompareTag(NeighbourTag))
+        if (mover.CompareTag(Tags.Neighbour))
         {
             if (!_isClosing)
             {
@@ -102,7 +100,7 @@ public sealed class RotatorMovement : Component
             }
             return;
         }
-        if (!mover.CompareTag(PlayerTag))
+        if (!mover.CompareTag(Tags.Player))
         {
             return;
         }
@@ -119,7 +117,7 @@ public sealed class RotatorMovement : Component
     protected override void OnTriggerExit(Collider other)
     {
         _inDoorway.Remove(other.GameObject);
-        if (other.GameObject.CompareTag(PlayerTag))
+        if (other.GameObject.CompareTag(Tags.Player))
         {
             UnlockButton?.SetActive(false);
         }
@@ -146,7 +144,7 @@ public sealed class RotatorMovement : Component
     /// <summary>Opens the door away from <paramref name="other"/> and closes it again seven seconds later.</summary>
     public void DoorMovement(GameObject other)
     {
-        if (other.CompareTag(PlayerTag) && _currentDoorObject is null)
+        if (other.CompareTag(Tags.Player) && _currentDoorObject is null)
         {
             return;
         }

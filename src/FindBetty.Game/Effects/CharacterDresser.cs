@@ -12,11 +12,6 @@ namespace FindBetty.Game.Effects;
 /// </summary>
 public sealed class CharacterDresser : Component
 {
-    public const string FaceTag = "faceMat";
-    public const string DressTag = "dressMat";
-    public const string HairTag = "hairsMat";
-    public const string ShoeTag = "shoeMat";
-
     public List<Material> FaceMaterials { get; set; } = new();
     public List<Material> DressMaterials { get; set; } = new();
     public List<Material> HairMaterials { get; set; } = new();
@@ -45,10 +40,10 @@ public sealed class CharacterDresser : Component
             var part = child.GameObject;
             var (list, label) = part.Tag switch
             {
-                FaceTag => (FaceMaterials, "faceMat: "),
-                DressTag => (DressMaterials, "dressMat: "),
-                HairTag => (HairMaterials, "hairMat: "),
-                ShoeTag => (ShoeMaterials, "shoeMat: "),
+                Tags.FaceMaterial => (FaceMaterials, "faceMat: "),
+                Tags.DressMaterial => (DressMaterials, "dressMat: "),
+                Tags.HairMaterial => (HairMaterials, "hairMat: "),
+                Tags.ShoeMaterial => (ShoeMaterials, "shoeMat: "),
                 _ => (null, ""),
             };
             if (list is not null)

@@ -20,7 +20,6 @@ namespace FindBetty.Game.Hiding;
 /// </summary>
 public sealed class HidingSpot : Component
 {
-    public const string PlayerTag = "Player";
     public const float HiddenRadius = 0.15f;
     public const float OutRadius = 0.3f;
 
@@ -61,7 +60,7 @@ public sealed class HidingSpot : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(PlayerTag))
+        if (!other.GameObject.CompareTag(Tags.Player))
         {
             return;
         }
@@ -76,7 +75,7 @@ public sealed class HidingSpot : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag(PlayerTag))
+        if (!other.GameObject.CompareTag(Tags.Player))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
 namespace FindBetty.Game.House;

@@ -4,6 +4,8 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Neighbour;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Hud;
 
@@ -14,7 +16,7 @@ namespace FindBetty.Game.Hud;
 /// neighbour's dot carries a tick the way he is walking. A goal outside the window becomes an arrow on its edge,
 /// pointing the way to go; hiding spots outside are left out, the neighbour outside sits on the edge in his
 /// direction from the player. A legend
-/// along the bottom names the marks, and <see cref="ZoomKey"/> switches to a larger map of more of the house.
+/// along the bottom names the marks, and the map key (M unless rebound) switches to a larger map of more of the house.
 /// <para>
 /// What counts as a wall: a solid (not trigger) collider that stays put (no rigid body above it, no character
 /// body, no navigation agent, no marker of its own) and blocks navigation (doors turn that off, so a swinging door
@@ -27,6 +29,7 @@ namespace FindBetty.Game.Hud;
 public sealed class Minimap : Component, IUiPicture
 {
     private const int RingSegments = 20;
+    private const int WedgeSegments = 12;
 
     private readonly List<Bounds> _walls = new();
     private readonly List<MinimapMarker> _markers = new();
@@ -44,9 +47,6 @@ public sealed class Minimap : Component, IUiPicture
     public float ZoomedViewSize { get; set; } = 56f;
 
     public float ZoomedScale { get; set; } = 1.8f;
-
-    /// <summary>The key that switches between the small and the large map.</summary>
-    public Key ZoomKey { get; set; } = Key.M;
 
     public bool Zoomed => _zoomed;
 
@@ -71,6 +71,9 @@ public sealed class Minimap : Component, IUiPicture
 
     public Color FurnitureColor { get; set; } = new(0.52f, 0.47f, 0.4f, 1f);
 
+    /// <summary>The neighbour's sight wedge, pale enough to read the walls through.</summary>
+    public Color SightColor { get; set; } = new(1f, 0.35f, 0.25f, 0.28f);
+
     public Color PlayerColor { get; set; } = MinimapMarker.ColorOf(MinimapMarkerKind.Player);
 
     /// <summary>Wall boxes gathered so far; for tests and the debug view.</summary>
@@ -86,7 +89,7 @@ public sealed class Minimap : Component, IUiPicture
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(ZoomKey))
+        if (World.Input.GetActionDown(InputBindings.Minimap))
         {
             SetZoomed(!_zoomed);
         }
@@ -121,7 +124,7 @@ public sealed class Minimap : Component, IUiPicture
         }
         painter.FillRect(inner, Fade(FloorColor, alpha));
 
-        Player ??= World.FindWithTag("Player");
+        Player ??= World.FindWithTag(Tags.Player);
         var centre = Player?.Transform.Position ?? Vector3.Zero;
         var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, _zoomed ? ZoomedViewSize : ViewSize);
 
@@ -130,6 +133,13 @@ public sealed class Minimap : Component, IUiPicture
 
         _markers.Clear();
         World.FindObjectsOfType(_markers);
+        foreach (var marker in _markers)
+        {
+            if (!marker.Hidden && marker.Kind == MinimapMarkerKind.Enemy && marker.GetComponent<NeighbourController>() is { } sight)
+            {
+                PaintSight(painter, inner, centre, scale, sight, alpha);
+            }
+        }
         // Places under people: hiding spots, then goals, then enemies and the player on top.
         for (var layer = 0; layer < 3; layer++)
         {
@@ -140,12 +150,17 @@ public sealed class Minimap : Component, IUiPicture
                     var at = marker.Transform.Position;
                     var onMap = ToMap(inner, centre, scale, at);
                     var off = IsOffMap(inner, centre, scale, at);
+                    if (marker.Highlighted)
+                    {
+                        PaintHighlight(painter, inner, onMap, off, marker, alpha);
+                        continue;
+                    }
                     if (off && marker.Kind == MinimapMarkerKind.HidingSpot)
                     {
                         // Only the spots in reach are worth a glance; on the edge they would look near.
                         continue;
                     }
-                    if (off && marker.Kind == MinimapMarkerKind.Destination)
+                    if (off && marker.Kind is MinimapMarkerKind.Destination or MinimapMarkerKind.Friend)
                     {
                         PaintEdgeArrow(painter, inner, onMap, Fade(MinimapMarker.ColorOf(marker.Kind), alpha));
                     }
@@ -183,11 +198,7 @@ public sealed class Minimap : Component, IUiPicture
     {
         var way = atEdge - inner.Center;
         way = way.LengthSquared() < 1e-6f ? new Vector2(0, -1) : Vector2.Normalize(way);
-        var side = new Vector2(-way.Y, way.X);
-        var tip = atEdge - way * 2f;
-        var back = tip - way * 13f;
-        Triangle(painter, tip, back + side * 7f, back - side * 7f, color);
-        painter.FillCircle(back - way * 3f, 3f, color);
+        PainterShapes.Arrow(painter, atEdge - way * 2f, way, 13f, 7f, color);
     }
 
     private static void PaintLegend(IUiPainter painter, RectF strip, float alpha)
@@ -300,6 +311,56 @@ public sealed class Minimap : Component, IUiPicture
         }
     }
 
+    /// <summary>
+    /// His sight on his round, under everything: a pale wedge the way he faces, as deep as he notices, and the
+    /// small circle all round him where he feels a player close behind. Chasing, he sees all round: no wedge.
+    /// </summary>
+    private void PaintSight(IUiPainter painter, RectF inner, Vector3 centre, float scale, NeighbourController sight, float alpha)
+    {
+        if (sight.IsChasing || sight.FieldOfView >= 360f || !sight.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var color = Fade(SightColor, alpha);
+        var at = sight.Transform.Position;
+        var f = sight.Transform.Forward;
+        var facing = MathF.Atan2(f.X, f.Z);
+        var half = sight.FieldOfView * 0.5f * MathF.PI / 180f;
+        var apex = ToMap(inner, centre, scale, at);
+        var previous = Vector2.Zero;
+        for (var i = 0; i <= WedgeSegments; i++)
+        {
+            var a = facing - half + 2 * half * i / WedgeSegments;
+            var edge = ClampToMap(inner, apex + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * sight.MinFollowRange * scale);
+            if (i > 0)
+            {
+                Triangle(painter, apex, previous, edge, color);
+            }
+            previous = edge;
+        }
+        if (sight.CloseAwareness > 0)
+        {
+            painter.FillCircle(apex, sight.CloseAwareness * scale, color);
+        }
+    }
+
+    /// <summary>The place the player is sent to now: a larger ring that beats, or an arrow on the edge pointing to it.</summary>
+    private void PaintHighlight(IUiPainter painter, RectF inner, Vector2 at, bool off, MinimapMarker marker, float alpha)
+    {
+        var color = Fade(MinimapMarker.ColorOf(marker.Kind), alpha);
+        if (off)
+        {
+            PaintEdgeArrow(painter, inner, at, color);
+            return;
+        }
+        var beat = 0.5f + 0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 8f);
+        PaintRing(painter, at, 11f + 4f * beat, color);
+        PaintRing(painter, at, 6f, color);
+    }
+
+    private static Vector2 ClampToMap(RectF inner, Vector2 p) =>
+        new(Math.Clamp(p.X, inner.X, inner.Right), Math.Clamp(p.Y, inner.Y, inner.Bottom));
+
     private static int DrawLayer(MinimapMarkerKind kind) => kind switch
     {
         MinimapMarkerKind.HidingSpot => 0,
@@ -327,6 +388,10 @@ public sealed class Minimap : Component, IUiPicture
                 break;
             case MinimapMarkerKind.Player:
                 PaintArrow(painter, at, marker.Transform.Forward, color);
+                break;
+            case MinimapMarkerKind.Friend:
+                painter.FillCircle(at, 6.5f, Fade(Color.White, alpha));
+                painter.FillCircle(at, 5f, color);
                 break;
             default:
                 PaintRing(painter, at, marker.Kind == MinimapMarkerKind.Destination ? 9f : 7.5f, color);
@@ -361,15 +426,7 @@ public sealed class Minimap : Component, IUiPicture
     }
 
     /// <summary>Hands the corners over counter-clockwise as seen on screen, the order a GPU backend culls by.</summary>
-    private static void Triangle(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0)
-        {
-            (b, c) = (c, b);
-        }
-        painter.Triangle(a, b, c, color);
-    }
+    private static void Triangle(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color) => PainterShapes.Triangle(painter, a, b, c, color);
 
     private static Color Fade(Color c, float alpha) => c.WithAlpha(c.A * alpha);
 }

@@ -17,9 +17,7 @@ namespace FindBetty.Game.Levels;
 /// </summary>
 public sealed class ButtonControls : Component
 {
-    public const int NextLevelSceneIndex = 2;
     public const float LoadingDelay = 5f;
-    public const string MainMenuScene = "MainMenu";
 
     public GameObject? PauseContainer { get; set; }
     public GameObject? GameUiContainer { get; set; }
@@ -89,7 +87,7 @@ public sealed class ButtonControls : Component
 
         if (!IsDriveLevel)
         {
-            var source = World.Find(LevelSession.GameManagerName)?.GetComponent<AudioSource>();
+            var source = World.Find(ObjectNames.GameManager)?.GetComponent<AudioSource>();
             if (source is not null)
             {
                 source.Enabled = !isPaused;
@@ -119,13 +117,13 @@ public sealed class ButtonControls : Component
     public void Restart() => LoadAfterDelay("Restart", World.Scenes.ActiveIndex);
 
     /// <summary>Loads the scene that decides what comes next; the saved level is left as it is.</summary>
-    public void NextLevel() => LoadAfterDelay("NextLevel", NextLevelSceneIndex);
+    public void NextLevel() => LoadAfterDelay("NextLevel", BuildIndices.NextLevel);
 
     public void LoadMenu()
     {
         LogLevelEvent("BackToMainMenu");
         World.Find(LevelSession.SoundManagerName)?.GetComponent<AudioSource>()?.Play();
-        World.Scenes.Load(MainMenuScene);
+        World.Scenes.Load(SceneNames.MainMenu);
     }
 
     private LevelSession? Manager => _manager ??= GameManager?.GetComponent<LevelSession>();

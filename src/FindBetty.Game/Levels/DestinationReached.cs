@@ -13,8 +13,6 @@ namespace FindBetty.Game.Levels;
 /// </summary>
 public sealed class DestinationReached : Component
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Shown while the player stands in the volume; its press is bound by the scene.</summary>
     public GameObject? InteractButton { get; set; }
 
@@ -37,7 +35,7 @@ public sealed class DestinationReached : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var body = other.GameObject;
-        if (!body.CompareTag(PlayerTag) || IsInside)
+        if (!body.CompareTag(Tags.Player) || IsInside)
         {
             return;
         }
@@ -81,7 +79,7 @@ public sealed class DestinationReached : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag(PlayerTag))
+        if (!other.GameObject.CompareTag(Tags.Player))
         {
             return;
         }

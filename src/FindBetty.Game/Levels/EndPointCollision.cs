@@ -15,7 +15,6 @@ namespace FindBetty.Game.Levels;
 /// </summary>
 public sealed class EndPointCollision : Component
 {
-    public const string VehicleTag = "Vehicle";
     public const float ParkSeconds = 2f;
 
     /// <summary>The gauge: an image whose fill amount shows the progress.</summary>
@@ -83,7 +82,7 @@ public sealed class EndPointCollision : Component
 
     // The vehicle's colliders may sit on its parts; the body that moves them carries the tag too.
     private static bool IsVehicle(Collider other) =>
-        other.GameObject.CompareTag(VehicleTag) || other.AttachedRigidbody?.GameObject.CompareTag(VehicleTag) == true;
+        other.GameObject.CompareTag(Tags.Vehicle) || other.AttachedRigidbody?.GameObject.CompareTag(Tags.Vehicle) == true;
 
     private void SetFill(float amount)
     {

@@ -52,6 +52,9 @@ public sealed record LevelLayout(
 
     public IReadOnlyList<WalkStep> Steps { get; init; } = [];
 
+    /// <summary>The story the level plays, from its "[story N]" section; null for a level without one.</summary>
+    public StoryLayout? Story { get; init; }
+
     /// <summary>
     /// "page" or "picture" when the final goal opens a view whose OK completes the level; null when walking
     /// into the goal completes it.

@@ -8,7 +8,6 @@ namespace FindBetty.Game.Levels;
 public sealed class LevelPlan
 {
     public const string FileName = "levels.txt";
-    public const int LevelCount = LevelInPlay.LevelCount;
 
     private static readonly Lazy<LevelPlan> Shared = new(() => Parse(DataFiles.ReadAllText(FileName)));
 
@@ -33,9 +32,14 @@ public sealed class LevelPlan
         ["start", "goal", "route", "walk", "locked", "footsteps", "doors", "glow", "breakable", "chain", "objective", "hint", "map", "torch", "unlock",
             "view", "betty", "bettyhide", "bettyspot", "bettydoor", "enemies", "waves"];
 
+    /// <summary>The keys a story section may give; "line" may come again and again, one line of the story each.</summary>
+    public static readonly IReadOnlyList<string> StoryKeys = ["plays", "at", "map", "caption", "line"];
+
     public static LevelPlan Parse(string text)
     {
         var sections = new List<(int Number, Dictionary<string, (string Value, int Line)> Values, int Line)>();
+        var stories = new List<(int Number, Dictionary<string, (string Value, int Line)> Values, List<string> Lines, int Line)>();
+        var inStory = false;
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -49,6 +53,18 @@ public sealed class LevelPlan
             {
                 var number = ParseInt(line[7..^1], lineNo);
                 sections.Add((number, new Dictionary<string, (string, int)>(StringComparer.Ordinal), lineNo));
+                inStory = false;
+                continue;
+            }
+            if (line.StartsWith("[story ", StringComparison.Ordinal) && line.EndsWith(']'))
+            {
+                var number = ParseInt(line[7..^1], lineNo);
+                if (stories.Any(s => s.Number == number))
+                {
+                    throw Error(lineNo, $"level {number} has a story already");
+                }
+                stories.Add((number, new Dictionary<string, (string, int)>(StringComparer.Ordinal), new List<string>(), lineNo));
+                inStory = true;
                 continue;
             }
             var eq = line.IndexOf('=');
@@ -57,6 +73,25 @@ public sealed class LevelPlan
                 throw Error(lineNo, $"cannot read '{line}'");
             }
             var key = line[..eq].Trim();
+            if (inStory)
+            {
+                var story = stories[^1];
+                if (!StoryKeys.Contains(key))
+                {
+                    throw Error(lineNo, $"unknown key '{key}' (a story takes {string.Join(", ", StoryKeys)})");
+                }
+                if (key == "line")
+                {
+                    // Quotes keep the spaces at either end of a line.
+                    var said = line[(eq + 1)..].Trim();
+                    story.Lines.Add(Words(said.Length >= 2 && said[0] == '"' && said[^1] == '"' ? said[1..^1] : said));
+                }
+                else if (!story.Values.TryAdd(key, (line[(eq + 1)..].Trim(), lineNo)))
+                {
+                    throw Error(lineNo, $"'{key}' is given twice");
+                }
+                continue;
+            }
             if (!Keys.Contains(key))
             {
                 throw Error(lineNo, $"unknown key '{key}' (a level takes {string.Join(", ", Keys)})");
@@ -128,11 +163,88 @@ public sealed class LevelPlan
                 Unlock = Optional("unlock") is { } unlock && Choice(unlock, "yes", "no"),
             });
         }
-        if (levels.Count != LevelCount)
+        if (levels.Count != LevelInPlay.LevelCount)
         {
-            throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelCount}");
+            throw new FormatException($"{FileName} describes {levels.Count} levels, the game has {LevelInPlay.LevelCount}");
+        }
+        foreach (var (number, values, lines, line) in stories)
+        {
+            if (number < 1 || number > levels.Count)
+            {
+                throw Error(line, $"a story for level {number}, but levels run from 1 to {levels.Count}");
+            }
+            levels[number - 1] = levels[number - 1] with { Story = Story(number, values, lines, line) };
         }
         return new LevelPlan(levels);
+    }
+
+    // "plays = opening | conversation | grave | phone call"; a conversation also says where it starts
+    // ("at = column row in ROOM" or "at = goal") and may hide the map; the opening has a caption.
+    private static StoryLayout Story(int number, Dictionary<string, (string Value, int Line)> values, List<string> lines, int line)
+    {
+        var plays = values.TryGetValue("plays", out var p) ? p : throw Error(line, $"the story of level {number} has no 'plays'");
+        var kind = plays.Value switch
+        {
+            "opening" => StoryKind.Opening,
+            "conversation" => StoryKind.Conversation,
+            "grave" => StoryKind.Grave,
+            "phone call" => StoryKind.PhoneCall,
+            _ => throw Error(plays.Line, $"a story plays 'opening', 'conversation', 'grave' or 'phone call', not '{plays.Value}'"),
+        };
+        string[] needs = kind switch
+        {
+            StoryKind.Opening => ["caption"],
+            StoryKind.Conversation => ["at"],
+            _ => [],
+        };
+        foreach (var (key, (_, keyLine)) in values)
+        {
+            if (key != "plays" && !needs.Contains(key) && !(kind == StoryKind.Conversation && key == "map"))
+            {
+                throw Error(keyLine, $"a story that plays '{plays.Value}' takes no '{key}'");
+            }
+        }
+        foreach (var key in needs)
+        {
+            if (!values.ContainsKey(key))
+            {
+                throw Error(line, $"the {plays.Value} of level {number} has no '{key}'");
+            }
+        }
+        var wanted = kind switch
+        {
+            StoryKind.Opening => 4,
+            StoryKind.PhoneCall => 3,
+            _ => -1,
+        };
+        if (wanted >= 0 && lines.Count != wanted)
+        {
+            throw Error(line, $"the {plays.Value} of level {number} says {wanted} lines, not {lines.Count}");
+        }
+        if (kind == StoryKind.Conversation && lines.Count == 0)
+        {
+            throw Error(line, $"the conversation of level {number} has no 'line'");
+        }
+        var story = new StoryLayout(number, kind, lines)
+        {
+            Caption = values.TryGetValue("caption", out var caption) ? Words(caption.Value) : null,
+            HidesMap = values.TryGetValue("map", out var map) && !Choice(map, "shown", "hidden"),
+        };
+        if (!values.TryGetValue("at", out var at))
+        {
+            return story;
+        }
+        if (at.Value == "goal")
+        {
+            return story with { AtGoal = true };
+        }
+        // "column row in ROOM"
+        var inAt = at.Value.IndexOf(" in ", StringComparison.Ordinal);
+        if (inAt < 0)
+        {
+            throw Error(at.Line, $"'at = {at.Value}' should read 'column row in ROOM' or 'goal'");
+        }
+        return story with { At = Point(at.Value[..inAt], at.Line), Room = at.Value[(inAt + 4)..].Trim() };
     }
 
     // "view = first person" and what such a level needs: Betty's way and hiding places, the enemies and their waves.

@@ -23,7 +23,7 @@ internal static class LevelProps
         bool labelled = false)
     {
         var goal = Primitives.Empty(world, name, root, position);
-        goal.Tag = "destination";
+        goal.Tag = Tags.Destination;
         var volume = goal.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.BlocksNavigation = false;

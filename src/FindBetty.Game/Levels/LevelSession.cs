@@ -25,7 +25,6 @@ namespace FindBetty.Game.Levels;
 /// </summary>
 public sealed class LevelSession : Component, ILevelSession
 {
-    public const string GameManagerName = "GameManager";
     public const string SoundManagerName = SoundManager.ObjectName;
     public const int CompletionCoins = 1000;
 
@@ -144,7 +143,7 @@ public sealed class LevelSession : Component, ILevelSession
         foreach (var child in children)
         {
             var point = child.GameObject;
-            if (point.CompareTag("destination"))
+            if (point.CompareTag(Tags.Destination))
             {
                 var marker = point.GetComponent<MinimapMarker>();
                 if (marker is not null)
@@ -152,14 +151,14 @@ public sealed class LevelSession : Component, ILevelSession
                     marker.Enabled = true;
                 }
             }
-            else if (point.CompareTag("StartPoint"))
+            else if (point.CompareTag(Tags.StartPoint))
             {
                 if (Player is not null)
                 {
                     SetStartPosition(Player, child);
                 }
             }
-            else if (point.CompareTag("NeighbourStartPoint"))
+            else if (point.CompareTag(Tags.NeighbourStartPoint))
             {
                 if (Neighbour is not null)
                 {

@@ -83,7 +83,7 @@ public sealed class UserButtonInteraction : Component
             return;
         }
         Map?.SetActive(false);
-        var player = World.FindWithTag(HidingSpot.PlayerTag);
+        var player = World.FindWithTag(Tags.Player);
         if (player is not null)
         {
             _hiddenPlayer = player;

@@ -56,7 +56,7 @@ public sealed class UserIndication : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_canTrigger && other.GameObject.CompareTag(HidingSpot.PlayerTag))
+        if (_canTrigger && other.GameObject.CompareTag(Tags.Player))
         {
             SetDescription(true);
         }

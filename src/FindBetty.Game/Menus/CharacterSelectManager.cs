@@ -16,8 +16,6 @@ namespace FindBetty.Game.Menus;
 public sealed class CharacterSelectManager : Component
 {
     public const float LoadingDelay = 3f;
-    public const string LevelSelectScene = "LevelSelect";
-    public const string MainMenuScene = "MainMenu";
 
     public GameObject? SelectionPanel { get; set; }
     public Text? CoinText { get; set; }
@@ -50,7 +48,7 @@ public sealed class CharacterSelectManager : Component
     {
         PlayTapSound();
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "BackBack_CharacterSelection");
-        World.Scenes.Load(MainMenuScene);
+        World.Scenes.Load(SceneNames.MainMenu);
     }
 
     public void cbads()
@@ -69,7 +67,7 @@ public sealed class CharacterSelectManager : Component
     {
         yield return new WaitForSeconds(delay);
         AdsManager.Of(World)?.ShowInterstitial(AdPlacement.SelectionScene);
-        var load = World.Scenes.LoadAsync(LevelSelectScene);
+        var load = World.Scenes.LoadAsync(SceneNames.LevelSelect);
         var bar = LoadingPanel?.GetComponent<Image>();
         while (!load.IsDone)
         {

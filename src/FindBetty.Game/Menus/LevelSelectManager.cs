@@ -7,6 +7,7 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Menus;
 
@@ -19,16 +20,6 @@ public sealed class LevelSelectManager : Component
 {
     /// <summary>Distance between two level buttons in the strip, and so the length of one slide.</summary>
     public const float ButtonSpacing = 350f;
-
-    /// <summary>Build index the select button loads for level 1, and for every other level.</summary>
-    public const int SelectFirstLevelScene = 5;
-    public const int SelectOtherLevelScene = 4;
-
-    /// <summary>Build index a level button loads for level 1, and for every other level.</summary>
-    public const int ButtonFirstLevelScene = 3;
-    public const int ButtonOtherLevelScene = 2;
-
-    public const string CharacterSelectScene = "CharacterSelect";
 
     public List<Button> LevelButtons { get; set; } = new();
     public GameObject? LoadingImage { get; set; }
@@ -80,7 +71,7 @@ public sealed class LevelSelectManager : Component
         World.Settings.SetInt(SavedKeys.Level, LevelIndex + 1);
         LoadingImage?.SetActive(true);
         AnalyticsService.Of(World).LogEvent("LevelProgression", "Started", "Level" + (LevelIndex + 1).ToString(CultureInfo.InvariantCulture));
-        StartCoroutine(LoadAfter(0.5f, LevelIndex == 0 ? SelectFirstLevelScene : SelectOtherLevelScene));
+        StartCoroutine(LoadAfter(0.5f, LevelIndex == 0 ? BuildIndices.LevelOneFromSelect : BuildIndices.OtherLevelFromSelect));
         AdsManager.Of(World)?.ShowInterstitial(AdPlacement.Gameplay);
     }
 
@@ -89,7 +80,7 @@ public sealed class LevelSelectManager : Component
         PlayTap();
         World.Settings.SetInt(SavedKeys.Level, levelNo);
         LoadingImage?.SetActive(true);
-        StartCoroutine(LoadAfter(0.5f, levelNo == 1 ? ButtonFirstLevelScene : ButtonOtherLevelScene));
+        StartCoroutine(LoadAfter(0.5f, levelNo == 1 ? BuildIndices.LevelOneFromButton : BuildIndices.NextLevel));
     }
 
     public void OnRightBtn()
@@ -135,7 +126,7 @@ public sealed class LevelSelectManager : Component
     {
         PlayTap();
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "BackBack_LevelSelection");
-        World.Scenes.Load(CharacterSelectScene);
+        World.Scenes.Load(SceneNames.CharacterSelect);
     }
 
     public void UpdateCoins()
@@ -170,7 +161,7 @@ public sealed class LevelSelectManager : Component
         {
             LeftButton?.GameObject.SetActive(true);
         }
-        if (level == 10)
+        if (level == LevelInPlay.LevelCount)
         {
             RightButton?.GameObject.SetActive(false);
         }
@@ -178,7 +169,7 @@ public sealed class LevelSelectManager : Component
 
     private void ApplyLocks()
     {
-        var open = Math.Min(World.Settings.GetInt(SavedKeys.UnlockedLevels, 1), 10);
+        var open = Math.Min(World.Settings.GetInt(SavedKeys.UnlockedLevels, 1), LevelInPlay.LevelCount);
         for (var i = 0; i < open && i < LevelButtons.Count; i++)
         {
             LevelButtons[i].GameObject.Tag = "Untagged";

@@ -18,7 +18,6 @@ public sealed class MainMenuManager : Component
 {
     public const float LoadingDelay = 3f;
     public const float DailyRewardDelay = 2f;
-    public const string CharacterSelectScene = "CharacterSelect";
 
     public Button? SoundButton { get; set; }
     public Button? MuteButton { get; set; }
@@ -115,7 +114,7 @@ public sealed class MainMenuManager : Component
         AnalyticsService.Of(World).LogEvent("LevelDesignEvents", "ButtonClick", "CharacterSelect");
         yield return new WaitForSeconds(delay);
         AdsManager.Of(World)?.ShowInterstitial(AdPlacement.MidScene1);
-        var load = World.Scenes.LoadAsync(CharacterSelectScene);
+        var load = World.Scenes.LoadAsync(SceneNames.CharacterSelect);
         var bar = LoadingPanel?.GetComponent<Image>();
         while (!load.IsDone)
         {

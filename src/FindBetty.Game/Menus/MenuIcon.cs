@@ -1,4 +1,5 @@
 using System.Numerics;
+using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
 namespace FindBetty.Game.Menus;

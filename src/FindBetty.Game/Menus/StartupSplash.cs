@@ -15,7 +15,6 @@ namespace FindBetty.Game.Menus;
 public sealed class StartupSplash : Component
 #pragma warning restore CS8981
 {
-    public const int MainMenuIndex = 1;
     public const float MenuDelay = 2.5f;
 
     public GameObject? FadePanel { get; set; }
@@ -45,7 +44,7 @@ public sealed class StartupSplash : Component
         Loading?.SetActive(true);
         yield return new WaitForSeconds(MenuDelay);
         World.Log.Write("Internet Is reachable");
-        World.Scenes.Load(MainMenuIndex);
+        World.Scenes.Load(BuildIndices.MainMenu);
     }
 
     public IEnumerator ConnectingSequence()
@@ -61,6 +60,6 @@ public sealed class StartupSplash : Component
         Consent?.SetActive(true);
         yield return new WaitForSeconds(MenuDelay);
         World.Log.Write("Internet Is reachable");
-        World.Scenes.Load(MainMenuIndex);
+        World.Scenes.Load(BuildIndices.MainMenu);
     }
 }

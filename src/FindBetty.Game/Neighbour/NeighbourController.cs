@@ -15,6 +15,13 @@ namespace FindBetty.Game.Neighbour;
 /// The neighbour. Every frame he first decides whether he sees the player close enough to chase him, then
 /// walks his route forth and back or runs after the player; within catching range he punches and the level
 /// is failed. He starts when the session manager activates him at the level's start.
+/// <para>
+/// Three fields of our own soften him for a player who has never met him, and at their defaults leave him as
+/// sharp as ever: <see cref="ReactionTime"/> (a fresh sighting startles him: he stands and shouts that long,
+/// and he catches nobody he has not chased that long without a break), <see cref="FieldOfView"/> with
+/// <see cref="CloseAwareness"/> (on his round he sees ahead of him only, but feels a player close behind), and
+/// <see cref="SeesHidingWithin"/> (a player who gets into a piece under his nose is not hidden from him).
+/// </para>
 /// </summary>
 public sealed class NeighbourController : Component
 {
@@ -47,7 +54,32 @@ public sealed class NeighbourController : Component
     public float WalkSpeed { get; set; } = 2f;
     public float RunSpeed { get; set; } = 4f;
 
+    /// <summary>
+    /// Seconds from a fresh sighting until he can catch: he must have chased the player that long without a
+    /// break. A sighting after a calm spell of the same length startles him first: he stands, turns to the
+    /// player and shouts for that time, then runs. 0: he can catch in the frame he first sees him.
+    /// </summary>
+    public float ReactionTime { get; set; }
+
+    /// <summary>Degrees of his sight about his facing while on his round; 360 sees all round. Chasing, he always sees all round.</summary>
+    public float FieldOfView { get; set; } = 360f;
+
+    /// <summary>Metres within which he notices a player whatever the way he faces (a step, a breath behind him).</summary>
+    public float CloseAwareness { get; set; }
+
+    /// <summary>
+    /// Metres: a player he is chasing who gets into a hiding place this close to him, in his sight, was seen
+    /// getting in, and hiding does not end the chase. 0: hiding always ends it.
+    /// </summary>
+    public float SeesHidingWithin { get; set; }
+
     private float _followRange = 9f;
+    private float _chasedFor;
+    private float _calmFor = float.PositiveInfinity;
+    private float _startledFor;
+    private bool _sawHiding;
+    private bool _wasHidden;
+    private CatchReason _reason;
     private NavMeshAgent? _agent;
     private Animator? _anim;
     private bool _canPatrol;
@@ -73,6 +105,18 @@ public sealed class NeighbourController : Component
     public bool IsReversed => _reverse;
 
     public DamageRecord? PlayerDamage => _playerDamage;
+
+    /// <summary>How the current (or the last) chase began, for the caught panel to tell the player.</summary>
+    public CatchReason Reason => _reason;
+
+    /// <summary>Seconds of the chase under way without a break; 0 when not chasing.</summary>
+    public float ChasedFor => _chasedFor;
+
+    /// <summary>He watched the player get into the hiding place he is in: hiding does not end this chase.</summary>
+    public bool SawHiding => _sawHiding;
+
+    /// <summary>He is standing startled, shouting, before he runs.</summary>
+    public bool IsStartled => _startledFor > 0;
 
     protected override void Start()
     {
@@ -133,21 +177,56 @@ public sealed class NeighbourController : Component
             return;
         }
         var d = Vector3.Distance(Transform.Position, Target.Transform.Position);
+        var hidden = LevelInPlay.Of(World).PlayerHidden;
+        if (!hidden)
+        {
+            _sawHiding = false;
+        }
+        else if (!_wasHidden && _isFollowingPlayer && d < SeesHidingWithin)
+        {
+            // He watched him get in: the wardrobe's door is no screen from what he saw.
+            _sawHiding = true;
+            _reason = CatchReason.SeenHiding;
+        }
+        _wasHidden = hidden;
         var lost = d >= _followRange
             || _mgr is { IsOver: true }
-            || !CheckRayCast()
-            || (LevelInPlay.Of(World).PlayerHidden && _isFollowingPlayer);
+            || (!_sawHiding && !CheckRayCast())
+            || (!_sawHiding && !_isFollowingPlayer && !InFieldOfView(d))
+            || (hidden && _isFollowingPlayer && !_sawHiding);
+        var dt = Time.DeltaTime;
         if (lost)
         {
             _isFollowingPlayer = false;
             _canPatrol = true;
             _isSoundPlayed = false;
+            _chasedFor = 0;
+            _startledFor = 0;
+            _calmFor += dt;
             return;
         }
 
+        if (!_isFollowingPlayer)
+        {
+            // A fresh sighting after a calm spell startles him; one after a moment's blink does not.
+            if (_calmFor >= ReactionTime && ReactionTime > 0)
+            {
+                _startledFor = ReactionTime;
+            }
+            if (!_sawHiding)
+            {
+                _reason = FieldOfView < 360f && d < CloseAwareness && !InCone() ? CatchReason.TooClose : CatchReason.InTheOpen;
+            }
+        }
+        else
+        {
+            _chasedFor += dt;
+            _startledFor = MathF.Max(0, _startledFor - dt);
+        }
+        _calmFor = 0;
         _isFollowingPlayer = true;
         _canPatrol = false;
-        if (d < CaughtRange && !_caught)
+        if (d < CaughtRange && !_caught && _chasedFor >= ReactionTime)
         {
             _caught = true;
             _agent?.Stop();
@@ -157,6 +236,25 @@ public sealed class NeighbourController : Component
             StartCoroutine(DamagePlayer());
             _mgr?.LevelFailed();
         }
+    }
+
+    /// <summary>On his round: the player is ahead of him within <see cref="FieldOfView"/>, or within <see cref="CloseAwareness"/> of him.</summary>
+    public bool InFieldOfView(float distance) => FieldOfView >= 360f || distance < CloseAwareness || InCone();
+
+    private bool InCone()
+    {
+        if (Target is null)
+        {
+            return false;
+        }
+        var toPlayer = MathUtil.Flat(Target.Transform.Position - Transform.Position);
+        var facing = MathUtil.Flat(Transform.Forward);
+        if (toPlayer.LengthSquared() < 1e-6f || facing.LengthSquared() < 1e-6f)
+        {
+            return true;
+        }
+        var cos = Vector3.Dot(Vector3.Normalize(toPlayer), Vector3.Normalize(facing));
+        return cos >= MathF.Cos(FieldOfView * 0.5f * MathF.PI / 180f);
     }
 
     /// <summary>
@@ -286,10 +384,19 @@ public sealed class NeighbourController : Component
             }
             _isSoundPlayed = true;
         }
-        ToggleNeighbourAlertness(RunSpeed, false, "walk");
-        ToggleNeighbourAlertness(RunSpeed, true, "run");
-        _agent?.Resume();
-        _agent?.SetDestination(Target.Transform.Position);
+        if (_startledFor > 0)
+        {
+            // Startled: he stands and shouts, turned to the player, before he runs.
+            _agent?.Stop();
+            _anim?.SetBool("walk", false);
+        }
+        else
+        {
+            ToggleNeighbourAlertness(RunSpeed, false, "walk");
+            ToggleNeighbourAlertness(RunSpeed, true, "run");
+            _agent?.Resume();
+            _agent?.SetDestination(Target.Transform.Position);
+        }
 
         Transform.LookAt(Target.Transform.Position);
         _followRange = MaxFollowRange;

@@ -5,6 +5,8 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 
+using FindBetty.Game.Controls;
+
 namespace FindBetty.Game.Outdoor;
 
 /// <summary>
@@ -48,7 +50,7 @@ public sealed class CrossHair : Component
 
     protected override void Start()
     {
-        Player = World.FindWithTag("Player") ?? Player;
+        Player = World.FindWithTag(Tags.Player) ?? Player;
         _hero = Player?.GetComponent<HeroController>();
         _heroAnimator = Player?.GetComponent<Animator>();
         Marker?.GetComponentsInChildren(_markerRenderers, includeInactive: true);
@@ -84,7 +86,7 @@ public sealed class CrossHair : Component
         }
 
         var weapon = _hero.CurrentWeapon;
-        if (weapon is null || weapon.Magazine <= 0 || !_hero.RifleAiming || !(World.Input.GetMouseButton(MouseButton.Left) || World.Input.GetGamepadButton(HeroPad.Fire)) || _shootTime > Time.Time)
+        if (weapon is null || weapon.Magazine <= 0 || !_hero.RifleAiming || !HeroKeys.FireHeld(World) || _shootTime > Time.Time)
         {
             return;
         }
@@ -103,7 +105,7 @@ public sealed class CrossHair : Component
         weapon.Magazine = Math.Max(0, weapon.Magazine - 1);
         if (weapon.Magazine == 0)
         {
-            _heroAnimator?.SetBool("ReloadPistol", true);
+            _heroAnimator?.SetBool(HeroParameters.Reload, true);
         }
     }
 }

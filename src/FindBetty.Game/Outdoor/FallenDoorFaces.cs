@@ -22,7 +22,7 @@ public sealed class FallenDoorFaces : Component
         GameObject.GetComponentsInChildren(all, includeInactive: true);
         foreach (var c in all)
         {
-            if (c.CompareTag(DoorController.FrontTag) || c.CompareTag(DoorController.BackTag))
+            if (c.CompareTag(Tags.DoorFront) || c.CompareTag(Tags.DoorBack))
             {
                 _faces.Add(c);
             }

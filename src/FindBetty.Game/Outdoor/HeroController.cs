@@ -6,6 +6,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Doors;
 using FindBetty.Game.Trees;
 using FindBetty.Game.Vehicles;
@@ -28,10 +29,10 @@ namespace FindBetty.Game.Outdoor;
 public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 {
     public const string CoverWallName = "wall";
-    public const string LowWallTag = "wall";
-    public const string JumpUpZoneTag = "jumpUpZone";
-    public const string CarTag = "carDoor";
-    public const string GliderTag = "glider";
+    public const string LowWallTag = Tags.LowWall;
+    public const string JumpUpZoneTag = Tags.JumpUpZone;
+    public const string CarTag = Tags.CarDoor;
+    public const string GliderTag = Tags.Glider;
     public const string AxeMountName = "axeMountPoint";
     public const string ShotgunMountName = "shotgunMountPoint";
     public const string AxeHolsterName = "axeHolster";
@@ -176,7 +177,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         var input = World.Input;
         var vertical = input.GetAxis("Vertical");
         var horizontal = input.GetAxis("Horizontal");
-        var actPressed = input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(HeroPad.Act);
+        var actPressed = HeroKeys.Pressed(World, HeroKeys.Act);
 
         ReadInput(input, vertical, horizontal, dt);
         Face(dt);
@@ -196,18 +197,18 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         if (AtWall)
         {
             Transform.Rotation = CurrentWall?.Transform.Rotation ?? Transform.Rotation;
-            if (input.GetKeyDown(Key.H) || input.GetGamepadButtonDown(HeroPad.LeaveCover))
+            if (HeroKeys.Pressed(World, HeroKeys.LeaveCover))
             {
                 AtWall = false;
             }
             else if (UsingRifle)
             {
                 // In cover the aim follows the button's edges, so a press held from before cover does not count.
-                if (input.GetMouseButtonDown(MouseButton.Right) || input.GetGamepadButtonDown(HeroPad.Aim))
+                if (HeroKeys.AimPressed(World))
                 {
                     RifleAiming = true;
                 }
-                else if (input.GetMouseButtonUp(MouseButton.Right) || input.GetGamepadButtonUp(HeroPad.Aim))
+                else if (HeroKeys.AimReleased(World))
                 {
                     RifleAiming = false;
                 }
@@ -218,22 +219,22 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
             RifleAiming = false;
         }
 
-        if ((input.GetKeyDown(Key.Alpha1) || input.GetGamepadButtonDown(HeroPad.Axe)) && !UsingAxe)
+        if (HeroKeys.Pressed(World, HeroKeys.Axe) && !UsingAxe)
         {
             StartCoroutine(SwapAxe());
         }
-        if ((input.GetKeyDown(Key.Alpha2) || input.GetGamepadButtonDown(HeroPad.Shotgun)) && !UsingRifle)
+        if (HeroKeys.Pressed(World, HeroKeys.Shotgun) && !UsingRifle)
         {
             StartCoroutine(SwapRifle());
         }
 
         if (UsingRifle && !AtWall && CanRotate && !Run)
         {
-            if (input.GetMouseButton(MouseButton.Right) || input.GetGamepadButton(HeroPad.Aim))
+            if (HeroKeys.AimHeld(World))
             {
                 RifleAiming = true;
             }
-            if (input.GetMouseButtonUp(MouseButton.Right) || input.GetGamepadButtonUp(HeroPad.Aim))
+            if (HeroKeys.AimReleased(World))
             {
                 RifleAiming = false;
             }
@@ -247,27 +248,27 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             return;
         }
-        a.SetFloat("Speed", Speed);
-        a.SetFloat("Strafe", Strafe);
-        a.SetBool("Stop", Stop);
-        a.SetBool("Jump", Jump);
-        a.SetBool("KickDoor", KickingDoor);
-        a.SetBool("JumpOverObstcle", JumpingOverObstacle);
-        a.SetBool("JumpUpHigh", JumpingUpHigh);
-        a.SetFloat("AimHeight", AimHeight);
-        a.SetBool("StopBack", StopBack);
-        a.SetBool("Aiming", RifleAiming);
-        a.SetBool("Run", Run);
-        a.SetBool("ChoppingTree", ChopTree);
-        a.SetBool("GetInCar", GettingInCar);
-        a.SetBool("GetInLowCar", GettingInLowCar);
-        a.SetBool("Crouch", Crouch);
-        a.SetBool("UsingRifle", UsingRifle);
-        a.SetBool("AtThewall", AtWall);
-        a.SetBool("SlideToCover", CanSlideToCover || _slideAsked);
+        a.SetFloat(HeroParameters.Speed, Speed);
+        a.SetFloat(HeroParameters.Strafe, Strafe);
+        a.SetBool(HeroParameters.Stop, Stop);
+        a.SetBool(HeroParameters.Jump, Jump);
+        a.SetBool(HeroParameters.KickDoor, KickingDoor);
+        a.SetBool(HeroParameters.JumpOver, JumpingOverObstacle);
+        a.SetBool(HeroParameters.JumpUp, JumpingUpHigh);
+        a.SetFloat(HeroParameters.AimHeight, AimHeight);
+        a.SetBool(HeroParameters.StopBack, StopBack);
+        a.SetBool(HeroParameters.Aiming, RifleAiming);
+        a.SetBool(HeroParameters.Run, Run);
+        a.SetBool(HeroParameters.ChopTree, ChopTree);
+        a.SetBool(HeroParameters.GetInCar, GettingInCar);
+        a.SetBool(HeroParameters.GetInLowCar, GettingInLowCar);
+        a.SetBool(HeroParameters.Crouch, Crouch);
+        a.SetBool(HeroParameters.UsingRifle, UsingRifle);
+        a.SetBool(HeroParameters.AtWall, AtWall);
+        a.SetBool(HeroParameters.SlideToCover, CanSlideToCover || _slideAsked);
         _slideAsked = false;
-        a.SetBool("Glider", OnGlider);
-        a.SetBool("Grounded", IsGrounded());
+        a.SetBool(HeroParameters.Glider, OnGlider);
+        a.SetBool(HeroParameters.Grounded, IsGrounded());
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -385,7 +386,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
                 return;
             }
         }
-        _animator?.SetBool("ReloadPistol", false);
+        _animator?.SetBool(HeroParameters.Reload, false);
     }
 
     // ---- the frame's steps ----
@@ -394,9 +395,9 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     {
         Speed = vertical;
         Strafe = horizontal;
-        Run = input.GetKey(Key.LeftShift) || input.GetGamepadButton(HeroPad.Run);
-        Crouch = input.GetKey(Key.LeftControl) || input.GetGamepadButton(HeroPad.Crouch);
-        Jump = input.GetButton("Jump");
+        Run = HeroKeys.Held(World, HeroKeys.Run);
+        Crouch = HeroKeys.Held(World, HeroKeys.Crouch);
+        Jump = HeroKeys.Held(World, HeroKeys.Jump);
 
         _runRamp = Math.Clamp(_runRamp + (Run && horizontal == 0 ? dt : -dt), 0f, 1f);
         Speed += vertical >= 0 ? _runRamp : -_runRamp;
@@ -463,7 +464,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
             return;
         }
         var obj = hit.GameObject;
-        var jumpHeld = input.GetButton("Jump");
+        var jumpHeld = HeroKeys.Held(World, HeroKeys.Jump);
         switch (obj.Tag)
         {
             case LowWallTag:
@@ -486,10 +487,10 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
                     }
                 }
                 break;
-            case DoorController.FrontTag:
+            case Tags.DoorFront:
                 TryKick(obj, 1, actPressed);
                 break;
-            case DoorController.BackTag:
+            case Tags.DoorBack:
                 TryKick(obj, 2, actPressed);
                 break;
             case GliderTag:
@@ -520,7 +521,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private void MountGlider(GameObject glider)
     {
         TurnOffCollider();
-        var seat = glider.Transform.Find("sitPoint") ?? glider.Transform;
+        var seat = glider.Transform.Find(ObjectNames.SitPoint) ?? glider.Transform;
         Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         Transform.SetParent(seat);
         OnGlider = true;
@@ -529,7 +530,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 
     private void LeaveCarAtOnce()
     {
-        if (CurrentCar?.Transform.Find("sitPoint") is { } sit)
+        if (CurrentCar?.Transform.Find(ObjectNames.SitPoint) is { } sit)
         {
             Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
         }
@@ -577,25 +578,25 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private IEnumerator SwapAxe()
     {
         PutOn(Shotgun, _shotgunHolster);
-        _animator?.SetBool("SwapAxe", true);
+        _animator?.SetBool(HeroParameters.SwapAxe, true);
         UsingRifle = false;
         UsingAxe = true;
         CurrentWeapon = Axe;
         yield return new WaitForSeconds(WeaponSwapSeconds);
         PutOn(Axe, _axeHand);
-        _animator?.SetBool("SwapAxe", false);
+        _animator?.SetBool(HeroParameters.SwapAxe, false);
     }
 
     private IEnumerator SwapRifle()
     {
         PutOn(Axe, _axeHolster);
-        _animator?.SetBool("SwapShotGun", true);
+        _animator?.SetBool(HeroParameters.SwapShotgun, true);
         CurrentWeapon = Shotgun;
         yield return new WaitForSeconds(WeaponSwapSeconds);
         UsingRifle = true;
         UsingAxe = false;
         PutOn(Shotgun, _shotgunHand);
-        _animator?.SetBool("SwapShotGun", false);
+        _animator?.SetBool(HeroParameters.SwapShotgun, false);
     }
 
     private IEnumerator EnterCar(GameObject carObject)
@@ -604,12 +605,12 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         HideAllWeapons();
         SetCollider(false);
         CanRotate = false;
-        CarCameraPoint = carObject.Transform.Find("carCamPoint")?.GameObject;
+        CarCameraPoint = carObject.Transform.Find(ObjectNames.CarCameraPoint)?.GameObject;
         if (car is not null)
         {
             car.OpenDoor = true;
         }
-        if (carObject.Transform.Find("sitPoint") is { } sit)
+        if (carObject.Transform.Find(ObjectNames.SitPoint) is { } sit)
         {
             Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
             Transform.SetParent(sit);
@@ -620,7 +621,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             car.OpenDoor = false;
         }
-        if (carObject.Transform.Find("seat") is { } seat)
+        if (carObject.Transform.Find(ObjectNames.Seat) is { } seat)
         {
             Transform.SetParent(seat);
             Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
@@ -634,12 +635,12 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             car.EngineStopped = true;
         }
-        if (carObject.Transform.Find("seat") is { } seat)
+        if (carObject.Transform.Find(ObjectNames.Seat) is { } seat)
         {
             Transform.SetParent(seat);
             Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         }
-        var sit = carObject.Transform.Find("sitPoint");
+        var sit = carObject.Transform.Find(ObjectNames.SitPoint);
         CarCameraPoint = null;
         if (car is not null)
         {

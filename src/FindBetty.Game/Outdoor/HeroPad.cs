@@ -1,4 +1,5 @@
 using FindBetty.Engine.Input;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.Outdoor;
 
@@ -9,14 +10,14 @@ namespace FindBetty.Game.Outdoor;
 /// </summary>
 public static class HeroPad
 {
-    public const GamepadButton Act = GamepadButton.North;
-    public const GamepadButton LeaveCover = GamepadButton.East;
-    public const GamepadButton Aim = GamepadButton.LeftTrigger;
-    public const GamepadButton Fire = GamepadButton.RightTrigger;
-    public const GamepadButton Run = GamepadButton.LeftBumper;
-    public const GamepadButton Crouch = GamepadButton.RightBumper;
-    public const GamepadButton Axe = GamepadButton.DpadLeft;
-    public const GamepadButton Shotgun = GamepadButton.DpadRight;
+    public static readonly GamepadButton Act = PadOf(HeroKeys.Act);
+    public static readonly GamepadButton LeaveCover = PadOf(HeroKeys.LeaveCover);
+    public const GamepadButton Aim = HeroKeys.AimPad;
+    public const GamepadButton Fire = HeroKeys.FirePad;
+    public static readonly GamepadButton Run = PadOf(HeroKeys.Run);
+    public static readonly GamepadButton Crouch = PadOf(HeroKeys.Crouch);
+    public static readonly GamepadButton Axe = PadOf(HeroKeys.Axe);
+    public static readonly GamepadButton Shotgun = PadOf(HeroKeys.Shotgun);
 
     // The prompts name keys; with a pad in hand the same prompt names its buttons.
     private static readonly (string Keys, string Pad)[] Words =
@@ -30,6 +31,8 @@ public static class HeroPad
         ("E:", "Y:"),
         ("H:", "B:"),
     ];
+
+    private static GamepadButton PadOf(string action) => HeroKeys.Table.First(a => a.Name == action).PadButton;
 
     /// <summary>The prompt worded for a pad.</summary>
     public static string ForPad(string prompt)

@@ -13,8 +13,6 @@ namespace FindBetty.Game.Outdoor;
 /// </summary>
 public sealed class OutdoorHud : Component
 {
-    public const string MainMenuScene = "MainMenu";
-
     public HeroController? Hero { get; set; }
 
     public CrossHair? Aim { get; set; }
@@ -97,7 +95,7 @@ public sealed class OutdoorHud : Component
     public void BackToMenu()
     {
         Time.TimeScale = 1f;
-        World.Scenes.Load(MainMenuScene);
+        World.Scenes.Load(SceneNames.MainMenu);
     }
 
     private string PromptText()

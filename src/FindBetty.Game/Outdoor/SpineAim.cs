@@ -24,7 +24,7 @@ public sealed class SpineAim : Component
 
     protected override void Start()
     {
-        _hero = World.FindWithTag("Player")?.GetComponent<HeroController>();
+        _hero = World.FindWithTag(Tags.Player)?.GetComponent<HeroController>();
     }
 
     protected override void LateUpdate()

@@ -1,6 +1,6 @@
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
-using FindBetty.Engine.Input;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Prologue;
@@ -12,8 +12,6 @@ namespace FindBetty.Game.Prologue;
 /// </summary>
 public sealed class ClimbOutKey : Component
 {
-    public const string GetOutParameter = "GetOutCar";
-
     protected override void Update()
     {
         var hero = GetComponent<HeroController>();
@@ -24,11 +22,11 @@ public sealed class ClimbOutKey : Component
         }
         if (!hero.Driving)
         {
-            animator.SetBool(GetOutParameter, false);
+            animator.SetBool(HeroParameters.GetOutCar, false);
         }
-        else if (World.Input.GetKeyDown(Key.Q))
+        else if (HeroKeys.Pressed(World, HeroKeys.ClimbOut))
         {
-            animator.SetBool(GetOutParameter, true);
+            animator.SetBool(HeroParameters.GetOutCar, true);
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed class RidePrompt : Component
 
     private bool AtTheDoor()
     {
-        var sitPoint = Hero!.CurrentCar?.Transform.Find("sitPoint");
+        var sitPoint = Hero!.CurrentCar?.Transform.Find(ObjectNames.SitPoint);
         return sitPoint is not null && System.Numerics.Vector3.Distance(sitPoint.Position, Hero.Transform.Position) < DoorReach;
     }
 }

@@ -26,14 +26,14 @@ public static class CarMaker
     public static CarController Build(World world, string name, Vector3 position, float yaw, Color paint)
     {
         var car = Primitives.Empty(world, name, null, position, yaw);
-        car.Tag = CarController.CarTag;
+        car.Tag = Tags.CarDoor;
         var body = car.AddComponent<Rigidbody>();
         body.Mass = Mass;
         var shell = car.AddComponent<BoxCollider>();
         shell.Center = new Vector3(0, 0.4f, 0);
         shell.Size = new Vector3(1.8f, 0.8f, 4.2f);
         var chassis = Primitives.Empty(world, ChassisName, car, new Vector3(0, 0.35f, 0));
-        chassis.Tag = "Vehicle";
+        chassis.Tag = Tags.Vehicle;
         chassis.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.5f, 3.8f);
 
         var paintMaterial = Primitives.Lit("CarPaint", paint);
@@ -61,9 +61,9 @@ public static class CarMaker
         Primitives.Box(world, "Door", hinge, new Vector3(0, 0, -0.6f), new Vector3(0.06f, 0.7f, 1.2f), paintMaterial);
         Primitives.Box(world, "DoorWindow", hinge, new Vector3(0, 0.42f, -0.62f), new Vector3(0.05f, 0.4f, 1.0f), glass);
 
-        Primitives.Empty(world, CarController.SitPointName, car, new Vector3(-1.7f, -0.5f, 0.2f), 90f);
-        Primitives.Empty(world, CarController.SeatName, car, new Vector3(-0.4f, -0.3f, 0.1f));
-        Primitives.Empty(world, CarController.CameraPointName, car, new Vector3(0, 0.9f, 0));
+        Primitives.Empty(world, ObjectNames.SitPoint, car, new Vector3(-1.7f, -0.5f, 0.2f), 90f);
+        Primitives.Empty(world, ObjectNames.Seat, car, new Vector3(-0.4f, -0.3f, 0.1f));
+        Primitives.Empty(world, ObjectNames.CarCameraPoint, car, new Vector3(0, 0.9f, 0));
 
         var wheels = new List<WheelCollider>();
         var tyre = Primitives.Lit("Tyre", new Color(0.06f, 0.06f, 0.06f));

@@ -19,9 +19,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class EndingScene
 {
-    public const string SceneName = "Ending";
-    public const int BuildIndex = 12;
-
     // Where the road leaves the back gate, and how far the view stands up it.
     private const float RoadLength = 40f;
     private const float ViewDistance = 14.5f;
@@ -64,7 +61,7 @@ public static class EndingScene
         }
 
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
-        var player = Walker(world, "Player", gate + new Vector3(-0.45f, 0, 0.6f), look.Figure, 1.75f);
+        var player = Walker(world, ObjectNames.Player, gate + new Vector3(-0.45f, 0, 0.6f), look.Figure, 1.75f);
         var betty = Walker(world, FirstPersonLevel.BettyName, gate + new Vector3(0.45f, 0, 0.6f), FirstPersonLevel.BettyColors, 1.5f);
 
         var cameraObject = world.Create("Main Camera");

@@ -30,12 +30,10 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    public const string SceneName = "GamePlay";
-
     public static void Build(World world, GameOptions options, int buildIndex)
     {
         _ = options;
-        if (buildIndex == GameScenes.NextLevelIndex)
+        if (buildIndex == BuildIndices.NextLevel)
         {
             MoveOnAfterNextLevel(world);
         }
@@ -47,7 +45,7 @@ public static class GameplayScene
         SetTheNight(world, plan);
         var house = HouseBuilder.Build(world, plan);
 
-        var gameManager = world.Create(LevelSession.GameManagerName);
+        var gameManager = world.Create(ObjectNames.GameManager);
         var manager = gameManager.AddComponent<LevelSession>();
         gameManager.AddComponent<FocusPause>();
         gameManager.AddComponent<AudioSource>();
@@ -127,6 +125,11 @@ public static class GameplayScene
         hints.HintText = ui.HintText;
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
+        ui.CatchReason.Neighbour = ui.ChaseAlert.Neighbour;
+        if (figure is not null)
+        {
+            MarkRefuge(world, player, ui);
+        }
 
         if (firstPerson is not null)
         {
@@ -213,8 +216,8 @@ public static class GameplayScene
 
     private static GameObject BuildPlayer(World world, Vector3 at, float yaw, out PlayerController controller, out GameObject torch, out CharacterFigure figure)
     {
-        var player = Primitives.Empty(world, "Player", null, at, yaw);
-        player.Tag = DestinationReached.PlayerTag;
+        var player = Primitives.Empty(world, ObjectNames.Player, null, at, yaw);
+        player.Tag = Tags.Player;
         player.AddComponent<CharacterController>();
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
@@ -244,18 +247,33 @@ public static class GameplayScene
         fade.Model = figure.GameObject;
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
+        hide.Label = ui.HideButtonLabel;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
         ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
         ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
+    /// <summary>The nearest hiding spot in reach during a chase: a green light over it, its circle on the map, a line under the warning.</summary>
+    private static void MarkRefuge(World world, GameObject player, GameplayUi ui)
+    {
+        var mark = world.Create("RefugeMark");
+        var refuge = mark.AddComponent<RefugeMark>();
+        refuge.Player = player;
+        refuge.Neighbour = ui.ChaseAlert.Neighbour;
+        refuge.Line = ui.RefugeLine;
+        var green = MinimapMarker.ColorOf(MinimapMarkerKind.HidingSpot);
+        var beacon = Primitives.Empty(world, "RefugeBeacon", mark, Vector3.Zero);
+        Primitives.Shape(world, "Ring", beacon, PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.1f, 0.04f, 1.1f), Primitives.Glow("RefugeRing", green, 0.7f));
+        Primitives.Shape(world, "Column", beacon, PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.3f, 2.4f, 0.3f), Primitives.Glow("RefugeLight", green, 0.35f));
+        refuge.Beacon = beacon;
+    }
+
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
     {
         var neighbour = world.Create("Neighbour");
-        neighbour.Tag = "Chacha";
+        neighbour.Tag = Tags.Neighbour;
         var agent = neighbour.AddComponent<NavMeshAgent>();
-        agent.Speed = 1.6f;
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
@@ -275,14 +293,7 @@ public static class GameplayScene
         brain.Target = player;
         brain.GameManager = gameManager;
         brain.RayOrigin = eye;
-        // A fair chase: he notices from 8 m and gives up beyond 12 m, walks his round slower than the player walks
-        // and runs slower than the player runs (4.5 m/s), and must reach arm's length to punch, so a player who
-        // runs at once keeps his lead to the nearest hiding spot while a slow one is caught in sight.
-        brain.MinFollowRange = 8f;
-        brain.MaxFollowRange = 12f;
-        brain.WalkSpeed = 1.6f;
-        brain.RunSpeed = 3.8f;
-        brain.CaughtRange = 1.3f;
+        ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
@@ -303,7 +314,7 @@ public static class GameplayScene
         follow.Distance = 4.2f;
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
-        follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
         follow.IsIndoors = at =>
         {
             var (col, row) = plan.CellOf(at);
@@ -336,9 +347,9 @@ public static class GameplayScene
         {
             var root = world.Create("Level" + layout.Number, parent);
             var start = Primitives.Empty(world, "StartPoint", root, plan.ToWorld(layout.Start.X, layout.Start.Y), layout.StartYaw);
-            start.Tag = "StartPoint";
+            start.Tag = Tags.StartPoint;
             var neighbourStart = Primitives.Empty(world, "NeighbourStartPoint", root, plan.ToWorld(layout.Route[0].X, layout.Route[0].Y));
-            neighbourStart.Tag = "NeighbourStartPoint";
+            neighbourStart.Tag = Tags.NeighbourStartPoint;
             LevelChain.Build(world, root, plan, layout, gameManager, player, ui, played: layout.Number == level);
             // A scene plays one level: only its doors are hung, which keeps the house light.
             if (layout.Number == level)
@@ -346,7 +357,7 @@ public static class GameplayScene
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
                 if (layout.FirstPerson is not null)
                 {
-                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player, ui);
                 }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);

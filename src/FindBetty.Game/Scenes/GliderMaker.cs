@@ -19,7 +19,7 @@ public static class GliderMaker
     public static GliderFlight Build(World world, string name, Vector3 position, float yaw)
     {
         var glider = Primitives.Empty(world, name, null, position, yaw);
-        glider.Tag = GliderFlight.GliderTag;
+        glider.Tag = Tags.Glider;
         var body = glider.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 6f;
@@ -45,7 +45,7 @@ public static class GliderMaker
         Primitives.Box(world, "Propeller", glider, new Vector3(0, 0.55f, -0.9f), new Vector3(1.3f, 0.1f, 0.04f), dark);
 
         // The rider sits in the cockpit with his head under the canopy.
-        Primitives.Empty(world, GliderFlight.SitPointName, glider, new Vector3(0, -0.3f, 0.4f));
+        Primitives.Empty(world, ObjectNames.SitPoint, glider, new Vector3(0, -0.3f, 0.4f));
 
         var audio = glider.AddComponent<AudioSource>();
         audio.Clip = VehicleSounds.GliderMotor;

@@ -121,7 +121,7 @@ internal static class HouseFittings
         door.AddComponent<DoorBreakPose>().Leaf = pivot;
         var size = new Vector3(width - 0.04f, HouseBuilder.DoorHeight - 0.02f, SwingingDoorMaker.LeafThickness);
         Primitives.Block(world, "DoorLeaf", pivot, Vector3.Zero, size, BrokenDoorLook, solid: true);
-        foreach (var (tag, side) in new[] { (DoorController.FrontTag, 1f), (DoorController.BackTag, -1f) })
+        foreach (var (tag, side) in new[] { (Tags.DoorFront, 1f), (Tags.DoorBack, -1f) })
         {
             var face = Primitives.Empty(world, tag, pivot, new Vector3(0, size.Y * 0.5f, side * size.Z));
             face.Tag = tag;

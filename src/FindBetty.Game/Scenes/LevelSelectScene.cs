@@ -6,6 +6,7 @@ using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
 
@@ -15,10 +16,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class LevelSelectScene
 {
-    public const string Name = "LevelSelect";
-    public const int LevelCount = 10;
-    public const string LockedTag = "Locked";
-
     public static void Build(World world, GameOptions options)
     {
         AdsBootstrap.AddTo(world, options);
@@ -32,7 +29,7 @@ public static class LevelSelectScene
         MenuBackdrop.Add(canvas);
         var title = MenuUi.Label(canvas, "Title", "Choose a level", 54, MenuUi.TopCentre, new Vector2(0, 34), new Vector2(800, 70), MenuPalette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
         title.Wrap = false;
-        MenuUi.Button(canvas, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28);
+        MenuUi.Button(canvas, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28).AnswersBack = true;
         manager.CoinText = MenuUi.CoinBadge(canvas, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
 
         // The slider's controls appear a moment after the screen, once the strip is centred.
@@ -40,11 +37,11 @@ public static class LevelSelectScene
         // Lifted so the play button stays clear of the banner strip along the bottom edge.
         slider.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -36);
         manager.SliderObj = slider;
-        var strip = MenuUi.Box(slider, "LevelPanel", MenuUi.Centre, Vector2.Zero, new Vector2(LevelSelectManager.ButtonSpacing * (LevelCount - 1), 330), new Vector2(0, 0.5f));
+        var strip = MenuUi.Box(slider, "LevelPanel", MenuUi.Centre, Vector2.Zero, new Vector2(LevelSelectManager.ButtonSpacing * (LevelInPlay.LevelCount - 1), 330), new Vector2(0, 0.5f));
         manager.LevelPanel = strip;
         var focus = strip.AddComponent<LevelStripFocus>();
         focus.Spacing = LevelSelectManager.ButtonSpacing;
-        for (var i = 0; i < LevelCount; i++)
+        for (var i = 0; i < LevelInPlay.LevelCount; i++)
         {
             var (card, open, padlock) = LevelCard(strip, manager, i + 1);
             manager.LevelButtons.Add(card);
@@ -79,7 +76,7 @@ public static class LevelSelectScene
         var image = MenuUi.Panel(strip, "Level" + level.ToString(CultureInfo.InvariantCulture), MenuUi.CentreLeft, new Vector2(x, 0), new Vector2(270, 320),
             MenuPalette.Card, MenuPalette.PanelBottom, MenuPalette.PanelEdge, true, new Vector2(0.5f, 0.5f));
         var card = image.GameObject;
-        card.Tag = LockedTag;
+        card.Tag = Tags.Locked;
         var button = card.AddComponent<Button>();
         button.Interactable = false;
         button.AddListener(() => manager.SelectLevel(level));
@@ -89,7 +86,7 @@ public static class LevelSelectScene
         number.Wrap = false;
         var footer = MenuUi.Panel(card, "Footer", MenuUi.BottomCentre, new Vector2(0, -18), new Vector2(200, 46), new Color(0, 0, 0, 0.25f), null, null, true, new Vector2(0.5f, 1));
         footer.RaycastTarget = false;
-        MenuUi.Fill(footer.GameObject, "FooterText", level == 10 ? "Find Betty" : "House " + level.ToString(CultureInfo.InvariantCulture), 22, MenuPalette.Text);
+        MenuUi.Fill(footer.GameObject, "FooterText", level == LevelInPlay.LevelCount ? "Find Betty" : "House " + level.ToString(CultureInfo.InvariantCulture), 22, MenuPalette.Text);
         var padlock = MenuUi.Group(card, "Locked");
         MenuUi.Icon(padlock, "Padlock", MenuIconKind.Lock, MenuPalette.TextSoft, MenuUi.Centre, new Vector2(0, 4), 100);
         return (button, open, padlock);
@@ -101,7 +98,7 @@ public static class LevelSelectScene
         var card = MenuUi.CardOf(dialog);
         MenuUi.Label(card, "Body", "Finish a level to open the next one. Every finished level also earns 1000 coins.", 28,
             MenuUi.TopCentre, new Vector2(0, 100), new Vector2(540, 100), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(card, "Close", "Got it", MenuUi.BottomCentre, new Vector2(0, -34), new Vector2(240, 72), MenuButtonStyle.Primary, manager.CloseNow, Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1));
+        MenuUi.Button(card, "Close", "Got it", MenuUi.BottomCentre, new Vector2(0, -34), new Vector2(240, 72), MenuButtonStyle.Primary, manager.CloseNow, Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1)).AnswersBack = true;
         return dialog;
     }
 }

@@ -17,37 +17,15 @@ using FindBetty.Game.Ui;
 namespace FindBetty.Game.Scenes;
 
 /// <summary>
-/// The story of the played level: level 1's opening, the conversations of levels 2, 6 and 7, the short scene
-/// at level 8's grave and level 9's phone call, with the screen pieces they show. Only the played level's story
-/// is built. Also the pain fade after a catch and the neighbour's reaction to a thrown phone.
+/// The story of the played level, as its "[story N]" section of levels.txt gives it (level 1's opening, the
+/// conversations, the short scene at the grave, the phone call), with the screen pieces it shows. Only the played
+/// level's story is built. Also the pain fade after a catch and the neighbour's reaction to a thrown phone.
 /// </summary>
 internal static class LevelStory
 {
     public const string OpeningName = "LevelOneIntro";
     public const string PhoneCallName = "PhoneCall";
     public const string ConversationName = "Conversation";
-
-    /// <summary>Which conversation belongs where: the level, the grid point, how it ends, and the player's lines.</summary>
-    public sealed record Talk(int Level, Vector2 At, bool EndsLevel, bool IsCutScene, IReadOnlyList<string> Lines);
-
-    public static readonly IReadOnlyList<Talk> Talks =
-    [
-        new(2, new Vector2(31, 26.5f), EndsLevel: false, IsCutScene: false,
-        [
-            "You : Betty's hair clip, here on the guest room floor. She came this way.",
-            "You : There is a photo by the wall. Let me have a closer look at it.",
-        ]),
-        new(6, new Vector2(18, 25), EndsLevel: false, IsCutScene: true,
-        [
-            "You : Muddy boot prints all over the hall... they are his.",
-            "You : They lead into the dining room. Something is lying on the table.",
-        ]),
-        new(7, new Vector2(18, 6), EndsLevel: true, IsCutScene: false,
-        [
-            "You : A fresh grave in his garden, and Betty's ribbon on the stone.",
-            "You : I need his spade. I have to see what lies under this lid.",
-        ]),
-    ];
 
     /// <summary>The conversations' pace: a moment to stop, then a line every four and a half seconds.</summary>
     public const float TalkWait = 1f;
@@ -62,21 +40,21 @@ internal static class LevelStory
             ui.Map.AddComponent<CanvasGroup>();
         }
         var root = levelRoots[level - 1];
-        if (level == 1)
+        var layout = layouts[level];
+        switch (layout.Story)
         {
-            Opening(world, plan, layouts[1], gameManager, ui, layer, player);
-        }
-        foreach (var talk in Talks.Where(t => t.Level == level))
-        {
-            Conversation(world, plan, talk, root, gameManager, ui, layer);
-        }
-        if (level == 8)
-        {
-            GraveScene(world, root, ui);
-        }
-        if (level == 9)
-        {
-            PhoneCall(world, plan, layouts[9], root, gameManager, ui, layer, neighbour);
+            case { Kind: StoryKind.Opening } opening:
+                Opening(world, plan, layout, opening, gameManager, ui, layer, player);
+                break;
+            case { Kind: StoryKind.Conversation } talk:
+                Conversation(world, plan, talk, root, gameManager, ui, layer);
+                break;
+            case { Kind: StoryKind.Grave }:
+                GraveScene(world, root, ui);
+                break;
+            case { Kind: StoryKind.PhoneCall } call:
+                PhoneCall(world, plan, layout, call, root, gameManager, ui, layer, neighbour);
+                break;
         }
         PainOnCatch(world, player);
         neighbour.AddComponent<NeighbourHit>();
@@ -86,7 +64,7 @@ internal static class LevelStory
 
     private static readonly Vector3 RoomAt = new(19f, 0, -12f);
 
-    private static void Opening(World world, HousePlan plan, LevelLayout layout, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player)
+    private static void Opening(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player)
     {
         var intro = world.Create(OpeningName);
         var scene = intro.AddComponent<OpeningCutScene>();
@@ -99,15 +77,18 @@ internal static class LevelStory
         scene.Scream = NightSounds.Scream;
         scene.ScreamTalk = NightSounds.ScreamTalk;
         scene.ShovelTalk = NightSounds.ShovelTalk;
-        scene.ScreamSubtitle = "[ A scream, from the neighbour's house across the street ]";
-        scene.ScreamTalkSubtitle = "You : Betty? That was Betty's voice!";
-        scene.ShovelTalkSubtitle = "You : He is digging in his garden at this hour... Where is Betty?";
+        scene.ScreamSubtitle = story.Lines[0];
+        scene.ScreamTalkSubtitle = story.Lines[1];
+        scene.WalkSubtitle = story.Lines[2];
+        scene.ShovelTalkSubtitle = story.Lines[3];
 
         var room = world.Create("Level1CutSceneRoom");
         Bedroom(world, room);
-        // Lying on his back on the bed, feet to the east: getting up turns him 80 degrees about his own X axis,
-        // onto his feet at the bed's end, and turning brings him round to the window and the house across the street.
+        // Lying on his back on the bed, feet to the east: getting up turns him 80 degrees about his own X axis
+        // while his feet come down to the floor beside the bed, and turning brings him round to the window and
+        // the house across the street.
         var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
+        scene.GetUpSpot = Primitives.Empty(world, "GetUpSpot", room, RoomAt + new Vector3(0.7f, 0, -0.62f));
         actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
         actor.AddComponent<Animator>();
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
@@ -121,18 +102,20 @@ internal static class LevelStory
         cam.AddComponent<CameraShake>();
         scene.Camera = cam;
 
-        // After the fade: just inside the gate, walking up the path to where the level starts.
-        var end = plan.ToWorld(layout.Start.X, layout.Start.Y);
-        var spawn = Primitives.Empty(world, "WalkSpawn", room, new Vector3(end.X, 0, 1.6f), layout.StartYaw);
-        var walkEnd = Primitives.Empty(world, "WalkEnd", room, end);
+        // After the fade: in at the front gate and up the path towards the front door, until the neighbour at his
+        // digging in the front garden is off to the left; he stops and faces him, and the camera that followed
+        // him up the path swings round over his shoulder onto the digging.
+        var digAt = plan.ToWorld(8, 34.5f);
+        var spawn = Primitives.Empty(world, "WalkSpawn", room, plan.ToWorld(18.5f, 41.6f), 0f);
+        var walkEnd = Primitives.Empty(world, "WalkEnd", room, plan.ToWorld(18.5f, 36f));
+        var end = walkEnd.Transform.Position;
         scene.WalkSpawn = spawn;
         scene.WalkEnd = walkEnd;
-        // He stops facing the neighbour at his digging.
-        var digAt = plan.ToWorld(8, 34.5f);
         scene.WalkEndRotation = new Vector3(0, MathF.Atan2(digAt.X - end.X, digAt.Z - end.Z) * MathUtil.Rad2Deg, 0);
-        var walkCam = Primitives.Empty(world, "WalkCamera", room, new Vector3(end.X + 0.8f, 2.1f, -1.4f));
-        walkCam.Transform.LookAt(Vector3.Lerp(end, digAt, 0.45f) + new Vector3(0, 1.1f, 0));
+        var walkCam = Primitives.Empty(world, "WalkCamera", room, spawn.Transform.Position + new Vector3(0.9f, 1.9f, -3.2f));
         CutSceneCamera(walkCam);
+        var shot = walkCam.AddComponent<FollowShot>();
+        shot.Target = actor;
         walkCam.SetActive(false);
         scene.WalkCamera = walkCam;
 
@@ -145,13 +128,14 @@ internal static class LevelStory
         Primitives.Block(world, "DugEarth", copy, new Vector3(0, 0, 0.9f), new Vector3(1.1f, 0.25f, 0.8f), Primitives.Lit("DugEarth", new Color(0.27f, 0.19f, 0.12f)));
         copy.SetActive(false);
         scene.NeighbourCopy = copy;
+        shot.Subject = copy;
         room.SetActive(false);
         scene.Room = room;
 
         // The picture over everything at first: black, with the night's one line.
         var cover = UiKit.Image(world, "CutSceneCover", layer, Color.Black, ImageShape.Rectangle);
         cover.RectTransform.Stretch();
-        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, "That night, Betty did not come home.", 40, UiKit.Ink);
+        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, story.Caption ?? "", 40, UiKit.Ink);
         caption.RectTransform.Stretch();
         caption.GameObject.SetActive(false);
         cover.GameObject.AddComponent<CoveringImage>().ObjToEnable = caption.GameObject;
@@ -210,7 +194,7 @@ internal static class LevelStory
 
     // ---- conversations ----
 
-    private static void Conversation(World world, HousePlan plan, Talk talk, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer)
+    private static void Conversation(World world, HousePlan plan, StoryLayout talk, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer)
     {
         var panel = ConversationPanel(world, layer, out var text);
         var obj = world.Create(ConversationName, root);
@@ -223,15 +207,14 @@ internal static class LevelStory
         conversation.ConversationPanel = panel;
         conversation.CutSceneWait = TalkWait;
         conversation.WaitBetweenTexts = TalkInterval;
-        conversation.CanComplete = talk.EndsLevel;
-        conversation.IsCutScene = talk.IsCutScene;
+        conversation.CanComplete = talk.AtGoal;
+        conversation.IsCutScene = talk.HidesMap;
         conversation.MapObject = ui.Map;
         // The stick goes while he talks; the player stands and listens.
         conversation.ObjectsToDisable = [ui.Joystick];
         obj.SetActive(false);
 
-        var at = plan.ToWorld(talk.At.X, talk.At.Y);
-        if (talk.EndsLevel)
+        if (talk.AtGoal)
         {
             // The level's final goal hands over to the conversation, which completes the level.
             var goal = root.Transform.Find("Destination")?.GameObject.GetComponent<DestinationReached>()
@@ -240,6 +223,8 @@ internal static class LevelStory
             goal.NextTask = obj;
             return;
         }
+        var point = talk.At ?? throw new InvalidOperationException($"level {talk.Level}'s conversation starts neither at a point nor at the goal");
+        var at = plan.ToWorld(point.X, point.Y);
         var spot = Primitives.Empty(world, "ConversationSpot", root, at);
         var volume = spot.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -288,7 +273,7 @@ internal static class LevelStory
 
     // ---- level 9: the phone call ----
 
-    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
+    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
     {
         var phoneAt = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
         var obj = world.Create(PhoneCallName, root);
@@ -298,6 +283,7 @@ internal static class LevelStory
         obj.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         var call = obj.AddComponent<PhoneCallCutScene>();
         call.GameManager = gameManager;
+        call.Lines = story.Lines;
         call.ObjectsToTurnOff = [ui.GameUi, ui.Joystick, ui.Map, neighbour];
 
         var cam = Primitives.Empty(world, "CallCamera", obj, phoneAt + new Vector3(-1.6f, 1.8f, 1.8f));

@@ -21,7 +21,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
     public const string QuitDialogName = "QuitDialog";
 
     // The neighbour's round in front of the house; he stops at 5 and 6, then heads for the last waypoint.
@@ -216,8 +215,8 @@ public static class MainMenuScene
         var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
             ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 80, 42),
-            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(PrologueScene.SceneName), Key.L, 52, 28),
-            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(OutdoorScene.SceneName), Key.T, 52, 28),
+            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(SceneNames.Prologue), Key.L, 52, 28),
+            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(SceneNames.Outdoor), Key.T, 52, 28),
             ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 52, 28),
             ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 52, 28),
             ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 48, 24),
@@ -403,13 +402,13 @@ public static class MainMenuScene
     /// <summary>The quit dialog on its own canvas above everything, so it survives with its component.</summary>
     public static QuitApp BuildQuitDialog(World world)
     {
-        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: 50);
+        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: SortOrders.QuitDialog);
         var quit = root.AddComponent<QuitApp>();
         var dialog = MenuUi.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
         var card = MenuUi.CardOf(dialog);
         MenuUi.Label(card, "Body", "Betty is still waiting. Do you really want to quit?", 28, MenuUi.TopCentre, new Vector2(0, 100), new Vector2(520, 90), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
         MenuUi.Button(card, "ExitYes", "Quit", MenuUi.BottomCentre, new Vector2(-125, -36), new Vector2(220, 72), MenuButtonStyle.Danger, quit.ExitYes, Key.Y, MenuIconKind.Power, 30, new Vector2(0.5f, 1));
-        MenuUi.Button(card, "ExitNo", "Stay", MenuUi.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), MenuButtonStyle.Primary, quit.ExitNo, Key.N, MenuIconKind.Heart, 30, new Vector2(0.5f, 1));
+        MenuUi.Button(card, "ExitNo", "Stay", MenuUi.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), MenuButtonStyle.Primary, quit.ExitNo, Key.N, MenuIconKind.Heart, 30, new Vector2(0.5f, 1)).AnswersBack = true;
         quit.ExitPopup = dialog;
         return quit;
     }

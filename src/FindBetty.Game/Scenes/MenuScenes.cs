@@ -9,18 +9,13 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class MenuScenes
 {
-    public const int StartupIndex = 0;
-    public const int MainMenuIndex = 1;
-    public const int CharacterSelectIndex = 6;
-    public const int LevelSelectIndex = 7;
-
     public static void Register(World world, GameOptions options)
     {
         // The player's volumes, look speed and keys hold in every scene from the first frame on.
         PlayerPreferences.Of(world);
-        world.Scenes.Register(StartupIndex, StartupScene.Name, w => StartupScene.Build(w, options));
-        world.Scenes.Register(MainMenuIndex, MainMenuScene.Name, w => MainMenuScene.Build(w, options));
-        world.Scenes.Register(CharacterSelectIndex, CharacterSelectScene.Name, w => CharacterSelectScene.Build(w, options));
-        world.Scenes.Register(LevelSelectIndex, LevelSelectScene.Name, w => LevelSelectScene.Build(w, options));
+        world.Scenes.Register(BuildIndices.Startup, SceneNames.Startup, w => StartupScene.Build(w, options));
+        world.Scenes.Register(BuildIndices.MainMenu, SceneNames.MainMenu, w => MainMenuScene.Build(w, options));
+        world.Scenes.Register(BuildIndices.CharacterSelect, SceneNames.CharacterSelect, w => CharacterSelectScene.Build(w, options));
+        world.Scenes.Register(BuildIndices.LevelSelect, SceneNames.LevelSelect, w => LevelSelectScene.Build(w, options));
     }
 }

@@ -19,8 +19,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OutdoorTourScene
 {
-    public const string SceneName = "OutdoorTour";
-
     public static void Build(World world)
     {
         OutdoorScene.Build(world);

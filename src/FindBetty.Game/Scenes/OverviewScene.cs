@@ -16,9 +16,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OverviewScene
 {
-    public const string SceneName = "Overview";
-    public const int BuildIndex = 9;
-
     public static void Build(World world, GameOptions options)
     {
         _ = options;
@@ -83,6 +80,6 @@ public static class OverviewScene
 
         var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
-        back.AddListener(() => world.Scenes.LoadNow(MenuScenes.MainMenuIndex));
+        back.AddListener(() => world.Scenes.LoadNow(BuildIndices.MainMenu));
     }
 }

@@ -24,9 +24,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class PrologueScene
 {
-    public const string SceneName = "Prologue";
-    public const int BuildIndex = 8;
-
     /// <summary>
     /// Where the car waits on the lane, and where the hero stands behind it: he walks up to it the way it will
     /// drive, so the camera at his back is behind the car when he sets off.
@@ -42,7 +39,7 @@ public static class PrologueScene
         var car = CarMaker.Build(world, "HeroCar", CarStart, 0, new Color(0.55f, 0.08f, 0.07f));
         var spot = BuildParkingSpot(world);
 
-        var gameManager = world.Create(LevelSession.GameManagerName);
+        var gameManager = world.Create(ObjectNames.GameManager);
         gameManager.AddComponent<AudioSource>();
         var manager = gameManager.AddComponent<LevelSession>();
         manager.IsDriveLevel = true;

@@ -17,8 +17,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class StartupScene
 {
-    public const string Name = "Startup";
-
     public static void Build(World world, GameOptions options)
     {
         AdsBootstrap.AddTo(world, options);

@@ -22,9 +22,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class WoodsScene
 {
-    public const string SceneName = "Woods";
-    public const int BuildIndex = 10;
-
     public static readonly Vector3 HeroStart = LaneMaker.OnLane(-20f, -22f);
     public static readonly Vector3 TreeAt = HeroStart + new Vector3(-1.4f, 0, 0);
     public static readonly Vector3 GliderAt = HeroStart + new Vector3(0, 0, 7f);
@@ -61,7 +58,7 @@ public static class WoodsScene
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1200, 36), new Vector2(0.5f, 1));
         var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
-        back.AddListener(() => world.Scenes.LoadNow(MenuScenes.MainMenuIndex));
+        back.AddListener(() => world.Scenes.LoadNow(BuildIndices.MainMenu));
     }
 
     /// <summary>A tree that topples: trunk and crown on a pivot at its foot. Inactive; the chopper copies it.</summary>

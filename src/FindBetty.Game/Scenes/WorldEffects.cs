@@ -154,11 +154,11 @@ internal static class WorldEffects
         figure.Colors = CharacterLooks.For(1).Figure with { Trousers = chosen.Trousers, Dress = chosen.WearsDress, LongHair = chosen.LongHair };
         var tags = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            ["Head"] = CharacterDresser.FaceTag, ["NeckPart"] = CharacterDresser.FaceTag, ["Nose"] = CharacterDresser.FaceTag,
-            ["ForearmL"] = CharacterDresser.FaceTag, ["ForearmR"] = CharacterDresser.FaceTag, ["HandL"] = CharacterDresser.FaceTag, ["HandR"] = CharacterDresser.FaceTag,
-            ["Chest"] = CharacterDresser.DressTag, ["UpperArmL"] = CharacterDresser.DressTag, ["UpperArmR"] = CharacterDresser.DressTag, ["Skirt"] = CharacterDresser.DressTag,
-            ["Hair"] = CharacterDresser.HairTag, ["HairBack"] = CharacterDresser.HairTag,
-            ["ShoeL"] = CharacterDresser.ShoeTag, ["ShoeR"] = CharacterDresser.ShoeTag,
+            ["Head"] = Tags.FaceMaterial, ["NeckPart"] = Tags.FaceMaterial, ["Nose"] = Tags.FaceMaterial,
+            ["ForearmL"] = Tags.FaceMaterial, ["ForearmR"] = Tags.FaceMaterial, ["HandL"] = Tags.FaceMaterial, ["HandR"] = Tags.FaceMaterial,
+            ["Chest"] = Tags.DressMaterial, ["UpperArmL"] = Tags.DressMaterial, ["UpperArmR"] = Tags.DressMaterial, ["Skirt"] = Tags.DressMaterial,
+            ["Hair"] = Tags.HairMaterial, ["HairBack"] = Tags.HairMaterial,
+            ["ShoeL"] = Tags.ShoeMaterial, ["ShoeR"] = Tags.ShoeMaterial,
         };
         TagParts(figure.Transform, tags);
         var dresser = figure.GameObject.AddComponent<CharacterDresser>();

@@ -18,8 +18,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class StoryEnding : Component
 {
-    public const string MainMenuScene = "MainMenu";
-
     public static readonly IReadOnlyList<string> Lines =
     [
         "Betty is safe. The neighbour's house stays dark behind you.",
@@ -88,7 +86,7 @@ public sealed class StoryEnding : Component
         }
         IsLeaving = true;
         World.Find(SoundManager.ObjectName)?.GetComponent<AudioSource>()?.Play();
-        World.Scenes.Load(MainMenuScene);
+        World.Scenes.Load(SceneNames.MainMenu);
     }
 
     private IEnumerator Timeline()

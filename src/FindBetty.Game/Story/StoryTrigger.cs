@@ -10,13 +10,11 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class StoryTrigger : Component
 {
-    public const string PlayerTag = "Player";
-
     public GameObject? Scene { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(PlayerTag))
+        if (!other.GameObject.CompareTag(Tags.Player))
         {
             return;
         }

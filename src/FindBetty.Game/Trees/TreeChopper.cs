@@ -6,6 +6,8 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
 
+using FindBetty.Game.Controls;
+
 namespace FindBetty.Game.Trees;
 
 /// <summary>
@@ -75,8 +77,8 @@ public sealed class TreeChopper : Component
                 _nearest = i;
             }
         }
-        _holder ??= World.FindWithTag("Player")?.GetComponent<IAxeHolder>();
-        if (_holder is { UsingAxe: true, ChopTree: false } && World.Input.GetKeyDown(Key.E) && _nearest >= 0)
+        _holder ??= World.FindWithTag(Tags.Player)?.GetComponent<IAxeHolder>();
+        if (_holder is { UsingAxe: true, ChopTree: false } && HeroKeys.Pressed(World, HeroKeys.Act) && _nearest >= 0)
         {
             _choppingPoint = hit.Point;
             _holder.ChopTree = true;

@@ -5,6 +5,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.Vehicles;
 
@@ -18,10 +19,6 @@ namespace FindBetty.Game.Vehicles;
 /// </summary>
 public sealed class CarController : Component
 {
-    public const string CarTag = "carDoor";
-    public const string SitPointName = "sitPoint";
-    public const string SeatName = "seat";
-    public const string CameraPointName = "carCamPoint";
     public const string DoorParameter = "Open";
 
     // The brakes a parked car holds, and the lock of full steering, both in the car's own units.
@@ -80,7 +77,7 @@ public sealed class CarController : Component
     public bool IsDriven => Rider is { Driving: true } rider && rider.CurrentCar == GameObject;
 
     // The hero may come on after the car, at the end of a cut scene: until he is there, look for him again.
-    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
+    private IVehicleRider? Rider => _rider ??= World.FindWithTag(Tags.Player)?.GetComponent<IVehicleRider>();
 
     protected override void Start()
     {
@@ -157,11 +154,11 @@ public sealed class CarController : Component
             wheel.MotorTorque = torque;
             wheel.SteerAngle = steer;
         }
-        if (input.GetButtonDown("Jump"))
+        if (HeroKeys.Pressed(World, HeroKeys.Jump))
         {
             SetBrakes(ParkingBrake);
         }
-        else if (input.GetButtonUp("Jump"))
+        else if (HeroKeys.Released(World, HeroKeys.Jump))
         {
             SetBrakes(0);
         }

@@ -13,9 +13,6 @@ namespace FindBetty.Game.Vehicles;
 /// </summary>
 public sealed class GliderFlight : Component
 {
-    public const string GliderTag = "glider";
-    public const string SitPointName = "sitPoint";
-
     // The throttle a glider rests at and drifts back to; a glider at exactly this value survives any knock.
     private const float RestingThrottle = 10f;
     private const float TopThrottle = 500f;
@@ -37,7 +34,7 @@ public sealed class GliderFlight : Component
     public bool IsRidden => Rider is { Gliding: true } rider && rider.CurrentGlider == GameObject && !GliderBroken;
 
     // The hero may come on after the glider: until he is there, look for him again.
-    private IVehicleRider? Rider => _rider ??= World.FindWithTag("Player")?.GetComponent<IVehicleRider>();
+    private IVehicleRider? Rider => _rider ??= World.FindWithTag(Tags.Player)?.GetComponent<IVehicleRider>();
 
     protected override void FixedUpdate()
     {
@@ -56,7 +53,7 @@ public sealed class GliderFlight : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Name == "Player" || MoveSpeed == RestingThrottle)
+        if (collision.GameObject.Name == ObjectNames.Player || MoveSpeed == RestingThrottle)
         {
             return;
         }

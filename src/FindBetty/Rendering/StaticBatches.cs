@@ -1,7 +1,7 @@
 using System.Numerics;
 using FindBetty.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = FindBetty.Engine.UI.Color;
+using EngineColor = FindBetty.Engine.Core.Color;
 
 namespace FindBetty.Desktop.Rendering;
 

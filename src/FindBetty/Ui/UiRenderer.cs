@@ -3,7 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using Raylib_cs;
-using EngineColor = FindBetty.Engine.UI.Color;
+using EngineColor = FindBetty.Engine.Core.Color;
 using EngineImage = FindBetty.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 

@@ -1,3 +1,4 @@
+using FindBetty.Engine.Platform;
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
@@ -194,6 +195,44 @@ public class GamepadAndBindingsTests
         bindings.Attach(store);
         Assert.Equal(Key.G, bindings.KeyFor(InputBindings.Hide));
         Assert.Equal(Key.E, bindings.KeyFor(InputBindings.Use));
+    }
+
+    public static TheoryData<string, Key, Key, Key, Key> SavedPairs => new()
+    {
+        // what, saved Hide, saved Torch (None: not saved), Hide and Torch after loading
+        { "a swap loads as it was saved", Key.T, Key.F, Key.T, Key.F },
+        { "a rebind onto a free key loads", Key.G, Key.None, Key.G, Key.T },
+        { "a saved key another action holds by default gives way", Key.T, Key.None, Key.F, Key.T },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedPairs))]
+    public void Saved_bindings_are_taken_together(string what, Key hide, Key torch, Key wantHide, Key wantTorch)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(InputBindings.SettingPrefix + InputBindings.Hide, (int)hide);
+        if (torch != Key.None)
+        {
+            store.SetInt(InputBindings.SettingPrefix + InputBindings.Torch, (int)torch);
+        }
+        var log = new DebugLog();
+        var bindings = new InputBindings();
+        bindings.Attach(store, log);
+        Assert.True(bindings.KeyFor(InputBindings.Hide) == wantHide && bindings.KeyFor(InputBindings.Torch) == wantTorch, what);
+        Assert.Equal(wantHide != hide, log.Lines.Any(l => l.StartsWith("settings: KeyHide=")));
+    }
+
+    [Fact]
+    public void A_swap_made_by_rebinding_survives_a_restart()
+    {
+        var store = SettingsStore.InMemory();
+        var first = new InputBindings();
+        first.Attach(store);
+        first.Rebind(InputBindings.Hide, Key.T);
+        var next = new InputBindings();
+        next.Attach(store);
+        Assert.Equal(Key.T, next.KeyFor(InputBindings.Hide));
+        Assert.Equal(Key.F, next.KeyFor(InputBindings.Torch));
     }
 
     private static Button MakeButton(World w, GameObject parent, string name, float x, float y)

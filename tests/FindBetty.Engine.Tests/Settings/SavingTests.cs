@@ -215,13 +215,13 @@ public class SavingTests
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.txt");
-        File.WriteAllText(path, "level=" + new string('9', 900_000) + "\n");
+        File.WriteAllText(path, "level=" + new string('x', 900_000) + "\n");
         var log = new DebugLog();
 
         var store = SettingsStore.Open(path, log);
 
         Assert.NotNull(store.QuarantinedPath);
-        var line = Assert.Single(log.Lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+        var line = Assert.Single(log.Lines, l => l.Contains("not key=whole number", StringComparison.Ordinal));
         Assert.Contains("(900,006 characters)", line);
         Assert.True(line.Length < 400);
     }

@@ -109,20 +109,16 @@ public class SettingsStoreTests
         Assert.Equal(-20, store.GetInt("GetCoins"));
     }
 
-    public static TheoryData<string, byte[]> Damaged => new()
+    public static TheoryData<string, byte[]> NotText => new()
     {
-        { "garbage", Encoding.UTF8.GetBytes("this is not a settings file\n") },
-        { "a value that is not an integer", Encoding.UTF8.GetBytes("level=3\nGetCoins=lots\n") },
-        { "a value beyond 32 bits", Encoding.UTF8.GetBytes("GetCoins=99999999999\n") },
-        { "a fraction", Encoding.UTF8.GetBytes("level=2.5\n") },
-        { "a line with no key", Encoding.UTF8.GetBytes("=5\n") },
         { "invalid UTF-8", new byte[] { (byte)'l', (byte)'=', (byte)'1', (byte)'\n', 0xC3, 0x28, (byte)'=', (byte)'2', (byte)'\n' } },
         { "binary zeros", new byte[64] },
+        { "zeros after good lines, as a lost write leaves", [.. Encoding.UTF8.GetBytes("GetCoins=7000\n"), .. new byte[16]] },
     };
 
     [Theory]
-    [MemberData(nameof(Damaged))]
-    public void A_damaged_file_is_logged_moved_aside_whole_and_replaced_by_defaults(string what, byte[] bytes)
+    [MemberData(nameof(NotText))]
+    public void A_file_that_is_not_text_is_logged_moved_aside_whole_and_replaced_by_defaults(string what, byte[] bytes)
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.txt");
@@ -139,6 +135,93 @@ public class SettingsStoreTests
         store.Save();
         var reopened = SettingsStore.Open(path, new DebugLog());
         Assert.Null(reopened.QuarantinedPath);
+    }
+
+    public static TheoryData<string, string, int?> BadLines => new()
+    {
+        { "garbage", "this is not a settings line", null },
+        { "a value that is not an integer", "level=lots", null },
+        { "not a number", "level=NaN", null },
+        { "an exponent", "level=1e30", null },
+        { "a fraction", "level=2.5", null },
+        { "an empty value", "level=", null },
+        { "a line with no key", "=5", null },
+        { "a value beyond 32 bits saturates", "level=99999999999", int.MaxValue },
+        { "a negative value beyond 32 bits saturates", "level=-99999999999", int.MinValue },
+        { "a value with more digits than any number", "level=" + new string('9', 400), int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void A_bad_line_costs_only_its_own_key_is_logged_and_the_original_is_copied_aside(string what, string line, int? level)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.txt");
+        var original = $"GetCoins=7000\n{line}\nUnlockedLevels=4\n";
+        File.WriteAllText(path, original);
+        var log = new DebugLog();
+        var store = SettingsStore.Open(path, log);
+        Assert.True(store.GetInt("GetCoins") == 7000, what);
+        Assert.Equal(4, store.GetInt("UnlockedLevels"));
+        Assert.Equal(level, store.HasKey("level") ? store.GetInt("level") : null);
+        Assert.Contains(log.Lines, l => l.StartsWith("settings: ") && (l.Contains("level") || line.StartsWith('=') || !line.Contains('=')));
+        Assert.Equal(original, File.ReadAllText(store.QuarantinedPath!));
+        // The repaired file replaces the original at the next save and is met clean from then on.
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        var quiet = new DebugLog();
+        var reopened = SettingsStore.Open(path, quiet);
+        Assert.Null(reopened.QuarantinedPath);
+        Assert.Empty(quiet.Lines);
+        Assert.Equal(7000, reopened.GetInt("GetCoins"));
+    }
+
+    public static TheoryData<string, int, int?> Ruled => new()
+    {
+        // key, value in the file, what the store keeps (null: dropped)
+        { "Volume", 50, 50 },
+        { "Volume", 250, 100 },
+        { "Volume", -1, 0 },
+        { "Flag", 1, 1 },
+        { "Flag", 7, null },
+        { "Even", 4, 4 },
+        { "Even", 3, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ruled))]
+    public void A_value_out_of_its_rule_is_clamped_or_dropped_with_one_log_line(string key, int value, int? kept)
+    {
+        var rules = new SettingRules().Range("Volume", 0, 100).Flag("Flag").OneOf("Even", static v => v % 2 == 0, "an even number");
+        using var dir = new TempFolder();
+        var path = dir.File("settings.txt");
+        File.WriteAllText(path, $"{key}={value}\nGetCoins=7000\n");
+        var log = new DebugLog();
+        var store = SettingsStore.Open(path, log, rules);
+        Assert.Equal(kept, store.HasKey(key) ? store.GetInt(key) : null);
+        Assert.Equal(7000, store.GetInt("GetCoins"));
+        var said = log.Lines.Where(l => l.StartsWith($"settings: {key}=")).ToList();
+        Assert.Equal(kept == value ? 0 : 1, said.Count);
+        Assert.Equal(kept == value, store.QuarantinedPath is null);
+
+        // The game's own writes pass the same rule; the key's problem is not said again.
+        store.SetInt(key, value);
+        Assert.Equal(kept, store.HasKey(key) ? store.GetInt(key) : null);
+        Assert.Equal(said.Count, log.Lines.Count(l => l.StartsWith($"settings: {key}=")));
+    }
+
+    [Fact]
+    public void A_save_cut_short_leaves_a_temporary_file_that_the_next_start_removes()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.txt");
+        File.WriteAllText(path, "GetCoins=7000\n");
+        File.WriteAllText(path + ".tmp", "GetCoins=80");
+        var log = new DebugLog();
+        var store = SettingsStore.Open(path, log);
+        Assert.Equal(7000, store.GetInt("GetCoins"));
+        Assert.Equal(new[] { "settings.txt" }, dir.Names());
+        Assert.Contains(log.Lines, l => l.Contains("settings.txt.tmp") && l.Contains("removed"));
     }
 
     [Fact]

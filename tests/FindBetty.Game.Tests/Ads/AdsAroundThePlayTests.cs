@@ -19,7 +19,7 @@ public class AdsAroundThePlayTests
     {
         var run = new GameRun(ads: true, before: w => w.Settings.SetInt(SavedKeys.ShowConsent, 1));
         var sdk = AdMediationSdk.Of(run.World);
-        run.World.Scenes.LoadNow(LevelSelectScene.Name);
+        run.World.Scenes.LoadNow(SceneNames.LevelSelect);
         Assert.True(run.Until(() => sdk.IsInterstitialLoaded && run.Button("SelectBtn") is { CanClick: true }, 10));
 
         run.Click("SelectBtn");
@@ -128,7 +128,7 @@ public class AdsAroundThePlayTests
     {
         var run = new GameRun(ads: true, before: w => w.Settings.SetInt(SavedKeys.ShowConsent, 1));
         var sdk = AdMediationSdk.Of(run.World);
-        run.World.Scenes.LoadNow(MainMenuScene.Name);
+        run.World.Scenes.LoadNow(SceneNames.MainMenu);
         Assert.True(run.Until(() => sdk.IsInterstitialLoaded, 10));
         run.Tap(Key.Escape);
         run.Tap(Key.Escape);
@@ -146,8 +146,8 @@ public class AdsAroundThePlayTests
     public static TheoryData<string> BannerScenes => new()
     {
         "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7", "level 8", "level 9", "level 10",
-        PrologueScene.SceneName, OutdoorScene.SceneName, WoodsScene.SceneName, EndingScene.SceneName,
-        MainMenuScene.Name, CharacterSelectScene.Name, LevelSelectScene.Name,
+        SceneNames.Prologue, SceneNames.Outdoor, SceneNames.Woods, SceneNames.Ending,
+        SceneNames.MainMenu, SceneNames.CharacterSelect, SceneNames.LevelSelect,
     };
 
     [Theory]
@@ -156,7 +156,7 @@ public class AdsAroundThePlayTests
     {
         var run = OpenWithBanner(scene);
         var strip = AdsManager.Of(run.World)!.BannerStrip;
-        if (scene == EndingScene.SceneName)
+        if (scene == SceneNames.Ending)
         {
             // The story's last words: the banner keeps away for the whole scene.
             Assert.Null(strip);
@@ -197,8 +197,8 @@ public class AdsAroundThePlayTests
         }
         run = new GameRun(ads: true, before: w => w.Settings.SetInt(SavedKeys.ShowConsent, 1));
         run.World.Scenes.LoadNow(scene);
-        run.Seconds(scene == EndingScene.SceneName ? 1 : 4);
-        if (scene == PrologueScene.SceneName)
+        run.Seconds(scene == SceneNames.Ending ? 1 : 4);
+        if (scene == SceneNames.Prologue)
         {
             // The storm's cut scene keeps the banner away; the drive after it has its key help to read.
             run.Tap(Key.Enter);

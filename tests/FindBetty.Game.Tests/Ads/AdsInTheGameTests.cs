@@ -36,7 +36,7 @@ public class AdsInTheGameTests
         var first = AdsManager.Of(run.World);
         Assert.NotNull(first);
 
-        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == GameScenes.MainMenuIndex, 5));
+        Assert.True(run.Until(() => run.World.Scenes.ActiveIndex == BuildIndices.MainMenu, 5));
         run.Frames(2);
 
         var managers = new List<AdsManager>();

@@ -30,7 +30,7 @@ public class LightningTests
                 }
                 var obj = w.Create("Lightning");
                 obj.AddComponent<ClipPlayer>().AddClip(Lightning.BoltClip, 0.2f);
-                Sky = new Material("Sky", new Engine.UI.Color(0.5f, 0.5f, 0.5f));
+                Sky = new Material("Sky", new Engine.Core.Color(0.5f, 0.5f, 0.5f));
                 Effect = obj.AddComponent<Lightning>();
                 Effect.PlayerObject = Player;
                 Effect.MainLight = Main;
@@ -107,7 +107,7 @@ public class LightningTests
         s.Stepper.Seconds(0.08f);
         Assert.Equal(1f, s.Sky.Color.R);
         s.Stepper.Seconds(0.04f);
-        Assert.Equal(new Engine.UI.Color(0.5f, 0.5f, 0.5f, 1f), s.Sky.Color);
+        Assert.Equal(new Engine.Core.Color(0.5f, 0.5f, 0.5f, 1f), s.Sky.Color);
         s.Stepper.Seconds(0.3f);
         Assert.Equal(0f, light.Intensity);
     }

@@ -191,12 +191,12 @@ public class ButtonControlsTests
 
     [Theory]
     [InlineData(false, 4)]
-    [InlineData(true, ButtonControls.NextLevelSceneIndex)]
+    [InlineData(true, BuildIndices.NextLevel)]
     public void Restart_and_next_level_load_in_the_background_after_five_seconds(bool next, int expectedIndex)
     {
         var scene = new SessionScene(6, sceneIndex: 4);
         var others = 0;
-        scene.World.Scenes.Register(ButtonControls.NextLevelSceneIndex, "LevelSelectHop", w => { others++; w.Create("Hop"); });
+        scene.World.Scenes.Register(BuildIndices.NextLevel, "LevelSelectHop", w => { others++; w.Create("Hop"); });
         scene.Play();
         scene.Manager.LevelFailed();
         scene.Seconds(1.5f);
@@ -230,7 +230,7 @@ public class ButtonControlsTests
     {
         var scene = new SessionScene(6, sceneIndex: 4);
         var menus = 0;
-        scene.World.Scenes.Register(1, ButtonControls.MainMenuScene, _ => menus++);
+        scene.World.Scenes.Register(1, SceneNames.MainMenu, _ => menus++);
         var music = scene.World.Create(LevelSession.SoundManagerName);
         scene.World.DontDestroyOnLoad(music);
         var source = music.AddComponent<AudioSource>();
@@ -243,7 +243,7 @@ public class ButtonControlsTests
         Assert.True(source.IsPlaying);
         scene.Frames(1);
 
-        Assert.Equal(ButtonControls.MainMenuScene, scene.World.Scenes.ActiveName);
+        Assert.Equal(SceneNames.MainMenu, scene.World.Scenes.ActiveName);
         Assert.Equal(1, menus);
         Assert.True(source.IsPlaying);
         // The menu sets the time scale itself when it starts.

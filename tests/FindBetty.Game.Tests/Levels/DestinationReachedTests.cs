@@ -20,7 +20,7 @@ public class DestinationReachedTests
             World.RethrowComponentErrors = true;
             World.Build(() =>
             {
-                var gm = World.Create(LevelSession.GameManagerName);
+                var gm = World.Create(ObjectNames.GameManager);
                 Manager = gm.AddComponent<LevelSession>();
                 LevelInPlay.Of(World).Play(4);
                 Body = World.Create("Body");

@@ -27,7 +27,7 @@ public class EndPointCollisionTests
             spot.ParkingImage = gaugeObj;
 
             var root = s.World.Create("Car");
-            root.Tag = EndPointCollision.VehicleTag;
+            root.Tag = Tags.Vehicle;
             body = root.AddComponent<Rigidbody>();
             car = s.World.Create("Chassis", root).AddComponent<BoxCollider>();
         });

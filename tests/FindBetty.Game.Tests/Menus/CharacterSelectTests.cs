@@ -1,3 +1,4 @@
+using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;

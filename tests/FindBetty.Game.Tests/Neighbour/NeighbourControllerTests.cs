@@ -259,6 +259,118 @@ public class NeighbourControllerTests
         Assert.Equal("", damage.AttackName);
     }
 
+    /// <summary>A neighbour softened as the house softens him, facing north (+Z) at his post.</summary>
+    private static SessionScene Softened(float reaction = 0f, float fieldOfView = 360f, float aware = 0f, float seesHiding = 0f) =>
+        Playing(s =>
+        {
+            s.NeighbourAi.ReactionTime = reaction;
+            s.NeighbourAi.FieldOfView = fieldOfView;
+            s.NeighbourAi.CloseAwareness = aware;
+            s.NeighbourAi.SeesHidingWithin = seesHiding;
+        });
+
+    /// <summary>Puts the player <paramref name="distance"/> metres away at <paramref name="degrees"/> from the way he faces (north), clockwise.</summary>
+    private static void PlaceAround(SessionScene scene, float degrees, float distance)
+    {
+        var a = degrees * MathF.PI / 180f;
+        scene.Player.Transform.Position = scene.Neighbour.Transform.Position + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * distance;
+    }
+
+    [Fact]
+    public void A_fresh_sighting_startles_him_and_he_catches_no_one_he_has_not_chased_for_his_reaction_time()
+    {
+        var scene = Softened(reaction: 0.8f);
+        PlaceAround(scene, 0, 1f);
+
+        scene.Seconds(0.75f);
+        Assert.True(scene.NeighbourAi.IsChasing);
+        Assert.True(scene.NeighbourAi.IsStartled);
+        Assert.True(scene.NeighbourAgent.IsStopped);
+        Assert.False(scene.NeighbourAi.IsCaught);
+        Assert.Equal(1, Shouts(scene));
+
+        scene.Seconds(0.1f);
+        Assert.True(scene.NeighbourAi.IsCaught);
+        Assert.True(scene.Manager.IsFailed);
+    }
+
+    [Fact]
+    public void Breaking_his_sight_for_a_moment_starts_the_wait_before_a_catch_over_but_does_not_startle_him_again()
+    {
+        var scene = Softened(reaction: 0.8f);
+        PlaceAround(scene, 0, 6f);
+        scene.Seconds(1f);
+        Assert.False(scene.NeighbourAi.IsStartled);
+
+        PlaceAround(scene, 0, 20f);
+        scene.Frames(2);
+        PlaceAround(scene, 0, 1f);
+        scene.Seconds(0.5f);
+
+        Assert.False(scene.NeighbourAi.IsStartled);
+        Assert.False(scene.NeighbourAi.IsCaught);
+        scene.Seconds(0.4f);
+        Assert.True(scene.NeighbourAi.IsCaught);
+    }
+
+    [Theory]
+    [InlineData(0f, 6f, true)]
+    [InlineData(55f, 6f, true)]
+    [InlineData(70f, 6f, false)]
+    [InlineData(180f, 6f, false)]
+    [InlineData(180f, 2.4f, true)]
+    [InlineData(120f, 2f, true)]
+    [InlineData(180f, 2.6f, false)]
+    public void On_his_round_he_sees_ahead_in_his_wedge_and_feels_a_player_close_behind(float degrees, float distance, bool notices)
+    {
+        var scene = Softened(fieldOfView: 120f, aware: 2.5f);
+        PlaceAround(scene, degrees, distance);
+
+        scene.Frames(2);
+
+        Assert.Equal(notices, scene.NeighbourAi.IsChasing);
+        if (notices)
+        {
+            Assert.Equal(distance < 2.5f && degrees > 60f ? CatchReason.TooClose : CatchReason.InTheOpen, scene.NeighbourAi.Reason);
+        }
+    }
+
+    [Fact]
+    public void Once_chasing_he_sees_all_round_him_again()
+    {
+        var scene = Softened(fieldOfView: 120f, aware: 2.5f);
+        PlaceAround(scene, 0, 6f);
+        scene.Frames(2);
+
+        // He keeps facing the player; the player slips behind him faster than he turns, as far as his sight reaches.
+        for (var i = 0; i < 5; i++)
+        {
+            PlaceAround(scene, 180f, 7f);
+            scene.Neighbour.Transform.LocalEulerAngles = Vector3.Zero;
+            scene.Frames(1);
+            Assert.True(scene.NeighbourAi.IsChasing);
+        }
+    }
+
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(4f, false)]
+    public void A_player_who_hides_under_his_nose_is_still_chased_and_caught_one_further_off_is_let_go(float distance, bool caught)
+    {
+        // Within his reach either way, so only seeing him get in decides; the startle holds the catch off until then.
+        var scene = Softened(reaction: 0.8f, seesHiding: 3f);
+        PlaceAround(scene, 0, distance);
+        scene.Frames(3);
+        Assert.True(scene.NeighbourAi.IsChasing);
+
+        LevelInPlay.Of(scene.World).PlayerHidden = true;
+        scene.Seconds(2f);
+
+        Assert.Equal(caught, scene.NeighbourAi.IsCaught);
+        Assert.Equal(caught ? CatchReason.SeenHiding : CatchReason.InTheOpen, scene.NeighbourAi.Reason);
+        LevelInPlay.Of(scene.World).PlayerHidden = false;
+    }
+
     [Fact]
     public void After_the_catch_he_does_nothing_more()
     {

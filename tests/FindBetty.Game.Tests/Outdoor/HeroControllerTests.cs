@@ -139,13 +139,13 @@ public class HeroControllerTests
     }
 
     [Theory]
-    [InlineData(DoorController.FrontTag, true, false)]
-    [InlineData(DoorController.BackTag, false, true)]
+    [InlineData(Tags.DoorFront, true, false)]
+    [InlineData(Tags.DoorBack, false, true)]
     public void E_facing_a_shut_door_kicks_it_over_on_that_side_with_the_break_sound(string faceTag, bool forward, bool backward)
     {
         var s = new HeroScene();
         var door = s.DoorAhead(0.6f);
-        if (faceTag == DoorController.BackTag)
+        if (faceTag == Tags.DoorBack)
         {
             // Swap the faces round, so the back face is the one the hero looks at.
             var pivot = door.Transform.Find("Pivot")!;

@@ -12,7 +12,7 @@ public class HeroPadTests
     private static (FrameStepper S, HeroController Hero) Start()
     {
         var s = FrameStepper.ForTests();
-        s.World.Scenes.Register(0, OutdoorScene.SceneName, OutdoorScene.Build);
+        s.World.Scenes.Register(0, SceneNames.Outdoor, OutdoorScene.Build);
         s.World.Scenes.LoadNow(0);
         s.Frames(5);
         return (s, s.World.FindObjectOfType<HeroController>()!);

@@ -109,7 +109,7 @@ public sealed class HeroScene
         var controller = door.AddComponent<DoorController>();
         controller.DoorBreak = AudioClip.Generate("break", 0.8f, _ => 0f);
         var pivot = World.Create("Pivot", door);
-        foreach (var (tag, z) in new[] { (DoorController.FrontTag, -0.05f), (DoorController.BackTag, 0.05f) })
+        foreach (var (tag, z) in new[] { (Tags.DoorFront, -0.05f), (Tags.DoorBack, 0.05f) })
         {
             var face = World.Create(tag, pivot);
             face.Tag = tag;

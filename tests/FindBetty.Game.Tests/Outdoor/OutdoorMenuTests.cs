@@ -21,7 +21,7 @@ public class OutdoorMenuTests
         run.World.Scenes.LoadNow("MainMenu");
         Assert.True(run.Until(() => run.Button("Outdoors") is { CanClick: true }, 10f));
         run.Click("Outdoors");
-        Assert.Equal(OutdoorScene.SceneName, run.World.Scenes.ActiveName);
+        Assert.Equal(SceneNames.Outdoor, run.World.Scenes.ActiveName);
         Assert.True(run.Shown("KeyHelp"));
         Assert.False(run.Shown("PausePanel"));
         Assert.True(run.World.Input.CursorLocked);

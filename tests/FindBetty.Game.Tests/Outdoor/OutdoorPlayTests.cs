@@ -21,7 +21,7 @@ public class OutdoorPlayTests
         {
             Stepper = FrameStepper.ForTests();
             Input.MoveMouse(_mouse);
-            World.Scenes.Register(0, OutdoorScene.SceneName, OutdoorScene.Build);
+            World.Scenes.Register(0, SceneNames.Outdoor, OutdoorScene.Build);
             World.Scenes.LoadNow(0);
             Hero = World.FindObjectOfType<HeroController>()!;
             Animator = Hero.GetComponent<Animator>()!;

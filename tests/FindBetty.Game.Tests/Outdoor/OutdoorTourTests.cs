@@ -19,7 +19,7 @@ public class OutdoorTourTests
     {
         var s = FrameStepper.ForTests();
         s.World.App.UseHome(TestHome.NewHome());
-        s.World.Scenes.Register(0, OutdoorTourScene.SceneName, OutdoorTourScene.Build);
+        s.World.Scenes.Register(0, SceneNames.OutdoorTour, OutdoorTourScene.Build);
         s.World.Scenes.LoadNow(0);
         var tour = s.World.FindObjectOfType<OutdoorTour>()!;
         var hero = s.World.FindObjectOfType<HeroController>()!;

@@ -19,7 +19,7 @@ public class OutdoorVehicleTests
     {
         var s = FrameStepper.ForTests();
         s.Input.MoveMouse(new Vector2(640, 360));
-        s.World.Scenes.Register(0, OutdoorScene.SceneName, OutdoorScene.Build);
+        s.World.Scenes.Register(0, SceneNames.Outdoor, OutdoorScene.Build);
         s.World.Scenes.LoadNow(0);
         var hero = s.World.FindObjectOfType<HeroController>()!;
         var car = s.World.FindObjectOfType<CarController>()!;

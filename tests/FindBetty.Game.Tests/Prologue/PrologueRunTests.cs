@@ -22,7 +22,7 @@ public class PrologueRunTests
             Input.MoveMouse(new System.Numerics.Vector2(640, 360));
             var options = new GameOptions { NoAds = true };
             GameScenes.Register(World, options);
-            World.Scenes.LoadNow(PrologueScene.SceneName);
+            World.Scenes.LoadNow(SceneNames.Prologue);
             Stepper.Frame();
         }
 
@@ -104,7 +104,7 @@ public class PrologueRunTests
 
         run.Tap(Key.E);
         Assert.False(run.Rider.Driving);
-        var sitPoint = run.Car.Transform.Find(CarController.SitPointName)!;
+        var sitPoint = run.Car.Transform.Find(ObjectNames.SitPoint)!;
         Assert.True(System.Numerics.Vector3.Distance(sitPoint.Position, run.Rider.Transform.Position) < 0.2f);
         Assert.Null(run.Rider.Transform.Parent);
 
@@ -133,7 +133,7 @@ public class PrologueMenuTests
         run.World.Scenes.LoadNow("MainMenu");
         Assert.True(run.Until(() => run.Button("Prologue") is { CanClick: true }, 10f));
         run.Click("Prologue");
-        Assert.Equal(PrologueScene.SceneName, run.World.Scenes.ActiveName);
+        Assert.Equal(SceneNames.Prologue, run.World.Scenes.ActiveName);
         Assert.True(run.Shown("SkipButton"));
 
         run.Tap(Key.Enter);

@@ -18,7 +18,7 @@ public class WoodsRunTests
         // The pointer rests mid-window from the start, so turning is a push of the mouse, not a sweep from the corner.
         stepper.Input.MoveMouse(new Vector2(640, 360));
         GameScenes.Register(stepper.World, new GameOptions { NoAds = true });
-        stepper.World.Scenes.LoadNow(WoodsScene.SceneName);
+        stepper.World.Scenes.LoadNow(SceneNames.Woods);
         stepper.Frames(30);
         return stepper;
     }

@@ -1,3 +1,4 @@
+using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Story.Pictures;
 using FindBetty.Game.Tests.Support;

@@ -1,3 +1,4 @@
+using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Levels;
 using FindBetty.Game.Story;

@@ -218,7 +218,7 @@ public sealed class SessionScene
         Torch = Inactive("Torch", Player);
         Torch.AddComponent<Light>();
 
-        GameManager = w.Create(LevelSession.GameManagerName);
+        GameManager = w.Create(ObjectNames.GameManager);
         Manager = GameManager.AddComponent<LevelSession>();
         ManagerAudio = GameManager.AddComponent<AudioSource>();
         Typewriter = GameManager.AddComponent<Typewriter>();

@@ -1,3 +1,4 @@
+using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
 namespace FindBetty.Game.Story.Pictures;

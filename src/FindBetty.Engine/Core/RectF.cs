@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FindBetty.Engine.UI;
+namespace FindBetty.Engine.Core;
 
 /// <summary>A rectangle in canvas units (1280×720 reference), origin at the top left, y down.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

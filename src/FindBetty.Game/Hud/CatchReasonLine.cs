@@ -1,0 +1,33 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
+using FindBetty.Game.Neighbour;
+
+namespace FindBetty.Game.Hud;
+
+/// <summary>
+/// The caught panel's line that says why this catch happened, from how the neighbour's last chase began, so a
+/// player learns what to do differently rather than reading the same advice after every catch.
+/// </summary>
+public sealed class CatchReasonLine : Component
+{
+    public NeighbourController? Neighbour { get; set; }
+
+    private Text? _text;
+
+    protected override void OnEnable()
+    {
+        _text ??= GetComponent<Text>();
+        if (_text is not null && Neighbour is not null)
+        {
+            _text.Value = Say(Neighbour.Reason, Neighbour.FieldOfView < 360f);
+        }
+    }
+
+    public static string Say(CatchReason reason, bool seesAhead) => reason switch
+    {
+        CatchReason.TooClose => "You came too close behind him: a few steps away he hears you.",
+        CatchReason.SeenHiding => "He watched you get in: hide before he is this close.",
+        _ when seesAhead => "He saw you ahead of him: keep out of the pale wedge by his dot on the map.",
+        _ => "He saw you in the open: keep walls between you and him.",
+    };
+}
