@@ -76,7 +76,7 @@ public static class GameplayScene
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
         if (firstPerson is null)
         {
-            BuildCamera(world, player, plan);
+            BuildCamera(world, player, plan, figure?.GameObject);
         }
 
         var fade = world.Create("ScreenFade");
@@ -303,7 +303,7 @@ public static class GameplayScene
         return neighbour;
     }
 
-    private static void BuildCamera(World world, GameObject player, HousePlan plan)
+    private static void BuildCamera(World world, GameObject player, HousePlan plan, GameObject? body)
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -316,6 +316,7 @@ public static class GameplayScene
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
         follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.Body = body;
         follow.IsIndoors = at =>
         {
             var (col, row) = plan.CellOf(at);
