@@ -30,7 +30,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-
     public static void Build(World world, GameOptions options, int buildIndex)
     {
         _ = options;
@@ -315,7 +314,7 @@ public static class GameplayScene
         follow.Distance = 4.2f;
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
-        follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
         follow.Body = body;
         follow.IsIndoors = at =>
         {
