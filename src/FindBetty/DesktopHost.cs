@@ -1,18 +1,22 @@
+using System.Diagnostics;
 using FindBetty.Desktop.Platform;
 using FindBetty.Desktop.Rendering;
 using FindBetty.Desktop.Ui;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Platform;
 using FindBetty.Engine.Time;
+using FindBetty.Game.Menus;
 using Raylib_cs;
 
 namespace FindBetty.Desktop;
 
 /// <summary>
 /// The game in a window. Each frame, in this order: the window's size goes to the engine; the world runs its
-/// frame (input, fixed steps, updates, sequences, late updates); the 3D view and then the UI are drawn; a
-/// requested screenshot is written from the finished picture; the frame is shown (raylib gathers the next
-/// input events here); the world ends its frame (destructions, scene changes); a requested resolution is applied.
+/// frame (input, fixed steps, updates, sequences, late updates); the 3D view is drawn (at the render scale,
+/// then stretched over the window) and then the UI at the window's size; a requested screenshot is written from
+/// the finished picture; the frame is shown (raylib gathers the next input events here); the world ends its
+/// frame (destructions, scene changes); a requested resolution is applied; a paced window then waits out the
+/// rest of its 1/60 s, so the frame's own work is known (Auto's render scale goes by it).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -29,9 +33,13 @@ public sealed class DesktopHost : IDisposable
     private readonly FailureNotice _screenshotFailure;
     private readonly WindowPlacement _placement;
     private readonly RaylibInput _input;
+    private readonly SceneTarget _target = new();
+    private readonly AutoRenderScale _auto = new();
+    private readonly bool _paced;
 
-    private DesktopHost(HostOptions options, World world)
+    private DesktopHost(HostOptions options, World world, bool paced)
     {
+        _paced = paced;
         _options = options;
         _world = world;
         _placement = new WindowPlacement(world.Settings);
@@ -65,7 +73,7 @@ public sealed class DesktopHost : IDisposable
         DesktopHost host;
         try
         {
-            host = new DesktopHost(options, world);
+            host = new DesktopHost(options, world, paced: !bench);
         }
         catch (InvalidOperationException ex)
         {
@@ -79,7 +87,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {
@@ -91,6 +99,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        _target.Dispose();
         _renderer.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
@@ -156,7 +165,8 @@ public sealed class DesktopHost : IDisposable
         // Escape is the game's back and pause key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        Raylib.SetTargetFPS(paced ? 60 : 0);
+        // The host waits out each frame itself (see Frame), so it knows how long the work took.
+        Raylib.SetTargetFPS(0);
         return true;
     }
 
@@ -185,6 +195,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One whole frame, in the order given at the top; false when a screenshot asked for could not be written.</summary>
     private bool Frame(string? screenshot = null)
     {
+        var started = Stopwatch.GetTimestamp();
         ReportSize();
         _starter?.BeforeFrame();
         _world.Update();
@@ -194,7 +205,7 @@ public sealed class DesktopHost : IDisposable
         // is still seen going down and coming up.
         _input.PollWindow();
         Raylib.BeginDrawing();
-        _renderer.Draw(_world);
+        DrawScene();
         _input.PollWindow();
         if (_drawUi)
         {
@@ -219,7 +230,47 @@ public sealed class DesktopHost : IDisposable
             var at = Raylib.GetWindowPosition();
             _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.RealtimeSinceStartup);
         }
+        var work = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        var before = _auto.Percent;
+        _auto.Observe(work);
+        if (_auto.Percent != before && ScenePercent == _auto.Percent)
+        {
+            _world.Log.Write($"render scale (Auto): the 3D now at {_auto.Percent} % of the window");
+        }
+        if (_paced && work < AutoRenderScale.FrameBudget)
+        {
+            Raylib.WaitTime(AutoRenderScale.FrameBudget - work);
+            // What happened during the wait reaches the next frame, not the one after.
+            _input.PollWindow();
+        }
         return ok;
+    }
+
+    /// <summary>The render scale in percent this frame: the command line's, else the saved one; Auto's current step for Auto.</summary>
+    private int ScenePercent
+    {
+        get
+        {
+            var chosen = _options.RenderScale ?? PlayerPreferences.Of(_world).RenderScale;
+            return chosen == PlayerPreferences.RenderScaleAuto ? _auto.Percent : chosen;
+        }
+    }
+
+    /// <summary>The 3D at the render scale: straight into the window at full size, else into a smaller picture stretched over it.</summary>
+    private void DrawScene()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var percent = ScenePercent;
+        if (percent >= 100)
+        {
+            _renderer.Draw(_world, width, height);
+            return;
+        }
+        var (w, h) = SceneTarget.SizeFor(width, height, percent);
+        _target.Begin(w, h);
+        _renderer.Draw(_world, w, h);
+        _target.EndAndShow(width, height);
     }
 
     /// <summary>Hides and holds the pointer while the game asks for mouse look, and frees it again after.</summary>

@@ -1,5 +1,6 @@
 using FindBetty.Game;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 
 namespace FindBetty.Desktop;
 
@@ -22,6 +23,7 @@ public sealed class HostOptions
           --walk                with --level: press OK, then walk the level's walk from levels.txt (for watching and screenshots)
           --walk-steps "WALK"   the same with a walk of one's own, written as in levels.txt ("18.5 33; hide 4; 18 25")
           --msaa on|off|auto    smooth edges by multisampling; auto (the default) only with a GPU
+          --render-scale S      draw the 3D at 100, 75 or 50 % of the window's size, or auto (holds 60 fps); the saved choice otherwise
           --win                 win each level once it is in play and go on to the next (crash tests)
           --help                show this text
         """;
@@ -62,6 +64,9 @@ public sealed class HostOptions
 
     /// <summary>Multisampling asked for on the command line; null leaves it to the graphics device.</summary>
     public bool? Multisampling { get; private set; }
+
+    /// <summary>The render scale asked for on the command line (0 for Auto); null leaves it to the saved setting.</summary>
+    public int? RenderScale { get; private set; }
 
     public GameOptions Game => new() { NoAds = NoAds, DeveloperAds = DeveloperAds, DirectLevel = Level };
 
@@ -152,6 +157,17 @@ public sealed class HostOptions
                         "off" => false,
                         "auto" => null,
                         _ => throw new HostOptionsException($"option --msaa needs on, off or auto, not '{msaa}'"),
+                    };
+                    break;
+                case "--render-scale":
+                    var scale = Value();
+                    o.RenderScale = scale switch
+                    {
+                        "100" => 100,
+                        "75" => 75,
+                        "50" => 50,
+                        "auto" => PlayerPreferences.RenderScaleAuto,
+                        _ => throw new HostOptionsException($"option --render-scale needs 100, 75, 50 or auto, not '{scale}'"),
                     };
                     break;
                 case "--win":

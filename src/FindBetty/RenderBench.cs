@@ -30,9 +30,11 @@ public sealed class RenderBench
     private readonly Func<string?, bool> _frame;
     private readonly PlayStarter? _starter;
     private readonly Action<bool>? _showUi;
+    private readonly Func<int>? _scenePercent;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null)
     {
+        _scenePercent = scenePercent;
         _world = world;
         _renderer = renderer;
         _frame = frame;
@@ -66,6 +68,7 @@ public sealed class RenderBench
         }
         var game = clock.Elapsed.TotalMilliseconds / frames;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+        var percent = _scenePercent?.Invoke() ?? 100;
         var withoutUi = double.NaN;
         if (_showUi is not null)
         {
@@ -105,7 +108,7 @@ public sealed class RenderBench
         var log = _world.Log;
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
-        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame", game, draws.Count, vertices, bytes));
+        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame, the 3D at {4} % of the window (at the end)", game, draws.Count, vertices, bytes, percent));
         log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean", withoutUi));
         log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
         log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));

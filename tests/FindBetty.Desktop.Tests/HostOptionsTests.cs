@@ -46,6 +46,16 @@ public class HostOptionsTests
         Assert.Equal(expected, HostOptions.Parse(args).Multisampling);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(100, "--render-scale", "100")]
+    [InlineData(50, "--render-scale", "50")]
+    [InlineData(0, "--render-scale", "auto")]
+    public void The_render_scale_is_asked_for_or_left_to_the_saved_setting(int? expected, params string[] args)
+    {
+        Assert.Equal(expected, HostOptions.Parse(args).RenderScale);
+    }
+
     [Fact]
     public void A_screenshot_without_a_frame_count_is_taken_after_a_second()
     {
@@ -81,6 +91,7 @@ public class HostOptionsTests
     [InlineData("--walk-steps: a walk cannot end with a wait", "--level", "3", "--walk-steps", "18.5 33; wait 6")]
     [InlineData("--walk-steps needs a value", "--level", "3", "--walk-steps")]
     [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--render-scale needs 100, 75, 50 or auto, not '60'", "--render-scale", "60")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_mistake(string message, params string[] args)
     {
         var ex = Assert.Throws<HostOptionsException>(() => HostOptions.Parse(args));

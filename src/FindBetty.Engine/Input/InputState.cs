@@ -93,17 +93,30 @@ public sealed class InputState
     /// <summary>Any key or button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    public bool GetKey(Key key) => _held[(int)key];
+    /// <summary>The key is held; for <see cref="Key.MouseLeft"/> and its kin, the mouse button.</summary>
+    public bool GetKey(Key key) => IsMouse(key) ? _mouse[key - Key.MouseLeft] : _held[(int)key];
 
-    public bool GetKeyDown(Key key) => _held[(int)key] && !_wasHeld[(int)key];
+    public bool GetKeyDown(Key key) => IsMouse(key) ? GetMouseButtonDown((MouseButton)(key - Key.MouseLeft)) : _held[(int)key] && !_wasHeld[(int)key];
 
-    public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+    public bool GetKeyUp(Key key) => IsMouse(key) ? GetMouseButtonUp((MouseButton)(key - Key.MouseLeft)) : !_held[(int)key] && _wasHeld[(int)key];
+
+    /// <summary>A mouse button standing in a binding's place of a key.</summary>
+    public static bool IsMouse(Key key) => key is Key.MouseLeft or Key.MouseRight or Key.MouseMiddle;
 
     public bool GetMouseButton(MouseButton button) => _mouse[(int)button];
 
     public bool GetMouseButtonDown(MouseButton button) => _mouse[(int)button] && !_wasMouse[(int)button];
 
     public bool GetMouseButtonUp(MouseButton button) => !_mouse[(int)button] && _wasMouse[(int)button];
+
+    /// <summary>
+    /// Something already answered this frame's Escape (a button that backs out, a rebinding given up), so the
+    /// quit dialog's double-Escape count leaves it alone.
+    /// </summary>
+    public bool BackTaken { get; private set; }
+
+    /// <summary>Marks this frame's Escape as answered; see <see cref="BackTaken"/>.</summary>
+    public void TakeBack() => BackTaken = true;
 
     /// <summary>The device's back key; Escape on a desktop, or the pad's back button.</summary>
     public bool BackKeyDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(Bindings.PadButtonFor(InputBindings.Back));
@@ -257,6 +270,7 @@ public sealed class InputState
     internal void BeginFrame(float realDelta)
     {
         _frameDelta = realDelta;
+        BackTaken = false;
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Copy(_mouse, _wasMouse, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);

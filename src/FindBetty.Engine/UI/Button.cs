@@ -26,6 +26,12 @@ public sealed class Button : Component
         set => _hotkey = value;
     }
 
+    /// <summary>
+    /// Escape presses this button too, besides its own key: the pause button, the resume button, the back and
+    /// close buttons of the menus, which a desktop player expects to reach with Escape.
+    /// </summary>
+    public bool AnswersBack { get; set; }
+
     /// <summary>The input action this button stands for on screen; its key and pad button press it.</summary>
     public string? ActionName { get; set; }
 

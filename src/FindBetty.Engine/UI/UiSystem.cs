@@ -28,6 +28,12 @@ public sealed class UiSystem
         _world = world;
     }
 
+    /// <summary>
+    /// While set and active, the keys go to it alone and no button's key presses its button: a settings screen
+    /// waiting for the key to bind must not have that key close it or resume the level beneath.
+    /// </summary>
+    public Component? KeyCapture { get; set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -291,19 +297,27 @@ public sealed class UiSystem
 
     private void ProcessHotkeys(InputState input)
     {
-        if (!input.AnyKeyDown)
+        if (!input.AnyKeyDown || KeyCapture is { IsActiveAndEnabled: true })
         {
             return;
         }
-        PressTopmost(input, static (button, state) => button.Hotkey != Key.None && state.GetKeyDown(button.Hotkey));
+        // An action bound to a mouse button presses its button by that button too, but not with the click of another.
+        var overUi = PointerOverUi;
+        var pressed = PressTopmost(input, (button, state) =>
+            (button.Hotkey != Key.None && !(overUi && InputState.IsMouse(button.Hotkey)) && state.GetKeyDown(button.Hotkey))
+            || (button.AnswersBack && state.GetKeyDown(Key.Escape)));
+        if (pressed && input.GetKeyDown(Key.Escape))
+        {
+            input.TakeBack();
+        }
     }
 
     /// <summary>
     /// Clicks the topmost pressable button that <paramref name="answers"/> this frame's input; one press presses
-    /// one button. Walks a copy, since a click may open a panel and change what is on screen; the copy's list
+    /// one button, and says whether one did. Walks a copy, since a click may open a panel and change what is on screen; the copy's list
     /// is kept, so a press costs no garbage.
     /// </summary>
-    private void PressTopmost(InputState input, Func<Button, InputState, bool> answers)
+    private bool PressTopmost(InputState input, Func<Button, InputState, bool> answers)
     {
         var buttons = _hotkeyButtons;
         buttons.Clear();
@@ -314,9 +328,10 @@ public sealed class UiSystem
             if (answers(button, input) && button.CanClick)
             {
                 button.Click();
-                break;
+                return true;
             }
         }
+        return false;
     }
 
     private static T? FindUp<T>(GameObject obj) where T : class

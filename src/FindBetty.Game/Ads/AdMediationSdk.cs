@@ -16,8 +16,6 @@ namespace FindBetty.Game.Ads;
 /// </summary>
 public sealed class AdMediationSdk
 {
-    public const int BannerSortOrder = 800;
-    public const int FullScreenSortOrder = 900;
     public const string HostName = "AdMediationSdk";
 
     private readonly World _world;
@@ -172,7 +170,7 @@ public sealed class AdMediationSdk
         Record($"ShowInterstitial {placement}");
         IsInterstitialLoaded = false;
         ShowingInterstitial = placement;
-        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "InterstitialAd", FullScreenSortOrder);
+        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "InterstitialAd", SortOrders.AdFullScreen);
         _interstitialOverlay = root;
         Caption(card, "Advertisement", "Interstitial", placement);
         var close = AdOverlayUi.Button(card, "Close", "Close", Key.Enter, CloseInterstitial);
@@ -203,7 +201,7 @@ public sealed class AdMediationSdk
         Record($"ShowRewardedVideo {placement}");
         IsRewardedVideoLoaded = false;
         ShowingRewardedVideo = placement;
-        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "RewardedVideoAd", FullScreenSortOrder + 10);
+        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "RewardedVideoAd", SortOrders.AdRewarded);
         _rewardedOverlay = root;
         Caption(card, "Rewarded video", "Watch to the end for your reward", placement);
         var countdown = AdOverlayUi.Label(card, "Countdown", "", 40, AdOverlayUi.Accent);
@@ -245,7 +243,7 @@ public sealed class AdMediationSdk
         view.Placement = placement;
         view.IsShowing = true;
         var top = BannerPositions.TryGetValue(placement, out var position) && position == AdBannerPosition.Top;
-        var root = AdOverlayUi.Canvas(Host.GameObject, "BannerAd", BannerSortOrder);
+        var root = AdOverlayUi.Canvas(Host.GameObject, "BannerAd", SortOrders.AdBanner);
         var strip = AdOverlayUi.Panel(root, "Strip", AdOverlayUi.Card);
         strip.GradientBottom = AdOverlayUi.CardBottom;
         strip.Outline = AdOverlayUi.Accent.WithAlpha(0.8f);

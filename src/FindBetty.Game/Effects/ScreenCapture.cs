@@ -25,7 +25,7 @@ public sealed class ScreenCapture : Component
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.K))
+        if (!World.Input.GetActionDown(InputBindings.Screenshot))
         {
             return;
         }

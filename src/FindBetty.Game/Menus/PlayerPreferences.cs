@@ -4,7 +4,7 @@ using FindBetty.Engine.Settings;
 namespace FindBetty.Game.Menus;
 
 /// <summary>
-/// The player's settings: music and effects volume, look sensitivity and inverted look, all kept in the settings
+/// The player's settings: music and effects volume, look sensitivity, inverted look and the render scale, all kept in the settings
 /// store and applied to the world's sound and input the moment they change. The key bindings are kept by the
 /// input's own bindings, attached to the same store; full screen is the window's own (the host keeps it).
 /// </summary>
@@ -14,6 +14,13 @@ public sealed class PlayerPreferences
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string LookSensitivityKey = "LookSensitivity";
     public const string InvertLookKey = "InvertLook";
+    public const string RenderScaleKey = "RenderScale";
+
+    /// <summary>The render scale that moves by itself to hold 60 frames a second.</summary>
+    public const int RenderScaleAuto = 0;
+
+    /// <summary>The render scales offered, in percent of the window's size along each side, and Auto.</summary>
+    public static readonly int[] RenderScales = [100, 75, 50, RenderScaleAuto];
 
     public const int VolumeStep = 10;
     public const int MinSensitivity = 25;
@@ -59,6 +66,17 @@ public sealed class PlayerPreferences
     {
         get => _store.GetInt(InvertLookKey) != 0;
         set => Set(InvertLookKey, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// How large the 3D is drawn before it is stretched over the window: 100, 75 or 50 percent along each side,
+    /// or <see cref="RenderScaleAuto"/>. The interface is always drawn at the window's size. A value the store
+    /// holds that is none of these (a hand-edited file) reads as full size.
+    /// </summary>
+    public int RenderScale
+    {
+        get => Array.IndexOf(RenderScales, _store.GetInt(RenderScaleKey, 100)) >= 0 ? _store.GetInt(RenderScaleKey, 100) : 100;
+        set => Set(RenderScaleKey, Array.IndexOf(RenderScales, value) >= 0 ? value : 100);
     }
 
     private void Set(string key, int value)

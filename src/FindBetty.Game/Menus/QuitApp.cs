@@ -8,7 +8,8 @@ namespace FindBetty.Game.Menus;
 /// <summary>
 /// The quit dialog. The first one keeps itself (and the dialog panel under it) across scene changes; later
 /// copies destroy themselves. It opens from the menu's quit button, or when the back key is released twice
-/// within 0.3 s of game time, which also freezes game time until No is pressed.
+/// within 0.3 s of game time, which also freezes game time until No is pressed. An Escape that something else
+/// answered (a pause, a back button, a rebinding given up) is not counted: it did its own job.
 /// </summary>
 public sealed class QuitApp : Component
 {
@@ -18,6 +19,7 @@ public sealed class QuitApp : Component
     public GameObject? ExitPopup { get; set; }
 
     private uint _exitCount;
+    private bool _pressTaken;
 
     /// <summary>The surviving quit dialog of <paramref name="world"/>, if one has started.</summary>
     public static QuitApp? InstanceIn(World world) => world.GetService<QuitApp>() is { } app && IsLive(app) ? app : null;
@@ -33,9 +35,15 @@ public sealed class QuitApp : Component
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Update()
+    // Late, so the press is judged after every button and component of its frame had their say.
+    protected override void LateUpdate()
     {
-        if (World.Input.GetKeyUp(Key.Escape))
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            _pressTaken = input.BackTaken;
+        }
+        if (input.GetKeyUp(Key.Escape) && !_pressTaken)
         {
             _exitCount++;
             if (_exitCount == 1)

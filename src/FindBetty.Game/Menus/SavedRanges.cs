@@ -1,5 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Settings;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Menus;
@@ -47,7 +48,7 @@ public static class SavedRanges
         {
             rules.Flag(SavedKeys.Character(n));
         }
-        foreach (var action in InputBindings.Actions)
+        foreach (var action in InputBindings.Actions.Concat(HeroKeys.Table).Concat(FirstPersonKeys.Table))
         {
             if (action.Rebindable)
             {

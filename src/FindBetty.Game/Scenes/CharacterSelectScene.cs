@@ -17,7 +17,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class CharacterSelectScene
 {
-
     // Where the stage's figure stands on screen: the camera looks past it to leave room for the stats card.
     private const float FigureX = 462f;
 
@@ -61,7 +60,7 @@ public static class CharacterSelectScene
 
         var title = MenuUi.Label(selection, "Title", "Choose your character", 54, MenuUi.TopCentre, new Vector2(0, 34), new Vector2(800, 70), MenuPalette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
         title.Wrap = false;
-        MenuUi.Button(selection, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28);
+        MenuUi.Button(selection, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28).AnswersBack = true;
         var coins = MenuUi.CoinBadge(selection, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
         manager.CoinText = coins;
         controller.EarnedCoinsText = coins;

@@ -74,11 +74,23 @@ public sealed class GameplayUi
 
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
+    /// <summary>The line under the chase warning that points to the hiding spot marked for the player.</summary>
+    public Text RefugeLine { get; private set; } = null!;
+
     /// <summary>The caught panel's line that says why he caught the player.</summary>
     public CatchReasonLine CatchReason { get; private set; } = null!;
 
+    /// <summary>The caught panel's message under its title.</summary>
+    public Text FailureMessage { get; private set; } = null!;
+
+    /// <summary>The line of controls along the bottom of the play UI.</summary>
+    public ControlsHelpText ControlsHelp { get; private set; } = null!;
+
     /// <summary>Offered by the hiding spot the player stands in.</summary>
     public GameObject HideButton { get; private set; } = null!;
+
+    /// <summary>The hide button's words (HIDE or LEAVE).</summary>
+    public Text HideButtonLabel { get; private set; } = null!;
 
     /// <summary>Offered by a door the player stands at, from level 4 on.</summary>
     public GameObject UnlockButton { get; private set; } = null!;
@@ -217,9 +229,14 @@ public sealed class GameplayUi
         var warning = UiKit.Label(world, "Text", banner.GameObject, "HE HAS SEEN YOU!  RUN!", 28, UiKit.Ink);
         warning.Shadow = true;
         warning.RectTransform.Stretch();
+        // Under the warning, and only with it: where to hide.
+        RefugeLine = UiKit.Label(world, "RefugeLine", banner.GameObject, "", 22, UiKit.Ink);
+        RefugeLine.Shadow = true;
+        RefugeLine.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(520, 30), new Vector2(0.5f, 0));
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
+        PauseButton.AnswersBack = true;
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
 
         HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
@@ -252,6 +269,7 @@ public sealed class GameplayUi
         hide.ActionName = InputBindings.Hide;
         hide.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -40), new Vector2(124, 124));
         HideButton = hide.GameObject;
+        HideButtonLabel = hide.GetComponentInChildren<Text>(includeInactive: true)!;
         HideButton.SetActive(false);
 
         var unlock = UiKit.Button(world, "UnlockButton", GameUi, "OPEN", Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
@@ -283,7 +301,7 @@ public sealed class GameplayUi
         help.Shadow = true;
         // Above the banner strip along the bottom edge, and between the stick and the run and hide buttons.
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(640, 28), new Vector2(0.5f, 1));
-        help.GameObject.AddComponent<ControlsHelpText>();
+        ControlsHelp = help.GameObject.AddComponent<ControlsHelpText>();
 
         var popup = UiKit.Image(world, "HintPopup", GameUi, UiKit.Card);
         popup.Outline = UiKit.Amber.WithAlpha(0.7f);
@@ -389,6 +407,7 @@ public sealed class GameplayUi
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
         ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
+        ResumeButton.AnswersBack = true;
         var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
         var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
         UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
@@ -424,6 +443,7 @@ public sealed class GameplayUi
         var card = UiKit.CardPanel(world, "Card", FailurePanel, new Vector2(640, 400), "YOU GOT CAUGHT!", UiKit.Danger);
         var line = UiKit.Label(world, "Message", card, "The neighbour got you. Stay out of his sight and try again.", 26, UiKit.Ink);
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(560, 76), new Vector2(0.5f, 0));
+        FailureMessage = line;
         var reason = UiKit.Label(world, "Reason", card, "", 21, UiKit.Muted);
         reason.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(580, 30), new Vector2(0.5f, 0));
         CatchReason = reason.GameObject.AddComponent<CatchReasonLine>();

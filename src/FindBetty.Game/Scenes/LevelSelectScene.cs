@@ -16,7 +16,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class LevelSelectScene
 {
-
     public static void Build(World world, GameOptions options)
     {
         AdsBootstrap.AddTo(world, options);
@@ -30,7 +29,7 @@ public static class LevelSelectScene
         MenuBackdrop.Add(canvas);
         var title = MenuUi.Label(canvas, "Title", "Choose a level", 54, MenuUi.TopCentre, new Vector2(0, 34), new Vector2(800, 70), MenuPalette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
         title.Wrap = false;
-        MenuUi.Button(canvas, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28);
+        MenuUi.Button(canvas, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28).AnswersBack = true;
         manager.CoinText = MenuUi.CoinBadge(canvas, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
 
         // The slider's controls appear a moment after the screen, once the strip is centred.
@@ -99,7 +98,7 @@ public static class LevelSelectScene
         var card = MenuUi.CardOf(dialog);
         MenuUi.Label(card, "Body", "Finish a level to open the next one. Every finished level also earns 1000 coins.", 28,
             MenuUi.TopCentre, new Vector2(0, 100), new Vector2(540, 100), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(card, "Close", "Got it", MenuUi.BottomCentre, new Vector2(0, -34), new Vector2(240, 72), MenuButtonStyle.Primary, manager.CloseNow, Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1));
+        MenuUi.Button(card, "Close", "Got it", MenuUi.BottomCentre, new Vector2(0, -34), new Vector2(240, 72), MenuButtonStyle.Primary, manager.CloseNow, Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1)).AnswersBack = true;
         return dialog;
     }
 }

@@ -402,13 +402,13 @@ public static class MainMenuScene
     /// <summary>The quit dialog on its own canvas above everything, so it survives with its component.</summary>
     public static QuitApp BuildQuitDialog(World world)
     {
-        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: 50);
+        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: SortOrders.QuitDialog);
         var quit = root.AddComponent<QuitApp>();
         var dialog = MenuUi.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
         var card = MenuUi.CardOf(dialog);
         MenuUi.Label(card, "Body", "Betty is still waiting. Do you really want to quit?", 28, MenuUi.TopCentre, new Vector2(0, 100), new Vector2(520, 90), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
         MenuUi.Button(card, "ExitYes", "Quit", MenuUi.BottomCentre, new Vector2(-125, -36), new Vector2(220, 72), MenuButtonStyle.Danger, quit.ExitYes, Key.Y, MenuIconKind.Power, 30, new Vector2(0.5f, 1));
-        MenuUi.Button(card, "ExitNo", "Stay", MenuUi.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), MenuButtonStyle.Primary, quit.ExitNo, Key.N, MenuIconKind.Heart, 30, new Vector2(0.5f, 1));
+        MenuUi.Button(card, "ExitNo", "Stay", MenuUi.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), MenuButtonStyle.Primary, quit.ExitNo, Key.N, MenuIconKind.Heart, 30, new Vector2(0.5f, 1)).AnswersBack = true;
         quit.ExitPopup = dialog;
         return quit;
     }

@@ -161,6 +161,7 @@ public sealed class PrologueUi
 
         PauseButton = UiKit.Button(world, "PauseButton", PlayUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
+        PauseButton.AnswersBack = true;
         PauseButton.GameObject.AddComponent<FocusPause>();
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70), new Vector2(1, 0));
 
@@ -186,6 +187,7 @@ public sealed class PrologueUi
         var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(420, 380), "PAUSED", UiKit.Amber);
         ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
+        ResumeButton.AnswersBack = true;
         RestartButtons.Add(UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
         MenuButtons.Add(UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
         PausePanel.SetActive(false);

@@ -17,7 +17,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class StoryEnding : Component
 {
-
     public static readonly IReadOnlyList<string> Lines =
     [
         "Betty is safe. The neighbour's house stays dark behind you.",

@@ -14,7 +14,7 @@ namespace FindBetty.Desktop.Platform;
 /// Reads the keyboard and mouse from the window each frame; raylib gathered the events at the end of the last
 /// frame. A key pressed and let go again between two frames still counts as held for one frame, so a quick tap
 /// is never lost. The first pad found is read too. F11 and Alt+Enter ask the window to switch between full screen
-/// and a window; the Enter of Alt+Enter is kept from the game, so it does not also press OK.
+/// and a window (<see cref="FullScreenKeys"/>); the Enter of Alt+Enter is kept from the game, so it does not also press OK.
 /// raylib keeps only the last state of a mouse button per poll of the window, so the host also asks for a poll
 /// in the middle of a slow frame (<see cref="PollWindow"/>): each poll's change of a button is queued, and the
 /// engine shows every queued press and release on a frame of its own.
@@ -50,6 +50,8 @@ public sealed class RaylibInput : IInputSource
     private readonly KeyboardKey[] _map = new KeyboardKey[Keys.Length];
     private readonly Dictionary<KeyboardKey, Key> _back = new();
     private readonly bool[] _tapped = new bool[Keys.Length];
+    private readonly List<Key> _pressed = new();
+    private readonly FullScreenKeys _fullScreen = new();
     private bool _cursorCaptured;
     private bool _pointerSeen;
     private readonly bool[] _buttonSeen = new bool[3];
@@ -95,18 +97,15 @@ public sealed class RaylibInput : IInputSource
             bool held = Raylib.IsKeyDown(rl);
             if (key == Key.Enter)
             {
-                held |= (bool)Raylib.IsKeyDown(KeyboardKey.KpEnter);
+                held = _fullScreen.EnterForGame(held || Raylib.IsKeyDown(KeyboardKey.KpEnter));
+                state.SetKey(key, held);
+                continue;
             }
             state.SetKey(key, held || _tapped[(int)key]);
         }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (_tapped[(int)Key.F11] || (alt && _tapped[(int)Key.Enter]))
+        if (_fullScreen.TakeToggle())
         {
             _screen.RequestFullScreenToggle();
-        }
-        if (alt)
-        {
-            state.SetKey(Key.Enter, false);
         }
         Array.Clear(_tapped);
         PollPad(state);
@@ -130,13 +129,16 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Keeps what raylib holds only until its next poll: the keys pressed, the buttons' changes, the wheel turned.</summary>
     private void Gather()
     {
+        _pressed.Clear();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (_back.TryGetValue((KeyboardKey)code, out var pressed))
             {
                 _tapped[(int)pressed] = true;
+                _pressed.Add(pressed);
             }
         }
+        _fullScreen.Polled(_pressed, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         GatherButton(EngineMouse.Left, RlMouse.Left);
         GatherButton(EngineMouse.Right, RlMouse.Right);
         GatherButton(EngineMouse.Middle, RlMouse.Middle);

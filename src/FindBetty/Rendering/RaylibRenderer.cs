@@ -41,6 +41,8 @@ public sealed class RaylibRenderer : IDisposable
     private ViewVolume _volume;
     private List<DrawRecord>? _record;
     private BlendMode? _blend;
+    private int _width;
+    private int _height;
 
     public RaylibRenderer()
     {
@@ -70,8 +72,11 @@ public sealed class RaylibRenderer : IDisposable
     public static EngineColor Background(World world, Camera? main) =>
         main is not null && main.Background != DefaultCameraBackground ? main.Background : world.Render.Sky;
 
-    public void Draw(World world)
+    /// <summary>Draws the world's views into whatever is being drawn to, a picture of the given size.</summary>
+    public void Draw(World world, int width, int height)
     {
+        _width = width;
+        _height = height;
         DrawCalls = 0;
         Vertices = 0;
         _renderers.Clear();
@@ -101,8 +106,6 @@ public sealed class RaylibRenderer : IDisposable
 
         var main = MainCamera();
         Raylib.ClearBackground(ToRaylib(Background(world, main)));
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
         if (main is not null)
         {
             DrawView(world, main, 0, 0, width, height);
@@ -162,8 +165,8 @@ public sealed class RaylibRenderer : IDisposable
         var forward = GlSpace.Direction(t.Forward);
         var up = GlSpace.Direction(t.Up);
         var view = new Camera3D(eye, eye + forward, up, camera.FieldOfView, camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        var fullHeight = Raylib.GetRenderHeight();
-        var partial = w != Raylib.GetRenderWidth() || h != fullHeight;
+        var fullHeight = _height;
+        var partial = w != _width || h != fullHeight;
 
         Raylib.BeginMode3D(view);
         var aspect = w / (float)Math.Max(1, h);
@@ -230,7 +233,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
         if (partial)
         {
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), fullHeight);
+            Rlgl.Viewport(0, 0, _width, fullHeight);
         }
     }
 
