@@ -409,7 +409,7 @@ public sealed class GameplayUi
         ResumeButton.ActionName = InputBindings.Pause;
         ResumeButton.AnswersBack = true;
         var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
-        var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
+        var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.Q, UiButtonStyle.Secondary, 286);
         UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
         RestartButtons = [restart];
         MenuButtons = [menu];
@@ -427,7 +427,7 @@ public sealed class GameplayUi
         var restart = UiKit.RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
         NextButton = UiKit.RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
         HomeButton = UiKit.RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
-        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
+        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 200, 170);
         var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
         gate.Manager = manager;
         gate.NextButton = NextButton.GameObject;
@@ -451,7 +451,7 @@ public sealed class GameplayUi
         coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 206), new Vector2(400, 34), new Vector2(0.5f, 0));
         coins.GameObject.AddComponent<CoinsLabel>();
         var restart = UiKit.RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
-        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 130, 170);
+        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 130, 170);
         RestartButtons = [.. RestartButtons, restart];
         MenuButtons = [.. MenuButtons, menu];
         FailurePanel.SetActive(false);
