@@ -21,6 +21,8 @@ public sealed class SeeThrough
     /// <summary>The pieces faded out now.</summary>
     public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);
 
+    public bool IsFaded(GameObject piece) => _faded.TryGetValue(piece, out var faded) && faded.Alpha < 1f;
+
     /// <summary>One frame: <paramref name="between"/> is in the way now; an infinite delta blends at once.</summary>
     public void Blend(IReadOnlySet<GameObject> between, float realDelta)
     {

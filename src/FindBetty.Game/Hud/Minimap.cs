@@ -16,7 +16,7 @@ namespace FindBetty.Game.Hud;
 /// neighbour's dot carries a tick the way he is walking. A goal outside the window becomes an arrow on its edge,
 /// pointing the way to go; hiding spots outside are left out, the neighbour outside sits on the edge in his
 /// direction from the player. A legend
-/// along the bottom names the marks, and <see cref="ZoomKey"/> switches to a larger map of more of the house.
+/// along the bottom names the marks, and the map key (M unless rebound) switches to a larger map of more of the house.
 /// <para>
 /// What counts as a wall: a solid (not trigger) collider that stays put (no rigid body above it, no character
 /// body, no navigation agent, no marker of its own) and blocks navigation (doors turn that off, so a swinging door
@@ -47,9 +47,6 @@ public sealed class Minimap : Component, IUiPicture
     public float ZoomedViewSize { get; set; } = 56f;
 
     public float ZoomedScale { get; set; } = 1.8f;
-
-    /// <summary>The key that switches between the small and the large map.</summary>
-    public Key ZoomKey { get; set; } = Key.M;
 
     public bool Zoomed => _zoomed;
 
@@ -92,7 +89,7 @@ public sealed class Minimap : Component, IUiPicture
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(ZoomKey))
+        if (World.Input.GetActionDown(InputBindings.Minimap))
         {
             SetZoomed(!_zoomed);
         }
@@ -153,6 +150,11 @@ public sealed class Minimap : Component, IUiPicture
                     var at = marker.Transform.Position;
                     var onMap = ToMap(inner, centre, scale, at);
                     var off = IsOffMap(inner, centre, scale, at);
+                    if (marker.Highlighted)
+                    {
+                        PaintHighlight(painter, inner, onMap, off, marker, alpha);
+                        continue;
+                    }
                     if (off && marker.Kind == MinimapMarkerKind.HidingSpot)
                     {
                         // Only the spots in reach are worth a glance; on the edge they would look near.
@@ -340,6 +342,20 @@ public sealed class Minimap : Component, IUiPicture
         {
             painter.FillCircle(apex, sight.CloseAwareness * scale, color);
         }
+    }
+
+    /// <summary>The place the player is sent to now: a larger ring that beats, or an arrow on the edge pointing to it.</summary>
+    private void PaintHighlight(IUiPainter painter, RectF inner, Vector2 at, bool off, MinimapMarker marker, float alpha)
+    {
+        var color = Fade(MinimapMarker.ColorOf(marker.Kind), alpha);
+        if (off)
+        {
+            PaintEdgeArrow(painter, inner, at, color);
+            return;
+        }
+        var beat = 0.5f + 0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 8f);
+        PaintRing(painter, at, 11f + 4f * beat, color);
+        PaintRing(painter, at, 6f, color);
     }
 
     private static Vector2 ClampToMap(RectF inner, Vector2 p) =>

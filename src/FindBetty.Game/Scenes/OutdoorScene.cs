@@ -27,13 +27,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OutdoorScene
 {
-
-    /// <summary>The hero's own layer, left out of the aim ray, the bullets and the camera's wall test.</summary>
-    public const int HeroLayer = 8;
-
-    /// <summary>The shed's walls and roof: the hero's camera fades them out rather than being drawn in by them.</summary>
-    public const int SeeThroughLayer = 9;
-
     /// <summary>
     /// Where the hero starts, the middle of the south end of the field. It lies well away from the world's
     /// origin: until the orbit camera's wall test first meets something it draws the camera towards its
@@ -273,7 +266,7 @@ public static class OutdoorScene
         {
             var obj = Primitives.Box(world, name, shed, centre, size, m);
             obj.AddComponent<BoxCollider>();
-            obj.Layer = SeeThroughLayer;
+            obj.Layer = ObjectLayers.Furniture;
         }
         var side = (width - doorWidth) * 0.5f;
         Solid("FrontLeft", new Vector3(-(doorWidth + side) * 0.5f, height * 0.5f, 0), new Vector3(side, height, wall), Wood);
@@ -336,7 +329,7 @@ public static class OutdoorScene
         var hero = world.Create(ObjectNames.Player);
         hero.Tag = Tags.Player;
         hero.Transform.Position = Site;
-        hero.Layer = HeroLayer;
+        hero.Layer = ObjectLayers.Hero;
         var body = hero.AddComponent<CharacterController>();
         body.Height = 1.8f;
         body.Radius = 0.3f;
@@ -408,8 +401,8 @@ public static class OutdoorScene
         orbit.DistanceMax = 5.5f;
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
-        orbit.BlockMask = ~Layers.Mask(HeroLayer);
-        orbit.FadeLayers = Layers.Mask(SeeThroughLayer);
+        orbit.BlockMask = ~Layers.Mask(ObjectLayers.Hero);
+        orbit.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
         orbit.XSpeed = 60f;
         orbit.YSpeed = 60f;
         return camera;
@@ -427,7 +420,7 @@ public static class OutdoorScene
         sphere.IsTrigger = true;
         sphere.Radius = 0.04f;
         var bullet = template.AddComponent<Bullet>();
-        bullet.HitMask = ~Layers.Mask(HeroLayer);
+        bullet.HitMask = ~Layers.Mask(ObjectLayers.Hero);
 
         var pool = world.Create("BulletPool").AddComponent<BulletPool>();
         pool.PooledObject = template;
@@ -445,7 +438,7 @@ public static class OutdoorScene
         aim.Marker = marker;
         aim.GunTip = controller.Shotgun.MuzzlePoint;
         aim.GuiCamera = camera;
-        aim.AimMask = ~Layers.Mask(HeroLayer);
+        aim.AimMask = ~Layers.Mask(ObjectLayers.Hero);
         return aim;
     }
 

@@ -102,7 +102,7 @@ public class OrbitCameraTests
     [Fact]
     public void A_roof_in_the_way_fades_out_instead_of_drawing_the_camera_in_and_comes_back_when_the_view_clears()
     {
-        const int seeThrough = 9;
+        const int seeThrough = ObjectLayers.Furniture;
         GameObject roof = null!;
         var o = new Orbit(extras: s =>
         {
