@@ -259,7 +259,10 @@ public static class GameplayScene
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
         neighbour.AddComponent<Animator>();
-        neighbour.AddComponent<AudioSource>();
+        // His shout is heard from where he stands, through the walls, so a player can tell how near he is.
+        var voice = neighbour.AddComponent<AudioSource>();
+        voice.Channel = SoundChannel.Voice;
+        voice.SpatialBlend = 1f;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -68,7 +68,7 @@ internal static class LevelStory
     {
         var intro = world.Create(OpeningName);
         var scene = intro.AddComponent<OpeningCutScene>();
-        intro.AddComponent<AudioSource>().SpatialBlend = 0f;
+        intro.AddComponent<AudioSource>().Channel = SoundChannel.Voice;
         intro.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         scene.GameManager = gameManager;
         scene.ObjectivePanel = ui.ObjectivePanel;

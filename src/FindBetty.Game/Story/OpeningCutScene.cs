@@ -201,7 +201,12 @@ public sealed class OpeningCutScene : Component
     public IEnumerator WaitForScreaming(float time)
     {
         yield return Wait.Seconds(time);
-        SetAudio(Scream);
+        // Over the top of the source rather than on it: the reaction starts before the scream has died away,
+        // and must not cut off its end.
+        if (Scream is not null)
+        {
+            _audio?.PlayOneShot(Scream);
+        }
         Subtitle(ScreamSubtitle);
         World.Find("AmmoText(Clone)")?.SetActive(false);
         yield return Wait.Seconds(1f);
