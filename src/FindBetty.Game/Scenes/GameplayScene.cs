@@ -227,6 +227,8 @@ public static class GameplayScene
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        var walker = controller;
+        player.AddComponent<Footsteps>().IsQuiet = () => walker.IsCrouching;
         return player;
     }
 
@@ -263,6 +265,10 @@ public static class GameplayScene
         var voice = neighbour.AddComponent<AudioSource>();
         voice.Channel = SoundChannel.Voice;
         voice.SpatialBlend = 1f;
+        var steps = neighbour.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        // A big man in boots: heard before he is seen.
+        steps.Weight = 1.3f;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -280,6 +286,7 @@ public static class GameplayScene
         ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
+        brain.PunchClip = GameSounds.Punch;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);

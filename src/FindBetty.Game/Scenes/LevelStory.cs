@@ -88,6 +88,8 @@ internal static class LevelStory
         var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
         actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
         actor.AddComponent<Animator>();
+        // He walks to the window in the cut scene, and is heard to.
+        actor.AddComponent<Footsteps>();
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
         var figure = world.Create("Figure", actor).AddComponent<CharacterFigure>();
         figure.Colors = look.Figure;
