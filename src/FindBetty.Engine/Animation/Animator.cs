@@ -24,6 +24,7 @@ public sealed class Animator : Component
     private readonly Dictionary<int, float> _layerWeights = new();
     private readonly Dictionary<string, float> _triggerAges = new(StringComparer.Ordinal);
     private readonly List<string> _dueEvents = new();
+    private readonly HashSet<string> _reportedUndeclared = new(StringComparer.Ordinal);
     private LayerPlayback[] _layers = Array.Empty<LayerPlayback>();
     private AnimatorController? _controller;
     private string _stateName = "Idle";
@@ -41,6 +42,7 @@ public sealed class Animator : Component
         get => _controller;
         set
         {
+            value?.CheckParameters();
             _controller = value;
             _layers = value is null ? Array.Empty<LayerPlayback>() : value.Layers.Select(l => new LayerPlayback(l)).ToArray();
         }
@@ -77,16 +79,32 @@ public sealed class Animator : Component
         }
     }
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        if (IsDeclared(name, isFloat: false))
+        {
+            _bools[name] = value;
+        }
+    }
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        if (IsDeclared(name, isFloat: true))
+        {
+            _floats[name] = value;
+        }
+    }
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
     public void SetTrigger(string name)
     {
+        if (!IsDeclared(name, isFloat: false))
+        {
+            return;
+        }
         _triggers.Add(name);
         _triggerAges[name] = 0f;
     }
@@ -195,6 +213,22 @@ public sealed class Animator : Component
         {
             SendMessage(function);
         }
+    }
+
+    // Without a controller any name goes: the figures read what they know of and ignore the rest. With one, a
+    // name it does not declare is a typo that would otherwise do nothing; it is reported once per name.
+    private bool IsDeclared(string name, bool isFloat)
+    {
+        if (_controller is null || _controller.Declares(name, isFloat))
+        {
+            return true;
+        }
+        if (_reportedUndeclared.Add(name))
+        {
+            var kind = isFloat ? "float" : "bool or trigger";
+            World.ReportError(this, new InvalidOperationException($"the animator of '{GameObject.Name}' has no {kind} parameter '{name}'"));
+        }
+        return false;
     }
 
     private LayerPlayback LayerAt(int layer)

@@ -5,6 +5,7 @@ public interface IAudioBackend
 {
     void Play(AudioSource source, AudioClip clip, bool loop, float volume, float pitch);
 
+    /// <summary>Silences the source: what it plays and the one-shots it started.</summary>
     void Stop(AudioSource source);
 
     void SetVolume(AudioSource source, float volume);
@@ -14,5 +15,13 @@ public interface IAudioBackend
     {
     }
 
+    /// <summary>Where the source is heard, -1 left to 1 right; told before it plays and whenever it moves.</summary>
+    void SetPan(AudioSource source, float pan)
+    {
+    }
+
     void PlayOneShot(AudioClip clip, float volume);
+
+    /// <summary>A one-shot started by <paramref name="source"/>, heard at <paramref name="pan"/>.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan) => PlayOneShot(clip, volume);
 }

@@ -22,7 +22,7 @@ namespace FindBetty.Engine.Core;
 /// <item>fixed steps: <c>FixedUpdate</c>, physics with its trigger and collision hooks, fixed-step waits;</item>
 /// <item><c>Update</c>;</item>
 /// <item>timed sequences and calls by name;</item>
-/// <item><c>LateUpdate</c>;</item>
+/// <item><c>LateUpdate</c>, then placed sounds follow their objects;</item>
 /// <item>(the host draws);</item>
 /// <item>end of frame: destructions, then a requested scene change, then the settings written if the frame
 /// changed them.</item>
@@ -116,7 +116,7 @@ public sealed partial class World
     public void Update()
     {
         Clock.BeginFrame();
-        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        Input.BeginFrame(Clock.AppDeltaTime);
         RunPendingStarts();
         Ui.ProcessPointer();
         RunPendingStarts();
@@ -151,6 +151,7 @@ public sealed partial class World
         Scheduler.RunFrame();
         RunDelayedDestroys();
         Walk(_lateUpdaters, static c => c.LateUpdate());
+        Audio.Update();
     }
 
     /// <summary>End-of-frame changes: destructions, then a requested scene change, then the frame's settings written.</summary>
@@ -165,7 +166,7 @@ public sealed partial class World
         _lateUpdaters.Compact();
         _animatorMovers.Compact();
         // Last, so a change made while the next scene was built is in the same write.
-        Settings.Commit(Clock.RealtimeSinceStartup);
+        Settings.Commit(Clock.AppTime);
     }
 
     /// <summary>Sends the quit hook to every component, as the app closes.</summary>

@@ -101,6 +101,7 @@ public sealed class SceneManager
     private void Switch(SceneDefinition def)
     {
         _world.ClearScene();
+        _world.Audio.SceneChanged();
         Active = def;
         _world.Log.Write($"scene loaded: {def.Name} ({def.Index})");
         _world.Build(() => def.Builder(_world));

@@ -7,8 +7,8 @@ namespace FindBetty.Game.Audio;
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept for the rest of the run. Each is rendered into a
 /// buffer, then scaled so its loudest sample sits at a fixed, modest peak: short effects a little louder than
-/// the music, nothing near full scale. The loops are whole bars long and every note dies away inside its bar,
-/// so the end of a loop meets its start without a click.
+/// the music, nothing near full scale. The loops are whole bars long and the notes that ring past the end are wrapped round to the start,
+/// so the end of a loop meets its start without a click or a hole.
 /// </summary>
 public static class GameSounds
 {
@@ -223,7 +223,7 @@ public static class GameSounds
         {
             var barStart = bar * 4 * Beat;
             var chord = chords[bar];
-            Note(b, chord[0] - 12, barStart, 4 * Beat * 0.97f, 0.35f, 1.2f);
+            Note(b, chord[0] - 12, barStart, 4 * Beat * 0.97f, 0.35f, 2.4f);
             for (var e = 0; e < pattern.Length; e++)
             {
                 Note(b, chord[pattern[e]], barStart + e * Beat / 2, Beat / 2 * 0.95f, 0.16f, 0.25f);
@@ -239,18 +239,23 @@ public static class GameSounds
         }
     }
 
-    /// <summary>Adds a soft piano-like note that has faded out completely by the end of its length.</summary>
+    /// <summary>
+    /// Adds a soft piano-like note that rings on for a short release after its length. The buffers are loops, so
+    /// a tail running past the end is added at the start: the last bar's notes ring into the first, as they would
+    /// when the tune goes round, and the loop point has no hole in it.
+    /// </summary>
     private static void Note(float[] b, int midi, float start, float length, float volume, float decay)
     {
+        const float release = 0.12f;
         var frequency = 440f * MathF.Pow(2f, (midi - 69) / 12f);
         var first = (int)(start * SampleRate);
-        var count = (int)(length * SampleRate);
-        for (var i = 0; i < count && first + i < b.Length; i++)
+        var count = (int)((length + release) * SampleRate);
+        for (var i = 0; i < count; i++)
         {
             var t = (float)i / SampleRate;
             var w = MathF.Tau * frequency * t;
-            var envelope = Smooth(0f, 0.006f, t) * MathF.Exp(-t / decay) * (1f - Smooth(length - 0.03f, length, t));
-            b[first + i] += volume * envelope * (MathF.Sin(w) + 0.3f * MathF.Sin(2 * w) + 0.08f * MathF.Sin(3 * w));
+            var envelope = Smooth(0f, 0.006f, t) * MathF.Exp(-t / decay) * (1f - Smooth(length, length + release, t));
+            b[(first + i) % b.Length] += volume * envelope * (MathF.Sin(w) + 0.3f * MathF.Sin(2 * w) + 0.08f * MathF.Sin(3 * w));
         }
     }
 }

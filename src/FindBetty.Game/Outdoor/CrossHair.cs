@@ -105,7 +105,7 @@ public sealed class CrossHair : Component
         weapon.Magazine = Math.Max(0, weapon.Magazine - 1);
         if (weapon.Magazine == 0)
         {
-            _heroAnimator?.SetBool("ReloadPistol", true);
+            _heroAnimator?.SetBool(HeroParameters.Reload, true);
         }
     }
 }

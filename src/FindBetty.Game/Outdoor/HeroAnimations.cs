@@ -32,15 +32,23 @@ public static class HeroAnimations
     public static AnimatorController Build()
     {
         var c = new AnimatorController();
+        foreach (var name in HeroParameters.Floats)
+        {
+            c.AddFloat(name);
+        }
+        foreach (var name in HeroParameters.Bools)
+        {
+            c.AddBool(name);
+        }
         var b = c.BaseLayer;
 
         var move = b.AddState("Locomotion");
-        move.ForwardBlend = new BlendAxis("Speed", (-2, -3.2f), (-1, -1.3f), (0, 0), (1, WalkSpeed), (2, RunSpeed));
-        move.SidewaysBlend = new BlendAxis("Strafe", (-2, -3.4f), (-1, -1.3f), (0, 0), (1, 1.3f), (2, 3.4f));
+        move.ForwardBlend = new BlendAxis(HeroParameters.Speed, (-2, -3.2f), (-1, -1.3f), (0, 0), (1, WalkSpeed), (2, RunSpeed));
+        move.SidewaysBlend = new BlendAxis(HeroParameters.Strafe, (-2, -3.4f), (-1, -1.3f), (0, 0), (1, 1.3f), (2, 3.4f));
 
         var crouch = b.AddState("Crouch");
-        crouch.ForwardBlend = new BlendAxis("Speed", (-2, -1.1f), (-1, -0.7f), (0, 0), (1, 0.9f), (2, 1.3f));
-        crouch.SidewaysBlend = new BlendAxis("Strafe", (-2, -1.1f), (-1, -0.7f), (0, 0), (1, 0.7f), (2, 1.1f));
+        crouch.ForwardBlend = new BlendAxis(HeroParameters.Speed, (-2, -1.1f), (-1, -0.7f), (0, 0), (1, 0.9f), (2, 1.3f));
+        crouch.SidewaysBlend = new BlendAxis(HeroParameters.Strafe, (-2, -1.1f), (-1, -0.7f), (0, 0), (1, 0.7f), (2, 1.1f));
 
         // A run let go of skids on for a few steps rather than stopping dead.
         var stop = b.AddState("RunStop", 0.5f, loop: false);
@@ -56,12 +64,12 @@ public static class HeroAnimations
         var over = b.AddState("JumpOver", JumpOverSeconds, loop: false);
         over.ForwardSpeed = 2.2f;
         over.Lift = new AnimationCurve((0, 0), (0.35f, 1.4f), (0.6f, 1.4f), (0.92f, 0), (1, 0));
-        over.AddEvent(0.02f, "TurnOffCollider").AddEvent(0.95f, "TurnOnCollider");
+        over.AddEvent(0.02f, nameof(HeroController.TurnOffCollider)).AddEvent(0.95f, nameof(HeroController.TurnOnCollider));
 
         var up = b.AddState("JumpUp", 1.3f, loop: false);
         up.ForwardSpeed = 1.2f;
         up.Lift = new AnimationCurve((0, 0), (0.3f, JumpUpHeight + 0.25f), (0.6f, JumpUpHeight + 0.15f), (0.85f, JumpUpHeight), (1, JumpUpHeight));
-        up.AddEvent(0.02f, "TurnOffCollider").AddEvent(0.95f, "TurnOnCollider");
+        up.AddEvent(0.02f, nameof(HeroController.TurnOffCollider)).AddEvent(0.95f, nameof(HeroController.TurnOnCollider));
 
         var kick = b.AddState("KickDoor", 0.6f, loop: false);
 
@@ -69,33 +77,33 @@ public static class HeroAnimations
         slide.ForwardSpeed = 6f;
 
         var cover = b.AddState("Cover");
-        cover.SidewaysBlend = new BlendAxis("Strafe", (-1, -1.0f), (0, 0), (1, 1.0f));
+        cover.SidewaysBlend = new BlendAxis(HeroParameters.Strafe, (-1, -1.0f), (0, 0), (1, 1.0f));
 
-        var getIn = b.AddState("GetInCar", CarMoveSeconds, loop: false).AddEvent(0, "GetInCar");
-        var getInLow = b.AddState("GetInLowCar", CarMoveSeconds, loop: false).AddEvent(0, "GetInCar");
+        var getIn = b.AddState("GetInCar", CarMoveSeconds, loop: false).AddEvent(0, nameof(HeroController.GetInCar));
+        var getInLow = b.AddState("GetInLowCar", CarMoveSeconds, loop: false).AddEvent(0, nameof(HeroController.GetInCar));
         var drive = b.AddState("Driving");
-        var getOut = b.AddState("GetOutCar", CarMoveSeconds, loop: false).AddEvent(0, "GetOutCar");
+        var getOut = b.AddState("GetOutCar", CarMoveSeconds, loop: false).AddEvent(0, nameof(HeroController.GetOutCar));
         var glide = b.AddState("Glider");
-        var chop = b.AddState("ChopTree", 1.2f, loop: false).AddEvent(0.45f, "ChopLanded").AddEvent(0.97f, "TurnOnCollider");
+        var chop = b.AddState("ChopTree", 1.2f, loop: false).AddEvent(0.45f, nameof(HeroController.ChopLanded)).AddEvent(0.97f, nameof(HeroController.TurnOnCollider));
 
-        b.AddAnyStateTransition(over, 0.1f).When(If("JumpOverObstcle"));
-        b.AddAnyStateTransition(up, 0.1f).When(If("JumpUpHigh"));
-        b.AddAnyStateTransition(kick, 0.08f).When(If("KickDoor"));
-        b.AddAnyStateTransition(slide, 0.1f).When(If("SlideToCover"));
+        b.AddAnyStateTransition(over, 0.1f).When(If(HeroParameters.JumpOver));
+        b.AddAnyStateTransition(up, 0.1f).When(If(HeroParameters.JumpUp));
+        b.AddAnyStateTransition(kick, 0.08f).When(If(HeroParameters.KickDoor));
+        b.AddAnyStateTransition(slide, 0.1f).When(If(HeroParameters.SlideToCover));
 
         foreach (var ground in new[] { move, crouch })
         {
-            ground.AddTransition(getIn, 0.2f).When(If("GetInCar"));
-            ground.AddTransition(getInLow, 0.2f).When(If("GetInLowCar"));
-            ground.AddTransition(glide, 0.1f).When(If("Glider"));
-            ground.AddTransition(chop, 0.1f).When(If("ChoppingTree"));
-            ground.AddTransition(cover, 0.2f).When(If("AtThewall"));
+            ground.AddTransition(getIn, 0.2f).When(If(HeroParameters.GetInCar));
+            ground.AddTransition(getInLow, 0.2f).When(If(HeroParameters.GetInLowCar));
+            ground.AddTransition(glide, 0.1f).When(If(HeroParameters.Glider));
+            ground.AddTransition(chop, 0.1f).When(If(HeroParameters.ChopTree));
+            ground.AddTransition(cover, 0.2f).When(If(HeroParameters.AtWall));
         }
-        move.AddTransition(stop, 0.1f).When(If("Stop"));
-        move.AddTransition(stopBack, 0.1f).When(If("StopBack"));
-        move.AddTransition(crouch, 0.2f).When(If("Crouch"));
-        move.AddTransition(jump, 0.1f).WhenAll(If("Jump"), If("Grounded"));
-        crouch.AddTransition(move, 0.2f).When(IfNot("Crouch"));
+        move.AddTransition(stop, 0.1f).When(If(HeroParameters.Stop));
+        move.AddTransition(stopBack, 0.1f).When(If(HeroParameters.StopBack));
+        move.AddTransition(crouch, 0.2f).When(If(HeroParameters.Crouch));
+        move.AddTransition(jump, 0.1f).WhenAll(If(HeroParameters.Jump), If(HeroParameters.Grounded));
+        crouch.AddTransition(move, 0.2f).When(IfNot(HeroParameters.Crouch));
 
         foreach (var once in new[] { stop, stopBack, jump, kick, chop })
         {
@@ -104,16 +112,16 @@ public static class HeroAnimations
         over.AddTransition(move, 0.1f).AfterExitTime(1f);
         up.AddTransition(move, 0.1f).AfterExitTime(1f);
         // The slide runs its course into the wall, whose volume has taken him into cover on the way.
-        slide.AddTransition(cover, 0.15f).When(If("AtThewall")).AfterExitTime(1f);
+        slide.AddTransition(cover, 0.15f).When(If(HeroParameters.AtWall)).AfterExitTime(1f);
         slide.AddTransition(move, 0.2f).AfterExitTime(1f);
-        cover.AddTransition(move, 0.2f).When(IfNot("AtThewall"));
+        cover.AddTransition(move, 0.2f).When(IfNot(HeroParameters.AtWall));
 
         getIn.AddTransition(drive, 0.2f).AfterExitTime(1f);
         getInLow.AddTransition(drive, 0.2f).AfterExitTime(1f);
-        drive.AddTransition(move, 0f).WhenAll(IfNot("GetInCar"), IfNot("GetInLowCar"));
-        drive.AddTransition(getOut, 0.2f).When(If("GetOutCar"));
+        drive.AddTransition(move, 0f).WhenAll(IfNot(HeroParameters.GetInCar), IfNot(HeroParameters.GetInLowCar));
+        drive.AddTransition(getOut, 0.2f).When(If(HeroParameters.GetOutCar));
         getOut.AddTransition(move, 0.2f).AfterExitTime(1f);
-        glide.AddTransition(move, 0.2f).When(IfNot("Glider"));
+        glide.AddTransition(move, 0.2f).When(IfNot(HeroParameters.Glider));
 
         BuildUpperBody(c.AddLayer(UpperBodyLayer, 1f));
         return c;
@@ -126,19 +134,19 @@ public static class HeroAnimations
         var swapGun = u.AddState("SwapShotGun", 0.5f, loop: false);
         var hold = u.AddState("RifleHold");
         var aim = u.AddState("RifleAim");
-        var reload = u.AddState("Reload", ReloadSeconds, loop: false).AddEvent(1f, "ReloadDone");
+        var reload = u.AddState("Reload", ReloadSeconds, loop: false).AddEvent(1f, nameof(HeroController.ReloadDone));
 
-        u.AddAnyStateTransition(swapAxe, 0.1f).When(If("SwapAxe"));
-        u.AddAnyStateTransition(swapGun, 0.1f).When(If("SwapShotGun"));
-        swapAxe.AddTransition(empty, 0.15f).When(IfNot("SwapAxe"));
-        swapGun.AddTransition(hold, 0.15f).WhenAll(IfNot("SwapShotGun"), If("UsingRifle"));
-        swapGun.AddTransition(empty, 0.15f).WhenAll(IfNot("SwapShotGun"), IfNot("UsingRifle"));
-        empty.AddTransition(hold, 0.2f).When(If("UsingRifle"));
-        hold.AddTransition(empty, 0.2f).When(IfNot("UsingRifle"));
-        hold.AddTransition(reload, 0.15f).When(If("ReloadPistol"));
-        hold.AddTransition(aim, 0.12f).When(If("Aiming"));
-        aim.AddTransition(reload, 0.15f).When(If("ReloadPistol"));
-        aim.AddTransition(hold, 0.15f).When(IfNot("Aiming"));
+        u.AddAnyStateTransition(swapAxe, 0.1f).When(If(HeroParameters.SwapAxe));
+        u.AddAnyStateTransition(swapGun, 0.1f).When(If(HeroParameters.SwapShotgun));
+        swapAxe.AddTransition(empty, 0.15f).When(IfNot(HeroParameters.SwapAxe));
+        swapGun.AddTransition(hold, 0.15f).WhenAll(IfNot(HeroParameters.SwapShotgun), If(HeroParameters.UsingRifle));
+        swapGun.AddTransition(empty, 0.15f).WhenAll(IfNot(HeroParameters.SwapShotgun), IfNot(HeroParameters.UsingRifle));
+        empty.AddTransition(hold, 0.2f).When(If(HeroParameters.UsingRifle));
+        hold.AddTransition(empty, 0.2f).When(IfNot(HeroParameters.UsingRifle));
+        hold.AddTransition(reload, 0.15f).When(If(HeroParameters.Reload));
+        hold.AddTransition(aim, 0.12f).When(If(HeroParameters.Aiming));
+        aim.AddTransition(reload, 0.15f).When(If(HeroParameters.Reload));
+        aim.AddTransition(hold, 0.15f).When(IfNot(HeroParameters.Aiming));
         reload.AddTransition(hold, 0.15f).AfterExitTime(1f);
     }
 }

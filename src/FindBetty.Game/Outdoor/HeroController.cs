@@ -248,27 +248,27 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             return;
         }
-        a.SetFloat("Speed", Speed);
-        a.SetFloat("Strafe", Strafe);
-        a.SetBool("Stop", Stop);
-        a.SetBool("Jump", Jump);
-        a.SetBool("KickDoor", KickingDoor);
-        a.SetBool("JumpOverObstcle", JumpingOverObstacle);
-        a.SetBool("JumpUpHigh", JumpingUpHigh);
-        a.SetFloat("AimHeight", AimHeight);
-        a.SetBool("StopBack", StopBack);
-        a.SetBool("Aiming", RifleAiming);
-        a.SetBool("Run", Run);
-        a.SetBool("ChoppingTree", ChopTree);
-        a.SetBool("GetInCar", GettingInCar);
-        a.SetBool("GetInLowCar", GettingInLowCar);
-        a.SetBool("Crouch", Crouch);
-        a.SetBool("UsingRifle", UsingRifle);
-        a.SetBool("AtThewall", AtWall);
-        a.SetBool("SlideToCover", CanSlideToCover || _slideAsked);
+        a.SetFloat(HeroParameters.Speed, Speed);
+        a.SetFloat(HeroParameters.Strafe, Strafe);
+        a.SetBool(HeroParameters.Stop, Stop);
+        a.SetBool(HeroParameters.Jump, Jump);
+        a.SetBool(HeroParameters.KickDoor, KickingDoor);
+        a.SetBool(HeroParameters.JumpOver, JumpingOverObstacle);
+        a.SetBool(HeroParameters.JumpUp, JumpingUpHigh);
+        a.SetFloat(HeroParameters.AimHeight, AimHeight);
+        a.SetBool(HeroParameters.StopBack, StopBack);
+        a.SetBool(HeroParameters.Aiming, RifleAiming);
+        a.SetBool(HeroParameters.Run, Run);
+        a.SetBool(HeroParameters.ChopTree, ChopTree);
+        a.SetBool(HeroParameters.GetInCar, GettingInCar);
+        a.SetBool(HeroParameters.GetInLowCar, GettingInLowCar);
+        a.SetBool(HeroParameters.Crouch, Crouch);
+        a.SetBool(HeroParameters.UsingRifle, UsingRifle);
+        a.SetBool(HeroParameters.AtWall, AtWall);
+        a.SetBool(HeroParameters.SlideToCover, CanSlideToCover || _slideAsked);
         _slideAsked = false;
-        a.SetBool("Glider", OnGlider);
-        a.SetBool("Grounded", IsGrounded());
+        a.SetBool(HeroParameters.Glider, OnGlider);
+        a.SetBool(HeroParameters.Grounded, IsGrounded());
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -386,7 +386,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
                 return;
             }
         }
-        _animator?.SetBool("ReloadPistol", false);
+        _animator?.SetBool(HeroParameters.Reload, false);
     }
 
     // ---- the frame's steps ----
@@ -578,25 +578,25 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private IEnumerator SwapAxe()
     {
         PutOn(Shotgun, _shotgunHolster);
-        _animator?.SetBool("SwapAxe", true);
+        _animator?.SetBool(HeroParameters.SwapAxe, true);
         UsingRifle = false;
         UsingAxe = true;
         CurrentWeapon = Axe;
         yield return new WaitForSeconds(WeaponSwapSeconds);
         PutOn(Axe, _axeHand);
-        _animator?.SetBool("SwapAxe", false);
+        _animator?.SetBool(HeroParameters.SwapAxe, false);
     }
 
     private IEnumerator SwapRifle()
     {
         PutOn(Axe, _axeHolster);
-        _animator?.SetBool("SwapShotGun", true);
+        _animator?.SetBool(HeroParameters.SwapShotgun, true);
         CurrentWeapon = Shotgun;
         yield return new WaitForSeconds(WeaponSwapSeconds);
         UsingRifle = true;
         UsingAxe = false;
         PutOn(Shotgun, _shotgunHand);
-        _animator?.SetBool("SwapShotGun", false);
+        _animator?.SetBool(HeroParameters.SwapShotgun, false);
     }
 
     private IEnumerator EnterCar(GameObject carObject)

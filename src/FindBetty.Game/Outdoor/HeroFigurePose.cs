@@ -75,7 +75,7 @@ public sealed class HeroFigurePose : Component
                 Crouched(ref drop, 1f);
                 break;
             case "Cover":
-                var aimingUp = a.GetBool("Aiming");
+                var aimingUp = a.GetBool(HeroParameters.Aiming);
                 // Low behind the wall, the head under its top; standing up to aim brings the gun clear over it.
                 if (!aimingUp)
                 {
@@ -328,7 +328,7 @@ public sealed class HeroFigurePose : Component
             info = a.GetNextAnimatorStateInfo(1);
         }
         var n = Math.Clamp(info.NormalizedTime, 0f, 1f);
-        var aimTilt = a.GetFloat("AimHeight") * 35f;
+        var aimTilt = a.GetFloat(HeroParameters.AimHeight) * 35f;
         switch (info.Name)
         {
             case "SwapAxe" or "SwapShotGun":

@@ -12,8 +12,6 @@ namespace FindBetty.Game.Prologue;
 /// </summary>
 public sealed class ClimbOutKey : Component
 {
-    public const string GetOutParameter = "GetOutCar";
-
     protected override void Update()
     {
         var hero = GetComponent<HeroController>();
@@ -24,11 +22,11 @@ public sealed class ClimbOutKey : Component
         }
         if (!hero.Driving)
         {
-            animator.SetBool(GetOutParameter, false);
+            animator.SetBool(HeroParameters.GetOutCar, false);
         }
         else if (HeroKeys.Pressed(World, HeroKeys.ClimbOut))
         {
-            animator.SetBool(GetOutParameter, true);
+            animator.SetBool(HeroParameters.GetOutCar, true);
         }
     }
 }

@@ -24,7 +24,7 @@ public class AnimatorStateMachineTests
     /// </summary>
     private static AnimatorController Controller()
     {
-        var c = new AnimatorController();
+        var c = new AnimatorController().AddFloat("Speed").AddBool("Hop").AddTrigger("wave");
         var b = c.BaseLayer;
         var idle = b.AddState("Idle");
         var walk = b.AddState("Walk", 0.5f);
@@ -219,5 +219,79 @@ public class AnimatorStateMachineTests
         Assert.NotEqual(walk.FullPathHash, walk.NameHash);
         Assert.NotEqual(Animator.StringToHash("Base Layer.Walk"), Animator.StringToHash("Arms.Walk"));
         Assert.Throws<InvalidOperationException>(() => c.BaseLayer.AddState("Walk"));
+    }
+
+    [Theory]
+    [InlineData("bool", "Hopp")]
+    [InlineData("float", "speed")]
+    [InlineData("trigger", "Wave")]
+    [InlineData("float", "Hop")]
+    [InlineData("bool", "Speed")]
+    public void Setting_a_parameter_the_controller_does_not_declare_is_reported_and_changes_nothing(string kind, string name)
+    {
+        var (_, a, _) = Make();
+        Action set = kind switch
+        {
+            "bool" => () => a.SetBool(name, true),
+            "float" => () => a.SetFloat(name, 1f),
+            _ => () => a.SetTrigger(name),
+        };
+        var ex = Assert.Throws<ComponentException>(set);
+        Assert.Contains($"'{name}'", ex.Message);
+        Assert.Contains("Body (Animator)", ex.Message);
+        Assert.False(a.Bools.ContainsKey(name));
+        Assert.False(a.Floats.ContainsKey(name));
+        Assert.False(a.IsTriggerSet(name));
+    }
+
+    [Fact]
+    public void A_typo_set_every_frame_is_logged_once_and_the_frame_goes_on()
+    {
+        var (s, a, _) = Make();
+        s.World.RethrowComponentErrors = false;
+        for (var i = 0; i < 5; i++)
+        {
+            a.SetBool("Hopp", true);
+            s.Frame();
+        }
+        Assert.Equal(1, s.World.ErrorCount);
+        Assert.Equal("Idle", a.StateName);
+        a.SetBool("Hop", true);
+        s.Frame();
+        Assert.Equal("Hop", a.StateName);
+        Assert.Equal(1, s.World.ErrorCount);
+    }
+
+    [Fact]
+    public void A_controller_testing_an_undeclared_or_mistyped_parameter_is_refused_when_given_to_an_animator()
+    {
+        var cases = new (Action<AnimatorController> Break, string Named)[]
+        {
+            (c => c.BaseLayer.Find("Idle")!.AddTransition(c.BaseLayer.Find("Hop")!).When(If("Jump")), "'Jump'"),
+            (c => c.BaseLayer.AddAnyStateTransition(c.BaseLayer.Find("Hop")!).When(Greater("Hop", 0.5f)), "'Hop'"),
+            (c => c.BaseLayer.Find("Hop")!.ForwardBlend = new BlendAxis("Sped", (0, 0), (1, 1)), "'Sped'"),
+        };
+        foreach (var (breakIt, named) in cases)
+        {
+            var c = Controller();
+            breakIt(c);
+            var a = Stepper.Make().World.Create("Body").AddComponent<Animator>();
+            var ex = Assert.Throws<InvalidOperationException>(() => a.Controller = c);
+            Assert.Contains(named, ex.Message);
+            Assert.Null(a.Controller);
+        }
+        Assert.Throws<InvalidOperationException>(() => Controller().AddBool("Hop"));
+    }
+
+    [Fact]
+    public void Without_a_controller_any_name_may_be_set()
+    {
+        var (s, a, _) = Make(withController: false);
+        a.SetBool("anything", true);
+        a.SetFloat("Whatever", 2f);
+        s.Frame();
+        Assert.True(a.GetBool("anything"));
+        Assert.Equal(2f, a.GetFloat("Whatever"));
+        Assert.Equal(0, s.World.ErrorCount);
     }
 }

@@ -31,19 +31,38 @@ public class GameSoundsTests
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
         var peak = clip.Samples.Max(s => Math.Abs((int)s)) / (float)short.MaxValue;
         Assert.InRange(peak, 0.2f, 0.6f);
-        // Starts and ends quietly, so neither a one-off nor a loop clicks.
-        Assert.InRange(Math.Abs((int)clip.Samples[0]) / (float)short.MaxValue, 0f, 0.05f);
-        Assert.InRange(Math.Abs((int)clip.Samples[^1]) / (float)short.MaxValue, 0f, 0.05f);
+        if (name is nameof(GameSounds.ResultMusic) or nameof(GameSounds.MenuMusic))
+        {
+            // A loop's end runs on into its start, so going round neither clicks nor leaves a hole.
+            Assert.InRange(Math.Abs(clip.Samples[^1] - clip.Samples[0]) / (float)short.MaxValue, 0f, 0.05f);
+        }
+        else
+        {
+            // A one-off starts and ends quietly, so it does not click.
+            Assert.InRange(Math.Abs((int)clip.Samples[0]) / (float)short.MaxValue, 0f, 0.05f);
+            Assert.InRange(Math.Abs((int)clip.Samples[^1]) / (float)short.MaxValue, 0f, 0.05f);
+        }
         Assert.Same(clip, Get(name));
     }
 
     [Theory]
     [InlineData(nameof(GameSounds.ResultMusic))]
     [InlineData(nameof(GameSounds.MenuMusic))]
-    public void The_music_loops_are_whole_beats_long(string name)
+    public void The_music_loops_are_whole_beats_long_and_never_fall_silent_going_round(string name)
     {
         var clip = Get(name);
         var beats = clip.Length / 0.6f;
         Assert.Equal(Math.Round(beats), beats, 3);
+        // Twice round: no millisecond anywhere, the loop point included, is near silence.
+        var window = clip.SampleRate / 1000;
+        for (var at = 0; at < 2 * clip.Samples.Length; at += window)
+        {
+            var loudest = 0;
+            for (var i = at; i < at + window; i++)
+            {
+                loudest = Math.Max(loudest, Math.Abs((int)clip.Samples[i % clip.Samples.Length]));
+            }
+            Assert.True(loudest > 30, $"{name} is silent at {at / (float)clip.SampleRate:0.000} s");
+        }
     }
 }
