@@ -27,7 +27,13 @@ public sealed class FollowCamera : Component
     // Raising the view over the head, in steps, up to looking nearly straight down.
     private const float LiftStep = 10f;
     private const float MaxLiftedPitch = 62f;
-    private const float OverheadPitch = 86f;
+    // Hemmed in, it looks steeply down but never straight down: from overhead, up and down the screen lose
+    // their meaning for the keys just when the player needs them.
+    private const float OverheadPitch = 74f;
+    private const float StraightDownPitch = 86f;
+
+    // Closer to his head than this the camera would be inside him.
+    private const float BodyGap = 0.6f;
     private const float LiftSpeed = 60f;
 
     private const float FadeRadius = 0.25f;
@@ -88,6 +94,15 @@ public sealed class FollowCamera : Component
 
     /// <summary>Off during cut scenes and views that own the pointer.</summary>
     public bool LookEnabled { get; set; } = true;
+
+    /// <summary>
+    /// The player's figure: faded out whenever the camera comes closer to his head than
+    /// <see cref="BodyClearance"/>, so a tight doorway shows the way on instead of the inside of his body.
+    /// </summary>
+    public GameObject? Body { get; set; }
+
+    /// <summary>Metres from his head within which his figure fades.</summary>
+    public float BodyClearance { get; set; } = 1.6f;
 
     /// <summary>
     /// A point on the floor the camera orbits instead of the player, while he cannot be looked at himself
@@ -194,9 +209,16 @@ public sealed class FollowCamera : Component
                 return (lift, allowed);
             }
         }
-        // Hemmed in (his back to a wall in a doorway): straight over his head, where nothing stands in a house
-        // without a ceiling, rather than in it.
-        var overhead = MathF.Max(0, OverheadPitch - pitch);
+        // Hemmed in (his back to a jamb in a doorway): steeply over his head, close, with his figure faded.
+        var steep = MathF.Max(0, OverheadPitch - pitch);
+        var near = ClearDistance(pivot, Direction(pitch + steep), Distance);
+        if (near >= BodyGap)
+        {
+            return (steep, near);
+        }
+        // A wall touching his back: only straight over his head, where nothing stands in a house without a
+        // ceiling, keeps the camera out of him.
+        var overhead = MathF.Max(0, StraightDownPitch - pitch);
         return (overhead, ClearDistance(pivot, Direction(pitch + overhead), Distance));
     }
 
@@ -247,6 +269,10 @@ public sealed class FollowCamera : Component
                 }
             }
         }
+        if (Body is { ActiveInHierarchy: true } && Vector3.Distance(camera, pivot) < BodyClearance)
+        {
+            _nowBetween.Add(Body);
+        }
         foreach (var piece in _nowBetween)
         {
             if (!_faded.ContainsKey(piece))
@@ -272,6 +298,9 @@ public sealed class FollowCamera : Component
             _faded.Remove(piece);
         }
     }
+
+    /// <summary>The player's figure is faded now.</summary>
+    public bool BodyFaded => Body is not null && _faded.TryGetValue(Body, out var faded) && faded.Alpha < 1f;
 
     /// <summary>The pieces faded out now, for tests and the HUD.</summary>
     public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);

@@ -75,7 +75,7 @@ public static class GameplayScene
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
         if (firstPerson is null)
         {
-            BuildCamera(world, player, plan);
+            BuildCamera(world, player, plan, figure?.GameObject);
         }
 
         var fade = world.Create("ScreenFade");
@@ -302,7 +302,7 @@ public static class GameplayScene
         return neighbour;
     }
 
-    private static void BuildCamera(World world, GameObject player, HousePlan plan)
+    private static void BuildCamera(World world, GameObject player, HousePlan plan, GameObject? body)
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -315,6 +315,7 @@ public static class GameplayScene
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
         follow.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
+        follow.Body = body;
         follow.IsIndoors = at =>
         {
             var (col, row) = plan.CellOf(at);

@@ -3,6 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
 
@@ -31,6 +32,8 @@ public class FollowCameraTests
                 body.Center = new Vector3(0, 0.9f, 0);
                 body.Radius = 0.3f;
                 body.Height = 1.8f;
+                Figure = World.Create("Figure", Player);
+                Figure.AddComponent<MeshRenderer>().Material = new Material("Coat", Color.White);
 
                 var canvas = World.Create("Canvas");
                 canvas.AddComponent<Canvas>();
@@ -40,6 +43,7 @@ public class FollowCameraTests
                 button.AddComponent<Button>();
 
                 Rig = World.Create("Main Camera").AddComponent<FollowCamera>();
+                Rig.Body = Figure;
             });
             Stepper.Frame();
         }
@@ -51,6 +55,8 @@ public class FollowCameraTests
         public ScriptedInput Input { get; } = new();
 
         public GameObject Player { get; private set; } = null!;
+
+        public GameObject Figure { get; private set; } = null!;
 
         public FollowCamera Rig { get; private set; } = null!;
 
@@ -267,8 +273,14 @@ public class FollowCameraTests
         {
             Assert.True(hit.GameObject == f.Player, $"{what}: {hit.GameObject.Name} stands between the camera and his head");
         }
-        // Well clear of his head: not in it, nor so close that it fills the view.
-        Assert.True(Vector3.Distance(camera, head) >= f.Rig.MinDistance * 0.9f, $"{what}: the camera is {Vector3.Distance(camera, head):0.00} m from his head");
+        // Never in his head, never straight down on it (the keys would lose their meaning), and where it comes
+        // close his figure has faded so it does not fill the view.
+        var apart = Vector3.Distance(camera, head);
+        Assert.True(apart >= 0.45f, $"{what}: the camera is {apart:0.00} m from his head");
+        // Only a wall touching his back leaves nothing but straight overhead.
+        var down = Vector3.Dot(Vector3.Normalize(head - camera), -Vector3.UnitY);
+        Assert.True(what == "a wall right at his back" || down < MathF.Cos(12f * MathF.PI / 180f), $"{what}: the camera looks straight down on him");
+        Assert.True(apart >= f.Rig.BodyClearance || f.Rig.BodyFaded, $"{what}: {apart:0.00} m from his head with his figure solid");
     }
 
     private static void Box(World world, string name, Vector3 at, Vector3 size, float yaw)
