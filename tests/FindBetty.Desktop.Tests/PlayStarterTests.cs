@@ -16,9 +16,9 @@ public class PlayStarterTests
         var starter = new PlayStarter(s.World);
         var manager = s.World.FindObjectOfType<LevelSession>()!;
 
-        // Level 1's first play shows its whole opening (30.5 s) before the objective.
+        // Level 1's first play shows its whole opening (about 35 s) before the objective.
         var frames = 0;
-        while (!starter.Started && frames++ < 60 * 40)
+        while (!starter.Started && frames++ < 60 * 50)
         {
             starter.BeforeFrame();
             s.Frame();

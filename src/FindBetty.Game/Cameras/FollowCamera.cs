@@ -27,7 +27,13 @@ public sealed class FollowCamera : Component
     // Raising the view over the head, in steps, up to looking nearly straight down.
     private const float LiftStep = 10f;
     private const float MaxLiftedPitch = 62f;
-    private const float OverheadPitch = 86f;
+    // Hemmed in, it looks steeply down but never straight down: from overhead, up and down the screen lose
+    // their meaning for the keys just when the player needs them.
+    private const float OverheadPitch = 74f;
+    private const float StraightDownPitch = 86f;
+
+    // Closer to his head than this the camera would be inside him.
+    private const float BodyGap = 0.6f;
     private const float LiftSpeed = 60f;
 
     private const float FadeRadius = 0.25f;
@@ -90,10 +96,29 @@ public sealed class FollowCamera : Component
     public bool LookEnabled { get; set; } = true;
 
     /// <summary>
+    /// The player's figure: faded out whenever the camera comes closer to his head than
+    /// <see cref="BodyClearance"/>, so a tight doorway shows the way on instead of the inside of his body.
+    /// </summary>
+    public GameObject? Body { get; set; }
+
+    /// <summary>Metres from his head within which his figure fades.</summary>
+    public float BodyClearance { get; set; } = 1.6f;
+
+    /// <summary>
     /// A point on the floor the camera orbits instead of the player, while he cannot be looked at himself
     /// (hidden inside a wardrobe); null follows the player.
     /// </summary>
     public Vector3? Anchor { get; set; }
+
+    /// <summary>
+    /// The heading the player's keys steer by, in degrees like <see cref="Yaw"/>: it follows the yaw within
+    /// <see cref="HeadingSeconds"/> instead of jumping with it, so a snap of the view behind him (after a hiding
+    /// place, a jump to a new start) does not turn W into another way in the middle of a run.
+    /// </summary>
+    public float Heading { get; private set; }
+
+    /// <summary>Seconds for the heading to make up most (two thirds) of a change of the yaw.</summary>
+    public float HeadingSeconds { get; set; } = 0.15f;
 
     /// <summary>How far behind the head the camera is now, after walls.</summary>
     public float CurrentDistance { get; private set; }
@@ -106,6 +131,7 @@ public sealed class FollowCamera : Component
         {
             SnapBehindTarget();
         }
+        Heading = Yaw;
     }
 
     protected override void LateUpdate()
@@ -125,17 +151,27 @@ public sealed class FollowCamera : Component
             Yaw = MathUtil.Wrap360(Yaw + swipe.X * LookSensitivity);
             Pitch = Math.Clamp(Pitch + swipe.Y * LookSensitivity, MinPitch, MaxPitch);
         }
+        var dt = Time.UnscaledDeltaTime;
         if (!_placed || Vector3.Distance(Target.Transform.Position, _lastTargetPosition) > TeleportDistance)
         {
             SnapBehindTarget();
+            EaseHeading(dt);
             return;
         }
-        Place(Time.UnscaledDeltaTime);
+        Place(dt);
+        EaseHeading(dt);
     }
 
     protected override void OnDisable()
     {
         _lookFinger = -1;
+    }
+
+    private void EaseHeading(float dt)
+    {
+        var turn = MathUtil.DeltaAngle(Heading, Yaw);
+        var k = HeadingSeconds <= 0 ? 1f : 1f - MathF.Exp(-dt / HeadingSeconds);
+        Heading = MathF.Abs(turn) < 0.01f ? Yaw : MathUtil.Wrap360(Heading + turn * k);
     }
 
     /// <summary>Puts the camera straight behind the player's facing, with no easing.</summary>
@@ -194,9 +230,16 @@ public sealed class FollowCamera : Component
                 return (lift, allowed);
             }
         }
-        // Hemmed in (his back to a wall in a doorway): straight over his head, where nothing stands in a house
-        // without a ceiling, rather than in it.
-        var overhead = MathF.Max(0, OverheadPitch - pitch);
+        // Hemmed in (his back to a jamb in a doorway): steeply over his head, close, with his figure faded.
+        var steep = MathF.Max(0, OverheadPitch - pitch);
+        var near = ClearDistance(pivot, Direction(pitch + steep), Distance);
+        if (near >= BodyGap)
+        {
+            return (steep, near);
+        }
+        // A wall touching his back: only straight over his head, where nothing stands in a house without a
+        // ceiling, keeps the camera out of him.
+        var overhead = MathF.Max(0, StraightDownPitch - pitch);
         return (overhead, ClearDistance(pivot, Direction(pitch + overhead), Distance));
     }
 
@@ -247,6 +290,10 @@ public sealed class FollowCamera : Component
                 }
             }
         }
+        if (Body is { ActiveInHierarchy: true } && Vector3.Distance(camera, pivot) < BodyClearance)
+        {
+            _nowBetween.Add(Body);
+        }
         foreach (var piece in _nowBetween)
         {
             if (!_faded.ContainsKey(piece))
@@ -272,6 +319,9 @@ public sealed class FollowCamera : Component
             _faded.Remove(piece);
         }
     }
+
+    /// <summary>The player's figure is faded now.</summary>
+    public bool BodyFaded => Body is not null && _faded.TryGetValue(Body, out var faded) && faded.Alpha < 1f;
 
     /// <summary>The pieces faded out now, for tests and the HUD.</summary>
     public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);

@@ -16,25 +16,22 @@ public sealed class HideButton : Component
     public const string HideLabel = "HIDE";
     public const string LeaveLabel = "LEAVE";
 
-    private Text? _label;
+    /// <summary>The button's own words, which say what a press does; set by the scene that builds the button.</summary>
+    public Text? Label { get; set; }
 
     public HidingSpot? HidingCol { get; set; }
     public BodyFade? MatToChangeColor { get; set; }
 
-    protected override void Start()
-    {
-        _label = Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        ShowWhatAPressDoes();
-    }
+    protected override void Start() => ShowWhatAPressDoes();
 
     // Each frame, as the flag can change by other hands too (a new level clears it).
     protected override void Update() => ShowWhatAPressDoes();
 
     private void ShowWhatAPressDoes()
     {
-        if (_label is not null)
+        if (Label is not null)
         {
-            _label.Value = LevelInPlay.Of(World).PlayerHidden ? LeaveLabel : HideLabel;
+            Label.Value = LevelInPlay.Of(World).PlayerHidden ? LeaveLabel : HideLabel;
         }
     }
 

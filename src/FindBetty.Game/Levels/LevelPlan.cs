@@ -213,7 +213,7 @@ public sealed class LevelPlan
         }
         var wanted = kind switch
         {
-            StoryKind.Opening => 3,
+            StoryKind.Opening => 4,
             StoryKind.PhoneCall => 3,
             _ => -1,
         };

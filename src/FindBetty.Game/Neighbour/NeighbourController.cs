@@ -115,6 +115,9 @@ public sealed class NeighbourController : Component
     /// <summary>Seconds of the chase under way without a break; 0 when not chasing.</summary>
     public float ChasedFor => _chasedFor;
 
+    /// <summary>He watched the player get into the hiding place he is in: hiding does not end this chase.</summary>
+    public bool SawHiding => _sawHiding;
+
     /// <summary>He is standing startled, shouting, before he runs.</summary>
     public bool IsStartled => _startledFor > 0;
 

@@ -30,7 +30,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-
     public static void Build(World world, GameOptions options, int buildIndex)
     {
         _ = options;
@@ -76,7 +75,7 @@ public static class GameplayScene
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
         if (firstPerson is null)
         {
-            BuildCamera(world, player, plan);
+            BuildCamera(world, player, plan, figure?.GameObject);
         }
 
         var fade = world.Create("ScreenFade");
@@ -127,6 +126,10 @@ public static class GameplayScene
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
         ui.CatchReason.Neighbour = ui.ChaseAlert.Neighbour;
+        if (figure is not null)
+        {
+            MarkRefuge(world, player, ui);
+        }
 
         if (firstPerson is not null)
         {
@@ -246,10 +249,26 @@ public static class GameplayScene
         fade.Model = figure.GameObject;
         var hide = ui.HideButton.AddComponent<HideButton>();
         hide.MatToChangeColor = fade;
+        hide.Label = ui.HideButtonLabel;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
         ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
         ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
+    }
+
+    /// <summary>The nearest hiding spot in reach during a chase: a green light over it, its circle on the map, a line under the warning.</summary>
+    private static void MarkRefuge(World world, GameObject player, GameplayUi ui)
+    {
+        var mark = world.Create("RefugeMark");
+        var refuge = mark.AddComponent<RefugeMark>();
+        refuge.Player = player;
+        refuge.Neighbour = ui.ChaseAlert.Neighbour;
+        refuge.Line = ui.RefugeLine;
+        var green = MinimapMarker.ColorOf(MinimapMarkerKind.HidingSpot);
+        var beacon = Primitives.Empty(world, "RefugeBeacon", mark, Vector3.Zero);
+        Primitives.Shape(world, "Ring", beacon, PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.1f, 0.04f, 1.1f), Primitives.Glow("RefugeRing", green, 0.7f));
+        Primitives.Shape(world, "Column", beacon, PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.3f, 2.4f, 0.3f), Primitives.Glow("RefugeLight", green, 0.35f));
+        refuge.Beacon = beacon;
     }
 
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
@@ -293,7 +312,7 @@ public static class GameplayScene
         return neighbour;
     }
 
-    private static void BuildCamera(World world, GameObject player, HousePlan plan)
+    private static void BuildCamera(World world, GameObject player, HousePlan plan, GameObject? body)
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -305,7 +324,8 @@ public static class GameplayScene
         follow.Distance = 4.2f;
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
-        follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
+        follow.Body = body;
         follow.IsIndoors = at =>
         {
             var (col, row) = plan.CellOf(at);
@@ -348,7 +368,7 @@ public static class GameplayScene
                 HouseFittings.Doors(world, root, house, layout, gameManager, ui);
                 if (layout.FirstPerson is not null)
                 {
-                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player);
+                    FirstPersonLevel.BuildLevelContent(world, root, plan, layout, player, ui);
                 }
             }
             LevelProps.Footsteps(world, root, plan, layout.Footsteps);

@@ -79,13 +79,16 @@ internal static class LevelStory
         scene.ShovelTalk = NightSounds.ShovelTalk;
         scene.ScreamSubtitle = story.Lines[0];
         scene.ScreamTalkSubtitle = story.Lines[1];
-        scene.ShovelTalkSubtitle = story.Lines[2];
+        scene.WalkSubtitle = story.Lines[2];
+        scene.ShovelTalkSubtitle = story.Lines[3];
 
         var room = world.Create("Level1CutSceneRoom");
         Bedroom(world, room);
-        // Lying on his back on the bed, feet to the east: getting up turns him 80 degrees about his own X axis,
-        // onto his feet at the bed's end, and turning brings him round to the window and the house across the street.
+        // Lying on his back on the bed, feet to the east: getting up turns him 80 degrees about his own X axis
+        // while his feet come down to the floor beside the bed, and turning brings him round to the window and
+        // the house across the street.
         var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
+        scene.GetUpSpot = Primitives.Empty(world, "GetUpSpot", room, RoomAt + new Vector3(0.7f, 0, -0.62f));
         actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
         actor.AddComponent<Animator>();
         // He walks to the window in the cut scene, and is heard to.
@@ -101,18 +104,20 @@ internal static class LevelStory
         cam.AddComponent<CameraShake>();
         scene.Camera = cam;
 
-        // After the fade: just inside the gate, walking up the path to where the level starts.
-        var end = plan.ToWorld(layout.Start.X, layout.Start.Y);
-        var spawn = Primitives.Empty(world, "WalkSpawn", room, new Vector3(end.X, 0, 1.6f), layout.StartYaw);
-        var walkEnd = Primitives.Empty(world, "WalkEnd", room, end);
+        // After the fade: in at the front gate and up the path towards the front door, until the neighbour at his
+        // digging in the front garden is off to the left; he stops and faces him, and the camera that followed
+        // him up the path swings round over his shoulder onto the digging.
+        var digAt = plan.ToWorld(8, 34.5f);
+        var spawn = Primitives.Empty(world, "WalkSpawn", room, plan.ToWorld(18.5f, 41.6f), 0f);
+        var walkEnd = Primitives.Empty(world, "WalkEnd", room, plan.ToWorld(18.5f, 36f));
+        var end = walkEnd.Transform.Position;
         scene.WalkSpawn = spawn;
         scene.WalkEnd = walkEnd;
-        // He stops facing the neighbour at his digging.
-        var digAt = plan.ToWorld(8, 34.5f);
         scene.WalkEndRotation = new Vector3(0, MathF.Atan2(digAt.X - end.X, digAt.Z - end.Z) * MathUtil.Rad2Deg, 0);
-        var walkCam = Primitives.Empty(world, "WalkCamera", room, new Vector3(end.X + 0.8f, 2.1f, -1.4f));
-        walkCam.Transform.LookAt(Vector3.Lerp(end, digAt, 0.45f) + new Vector3(0, 1.1f, 0));
+        var walkCam = Primitives.Empty(world, "WalkCamera", room, spawn.Transform.Position + new Vector3(0.9f, 1.9f, -3.2f));
         CutSceneCamera(walkCam);
+        var shot = walkCam.AddComponent<FollowShot>();
+        shot.Target = actor;
         walkCam.SetActive(false);
         scene.WalkCamera = walkCam;
 
@@ -125,6 +130,7 @@ internal static class LevelStory
         Primitives.Block(world, "DugEarth", copy, new Vector3(0, 0, 0.9f), new Vector3(1.1f, 0.25f, 0.8f), Primitives.Lit("DugEarth", new Color(0.27f, 0.19f, 0.12f)));
         copy.SetActive(false);
         scene.NeighbourCopy = copy;
+        shot.Subject = copy;
         room.SetActive(false);
         scene.Room = room;
 

@@ -27,10 +27,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OutdoorScene
 {
-
-    /// <summary>The hero's own layer, left out of the aim ray, the bullets and the camera's wall test.</summary>
-    public const int HeroLayer = 8;
-
     /// <summary>
     /// Where the hero starts, the middle of the south end of the field. It lies well away from the world's
     /// origin: until the orbit camera's wall test first meets something it draws the camera towards its
@@ -332,7 +328,7 @@ public static class OutdoorScene
         var hero = world.Create(ObjectNames.Player);
         hero.Tag = Tags.Player;
         hero.Transform.Position = Site;
-        hero.Layer = HeroLayer;
+        hero.Layer = ObjectLayers.Hero;
         var body = hero.AddComponent<CharacterController>();
         body.Height = 1.8f;
         body.Radius = 0.3f;
@@ -373,9 +369,6 @@ public static class OutdoorScene
         pose.Animator = animator;
         pose.Hero = controller;
         hero.AddComponent<SpineAim>().BoneToRotate = spine.GameObject;
-
-        var target = world.Create("CameraTarget", hero);
-        target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
         return hero;
     }
 
@@ -399,14 +392,17 @@ public static class OutdoorScene
         camera.FieldOfView = 55;
         camera.FarClip = 260;
         var orbit = obj.AddComponent<OrbitCamera>();
-        orbit.PlayerCamTarget = hero.Transform.Find("CameraTarget")!.GameObject;
+        // The point the camera looks at rides with the hero, over his right shoulder.
+        var target = world.Create("CameraTarget", hero);
+        target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
+        orbit.PlayerCamTarget = target;
         orbit.CamOrigin = obj;
         orbit.Distance = 5f;
         orbit.DistanceMin = 2.2f;
         orbit.DistanceMax = 5.5f;
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
-        orbit.BlockMask = ~Layers.Mask(HeroLayer);
+        orbit.BlockMask = ~Layers.Mask(ObjectLayers.Hero);
         orbit.XSpeed = 60f;
         orbit.YSpeed = 60f;
         return camera;
@@ -424,7 +420,7 @@ public static class OutdoorScene
         sphere.IsTrigger = true;
         sphere.Radius = 0.04f;
         var bullet = template.AddComponent<Bullet>();
-        bullet.HitMask = ~Layers.Mask(HeroLayer);
+        bullet.HitMask = ~Layers.Mask(ObjectLayers.Hero);
 
         var pool = world.Create("BulletPool").AddComponent<BulletPool>();
         pool.PooledObject = template;
@@ -442,7 +438,7 @@ public static class OutdoorScene
         aim.Marker = marker;
         aim.GunTip = controller.Shotgun.MuzzlePoint;
         aim.GuiCamera = camera;
-        aim.AimMask = ~Layers.Mask(HeroLayer);
+        aim.AimMask = ~Layers.Mask(ObjectLayers.Hero);
         return aim;
     }
 

@@ -25,7 +25,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class PrologueScene
 {
-
     /// <summary>
     /// Where the car waits on the lane, and where the hero stands behind it: he walks up to it the way it will
     /// drive, so the camera at his back is behind the car when he sets off.

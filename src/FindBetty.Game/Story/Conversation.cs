@@ -3,6 +3,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
 
@@ -12,7 +13,8 @@ namespace FindBetty.Game.Story;
 /// A conversation placed in a level, one-shot from the moment its object first becomes active: the player is
 /// held, the objects in <see cref="ObjectsToDisable"/> go (and with <see cref="IsCutScene"/> the map turns
 /// invisible); after <see cref="CutSceneWait"/> the panel shows and the lines are typed on game time, one every
-/// <see cref="WaitBetweenTexts"/> whether or not the last is done; then the panel goes. It ends either by
+/// <see cref="WaitBetweenTexts"/>, or later where a line needs longer to be typed and read
+/// (<see cref="ReadingTime"/>); then the panel goes. It ends either by
 /// completing the level (<see cref="CanComplete"/>, once the kill goal is met) or by giving control back.
 /// A cut-scene conversation also switches its own object off at the end.
 /// </summary>
@@ -49,6 +51,7 @@ public sealed class Conversation : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         World.FindObjectOfType<PlayerController>()?.LockMovement();
         if (CutScenePlayerAnimator is not null)
         {
@@ -80,10 +83,11 @@ public sealed class Conversation : Component
             {
                 _typewriter?.DoTypeLetters(line, ConversationText, false);
             }
-            yield return Wait.Seconds(WaitBetweenTexts);
+            yield return Wait.Seconds(ReadingTime.Hold(line, WaitBetweenTexts));
         }
         ConversationPanel?.SetActive(false);
         IsOver = true;
+        StoryOnScreen.Of(World).End(this);
         if (IsCutScene)
         {
             SetMapAlpha(1f);

@@ -5,23 +5,26 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Story;
 
 /// <summary>
-/// Level 1's opening, 30.5 s of game time. A full-screen picture covers the view; at 5 s a scream, at 6 s the
-/// camera shakes and the picture goes, at 6.5 s the player's reaction; he gets up (7.5–8.5 s) and turns
-/// (10.5–11.5 s); at 12.5 s the screen fades, he is put at the start of the walk and a copy of the neighbour
-/// shows; he walks to the end point at a metre a second; at 20.5 s his voice line; at 30.5 s the play objects
+/// Level 1's opening, on game time. A full-screen picture covers the view; at 5 s a scream, at 6 s the camera
+/// shakes and the picture goes, 1.5 s after the scream the player's reaction; a second later he gets up beside
+/// the bed (1 s) and after two more turns (1 s); a second later the screen fades, he is put at the start of the
+/// walk and a copy of the neighbour shows; he walks to the end point at a metre a second, and the walk camera
+/// turns to the neighbour as he arrives; 8 s after the fade his voice line, and 10 s after that the play objects
 /// come back and the scene ends as <see cref="Skip"/> ends it: the game held still on the objective panel and
-/// the first objective typed on real time. What is heard is also typed as subtitles, for a player without sound.
+/// the first objective typed on real time. What is heard is also typed as subtitles, for a player without sound,
+/// and one more line while he crosses over; a wait that would replace a subtitle before it has been read is
+/// lengthened to its <see cref="ReadingTime"/>, so the whole runs 30.5 s only with short lines (see <see cref="Length"/>).
 /// The first play shows no skip button and saves "Level1CutScene" = 1; every later play offers it from the start.
 /// On any other level it only switches itself off.
 /// </summary>
 public sealed class OpeningCutScene : Component
 {
-    public const float Length = 30.5f;
     public const float GetUpDegreesPerSecond = 80f;
     public const float WalkSpeed = 1f;
     public const float WalkArrived = 0.1f;
@@ -31,6 +34,7 @@ public sealed class OpeningCutScene : Component
     private bool _startWalk;
     private bool _standUp;
     private bool _moveRight;
+    private float _getUpSpeed;
 
     /// <summary>The play controls and other play objects: hidden during the cut scene, shown at its end.</summary>
     public List<GameObject> PlayObjects { get; set; } = new();
@@ -48,6 +52,9 @@ public sealed class OpeningCutScene : Component
 
     /// <summary>The player as the cut scene moves him.</summary>
     public GameObject? Player { get; set; }
+
+    /// <summary>Where his feet come to the floor as he gets up (beside the bed); may be empty, then he gets up where he lies.</summary>
+    public GameObject? GetUpSpot { get; set; }
 
     /// <summary>The cut scene's camera, with a <see cref="CameraShake"/>.</summary>
     public GameObject? Camera { get; set; }
@@ -76,6 +83,12 @@ public sealed class OpeningCutScene : Component
     public string ScreamTalkSubtitle { get; set; } = "";
     public string ShovelTalkSubtitle { get; set; } = "";
 
+    /// <summary>Typed as the walk begins, so the dark street is never without a line; may be empty.</summary>
+    public string WalkSubtitle { get; set; } = "";
+
+    /// <summary>From the start to the objective panel: 30.5 s, or longer where a subtitle needs the time to be read.</summary>
+    public float Length => 5f + ReadingTime.Hold(ScreamSubtitle, 1.5f) + 6f + ReadingTime.Hold(WalkSubtitle, 8f) + ReadingTime.Hold(ShovelTalkSubtitle, 10f);
+
     /// <summary>How the player stands when the walk ends, in local Euler angles.</summary>
     public Vector3 WalkEndRotation { get; set; } = new(25f, 180f, 0f);
 
@@ -97,6 +110,7 @@ public sealed class OpeningCutScene : Component
             World.Settings.SetInt(SavedKeys.Level1CutScene, 1);
             World.Settings.Save();
         }
+        StoryOnScreen.Of(World).Begin(this);
         _audio = GetComponent<AudioSource>();
         _subtitleWriter = GetComponent<Typewriter>();
         ObjectivePanel?.SetActive(false);
@@ -122,6 +136,10 @@ public sealed class OpeningCutScene : Component
         if (_standUp)
         {
             t.Rotate(new Vector3(GetUpDegreesPerSecond * dt, 0, 0));
+            if (GetUpSpot is not null)
+            {
+                t.Position = MathUtil.MoveTowards(t.Position, GetUpSpot.Transform.Position, _getUpSpeed * dt);
+            }
         }
         if (_moveRight)
         {
@@ -136,6 +154,7 @@ public sealed class OpeningCutScene : Component
             {
                 _startWalk = false;
                 t.LocalEulerAngles = WalkEndRotation;
+                WalkCamera?.GetComponent<FollowShot>()?.TurnToSubject();
             }
             else
             {
@@ -198,6 +217,8 @@ public sealed class OpeningCutScene : Component
         GameObject.SetActive(false);
     }
 
+    protected override void OnDisable() => StoryOnScreen.Of(World).End(this);
+
     public IEnumerator WaitForScreaming(float time)
     {
         yield return Wait.Seconds(time);
@@ -208,17 +229,22 @@ public sealed class OpeningCutScene : Component
             _audio?.PlayOneShot(Scream);
         }
         Subtitle(ScreamSubtitle);
-        World.Find("AmmoText(Clone)")?.SetActive(false);
+        // The reaction comes 1.5 s after the scream, or once the scream's line has been read.
+        var screamHold = ReadingTime.Hold(ScreamSubtitle, 1.5f);
         yield return Wait.Seconds(1f);
         if (Camera?.GetComponent<CameraShake>() is { } shake)
         {
             shake.ShakeDuration = 0.3f;
         }
         CoverImage?.SetActive(false);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(screamHold - 1f);
         SetAudio(ScreamTalk);
         Subtitle(ScreamTalkSubtitle);
         yield return Wait.Seconds(1f);
+        if (Player is not null && GetUpSpot is not null)
+        {
+            _getUpSpeed = Vector3.Distance(Player.Transform.Position, GetUpSpot.Transform.Position);
+        }
         _standUp = true;
         yield return Wait.Seconds(1f);
         _standUp = false;
@@ -228,13 +254,13 @@ public sealed class OpeningCutScene : Component
         _moveRight = false;
         yield return Wait.Seconds(1f);
         GameManager?.GetComponent<ILevelSession>()?.DoFade();
-        Subtitle("");
+        Subtitle(WalkSubtitle);
         SetStartPosition();
         NeighbourCopy?.SetActive(true);
-        yield return Wait.Seconds(8f);
+        yield return Wait.Seconds(ReadingTime.Hold(WalkSubtitle, 8f));
         SetAudio(ShovelTalk);
         Subtitle(ShovelTalkSubtitle);
-        yield return Wait.Seconds(10f);
+        yield return Wait.Seconds(ReadingTime.Hold(ShovelTalkSubtitle, 10f));
         ToggleFpsThings(true);
         GameManager?.GetComponent<ILevelSession>()?.DoFade();
         Skip();

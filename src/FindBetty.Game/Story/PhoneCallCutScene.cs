@@ -3,18 +3,23 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Story;
 
 /// <summary>
 /// The phone call that ends level 9, on game time from the moment it starts: the play objects go, the call
-/// camera and the call screen come on, the phone lights and rings; at 2.1, 7.1 and 12.1 s the player's three
-/// lines are typed; at 15.1 s the call screen closes, a copy of the neighbour shows, the camera turns to him
-/// and the level is complete, whatever the lines' lengths (the third is still being typed then).
+/// camera and the call screen come on, the phone lights and rings; 2.1 s in the first of the player's three
+/// lines is typed, each line 5 s after the last (the last held 3 s) or later where a line needs longer to be
+/// typed and read (<see cref="ReadingTime"/>); then the call screen closes, a copy of the neighbour shows, the
+/// camera turns to him and, after <see cref="RevealSeconds"/> on him, the level is complete.
 /// </summary>
 public sealed class PhoneCallCutScene : Component
 {
+    /// <summary>How long the view holds on the neighbour before the level completes and its panel covers him.</summary>
+    public const float RevealSeconds = 3.5f;
+
     private readonly List<string> _conversation = new();
     private Typewriter? _typewriter;
     private AudioSource? _audio;
@@ -43,6 +48,7 @@ public sealed class PhoneCallCutScene : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         _audio = GetComponent<AudioSource>();
         _typewriter = GetComponent<Typewriter>();
         TurnThingsOff();
@@ -73,21 +79,24 @@ public sealed class PhoneCallCutScene : Component
         PhoneScreen?.SetActive(true);
         yield return Wait.Seconds(2f);
         // The gap before the first line is short; the later lines each get five seconds, the last three.
+        yield return Wait.Seconds(0.1f);
         for (var i = 0; i < _conversation.Count; i++)
         {
-            yield return Wait.Seconds(i == 0 ? 0.1f : 5f);
             if (ConversationText is not null)
             {
                 _typewriter?.DoTypeLetters(_conversation[i], ConversationText, false);
             }
+            yield return Wait.Seconds(ReadingTime.Hold(_conversation[i], i == _conversation.Count - 1 ? 3f : 5f));
         }
-        yield return Wait.Seconds(3f);
         CallScreen?.SetActive(false);
         NeighbourCopy?.SetActive(true);
         if (Camera is not null && NeighbourCopy is not null)
         {
             Camera.Transform.LookAt(NeighbourCopy.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
         }
+        yield return Wait.Seconds(RevealSeconds);
+        // The result's interstitial is held back with the call still on screen; its banner follows the call.
         GameManager?.GetComponent<ILevelSession>()?.LevelComplete();
+        StoryOnScreen.Of(World).End(this);
     }
 }

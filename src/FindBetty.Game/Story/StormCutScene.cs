@@ -7,6 +7,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Story;
 
@@ -67,6 +68,7 @@ public sealed class StormCutScene : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         StartCoroutine(ShowCutScene());
     }
 
@@ -159,6 +161,7 @@ public sealed class StormCutScene : Component
 
     private void SwitchToPlay()
     {
+        StoryOnScreen.Of(World).End(this);
         foreach (var obj in ObjectsToEnable)
         {
             obj.SetActive(true);

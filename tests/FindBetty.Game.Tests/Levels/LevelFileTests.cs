@@ -33,7 +33,7 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("[story 1]\nplays = opening\ncaption = Night\nline = one\nline = two", "the opening of level 1 says 3 lines, not 2")]
+    [InlineData("[story 1]\nplays = opening\ncaption = Night\nline = one\nline = two", "the opening of level 1 says 4 lines, not 2")]
     [InlineData("[story 2]\nplays = conversation\nline = one", "the conversation of level 2 has no 'at'")]
     [InlineData("[story 2]\nplays = conversation\nat = goal", "the conversation of level 2 has no 'line'")]
     [InlineData("[story 3]\nline = one", "the story of level 3 has no 'plays'")]

@@ -26,8 +26,9 @@ public class StoryInTheLevelsTests
         // Space skips only where the button is offered: here the opening runs on.
         first.Tap(Key.Space);
         Assert.True(first.Shown("LevelOneIntro"));
-        Assert.True(first.Until(() => first.Shown("ObjectivePanel"), 31f));
-        Assert.InRange(first.World.Clock.Time, 30.5, 30.7);
+        var length = first.World.Find("LevelOneIntro")!.GetComponent<Game.Story.OpeningCutScene>()!.Length;
+        Assert.True(first.Until(() => first.Shown("ObjectivePanel"), length + 1f));
+        Assert.InRange(first.World.Clock.Time, length, length + 0.2);
         Assert.False(first.Shown("LevelOneIntro"));
 
         foreach (var byKey in new[] { true, false })
@@ -73,7 +74,7 @@ public class StoryInTheLevelsTests
     }
 
     [Fact]
-    public void The_phone_on_level_nine_rings_and_the_level_completes_fifteen_point_one_seconds_later()
+    public void The_phone_on_level_nine_rings_and_the_level_completes_once_the_lines_are_read_and_the_neighbour_seen()
     {
         var run = new GameRun(9);
         run.StartPlaying();
@@ -88,8 +89,8 @@ public class StoryInTheLevelsTests
             return run.Manager.IsComplete || run.Manager.IsFailed;
         });
         Assert.NotNull(rang);
-        Assert.True(run.Until(() => run.Manager.IsComplete, 16f));
-        Assert.InRange(run.World.Clock.Time - rang.Value, 15.1 - 0.05, 15.1 + 0.05);
+        Assert.True(run.Until(() => run.Manager.IsComplete, 25f));
+        Assert.InRange(run.World.Clock.Time - rang.Value, 23.63 - 0.05, 23.63 + 0.08);
         Assert.False(run.Manager.IsFailed);
         Assert.True(run.Shown("NeighbourCopy"));
         Assert.True(run.Until(() => run.Shown("LevelCompletePanel"), 2f));
@@ -104,6 +105,9 @@ public class StoryInTheLevelsTests
         var run = new GameRun(level);
         run.StartPlaying();
         var lines = new HashSet<string>();
+        var said = LevelPlan.Default[level].Story!.Lines;
+        var wholeFor = said.ToDictionary(l => l, _ => 0.0);
+        var lastFrame = 0.0;
         var mapHidden = false;
         var held = false;
         double? closedAt = null;
@@ -111,9 +115,15 @@ public class StoryInTheLevelsTests
         bool Watch()
         {
             var open = run.Shown("ConversationPanel");
+            var now = run.World.Clock.Time;
             if (open)
             {
-                lines.Add(run.World.Find("ConversationText")!.GetComponent<Text>()!.Value);
+                var text = run.World.Find("ConversationText")!.GetComponent<Text>()!.Value;
+                lines.Add(text);
+                if (wholeFor.ContainsKey(text))
+                {
+                    wholeFor[text] += now - lastFrame;
+                }
                 held |= run.Player.GetComponent<Game.Player.PlayerController>()!.IsLocked;
             }
             if (wasOpen && !open)
@@ -121,6 +131,7 @@ public class StoryInTheLevelsTests
                 closedAt = run.World.Clock.Time;
             }
             wasOpen = open;
+            lastFrame = now;
             mapHidden |= run.World.Find("Map")?.GetComponent<CanvasGroup>()?.Alpha == 0f;
             return run.Manager.IsComplete || run.Manager.IsFailed;
         }
@@ -130,6 +141,7 @@ public class StoryInTheLevelsTests
         Assert.False(run.Manager.IsFailed);
         Assert.True(held, "the player was not held while the lines were typed");
         Assert.Contains(lines, l => l.StartsWith("You : ", StringComparison.Ordinal) && l.Length > 30);
+        Assert.All(wholeFor, l => Assert.True(l.Value >= Game.Story.ReadingTime.Of(l.Key) - 0.05, $"'{l.Key}' was whole {l.Value:0.00} s"));
         Assert.Equal(hidesMap, mapHidden);
         Assert.NotNull(closedAt);
         // The last goal's conversation completes the level as it closes; the others give the player back the way on.

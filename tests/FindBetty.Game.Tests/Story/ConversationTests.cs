@@ -79,12 +79,14 @@ public class ConversationTests
         }
     }
 
+    // "You : line n" is 12 letters: 0.66 s to type and 1.86 s to read, 2.52 s in all.
     [Theory]
-    [InlineData(5f, 6f, 2)]
-    [InlineData(5f, 6f, 3)]
-    [InlineData(1f, 4.5f, 2)]
-    [InlineData(0.5f, 2f, 1)]
-    public void The_panel_shows_after_the_wait_and_closes_a_full_interval_after_the_last_line_began(float wait, float between, int count)
+    [InlineData(5f, 6f, 2, 17.0)]
+    [InlineData(5f, 6f, 3, 23.0)]
+    [InlineData(1f, 4.5f, 2, 10.0)]
+    [InlineData(0.5f, 2f, 1, 3.02)]
+    [InlineData(0.5f, 1f, 2, 5.54)]
+    public void The_panel_shows_after_the_wait_and_closes_an_interval_after_the_last_line_began_or_once_it_has_been_read(float wait, float between, int count, double closes)
     {
         var lines = Enumerable.Range(1, count).Select(i => $"You : line {i}");
         var t = new Talk(lines, wait, between, canComplete: false);
@@ -92,7 +94,7 @@ public class ConversationTests
         var (shown, hidden) = t.Play();
 
         Assert.InRange(shown, wait - 0.001, wait + 0.021);
-        Assert.InRange(hidden, wait + count * between - 0.001, wait + count * between + 0.021);
+        Assert.InRange(hidden, closes - 0.001, closes + 0.021);
         Assert.Equal($"You : line {count}", t.Text.Value);
     }
 
@@ -137,7 +139,7 @@ public class ConversationTests
     }
 
     [Fact]
-    public void A_cut_scene_conversation_hides_the_map_while_it_runs_and_switches_itself_off_cutting_a_line_short()
+    public void A_cut_scene_conversation_hides_the_map_while_it_runs_and_switches_itself_off_once_its_last_line_is_read()
     {
         var longLine = "You : " + new string('a', 104);
         var t = new Talk(["You : first", longLine], wait: 1f, between: 2f, canComplete: false, isCutScene: true);
@@ -145,30 +147,31 @@ public class ConversationTests
         t.Kit.Stepper.Frame();
         Assert.Equal(0f, t.Group.Alpha);
 
-        t.Kit.Stepper.Seconds(6f);
+        // The short line takes 2.44 s to type and read (longer than its 2 s), the long one 6.05 s to type and 4.8 s to read.
+        t.Kit.Stepper.Seconds(1f + 2.41f + 10.8f);
+        Assert.True(t.Obj.ActiveSelf);
+        Assert.Equal(0f, t.Group.Alpha);
+        Assert.Equal(longLine, t.Text.Value);
+        t.Kit.Stepper.Seconds(0.1f);
 
         Assert.False(t.Obj.ActiveSelf);
         Assert.Equal(1f, t.Group.Alpha);
         Assert.False(t.Player.IsLocked);
         Assert.True(t.Stick.ActiveSelf);
-        // The long line had 2 s of its 6.05 s: its run stopped with the object.
-        var typed = t.Text.Value;
-        Assert.InRange(typed.Length, 30, 40);
-        t.Kit.Stepper.Seconds(1f);
-        Assert.Equal(typed, t.Text.Value);
     }
 
     [Fact]
-    public void A_line_too_long_for_its_interval_is_still_being_typed_when_the_next_begins()
+    public void A_line_too_long_for_its_interval_holds_the_next_back_until_it_has_been_typed_and_read()
     {
         var t = new Talk([new string('x', 110), "y"], wait: 0f, between: 6f, canComplete: false);
         t.Obj.SetActive(true);
         t.Kit.Stepper.Frame();
-        // 109 letters take 5.995 s: the next line has begun and the long one still lacks its last letter.
-        t.Kit.Stepper.Seconds(6.02f);
-        Assert.Equal(new string('x', 109), t.Text.Value);
-        // The long line ends first, at 6.05 s; the short one's letter at 6.055 s is what stays.
-        t.Kit.Stepper.Seconds(0.1f);
+        // 110 letters take 6.05 s to type; the line then stays whole 1.5 s + 3.3 s, to 10.85 s.
+        t.Kit.Stepper.Seconds(6.1f);
+        Assert.Equal(new string('x', 110), t.Text.Value);
+        t.Kit.Stepper.Seconds(4.7f);
+        Assert.Equal(new string('x', 110), t.Text.Value);
+        t.Kit.Stepper.Seconds(0.15f);
         Assert.Equal("y", t.Text.Value);
     }
 

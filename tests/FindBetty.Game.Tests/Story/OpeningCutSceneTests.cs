@@ -12,9 +12,13 @@ public class OpeningCutSceneTests
 {
     private const string Objective = "Get inside the house and avoid Getting caught.";
 
+    // 58 letters: 3.19 s to type and 3.24 s to read, so the reaction waits till 11.43 s instead of 6.5 s.
+    private const string ScreamLine = "[ A scream, from the neighbour's house across the street ]";
+
     private sealed class Opening
     {
-        public Opening(int level = 1, bool seenBefore = false)
+        /// <param name="subtitles">false leaves the lines empty: the timeline then runs its plain 30.5 s.</param>
+        public Opening(int level = 1, bool seenBefore = false, bool subtitles = true)
         {
             Kit = new StoryKit(level);
             if (seenBefore)
@@ -60,9 +64,13 @@ public class OpeningCutSceneTests
                 Scene.ScreamTalk = ScreamTalk;
                 Scene.ShovelTalk = ShovelTalk;
                 Scene.Subtitles = Subtitles;
-                Scene.ScreamSubtitle = "[ A scream ]";
-                Scene.ScreamTalkSubtitle = "You : Betty?";
-                Scene.ShovelTalkSubtitle = "You : A shovel?";
+                if (subtitles)
+                {
+                    Scene.ScreamSubtitle = ScreamLine;
+                    Scene.ScreamTalkSubtitle = "You : Betty?";
+                    Scene.WalkSubtitle = "You : Over I go.";
+                    Scene.ShovelTalkSubtitle = "You : A shovel?";
+                }
             });
         }
 
@@ -109,7 +117,7 @@ public class OpeningCutSceneTests
     [Fact]
     public void The_first_play_runs_the_whole_timeline_without_a_skip_and_ends_on_the_objective_at_thirty_and_a_half_seconds()
     {
-        var o = new Opening();
+        var o = new Opening(subtitles: false);
         o.Kit.Stepper.Frame();
 
         Assert.Equal(1, o.Kit.World.Settings.GetInt("Level1CutScene"));
@@ -172,7 +180,7 @@ public class OpeningCutSceneTests
     [InlineData(25.0)]
     public void A_later_play_offers_the_skip_from_the_start_and_a_press_at_any_moment_ends_it_at_once(double at)
     {
-        var o = new Opening(seenBefore: true);
+        var o = new Opening(seenBefore: true, subtitles: false);
         o.Kit.Stepper.Frame();
         Assert.True(o.Skip.ActiveSelf);
         o.RunTo(at);
@@ -243,23 +251,64 @@ public class OpeningCutSceneTests
     }
 
     [Fact]
-    public void What_is_heard_is_typed_as_subtitles_on_game_time()
+    public void Every_subtitle_is_typed_on_game_time_and_stays_whole_until_read_the_timeline_making_room_for_it()
     {
         var o = new Opening();
-        o.RunTo(5.2);
-        Assert.Equal("[ A", o.Subtitles.Value);
-        o.RunTo(6.6);
-        Assert.Equal("Y", o.Subtitles.Value);
-        o.RunTo(12.6);
-        Assert.Equal("", o.Subtitles.Value);
-        o.RunTo(21.5);
-        Assert.Equal("You : A shovel?", o.Subtitles.Value);
+        var lines = new[] { ScreamLine, "You : Betty?", "You : Over I go.", "You : A shovel?" };
+        var wholeFor = lines.ToDictionary(l => l, _ => 0.0);
+        var firstLetters = new List<double>();
+        var last = "";
+        double? reaction = null;
+        while (o.Scene.GameObject.ActiveSelf && o.Kit.Now < 60)
+        {
+            o.Kit.Stepper.Frame();
+            var shown = o.Subtitles.Value;
+            if (shown.Length == 1 && last.Length != 1)
+            {
+                firstLetters.Add(o.Kit.Now);
+            }
+            last = shown;
+            if (wholeFor.ContainsKey(shown))
+            {
+                wholeFor[shown] += o.Kit.Stepper.FrameLength;
+            }
+            if (reaction is null && ReferenceEquals(o.ScreamTalk, o.Audio.Clip))
+            {
+                reaction = o.Kit.Now;
+            }
+        }
+
+        Assert.Equal(4, firstLetters.Count);
+        Assert.InRange(firstLetters[0], 5.0, 5.1);
+        // The walk's line comes with the fade, so the dark street is never without one.
+        Assert.InRange(firstLetters[2] - o.Kit.Session.Fades[0], 0, 0.1);
+        Assert.All(wholeFor, l => Assert.True(l.Value >= ReadingTime.Of(l.Key) - 0.021, $"'{l.Key}' was whole {l.Value:0.00} s"));
+        // The voice waits with its line.
+        Assert.InRange(reaction!.Value, 11.43 - 0.001, 11.43 + 0.041);
+        Assert.InRange(o.Kit.Now, o.Scene.Length, o.Scene.Length + 0.081);
+        Assert.InRange(o.Scene.Length, 30.5 + 4.9, 30.5 + 5);
+    }
+
+    [Fact]
+    public void Getting_up_brings_his_feet_down_to_the_floor_beside_the_bed()
+    {
+        var o = new Opening(subtitles: false);
+        o.Kit.World.Build(() =>
+        {
+            var spot = o.Kit.Thing("GetUpSpot", parent: o.Room);
+            spot.Transform.Position = new Vector3(0.6f, 0, 0.8f);
+            o.Scene.GetUpSpot = spot;
+        });
+        o.RunTo(7.4);
+        Assert.Equal(new Vector3(0, 0.5f, 0), o.Player.Transform.Position);
+        o.RunTo(8.6);
+        Assert.True(Vector3.Distance(new Vector3(0.6f, 0, 0.8f), o.Player.Transform.Position) < 0.03f);
     }
 
     [Fact]
     public void The_walk_ends_within_a_tenth_of_the_end_point_facing_the_set_way_whatever_the_way_there()
     {
-        var o = new Opening(seenBefore: true);
+        var o = new Opening(seenBefore: true, subtitles: false);
         o.Scene.WalkEndRotation = new Vector3(0, 300, 0);
         o.Spawn.Transform.SetPositionAndRotation(new Vector3(7, 0, 9), MathUtil.FromEuler(0, 35, 0));
         o.RunTo(13f);
