@@ -228,7 +228,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             var at = Raylib.GetWindowPosition();
-            _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.RealtimeSinceStartup);
+            _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.AppTime);
         }
         var work = Stopwatch.GetElapsedTime(started).TotalSeconds;
         var before = _auto.Percent;

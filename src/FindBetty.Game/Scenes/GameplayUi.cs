@@ -139,12 +139,12 @@ public sealed class GameplayUi
         var blood = UiKit.Image(world, "BloodImage", ui.GamePanel, new Color(0.62f, 0.02f, 0.02f, 0.42f), ImageShape.Rectangle);
         blood.GradientBottom = new Color(0.3f, 0f, 0f, 0.78f);
         blood.RaycastTarget = false;
-        blood.RectTransform.Stretch();
+        blood.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Blood = blood.GameObject;
         ui.Blood.SetActive(false);
 
         var bg = UiKit.Image(world, "Background", ui.GamePanel, UiKit.Shade, ImageShape.Rectangle);
-        bg.RectTransform.Stretch();
+        bg.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Background = bg.GameObject;
 
         ui.BuildObjectivePanel(world);
@@ -336,7 +336,7 @@ public sealed class GameplayUi
         InteractButtons = buttons;
 
         var page = UiKit.Image(world, "PageView", GameUi, UiKit.Shade, ImageShape.Rectangle);
-        page.RectTransform.Stretch();
+        page.RectTransform.Stretch().IgnoresReservedEdges = true;
         PageView = page.GameObject;
         var sheet = UiKit.Image(world, "PageImage", PageView, Color.White, ImageShape.Rectangle);
         sheet.RaycastTarget = false;
@@ -347,7 +347,7 @@ public sealed class GameplayUi
         PageView.SetActive(false);
 
         var picture = UiKit.Image(world, "PictureView", GameUi, UiKit.Shade, ImageShape.Rectangle);
-        picture.RectTransform.Stretch();
+        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         PictureView = picture.GameObject;
         var photo = UiKit.Image(world, "Photo", PictureView, Color.White, ImageShape.Rectangle);
         photo.RaycastTarget = false;
@@ -479,7 +479,7 @@ public sealed class GameplayUi
     {
         var picture = UiKit.Image(world, "LoadingImage", Canvas, Color.White, ImageShape.Rectangle);
         picture.Picture = new LoadingPicture();
-        picture.RectTransform.Stretch();
+        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         var text = UiKit.Label(world, "Loading", picture.GameObject, "LOADING...", 40, UiKit.Ink, TextAlignment.MiddleRight);
         text.Shadow = true;
         text.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));

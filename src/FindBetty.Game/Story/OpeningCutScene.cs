@@ -5,6 +5,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Story;
@@ -109,6 +110,7 @@ public sealed class OpeningCutScene : Component
             World.Settings.SetInt(SavedKeys.Level1CutScene, 1);
             World.Settings.Save();
         }
+        StoryOnScreen.Of(World).Begin(this);
         _audio = GetComponent<AudioSource>();
         _subtitleWriter = GetComponent<Typewriter>();
         ObjectivePanel?.SetActive(false);
@@ -214,6 +216,8 @@ public sealed class OpeningCutScene : Component
         Room?.SetActive(false);
         GameObject.SetActive(false);
     }
+
+    protected override void OnDisable() => StoryOnScreen.Of(World).End(this);
 
     public IEnumerator WaitForScreaming(float time)
     {

@@ -73,7 +73,7 @@ public sealed class PainFade : Component
             _ownCanvas = obj.AddComponent<Canvas>();
             _ownCanvas.SortOrder = SortOrders.PainFade;
         }
-        (obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>()).Stretch();
+        (obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>()).Stretch().IgnoresReservedEdges = true;
         _overlay = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
         _overlay.RaycastTarget = false;
         _overlay.Picture = texture;

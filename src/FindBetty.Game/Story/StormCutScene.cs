@@ -7,6 +7,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Story;
 
@@ -64,6 +65,7 @@ public sealed class StormCutScene : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         StartCoroutine(ShowCutScene());
     }
 
@@ -150,6 +152,7 @@ public sealed class StormCutScene : Component
 
     private void SwitchToPlay()
     {
+        StoryOnScreen.Of(World).End(this);
         foreach (var obj in ObjectsToEnable)
         {
             obj.SetActive(true);

@@ -5,6 +5,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Audio;
 
 namespace FindBetty.Game.Story;
@@ -47,6 +48,8 @@ public sealed class StoryEnding : Component
 
     protected override void Start()
     {
+        // The story's last words: no ad over them, and the banner stays away until the scene goes.
+        StoryOnScreen.Of(World).Begin(this);
         Closing?.SetActive(false);
         foreach (var walker in Walkers)
         {

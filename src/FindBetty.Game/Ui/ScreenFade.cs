@@ -64,7 +64,7 @@ public sealed class ScreenFade : Component
         {
             GameObject.AddComponent<Canvas>().SortOrder = SortOrders.ScreenFade;
         }
-        (GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()).Stretch();
+        (GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()).Stretch().IgnoresReservedEdges = true;
         _image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
         _image.RaycastTarget = false;
     }
