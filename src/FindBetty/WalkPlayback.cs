@@ -3,6 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.FirstPerson;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
 
@@ -12,11 +13,16 @@ namespace FindBetty.Desktop;
 /// Plays the level's walk from levels.txt in the window, as the play-through tests do: once the level is in
 /// play it holds the on-screen stick towards the next point, stands, presses the buttons and hides where the
 /// walk says. The window's own keys and mouse still reach the game; the stick's pointer is the walk's while it
-/// walks. It makes a run anyone can watch and screenshot.
+/// walks. It makes a run anyone can watch and screenshot. Seen through the player's own eyes there is no stick: it
+/// turns him towards the next point and holds the forward key, and an enemy that comes near is faced and struck
+/// with Ctrl until it falls, as the play-through tests' player does.
 /// </summary>
 public sealed class WalkPlayback : IInputSource
 {
     private const float Arrived = 0.45f;
+    private const float EngageRange = 3.5f;
+    private const float StrikeRange = 2f;
+    private const float TurnPerSecond = 360f;
 
     private readonly IInputSource _window;
     private readonly World _world;
@@ -25,6 +31,8 @@ public sealed class WalkPlayback : IInputSource
     private float _stood;
     private bool _hidden;
     private bool _stickDown;
+    private bool _struck;
+    private readonly List<EnemyAi> _enemies = new();
 
     private readonly IReadOnlyList<WalkStep>? _own;
 
@@ -73,6 +81,10 @@ public sealed class WalkPlayback : IInputSource
             case WalkStepKind.Go:
                 var target = HousePlan.Default.ToWorld(step.To.X, step.To.Y);
                 var way = MathUtil.Flat(target - player.Transform.Position);
+                if (player.GetComponent<FirstPersonInput>() is not null)
+                {
+                    return WalkInFirstPerson(state, player, target);
+                }
                 if (way.Length() < Arrived)
                 {
                     return true;
@@ -101,6 +113,61 @@ public sealed class WalkPlayback : IInputSource
             default:
                 return true;
         }
+    }
+
+    private bool WalkInFirstPerson(InputState state, GameObject player, Vector3 target)
+    {
+        var forwardKey = state.Bindings.KeyFor(InputBindings.MoveForward);
+        // Ctrl strikes on its press: let it go every other frame so each swing is a press of its own.
+        state.SetKey(Key.LeftControl, false);
+        if (Nearest(player) is { } enemy)
+        {
+            var gap = MathUtil.Flat(enemy.Transform.Position - player.Transform.Position);
+            var facing = Turn(player, enemy.Transform.Position);
+            state.SetKey(forwardKey, gap.Length() > StrikeRange * 0.8f && facing < 40f);
+            if (gap.Length() <= StrikeRange && facing < 25f && !_struck)
+            {
+                state.SetKey(Key.LeftControl, true);
+            }
+            _struck = !_struck;
+            return false;
+        }
+        if (MathUtil.Flat(target - player.Transform.Position).Length() < Arrived)
+        {
+            state.SetKey(forwardKey, false);
+            return true;
+        }
+        state.SetKey(forwardKey, Turn(player, target) < 40f);
+        return false;
+    }
+
+    // Turns the body towards the point at a hand's pace; returns how far off it still faces, in degrees.
+    private float Turn(GameObject player, Vector3 point)
+    {
+        var to = MathUtil.Flat(point - player.Transform.Position);
+        var f = player.Transform.Forward;
+        var off = MathUtil.DeltaAngle(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+        var step = Math.Clamp(off, -TurnPerSecond * _world.Clock.DeltaTime, TurnPerSecond * _world.Clock.DeltaTime);
+        player.Transform.Rotation = MathUtil.FromEuler(0, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg + step, 0);
+        return MathF.Abs(off - step);
+    }
+
+    private EnemyAi? Nearest(GameObject player)
+    {
+        _enemies.Clear();
+        _world.FindObjectsOfType(_enemies);
+        EnemyAi? best = null;
+        var bestGap = EngageRange;
+        foreach (var enemy in _enemies)
+        {
+            var gap = Vector3.Distance(MathUtil.Flat(enemy.Transform.Position), MathUtil.Flat(player.Transform.Position));
+            if (!enemy.IsDead && gap < bestGap)
+            {
+                best = enemy;
+                bestGap = gap;
+            }
+        }
+        return best;
     }
 
     private bool Stand(float seconds)

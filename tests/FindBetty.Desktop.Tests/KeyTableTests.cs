@@ -7,7 +7,7 @@ namespace FindBetty.Desktop.Tests;
 
 public class KeyTableTests
 {
-    private static readonly Key[] RealKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly Key[] RealKeys = Enum.GetValues<Key>().Where(k => k != Key.None && !InputState.IsMouse(k)).ToArray();
 
     [Fact]
     public void Every_key_reaches_the_game_from_its_own_window_key()

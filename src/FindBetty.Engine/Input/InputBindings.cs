@@ -25,6 +25,8 @@ public sealed class InputBindings
     public const string Pause = "Pause";
     public const string Ok = "Ok";
     public const string Back = "Back";
+    public const string Minimap = "Minimap";
+    public const string Screenshot = "Screenshot";
 
     /// <summary>The settings store key prefix; the rest is the action's name.</summary>
     public const string SettingPrefix = "Key";
@@ -44,6 +46,8 @@ public sealed class InputBindings
         new(Torch, "Torch", Key.T, GamepadButton.LeftBumper),
         new(Hint, "Hint", Key.H, GamepadButton.RightBumper),
         new(Pause, "Pause", Key.P, GamepadButton.Start),
+        new(Minimap, "Larger / smaller map", Key.M, GamepadButton.None),
+        new(Screenshot, "Screenshot", Key.K, GamepadButton.None),
         // Enter and Escape are what every dialog expects; they stay put so a player can always get out.
         new(Ok, "OK", Key.Enter, GamepadButton.South, Rebindable: false),
         new(Back, "Back", Key.Escape, GamepadButton.East, Rebindable: false),

@@ -93,11 +93,15 @@ public sealed class InputState
     /// <summary>Any key or button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    public bool GetKey(Key key) => _held[(int)key];
+    /// <summary>The key is held; for <see cref="Key.MouseLeft"/> and its kin, the mouse button.</summary>
+    public bool GetKey(Key key) => IsMouse(key) ? _mouse[key - Key.MouseLeft] : _held[(int)key];
 
-    public bool GetKeyDown(Key key) => _held[(int)key] && !_wasHeld[(int)key];
+    public bool GetKeyDown(Key key) => IsMouse(key) ? GetMouseButtonDown((MouseButton)(key - Key.MouseLeft)) : _held[(int)key] && !_wasHeld[(int)key];
 
-    public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+    public bool GetKeyUp(Key key) => IsMouse(key) ? GetMouseButtonUp((MouseButton)(key - Key.MouseLeft)) : !_held[(int)key] && _wasHeld[(int)key];
+
+    /// <summary>A mouse button standing in a binding's place of a key.</summary>
+    public static bool IsMouse(Key key) => key is Key.MouseLeft or Key.MouseRight or Key.MouseMiddle;
 
     public bool GetMouseButton(MouseButton button) => _mouse[(int)button];
 

@@ -1,6 +1,9 @@
 namespace FindBetty.Engine.Input;
 
-/// <summary>A keyboard key. Saved key bindings hold these numbers, so new keys go at the end.</summary>
+/// <summary>
+/// A keyboard key, or one of the mouse's buttons where a binding may take either. Saved key bindings hold these
+/// numbers, so new keys go at the end.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +14,7 @@ public enum Key
     Up, Down, Left, Right,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash,
+
+    // Read from the mouse, so an action can be bound to a mouse button as to a key.
+    MouseLeft, MouseRight, MouseMiddle,
 }

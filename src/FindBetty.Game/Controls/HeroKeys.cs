@@ -7,7 +7,8 @@ namespace FindBetty.Game.Controls;
 /// The outdoor hero's keys, in one table: on foot, in cover, at the wheel and on the glider every key he has is
 /// asked for here, as are the prompts that name them. The world keeps one set of these bindings beside the house's
 /// (<see cref="Of"/>), so a key changed once changes the hero, the car, the glider and their prompts together. The
-/// walking keys are the house's own movement keys; the mouse buttons aim and fire and are not rebound.
+/// walking keys are the house's own movement keys. Aim and fire start on the mouse's buttons and may be rebound
+/// to keys, as any key of his may be to a mouse button.
 /// </summary>
 public static class HeroKeys
 {
@@ -20,8 +21,8 @@ public static class HeroKeys
     public const string Shotgun = "HeroShotgun";
     public const string ClimbOut = "HeroClimbOut";
 
-    public const MouseButton Aim = MouseButton.Right;
-    public const MouseButton Fire = MouseButton.Left;
+    public const string Aim = "HeroAim";
+    public const string Fire = "HeroFire";
     public const GamepadButton AimPad = GamepadButton.LeftTrigger;
     public const GamepadButton FirePad = GamepadButton.RightTrigger;
 
@@ -36,10 +37,12 @@ public static class HeroKeys
         new(Axe, "Axe", Key.Alpha1, GamepadButton.DpadLeft),
         new(Shotgun, "Shotgun", Key.Alpha2, GamepadButton.DpadRight),
         new(ClimbOut, "Climb out of the car", Key.Q, GamepadButton.West),
+        new(Aim, "Aim the shotgun (hold)", Key.MouseRight, AimPad),
+        new(Fire, "Fire", Key.MouseLeft, FirePad),
     ];
 
     /// <summary>The world's hero bindings, made from the table the first time they are asked for.</summary>
-    public static InputBindings Of(World world) => world.GetOrAddService(static () => new Holder()).Bindings;
+    public static InputBindings Of(World world) => world.GetOrAddService(() => new Holder(world)).Bindings;
 
     public static bool Held(World world, string action)
     {
@@ -59,13 +62,13 @@ public static class HeroKeys
         return world.Input.GetKeyUp(keys.KeyFor(action)) || world.Input.GetGamepadButtonUp(keys.PadButtonFor(action));
     }
 
-    public static bool AimHeld(World world) => world.Input.GetMouseButton(Aim) || world.Input.GetGamepadButton(AimPad);
+    public static bool AimHeld(World world) => Held(world, Aim);
 
-    public static bool AimPressed(World world) => world.Input.GetMouseButtonDown(Aim) || world.Input.GetGamepadButtonDown(AimPad);
+    public static bool AimPressed(World world) => Pressed(world, Aim);
 
-    public static bool AimReleased(World world) => world.Input.GetMouseButtonUp(Aim) || world.Input.GetGamepadButtonUp(AimPad);
+    public static bool AimReleased(World world) => Released(world, Aim);
 
-    public static bool FireHeld(World world) => world.Input.GetMouseButton(Fire) || world.Input.GetGamepadButton(FirePad);
+    public static bool FireHeld(World world) => Held(world, Fire);
 
     /// <summary>How a prompt names the action's key now: "E", "SPACE", "1"; with a pad in hand, its button.</summary>
     public static string Name(World world, string action)
@@ -80,12 +83,20 @@ public static class HeroKeys
         Key.LeftControl or Key.RightControl => "CTRL",
         Key.LeftAlt or Key.RightAlt => "ALT",
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        Key.MouseLeft => "LEFT MOUSE",
+        Key.MouseRight => "RIGHT MOUSE",
+        Key.MouseMiddle => "MIDDLE MOUSE",
         _ => key.ToString().ToUpperInvariant(),
     };
 
     // The world's services are kept by type: a type of its own keeps these apart from any other bindings.
     private sealed class Holder
     {
+        public Holder(World world)
+        {
+            Bindings.Attach(world.Settings, world.Log);
+        }
+
         public InputBindings Bindings { get; } = new(Table);
     }
 }

@@ -53,10 +53,15 @@ public sealed class EnemyAi : Component
     /// <summary>A strike still lands on a player who stepped only this far away during the wind-up.</summary>
     public float StrikeRange { get; set; } = 1.7f;
 
-    /// <summary>Seconds of drawing back before a strike lands: the time the player has to strike first or step away.</summary>
-    public float WindUp { get; set; } = 0.5f;
+    /// <summary>
+    /// Seconds of drawing back before a strike lands: the time the player has to strike first or step away. A
+    /// newcomer needs about half a second to see the draw and as much again to turn: 0.6 s gives a turn and a
+    /// strike the time to land first from an enemy straight ahead.
+    /// </summary>
+    public float WindUp { get; set; } = 0.6f;
 
-    public float Cooldown { get; set; } = 1.2f;
+    /// <summary>Seconds between one strike and the next wind-up: three of them on the player take some 10 s to fell him.</summary>
+    public float Cooldown { get; set; } = 1.5f;
 
     /// <summary>Seconds it reels after a blow of the blade.</summary>
     public float StaggerTime { get; set; } = 0.6f;

@@ -21,6 +21,9 @@ public sealed class FirstPersonHealth : Component, IDamageReceiver
     /// <summary>Flashed at each hit; optional.</summary>
     public ScreenFlash? HurtFlash { get; set; }
 
+    /// <summary>Shows the side of each hit; optional.</summary>
+    public HitDirectionCue? HitCue { get; set; }
+
     public DamageRecord? LastDamage { get; private set; }
 
     protected override void Awake()
@@ -37,6 +40,10 @@ public sealed class FirstPersonHealth : Component, IDamageReceiver
         }
         Health = MathF.Max(0, Health - damage.DamageValue);
         HurtFlash?.Flash();
+        if (damage.Sender is { } striker)
+        {
+            HitCue?.Hit(striker.Transform.Position);
+        }
         if (Health > 0)
         {
             return;

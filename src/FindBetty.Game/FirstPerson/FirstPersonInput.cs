@@ -1,21 +1,19 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.FirstPerson;
 
 /// <summary>
 /// Reads the first-person controls once a frame (<see cref="Update"/>, before the walker, the look and the
 /// weapons that ask for them): the bound move keys, the arrows and the pad's left stick to move, the run and jump
-/// actions as bound (Shift and Space), the left mouse button, Ctrl or the pad's hide button (there is no hiding
-/// in the first person) to strike, 1 and 2 to take the blade or the phone. Disabled, it reports nothing held, so a
+/// actions as bound (Shift and Space), and level 10's own keys (<see cref="FirstPersonKeys"/>: the left mouse button
+/// or Ctrl to strike, 1 and 2 to take the blade or the phone, as bound). Disabled, it reports nothing held, so a
 /// cut scene can take the controls away without each reader knowing.
 /// </summary>
 public sealed class FirstPersonInput : Component
 {
-    public const Key BladeKey = Key.Alpha1;
-    public const Key PhoneKey = Key.Alpha2;
-
     /// <summary>Sideways (X) and forward (Y), each −1 to 1.</summary>
     public Vector2 Move { get; private set; }
 
@@ -36,8 +34,8 @@ public sealed class FirstPersonInput : Component
         Move = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
         Run = input.GetAction(InputBindings.Run);
         JumpPressed = input.GetActionDown(InputBindings.Jump);
-        AttackPressed = input.GetButtonDown("Fire1") || input.GetGamepadButtonDown(input.Bindings.PadButtonFor(InputBindings.Hide));
-        WeaponAsked = input.GetKeyDown(BladeKey) ? 0 : input.GetKeyDown(PhoneKey) ? 1 : -1;
+        AttackPressed = FirstPersonKeys.Pressed(World, FirstPersonKeys.Strike) || FirstPersonKeys.Pressed(World, FirstPersonKeys.StrikeKey);
+        WeaponAsked = FirstPersonKeys.Pressed(World, FirstPersonKeys.Blade) ? 0 : FirstPersonKeys.Pressed(World, FirstPersonKeys.Phone) ? 1 : -1;
     }
 
     protected override void OnDisable()

@@ -5,6 +5,7 @@ using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Neighbour;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Hud;
 
@@ -15,7 +16,7 @@ namespace FindBetty.Game.Hud;
 /// neighbour's dot carries a tick the way he is walking. A goal outside the window becomes an arrow on its edge,
 /// pointing the way to go; hiding spots outside are left out, the neighbour outside sits on the edge in his
 /// direction from the player. A legend
-/// along the bottom names the marks, and <see cref="ZoomKey"/> switches to a larger map of more of the house.
+/// along the bottom names the marks, and the map key (M unless rebound) switches to a larger map of more of the house.
 /// <para>
 /// What counts as a wall: a solid (not trigger) collider that stays put (no rigid body above it, no character
 /// body, no navigation agent, no marker of its own) and blocks navigation (doors turn that off, so a swinging door
@@ -46,9 +47,6 @@ public sealed class Minimap : Component, IUiPicture
     public float ZoomedViewSize { get; set; } = 56f;
 
     public float ZoomedScale { get; set; } = 1.8f;
-
-    /// <summary>The key that switches between the small and the large map.</summary>
-    public Key ZoomKey { get; set; } = Key.M;
 
     public bool Zoomed => _zoomed;
 
@@ -91,7 +89,7 @@ public sealed class Minimap : Component, IUiPicture
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(ZoomKey))
+        if (World.Input.GetActionDown(InputBindings.Minimap))
         {
             SetZoomed(!_zoomed);
         }
@@ -152,12 +150,17 @@ public sealed class Minimap : Component, IUiPicture
                     var at = marker.Transform.Position;
                     var onMap = ToMap(inner, centre, scale, at);
                     var off = IsOffMap(inner, centre, scale, at);
+                    if (marker.Highlighted)
+                    {
+                        PaintHighlight(painter, inner, onMap, off, marker, alpha);
+                        continue;
+                    }
                     if (off && marker.Kind == MinimapMarkerKind.HidingSpot)
                     {
                         // Only the spots in reach are worth a glance; on the edge they would look near.
                         continue;
                     }
-                    if (off && marker.Kind == MinimapMarkerKind.Destination)
+                    if (off && marker.Kind is MinimapMarkerKind.Destination or MinimapMarkerKind.Friend)
                     {
                         PaintEdgeArrow(painter, inner, onMap, Fade(MinimapMarker.ColorOf(marker.Kind), alpha));
                     }
@@ -195,11 +198,7 @@ public sealed class Minimap : Component, IUiPicture
     {
         var way = atEdge - inner.Center;
         way = way.LengthSquared() < 1e-6f ? new Vector2(0, -1) : Vector2.Normalize(way);
-        var side = new Vector2(-way.Y, way.X);
-        var tip = atEdge - way * 2f;
-        var back = tip - way * 13f;
-        Triangle(painter, tip, back + side * 7f, back - side * 7f, color);
-        painter.FillCircle(back - way * 3f, 3f, color);
+        PainterShapes.Arrow(painter, atEdge - way * 2f, way, 13f, 7f, color);
     }
 
     private static void PaintLegend(IUiPainter painter, RectF strip, float alpha)
@@ -345,6 +344,20 @@ public sealed class Minimap : Component, IUiPicture
         }
     }
 
+    /// <summary>The place the player is sent to now: a larger ring that beats, or an arrow on the edge pointing to it.</summary>
+    private void PaintHighlight(IUiPainter painter, RectF inner, Vector2 at, bool off, MinimapMarker marker, float alpha)
+    {
+        var color = Fade(MinimapMarker.ColorOf(marker.Kind), alpha);
+        if (off)
+        {
+            PaintEdgeArrow(painter, inner, at, color);
+            return;
+        }
+        var beat = 0.5f + 0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 8f);
+        PaintRing(painter, at, 11f + 4f * beat, color);
+        PaintRing(painter, at, 6f, color);
+    }
+
     private static Vector2 ClampToMap(RectF inner, Vector2 p) =>
         new(Math.Clamp(p.X, inner.X, inner.Right), Math.Clamp(p.Y, inner.Y, inner.Bottom));
 
@@ -375,6 +388,10 @@ public sealed class Minimap : Component, IUiPicture
                 break;
             case MinimapMarkerKind.Player:
                 PaintArrow(painter, at, marker.Transform.Forward, color);
+                break;
+            case MinimapMarkerKind.Friend:
+                painter.FillCircle(at, 6.5f, Fade(Color.White, alpha));
+                painter.FillCircle(at, 5f, color);
                 break;
             default:
                 PaintRing(painter, at, marker.Kind == MinimapMarkerKind.Destination ? 9f : 7.5f, color);
@@ -409,15 +426,7 @@ public sealed class Minimap : Component, IUiPicture
     }
 
     /// <summary>Hands the corners over counter-clockwise as seen on screen, the order a GPU backend culls by.</summary>
-    private static void Triangle(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0)
-        {
-            (b, c) = (c, b);
-        }
-        painter.Triangle(a, b, c, color);
-    }
+    private static void Triangle(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color) => PainterShapes.Triangle(painter, a, b, c, color);
 
     private static Color Fade(Color c, float alpha) => c.WithAlpha(c.A * alpha);
 }

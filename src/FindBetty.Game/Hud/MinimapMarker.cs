@@ -15,12 +15,16 @@ public sealed class MinimapMarker : Component
     /// <summary>Hides the marker without switching it off.</summary>
     public bool Hidden { get; set; }
 
+    /// <summary>Drawn larger and pulsing, and on the map's edge when outside it: the place the player is sent to now.</summary>
+    public bool Highlighted { get; set; }
+
     /// <summary>The colour the map gives a kind of marker.</summary>
     public static Color ColorOf(MinimapMarkerKind kind) => kind switch
     {
         MinimapMarkerKind.Enemy => new Color(0.92f, 0.12f, 0.12f),
         MinimapMarkerKind.Destination => new Color(0.18f, 0.45f, 1f),
         MinimapMarkerKind.HidingSpot => new Color(0.15f, 0.8f, 0.25f),
+        MinimapMarkerKind.Friend => new Color(1f, 0.4f, 0.75f),
         _ => new Color(1f, 0.95f, 0.3f),
     };
 }

@@ -15,4 +15,7 @@ public enum MinimapMarkerKind
 
     /// <summary>The player's own arrow.</summary>
     Player,
+
+    /// <summary>Pink dot: someone on the player's side to keep up with (Betty); an arrow on the edge when off the map.</summary>
+    Friend,
 }

@@ -1,5 +1,6 @@
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Settings;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Menus;
@@ -34,6 +35,7 @@ public static class SavedRanges
             .Flag(SavedKeys.ComingFromOtherScene)
             .Flag(SavedKeys.StoryFinished)
             .Flag(SavedKeys.SoundOff)
+            .Flag(SavedKeys.FirstLevelPlayed)
             .Range(PlayerPreferences.MusicVolumeKey, 0, 100)
             .Range(PlayerPreferences.EffectsVolumeKey, 0, 100)
             .Range(PlayerPreferences.LookSensitivityKey, PlayerPreferences.MinSensitivity, PlayerPreferences.MaxSensitivity)
@@ -47,7 +49,7 @@ public static class SavedRanges
         {
             rules.Flag(SavedKeys.Character(n));
         }
-        foreach (var action in InputBindings.Actions)
+        foreach (var action in InputBindings.Actions.Concat(HeroKeys.Table).Concat(FirstPersonKeys.Table))
         {
             if (action.Rebindable)
             {

@@ -2,19 +2,23 @@ using System.Globalization;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.Menus;
 
 /// <summary>
 /// The settings screen, opened from the main menu and from the pause panel: volumes, look speed, inverted look,
-/// full screen and the keys. Every change is kept and applied at once. To change a key the player presses its
-/// button and then the new key; Escape (or the close button) gives up waiting.
+/// full screen and the keys, shown one group at a time (<see cref="KeyGroups"/>). Every change is kept and applied
+/// at once. To change a key the player presses its button and then the new key or mouse button; Escape gives up
+/// waiting. A key refused because another group uses it at the same time leaves a line saying which.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
     public const string WaitingText = "Press a key…";
 
-    private readonly Dictionary<string, Text> _bindingTexts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (KeyGroup Group, Text Text)> _bindingTexts = new(StringComparer.Ordinal);
+    private readonly List<GameObject> _groupPages = new();
+    private Text? _refusal;
     private Text? _music;
     private Text? _effects;
     private Text? _sensitivity;
@@ -26,6 +30,12 @@ public sealed class SettingsPanel : Component
 
     /// <summary>The action whose new key is awaited, if any.</summary>
     public string? Listening { get; private set; }
+
+    /// <summary>Why the last key chosen was not taken; empty once a key is taken or the waiting given up.</summary>
+    public string Refusal => _refusal?.Value ?? "";
+
+    /// <summary>The key group on show.</summary>
+    public int Page { get; private set; }
 
     public bool IsOpen => (Dialog ?? GameObject).ActiveSelf;
 
@@ -40,7 +50,28 @@ public sealed class SettingsPanel : Component
         _fullScreen = fullScreen;
     }
 
-    public void AddBinding(string action, Text keyText) => _bindingTexts[action] = keyText;
+    public void AddBinding(KeyGroup group, string action, Text keyText) => _bindingTexts[action] = (group, keyText);
+
+    /// <summary>The rows of each key group, in the order of <see cref="KeyGroups.All"/>, and the line for a refused key.</summary>
+    public void ShowKeys(IReadOnlyList<GameObject> pages, Text refusal)
+    {
+        _groupPages.Clear();
+        _groupPages.AddRange(pages);
+        _refusal = refusal;
+        ShowPage(Page);
+    }
+
+    public void ShowPage(int page)
+    {
+        Page = Math.Clamp(page, 0, Math.Max(0, _groupPages.Count - 1));
+        for (var i = 0; i < _groupPages.Count; i++)
+        {
+            _groupPages[i].SetActive(i == Page);
+        }
+        StopListening();
+        SetText(_refusal, "");
+        Refresh();
+    }
 
     protected override void Update()
     {
@@ -63,7 +94,7 @@ public sealed class SettingsPanel : Component
         {
             if (input.GetKeyDown(key) && InputBindings.IsBindable(key))
             {
-                input.Bindings.Rebind(action, key);
+                SetText(_refusal, KeyGroups.Rebind(World, _bindingTexts[action].Group, action, key) ?? "");
                 StopListening();
                 Refresh();
                 return;
@@ -98,6 +129,7 @@ public sealed class SettingsPanel : Component
     public void Listen(string action)
     {
         Listening = action;
+        SetText(_refusal, "");
         // The next key is the new binding, not a button's key (P would resume the level, Escape close the screen).
         World.Ui.KeyCapture = this;
         Refresh();
@@ -105,8 +137,12 @@ public sealed class SettingsPanel : Component
 
     public void ResetKeys()
     {
-        World.Input.Bindings.ResetToDefaults();
+        foreach (var group in KeyGroups.All)
+        {
+            group.BindingsOf(World).ResetToDefaults();
+        }
         StopListening();
+        SetText(_refusal, "");
         Refresh();
     }
 
@@ -128,25 +164,11 @@ public sealed class SettingsPanel : Component
         SetText(_sensitivity, Percent(p.LookSensitivity));
         SetText(_invert, p.InvertLook ? "On" : "Off");
         SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
-        var bindings = World.Input.Bindings;
-        foreach (var (action, text) in _bindingTexts)
+        foreach (var (action, (group, text)) in _bindingTexts)
         {
-            text.Value = action == Listening ? WaitingText : KeyLabel(bindings.KeyFor(action));
+            text.Value = action == Listening ? WaitingText : KeyGroups.KeyLabel(group.BindingsOf(World).KeyFor(action));
         }
     }
-
-    /// <summary>How a key is written on the settings screen.</summary>
-    public static string KeyLabel(Key key) => key switch
-    {
-        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        _ => key.ToString(),
-    };
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
 

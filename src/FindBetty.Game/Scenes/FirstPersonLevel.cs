@@ -69,6 +69,7 @@ internal static class FirstPersonLevel
         var parts = player.AddComponent<FirstPersonRig>();
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        player.AddComponent<Footsteps>();
 
         var cameraObject = Primitives.Empty(world, CameraName, player, new Vector3(0, EyeHeight, 0));
         var camera = cameraObject.AddComponent<Camera>();
@@ -175,14 +176,24 @@ internal static class FirstPersonLevel
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();
 
+        var cue = UiKit.Node(world, "HitCue", ui.GameUi);
+        cue.Stretch();
+        health.HitCue = cue.GameObject.AddComponent<HitDirectionCue>();
+        health.HitCue.View = rig.Camera;
+
         ui.ControlsHelp.Wording = InputWording.FirstPersonControls;
+        // The line names the torch too, so it is wider than the house's: one row across the view, not two.
+        if (ui.ControlsHelp.GetComponent<RectTransform>() is { } helpRect)
+        {
+            helpRect.SizeDelta = helpRect.SizeDelta with { X = 1120f };
+        }
         ui.FailureMessage.Value = "They got you. Keep the blade up, strike first and stay with Betty.";
         // The first-person player runs with Shift and has no hiding to do.
         ui.RunButton.GameObject.SetActive(false);
     }
 
     /// <summary>Betty, her hiding and door volumes, and the enemy waves, all under the level's content root.</summary>
-    public static void BuildLevelContent(World world, GameObject root, HousePlan plan, LevelLayout layout, GameObject player)
+    public static void BuildLevelContent(World world, GameObject root, HousePlan plan, LevelLayout layout, GameObject player, GameplayUi ui)
     {
         var part = layout.FirstPerson ?? throw new InvalidOperationException($"level {layout.Number} is not played in the first person");
         var door = root.GetComponentsInChildrenOf<RotatorMovement>()
@@ -192,11 +203,19 @@ internal static class FirstPersonLevel
             // Hung shut with its whole swing ahead of it, so that Betty's touch swings it all the way open.
             door.CurrentTime = door.TimeForRotation;
         }
-        BuildBetty(world, root, plan, layout, part, door);
+        var betty = BuildBetty(world, root, plan, layout, part, door);
+        // Her pointer at the edge of the view, for the moments a fight has turned the player away from her.
+        var pointer = UiKit.Node(world, "BettyPointer", ui.GameUi);
+        pointer.Stretch();
+        var arrow = pointer.GameObject.AddComponent<OffScreenPointer>();
+        arrow.Target = betty;
+        arrow.View = player.GetComponentInChildren<Camera>();
+        arrow.Label = "BETTY";
+        arrow.Tint = MinimapMarker.ColorOf(MinimapMarkerKind.Friend);
         BuildWaves(world, root, plan, part, player);
     }
 
-    private static void BuildBetty(World world, GameObject root, HousePlan plan, LevelLayout layout, FirstPersonLayout part, RotatorMovement? door)
+    private static GameObject BuildBetty(World world, GameObject root, HousePlan plan, LevelLayout layout, FirstPersonLayout part, RotatorMovement? door)
     {
         var first = plan.ToWorld(part.Betty[0].X, part.Betty[0].Y);
         var start = Vector3.Lerp(plan.ToWorld(layout.Start.X, layout.Start.Y), first, 0.45f);
@@ -219,6 +238,7 @@ internal static class FirstPersonLevel
         capsule.Radius = 0.28f;
         capsule.Height = 1.55f;
         capsule.Center = new Vector3(0, 0.78f, 0);
+        betty.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Friend;
         var figure = world.Create("Figure", betty).AddComponent<CharacterFigure>();
         figure.Colors = BettyColors;
         figure.Height = 1.5f;
@@ -242,6 +262,7 @@ internal static class FirstPersonLevel
         brain.WayPoints = waypoints;
         brain.HidingPoint = spot;
         brain.DoorToOpen = door;
+        return betty;
     }
 
     private static void BuildWaves(World world, GameObject root, HousePlan plan, FirstPersonLayout part, GameObject player)
@@ -276,15 +297,25 @@ internal static class FirstPersonLevel
         capsule.Height = 1.85f;
         capsule.Center = new Vector3(0, 0.925f, 0);
         enemy.AddComponent<EnemyAi>().Target = player;
+        var steps = enemy.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        steps.Weight = 1.2f;
         enemy.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         var figure = world.Create("Figure", enemy).AddComponent<CharacterFigure>();
         figure.Colors = EnemyColors;
         figure.Height = 1.85f;
-        // Two dim red eyes under the hood: a wave is seen coming before it is heard.
-        foreach (var side in new[] { -0.055f, 0.055f })
+        // Red eyes under the hood, big enough to be seen across a dark room: a wave is seen coming before it is heard.
+        foreach (var side in new[] { -0.06f, 0.06f })
         {
-            Primitives.Box(world, "Eye", enemy, new Vector3(side, 1.7f, 0.17f), new Vector3(0.035f, 0.022f, 0.02f), Primitives.Glow("EnemyEye", new Color(1f, 0.15f, 0.1f)));
+            Primitives.Box(world, "Eye", enemy, new Vector3(side, 1.7f, 0.17f), new Vector3(0.05f, 0.03f, 0.02f), Primitives.Glow("EnemyEye", new Color(1f, 0.2f, 0.12f)));
         }
+        // A cold glow just ahead of the chest lights his front in the dark rooms, so his shape and his swing read
+        // without the torch; it reaches the floor round him and little else.
+        var rim = Primitives.Empty(world, "EnemyGlow", enemy, new Vector3(0, 1.4f, 0.7f));
+        var glow = rim.AddComponent<Light>();
+        glow.Color = new Color(0.6f, 0.7f, 1f);
+        glow.Intensity = 0.8f;
+        glow.Range = 2.8f;
         return enemy;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Menus;
 
 namespace FindBetty.Game.Scenes;
@@ -13,10 +14,9 @@ namespace FindBetty.Game.Scenes;
 public static class SettingsScreen
 {
     public const string ObjectName = "SettingsPanel";
-    public const int SortOrder = 40;
 
     private const float RowHeight = 62;
-    private const float KeyRowHeight = 32;
+    private const float KeyRowHeight = 25;
 
     /// <summary>
     /// Opens the scene's settings dialog, building it on first use: most plays never open it, and a level's
@@ -26,7 +26,7 @@ public static class SettingsScreen
 
     public static SettingsPanel Build(World world)
     {
-        var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrder);
+        var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrders.Settings);
         var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 600));
         var card = MenuUi.CardOf(dialog);
         // Lifted clear of the banner strip along the bottom edge.
@@ -45,30 +45,26 @@ public static class SettingsScreen
             MenuUi.TopLeft, new Vector2(0, 5 * RowHeight + 10), new Vector2(470, 60), MenuPalette.TextSoft, TextAlignment.TopLeft);
 
         var right = MenuUi.Box(card, "Keys", MenuUi.TopLeft, new Vector2(550, 90), new Vector2(490, 480));
-        MenuUi.Label(right, "KeysTitle", "Keys (click, then press the new key)", 22, MenuUi.TopLeft, Vector2.Zero, new Vector2(470, 30),
-            MenuPalette.TextSoft, TextAlignment.MiddleLeft);
-        var row = 0;
-        foreach (var action in InputBindings.Actions)
+        MenuUi.Label(right, "KeysTitle", "Keys (click, then press the new key or mouse button)", 19, MenuUi.TopLeft, Vector2.Zero,
+            new Vector2(490, 24), MenuPalette.TextSoft, TextAlignment.MiddleLeft);
+        var pages = new List<GameObject>();
+        var tabWidth = 490f / KeyGroups.All.Count;
+        for (var g = 0; g < KeyGroups.All.Count; g++)
         {
-            if (!action.Rebindable)
+            var group = KeyGroups.All[g];
+            var page = g;
+            MenuUi.Button(right, "KeyTab" + g, group.Title, MenuUi.TopLeft, new Vector2(g * tabWidth, 28), new Vector2(tabWidth - 6, 34),
+                MenuButtonStyle.Secondary, () => panel.ShowPage(page), fontSize: 19);
+            var rows = MenuUi.Box(right, "KeyGroup" + g, MenuUi.TopLeft, new Vector2(0, 70), new Vector2(490, 380));
+            pages.Add(rows);
+            for (var row = 0; row < group.Actions.Count; row++)
             {
-                continue;
+                KeyRow(rows, panel, group, group.Actions[row], row * KeyRowHeight);
             }
-            var y = 36 + row * KeyRowHeight;
-            MenuUi.Label(right, action.Name + "Label", action.Label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, KeyRowHeight - 4),
-                MenuPalette.Text, TextAlignment.MiddleLeft);
-            var name = action.Name;
-            var key = MenuUi.Button(right, "Bind" + name, "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(150, KeyRowHeight - 4),
-                MenuButtonStyle.Quiet, () => panel.Listen(name), fontSize: 20);
-            panel.AddBinding(name, MenuUi.Fill(key.GameObject, "Key", "", 20));
-            if (action.PadButton != GamepadButton.None)
-            {
-                var pad = MenuUi.Label(right, name + "Pad", "pad " + PadNames.Short(action.PadButton), 18, MenuUi.TopLeft, new Vector2(400, y),
-                    new Vector2(90, KeyRowHeight - 4), MenuPalette.TextSoft, TextAlignment.MiddleLeft);
-                pad.Wrap = false;
-            }
-            row++;
         }
+        var refusal = MenuUi.Label(right, "KeyRefused", "", 18, MenuUi.TopLeft, new Vector2(0, 452), new Vector2(490, 28), MenuPalette.Danger,
+            TextAlignment.MiddleLeft);
+        panel.ShowKeys(pages, refusal);
 
         MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, 5 * RowHeight + 84), new Vector2(220, 60), MenuButtonStyle.Secondary,
             panel.ResetKeys, fontSize: 26);
@@ -76,6 +72,21 @@ public static class SettingsScreen
             MenuButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28);
         close.PadButton = GamepadButton.East;
         return panel;
+    }
+
+    private static void KeyRow(GameObject rows, SettingsPanel panel, KeyGroup group, InputAction action, float y)
+    {
+        var name = action.Name;
+        MenuUi.Label(rows, name + "Label", action.Label, 18, MenuUi.TopLeft, new Vector2(0, y), new Vector2(250, KeyRowHeight - 2),
+            MenuPalette.Text, TextAlignment.MiddleLeft).Wrap = false;
+        var key = MenuUi.Button(rows, "Bind" + name, "", MenuUi.TopLeft, new Vector2(256, y), new Vector2(150, KeyRowHeight - 3),
+            MenuButtonStyle.Quiet, () => panel.Listen(name), fontSize: 17);
+        panel.AddBinding(group, name, MenuUi.Fill(key.GameObject, "Key", "", 17));
+        if (action.PadButton != GamepadButton.None)
+        {
+            MenuUi.Label(rows, name + "Pad", "pad " + PadNames.Short(action.PadButton), 16, MenuUi.TopLeft, new Vector2(414, y),
+                new Vector2(76, KeyRowHeight - 2), MenuPalette.TextSoft, TextAlignment.MiddleLeft).Wrap = false;
+        }
     }
 
     private static Text Stepper(GameObject parent, int index, string label, Action<int> change, SettingsPanel panel)

@@ -31,10 +31,10 @@ public static class InputWording
     {
         if (input.LastDevice == InputDevice.Gamepad)
         {
-            return "Left stick: move     RT: run     A: jump     right stick: look     X: strike     Start: pause";
+            return "Left stick: move     RT: run     A: jump     right stick: look     X: strike     LB: torch     Start: pause";
         }
         var b = input.Bindings;
-        return $"{MoveKeys(b)}: move    {Name(b.KeyFor(InputBindings.Run))}: run    {Name(b.KeyFor(InputBindings.Jump))}: jump    mouse: look    click: strike    1 / 2: blade / phone";
+        return $"{MoveKeys(b)}: move    {Name(b.KeyFor(InputBindings.Run))}: run    {Name(b.KeyFor(InputBindings.Jump))}: jump    mouse: look    click: strike    {Name(b.KeyFor(InputBindings.Torch))}: torch    1 / 2: blade / phone";
     }
 
     private static string MoveKeys(InputBindings b) => string.Concat(Name(b.KeyFor(InputBindings.MoveForward)),

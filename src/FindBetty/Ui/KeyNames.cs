@@ -34,6 +34,9 @@ public static class KeyNames
         Key.Comma => ",",
         Key.Period => ".",
         Key.Slash => "/",
+        Key.MouseLeft => "LMB",
+        Key.MouseRight => "RMB",
+        Key.MouseMiddle => "MMB",
         _ => "",
     };
 }

@@ -101,7 +101,7 @@ public class EnemyAiTests
         Assert.Equal(100f, scene.Health.Health);
 
         Assert.True(scene.Stepper.Until(() => scene.Health.Health < 100f, 1f));
-        Assert.InRange(scene.World.Clock.Time - drawnAt, 0.48, 0.53);
+        Assert.InRange(scene.World.Clock.Time - drawnAt, 0.58, 0.63);
         Assert.Equal(88f, scene.Health.Health);
         Assert.Equal(EnemyAi.StrikeName, scene.Health.LastDamage!.AttackName);
     }

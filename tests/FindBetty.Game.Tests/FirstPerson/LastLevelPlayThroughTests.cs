@@ -25,7 +25,7 @@ public class LastLevelPlayThroughTests
         run.StartPlaying();
         Assert.True(run.World.Input.CursorCaptured);
         run.Frames(1);
-        Assert.Equal("WASD: move    Shift: run    Space: jump    mouse: look    click: strike    1 / 2: blade / phone",
+        Assert.Equal("WASD: move    Shift: run    Space: jump    mouse: look    click: strike    T: torch    1 / 2: blade / phone",
             run.World.Find("ControlsHelp")!.GetComponent<Text>()!.Value);
         var plan = HousePlan.Default;
         var points = LevelPlan.Default[10].Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList();
@@ -69,6 +69,30 @@ public class LastLevelPlayThroughTests
         run.Tap(Key.Enter);
         Assert.True(run.Until(() => run.World.Scenes.ActiveName == "MainMenu" && run.World.Find("StoryFinished") is not null, 10f));
         Assert.Equal("Betty is home. The story is told.", run.World.Find("Tagline")!.GetComponent<Text>()!.Value);
+    }
+
+    // A first try: slow to notice an enemy, slow to turn, a click a second, and no stepping in: he waits for them.
+    [Theory]
+    [InlineData(3f, 1f, 1f)]
+    [InlineData(2f, 1.5f, 1.5f)]
+    public void A_newcomer_who_only_turns_and_strikes_late_still_wins(float degreesPerFrame, float reactionSeconds, float swingEvery)
+    {
+        var run = Start();
+        run.StartPlaying();
+        var plan = HousePlan.Default;
+        var points = LevelPlan.Default[10].Walk.Select(p => plan.ToWorld(p.X, p.Y)).ToList();
+        var bot = new FirstPersonBot(run)
+        {
+            MaxTurnPerFrame = degreesPerFrame,
+            ReactionSeconds = reactionSeconds,
+            SwingEvery = swingEvery,
+            EngageRange = 8f,
+            StepsIn = false,
+        };
+        bot.Walk(points, () => run.Manager.IsComplete || run.Manager.IsFailed, 150f);
+
+        Assert.True(run.Manager.IsComplete, $"felled at {run.Player.Transform.Position}");
+        Assert.True(bot.LowestHealth > 20f, $"won with only {bot.LowestHealth} hit points left at worst");
     }
 
     [Fact]

@@ -122,9 +122,9 @@ public class BackKeyTests
         run.Click("SettingsButton");
         run.Click("BindHint");
 
-        // P resumes the level everywhere else; here it is only the new key.
-        run.Tap(Key.P);
+        // R restarts the level from the pause panel; here it is only the new key.
+        run.Tap(Key.R);
         Assert.True(run.Shown("PausePanel"));
-        Assert.Equal(Key.P, run.World.Input.Bindings.KeyFor(InputBindings.Hint));
+        Assert.Equal(Key.R, run.World.Input.Bindings.KeyFor(InputBindings.Hint));
     }
 }

@@ -3,6 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Game.FirstPerson;
 using FpsLook = FindBetty.Game.FirstPerson.MouseLook;
+using Health = FindBetty.Game.FirstPerson.FirstPersonHealth;
 
 namespace FindBetty.Game.Tests.Support;
 
@@ -14,8 +15,6 @@ internal sealed class FirstPersonBot
 {
     private const float Arrived = 0.5f;
 
-    // Turning faster than this a frame would be a flick no hand makes.
-    private const float MaxTurnPerFrame = 12f;
 
     private readonly GameRun _run;
     private readonly List<EnemyAi> _enemies = new();
@@ -32,6 +31,25 @@ internal sealed class FirstPersonBot
 
     public int Swings { get; private set; }
 
+    /// <summary>Degrees the mouse turns the view in a frame at most; more would be a flick no hand makes.</summary>
+    public float MaxTurnPerFrame { get; set; } = 12f;
+
+    /// <summary>Seconds before an enemy that came near is noticed and turned to.</summary>
+    public float ReactionSeconds { get; set; }
+
+    /// <summary>Seconds at least between two clicks of the blade.</summary>
+    public float SwingEvery { get; set; }
+
+    /// <summary>Whether he steps up to an enemy out of reach, or only turns and waits for it to come.</summary>
+    public bool StepsIn { get; set; } = true;
+
+    /// <summary>The fewest hit points the player had on the way.</summary>
+    public float LowestHealth { get; private set; } = float.MaxValue;
+
+    private EnemyAi? _noticed;
+    private float _noticing;
+    private float _sinceSwing = float.MaxValue;
+
     private FpsLook Look => _run.Player.GetComponentInChildren<FpsLook>()!;
 
     /// <summary>Walks through <paramref name="points"/>, fighting on the way; false if <paramref name="stop"/> ended it first.</summary>
@@ -47,7 +65,9 @@ internal sealed class FirstPersonBot
                 {
                     return false;
                 }
-                if (Nearest() is { } enemy)
+                LowestHealth = MathF.Min(LowestHealth, _run.Player.GetComponent<Health>()?.Health ?? LowestHealth);
+                _sinceSwing += _run.Stepper.FrameLength;
+                if (Noticed() is { } enemy)
                 {
                     Fight(enemy);
                 }
@@ -80,13 +100,27 @@ internal sealed class FirstPersonBot
     {
         var off = TurnTowards(enemy.Transform.Position);
         var distance = Vector3.Distance(MathUtil.Flat(enemy.Transform.Position), MathUtil.Flat(_run.Player.Transform.Position));
-        Hold(Key.W, distance > 1.6f && MathF.Abs(off) < 40f);
+        Hold(Key.W, StepsIn && distance > 1.6f && MathF.Abs(off) < 40f);
         var blade = _run.Player.GetComponentInChildren<Blade>();
-        if (distance <= 2f && MathF.Abs(off) < 25f && blade is { IsSwinging: false })
+        if (distance <= 2f && MathF.Abs(off) < 25f && blade is { IsSwinging: false } && _sinceSwing >= SwingEvery)
         {
             _run.Input.Click(_mouse);
             Swings++;
+            _sinceSwing = 0;
         }
+    }
+
+    // The nearest enemy once it has been near for the reaction time; a new nearest one is noticed afresh.
+    private EnemyAi? Noticed()
+    {
+        var nearest = Nearest();
+        if (nearest != _noticed)
+        {
+            _noticed = nearest;
+            _noticing = 0;
+        }
+        _noticing += _run.Stepper.FrameLength;
+        return nearest is not null && _noticing >= ReactionSeconds ? nearest : null;
     }
 
     private EnemyAi? Nearest()
