@@ -110,6 +110,16 @@ public sealed class FollowCamera : Component
     /// </summary>
     public Vector3? Anchor { get; set; }
 
+    /// <summary>
+    /// The heading the player's keys steer by, in degrees like <see cref="Yaw"/>: it follows the yaw within
+    /// <see cref="HeadingSeconds"/> instead of jumping with it, so a snap of the view behind him (after a hiding
+    /// place, a jump to a new start) does not turn W into another way in the middle of a run.
+    /// </summary>
+    public float Heading { get; private set; }
+
+    /// <summary>Seconds for the heading to make up most (two thirds) of a change of the yaw.</summary>
+    public float HeadingSeconds { get; set; } = 0.15f;
+
     /// <summary>How far behind the head the camera is now, after walls.</summary>
     public float CurrentDistance { get; private set; }
 
@@ -121,6 +131,7 @@ public sealed class FollowCamera : Component
         {
             SnapBehindTarget();
         }
+        Heading = Yaw;
     }
 
     protected override void LateUpdate()
@@ -140,17 +151,27 @@ public sealed class FollowCamera : Component
             Yaw = MathUtil.Wrap360(Yaw + swipe.X * LookSensitivity);
             Pitch = Math.Clamp(Pitch + swipe.Y * LookSensitivity, MinPitch, MaxPitch);
         }
+        var dt = Time.UnscaledDeltaTime;
         if (!_placed || Vector3.Distance(Target.Transform.Position, _lastTargetPosition) > TeleportDistance)
         {
             SnapBehindTarget();
+            EaseHeading(dt);
             return;
         }
-        Place(Time.UnscaledDeltaTime);
+        Place(dt);
+        EaseHeading(dt);
     }
 
     protected override void OnDisable()
     {
         _lookFinger = -1;
+    }
+
+    private void EaseHeading(float dt)
+    {
+        var turn = MathUtil.DeltaAngle(Heading, Yaw);
+        var k = HeadingSeconds <= 0 ? 1f : 1f - MathF.Exp(-dt / HeadingSeconds);
+        Heading = MathF.Abs(turn) < 0.01f ? Yaw : MathUtil.Wrap360(Heading + turn * k);
     }
 
     /// <summary>Puts the camera straight behind the player's facing, with no easing.</summary>

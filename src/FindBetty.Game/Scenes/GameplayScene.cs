@@ -230,6 +230,8 @@ public static class GameplayScene
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        var walker = controller;
+        player.AddComponent<Footsteps>().IsQuiet = () => walker.IsCrouching;
         return player;
     }
 
@@ -278,7 +280,14 @@ public static class GameplayScene
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
         neighbour.AddComponent<Animator>();
-        neighbour.AddComponent<AudioSource>();
+        // His shout is heard from where he stands, through the walls, so a player can tell how near he is.
+        var voice = neighbour.AddComponent<AudioSource>();
+        voice.Channel = SoundChannel.Voice;
+        voice.SpatialBlend = 1f;
+        var steps = neighbour.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        // A big man in boots: heard before he is seen.
+        steps.Weight = 1.3f;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -296,6 +305,7 @@ public static class GameplayScene
         ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
+        brain.PunchClip = GameSounds.Punch;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);

@@ -280,7 +280,7 @@ public static class OutdoorScene
         door.Transform.LocalPosition = Vector3.Zero;
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
-        door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorClose;
+        door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorBreak;
         var pivot = world.Create("Pivot", door);
         door.AddComponent<DoorBreakPose>().Leaf = pivot;
         door.AddComponent<FallenDoorFaces>();
@@ -337,6 +337,7 @@ public static class OutdoorScene
         animator.Controller = HeroAnimations.Build();
         animator.ApplyRootMotion = true;
         hero.AddComponent<AudioSource>();
+        hero.AddComponent<Footsteps>();
         var figure = CharacterBodies.Player(world, hero);
         // The hero's own pose takes the rig over; the figure only builds and colours it.
         figure.Enabled = false;

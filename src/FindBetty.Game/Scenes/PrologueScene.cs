@@ -5,6 +5,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Audio;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
 using FindBetty.Game.Levels;
@@ -170,6 +171,7 @@ public static class PrologueScene
         director.Cameras = [wide, close];
         director.FadeObj = ui.Fade;
         director.ConversationTexts = StormLines.Call.ToList();
+        director.LetterSound = GameSounds.TypingClick;
         director.ConversationTextField = ui.ConversationText;
         director.CigarettObj = cigarette;
         director.MobileObj = phone;
