@@ -48,6 +48,7 @@ public static class PrologueScene
         var (player, hero, camera) = BuildPlayer(world);
         var ui = PrologueUi.Build(world, hero);
         spot.ParkingImage = ui.Gauge;
+        spot.Attended = () => car.IsDriven;
         manager.Player = player;
         manager.GameUiContainer = ui.PlayUi;
         manager.LevelCompleteContainer = ui.SuccessPanel;
