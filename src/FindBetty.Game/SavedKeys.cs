@@ -40,6 +40,9 @@ public static class SavedKeys
     /// <summary>1 when the player has switched the music off in the main menu; missing or 0, it plays. A key of the game's own.</summary>
     public const string SoundOff = "SoundOff";
 
+    /// <summary>1 once a level has ended (won or lost) for the first time: interstitials wait for it. A key of the game's own.</summary>
+    public const string FirstLevelPlayed = "FirstLevelPlayed";
+
     /// <summary>The window's last place and size when it was not full screen, kept by the desktop host.</summary>
     public const string WindowX = "WindowX";
     public const string WindowY = "WindowY";

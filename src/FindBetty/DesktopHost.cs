@@ -218,11 +218,11 @@ public sealed class DesktopHost : IDisposable
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)
         {
-            WriteScreenshot(capture);
+            WriteScreenshot(capture, replace: false);
         }
         if (screenshot is not null)
         {
-            ok = WriteScreenshot(screenshot);
+            ok = WriteScreenshot(screenshot, replace: true);
         }
         Raylib.EndDrawing();
 
@@ -232,7 +232,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             var at = Raylib.GetWindowPosition();
-            _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.RealtimeSinceStartup);
+            _placement.Observe((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.Clock.AppTime);
         }
         var work = Stopwatch.GetElapsedTime(started).TotalSeconds;
         var before = _auto.Percent;
@@ -336,14 +336,20 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Reads the finished picture before it is shown; after the swap the back buffer is undefined. A failure
-    /// (a full disk) is said once until a screenshot works again; a pipe or a device at the path is refused,
-    /// since writing there could block the frame for ever.
+    /// Reads the finished picture before it is shown; after the swap the back buffer is undefined. The picture
+    /// goes to a temporary file beside the path and is renamed into place, so a crash never leaves half a PNG; a
+    /// screenshot of the K key never replaces a file (<paramref name="replace"/> is for the command line's own
+    /// path). A failure (a full disk) is said once until a screenshot works again; a pipe or a device at the path
+    /// is refused, since writing there could block the frame for ever.
     /// </summary>
-    private bool WriteScreenshot(string path)
+    private bool WriteScreenshot(string path, bool replace)
     {
-        var kind = FileProbe.KindOf(path);
-        if (kind is not (FileKind.Missing or FileKind.Regular))
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        // raylib picks the format by the name's ending, so the temporary file ends in .png too; the dot hides it.
+        var temp = Path.Combine(folder, "." + Path.GetFileNameWithoutExtension(full) + ".tmp.png");
+        var kind = FileProbe.KindOf(full);
+        if (kind is not (FileKind.Missing or FileKind.Regular) && !GuardedFile.IsLink(full))
         {
             _screenshotFailure.Failed($"screenshot could not be written to {path}: it is {FileProbe.Describe(kind)}, not a file");
             return false;
@@ -352,28 +358,53 @@ public sealed class DesktopHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
+            FileProbe.CreateFolder(folder);
+            GuardedFile.ReplaceLink(temp);
+            if (File.Exists(temp))
             {
-                Directory.CreateDirectory(folder);
+                File.Delete(temp);
             }
-            if (!Raylib.ExportImage(image, path))
+            if (!Raylib.ExportImage(image, temp))
             {
                 _screenshotFailure.Failed($"screenshot could not be written to {path}");
+                File.Delete(temp);
                 return false;
             }
+            var written = replace ? full : FreeName(full);
+            File.Move(temp, written, overwrite: replace);
+            FileProbe.SyncFolder(folder);
             _screenshotFailure.Succeeded("screenshots are written again");
-            _world.Log.Write($"screenshot written to {path}");
+            _world.Log.Write($"screenshot written to {written}");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _screenshotFailure.Failed($"screenshot could not be written to {path}: {ex.Message}");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // The next screenshot clears it.
+            }
             return false;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary><paramref name="path"/>, or "name-2.png", "name-3.png" … when something took the name meanwhile.</summary>
+    private static string FreeName(string path)
+    {
+        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
+        var name = path;
+        for (var n = 2; FileProbe.KindOf(name) != FileKind.Missing || GuardedFile.IsLink(name); n++)
+        {
+            name = $"{stem}-{n}{Path.GetExtension(path)}";
+        }
+        return name;
     }
 }

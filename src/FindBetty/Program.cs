@@ -1,7 +1,12 @@
+using FindBetty.Engine.Platform;
+
 namespace FindBetty.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a start refused because another copy of the game holds the same files.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         HostOptions options;
@@ -25,6 +30,17 @@ public static class Program
             var verdict = ImageCheck.Inspect(image);
             Console.WriteLine(verdict.Message);
             return verdict.Ok ? 0 : 1;
+        }
+        // Taken before the log opens: a second game would otherwise empty the first one's log.
+        using var instance = InstanceLock.TryTake(UserFolders.Config, out var heldByAnother, out var lockProblem);
+        if (heldByAnother)
+        {
+            Console.Error.WriteLine($"FindBetty: the game is already running with the files in {UserFolders.Config}; close it first (exit code {AlreadyRunning})");
+            return AlreadyRunning;
+        }
+        if (instance is null)
+        {
+            Console.Error.WriteLine($"FindBetty: {Path.Combine(UserFolders.Config, InstanceLock.FileName)} could not be made ({lockProblem}); starting without a guard against a second copy of the game");
         }
         try
         {

@@ -64,6 +64,9 @@ public class CrashTests
             },
             "log.txt is a named pipe, not a file"
         },
+        { "a pipe for web-addresses.txt", home => Fifo(Path.Combine(home, "config", "web-addresses.txt")), "(it is a named pipe, not a file); using the defaults" },
+        { "a link to /dev/zero for web-addresses.txt", home => File.CreateSymbolicLink(Path.Combine(home, "config", "web-addresses.txt"), "/dev/zero"), "(it is a device, not a file); using the defaults" },
+        { "a pipe for the single-instance lock", home => Fifo(Path.Combine(home, "config", "game.lock")), "starting without a guard against a second copy" },
     };
 
     [Theory]
@@ -75,7 +78,7 @@ public class CrashTests
         Directory.CreateDirectory(Path.Combine(home, "data"));
         make(home);
 
-        using var game = StartGame(home, "--headless", "--scene", "MainMenu", "--frames", "400");
+        using var game = StartGame(home, "--headless", "--frames", "400");
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try
@@ -93,6 +96,83 @@ public class CrashTests
         Assert.Contains("headless run: 400 frames", log);
         Assert.Contains("0 component errors", log);
         Assert.Contains(refusal, log);
+        Directory.Delete(home, true);
+    }
+
+    private static async Task<string?> ReadUntil(Process game, string wanted)
+    {
+        string? line;
+        do
+        {
+            line = await game.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        }
+        while (line is not null && line != wanted);
+        return line;
+    }
+
+    [Fact]
+    public async Task A_hostile_settings_file_costs_only_its_bad_lines_and_a_clamped_lock_still_opens_the_next_level()
+    {
+        var home = Directory.CreateTempSubdirectory("findbetty-settings-").FullName;
+        var settings = Path.Combine(home, "config", "settings.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+        var hostile = "GetCoins=7000\nCharacter3=0\nUnlockedLevels=0\nlevel=1\nMusicVolume=NaN\nLookSensitivity=99999999999\nKeyHide=garbage\nWindowWidth=100000\n";
+        File.WriteAllText(settings, hostile);
+        File.WriteAllText(settings + ".tmp", "GetCoins=0\n");
+
+        using var game = StartGame(home, "--headless", "--level", "1", "--win", "--frames", "10000000");
+        var errors = game.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        string? line;
+        do
+        {
+            line = await game.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            lines.Add(line ?? "");
+        }
+        while (line is not null && line != "won level 1");
+        game.Kill();
+        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(line == "won level 1", string.Join("\n", lines) + await errors);
+        var saved = Saved(home);
+        Assert.Equal(8000, saved.GetInt("GetCoins"));
+        Assert.Equal(0, saved.GetInt("Character3", 1));
+        Assert.Equal(2, saved.GetInt("UnlockedLevels"));
+        Assert.Equal(300, saved.GetInt("LookSensitivity"));
+        Assert.False(saved.HasKey("MusicVolume"));
+        Assert.False(saved.HasKey("KeyHide"));
+        foreach (var key in new[] { "UnlockedLevels", "MusicVolume", "LookSensitivity", "KeyHide", "WindowWidth" })
+        {
+            Assert.Single(lines, l => l.StartsWith("settings: ") && l.Contains(key));
+        }
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(settings)!, "settings.txt.corrupt-*"));
+        Assert.Equal(hostile, File.ReadAllText(aside));
+        Assert.False(File.Exists(settings + ".tmp"));
+        Directory.Delete(home, true);
+    }
+
+    [Fact]
+    public async Task A_second_game_on_the_same_files_is_refused_until_the_first_is_gone_even_by_a_kill()
+    {
+        var home = Directory.CreateTempSubdirectory("findbetty-lock-").FullName;
+        using var first = StartGame(home, "--headless", "--level", "1", "--win", "--frames", "10000000");
+        _ = first.StandardError.ReadToEndAsync();
+        Assert.Equal("won level 1", await ReadUntil(first, "won level 1"));
+
+        using var second = StartGame(home, "--headless", "--frames", "10");
+        var refusal = await second.StandardError.ReadToEndAsync();
+        await second.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(Program.AlreadyRunning, second.ExitCode);
+        Assert.Contains("the game is already running", refusal);
+
+        first.Kill();
+        await first.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        using var third = StartGame(home, "--headless", "--frames", "10");
+        _ = third.StandardOutput.ReadToEndAsync();
+        _ = third.StandardError.ReadToEndAsync();
+        await third.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(0, third.ExitCode);
+        Assert.True(Saved(home).GetInt("GetCoins") >= 1000, "the second game wrote over the first one's progress");
         Directory.Delete(home, true);
     }
 

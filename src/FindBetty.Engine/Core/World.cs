@@ -116,7 +116,7 @@ public sealed partial class World
     public void Update()
     {
         Clock.BeginFrame();
-        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        Input.BeginFrame(Clock.AppDeltaTime);
         RunPendingStarts();
         Ui.ProcessPointer();
         RunPendingStarts();
@@ -166,7 +166,8 @@ public sealed partial class World
         _lateUpdaters.Compact();
         _animatorMovers.Compact();
         // Last, so a change made while the next scene was built is in the same write.
-        Settings.Commit(Clock.RealtimeSinceStartup);
+        Settings.Commit(Clock.AppTime);
+        CommitFiles(Clock.AppTime);
     }
 
     /// <summary>Sends the quit hook to every component, as the app closes.</summary>
@@ -174,5 +175,6 @@ public sealed partial class World
     {
         Walk(_all, static c => c.OnApplicationQuit(), includeInactive: true);
         Settings.Save();
+        CommitFiles(double.PositiveInfinity);
     }
 }

@@ -2,7 +2,10 @@ namespace FindBetty.Engine.Time;
 
 /// <summary>
 /// Game time and real time for one world. Game time is real time scaled by <see cref="TimeScale"/>
-/// and stands still at 0; real time always runs. Advanced once a frame by the world.
+/// and stands still at 0; real time runs whatever the scale. While something holds the world (a full-screen
+/// ad), both stand still, so everything the game times (its sequences, typing, panels on real time) goes on
+/// afterwards from where it was; only <see cref="AppDeltaTime"/> and <see cref="AppTime"/>, the time of the
+/// app itself, run on for whatever holds it. Advanced once a frame by the world.
 /// </summary>
 public sealed class Clock
 {
@@ -15,6 +18,8 @@ public sealed class Clock
     private double _lastReal;
     private readonly double _startReal;
     private float _timeScale = 1f;
+    private readonly HashSet<object> _holders = new();
+    private double _heldSeconds;
 
     public Clock(IRealTimeSource source)
     {
@@ -57,15 +62,39 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Real seconds of the current frame, held or not: for what runs the hold itself.</summary>
+    public float AppDeltaTime { get; private set; }
+
+    /// <summary>Real seconds since the world started, held time included.</summary>
+    public double AppTime { get; private set; }
+
+    /// <summary>True while anything holds the world; game and real time stand still from the next frame.</summary>
+    public bool IsHeld => _holders.Count > 0;
+
     internal bool InFixedStep { get; set; }
+
+    /// <summary>Holds the world for <paramref name="holder"/> until it lets go; holding twice is holding once.</summary>
+    public void Hold(object holder) => _holders.Add(holder);
+
+    public void Release(object holder) => _holders.Remove(holder);
 
     internal void BeginFrame()
     {
         var now = _source.Now;
-        var real = (float)Math.Max(0, now - _lastReal);
+        var real = Math.Max(0, now - _lastReal);
         _lastReal = now;
-        UnscaledDeltaTime = Math.Min(real, MaximumDeltaTime);
-        RealtimeSinceStartup = now - _startReal;
+        AppDeltaTime = Math.Min((float)real, MaximumDeltaTime);
+        AppTime = now - _startReal;
+        if (IsHeld)
+        {
+            _heldSeconds += real;
+            UnscaledDeltaTime = 0;
+        }
+        else
+        {
+            UnscaledDeltaTime = AppDeltaTime;
+        }
+        RealtimeSinceStartup = AppTime - _heldSeconds;
         _frameDelta = UnscaledDeltaTime * _timeScale;
         Time += _frameDelta;
         FrameCount++;

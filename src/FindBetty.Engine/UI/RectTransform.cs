@@ -30,7 +30,14 @@ public sealed class RectTransform : Component
     /// <summary>Z rotation in degrees, accumulated with the parents', as of the last layout.</summary>
     public float WorldRotation { get; internal set; }
 
+    /// <summary>The scale and offset of this element and its parents, before the canvas fits itself clear of reserved edges.</summary>
     internal UiAffine Affine { get; private set; } = UiAffine.Identity;
+
+    /// <summary>
+    /// A backdrop that reaches the whole screen, under the reserved edges too (<see cref="UiSystem.ReservedBottom"/>),
+    /// while the rest of its canvas, its own children included, is fitted clear of them.
+    /// </summary>
+    public bool IgnoresReservedEdges { get; set; }
 
     /// <summary>Stretches the element over its whole parent.</summary>
     public RectTransform Stretch(float inset = 0)
@@ -54,7 +61,10 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    internal void Layout(RectF parent, UiAffine parentAffine, float parentRotation)
+    /// <param name="fit">The canvas's fit into the screen clear of the reserved edges, applied after every other scale.</param>
+    /// <param name="screen">The canvas's size: what is parked wholly off it (a panel waiting to slide in) is not fitted,
+    /// or it would come into view in the strip a fit frees.</param>
+    internal void Layout(RectF parent, UiAffine parentAffine, float parentRotation, UiAffine fit, Vector2 screen)
     {
         var minX = parent.X + parent.Width * AnchorMin.X;
         var minY = parent.Y + parent.Height * AnchorMin.Y;
@@ -67,7 +77,9 @@ public sealed class RectTransform : Component
         Rect = new RectF(px - w * Pivot.X, py - h * Pivot.Y, w, h);
         var s = Transform.LocalScale;
         Affine = parentAffine.Then(UiAffine.ScaleAbout(new Vector2(px, py), new Vector2(s.X, s.Y)));
-        DrawRect = Affine.Apply(Rect);
+        var unfitted = Affine.Apply(Rect);
+        var offScreen = unfitted.Y >= screen.Y || unfitted.Bottom <= 0 || unfitted.X >= screen.X || unfitted.Right <= 0;
+        DrawRect = IgnoresReservedEdges || offScreen ? unfitted : fit.Apply(unfitted);
         WorldRotation = parentRotation + MathUtil.DeltaAngle(0, Transform.LocalEulerAngles.Z);
     }
 }

@@ -49,6 +49,16 @@ public sealed class UiSystem
     /// <summary>Whether the current press started on the UI; drags that began on a button are not camera swipes.</summary>
     public bool PressStartedOnUi { get; private set; }
 
+    /// <summary>
+    /// Canvas units at the bottom of the screen that must stay clear (a banner lies there). Every canvas that does
+    /// not <see cref="Canvas.IgnoresReservedEdges"/> is fitted, whole and in proportion, into the screen above them:
+    /// a layout made for the full screen keeps its shape, only a little smaller.
+    /// </summary>
+    public float ReservedBottom { get; set; }
+
+    /// <summary>The same at the top of the screen.</summary>
+    public float ReservedTop { get; set; }
+
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
@@ -68,14 +78,29 @@ public sealed class UiSystem
         _buttons.Clear();
         _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         var full = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        var fit = ClearOfReservedEdges();
         foreach (var canvas in _canvases)
         {
             // A canvas inside another is drawn as part of the outer one.
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.GameObject))
             {
-                Visit(canvas.GameObject, full, UiAffine.Identity, 0, 1f, true, false);
+                Visit(canvas.GameObject, full, UiAffine.Identity, 0, 1f, true, false, canvas.IgnoresReservedEdges ? UiAffine.Identity : fit);
             }
         }
+    }
+
+    // Scaled about the top middle, then moved down past a top strip: the same picture, in the band between the strips.
+    private UiAffine ClearOfReservedEdges()
+    {
+        var top = Math.Clamp(ReservedTop, 0, CanvasSize.Y / 2);
+        var bottom = Math.Clamp(ReservedBottom, 0, CanvasSize.Y / 2);
+        if (top <= 0 && bottom <= 0)
+        {
+            return UiAffine.Identity;
+        }
+        var scale = (CanvasSize.Y - top - bottom) / CanvasSize.Y;
+        var fit = UiAffine.ScaleAbout(new Vector2(CanvasSize.X / 2, 0), new Vector2(scale, scale));
+        return new UiAffine(fit.ScaleX, fit.ScaleY, fit.OffsetX, fit.OffsetY + top);
     }
 
     private static bool HasCanvasAbove(GameObject obj)
@@ -351,7 +376,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Visit(GameObject obj, RectF parentRect, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes)
+    private void Visit(GameObject obj, RectF parentRect, UiAffine parentAffine, float parentRotation, float alpha, bool interactable, bool passes, UiAffine fit)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -363,7 +388,7 @@ public sealed class UiSystem
         float rotation;
         if (rect is not null && obj.GetComponent<Canvas>() is null)
         {
-            rect.Layout(parentRect, parentAffine, parentRotation);
+            rect.Layout(parentRect, parentAffine, parentRotation, fit, CanvasSize);
             own = rect.Rect;
             affine = rect.Affine;
             rotation = rect.WorldRotation;
@@ -375,7 +400,7 @@ public sealed class UiSystem
             rotation = parentRotation;
             if (rect is not null)
             {
-                rect.Layout(parentRect, parentAffine, parentRotation);
+                rect.Layout(parentRect, parentAffine, parentRotation, fit, CanvasSize);
             }
         }
         var group = obj.GetComponent<CanvasGroup>();
@@ -410,7 +435,7 @@ public sealed class UiSystem
         for (var i = 0; i < children.ChildCount; i++)
         {
             var child = children.GetChild(i);
-            Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes);
+            Visit(child.GameObject, own, affine, rotation, alpha, interactable, passes, fit);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class AdBannerView
     /// <summary>Counts up from 1 in the order views were created, so a log of banner calls reads unambiguously.</summary>
     public int Id { get; }
 
-    /// <summary>The placement of the last show, or null before the first.</summary>
+    /// <summary>The placement it was last shown at or asked for, or null before either.</summary>
     public AdPlacement? Placement { get; internal set; }
 
     public bool IsShowing { get; internal set; }

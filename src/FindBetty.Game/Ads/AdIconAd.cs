@@ -10,8 +10,6 @@ namespace FindBetty.Game.Ads;
 /// </summary>
 public sealed class AdIconAd : Component
 {
-    public const int SortOrder = 800;
-
     private GameObject? _view;
 
     /// <summary>The corner as fractions of the screen (0,0 top left); its placement setting.</summary>
@@ -29,7 +27,7 @@ public sealed class AdIconAd : Component
         {
             return;
         }
-        _view = AdOverlayUi.Canvas(GameObject, "IconAd", SortOrder);
+        _view = AdOverlayUi.Canvas(GameObject, "IconAd", SortOrders.AdIcon);
         var inset = new Vector2(Corner.X < 0.5f ? Margin : -Margin, Corner.Y < 0.5f ? Margin : -Margin);
         var tile = AdOverlayUi.Panel(_view, "Icon", AdOverlayUi.Accent);
         tile.Shape = ImageShape.RoundedRectangle;

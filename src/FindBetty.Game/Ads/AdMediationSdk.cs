@@ -10,15 +10,16 @@ namespace FindBetty.Game.Ads;
 /// <summary>
 /// The desktop stand-in for the ad mediation SDK. It serves house ads drawn with the game's own UI:
 /// interstitials and rewarded videos as full-screen overlays, banners as a strip at a screen edge, and the
-/// icon ad in a corner. Loads and the video's countdown run on real time, so ads work while the game is
-/// paused. Every event is raised on the main thread, from the SDK's own surviving object.
+/// icon ad in a corner. A full-screen ad holds the world while it is up (game time, real time, everything the
+/// game times), so the game goes on from where it was once the ad is closed; the SDK's own loads and the
+/// video's countdown run on the app's time, which no hold stops. Every event is raised on the main thread,
+/// from the SDK's own surviving object.
 /// One SDK belongs to each world (<see cref="Of"/>), so every test gets a fresh one.
 /// </summary>
 public sealed class AdMediationSdk
 {
-    public const int BannerSortOrder = 800;
-    public const int FullScreenSortOrder = 900;
     public const string HostName = "AdMediationSdk";
+    public static readonly Vector2 BannerSize = new(728, 90);
 
     private readonly World _world;
     private readonly List<AdBannerView> _views = new();
@@ -89,6 +90,24 @@ public sealed class AdMediationSdk
     public AdPlacement? ShowingRewardedVideo { get; private set; }
 
     public IEnumerable<AdBannerView> VisibleBanners => _views.Where(static v => v.IsShowing);
+
+    /// <summary>The strip of the screen a banner on show takes, in canvas units; null when none shows.</summary>
+    public RectF? BannerStrip
+    {
+        get
+        {
+            var size = _world.Ui.CanvasSize;
+            foreach (var view in _views)
+            {
+                if (view.IsShowing && view.Placement is { } placement)
+                {
+                    var y = IsTop(placement) ? 0 : size.Y - BannerSize.Y;
+                    return new RectF((size.X - BannerSize.X) / 2, y, BannerSize.X, BannerSize.Y);
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>The overlay of the interstitial on screen, for the host and tests to find its button.</summary>
     public GameObject? InterstitialOverlay => _interstitialOverlay;
@@ -172,7 +191,8 @@ public sealed class AdMediationSdk
         Record($"ShowInterstitial {placement}");
         IsInterstitialLoaded = false;
         ShowingInterstitial = placement;
-        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "InterstitialAd", FullScreenSortOrder);
+        _world.Clock.Hold(this);
+        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "InterstitialAd", SortOrders.AdFullScreen);
         _interstitialOverlay = root;
         Caption(card, "Advertisement", "Interstitial", placement);
         var close = AdOverlayUi.Button(card, "Close", "Close", Key.Enter, CloseInterstitial);
@@ -190,6 +210,7 @@ public sealed class AdMediationSdk
         _interstitialOverlay = null;
         Record($"InterstitialClosed {ShowingInterstitial}");
         ShowingInterstitial = null;
+        ReleaseWorldUnlessShowing();
         InterstitialClosed?.Invoke();
     }
 
@@ -203,7 +224,8 @@ public sealed class AdMediationSdk
         Record($"ShowRewardedVideo {placement}");
         IsRewardedVideoLoaded = false;
         ShowingRewardedVideo = placement;
-        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "RewardedVideoAd", FullScreenSortOrder + 10);
+        _world.Clock.Hold(this);
+        var (root, card) = AdOverlayUi.FullScreen(Host.GameObject, "RewardedVideoAd", SortOrders.AdRewarded);
         _rewardedOverlay = root;
         Caption(card, "Rewarded video", "Watch to the end for your reward", placement);
         var countdown = AdOverlayUi.Label(card, "Countdown", "", 40, AdOverlayUi.Accent);
@@ -244,12 +266,12 @@ public sealed class AdMediationSdk
         RemoveStrip(view);
         view.Placement = placement;
         view.IsShowing = true;
-        var top = BannerPositions.TryGetValue(placement, out var position) && position == AdBannerPosition.Top;
-        var root = AdOverlayUi.Canvas(Host.GameObject, "BannerAd", BannerSortOrder);
+        var top = IsTop(placement);
+        var root = AdOverlayUi.Canvas(Host.GameObject, "BannerAd", SortOrders.AdBanner);
         var strip = AdOverlayUi.Panel(root, "Strip", AdOverlayUi.Card);
         strip.GradientBottom = AdOverlayUi.CardBottom;
         strip.Outline = AdOverlayUi.Accent.WithAlpha(0.8f);
-        strip.RectTransform.Place(new Vector2(0.5f, top ? 0f : 1f), Vector2.Zero, new Vector2(728, 90));
+        strip.RectTransform.Place(new Vector2(0.5f, top ? 0f : 1f), Vector2.Zero, BannerSize);
         var mark = AdOverlayUi.Label(strip.GameObject, "AdMark", "AD", 18, Color.Black);
         var markBack = AdOverlayUi.Panel(strip.GameObject, "AdMarkBack", AdOverlayUi.Accent);
         markBack.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(44, 28), new Vector2(0f, 0.5f));
@@ -258,6 +280,7 @@ public sealed class AdMediationSdk
         var title = AdOverlayUi.Label(strip.GameObject, "Placement", $"Banner · {Describe(placement)}", 26, Color.White);
         title.RectTransform.Stretch();
         _strips[view] = root;
+        ReserveBannerEdges();
     }
 
     internal void HideBanner(AdBannerView view)
@@ -269,9 +292,52 @@ public sealed class AdMediationSdk
         Record($"HideBanner #{view.Id}");
         view.IsShowing = false;
         RemoveStrip(view);
+        ReserveBannerEdges();
     }
 
+    // Every other canvas lays itself out clear of the edge a banner shows at, so nothing to be read lies under it.
+    private void ReserveBannerEdges()
+    {
+        float top = 0, bottom = 0;
+        foreach (var view in _views)
+        {
+            if (view.IsShowing && view.Placement is { } placement)
+            {
+                if (IsTop(placement))
+                {
+                    top = BannerSize.Y;
+                }
+                else
+                {
+                    bottom = BannerSize.Y;
+                }
+            }
+        }
+        _world.Ui.ReservedTop = top;
+        _world.Ui.ReservedBottom = bottom;
+    }
+
+    private bool IsTop(AdPlacement placement) =>
+        BannerPositions.TryGetValue(placement, out var position) && position == AdBannerPosition.Top;
+
     internal void Record(string entry) => _history.Add(entry);
+
+    private void ReleaseWorldUnlessShowing()
+    {
+        if (ShowingInterstitial is null && ShowingRewardedVideo is null)
+        {
+            _world.Clock.Release(this);
+        }
+    }
+
+    /// <summary>Waits <paramref name="seconds"/> of the app's time, which runs on while the SDK holds the world.</summary>
+    private IEnumerator AppSeconds(float seconds)
+    {
+        for (var waited = 0f; waited < seconds; waited += _world.Clock.AppDeltaTime)
+        {
+            yield return Wait.NextFrame;
+        }
+    }
 
     private void RemoveStrip(AdBannerView view)
     {
@@ -299,7 +365,7 @@ public sealed class AdMediationSdk
 
     private IEnumerator InitializeRoutine()
     {
-        yield return new WaitForSecondsRealtime(InitializationSeconds);
+        yield return AppSeconds(InitializationSeconds);
         _initializing = false;
         IsInitialized = true;
         Record("InitializationSucceeded");
@@ -308,7 +374,7 @@ public sealed class AdMediationSdk
 
     private IEnumerator LoadInterstitialRoutine()
     {
-        yield return new WaitForSecondsRealtime(LoadSeconds);
+        yield return AppSeconds(LoadSeconds);
         _interstitialLoading = false;
         if (FailInterstitialLoads)
         {
@@ -322,7 +388,7 @@ public sealed class AdMediationSdk
 
     private IEnumerator LoadRewardedRoutine()
     {
-        yield return new WaitForSecondsRealtime(LoadSeconds);
+        yield return AppSeconds(LoadSeconds);
         _rewardedLoading = false;
         if (FailRewardedLoads)
         {
@@ -342,7 +408,7 @@ public sealed class AdMediationSdk
             countdown.Value = $"Reward in {Math.Max(1, (int)MathF.Ceiling(length - watched))}";
             fill.FillAmount = watched / length;
             yield return Wait.NextFrame;
-            watched += _world.Clock.UnscaledDeltaTime;
+            watched += _world.Clock.AppDeltaTime;
         }
         _world.Destroy(overlay);
         if (_rewardedOverlay == overlay)
@@ -351,6 +417,7 @@ public sealed class AdMediationSdk
         }
         Record($"RewardedVideoCompleted {ShowingRewardedVideo}");
         ShowingRewardedVideo = null;
+        ReleaseWorldUnlessShowing();
         RewardedVideoCompleted?.Invoke();
     }
 }

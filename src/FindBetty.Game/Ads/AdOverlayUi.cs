@@ -17,7 +17,10 @@ internal static class AdOverlayUi
     public static GameObject Canvas(GameObject parent, string name, int sortOrder)
     {
         var obj = parent.World.Create(name, parent);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        // The ads are what the game keeps clear of, so they lay out over the whole screen.
+        canvas.IgnoresReservedEdges = true;
         return obj;
     }
 

@@ -11,6 +11,9 @@ namespace FindBetty.Game.Ads;
 /// is empty, so the game plays the same without ads.
 /// At start it also starts analytics, after a dependency check that runs on a worker. The SDK starts with the
 /// player's consent answer, so ads are personalised only after Yes: while the consent dialog asks, it waits.
+/// The game comes first: no interstitial while the story speaks (<see cref="StoryOnScreen"/>), none before the
+/// player's first level has ended once, and at most one per <see cref="AdPacing.SpacingSeconds"/> of play;
+/// the banner hides while the story speaks, and every scene keeps what must be read clear of its strip.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -22,6 +25,10 @@ public sealed class AdsManager : Component
     private AdBannerView? _bannerView;
     private bool _awaitingAnswer;
     private bool _sdkStarted;
+    private bool _bannerHeldBack;
+
+    /// <summary>The screen strip the banner takes, in canvas units; null when no banner shows.</summary>
+    public RectF? BannerStrip => Sdk.BannerStrip;
 
     /// <summary>The analytics dependency check started by <see cref="Start"/>, with its completion; null before.</summary>
     public Task? DependencyCheck { get; private set; }
@@ -58,6 +65,18 @@ public sealed class AdsManager : Component
         sdk.InterstitialClosed += LoadInterstitial;
         sdk.InitializationSucceeded -= OnSdkInitialized;
         sdk.InitializationSucceeded += OnSdkInitialized;
+        var story = StoryOnScreen.Of(World);
+        story.Changed -= OnStoryChanged;
+        story.Changed += OnStoryChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.GetService<AdsManager>() != this)
+        {
+            return;
+        }
+        StoryOnScreen.Of(World).Changed -= OnStoryChanged;
     }
 
     protected override void Start()
@@ -98,6 +117,7 @@ public sealed class AdsManager : Component
         if (_sdkStarted && Sdk.Consent != consent)
         {
             Sdk.SetConsent(consent);
+            World.Log.Write($"ads: the ad SDK is told the player's new answer: {ConsentWords(consent)}");
         }
     }
 
@@ -110,8 +130,13 @@ public sealed class AdsManager : Component
         yield return null;
         yield return new WaitUntil(() => !_awaitingAnswer);
         _sdkStarted = true;
-        Sdk.Initialize(consent: StoredConsent);
+        var consent = StoredConsent;
+        Sdk.Initialize(consent: consent);
+        World.Log.Write($"ads: the ad SDK starts with {ConsentWords(consent)}");
     }
+
+    private static string ConsentWords(bool consent) =>
+        consent ? "consent given (personalised ads)" : "no consent (ads that are not personalised)";
 
     // ---- loading ----
 
@@ -121,13 +146,50 @@ public sealed class AdsManager : Component
 
     // ---- showing ----
 
-    /// <summary>Shows an interstitial when one is ready; otherwise nothing, and no load is asked for here.</summary>
+    /// <summary>
+    /// Shows an interstitial when one is ready and the moment allows it (<see cref="InterstitialHeldBackBecause"/>);
+    /// otherwise nothing, and no load is asked for here.
+    /// </summary>
     public void ShowInterstitial(AdPlacement placement)
     {
+        var settings = World.Settings;
+        var endsALevel = placement is AdPlacement.OnSuccess or AdPlacement.OnFailure;
+        var heldBack = InterstitialHeldBackBecause();
+        if (endsALevel && settings.GetInt(SavedKeys.FirstLevelPlayed, 0) == 0)
+        {
+            // From the next interstitial on; not over this first result.
+            settings.SetInt(SavedKeys.FirstLevelPlayed, 1);
+        }
+        if (heldBack is not null)
+        {
+            Write($"interstitial at {placement} held back: {heldBack}");
+            return;
+        }
         if (Sdk.IsInterstitialAvailable(placement))
         {
             Sdk.ShowInterstitial(placement);
+            AdPacing.Of(World).LastShownAt = World.Clock.RealtimeSinceStartup;
         }
+    }
+
+    /// <summary>Why an interstitial may not show now, or null when it may.</summary>
+    public string? InterstitialHeldBackBecause()
+    {
+        if (World.Settings.GetInt(SavedKeys.FirstLevelPlayed, 0) == 0)
+        {
+            return "the first level has not been played yet";
+        }
+        if (StoryOnScreen.Of(World).IsSpeaking)
+        {
+            return "the story is on screen";
+        }
+        var pacing = AdPacing.Of(World);
+        var since = World.Clock.RealtimeSinceStartup - pacing.LastShownAt;
+        if (since < pacing.SpacingSeconds)
+        {
+            return $"the last one was {since:0} s ago, the least between two is {pacing.SpacingSeconds:0} s";
+        }
+        return null;
     }
 
     public void ShowRewarded(AdPlacement placement)
@@ -138,7 +200,10 @@ public sealed class AdsManager : Component
         }
     }
 
-    /// <summary>Replaces the banner on screen: the held view is hidden and dropped before a new one is shown.</summary>
+    /// <summary>
+    /// Replaces the banner on screen: the held view is hidden and dropped before a new one is shown. While the
+    /// story speaks the new view is held back and shown once it is over.
+    /// </summary>
     public void ShowBanner(AdPlacement placement)
     {
         if (_bannerView is not null)
@@ -147,11 +212,22 @@ public sealed class AdsManager : Component
             _bannerView = null;
         }
         _bannerView = Sdk.CreateBannerView();
+        _bannerView.Placement = placement;
+        _bannerHeldBack = StoryOnScreen.Of(World).IsSpeaking;
+        if (_bannerHeldBack)
+        {
+            Write($"banner at {placement} held back until the story is over");
+            return;
+        }
         _bannerView.Show(placement);
     }
 
     /// <summary>Hides the banner but keeps its view held.</summary>
-    public void HIDE_BANNER() => _bannerView?.Hide();
+    public void HIDE_BANNER()
+    {
+        _bannerHeldBack = false;
+        _bannerView?.Hide();
+    }
 
     public void ShowIconAd() => Sdk.IconAd.Show();
 
@@ -188,6 +264,26 @@ public sealed class AdsManager : Component
     }
 
     public void LogTestEvent() => AnalyticsService.Of(World).LogEvent("TestEvents", "Test", "T");
+
+    // ---- the story ----
+
+    private void OnStoryChanged(bool speaking)
+    {
+        if (_bannerView is null)
+        {
+            return;
+        }
+        if (speaking && _bannerView.IsShowing)
+        {
+            _bannerView.Hide();
+            _bannerHeldBack = true;
+        }
+        else if (!speaking && _bannerHeldBack && _bannerView.Placement is { } placement)
+        {
+            _bannerHeldBack = false;
+            _bannerView.Show(placement);
+        }
+    }
 
     // ---- SDK events ----
 

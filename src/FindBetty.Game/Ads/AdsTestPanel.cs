@@ -13,7 +13,6 @@ namespace FindBetty.Game.Ads;
 public sealed class AdsTestPanel : Component
 {
     public const Key ToggleKey = Key.F9;
-    public const int SortOrder = 850;
 
     private GameObject? _panel;
 
@@ -42,7 +41,7 @@ public sealed class AdsTestPanel : Component
     private GameObject BuildPanel()
     {
         var root = World.Create("CallAds", GameObject);
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.AddComponent<Canvas>().SortOrder = SortOrders.AdsTestPanel;
         var bench = root.AddComponent<CallAds>();
         var back = AdOverlayUi.Panel(root, "Back", new Color(0, 0, 0, 0.7f));
         back.Shape = ImageShape.RoundedRectangle;

@@ -8,12 +8,13 @@ namespace FindBetty.Game.Ads;
 
 /// <summary>
 /// A short message near the bottom of the screen that fades out by itself, the way a phone shows one.
-/// It sits on its own surviving object above every other canvas and runs on real time, so a scene change
-/// or a paused game does not freeze it. A new message replaces the one on screen.
+/// It sits on its own surviving object above the scene's own canvases but under the modal dialogs (settings,
+/// quit) and every ad, which must not be covered by it; it runs on the app's time, so a scene change, a paused
+/// game or an ad's hold does not freeze it. A new message replaces the one on screen.
 /// </summary>
 public sealed class NativeToast : Component
 {
-    public const int SortOrder = 1000;
+    public const int SortOrder = 30;
     public const float ShowSeconds = 2f;
     public const float FadeSeconds = 0.4f;
 
@@ -65,8 +66,11 @@ public sealed class NativeToast : Component
     private IEnumerator ShowRoutine()
     {
         _group.Alpha = 1;
-        yield return new WaitForSecondsRealtime(ShowSeconds);
-        for (var faded = 0f; faded < FadeSeconds; faded += World.Clock.UnscaledDeltaTime)
+        for (var shown = 0f; shown < ShowSeconds; shown += World.Clock.AppDeltaTime)
+        {
+            yield return Wait.NextFrame;
+        }
+        for (var faded = 0f; faded < FadeSeconds; faded += World.Clock.AppDeltaTime)
         {
             _group.Alpha = 1 - faded / FadeSeconds;
             yield return Wait.NextFrame;

@@ -32,6 +32,7 @@ public sealed class AnalyticsService
     private readonly FailureNotice _writeFailure;
     private readonly Func<bool> _consentGiven;
     private volatile bool _initialized;
+    private bool _tailChecked;
 
     /// <param name="consentGiven">Asked at each event: whether the player allowed it to be stored.</param>
     public AnalyticsService(DebugLog log, string dataFolder, Func<bool> consentGiven)
@@ -72,13 +73,9 @@ public sealed class AnalyticsService
         }
         try
         {
-            var kind = FileProbe.KindOf(FilePath);
-            if (kind is not (FileKind.Missing or FileKind.Regular))
-            {
-                throw new IOException($"it is {FileProbe.Describe(kind)}, not a file");
-            }
-            Directory.CreateDirectory(DataFolder);
-            File.AppendAllText(FilePath, ToJsonLine(record, DateTime.UtcNow), Utf8);
+            // The first line of a run also cuts a line a power cut tore in the last one.
+            GuardedFile.AppendLine(FilePath, Utf8.GetBytes(ToJsonLine(record, DateTime.UtcNow)), cutTornTail: !_tailChecked);
+            _tailChecked = true;
             _writeFailure.Succeeded($"analytics events are written to {FilePath} again");
         }
         catch (Exception ex) when (IsFileProblem(ex))

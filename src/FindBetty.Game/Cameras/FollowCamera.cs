@@ -27,19 +27,23 @@ public sealed class FollowCamera : Component
     // Raising the view over the head, in steps, up to looking nearly straight down.
     private const float LiftStep = 10f;
     private const float MaxLiftedPitch = 62f;
-    private const float OverheadPitch = 86f;
+    // Hemmed in, it looks steeply down but never straight down: from overhead, up and down the screen lose
+    // their meaning for the keys just when the player needs them.
+    private const float OverheadPitch = 74f;
+    private const float StraightDownPitch = 86f;
+
+    // Closer to his head than this the camera would be inside him.
+    private const float BodyGap = 0.6f;
     private const float LiftSpeed = 60f;
 
     private const float FadeRadius = 0.25f;
-    private const float FadedAlpha = 0.22f;
 
     // Seconds to go indoors or out, and to fade a piece.
     private const float BlendSeconds = 0.35f;
 
     private readonly List<RaycastHit> _hits = new();
     private readonly HashSet<GameObject> _nowBetween = new();
-    private readonly Dictionary<GameObject, FadedPiece> _faded = new();
-    private readonly List<GameObject> _gone = new();
+    private readonly SeeThrough _seeThrough = new() { BlendSeconds = BlendSeconds };
     private float _indoorBlend;
     private float _lift;
     private Vector3 _lastTargetPosition;
@@ -90,10 +94,29 @@ public sealed class FollowCamera : Component
     public bool LookEnabled { get; set; } = true;
 
     /// <summary>
+    /// The player's figure: faded out whenever the camera comes closer to his head than
+    /// <see cref="BodyClearance"/>, so a tight doorway shows the way on instead of the inside of his body.
+    /// </summary>
+    public GameObject? Body { get; set; }
+
+    /// <summary>Metres from his head within which his figure fades.</summary>
+    public float BodyClearance { get; set; } = 1.6f;
+
+    /// <summary>
     /// A point on the floor the camera orbits instead of the player, while he cannot be looked at himself
     /// (hidden inside a wardrobe); null follows the player.
     /// </summary>
     public Vector3? Anchor { get; set; }
+
+    /// <summary>
+    /// The heading the player's keys steer by, in degrees like <see cref="Yaw"/>: it follows the yaw within
+    /// <see cref="HeadingSeconds"/> instead of jumping with it, so a snap of the view behind him (after a hiding
+    /// place, a jump to a new start) does not turn W into another way in the middle of a run.
+    /// </summary>
+    public float Heading { get; private set; }
+
+    /// <summary>Seconds for the heading to make up most (two thirds) of a change of the yaw.</summary>
+    public float HeadingSeconds { get; set; } = 0.15f;
 
     /// <summary>How far behind the head the camera is now, after walls.</summary>
     public float CurrentDistance { get; private set; }
@@ -106,6 +129,7 @@ public sealed class FollowCamera : Component
         {
             SnapBehindTarget();
         }
+        Heading = Yaw;
     }
 
     protected override void LateUpdate()
@@ -125,17 +149,27 @@ public sealed class FollowCamera : Component
             Yaw = MathUtil.Wrap360(Yaw + swipe.X * LookSensitivity);
             Pitch = Math.Clamp(Pitch + swipe.Y * LookSensitivity, MinPitch, MaxPitch);
         }
+        var dt = Time.UnscaledDeltaTime;
         if (!_placed || Vector3.Distance(Target.Transform.Position, _lastTargetPosition) > TeleportDistance)
         {
             SnapBehindTarget();
+            EaseHeading(dt);
             return;
         }
-        Place(Time.UnscaledDeltaTime);
+        Place(dt);
+        EaseHeading(dt);
     }
 
     protected override void OnDisable()
     {
         _lookFinger = -1;
+    }
+
+    private void EaseHeading(float dt)
+    {
+        var turn = MathUtil.DeltaAngle(Heading, Yaw);
+        var k = HeadingSeconds <= 0 ? 1f : 1f - MathF.Exp(-dt / HeadingSeconds);
+        Heading = MathF.Abs(turn) < 0.01f ? Yaw : MathUtil.Wrap360(Heading + turn * k);
     }
 
     /// <summary>Puts the camera straight behind the player's facing, with no easing.</summary>
@@ -194,9 +228,16 @@ public sealed class FollowCamera : Component
                 return (lift, allowed);
             }
         }
-        // Hemmed in (his back to a wall in a doorway): straight over his head, where nothing stands in a house
-        // without a ceiling, rather than in it.
-        var overhead = MathF.Max(0, OverheadPitch - pitch);
+        // Hemmed in (his back to a jamb in a doorway): steeply over his head, close, with his figure faded.
+        var steep = MathF.Max(0, OverheadPitch - pitch);
+        var near = ClearDistance(pivot, Direction(pitch + steep), Distance);
+        if (near >= BodyGap)
+        {
+            return (steep, near);
+        }
+        // A wall touching his back: only straight over his head, where nothing stands in a house without a
+        // ceiling, keeps the camera out of him.
+        var overhead = MathF.Max(0, StraightDownPitch - pitch);
         return (overhead, ClearDistance(pivot, Direction(pitch + overhead), Distance));
     }
 
@@ -247,71 +288,18 @@ public sealed class FollowCamera : Component
                 }
             }
         }
-        foreach (var piece in _nowBetween)
+        if (Body is { ActiveInHierarchy: true } && Vector3.Distance(camera, pivot) < BodyClearance)
         {
-            if (!_faded.ContainsKey(piece))
-            {
-                _faded[piece] = new FadedPiece(piece);
-            }
+            _nowBetween.Add(Body);
         }
-        _gone.Clear();
-        foreach (var (piece, faded) in _faded)
-        {
-            var wanted = _nowBetween.Contains(piece) ? FadedAlpha : 1f;
-            var step = float.IsPositiveInfinity(realDelta) ? 1f : realDelta / BlendSeconds;
-            faded.Alpha = MathUtil.MoveTowards(faded.Alpha, wanted, step);
-            faded.Apply();
-            if (faded.Alpha >= 1f && wanted >= 1f)
-            {
-                faded.Restore();
-                _gone.Add(piece);
-            }
-        }
-        foreach (var piece in _gone)
-        {
-            _faded.Remove(piece);
-        }
+        _seeThrough.Blend(_nowBetween, realDelta);
     }
+
+    /// <summary>The player's figure is faded now.</summary>
+    public bool BodyFaded => Body is not null && _seeThrough.IsFaded(Body);
 
     /// <summary>The pieces faded out now, for tests and the HUD.</summary>
-    public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);
-
-    /// <summary>One piece's renderers with their own materials, and a see-through copy of each while faded.</summary>
-    private sealed class FadedPiece
-    {
-        private readonly List<(MeshRenderer Renderer, Material Own, Material Faded)> _parts = new();
-
-        public FadedPiece(GameObject piece)
-        {
-            var renderers = new List<MeshRenderer>();
-            piece.GetComponentsInChildren(renderers);
-            foreach (var renderer in renderers)
-            {
-                var own = renderer.Material;
-                _parts.Add((renderer, own, own.Copy()));
-            }
-        }
-
-        public float Alpha { get; set; } = 1f;
-
-        public void Apply()
-        {
-            foreach (var (renderer, own, faded) in _parts)
-            {
-                faded.Shader = Material.Transparent;
-                faded.Color = own.Color.WithAlpha(own.Color.A * Alpha);
-                renderer.Material = faded;
-            }
-        }
-
-        public void Restore()
-        {
-            foreach (var (renderer, own, _) in _parts)
-            {
-                renderer.Material = own;
-            }
-        }
-    }
+    public IEnumerable<GameObject> FadedPieces => _seeThrough.FadedPieces;
 
     private bool IsPartOfTarget(Collider collider)
     {

@@ -13,7 +13,6 @@ namespace FindBetty.Game.Doors;
 /// </summary>
 public sealed class DoorController : Component
 {
-
     public bool BreakDoorForward { get; set; }
     public bool BreakDoorBackward { get; set; }
     public bool ClosedDoor { get; set; }

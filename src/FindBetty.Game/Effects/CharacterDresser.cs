@@ -12,7 +12,6 @@ namespace FindBetty.Game.Effects;
 /// </summary>
 public sealed class CharacterDresser : Component
 {
-
     public List<Material> FaceMaterials { get; set; } = new();
     public List<Material> DressMaterials { get; set; } = new();
     public List<Material> HairMaterials { get; set; } = new();

@@ -6,8 +6,8 @@ namespace FindBetty.Game.Effects;
 
 /// <summary>
 /// K saves a screenshot of the whole window into the screenshots folder as Screenshot1.png, Screenshot2.png …;
-/// the next number is kept under "Screenshot", so the numbering goes on across runs. The host writes the file
-/// once the frame is drawn.
+/// the next number is kept under "Screenshot", so the numbering goes on across runs, and a number whose file is
+/// there already is passed over. The host writes the file once the frame is drawn, never over another one.
 /// </summary>
 public sealed class ScreenCapture : Component
 {
@@ -28,6 +28,16 @@ public sealed class ScreenCapture : Component
         if (!World.Input.GetActionDown(InputBindings.Screenshot))
         {
             return;
+        }
+        var taken = _next;
+        // A file of that name from another install, or a counter that was lost, is never written over.
+        while (FileProbe.KindOf(Path.Combine(Folder, FileName(_next))) != FileKind.Missing && _next < int.MaxValue)
+        {
+            _next++;
+        }
+        if (_next != taken)
+        {
+            World.Log.Write($"screenshot: {FileName(taken)} to {FileName(_next - 1)} are there already; this one is {FileName(_next)}");
         }
         var path = Path.Combine(Folder, FileName(_next));
         World.Screen.CaptureScreenshot(path);

@@ -23,9 +23,6 @@ public static class HouseBuilder
     // Walls beside a door opening stop this far short of the cell edge, so a one-cell door is 1.2 m wide.
     public const float DoorClearance = 0.1f;
 
-    /// <summary>The layer of every piece of furniture and tree: a camera fades these out rather than stop at them.</summary>
-    public const int FurnitureLayer = 8;
-
     private const float FenceThickness = 0.1f;
 
     public static BuiltHouse Build(World world, HousePlan plan, GameObject? parent = null)
@@ -305,7 +302,7 @@ public static class HouseBuilder
             var depth = acrossX ? piece.Area.Rows : piece.Area.Columns;
             var name = (piece.Room?.Id ?? "garden") + "_" + piece.Kind;
             var obj = Primitives.Empty(world, name, parent, plan.ToWorld(cc, cr), piece.FacingYaw);
-            obj.Layer = FurnitureLayer;
+            obj.Layer = ObjectLayers.Furniture;
             var height = FurnitureMaker.Make(world, obj, piece.Kind, width, depth, look, house);
             if (height > 0)
             {

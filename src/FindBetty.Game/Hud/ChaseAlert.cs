@@ -8,7 +8,8 @@ namespace FindBetty.Game.Hud;
 /// <summary>
 /// The warning over the play view while the neighbour is after the player: its banner (the first child) shows,
 /// pulsing, for as long as he chases, and goes as soon as he has lost sight of him. A hidden player is not
-/// warned: the neighbour glimpsing him between giving up and looking again is no chase worth a banner.
+/// warned: the neighbour glimpsing him between giving up and looking again is no chase worth a banner; unless
+/// he watched him get in, when the chase goes on and so does the warning.
 /// </summary>
 public sealed class ChaseAlert : Component
 {
@@ -26,7 +27,7 @@ public sealed class ChaseAlert : Component
 
     protected override void Update()
     {
-        var chasing = Neighbour is { IsActiveAndEnabled: true, IsChasing: true, IsCaught: false } && !LevelInPlay.Of(World).PlayerHidden;
+        var chasing = Neighbour is { IsActiveAndEnabled: true, IsChasing: true, IsCaught: false } && (!LevelInPlay.Of(World).PlayerHidden || Neighbour.SawHiding);
         if (_banner is null)
         {
             return;

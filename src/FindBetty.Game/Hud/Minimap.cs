@@ -150,6 +150,11 @@ public sealed class Minimap : Component, IUiPicture
                     var at = marker.Transform.Position;
                     var onMap = ToMap(inner, centre, scale, at);
                     var off = IsOffMap(inner, centre, scale, at);
+                    if (marker.Highlighted)
+                    {
+                        PaintHighlight(painter, inner, onMap, off, marker, alpha);
+                        continue;
+                    }
                     if (off && marker.Kind == MinimapMarkerKind.HidingSpot)
                     {
                         // Only the spots in reach are worth a glance; on the edge they would look near.
@@ -337,6 +342,20 @@ public sealed class Minimap : Component, IUiPicture
         {
             painter.FillCircle(apex, sight.CloseAwareness * scale, color);
         }
+    }
+
+    /// <summary>The place the player is sent to now: a larger ring that beats, or an arrow on the edge pointing to it.</summary>
+    private void PaintHighlight(IUiPainter painter, RectF inner, Vector2 at, bool off, MinimapMarker marker, float alpha)
+    {
+        var color = Fade(MinimapMarker.ColorOf(marker.Kind), alpha);
+        if (off)
+        {
+            PaintEdgeArrow(painter, inner, at, color);
+            return;
+        }
+        var beat = 0.5f + 0.5f * MathF.Sin((float)Time.RealtimeSinceStartup * 8f);
+        PaintRing(painter, at, 11f + 4f * beat, color);
+        PaintRing(painter, at, 6f, color);
     }
 
     private static Vector2 ClampToMap(RectF inner, Vector2 p) =>

@@ -15,6 +15,9 @@ public sealed class MinimapMarker : Component
     /// <summary>Hides the marker without switching it off.</summary>
     public bool Hidden { get; set; }
 
+    /// <summary>Drawn larger and pulsing, and on the map's edge when outside it: the place the player is sent to now.</summary>
+    public bool Highlighted { get; set; }
+
     /// <summary>The colour the map gives a kind of marker.</summary>
     public static Color ColorOf(MinimapMarkerKind kind) => kind switch
     {

@@ -13,7 +13,6 @@ namespace FindBetty.Game.Levels;
 /// </summary>
 public sealed class DestinationReached : Component
 {
-
     /// <summary>Shown while the player stands in the volume; its press is bound by the scene.</summary>
     public GameObject? InteractButton { get; set; }
 

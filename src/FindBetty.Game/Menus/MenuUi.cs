@@ -57,7 +57,8 @@ public static class MenuUi
     public static Image Backdrop(GameObject parent, string name, Color top, Color bottom)
     {
         var obj = parent.World.Create(name, parent);
-        obj.AddComponent<RectTransform>().Stretch();
+        // A backdrop reaches every edge, under a banner too; only what is on it keeps clear of one.
+        obj.AddComponent<RectTransform>().Stretch().IgnoresReservedEdges = true;
         var image = obj.AddComponent<Image>();
         image.Color = top;
         image.GradientBottom = bottom;
@@ -247,6 +248,7 @@ public static class MenuUi
     {
         var source = owner.AddComponent<AudioSource>();
         source.Clip = GameSounds.ButtonClick;
+        source.Channel = SoundChannel.Interface;
         return source;
     }
 }

@@ -35,6 +35,7 @@ public static class SavedRanges
             .Flag(SavedKeys.ComingFromOtherScene)
             .Flag(SavedKeys.StoryFinished)
             .Flag(SavedKeys.SoundOff)
+            .Flag(SavedKeys.FirstLevelPlayed)
             .Range(PlayerPreferences.MusicVolumeKey, 0, 100)
             .Range(PlayerPreferences.EffectsVolumeKey, 0, 100)
             .Range(PlayerPreferences.LookSensitivityKey, PlayerPreferences.MinSensitivity, PlayerPreferences.MaxSensitivity)

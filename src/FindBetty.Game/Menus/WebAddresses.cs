@@ -29,6 +29,9 @@ public sealed class WebAddresses
         (PrivacyPolicyKey, "https://example.com/privacy", "the privacy policy"),
     };
 
+    /// <summary>Five addresses take a few hundred bytes; anything far bigger is not this file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
     private WebAddresses()
@@ -65,21 +68,25 @@ public sealed class WebAddresses
     public static WebAddresses Load(string path, DebugLog log)
     {
         var result = new WebAddresses { FilePath = path };
-        string[] lines;
-        try
+        if (AtomicFile.RemoveLeftover(path))
         {
-            if (!File.Exists(path))
-            {
+            log.Write($"web addresses: removed {path}.tmp, left by a write that was cut short");
+        }
+        // The same guards as every other file of the game: a pipe or a device is never opened, a huge file never read.
+        var file = SmallFile.Read(path, MaxFileBytes);
+        switch (file.Status)
+        {
+            case SmallFileStatus.Missing:
                 result.WriteDefaults(path, log);
                 return result;
-            }
-            lines = File.ReadAllLines(path, Encoding.UTF8);
+            case SmallFileStatus.Read:
+                break;
+            default:
+                log.Write($"web addresses could not be read from {path} ({file.Problem}); using the defaults");
+                return result;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"web addresses could not be read from {path} ({ex.Message}); using the defaults");
-            return result;
-        }
+        var text = new UTF8Encoding(false).GetString(file.Bytes).TrimStart('\uFEFF');
+        var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
@@ -92,7 +99,7 @@ public sealed class WebAddresses
             var value = eq > 0 ? line[(eq + 1)..].Trim() : "";
             if (!result._values.ContainsKey(key))
             {
-                log.Write($"{path} line {i + 1}: '{lines[i]}' is not 'name = address' for a known name; ignored");
+                log.Write($"{path} line {i + 1}: '{DebugLog.Bound(lines[i].TrimEnd('\r'))}' is not 'name = address' for a known name; ignored");
                 continue;
             }
             if (!IsWebAddress(value))
@@ -119,8 +126,7 @@ public sealed class WebAddresses
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
+            AtomicFile.Write(path, new UTF8Encoding(false).GetBytes(text.ToString()));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

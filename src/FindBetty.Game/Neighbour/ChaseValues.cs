@@ -27,7 +27,7 @@ public sealed record ChaseValues
     public float CatchRange { get; init; } = 1.3f;
 
     /// <summary>Seconds he stands startled at a fresh sighting, and chases at least before a catch.</summary>
-    public float ReactionTime { get; init; } = 0.8f;
+    public float ReactionTime { get; init; } = 1.5f;
 
     /// <summary>Degrees of his sight ahead of him on his round.</summary>
     public float FieldOfView { get; init; } = 120f;
@@ -36,7 +36,7 @@ public sealed record ChaseValues
     public float CloseAwareness { get; init; } = 2.5f;
 
     /// <summary>Metres within which he sees the player get into a hiding place.</summary>
-    public float SeesHidingWithin { get; init; } = 3f;
+    public float SeesHidingWithin { get; init; } = 2.5f;
 
     /// <summary>Gives the neighbour and his agent these values; his agent starts at the walking speed.</summary>
     public void Apply(NeighbourController brain, NavMeshAgent? agent)

@@ -47,6 +47,9 @@ public sealed class NeighbourController : Component
     public List<GameObject> RouteRoots { get; set; } = new();
     public List<GameObject> Waypoints { get; set; } = new();
     public AudioClip? StopThereClip { get; set; }
+
+    /// <summary>His blow when he catches the player; none strikes in silence.</summary>
+    public AudioClip? PunchClip { get; set; }
     public int CurrentPoint { get; set; }
     public float CaughtRange { get; set; } = 5f;
     public float MaxFollowRange { get; set; } = 15f;
@@ -111,6 +114,9 @@ public sealed class NeighbourController : Component
 
     /// <summary>Seconds of the chase under way without a break; 0 when not chasing.</summary>
     public float ChasedFor => _chasedFor;
+
+    /// <summary>He watched the player get into the hiding place he is in: hiding does not end this chase.</summary>
+    public bool SawHiding => _sawHiding;
 
     /// <summary>He is standing startled, shouting, before he runs.</summary>
     public bool IsStartled => _startledFor > 0;
@@ -230,6 +236,11 @@ public sealed class NeighbourController : Component
             StopPlayer();
             _anim?.SetBool("run", false);
             _anim?.SetTrigger("punch");
+            // Over the top of his shout, and before the level's end hushes everything of it but the result.
+            if (PunchClip is not null)
+            {
+                _myAudio?.PlayOneShot(PunchClip);
+            }
             StartCoroutine(DamagePlayer());
             _mgr?.LevelFailed();
         }

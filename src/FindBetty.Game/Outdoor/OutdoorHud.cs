@@ -13,7 +13,6 @@ namespace FindBetty.Game.Outdoor;
 /// </summary>
 public sealed class OutdoorHud : Component
 {
-
     public HeroController? Hero { get; set; }
 
     public CrossHair? Aim { get; set; }

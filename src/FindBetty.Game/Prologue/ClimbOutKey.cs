@@ -12,7 +12,6 @@ namespace FindBetty.Game.Prologue;
 /// </summary>
 public sealed class ClimbOutKey : Component
 {
-
     protected override void Update()
     {
         var hero = GetComponent<HeroController>();

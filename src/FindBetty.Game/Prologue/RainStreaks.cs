@@ -30,6 +30,8 @@ public sealed class RainStreaks : Component
             var rect = obj.AddComponent<RectTransform>();
             var length = 22f + (float)_random.NextDouble() * 26f;
             rect.Place(Vector2.Zero, new Vector2(Next(Width), Next(Height)), new Vector2(2f, length));
+            // Rain falls over the whole view, banner strip or not.
+            rect.IgnoresReservedEdges = true;
             obj.Transform.LocalEulerAngles = new Vector3(0, 0, 8f);
             var image = obj.AddComponent<Image>();
             image.Color = Colour;

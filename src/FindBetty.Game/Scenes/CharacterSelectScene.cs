@@ -17,7 +17,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class CharacterSelectScene
 {
-
     // Where the stage's figure stands on screen: the camera looks past it to leave room for the stats card.
     private const float FigureX = 462f;
 

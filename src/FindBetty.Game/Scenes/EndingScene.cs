@@ -19,7 +19,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class EndingScene
 {
-
     // Where the road leaves the back gate, and how far the view stands up it.
     private const float RoadLength = 40f;
     private const float ViewDistance = 14.5f;

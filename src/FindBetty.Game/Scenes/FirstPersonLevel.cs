@@ -70,6 +70,7 @@ internal static class FirstPersonLevel
         var parts = player.AddComponent<FirstPersonRig>();
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        player.AddComponent<Footsteps>();
 
         var cameraObject = Primitives.Empty(world, CameraName, player, new Vector3(0, EyeHeight, 0));
         var camera = cameraObject.AddComponent<Camera>();
@@ -298,6 +299,9 @@ internal static class FirstPersonLevel
         capsule.Height = 1.85f;
         capsule.Center = new Vector3(0, 0.925f, 0);
         enemy.AddComponent<EnemyAi>().Target = player;
+        var steps = enemy.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        steps.Weight = 1.2f;
         enemy.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         var figure = world.Create("Figure", enemy).AddComponent<CharacterFigure>();
         figure.Colors = EnemyColors;

@@ -31,7 +31,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-
     public static void Build(World world, GameOptions options, int buildIndex)
     {
         _ = options;
@@ -77,7 +76,7 @@ public static class GameplayScene
         var neighbour = BuildNeighbour(world, player, gameManager, routes);
         if (firstPerson is null)
         {
-            BuildCamera(world, player, plan);
+            BuildCamera(world, player, plan, figure?.GameObject);
         }
 
         var fade = world.Create("ScreenFade");
@@ -128,6 +127,10 @@ public static class GameplayScene
         ui.Bind(world, controls, hints, manager, controller);
         ui.ChaseAlert.Neighbour = neighbour.GetComponent<NeighbourController>();
         ui.CatchReason.Neighbour = ui.ChaseAlert.Neighbour;
+        if (figure is not null)
+        {
+            MarkRefuge(world, player, ui);
+        }
 
         if (firstPerson is not null)
         {
@@ -228,6 +231,8 @@ public static class GameplayScene
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        var walker = controller;
+        player.AddComponent<Footsteps>().IsQuiet = () => walker.IsCrouching;
         return player;
     }
 
@@ -252,6 +257,21 @@ public static class GameplayScene
         ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
 
+    /// <summary>The nearest hiding spot in reach during a chase: a green light over it, its circle on the map, a line under the warning.</summary>
+    private static void MarkRefuge(World world, GameObject player, GameplayUi ui)
+    {
+        var mark = world.Create("RefugeMark");
+        var refuge = mark.AddComponent<RefugeMark>();
+        refuge.Player = player;
+        refuge.Neighbour = ui.ChaseAlert.Neighbour;
+        refuge.Line = ui.RefugeLine;
+        var green = MinimapMarker.ColorOf(MinimapMarkerKind.HidingSpot);
+        var beacon = Primitives.Empty(world, "RefugeBeacon", mark, Vector3.Zero);
+        Primitives.Shape(world, "Ring", beacon, PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.1f, 0.04f, 1.1f), Primitives.Glow("RefugeRing", green, 0.7f));
+        Primitives.Shape(world, "Column", beacon, PrimitiveShape.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.3f, 2.4f, 0.3f), Primitives.Glow("RefugeLight", green, 0.35f));
+        refuge.Beacon = beacon;
+    }
+
     private static GameObject BuildNeighbour(World world, GameObject player, GameObject gameManager, List<GameObject> routes)
     {
         var neighbour = world.Create("Neighbour");
@@ -261,7 +281,14 @@ public static class GameplayScene
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
         neighbour.AddComponent<Animator>();
-        neighbour.AddComponent<AudioSource>();
+        // His shout is heard from where he stands, through the walls, so a player can tell how near he is.
+        var voice = neighbour.AddComponent<AudioSource>();
+        voice.Channel = SoundChannel.Voice;
+        voice.SpatialBlend = 1f;
+        var steps = neighbour.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        // A big man in boots: heard before he is seen.
+        steps.Weight = 1.3f;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -279,13 +306,14 @@ public static class GameplayScene
         ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
+        brain.PunchClip = GameSounds.Punch;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);
         return neighbour;
     }
 
-    private static void BuildCamera(World world, GameObject player, HousePlan plan)
+    private static void BuildCamera(World world, GameObject player, HousePlan plan, GameObject? body)
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -298,7 +326,8 @@ public static class GameplayScene
         follow.Distance = 4.2f;
         follow.PivotHeight = 1.6f;
         follow.Pitch = 16f;
-        follow.FadeLayers = 1 << HouseBuilder.FurnitureLayer;
+        follow.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
+        follow.Body = body;
         follow.IsIndoors = at =>
         {
             var (col, row) = plan.CellOf(at);

@@ -74,6 +74,9 @@ public sealed class GameplayUi
 
     public ChaseAlert ChaseAlert { get; private set; } = null!;
 
+    /// <summary>The line under the chase warning that points to the hiding spot marked for the player.</summary>
+    public Text RefugeLine { get; private set; } = null!;
+
     /// <summary>The caught panel's line that says why he caught the player.</summary>
     public CatchReasonLine CatchReason { get; private set; } = null!;
 
@@ -136,12 +139,12 @@ public sealed class GameplayUi
         var blood = UiKit.Image(world, "BloodImage", ui.GamePanel, new Color(0.62f, 0.02f, 0.02f, 0.42f), ImageShape.Rectangle);
         blood.GradientBottom = new Color(0.3f, 0f, 0f, 0.78f);
         blood.RaycastTarget = false;
-        blood.RectTransform.Stretch();
+        blood.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Blood = blood.GameObject;
         ui.Blood.SetActive(false);
 
         var bg = UiKit.Image(world, "Background", ui.GamePanel, UiKit.Shade, ImageShape.Rectangle);
-        bg.RectTransform.Stretch();
+        bg.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Background = bg.GameObject;
 
         ui.BuildObjectivePanel(world);
@@ -226,6 +229,10 @@ public sealed class GameplayUi
         var warning = UiKit.Label(world, "Text", banner.GameObject, "HE HAS SEEN YOU!  RUN!", 28, UiKit.Ink);
         warning.Shadow = true;
         warning.RectTransform.Stretch();
+        // Under the warning, and only with it: where to hide.
+        RefugeLine = UiKit.Label(world, "RefugeLine", banner.GameObject, "", 22, UiKit.Ink);
+        RefugeLine.Shadow = true;
+        RefugeLine.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(520, 30), new Vector2(0.5f, 0));
 
         PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
@@ -329,7 +336,7 @@ public sealed class GameplayUi
         InteractButtons = buttons;
 
         var page = UiKit.Image(world, "PageView", GameUi, UiKit.Shade, ImageShape.Rectangle);
-        page.RectTransform.Stretch();
+        page.RectTransform.Stretch().IgnoresReservedEdges = true;
         PageView = page.GameObject;
         var sheet = UiKit.Image(world, "PageImage", PageView, Color.White, ImageShape.Rectangle);
         sheet.RaycastTarget = false;
@@ -340,7 +347,7 @@ public sealed class GameplayUi
         PageView.SetActive(false);
 
         var picture = UiKit.Image(world, "PictureView", GameUi, UiKit.Shade, ImageShape.Rectangle);
-        picture.RectTransform.Stretch();
+        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         PictureView = picture.GameObject;
         var photo = UiKit.Image(world, "Photo", PictureView, Color.White, ImageShape.Rectangle);
         photo.RaycastTarget = false;
@@ -402,7 +409,7 @@ public sealed class GameplayUi
         ResumeButton.ActionName = InputBindings.Pause;
         ResumeButton.AnswersBack = true;
         var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
-        var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286);
+        var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.Q, UiButtonStyle.Secondary, 286);
         UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
         RestartButtons = [restart];
         MenuButtons = [menu];
@@ -420,7 +427,7 @@ public sealed class GameplayUi
         var restart = UiKit.RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
         NextButton = UiKit.RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
         HomeButton = UiKit.RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
-        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170);
+        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 200, 170);
         var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
         gate.Manager = manager;
         gate.NextButton = NextButton.GameObject;
@@ -444,7 +451,7 @@ public sealed class GameplayUi
         coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 206), new Vector2(400, 34), new Vector2(0.5f, 0));
         coins.GameObject.AddComponent<CoinsLabel>();
         var restart = UiKit.RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
-        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 130, 170);
+        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 130, 170);
         RestartButtons = [.. RestartButtons, restart];
         MenuButtons = [.. MenuButtons, menu];
         FailurePanel.SetActive(false);
@@ -472,7 +479,7 @@ public sealed class GameplayUi
     {
         var picture = UiKit.Image(world, "LoadingImage", Canvas, Color.White, ImageShape.Rectangle);
         picture.Picture = new LoadingPicture();
-        picture.RectTransform.Stretch();
+        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         var text = UiKit.Label(world, "Loading", picture.GameObject, "LOADING...", 40, UiKit.Ink, TextAlignment.MiddleRight);
         text.Shadow = true;
         text.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));

@@ -16,7 +16,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class LevelSelectScene
 {
-
     public static void Build(World world, GameOptions options)
     {
         AdsBootstrap.AddTo(world, options);

@@ -402,7 +402,7 @@ public static class MainMenuScene
     /// <summary>The quit dialog on its own canvas above everything, so it survives with its component.</summary>
     public static QuitApp BuildQuitDialog(World world)
     {
-        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: 50);
+        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: SortOrders.QuitDialog);
         var quit = root.AddComponent<QuitApp>();
         var dialog = MenuUi.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
         var card = MenuUi.CardOf(dialog);

@@ -19,7 +19,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OutdoorTourScene
 {
-
     public static void Build(World world)
     {
         OutdoorScene.Build(world);

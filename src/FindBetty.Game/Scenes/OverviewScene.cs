@@ -16,7 +16,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class OverviewScene
 {
-
     public static void Build(World world, GameOptions options)
     {
         _ = options;

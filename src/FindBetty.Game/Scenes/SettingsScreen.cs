@@ -14,7 +14,6 @@ namespace FindBetty.Game.Scenes;
 public static class SettingsScreen
 {
     public const string ObjectName = "SettingsPanel";
-    public const int SortOrder = 40;
 
     private const float RowHeight = 44;
     private const int GeneralRows = 8;
@@ -30,7 +29,7 @@ public static class SettingsScreen
 
     public static SettingsPanel Build(World world)
     {
-        var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrder);
+        var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrders.Settings);
         var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 600));
         var card = MenuUi.CardOf(dialog);
         // Lifted clear of the banner strip along the bottom edge.

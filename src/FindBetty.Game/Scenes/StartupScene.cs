@@ -17,7 +17,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class StartupScene
 {
-
     public static void Build(World world, GameOptions options)
     {
         AdsBootstrap.AddTo(world, options);

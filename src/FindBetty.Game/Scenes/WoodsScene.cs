@@ -22,7 +22,6 @@ namespace FindBetty.Game.Scenes;
 /// </summary>
 public static class WoodsScene
 {
-
     public static readonly Vector3 HeroStart = LaneMaker.OnLane(-20f, -22f);
     public static readonly Vector3 TreeAt = HeroStart + new Vector3(-1.4f, 0, 0);
     public static readonly Vector3 GliderAt = HeroStart + new Vector3(0, 0, 7f);

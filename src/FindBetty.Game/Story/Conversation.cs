@@ -3,6 +3,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
 
@@ -50,6 +51,7 @@ public sealed class Conversation : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         World.FindObjectOfType<PlayerController>()?.LockMovement();
         if (CutScenePlayerAnimator is not null)
         {
@@ -85,6 +87,7 @@ public sealed class Conversation : Component
         }
         ConversationPanel?.SetActive(false);
         IsOver = true;
+        StoryOnScreen.Of(World).End(this);
         if (IsCutScene)
         {
             SetMapAlpha(1f);

@@ -4,6 +4,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Ads;
 using FindBetty.Game.FirstPerson;
 
 namespace FindBetty.Game.Story;
@@ -52,6 +53,7 @@ public sealed class LastLevelCutScene : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         ObjectivePanel?.SetActive(false);
         if (Player is not null)
         {
@@ -98,6 +100,7 @@ public sealed class LastLevelCutScene : Component
         World.Destroy(NeighbourFigure);
         World.Destroy(SpawnPoint);
         IsOver = true;
+        StoryOnScreen.Of(World).End(this);
     }
 
     private void Throw()

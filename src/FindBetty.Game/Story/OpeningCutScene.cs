@@ -5,6 +5,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Story;
@@ -109,6 +110,7 @@ public sealed class OpeningCutScene : Component
             World.Settings.SetInt(SavedKeys.Level1CutScene, 1);
             World.Settings.Save();
         }
+        StoryOnScreen.Of(World).Begin(this);
         _audio = GetComponent<AudioSource>();
         _subtitleWriter = GetComponent<Typewriter>();
         ObjectivePanel?.SetActive(false);
@@ -215,10 +217,17 @@ public sealed class OpeningCutScene : Component
         GameObject.SetActive(false);
     }
 
+    protected override void OnDisable() => StoryOnScreen.Of(World).End(this);
+
     public IEnumerator WaitForScreaming(float time)
     {
         yield return Wait.Seconds(time);
-        SetAudio(Scream);
+        // Over the top of the source rather than on it: the reaction starts before the scream has died away,
+        // and must not cut off its end.
+        if (Scream is not null)
+        {
+            _audio?.PlayOneShot(Scream);
+        }
         Subtitle(ScreamSubtitle);
         // The reaction comes 1.5 s after the scream, or once the scream's line has been read.
         var screamHold = ReadingTime.Hold(ScreamSubtitle, 1.5f);

@@ -12,8 +12,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class PainFade : Component
 {
-    public const int FadeLayer = 14;
-    public const int CoverSortOrder = 1000;
     public const float FadeSeconds = 2f;
 
     public GameObject? PainFadeObject { get; set; }
@@ -69,13 +67,13 @@ public sealed class PainFade : Component
     private void PutUpOverlay(SolidPicture texture)
     {
         var obj = PainFadeObject ?? GameObject;
-        obj.Layer = FadeLayer;
+        obj.Layer = ObjectLayers.FadeOverlay;
         if (obj.GetComponentInParent<Canvas>() is null)
         {
             _ownCanvas = obj.AddComponent<Canvas>();
-            _ownCanvas.SortOrder = CoverSortOrder;
+            _ownCanvas.SortOrder = SortOrders.PainFade;
         }
-        (obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>()).Stretch();
+        (obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>()).Stretch().IgnoresReservedEdges = true;
         _overlay = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
         _overlay.RaycastTarget = false;
         _overlay.Picture = texture;

@@ -3,6 +3,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Story;
@@ -47,6 +48,7 @@ public sealed class PhoneCallCutScene : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         _audio = GetComponent<AudioSource>();
         _typewriter = GetComponent<Typewriter>();
         TurnThingsOff();
@@ -93,6 +95,8 @@ public sealed class PhoneCallCutScene : Component
             Camera.Transform.LookAt(NeighbourCopy.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
         }
         yield return Wait.Seconds(RevealSeconds);
+        // The result's interstitial is held back with the call still on screen; its banner follows the call.
         GameManager?.GetComponent<ILevelSession>()?.LevelComplete();
+        StoryOnScreen.Of(World).End(this);
     }
 }

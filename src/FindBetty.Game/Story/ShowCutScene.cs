@@ -1,6 +1,7 @@
 using System.Collections;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Story;
 
@@ -14,7 +15,13 @@ public sealed class ShowCutScene : Component
 
     public List<GameObject> ObjectsToEnable { get; set; } = new();
 
-    protected override void Start() => StartCoroutine(Hide());
+    protected override void Start()
+    {
+        StoryOnScreen.Of(World).Begin(this);
+        StartCoroutine(Hide());
+    }
+
+    protected override void OnDisable() => StoryOnScreen.Of(World).End(this);
 
     private IEnumerator Hide()
     {

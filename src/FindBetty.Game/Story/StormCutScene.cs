@@ -7,6 +7,7 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 
 namespace FindBetty.Game.Story;
 
@@ -36,6 +37,9 @@ public sealed class StormCutScene : Component
 
     public List<string> ConversationTexts { get; set; } = new();
 
+    /// <summary>The key heard for each typed character; none types in silence.</summary>
+    public AudioClip? LetterSound { get; set; }
+
     /// <summary>Where the lines are typed; its parent is the conversation box.</summary>
     public Text? ConversationTextField { get; set; }
 
@@ -64,6 +68,7 @@ public sealed class StormCutScene : Component
 
     protected override void Start()
     {
+        StoryOnScreen.Of(World).Begin(this);
         StartCoroutine(ShowCutScene());
     }
 
@@ -113,6 +118,12 @@ public sealed class StormCutScene : Component
         {
             typed += c;
             field.Value = typed;
+            if (LetterSound is not null && !char.IsWhiteSpace(c))
+            {
+                var keys = Typewriter.KeysOf(GameObject);
+                keys.Clip = LetterSound;
+                keys.Play();
+            }
             yield return new WaitForSecondsRealtime(speed);
         }
         // An empty line shows its cursor for the pause and the talk goes on, rather than ending the scene there.
@@ -150,6 +161,7 @@ public sealed class StormCutScene : Component
 
     private void SwitchToPlay()
     {
+        StoryOnScreen.Of(World).End(this);
         foreach (var obj in ObjectsToEnable)
         {
             obj.SetActive(true);

@@ -5,6 +5,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Audio;
 
 namespace FindBetty.Game.Story;
@@ -17,7 +18,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class StoryEnding : Component
 {
-
     public static readonly IReadOnlyList<string> Lines =
     [
         "Betty is safe. The neighbour's house stays dark behind you.",
@@ -48,6 +48,8 @@ public sealed class StoryEnding : Component
 
     protected override void Start()
     {
+        // The story's last words: no ad over them, and the banner stays away until the scene goes.
+        StoryOnScreen.Of(World).Begin(this);
         Closing?.SetActive(false);
         foreach (var walker in Walkers)
         {

@@ -10,7 +10,6 @@ namespace FindBetty.Game.Story;
 /// </summary>
 public sealed class StoryTrigger : Component
 {
-
     public GameObject? Scene { get; set; }
 
     protected override void OnTriggerEnter(Collider other)

@@ -12,9 +12,6 @@ namespace FindBetty.Game.Ui;
 /// </summary>
 public sealed class ScreenFade : Component
 {
-    /// <summary>Above every panel of the game.</summary>
-    public const int FadeSortOrder = 1000;
-
     private Image? _image;
     private Color _color = Color.Clear;
     private float _duration;
@@ -65,9 +62,9 @@ public sealed class ScreenFade : Component
         }
         if (GetComponentInParent<Canvas>() is null)
         {
-            GameObject.AddComponent<Canvas>().SortOrder = FadeSortOrder;
+            GameObject.AddComponent<Canvas>().SortOrder = SortOrders.ScreenFade;
         }
-        (GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()).Stretch();
+        (GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()).Stretch().IgnoresReservedEdges = true;
         _image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
         _image.RaycastTarget = false;
     }

@@ -13,7 +13,6 @@ namespace FindBetty.Game.Vehicles;
 /// </summary>
 public sealed class GliderFlight : Component
 {
-
     // The throttle a glider rests at and drifts back to; a glider at exactly this value survives any knock.
     private const float RestingThrottle = 10f;
     private const float TopThrottle = 500f;

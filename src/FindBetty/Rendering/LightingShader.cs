@@ -22,6 +22,7 @@ public sealed class LightingShader : IDisposable
     private Vector3 _lastEmission = new(-1);
     private int _lastUnlit = -1;
     private int _lastBaked = -1;
+    private int _lastPainted = -1;
 
     public LightingShader()
     {
@@ -62,8 +63,14 @@ public sealed class LightingShader : IDisposable
     /// <summary>A copy of the lights last sent, four vectors each.</summary>
     public Vector4[] UploadedLights() => _packed.AsSpan(0, Math.Max(0, _uploadedCount) * 4).ToArray();
 
-    public void SetSurface(Vector3 emission, bool unlit, bool baked = false)
+    public void SetSurface(Vector3 emission, bool unlit, bool baked = false, bool painted = false)
     {
+        var p = painted ? 1 : 0;
+        if (p != _lastPainted)
+        {
+            _lastPainted = p;
+            Raylib.SetShaderValue(Shader, _u.Painted, p, ShaderUniformDataType.Int);
+        }
         var b = baked ? 1 : 0;
         if (b != _lastBaked)
         {

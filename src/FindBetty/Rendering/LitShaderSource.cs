@@ -1,34 +1,36 @@
-using System.Globalization;
 using Raylib_cs;
 
 namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL of the game's lighting: hemispheric ambient (or the ambient and fixed lamps already worked into the
-/// vertex colours), up to <see cref="MaxLights"/> directional, point and spot lights with a soft cone edge, a
+/// The GLSL of the game's lighting: hemispheric ambient (or the ambient and fixed lamps already worked out per
+/// vertex), up to <see cref="MaxLights"/> directional, point and spot lights with a soft cone edge, a
 /// highlight, emission and exponential fog. The game's shader and the render benchmark's yardsticks compile this
-/// same text, so what the benchmark measures cannot drift from what the game draws.
+/// same text, so what the benchmark measures cannot drift from what the game draws. A merged mesh brings its
+/// own colour per vertex ("painted": several materials in one draw) and the worked-out light in the vertices'
+/// tangent slot, which its flat shapes have no other use for.
 /// </summary>
 public static class LitShaderSource
 {
     public const int MaxLights = LightPicker.MaxPerSurface;
 
-    private static readonly string BakedScale = StaticBatches.LightScale.ToString("0.0###", CultureInfo.InvariantCulture);
-
-    public static readonly string Vertex = $$"""
+    public static readonly string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fragBaked;
+        out vec4 fragPaint;
         void main()
         {
-            fragBaked = vertexColor.rgb * {{BakedScale}};
+            fragBaked = vertexTangent.rgb;
+            fragPaint = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -41,11 +43,14 @@ public static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec3 fragBaked;
+        in vec4 fragPaint;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
-        // 1: the ambient and the fixed lamps are already in the vertex colours; the lights below are the moving ones.
+        // 1: the ambient and the fixed lamps are already worked out per vertex; the lights below are the moving ones.
         uniform int baked;
+        // 1: each vertex brings its own colour and alpha, which the material's colour tints.
+        uniform int painted;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform float fogDensity;
@@ -58,12 +63,13 @@ public static class LitShaderSource
 
         void main()
         {
-            vec3 base = colDiffuse.rgb;
+            vec4 paint = painted == 1 ? colDiffuse * fragPaint : colDiffuse;
+            vec3 base = paint.rgb;
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             if (unlit == 1)
             {
-                finalColor = vec4(base + emission, colDiffuse.a);
+                finalColor = vec4(base + emission, paint.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -113,7 +119,7 @@ public static class LitShaderSource
             }
             vec3 color = base * diffuse + specular + emission;
             float fog = fogDensity > 0.0 ? exp(-fogDensity * dist) : 1.0;
-            finalColor = vec4(mix(fogColor, color, fog), colDiffuse.a);
+            finalColor = vec4(mix(fogColor, color, fog), paint.a);
         }
         """;
 

@@ -6,13 +6,14 @@ namespace FindBetty.Desktop.Rendering;
 /// <summary>Where the uniforms of <see cref="LitShaderSource"/> sit in one compiled shader, and the values set once a view.</summary>
 public readonly struct LitUniforms
 {
-    public readonly int Emission, Unlit, Baked, Ambient, ViewPos, FogDensity, FogColor, LightCount, Lights;
+    public readonly int Emission, Unlit, Baked, Painted, Ambient, ViewPos, FogDensity, FogColor, LightCount, Lights;
 
     public LitUniforms(Shader shader)
     {
         Emission = Raylib.GetShaderLocation(shader, "emission");
         Unlit = Raylib.GetShaderLocation(shader, "unlit");
         Baked = Raylib.GetShaderLocation(shader, "baked");
+        Painted = Raylib.GetShaderLocation(shader, "painted");
         Ambient = Raylib.GetShaderLocation(shader, "ambient");
         ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         FogDensity = Raylib.GetShaderLocation(shader, "fogDensity");

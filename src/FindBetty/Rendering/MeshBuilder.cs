@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
-/// Collects vertices (with a colour each, when any vertex was given one) and triangles in GL space and uploads
-/// them as one raylib mesh.
+/// Collects vertices and triangles in GL space and uploads them as one raylib mesh. A vertex may bring its own
+/// colour (a mesh of several materials) and light worked out for it (sent in the tangent slot, see
+/// <see cref="LitShaderSource"/>); once any vertex has one, every vertex has one (white, or no light).
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -16,12 +17,15 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = new();
     private readonly List<ushort> _indices = new();
     private readonly List<Raylib_cs.Color> _colours = new();
+    private readonly List<Vector3> _lights = new();
 
     public int VertexCount => _positions.Count;
 
     public int TriangleCount => _indices.Count / 3;
 
     public Vector3 Position(int index) => _positions[index];
+
+    public Vector3 Normal(int index) => _normals[index];
 
     public int AddVertex(Vector3 position, Vector3 normal, Raylib_cs.Color colour)
     {
@@ -33,6 +37,27 @@ public sealed class MeshBuilder
         _colours.Add(colour);
         return index;
     }
+
+    /// <summary>A vertex with its own colour (none: the material's alone) and the light worked out for it (none: no light).</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Raylib_cs.Color? colour, Vector3? light)
+    {
+        var index = colour is { } c ? AddVertex(position, normal, c) : AddVertex(position, normal);
+        if (light is { } l)
+        {
+            while (_lights.Count < index)
+            {
+                _lights.Add(Vector3.Zero);
+            }
+            _lights.Add(l);
+        }
+        return index;
+    }
+
+    /// <summary>The light worked out for a vertex; none when no vertex was given any.</summary>
+    public Vector3? Light(int index) => index < _lights.Count ? _lights[index] : _lights.Count > 0 ? Vector3.Zero : null;
+
+    /// <summary>The colour of a vertex; white when it was given none.</summary>
+    public Raylib_cs.Color Colour(int index) => index < _colours.Count ? _colours[index] : Raylib_cs.Color.White;
 
     public int AddVertex(Vector3 position, Vector3 normal)
     {
@@ -69,36 +94,40 @@ public sealed class MeshBuilder
         AddTriangle(a, c, d, _normals[a] + _normals[c] + _normals[d]);
     }
 
+    /// <summary>The same for a raylib mesh, read back from its memory copy.</summary>
+    public void AddWelded(Mesh source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Raylib_cs.Color? colour = null, Func<Vector3, Vector3, Vector3>? light = null) =>
+        AddWelded(ShapeGeometry.Of(source), model, normalMatrix, colour, light);
+
     /// <summary>
-    /// Adds a raylib mesh's triangles under a GL model matrix (normals under <paramref name="normalMatrix"/>),
-    /// joining corners that share position and normal: raylib's generated shapes repeat every corner for each
-    /// triangle, and each repeat costs a vertex shader run. <paramref name="colour"/> gives each vertex its colour.
+    /// Adds a shape's triangles under a GL model matrix (normals under <paramref name="normalMatrix"/>), joining
+    /// corners that share position and normal: raylib's generated shapes repeat every corner for each triangle,
+    /// and each repeat costs a vertex shader run. Every vertex takes <paramref name="colour"/>, when given, and
+    /// the light <paramref name="light"/> works out for it.
     /// </summary>
-    public unsafe void AddWelded(Mesh source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Func<Vector3, Vector3, Raylib_cs.Color>? colour = null)
+    public void AddWelded(ShapeGeometry source, in Matrix4x4 model, in Matrix4x4 normalMatrix, Raylib_cs.Color? colour = null, Func<Vector3, Vector3, Vector3>? light = null)
     {
-        var positions = source.VerticesAs<Vector3>();
-        var normals = source.NormalsAs<Vector3>();
+        var positions = source.Positions;
+        var normals = source.Normals;
         var seen = new Dictionary<(Vector3, Vector3), int>();
-        var map = new int[source.VertexCount];
-        for (var i = 0; i < source.VertexCount; i++)
+        var map = new int[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
         {
             var key = (positions[i], normals[i]);
             if (!seen.TryGetValue(key, out var index))
             {
                 var p = Vector3.Transform(positions[i], model);
                 var n = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-                index = colour is null ? AddVertex(p, n) : AddVertex(p, n, colour(p, n));
+                index = AddVertex(p, n, colour, light?.Invoke(p, n));
                 seen[key] = index;
             }
             map[i] = index;
         }
-        var count = source.TriangleCount * 3;
-        var indices = source.Indices == null ? default : source.IndicesAs<ushort>();
-        for (var t = 0; t < count; t += 3)
+        var indices = source.Indices;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
         {
-            var a = map[source.Indices == null ? t : indices[t]];
-            var b = map[source.Indices == null ? t + 1 : indices[t + 1]];
-            var c = map[source.Indices == null ? t + 2 : indices[t + 2]];
+            var a = map[indices[t]];
+            var b = map[indices[t + 1]];
+            var c = map[indices[t + 2]];
             if (a == b || b == c || a == c)
             {
                 continue;
@@ -122,6 +151,15 @@ public sealed class MeshBuilder
             for (var i = 0; i < _positions.Count; i++)
             {
                 colours[i] = i < _colours.Count ? _colours[i] : Raylib_cs.Color.White;
+            }
+        }
+        if (_lights.Count > 0)
+        {
+            mesh.AllocTangents();
+            var tangents = mesh.TangentsAs<Vector4>();
+            for (var i = 0; i < _positions.Count; i++)
+            {
+                tangents[i] = new Vector4(i < _lights.Count ? _lights[i] : Vector3.Zero, 1);
             }
         }
         var v = mesh.VerticesAs<Vector3>();

@@ -23,6 +23,7 @@ public sealed class PrimitiveMeshes : IDisposable
 
     private readonly Mesh[] _meshes = new Mesh[ShapeCount * Levels];
     private readonly Matrix4x4[] _fit = new Matrix4x4[ShapeCount];
+    private readonly ShapeGeometry?[] _geometry = new ShapeGeometry?[ShapeCount * Levels];
 
     public PrimitiveMeshes()
     {
@@ -44,16 +45,19 @@ public sealed class PrimitiveMeshes : IDisposable
             Put(PrimitiveShape.Cone, level, Welded(Raylib.GenMeshCone(0.5f, 1, slices)));
             Put(PrimitiveShape.Capsule, level, BuildCapsule(0.5f, 2f, Math.Max(2, rings * 3 / 4), slices));
         }
-        LowSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
     }
-
-    /// <summary>A coarse sphere for particles, where hundreds are drawn at a few pixels each.</summary>
-    public Mesh LowSphere { get; }
 
     /// <summary>The finest level of the shape.</summary>
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape * Levels + Levels - 1];
 
     public Mesh this[PrimitiveShape shape, int level] => _meshes[(int)shape * Levels + Math.Clamp(level, 0, Levels - 1)];
+
+    /// <summary>The corners and triangles of a shape at a level, for merging it into a larger mesh; read once.</summary>
+    public ShapeGeometry Geometry(PrimitiveShape shape, int level)
+    {
+        var i = (int)shape * Levels + Math.Clamp(level, 0, Levels - 1);
+        return _geometry[i] ??= ShapeGeometry.Of(_meshes[i]);
+    }
 
     /// <summary>Rings and slices of a round shape at a level of detail: coarse, middle, fine.</summary>
     public static (int Rings, int Slices) Tessellation(int level) => level switch
@@ -87,7 +91,6 @@ public sealed class PrimitiveMeshes : IDisposable
                 Raylib.UnloadMesh(this[shape, level]);
             }
         }
-        Raylib.UnloadMesh(LowSphere);
     }
 
     /// <summary>raylib's round shapes repeat each corner for every triangle; shared corners are shaded once.</summary>

@@ -19,11 +19,12 @@ namespace FindBetty.Desktop.Rendering;
 public sealed class RaylibRenderer : IDisposable
 {
     private static readonly EngineColor DefaultCameraBackground = new Camera().Background;
-    private static readonly EngineColor TrunkColour = new(0.35f, 0.24f, 0.15f);
-    private static readonly EngineColor[] CrownColours = { new(0.16f, 0.34f, 0.17f), new(0.22f, 0.4f, 0.16f) };
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly TerrainMeshes _terrainMeshes = new();
+    private readonly TerrainTrees _trees;
+    private readonly ParticleBatch _particles;
+    private readonly Action<Mesh> _drawParticles;
     private readonly LightingShader _shader = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
@@ -42,6 +43,7 @@ public sealed class RaylibRenderer : IDisposable
     private List<DrawRecord>? _record;
     private BlendMode? _blend;
     private int _width;
+    private Vector3 _eye;
     private int _height;
 
     public RaylibRenderer()
@@ -49,6 +51,9 @@ public sealed class RaylibRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _batches = new StaticBatches(_meshes);
+        _trees = new TerrainTrees(_meshes);
+        _particles = new ParticleBatch(_meshes.Geometry(PrimitiveShape.Sphere, 0));
+        _drawParticles = mesh => DrawSurface(mesh, Matrix4x4.Identity, EngineColor.White, EngineColor.Black, unlit: true, painted: true);
     }
 
     /// <summary>The unit shapes, shared with the render benchmark's plain loop.</summary>
@@ -133,6 +138,8 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _trees.Dispose();
+        _particles.Dispose();
         _terrainMeshes.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
@@ -180,6 +187,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             Rlgl.Viewport(x, fullHeight - y - h, w, h);
         }
+        _eye = eye;
         _volume = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, near, far, h, camera.Orthographic, camera.OrthographicSize);
 
         var fog = world.Render.FogColor;
@@ -251,7 +259,7 @@ public sealed class RaylibRenderer : IDisposable
             var count = _picker.Pick(GlSpace.Point(batch.Centre), batch.HalfExtents, LightPicker.LargeCap, _picked, leaveOutBaked: true);
             _shader.SetLights(_picker, _picked.AsSpan(0, count));
         }
-        DrawSurface(batch.Mesh, Matrix4x4.Identity, batch.Colour, batch.Emission, batch.Unlit, baked: baked);
+        DrawSurface(batch.Mesh, Matrix4x4.Identity, batch.Colour, batch.Emission, batch.Unlit, baked: baked, painted: batch.Painted);
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -300,10 +308,10 @@ public sealed class RaylibRenderer : IDisposable
         _shader.SetLights(_picker, _picked.AsSpan(0, count));
     }
 
-    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false, bool baked = false)
+    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false, bool baked = false, bool painted = false)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(colour);
-        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit, baked);
+        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit, baked, painted);
         if (twoSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -318,7 +326,7 @@ public sealed class RaylibRenderer : IDisposable
         Vertices += mesh.VertexCount;
         if (_record is { } record)
         {
-            record.Add(new DrawRecord(mesh, model, ToRaylib(colour), new Vector3(emission.R, emission.G, emission.B), unlit, baked, twoSided, _blend, _shader.UploadedLights()));
+            record.Add(new DrawRecord(mesh, model, ToRaylib(colour), new Vector3(emission.R, emission.G, emission.B), unlit, baked, twoSided, _blend, _shader.UploadedLights(), painted));
         }
     }
 
@@ -338,40 +346,19 @@ public sealed class RaylibRenderer : IDisposable
             PickLights(centre, worldHalf);
             DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false);
         }
-        var origin = terrain.Transform.Position;
-        foreach (var tree in data.Trees)
+        foreach (var chunk in _trees.For(data, terrain.Transform.Position))
         {
-            var local = new Vector3(tree.Position.X * data.Size.X, 0, tree.Position.Z * data.Size.Z);
-            var foot = origin + local with { Y = data.HeightAt(local.X, local.Z) };
-            var s = Math.Max(0.1f, tree.HeightScale);
-            DrawPart(PrimitiveShape.Cylinder, foot + new Vector3(0, 0.9f * s, 0), new Vector3(0.3f, 1.8f, 0.3f) * s, TrunkColour);
-            var crown = CrownColours[Math.Abs(tree.Prototype) % CrownColours.Length];
-            if (tree.Prototype % 2 == 0)
+            var radius = chunk.HalfExtents.Length();
+            if (!_volume.Sees(chunk.Centre, radius))
             {
-                DrawPart(PrimitiveShape.Cone, foot + new Vector3(0, 2.6f * s, 0), new Vector3(2.6f, 2.4f, 2.6f) * s, crown);
-                DrawPart(PrimitiveShape.Cone, foot + new Vector3(0, 3.8f * s, 0), new Vector3(1.9f, 2f, 1.9f) * s, crown);
+                continue;
             }
-            else
-            {
-                DrawPart(PrimitiveShape.Sphere, foot + new Vector3(0, 3f * s, 0), new Vector3(2.6f, 2.4f, 2.6f) * s, crown);
-            }
+            // The mirror into GL space is its own inverse: the box back in engine space for the picker.
+            PickLights(GlSpace.Point(chunk.Centre), chunk.HalfExtents);
+            var nearest = Vector3.Clamp(_eye, chunk.Centre - chunk.HalfExtents, chunk.Centre + chunk.HalfExtents);
+            var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(nearest, TerrainTrees.CrownRadius));
+            DrawSurface(chunk.Levels[level], Matrix4x4.Identity, EngineColor.White, EngineColor.Black, false, painted: true);
         }
-    }
-
-    private void DrawPart(PrimitiveShape shape, Vector3 centre, Vector3 size, EngineColor colour)
-    {
-        var engineModel = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre);
-        LightPicker.WorldBox(engineModel, PrimitiveMeshes.HalfExtents(shape), out var boxCentre, out var half);
-        var glCentre = GlSpace.Point(boxCentre);
-        var radius = half.Length();
-        if (!_volume.Sees(glCentre, radius))
-        {
-            return;
-        }
-        PickLights(boxCentre, half);
-        var model = _meshes.Fit(shape) * GlSpace.Model(engineModel);
-        var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
-        DrawSurface(_meshes[shape, level], model, colour, EngineColor.Black, false);
     }
 
     private void DrawParticles()
@@ -384,18 +371,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
         _blend = BlendMode.Additive;
-        foreach (var emitter in _emitters)
-        {
-            var life = Math.Max(0.001f, emitter.Lifetime);
-            var particles = emitter.Particles;
-            for (var i = 0; i < particles.Count; i++)
-            {
-                var p = particles[i];
-                var fade = 1f - Math.Clamp(p.Age / life, 0f, 1f);
-                var model = GlSpace.Model(Matrix4x4.CreateScale(emitter.Size * (0.5f + 0.5f * fade)) * Matrix4x4.CreateTranslation(p.Position));
-                DrawSurface(_meshes.LowSphere, model, emitter.Color.WithAlpha(emitter.Color.A * fade), EngineColor.Black, unlit: true);
-            }
-        }
+        _particles.Draw(_emitters, _drawParticles);
         _blend = null;
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();

@@ -6,9 +6,9 @@ using EngineColor = FindBetty.Engine.Core.Color;
 namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
-/// The scene's static scenery merged into a few meshes: one per look (colour, emission, lit or not) and patch
-/// of ground, with the fixed lamps' light worked out into the vertex colours when the scene is first drawn
-/// (see <see cref="LightBaker"/>). Large faces are cut finer only where a lamp reaches them, so the light
+/// The scene's static scenery merged into a few meshes: one per patch of ground for all the plainly lit surfaces
+/// (each vertex bringing its material's colour), and one per look and patch for those that glow or are unlit,
+/// with the fixed lamps' light worked out per vertex when the scene is first drawn (see <see cref="LightBaker"/>). Large faces are cut finer only where a lamp reaches them, so the light
 /// falls off smoothly without a fine grid over the whole yard. Each frame the scenery is checked against what
 /// was merged; anything that moved, changed or went away after all, a new ambient or a fixed lamp that
 /// changed brings a rebuild, and a static surface that moved is drawn on its own from then on.
@@ -26,10 +26,9 @@ public sealed class StaticBatches : IDisposable
     private const float OccluderSize = 1f;
     private const float OccluderThickness = LightBaker.StoppingDepth;
 
-    // Baked light is kept as half its value, so a bright spot up to twice white fits a byte.
-    public const float LightScale = 2f;
-
     private const int MaxLinesPerSide = 120;
+
+    private const float MostLight = 2f;
 
     // Faces bigger than this, in metres, are cut as tiles of about this size.
     private const float TileSize = 8f;
@@ -176,7 +175,9 @@ public sealed class StaticBatches : IDisposable
     /// </summary>
     private MeshBuilder Room(int vertices)
     {
-        var key = (_look.Colour, _look.Emission, _look.Unlit, (int)MathF.Floor(_patch.X / PatchSize), (int)MathF.Floor(_patch.Z / PatchSize));
+        // Plainly lit surfaces share one mesh a patch whatever their colour: a draw costs more than a colour per vertex.
+        var colour = Painted(_look) ? EngineColor.White : _look.Colour;
+        var key = (colour, _look.Emission, _look.Unlit, (int)MathF.Floor(_patch.X / PatchSize), (int)MathF.Floor(_patch.Z / PatchSize));
         if (!_open.TryGetValue(key, out var builder) || builder.VertexCount + vertices > MeshBuilder.MaxVertices)
         {
             if (builder is not null)
@@ -205,8 +206,17 @@ public sealed class StaticBatches : IDisposable
         }
         var centre = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
-        _batches.Add(new Batch(builder.Upload(), colour, emission, unlit, centre, half, builder.VertexCount));
+        var painted = Painted(look);
+        _batches.Add(new Batch(builder.Upload(), painted ? EngineColor.White : colour, emission, unlit, centre, half, builder.VertexCount, painted));
     }
+
+    /// <summary>Whether surfaces of this look go into the patch's shared mesh, with their colour in the vertices.</summary>
+    private static bool Painted((EngineColor Colour, EngineColor Emission, bool Unlit) look) => !look.Unlit && look.Emission == EngineColor.Black;
+
+    // A spot right under a lamp stays at twice white: brighter would only burn it out.
+    private static Vector3 Bake(LightBaker baker, Vector3 p, Vector3 n) => Vector3.Clamp(baker.LightAt(p, n), Vector3.Zero, new Vector3(MostLight));
+
+    private Color? Paint() => Painted(_look) ? RaylibRenderer.ToRaylib(_look.Colour) : null;
 
     private Matrix4x4 GlModel(MeshRenderer r) => _shapes.Fit(r.Shape) * GlSpace.Model(r.Transform.LocalToWorld);
 
@@ -237,7 +247,7 @@ public sealed class StaticBatches : IDisposable
                 break;
             default:
                 var mesh = RoundMesh(r.Shape, model);
-                Room(mesh.VertexCount).AddWelded(mesh, model, normals, (p, n) => Bake(baker, p, n));
+                Room(mesh.VertexCount).AddWelded(mesh, model, normals, Paint(), baker is null ? null : (p, n) => Bake(baker, p, n));
                 break;
         }
     }
@@ -298,7 +308,7 @@ public sealed class StaticBatches : IDisposable
             foreach (var b in su)
             {
                 var p = c + wu * b + wv * a;
-                builder.AddVertex(p, n, Bake(baker, p, n));
+                builder.AddVertex(p, n, Paint(), baker is null ? null : Bake(baker, p, n));
             }
         }
         var row = su.Count;
@@ -437,22 +447,11 @@ public sealed class StaticBatches : IDisposable
         }
     }
 
-    private static Color Bake(LightBaker? baker, Vector3 p, Vector3 n)
-    {
-        if (baker is null)
-        {
-            return Color.White;
-        }
-        var light = baker.LightAt(p, n) / LightScale;
-        return new Color(
-            (byte)(Math.Clamp(light.X, 0f, 1f) * 255 + 0.5f),
-            (byte)(Math.Clamp(light.Y, 0f, 1f) * 255 + 0.5f),
-            (byte)(Math.Clamp(light.Z, 0f, 1f) * 255 + 0.5f),
-            (byte)255);
-    }
-
-    /// <summary>One merged mesh, already in GL world space; its box (GL space) for culling and for the moving lights.</summary>
-    public sealed record Batch(Mesh Mesh, EngineColor Colour, EngineColor Emission, bool Unlit, Vector3 Centre, Vector3 HalfExtents, int Vertices);
+    /// <summary>
+    /// One merged mesh, already in GL world space; its box (GL space) for culling and for the moving lights.
+    /// A painted one has its colours in its vertices (<see cref="Colour"/> is then white).
+    /// </summary>
+    public sealed record Batch(Mesh Mesh, EngineColor Colour, EngineColor Emission, bool Unlit, Vector3 Centre, Vector3 HalfExtents, int Vertices, bool Painted = false);
 
     private readonly record struct Member(MeshRenderer Renderer, Matrix4x4 Matrix, EngineColor Colour, EngineColor Emission, bool Unlit)
     {

@@ -22,9 +22,9 @@ public class DebugLogTests
     }
 
     [Fact]
-    public void A_log_file_on_a_full_disk_is_reported_once_and_dropped_while_the_lines_go_on()
+    public void A_log_file_on_a_full_disk_is_reported_once_while_the_lines_go_on()
     {
-        var log = new DebugLog();
+        var log = new DebugLog { RetryMilliseconds = long.MaxValue / 2 };
         var problems = new List<string>();
         log.ReportProblem = problems.Add;
         var disk = new FullDisk();
@@ -39,7 +39,7 @@ public class DebugLogTests
 
         Assert.Null(ex);
         Assert.Equal(1, disk.Writes);
-        Assert.Equal(["log file /data/log.txt cannot be written any more (No space left on device); the log goes to the console only"], problems);
+        Assert.Equal(["log file /data/log.txt cannot be written any more (No space left on device); the log goes to the console until it can be written again"], problems);
         Assert.Equal(["scene loaded: MainMenu (1)", "level Complete", "won level 1"], log.Lines);
     }
 
@@ -73,5 +73,40 @@ public class DebugLogTests
 
         Assert.Equal([$"log file {path} is a named pipe, not a file; the log goes to the console only"], problems);
         Assert.Contains("still logging", log.Lines);
+    }
+
+    [Fact]
+    public void The_log_file_takes_lines_again_once_the_disk_has_space()
+    {
+        var again = new StringWriter();
+        var log = new DebugLog { RetryMilliseconds = 0, Reopen = _ => again };
+        log.ReportProblem = _ => { };
+        log.OpenWriter(new FullDisk(), "/data/log.txt");
+
+        log.Write("lost to the full disk");
+        log.Write("space is back");
+
+        Assert.Equal(
+            ["log file /data/log.txt is written again; 1 line went to the console only meanwhile", "space is back"],
+            again.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_link_at_the_log_path_is_replaced_and_its_target_left_alone()
+    {
+        using var dir = new TempFolder();
+        var target = dir.File("precious.txt");
+        File.WriteAllText(target, "keep me");
+        var path = dir.File("log.txt");
+        File.CreateSymbolicLink(path, target);
+        var log = new DebugLog();
+
+        log.OpenFile(path);
+        log.Write("a line of the log");
+        log.Close();
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("a line of the log" + Environment.NewLine, File.ReadAllText(path));
     }
 }

@@ -88,4 +88,51 @@ public class ClockTests
         var ex = Assert.Throws<ArgumentOutOfRangeException>(() => s.World.Clock.TimeScale = scale);
         Assert.Contains("time scale", ex.Message);
     }
+
+    private sealed class Waiter : Component
+    {
+        public List<string> Done { get; } = new();
+
+        public System.Collections.IEnumerator After(string name, object wait)
+        {
+            yield return wait;
+            Done.Add(name);
+        }
+    }
+
+    [Fact]
+    public void A_held_world_stands_still_in_game_and_real_time_and_goes_on_from_where_it_was()
+    {
+        var s = Stepper.Make(0.1f);
+        var clock = s.World.Clock;
+        var waiter = s.World.Create("w").AddComponent<Waiter>();
+        var counter = waiter.GameObject.AddComponent<StepCounter>();
+        waiter.StartCoroutine(waiter.After("game", new FindBetty.Engine.Sequences.WaitForSeconds(1f)));
+        waiter.StartCoroutine(waiter.After("real", new FindBetty.Engine.Sequences.WaitForSecondsRealtime(1f)));
+        s.Frames(5);
+        var (time, real, steps) = (clock.Time, clock.RealtimeSinceStartup, counter.Steps);
+
+        clock.Hold(this);
+        clock.Hold(this);
+        s.Frames(50);
+
+        Assert.True(clock.IsHeld);
+        Assert.Equal(time, clock.Time, 6);
+        Assert.Equal(real, clock.RealtimeSinceStartup, 6);
+        Assert.Equal(steps, counter.Steps);
+        Assert.Empty(waiter.Done);
+        Assert.Equal(0f, clock.DeltaTime);
+        Assert.Equal(0f, clock.UnscaledDeltaTime);
+        Assert.Equal(0.1f, clock.AppDeltaTime, 6);
+        Assert.Equal(5.5, clock.AppTime, 4);
+
+        // Holding twice is holding once: one release lets go.
+        clock.Release(this);
+        s.Frames(4);
+        Assert.False(clock.IsHeld);
+        Assert.Empty(waiter.Done);
+        s.Frames(2);
+        Assert.Equal(["game", "real"], waiter.Done);
+        Assert.Equal(time + 0.6, clock.Time, 4);
+    }
 }

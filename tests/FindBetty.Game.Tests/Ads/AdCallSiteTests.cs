@@ -49,7 +49,11 @@ public class AdCallSiteTests
     /// <summary>A started level whose ads manager has its interstitial and rewarded video loaded.</summary>
     private static (SessionScene Scene, AdMediationSdk Sdk) LevelWithAds()
     {
-        var scene = new SessionScene(3, before: s => AdsBootstrap.AddTo(s.World, new GameOptions()));
+        var scene = new SessionScene(3, before: s =>
+        {
+            SeasonedAdPlayer.Apply(s.World);
+            AdsBootstrap.AddTo(s.World, new GameOptions());
+        });
         scene.World.Scenes.Register(1, "MainMenu", _ => { });
         var sdk = AdMediationSdk.Of(scene.World);
         Assert.True(scene.Stepper.Until(() => sdk.IsInterstitialLoaded, 5), "no interstitial loaded");

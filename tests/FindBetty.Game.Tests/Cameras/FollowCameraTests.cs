@@ -3,6 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
 
@@ -31,6 +32,8 @@ public class FollowCameraTests
                 body.Center = new Vector3(0, 0.9f, 0);
                 body.Radius = 0.3f;
                 body.Height = 1.8f;
+                Figure = World.Create("Figure", Player);
+                Figure.AddComponent<MeshRenderer>().Material = new Material("Coat", Color.White);
 
                 var canvas = World.Create("Canvas");
                 canvas.AddComponent<Canvas>();
@@ -40,6 +43,7 @@ public class FollowCameraTests
                 button.AddComponent<Button>();
 
                 Rig = World.Create("Main Camera").AddComponent<FollowCamera>();
+                Rig.Body = Figure;
             });
             Stepper.Frame();
         }
@@ -51,6 +55,8 @@ public class FollowCameraTests
         public ScriptedInput Input { get; } = new();
 
         public GameObject Player { get; private set; } = null!;
+
+        public GameObject Figure { get; private set; } = null!;
 
         public FollowCamera Rig { get; private set; } = null!;
 
@@ -212,6 +218,29 @@ public class FollowCameraTests
     }
 
     [Fact]
+    public void After_the_view_snaps_round_the_keys_go_on_steering_the_old_way_and_turn_over_to_the_new_one_smoothly()
+    {
+        var f = new Fixture();
+        f.Stepper.Seconds(0.5f);
+        Assert.Equal(0f, f.Rig.Heading, 1);
+
+        f.Player.Transform.SetPositionAndRotation(new Vector3(20, 0, 5), MathUtil.FromEuler(0, 90, 0));
+        f.Stepper.Frame();
+        Assert.Equal(90f, f.Rig.Yaw, 1);
+        Assert.InRange(f.Rig.Heading, 0f, 15f);
+
+        var headings = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            f.Stepper.Frame();
+            headings.Add(f.Rig.Heading);
+        }
+        // No jump between two frames, none back, and there within a second.
+        Assert.All(headings.Zip(headings.Skip(1)), p => Assert.InRange(p.Second - p.First, 0f, 12f));
+        Assert.Equal(90f, headings[^1], 0);
+    }
+
+    [Fact]
     public void A_wall_behind_the_player_pulls_the_camera_in_front_of_it_and_it_backs_out_once_clear()
     {
         GameObject wall = null!;
@@ -267,8 +296,14 @@ public class FollowCameraTests
         {
             Assert.True(hit.GameObject == f.Player, $"{what}: {hit.GameObject.Name} stands between the camera and his head");
         }
-        // Well clear of his head: not in it, nor so close that it fills the view.
-        Assert.True(Vector3.Distance(camera, head) >= f.Rig.MinDistance * 0.9f, $"{what}: the camera is {Vector3.Distance(camera, head):0.00} m from his head");
+        // Never in his head, never straight down on it (the keys would lose their meaning), and where it comes
+        // close his figure has faded so it does not fill the view.
+        var apart = Vector3.Distance(camera, head);
+        Assert.True(apart >= 0.45f, $"{what}: the camera is {apart:0.00} m from his head");
+        // Only a wall touching his back leaves nothing but straight overhead.
+        var down = Vector3.Dot(Vector3.Normalize(head - camera), -Vector3.UnitY);
+        Assert.True(what == "a wall right at his back" || down < MathF.Cos(12f * MathF.PI / 180f), $"{what}: the camera looks straight down on him");
+        Assert.True(apart >= f.Rig.BodyClearance || f.Rig.BodyFaded, $"{what}: {apart:0.00} m from his head with his figure solid");
     }
 
     private static void Box(World world, string name, Vector3 at, Vector3 size, float yaw)

@@ -6,7 +6,7 @@ namespace FindBetty.Game.Tests.Effects;
 
 public class ScreenCaptureTests
 {
-    private static (FrameStepper Stepper, List<string> Files) Run(int? stored, int presses)
+    private static (FrameStepper Stepper, List<string> Files) Run(int? stored, int presses, string folder = "/shots")
     {
         var s = new FrameStepper();
         s.World.RethrowComponentErrors = true;
@@ -14,7 +14,7 @@ public class ScreenCaptureTests
         {
             s.World.Settings.SetInt("Screenshot", n);
         }
-        s.World.Build(() => s.World.Create("ScreenCapture").AddComponent<ScreenCapture>().Folder = "/shots");
+        s.World.Build(() => s.World.Create("ScreenCapture").AddComponent<ScreenCapture>().Folder = folder);
         s.Frame();
         var files = new List<string>();
         for (var i = 0; i < presses; i++)
@@ -66,5 +66,23 @@ public class ScreenCaptureTests
         s.Tap(Key.K);
         var home = Environment.GetEnvironmentVariable("FINDBETTY_HOME")!;
         Assert.Equal(Path.Combine(home, "screenshots", "Screenshot1.png"), s.World.Screen.TakePendingCapture());
+    }
+
+    [Theory]
+    [InlineData(null, "Screenshot3.png", 4)]
+    [InlineData(2, "Screenshot3.png", 4)]
+    [InlineData(5, "Screenshot5.png", 6)]
+    public void A_number_whose_file_is_there_already_is_passed_over(int? stored, string first, int after)
+    {
+        var folder = Path.Combine(TestHome.NewHome(), "shots");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Screenshot1.png"), "an older picture");
+        File.WriteAllText(Path.Combine(folder, "Screenshot2.png"), "an older picture");
+
+        var (s, files) = Run(stored, 1, folder);
+
+        Assert.Equal(first, Path.GetFileName(files[0]));
+        Assert.Equal(after, s.World.Settings.GetInt("Screenshot"));
+        Assert.Equal("an older picture", File.ReadAllText(Path.Combine(folder, "Screenshot1.png")));
     }
 }

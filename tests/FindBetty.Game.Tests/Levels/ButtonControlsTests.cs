@@ -157,7 +157,11 @@ public class ButtonControlsTests
     [Fact]
     public void Pause_and_resume_run_with_an_ads_manager_present()
     {
-        var scene = new SessionScene(3, s => s.World.Create("Ads").AddComponent<AdsManager>());
+        var scene = new SessionScene(3, s =>
+        {
+            SeasonedAdPlayer.Apply(s.World);
+            s.World.Create("Ads").AddComponent<AdsManager>();
+        });
         scene.Play();
 
         scene.Buttons.TogglePauseScreen(true);

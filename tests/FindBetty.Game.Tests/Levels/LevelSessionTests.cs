@@ -376,7 +376,11 @@ public class LevelSessionTests
     [Fact]
     public void Both_ends_run_with_an_ads_manager_present()
     {
-        var scene = new SessionScene(2, s => s.World.Create("Ads").AddComponent<AdsManager>());
+        var scene = new SessionScene(2, s =>
+        {
+            SeasonedAdPlayer.Apply(s.World);
+            s.World.Create("Ads").AddComponent<AdsManager>();
+        });
         scene.Play();
 
         scene.Manager.LevelComplete();

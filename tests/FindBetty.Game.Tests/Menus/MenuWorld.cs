@@ -9,6 +9,7 @@ using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
 using FindBetty.Game.Scenes;
+using FindBetty.Game.Tests.Support;
 
 namespace FindBetty.Game.Tests.Menus;
 
@@ -50,6 +51,10 @@ public sealed class MenuWorld
         World.App.UseHome(Home);
         World.App.ReachabilityOverride = network ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         World.Input.Source = Input;
+        if (ads)
+        {
+            SeasonedAdPlayer.Apply(World);
+        }
         MenuScenes.Register(World, new GameOptions { NoAds = !ads });
         for (var index = 2; index <= 5; index++)
         {

@@ -56,4 +56,45 @@ public class WebAddressesTests
         Assert.Equal(new[] { "https://example.com/games" }, run.World.App.OpenedUrls);
         Assert.True(File.Exists(Path.Combine(run.Home, "config", WebAddresses.FileName)));
     }
+
+    public static TheoryData<string, Action<string>, string> Hostile => new()
+    {
+        { "a named pipe", path => Mkfifo(path), "it is a named pipe, not a file" },
+        { "a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero"), "it is a device, not a file" },
+        { "a folder", path => Directory.CreateDirectory(path), "it is a folder, not a file" },
+        { "a file of a megabyte", path => File.WriteAllBytes(path, new byte[1024 * 1024]), "more than the 65,536 it may be" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public async Task Whatever_stands_at_the_path_the_defaults_are_used_without_waiting(string what, Action<string> make, string said)
+    {
+        var path = TempFile();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        make(path);
+        var log = new DebugLog();
+
+        var addresses = await Task.Run(() => WebAddresses.Load(path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(addresses.PrivacyPolicy == "https://example.com/privacy", what);
+        Assert.Contains(log.Lines, l => l.Contains(said));
+    }
+
+    [Fact]
+    public void The_first_write_leaves_a_whole_file_and_no_temporary_one()
+    {
+        var path = TempFile();
+
+        WebAddresses.Load(path, new DebugLog());
+
+        Assert.Equal([WebAddresses.FileName], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.EndsWith("privacy-policy = https://example.com/privacy\n", File.ReadAllText(path));
+    }
+
+    private static void Mkfifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 }

@@ -12,10 +12,11 @@ using FindBetty.Game.Tests.Support;
 namespace FindBetty.Game.Tests.Neighbour;
 
 /// <summary>
-/// Starts chases in the real gameplay scene and plays them out as a new player would: the neighbour, on his
-/// round, is let see the player at the edge of his sight; the player, after a moment to read the warning, runs
-/// (Shift and the on-screen stick) for the nearest hiding spot whose way does not lead past him nor through a
-/// shut door, and hides there with F.
+/// Starts chases in the real gameplay scene and plays them out: the neighbour, on his round, is let see the
+/// player at the edge of his sight; the player, after a moment to read the warning, runs (Shift and the
+/// on-screen stick) for a hiding spot and hides there with F. The expert knows the house and runs for the
+/// nearest spot whose way does not lead past him nor through a shut door; the newcomer runs for the spot the
+/// game marks, and with none marked away from him.
 /// </summary>
 internal sealed class EscapeDrill
 {
@@ -31,9 +32,6 @@ internal sealed class EscapeDrill
 
     private static readonly float[] Ranges = [ChaseValues.House.NoticeRange - InsideEdge, 6.5f, 5.5f, 4.5f, 3.5f];
 
-    // A new player needs a moment to read "HE HAS SEEN YOU! RUN!" and turn.
-    private const float ReactionSeconds = 0.6f;
-
     private const float MaxChaseSeconds = 30f;
 
     private readonly GameRun _run;
@@ -41,6 +39,10 @@ internal sealed class EscapeDrill
     private readonly NeighbourController _brain;
     private readonly List<Vector3> _path = new();
     private Vector3 _him;
+    private Vector3 _start;
+    private float _warned;
+    private float _lastWarned;
+    private float _warnedAtCatch = -1;
 
     private EscapeDrill(GameRun run)
     {
@@ -55,18 +57,17 @@ internal sealed class EscapeDrill
     /// around him (0 to 1).
     /// Null when no place in sight was free there (then no chase is counted).
     /// </summary>
-    public static EscapeResult? Chase(int level, float roundSeconds, float pick)
+    public static EscapeResult? Chase(int level, float roundSeconds, float pick, EscapePlayer who)
     {
         var run = new GameRun(level);
         run.StartPlaying();
         var drill = new EscapeDrill(run);
-        return drill.Play(roundSeconds, pick);
+        return drill.Play(roundSeconds, pick, who);
     }
 
-    private EscapeResult? Play(float roundSeconds, float pick)
+    private EscapeResult? Play(float roundSeconds, float pick, EscapePlayer who)
     {
         var plan = HousePlan.Default;
-        var player = _run.Player;
         Teleport(plan.ToWorld(Parking.X, Parking.Y));
         for (var t = 0f; t < roundSeconds; t += _run.Stepper.FrameLength)
         {
@@ -83,19 +84,25 @@ internal sealed class EscapeDrill
         }
         var start = places[Math.Clamp((int)(pick * places.Count), 0, places.Count - 1)];
         Teleport(start);
-        _run.Frames(1);
+        Frame();
         if (!_brain.IsChasing)
         {
             return null;
         }
         _him = _brain.Transform.Position;
-        var spot = NearestSpot(start);
-        if (spot is null)
+        _start = start;
+        var reaction = (int)(who.ReactionSeconds / _run.Stepper.FrameLength);
+        for (var i = 0; i < reaction; i++)
         {
-            return new EscapeResult(_run.Manager.Level, start, _brain.Transform.Position, null, start, EscapeOutcome.NoSpot, 0);
+            Frame();
         }
-        var frames = (int)(ReactionSeconds / _run.Stepper.FrameLength);
-        _run.Frames(frames);
+        var frames = reaction + 1;
+        // The expert knows the house; the newcomer goes by what the screen shows him once he has read the warning.
+        var spot = who.KnowsTheHouse ? NearestSpot(start) : Mark.Marked;
+        if (spot is null && (who.KnowsTheHouse || !_brain.IsChasing))
+        {
+            return Result(null, EscapeOutcome.NoSpot, frames);
+        }
         var maxFrames = (int)(MaxChaseSeconds / _run.Stepper.FrameLength);
         _run.Input.Hold(Key.LeftShift);
         try
@@ -104,15 +111,48 @@ internal sealed class EscapeDrill
             {
                 if (_run.Manager.IsFailed)
                 {
-                    return Result(start, spot, EscapeOutcome.Caught, frames);
+                    return Result(spot, EscapeOutcome.Caught, frames);
                 }
-                if (_run.Button("HideButton") is { CanClick: true } && InVolume(spot))
+                if (!who.KnowsTheHouse)
+                {
+                    spot = Mark.Marked ?? spot;
+                    if (spot is null && !_brain.IsChasing)
+                    {
+                        break;
+                    }
+                }
+                if (spot is not null && _run.Button("HideButton") is { CanClick: true } && InVolume(spot))
                 {
                     break;
                 }
-                Steer(spot.Transform.Position);
-                _run.Frames(1);
+                if (spot is null)
+                {
+                    RunAway();
+                }
+                else
+                {
+                    Steer(spot.Transform.Position);
+                }
+                Frame();
                 frames++;
+            }
+            if (frames >= maxFrames)
+            {
+                return Result(spot, EscapeOutcome.NeverReached, frames);
+            }
+            if (spot is not null)
+            {
+                // The newcomer presses F on the run, the stick still held; the expert lets go first.
+                if (who.KnowsTheHouse)
+                {
+                    _stick.Release();
+                    _run.Input.Release(Key.LeftShift);
+                }
+                _run.Input.Hold(Key.F);
+                Frame();
+                _run.Input.Release(Key.F);
+                Frame();
+                frames += 2;
             }
         }
         finally
@@ -120,32 +160,61 @@ internal sealed class EscapeDrill
             _run.Input.Release(Key.LeftShift);
             _stick.Release();
         }
-        if (frames >= maxFrames)
-        {
-            return Result(start, spot, EscapeOutcome.NeverReached, frames);
-        }
-        _run.Tap(Key.F);
-        frames += 2;
         var calm = 0f;
         while (frames < maxFrames * 2)
         {
             if (_run.Manager.IsFailed)
             {
-                return Result(start, spot, EscapeOutcome.Caught, frames);
+                return Result(spot, EscapeOutcome.Caught, frames);
             }
             calm = _brain.IsChasing ? 0 : calm + _run.Stepper.FrameLength;
             if (calm >= GiveUpSeconds)
             {
-                return Result(start, spot, EscapeOutcome.Escaped, frames);
+                var hidden = LevelInPlay.Of(_run.World).PlayerHidden;
+                return Result(spot, hidden ? EscapeOutcome.Escaped : EscapeOutcome.Outran, frames);
             }
-            _run.Frames(1);
+            Frame();
             frames++;
         }
-        return Result(start, spot, EscapeOutcome.KeptHunting, frames);
+        return Result(spot, EscapeOutcome.KeptHunting, frames);
     }
 
-    private EscapeResult Result(Vector3 start, HidingSpot spot, EscapeOutcome outcome, int frames) =>
-        new(_run.Manager.Level, start, _him, spot.Transform.Position, _run.Player.Transform.Position, outcome, frames * _run.Stepper.FrameLength);
+    /// <summary>One frame, timing how long the warning has stood on the screen without a break.</summary>
+    private void Frame()
+    {
+        _run.Frames(1);
+        var up = _run.World.Find("ChaseBanner") is { ActiveInHierarchy: true };
+        _warned = up ? _warned + _run.Stepper.FrameLength : 0;
+        if (_run.Manager.IsFailed && _warnedAtCatch < 0)
+        {
+            _warnedAtCatch = up ? _warned : _lastWarned;
+        }
+        _lastWarned = _warned;
+    }
+
+    private RefugeMark Mark => _run.World.FindObjectOfType<RefugeMark>()!;
+
+    private EscapeResult Result(HidingSpot? spot, EscapeOutcome outcome, int frames) =>
+        new(_run.Manager.Level, _start, _him, spot?.Transform.Position, _run.Player.Transform.Position, outcome, frames * _run.Stepper.FrameLength,
+            outcome == EscapeOutcome.Caught ? MathF.Max(0, _warnedAtCatch) : 0);
+
+    /// <summary>With nothing marked, away from him along the floor: the farthest walkable point straight away from him.</summary>
+    private void RunAway()
+    {
+        var from = _run.Player.Transform.Position;
+        var away = MathUtil.Flat(from - _brain.Transform.Position);
+        away = away.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(away);
+        for (var reach = 6f; reach >= 1f; reach -= 1f)
+        {
+            var to = from + away * reach;
+            if (_run.World.Navigation.IsWalkable(to, 0.3f))
+            {
+                Steer(to);
+                return;
+            }
+        }
+        _stick.Push(away, required: false);
+    }
 
     /// <summary>
     /// Walkable places round the wedge he sees, each just inside where his sight ends that way: the edge of

@@ -3,6 +3,7 @@ namespace FindBetty.Game.Tests.Neighbour;
 internal enum EscapeOutcome
 {
     Escaped,
+    Outran,
     Caught,
     NeverReached,
     KeptHunting,

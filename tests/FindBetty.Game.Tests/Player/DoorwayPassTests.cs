@@ -88,7 +88,7 @@ public class DoorwayPassTests
                 }
                 var against = Touching(run, run.Player.Transform.Position, 0.34f);
                 _out.WriteLine($"{name}: stopped against {string.Join(", ", against.Select(c => c.GameObject.Name))}");
-                if (!against.Any(c => c.GameObject.Layer == HouseBuilder.FurnitureLayer))
+                if (!against.Any(c => c.GameObject.Layer == ObjectLayers.Furniture))
                 {
                     snagged.Add(name);
                 }

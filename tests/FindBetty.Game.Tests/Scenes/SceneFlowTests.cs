@@ -87,9 +87,11 @@ public class SceneFlowTests
         // and the page and picture views, about twenty objects built once for all levels, the garden's bushes and
         // the place inside every hiding piece (730 on level 4); then the storm, a sensor per window, the near and
         // far models of the trees and big furniture and the trees round the grounds (some 240 more), and the
-        // key, the spade and the headstone in a few pieces each so they read at a glance (10 more; 1008 in all).
+        // key, the spade and the headstone in a few pieces each so they read at a glance (10 more; 1008 in all); then
+        // the hiding places added where a chased player had none in reach and the light that marks the one to run
+        // for (about 50 more).
         // The words floated over goal items are built for the played level only, and level 4 has none.
-        Assert.InRange(run.World.Objects.Count, 300, 1030);
+        Assert.InRange(run.World.Objects.Count, 300, 1090);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class WholeFlowTests
     [Fact]
     public void A_first_launch_plays_level_one_moves_on_and_comes_back_to_level_two_open_and_a_thousand_coins_everywhere()
     {
-        var run = new GameRun(before: w => w.App.ReachabilityOverride = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork, ads: true);
+        var run = new GameRun(before: w => w.App.ReachabilityOverride = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork, ads: true, newcomer: true);
         string Coins() => run.World.FindAny("CoinText")!.GetComponent<Text>()!.Value;
         // The desktop SDK's house ads come up at their placements; a player closes each with Enter.
         void Press(string button)

@@ -23,7 +23,7 @@ public class PainFadeTests
     {
         var (kit, fade) = Activated();
         var cover = fade.GameObject.GetComponent<Image>()!;
-        Assert.Equal(PainFade.FadeLayer, fade.GameObject.Layer);
+        Assert.Equal(ObjectLayers.FadeOverlay, fade.GameObject.Layer);
         Assert.Same(fade.GameObject, fade.PainFadeObject);
         Assert.False(cover.RaycastTarget);
         Assert.Equal(0f, cover.Color.R);
@@ -91,7 +91,7 @@ public class PainFadeTests
         alone.AddComponent<PainFade>();
         kit.Stepper.Frame();
         alone.SetActive(true);
-        Assert.Equal(PainFade.CoverSortOrder, alone.GetComponent<Canvas>()!.SortOrder);
+        Assert.Equal(SortOrders.PainFade, alone.GetComponent<Canvas>()!.SortOrder);
     }
 
     [Fact]

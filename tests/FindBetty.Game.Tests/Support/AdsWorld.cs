@@ -23,6 +23,7 @@ public sealed class AdsWorld : IDisposable
         World.RethrowComponentErrors = true;
         World.App.UseHome(Home);
         World.Input.Source = Input;
+        SeasonedAdPlayer.Apply(World);
         configure?.Invoke(Sdk);
         if (setConsent is { } answer)
         {

@@ -11,13 +11,19 @@ namespace FindBetty.Game.Tests.Support;
 internal sealed class GameRun
 {
     /// <param name="ads">Run with the ads manager; off by default, so full-screen ads do not stand between a test and its buttons.</param>
-    public GameRun(int? level = null, Action<World>? before = null, bool ads = false)
+    /// <param name="newcomer">With ads: a player who has not played a level yet, whom interstitials wait for; otherwise a
+    /// seasoned one, who gets one at every placement that asks (<see cref="SeasonedAdPlayer"/>).</param>
+    public GameRun(int? level = null, Action<World>? before = null, bool ads = false, bool newcomer = false)
     {
         Stepper = new FrameStepper();
         World.RethrowComponentErrors = true;
         World.App.UseHome(TestHome.NewHome());
         World.Input.Source = Input;
         var options = new GameOptions { DirectLevel = level, NoAds = !ads };
+        if (ads && !newcomer)
+        {
+            SeasonedAdPlayer.Apply(World);
+        }
         before?.Invoke(World);
         GameScenes.Register(World, options);
         World.Scenes.LoadNow(GameScenes.FirstScene(World, options));

@@ -54,7 +54,7 @@ public class ScreenFadeTests
 
         var image = fade.GetComponent<Image>()!;
         Assert.Equal(new RectF(0, 0, 1280, 720), image.RectTransform.DrawRect);
-        Assert.Equal(ScreenFade.FadeSortOrder, fade.GetComponent<Canvas>()!.SortOrder);
+        Assert.Equal(SortOrders.ScreenFade, fade.GetComponent<Canvas>()!.SortOrder);
         Assert.Same(image, s.World.Ui.DrawList[^1]);
         Assert.Null(s.World.Ui.HitTest(new System.Numerics.Vector2(640, 360)));
     }
