@@ -167,12 +167,7 @@ public sealed class GameObject
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
-    internal void OnParentChanged()
-    {
-        // A collider that changes parent may now move with another body, or none.
-        World.Physics.OnHierarchyChanged();
-        World.RefreshActivation(this);
-    }
+    internal void OnParentChanged() => World.OnParentChanged(this);
 
     public override string ToString() => Name;
 }

@@ -16,6 +16,8 @@ internal static class HookTable
         CollisionEnter = 16,
     }
 
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
     private static readonly Dictionary<Type, Hooks> Cache = new();
 
     internal static Hooks For(Type type)
@@ -28,7 +30,7 @@ internal static class HookTable
                     | Overrides(type, nameof(Component.FixedUpdate), Hooks.FixedUpdate)
                     | Overrides(type, nameof(Component.LateUpdate), Hooks.LateUpdate)
                     | Overrides(type, nameof(Component.OnAnimatorMove), Hooks.AnimatorMove)
-                    | Overrides(type, nameof(Component.OnCollisionEnter), Hooks.CollisionEnter, typeof(Physics.Collision));
+                    | Overrides(type, nameof(Component.OnCollisionEnter), Hooks.CollisionEnter);
                 Cache[type] = hooks;
             }
             return hooks;
@@ -38,9 +40,11 @@ internal static class HookTable
     /// <summary>Whether components of <paramref name="type"/> do anything with a collision record.</summary>
     internal static bool ListensToCollisions(Type type) => (For(type) & Hooks.CollisionEnter) != 0;
 
-    private static Hooks Overrides(Type type, string name, Hooks flag, params Type[] parameters)
+    private static Hooks Overrides(Type type, string name, Hooks flag)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
+        // The hook's parameters are read off the base's own declaration, so the table names no other folder's types.
+        var parameters = Array.ConvertAll(typeof(Component).GetMethod(name, Flags)!.GetParameters(), p => p.ParameterType);
+        var method = type.GetMethod(name, Flags, parameters);
         return method is not null && method.DeclaringType != typeof(Component) ? flag : Hooks.None;
     }
 }

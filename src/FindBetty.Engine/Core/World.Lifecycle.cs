@@ -5,6 +5,13 @@ namespace FindBetty.Engine.Core;
 // The components' lifecycle: activation, Awake, OnEnable and OnDisable, Start, and the walks of the frame's hooks.
 public sealed partial class World
 {
+    /// <summary>An object has a new parent: a collider under it may now move with another body, or none, and its activity may change.</summary>
+    internal void OnParentChanged(GameObject obj)
+    {
+        Physics.OnHierarchyChanged();
+        RefreshActivation(obj);
+    }
+
     internal void RefreshActivation(GameObject obj)
     {
         if (obj.PendingBuild)

@@ -37,15 +37,13 @@ public sealed class FollowCamera : Component
     private const float LiftSpeed = 60f;
 
     private const float FadeRadius = 0.25f;
-    private const float FadedAlpha = 0.22f;
 
     // Seconds to go indoors or out, and to fade a piece.
     private const float BlendSeconds = 0.35f;
 
     private readonly List<RaycastHit> _hits = new();
     private readonly HashSet<GameObject> _nowBetween = new();
-    private readonly Dictionary<GameObject, FadedPiece> _faded = new();
-    private readonly List<GameObject> _gone = new();
+    private readonly SeeThrough _seeThrough = new() { BlendSeconds = BlendSeconds };
     private float _indoorBlend;
     private float _lift;
     private Vector3 _lastTargetPosition;
@@ -110,6 +108,16 @@ public sealed class FollowCamera : Component
     /// </summary>
     public Vector3? Anchor { get; set; }
 
+    /// <summary>
+    /// The heading the player's keys steer by, in degrees like <see cref="Yaw"/>: it follows the yaw within
+    /// <see cref="HeadingSeconds"/> instead of jumping with it, so a snap of the view behind him (after a hiding
+    /// place, a jump to a new start) does not turn W into another way in the middle of a run.
+    /// </summary>
+    public float Heading { get; private set; }
+
+    /// <summary>Seconds for the heading to make up most (two thirds) of a change of the yaw.</summary>
+    public float HeadingSeconds { get; set; } = 0.15f;
+
     /// <summary>How far behind the head the camera is now, after walls.</summary>
     public float CurrentDistance { get; private set; }
 
@@ -121,6 +129,7 @@ public sealed class FollowCamera : Component
         {
             SnapBehindTarget();
         }
+        Heading = Yaw;
     }
 
     protected override void LateUpdate()
@@ -140,17 +149,27 @@ public sealed class FollowCamera : Component
             Yaw = MathUtil.Wrap360(Yaw + swipe.X * LookSensitivity);
             Pitch = Math.Clamp(Pitch + swipe.Y * LookSensitivity, MinPitch, MaxPitch);
         }
+        var dt = Time.UnscaledDeltaTime;
         if (!_placed || Vector3.Distance(Target.Transform.Position, _lastTargetPosition) > TeleportDistance)
         {
             SnapBehindTarget();
+            EaseHeading(dt);
             return;
         }
-        Place(Time.UnscaledDeltaTime);
+        Place(dt);
+        EaseHeading(dt);
     }
 
     protected override void OnDisable()
     {
         _lookFinger = -1;
+    }
+
+    private void EaseHeading(float dt)
+    {
+        var turn = MathUtil.DeltaAngle(Heading, Yaw);
+        var k = HeadingSeconds <= 0 ? 1f : 1f - MathF.Exp(-dt / HeadingSeconds);
+        Heading = MathF.Abs(turn) < 0.01f ? Yaw : MathUtil.Wrap360(Heading + turn * k);
     }
 
     /// <summary>Puts the camera straight behind the player's facing, with no easing.</summary>
@@ -273,74 +292,14 @@ public sealed class FollowCamera : Component
         {
             _nowBetween.Add(Body);
         }
-        foreach (var piece in _nowBetween)
-        {
-            if (!_faded.ContainsKey(piece))
-            {
-                _faded[piece] = new FadedPiece(piece);
-            }
-        }
-        _gone.Clear();
-        foreach (var (piece, faded) in _faded)
-        {
-            var wanted = _nowBetween.Contains(piece) ? FadedAlpha : 1f;
-            var step = float.IsPositiveInfinity(realDelta) ? 1f : realDelta / BlendSeconds;
-            faded.Alpha = MathUtil.MoveTowards(faded.Alpha, wanted, step);
-            faded.Apply();
-            if (faded.Alpha >= 1f && wanted >= 1f)
-            {
-                faded.Restore();
-                _gone.Add(piece);
-            }
-        }
-        foreach (var piece in _gone)
-        {
-            _faded.Remove(piece);
-        }
+        _seeThrough.Blend(_nowBetween, realDelta);
     }
 
     /// <summary>The player's figure is faded now.</summary>
-    public bool BodyFaded => Body is not null && _faded.TryGetValue(Body, out var faded) && faded.Alpha < 1f;
+    public bool BodyFaded => Body is not null && _seeThrough.IsFaded(Body);
 
     /// <summary>The pieces faded out now, for tests and the HUD.</summary>
-    public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);
-
-    /// <summary>One piece's renderers with their own materials, and a see-through copy of each while faded.</summary>
-    private sealed class FadedPiece
-    {
-        private readonly List<(MeshRenderer Renderer, Material Own, Material Faded)> _parts = new();
-
-        public FadedPiece(GameObject piece)
-        {
-            var renderers = new List<MeshRenderer>();
-            piece.GetComponentsInChildren(renderers);
-            foreach (var renderer in renderers)
-            {
-                var own = renderer.Material;
-                _parts.Add((renderer, own, own.Copy()));
-            }
-        }
-
-        public float Alpha { get; set; } = 1f;
-
-        public void Apply()
-        {
-            foreach (var (renderer, own, faded) in _parts)
-            {
-                faded.Shader = Material.Transparent;
-                faded.Color = own.Color.WithAlpha(own.Color.A * Alpha);
-                renderer.Material = faded;
-            }
-        }
-
-        public void Restore()
-        {
-            foreach (var (renderer, own, _) in _parts)
-            {
-                renderer.Material = own;
-            }
-        }
-    }
+    public IEnumerable<GameObject> FadedPieces => _seeThrough.FadedPieces;
 
     private bool IsPartOfTarget(Collider collider)
     {

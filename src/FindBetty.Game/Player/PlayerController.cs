@@ -195,7 +195,7 @@ public sealed class PlayerController : Component, IDamageReceiver
     {
         if (CameraRig is not null)
         {
-            return CameraRig.Yaw;
+            return CameraRig.Heading;
         }
         if (_camera is not null)
         {

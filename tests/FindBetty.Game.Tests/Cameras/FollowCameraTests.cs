@@ -218,6 +218,29 @@ public class FollowCameraTests
     }
 
     [Fact]
+    public void After_the_view_snaps_round_the_keys_go_on_steering_the_old_way_and_turn_over_to_the_new_one_smoothly()
+    {
+        var f = new Fixture();
+        f.Stepper.Seconds(0.5f);
+        Assert.Equal(0f, f.Rig.Heading, 1);
+
+        f.Player.Transform.SetPositionAndRotation(new Vector3(20, 0, 5), MathUtil.FromEuler(0, 90, 0));
+        f.Stepper.Frame();
+        Assert.Equal(90f, f.Rig.Yaw, 1);
+        Assert.InRange(f.Rig.Heading, 0f, 15f);
+
+        var headings = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            f.Stepper.Frame();
+            headings.Add(f.Rig.Heading);
+        }
+        // No jump between two frames, none back, and there within a second.
+        Assert.All(headings.Zip(headings.Skip(1)), p => Assert.InRange(p.Second - p.First, 0f, 12f));
+        Assert.Equal(90f, headings[^1], 0);
+    }
+
+    [Fact]
     public void A_wall_behind_the_player_pulls_the_camera_in_front_of_it_and_it_backs_out_once_clear()
     {
         GameObject wall = null!;

@@ -197,7 +197,7 @@ internal sealed class StickWalker
         }
         var joystick = stick.GetComponent<Joystick>()!;
         var centre = stick.GetComponent<RectTransform>()!.DrawRect.Center;
-        var yaw = (_run.World.FindObjectOfType<FollowCamera>()?.Yaw ?? 0) * MathUtil.Deg2Rad;
+        var yaw = (_run.World.FindObjectOfType<FollowCamera>()?.Heading ?? 0) * MathUtil.Deg2Rad;
         var forward = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         var right = new Vector3(forward.Z, 0, -forward.X);
         var axes = new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
