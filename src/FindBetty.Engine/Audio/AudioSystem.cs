@@ -15,6 +15,7 @@ public sealed class AudioSystem
     private readonly World _world;
     private readonly List<AudioSource> _sounding = new();
     private readonly List<SoundPlay> _plays = new();
+    private readonly HashSet<AudioSource> _startedNow = new();
     private readonly float[] _channelLevels;
     private float _master = 1f;
     private float _music = 1f;
@@ -75,16 +76,27 @@ public sealed class AudioSystem
 
     /// <summary>
     /// The end of a level: everything of it falls silent at once and stays silent until the next scene, except
-    /// <paramref name="keep"/>'s sources (the result's own sounds), music, and the clicks of the screen's buttons.
+    /// <paramref name="keep"/>'s sources (the result's own sounds), music, the clicks of the screen's buttons,
+    /// and a source that began a sound in this very frame (the blow that ended it, whose source the backend
+    /// could only silence as a whole).
     /// </summary>
     public void HushAllBut(GameObject? keep)
     {
         _hushed = true;
         _hushedBut = keep;
         var now = RealNow;
+        var frame = _world.Clock.FrameCount;
+        _startedNow.Clear();
         foreach (var play in _plays)
         {
-            if (play.Until > now && IsHushed(play.Source))
+            if (play.Frame == frame)
+            {
+                _startedNow.Add(play.Source);
+            }
+        }
+        foreach (var play in _plays)
+        {
+            if (play.Until > now && !_startedNow.Contains(play.Source) && IsHushed(play.Source))
             {
                 play.Source.Stop();
                 if (play.Until > now)
@@ -158,7 +170,7 @@ public sealed class AudioSystem
         {
             History.RemoveRange(0, 100);
         }
-        var play = new SoundPlay(source, clip, RealNow, volume, pan, loop, oneShot, pitch);
+        var play = new SoundPlay(source, clip, RealNow, _world.Clock.FrameCount, volume, pan, loop, oneShot, pitch);
         _plays.Add(play);
         if (_plays.Count > PlaysKept)
         {

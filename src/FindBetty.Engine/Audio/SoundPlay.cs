@@ -6,8 +6,9 @@ namespace FindBetty.Engine.Audio;
 /// </summary>
 public sealed class SoundPlay
 {
-    internal SoundPlay(AudioSource source, AudioClip clip, double at, float volume, float pan, bool loop, bool oneShot, float pitch)
+    internal SoundPlay(AudioSource source, AudioClip clip, double at, int frame, float volume, float pan, bool loop, bool oneShot, float pitch)
     {
+        Frame = frame;
         Source = source;
         Clip = clip;
         Channel = source.Channel;
@@ -20,6 +21,9 @@ public sealed class SoundPlay
     }
 
     public AudioSource Source { get; }
+
+    /// <summary>The frame it began in.</summary>
+    public int Frame { get; }
 
     public AudioClip Clip { get; }
 

@@ -14,20 +14,26 @@ public static class GameSounds
 {
     public const int SampleRate = 22050;
 
-    private const float EffectPeak = 0.55f;
-    private const float MusicPeak = 0.4f;
+    private const float EffectPeak = SoundLevels.EffectPeak;
+    private const float MusicPeak = SoundLevels.MusicPeak;
 
     // Quarter note at 100 beats a minute.
     private const float Beat = 0.6f;
 
     private static readonly Lazy<AudioClip> TypingClickClip = new(() => Render("typing click", 0.035f, EffectPeak * 0.6f, TypingClickWave));
-    private static readonly Lazy<AudioClip> ShoutClip = new(() => Render("neighbour shout", 0.8f, EffectPeak, ShoutWave));
+    private static readonly Lazy<AudioClip> ShoutClip = new(() => Render("neighbour shout", 0.8f, SoundLevels.VoicePeak, ShoutWave));
     private static readonly Lazy<AudioClip> DeathClip = new(() => Render("death", 1.1f, EffectPeak, DeathWave));
     private static readonly Lazy<AudioClip> ResultMusicClip = new(() => Render("result music", 8 * Beat, MusicPeak, ResultMusicWave));
     private static readonly Lazy<AudioClip> MenuMusicClip = new(() => Render("menu music", 16 * Beat, MusicPeak, MenuMusicWave));
     private static readonly Lazy<AudioClip> DoorOpenClip = new(() => Render("door open", 1.1f, EffectPeak * 0.8f, b => DoorWave(b, 1.0f, 32f, 70f, false)));
     private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Render("door close", 0.8f, EffectPeak * 0.8f, b => DoorWave(b, 0.5f, 70f, 40f, true)));
-    private static readonly Lazy<AudioClip> FootstepClip = new(() => Render("footstep", 0.14f, EffectPeak * 0.5f, FootstepWave));
+    private static readonly Lazy<AudioClip> FootstepClip = new(() => Render("footstep", 0.14f, EffectPeak * 0.5f, b => FootstepWave(b, 0)));
+    private static readonly Lazy<AudioClip[]> FootstepClips = new(() => [FootstepClip.Value, .. Enumerable.Range(1, 3).Select(v => Render("footstep", 0.14f, EffectPeak * 0.5f, b => FootstepWave(b, v)))]);
+    private static readonly Lazy<AudioClip> PunchClip = new(() => Render("punch", 0.3f, EffectPeak, PunchWave));
+    private static readonly Lazy<AudioClip> DoorBreakClip = new(() => Render("door break", 0.9f, EffectPeak, DoorBreakWave));
+    private static readonly Lazy<AudioClip> RainClip = new(() => Render("rain", 6f, SoundLevels.RainPeak, b => RainWave(b, outdoors: true)));
+    private static readonly Lazy<AudioClip> WindowRainClip = new(() => Render("rain on the windows", 6f, SoundLevels.RainPeak * 0.6f, b => RainWave(b, outdoors: false)));
+    private static readonly Lazy<AudioClip> LanternClip = new(() => Render("lantern creak", 1.2f, EffectPeak * 0.35f, LanternWave));
     private static readonly Lazy<AudioClip> HideWhooshClip = new(() => Render("hide whoosh", 0.5f, EffectPeak * 0.7f, WhooshWave));
     private static readonly Lazy<AudioClip> ButtonClickClip = new(() => Render("button click", 0.07f, EffectPeak * 0.6f, ButtonClickWave));
 
@@ -51,6 +57,24 @@ public static class GameSounds
     public static AudioClip DoorClose => DoorCloseClip.Value;
 
     public static AudioClip Footstep => FootstepClip.Value;
+
+    /// <summary>Four steps on a wooden floor, a little apart in weight and tone, taken in turn so walking does not drum.</summary>
+    public static IReadOnlyList<AudioClip> Footsteps => FootstepClips.Value;
+
+    /// <summary>The neighbour's blow when he catches the player: a grunt's breath over a dull thump.</summary>
+    public static AudioClip Punch => PunchClip.Value;
+
+    /// <summary>A door kicked in: a splintering crack, then the leaf slamming down.</summary>
+    public static AudioClip DoorBreak => DoorBreakClip.Value;
+
+    /// <summary>A night's rain outdoors, a seamless loop.</summary>
+    public static AudioClip Rain => RainClip.Value;
+
+    /// <summary>The same rain heard inside, on the glass: duller, with the odd heavier drop on the pane. A seamless loop.</summary>
+    public static AudioClip WindowRain => WindowRainClip.Value;
+
+    /// <summary>The neighbour's lantern swinging on its handle: two squeaks a stride, looped while he walks.</summary>
+    public static AudioClip LanternCreak => LanternClip.Value;
 
     public static AudioClip HideWhoosh => HideWhooshClip.Value;
 
@@ -153,14 +177,115 @@ public static class GameSounds
         }
     }
 
-    private static void FootstepWave(float[] b)
+    private static void FootstepWave(float[] b, int variant)
+    {
+        var low = 0f;
+        var heel = 95f * (1f + 0.07f * (variant - 1.5f));
+        var cut = 0.12f + 0.025f * variant;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            low += cut * (Noise(i + 7919 * variant) - low);
+            b[i] = MathF.Exp(-t / 0.03f) * (2f * low + 0.6f * MathF.Sin(MathF.Tau * heel * t)) * Smooth(0f, 0.004f, t);
+            // The sole comes down a moment after the heel.
+            var d = t - 0.045f;
+            if (d > 0)
+            {
+                b[i] += 0.45f * MathF.Exp(-d / 0.02f) * low;
+            }
+        }
+    }
+
+    private static void PunchWave(float[] b)
     {
         var low = 0f;
         for (var i = 0; i < b.Length; i++)
         {
             var t = (float)i / SampleRate;
-            low += 0.12f * (Noise(i) - low);
-            b[i] = MathF.Exp(-t / 0.03f) * (2f * low + 0.6f * MathF.Sin(MathF.Tau * 95f * t)) * Smooth(0f, 0.004f, t);
+            low += 0.05f * (Noise(i + 31) - low);
+            var thump = MathF.Sin(MathF.Tau * Lerp(120f, 55f, Math.Min(1f, t / 0.12f)) * t) * MathF.Exp(-t / 0.06f);
+            var smack = Noise(i) * MathF.Exp(-t / 0.008f);
+            var breath = 3f * low * Smooth(0f, 0.02f, t) * (1f - Smooth(0.1f, 0.3f, t));
+            b[i] = Smooth(0f, 0.002f, t) * (1.2f * thump + 0.6f * smack + 0.5f * breath);
+        }
+    }
+
+    private static void DoorBreakWave(float[] b)
+    {
+        var high = 0f;
+        var previous = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var n = Noise(i + 101);
+            high = n - previous;
+            previous = n;
+            var crack = high * MathF.Exp(-t / 0.05f) + 0.5f * Noise(i / 3) * MathF.Exp(-t / 0.12f);
+            var d = t - 0.35f;
+            var slam = d < 0 ? 0f : MathF.Exp(-d / 0.09f) * (MathF.Sin(MathF.Tau * 62f * d) + 0.4f * Noise(i));
+            b[i] = Smooth(0f, 0.002f, t) * (crack + 1.3f * slam) * (1f - Smooth(0.8f, 0.9f, t));
+        }
+    }
+
+    /// <summary>
+    /// Rain: a hiss of many small drops with louder single ones among them. Rendered a little longer than the
+    /// loop and its end faded over its start, so going round has neither a seam nor a click.
+    /// </summary>
+    private static void RainWave(float[] b, bool outdoors)
+    {
+        var overlap = SampleRate / 2;
+        var raw = new float[b.Length + overlap];
+        var low = 0f;
+        var lower = 0f;
+        var since = 1f;
+        var drop = 0f;
+        var dropTone = 0f;
+        for (var i = 0; i < raw.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            low += (outdoors ? 0.45f : 0.12f) * (Noise(i + 555) - low);
+            lower += 0.02f * (low - lower);
+            var hiss = low - lower;
+            // Now and then a drop big enough to be heard on its own.
+            if ((Noise(i * 3 + 17) + 1f) * 0.5f < (outdoors ? 14f : 5f) / SampleRate)
+            {
+                since = 0f;
+                drop = 0.6f + 0.4f * Noise(i + 3);
+                dropTone = outdoors ? 2400f + 900f * Noise(i + 5) : 900f + 300f * Noise(i + 5);
+            }
+            since += 1f / SampleRate;
+            var tap = drop * MathF.Sin(MathF.Tau * dropTone * since) * MathF.Exp(-since / (outdoors ? 0.006f : 0.012f));
+            raw[i] = hiss + (outdoors ? 0.8f : 1.4f) * tap;
+        }
+        for (var i = 0; i < b.Length; i++)
+        {
+            b[i] = raw[i];
+        }
+        for (var i = 0; i < overlap; i++)
+        {
+            var along = (float)i / overlap;
+            // Equal power, so the hiss keeps its loudness through the fade.
+            b[i] = raw[i] * MathF.Sin(along * MathF.PI / 2) + raw[b.Length + i] * MathF.Cos(along * MathF.PI / 2);
+        }
+    }
+
+    private static void LanternWave(float[] b)
+    {
+        var seconds = (float)b.Length / SampleRate;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var squeak = 0f;
+            foreach (var at in new[] { 0.05f, seconds / 2 + 0.05f })
+            {
+                var d = t - at;
+                if (d > 0 && d < 0.22f)
+                {
+                    var glide = Lerp(1700f, 2100f, d / 0.22f);
+                    squeak += MathF.Sin(MathF.Tau * glide * d + 0.3f * MathF.Sin(MathF.Tau * 38f * d)) * Smooth(0f, 0.04f, d) * (1f - Smooth(0.12f, 0.22f, d));
+                }
+            }
+            b[i] = squeak;
         }
     }
 

@@ -10,8 +10,8 @@ public static class MenuMusic
 {
     private const int SampleRate = GameSounds.SampleRate;
 
-    private static readonly Lazy<AudioClip> RiseClip = new(() => Render("intro rise", 1.6f, 0.4f, RiseWave));
-    private static readonly Lazy<AudioClip> StingClip = new(() => Render("intro sting", 1.8f, 0.45f, StingWave));
+    private static readonly Lazy<AudioClip> RiseClip = new(() => Render("intro rise", 1.6f, SoundLevels.IntroPeak, RiseWave));
+    private static readonly Lazy<AudioClip> StingClip = new(() => Render("intro sting", 1.8f, SoundLevels.IntroPeak, StingWave));
 
     public static AudioClip IntroRise => RiseClip.Value;
 

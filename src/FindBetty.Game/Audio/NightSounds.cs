@@ -12,13 +12,13 @@ namespace FindBetty.Game.Audio;
 public static class NightSounds
 {
     private const int Rate = GameSounds.SampleRate;
-    private const float Peak = 0.5f;
+    private const float Peak = SoundLevels.VoicePeak;
 
     private static readonly Lazy<AudioClip> ScreamClip = new(() => Render("scream", 1.6f, Peak, b => Voice(b, 620f, 880f, 1, 0.9f)));
     private static readonly Lazy<AudioClip> ReactionClip = new(() => Render("what was that", 1.4f, Peak, b => Voice(b, 150f, 190f, 4, 0.55f)));
     private static readonly Lazy<AudioClip> ShovelClip = new(() => Render("a shovel at night", 2.6f, Peak, b => Voice(b, 135f, 165f, 8, 0.5f)));
-    private static readonly Lazy<AudioClip> GlassClip = new(() => Render("glass breaking", 1.2f, Peak, b => GlassWave(b, 1)));
-    private static readonly Lazy<AudioClip> GlassHighClip = new(() => Render("glass shattering", 1.0f, Peak, b => GlassWave(b, 2)));
+    private static readonly Lazy<AudioClip> GlassClip = new(() => Render("glass breaking", 1.2f, SoundLevels.EffectPeak, b => GlassWave(b, 1)));
+    private static readonly Lazy<AudioClip> GlassHighClip = new(() => Render("glass shattering", 1.0f, SoundLevels.EffectPeak, b => GlassWave(b, 2)));
 
     public static AudioClip Scream => ScreamClip.Value;
 

@@ -37,15 +37,13 @@ public sealed class FollowCamera : Component
     private const float LiftSpeed = 60f;
 
     private const float FadeRadius = 0.25f;
-    private const float FadedAlpha = 0.22f;
 
     // Seconds to go indoors or out, and to fade a piece.
     private const float BlendSeconds = 0.35f;
 
     private readonly List<RaycastHit> _hits = new();
     private readonly HashSet<GameObject> _nowBetween = new();
-    private readonly Dictionary<GameObject, FadedPiece> _faded = new();
-    private readonly List<GameObject> _gone = new();
+    private readonly SeeThrough _seeThrough = new() { BlendSeconds = BlendSeconds };
     private float _indoorBlend;
     private float _lift;
     private Vector3 _lastTargetPosition;
@@ -294,74 +292,14 @@ public sealed class FollowCamera : Component
         {
             _nowBetween.Add(Body);
         }
-        foreach (var piece in _nowBetween)
-        {
-            if (!_faded.ContainsKey(piece))
-            {
-                _faded[piece] = new FadedPiece(piece);
-            }
-        }
-        _gone.Clear();
-        foreach (var (piece, faded) in _faded)
-        {
-            var wanted = _nowBetween.Contains(piece) ? FadedAlpha : 1f;
-            var step = float.IsPositiveInfinity(realDelta) ? 1f : realDelta / BlendSeconds;
-            faded.Alpha = MathUtil.MoveTowards(faded.Alpha, wanted, step);
-            faded.Apply();
-            if (faded.Alpha >= 1f && wanted >= 1f)
-            {
-                faded.Restore();
-                _gone.Add(piece);
-            }
-        }
-        foreach (var piece in _gone)
-        {
-            _faded.Remove(piece);
-        }
+        _seeThrough.Blend(_nowBetween, realDelta);
     }
 
     /// <summary>The player's figure is faded now.</summary>
-    public bool BodyFaded => Body is not null && _faded.TryGetValue(Body, out var faded) && faded.Alpha < 1f;
+    public bool BodyFaded => Body is not null && _seeThrough.IsFaded(Body);
 
     /// <summary>The pieces faded out now, for tests and the HUD.</summary>
-    public IEnumerable<GameObject> FadedPieces => _faded.Where(f => f.Value.Alpha < 1f).Select(f => f.Key);
-
-    /// <summary>One piece's renderers with their own materials, and a see-through copy of each while faded.</summary>
-    private sealed class FadedPiece
-    {
-        private readonly List<(MeshRenderer Renderer, Material Own, Material Faded)> _parts = new();
-
-        public FadedPiece(GameObject piece)
-        {
-            var renderers = new List<MeshRenderer>();
-            piece.GetComponentsInChildren(renderers);
-            foreach (var renderer in renderers)
-            {
-                var own = renderer.Material;
-                _parts.Add((renderer, own, own.Copy()));
-            }
-        }
-
-        public float Alpha { get; set; } = 1f;
-
-        public void Apply()
-        {
-            foreach (var (renderer, own, faded) in _parts)
-            {
-                faded.Shader = Material.Transparent;
-                faded.Color = own.Color.WithAlpha(own.Color.A * Alpha);
-                renderer.Material = faded;
-            }
-        }
-
-        public void Restore()
-        {
-            foreach (var (renderer, own, _) in _parts)
-            {
-                renderer.Material = own;
-            }
-        }
-    }
+    public IEnumerable<GameObject> FadedPieces => _seeThrough.FadedPieces;
 
     private bool IsPartOfTarget(Collider collider)
     {

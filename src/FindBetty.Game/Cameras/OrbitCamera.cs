@@ -7,18 +7,26 @@ namespace FindBetty.Game.Cameras;
 
 /// <summary>
 /// The camera that follows the outdoor hero: it circles a point on him at a distance, turned and tilted by the
-/// mouse and brought nearer or farther by the wheel. A wall between the camera and him draws it in; aiming
-/// brings it to its nearest; in cover it keeps to an arc around the wall's direction; while he drives it
-/// circles the car's camera point. The hero turns to face wherever this camera looks.
+/// mouse and brought nearer or farther by the wheel. The wheel's distance holds: something solid between the
+/// point and the camera draws it in at once, only while it is there, and the camera eases back out after. Pieces
+/// on <see cref="FadeLayers"/> (roofs, the shed's walls) do not draw it in: they fade out while they stand between
+/// it and him. Aiming brings it to its nearest; in cover it keeps to an arc around the wall's direction; while he
+/// drives it circles the car's camera point and swings round behind the car's heading a moment after the car turns.
+/// The hero turns to face wherever this camera looks.
 /// Each frame (<see cref="Update"/>) it picks what to circle; after every update (<see cref="LateUpdate"/>)
 /// it places itself, so it sees the hero where this frame left him.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
+    private const float FadeRadius = 0.45f;
+
+    private readonly List<RaycastHit> _hits = new();
+    private readonly HashSet<GameObject> _nowBetween = new();
+    private readonly SeeThrough _seeThrough = new();
     private HeroController? _hero;
-    private Vector3 _wallHitPos;
     private float _x;
     private float _y;
+    private float _zoom = float.NaN;
 
     /// <summary>The point on the hero to circle (his shoulders).</summary>
     public GameObject? PlayerCamTarget { get; set; }
@@ -26,13 +34,23 @@ public sealed class OrbitCamera : Component
     /// <summary>The point circled this frame.</summary>
     public GameObject? Target { get; private set; }
 
-    /// <summary>Where the line tested for walls starts.</summary>
-    public GameObject? CamOrigin { get; set; }
-
-    /// <summary>The distance the camera is drawn towards by the wall test.</summary>
+    /// <summary>The distance the camera may stand at this frame: the wheel's, or less where something is between.</summary>
     public float TempDistance { get; private set; }
 
+    /// <summary>The camera's distance from the point it circles now.</summary>
     public float Distance { get; set; } = 5f;
+
+    /// <summary>The distance the wheel has chosen; the camera comes back to it whenever the way is clear.</summary>
+    public float ZoomDistance => float.IsNaN(_zoom) ? Distance : _zoom;
+
+    /// <summary>Layers of the pieces that fade out when they stand between the camera and the hero.</summary>
+    public int FadeLayers { get; set; }
+
+    /// <summary>Seconds the camera takes to swing in behind the car after it turns (roughly, to two thirds of the way).</summary>
+    public float DriveLag { get; set; } = 0.35f;
+
+    /// <summary>Degrees above the car the view looks down from while driving.</summary>
+    public float DrivePitch { get; set; } = 12f;
 
     /// <summary>Degrees of turn and of tilt per unit of mouse movement, before the 0.02 scale.</summary>
     public float XSpeed { get; set; } = 120f;
@@ -87,33 +105,34 @@ public sealed class OrbitCamera : Component
             return;
         }
         var input = World.Input;
-        if (_hero is { RifleAiming: true })
-        {
-            Distance = DistanceMin;
-        }
-        else
-        {
-            WallTest();
-        }
+        var dt = Time.DeltaTime;
+        _zoom = Math.Clamp(ZoomDistance - input.GetAxis("Mouse ScrollWheel") * 5f, DistanceMin, DistanceMax);
         _x += input.GetAxis("Mouse X") * XSpeed * Distance * 0.02f;
         _y -= input.GetAxis("Mouse Y") * YSpeed * 0.02f;
+        if (_hero is { Driving: true } && _hero.CurrentCar is { } car)
+        {
+            // Behind the car's heading, a moment late, so a bend swings the view round instead of leaving it side-on.
+            var ease = 1f - MathF.Exp(-dt / MathF.Max(0.01f, DriveLag));
+            var f = car.Transform.Forward;
+            _x += MathUtil.DeltaAngle(_x, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg) * ease;
+            _y += (DrivePitch - _y) * ease;
+        }
         _y = ClampAngle(_y, YMinLimit, YMaxLimit);
         if (_hero is { AtWall: true })
         {
             _x = ClampAngle(_x, XMinLimit + _hero.CurrentWallAngleY, XMaxLimit + _hero.CurrentWallAngleY);
         }
         var rotation = MathUtil.FromEuler(_y, _x, 0);
-        Distance = Math.Clamp(Distance - input.GetAxis("Mouse ScrollWheel") * 5f, DistanceMin, DistanceMax);
         var centre = Target.Transform.Position;
         var back = Vector3.Transform(new Vector3(0, 0, -1), rotation);
-        var reach = Distance;
-        // The pull-in above eases the camera towards walls over several frames and can pass through one on the
-        // way; here it is stopped in front of whatever stands between it and the point it circles.
-        if (World.Physics.Raycast(centre, back, out var hit, Distance, BlockMask))
-        {
-            reach = MathF.Max(0.3f, hit.Distance - WallMargin);
-        }
-        Transform.SetPositionAndRotation(centre + back * reach, rotation);
+        TempDistance = _hero is { RifleAiming: true } ? DistanceMin : ClearDistance(centre, back, ZoomDistance);
+        // In at once, so it never passes behind a wall; out again gently once the way is clear.
+        Distance = TempDistance < Distance || _hero is { RifleAiming: true }
+            ? TempDistance
+            : MathUtil.Lerp(Distance, TempDistance, Math.Clamp(5f * dt, 0f, 1f));
+        var position = centre + back * Distance;
+        Transform.SetPositionAndRotation(position, rotation);
+        FadeWhatStandsBetween(position, centre, Time.UnscaledDeltaTime);
     }
 
     /// <summary>Folds an angle once by 720 degrees either way, then clamps it.</summary>
@@ -130,14 +149,33 @@ public sealed class OrbitCamera : Component
         return Math.Clamp(angle, min, max);
     }
 
-    private void WallTest()
+    // How far back from the point circled the camera may stand: short of the first solid thing that is not a piece that fades.
+    private float ClearDistance(Vector3 centre, Vector3 back, float wanted)
     {
-        if (CamOrigin is not null && Target is not null
-            && World.Physics.Linecast(CamOrigin.Transform.Position, Target.Transform.Position, out var hit))
+        if (World.Physics.Raycast(centre, back, out var hit, wanted + WallMargin, BlockMask & ~FadeLayers))
         {
-            _wallHitPos = hit.Point;
+            return Math.Clamp(hit.Distance - WallMargin, 0.3f, wanted);
         }
-        TempDistance = MathF.Min(Vector3.Distance(_wallHitPos, Transform.Position), DistanceMax);
-        Distance = MathUtil.Lerp(Distance, TempDistance, 5f * Time.DeltaTime);
+        return wanted;
     }
+
+    private void FadeWhatStandsBetween(Vector3 camera, Vector3 centre, float realDelta)
+    {
+        _nowBetween.Clear();
+        var way = centre - camera;
+        var length = way.Length();
+        if (FadeLayers != 0 && length > 1e-3f)
+        {
+            _hits.Clear();
+            World.Physics.SphereCastAll(camera, FadeRadius, way / length, length, _hits, FadeLayers);
+            foreach (var hit in _hits)
+            {
+                _nowBetween.Add(hit.GameObject);
+            }
+        }
+        _seeThrough.Blend(_nowBetween, realDelta);
+    }
+
+    /// <summary>The pieces faded out now.</summary>
+    public IEnumerable<GameObject> FadedPieces => _seeThrough.FadedPieces;
 }

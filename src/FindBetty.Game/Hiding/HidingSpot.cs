@@ -1,4 +1,5 @@
 using System.Numerics;
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Cameras;
@@ -42,6 +43,9 @@ public sealed class HidingSpot : Component
 
     /// <summary>The player's figure: out of sight while he is inside the piece.</summary>
     public GameObject? Body { get; set; }
+
+    /// <summary>Heard from the player as he slips in or out; none hides in silence.</summary>
+    public AudioClip? Whoosh { get; set; }
 
     private Vector3 _origPos;
     private float _capsuleHeight;
@@ -92,6 +96,10 @@ public sealed class HidingSpot : Component
             return;
         }
         var h = LevelInPlay.Of(World).PlayerHidden;
+        if (Whoosh is not null)
+        {
+            Player?.GetComponent<AudioSource>()?.PlayOneShot(Whoosh);
+        }
         PressHintText?.SetActive(false);
         TogglePlayerControls(h);
         World.FindObjectOfType<ILevelSession>()?.TorchToggle(true);

@@ -11,7 +11,9 @@ namespace FindBetty.Game.Levels;
 /// where it stands. Driving out empties the gauge.
 /// A vehicle is often several colliders (body, wheels): it is in the spot from its first collider's entry to its
 /// last one's exit, and one of them, the first in, keeps the time, so the gauge fills at one pace however many
-/// parts are inside.
+/// parts are inside. The gauge only fills while the vehicle stands still (under <see cref="StillSpeed"/>) and,
+/// when the level says who must drive it (<see cref="Attended"/>), while he is at the wheel: a car that rolls in
+/// empty or at speed starts the gauge again from nothing.
 /// </summary>
 public sealed class EndPointCollision : Component
 {
@@ -19,6 +21,12 @@ public sealed class EndPointCollision : Component
 
     /// <summary>The gauge: an image whose fill amount shows the progress.</summary>
     public GameObject? ParkingImage { get; set; }
+
+    /// <summary>Whether the driver is at the wheel; when left empty, any vehicle parks.</summary>
+    public Func<bool>? Attended { get; set; }
+
+    /// <summary>Metres a second below which the vehicle counts as stopped.</summary>
+    public float StillSpeed { get; set; } = 0.6f;
 
     private readonly List<Collider> _inside = new();
     private bool _isDone;
@@ -51,6 +59,13 @@ public sealed class EndPointCollision : Component
             return;
         }
         World.Log.Write("LEVELSUCESSSCHECKKK");
+        var body = other.AttachedRigidbody ?? other.Transform.Root.GameObject.GetComponent<Rigidbody>();
+        if (Attended?.Invoke() == false || (body is not null && body.Velocity.Length() > StillSpeed))
+        {
+            _currTime = 0;
+            SetFill(0f);
+            return;
+        }
         if (_currTime <= ParkSeconds)
         {
             _currTime += Clock.FixedDeltaTime;
@@ -61,10 +76,10 @@ public sealed class EndPointCollision : Component
         SetFill(1f);
         World.FindObjectOfType<LevelSession>()?.LevelComplete();
         ParkingImage?.SetActive(false);
-        var body = other.Transform.Root.GameObject.GetComponent<Rigidbody>();
-        if (body is not null)
+        var held = other.Transform.Root.GameObject.GetComponent<Rigidbody>();
+        if (held is not null)
         {
-            body.Constraints = RigidbodyConstraints.FreezeAll;
+            held.Constraints = RigidbodyConstraints.FreezeAll;
         }
         _isDone = true;
     }

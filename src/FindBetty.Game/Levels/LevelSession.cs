@@ -223,6 +223,7 @@ public sealed class LevelSession : Component, ILevelSession
     /// <summary>Pays and shows the success panel. Repeats pay again: the goals guard against calling twice.</summary>
     public void LevelComplete()
     {
+        World.Audio.HushAllBut(GameObject);
         var settings = World.Settings;
         settings.SetInt(SavedKeys.GetCoins, MathUtil.AddSaturating(settings.GetInt(SavedKeys.GetCoins, 0), CompletionCoins));
         StartCoroutine(WaitForLevelResultUI(0.2f, LevelCompleteContainer));
@@ -252,6 +253,8 @@ public sealed class LevelSession : Component, ILevelSession
 
     public void LevelFailed()
     {
+        // From here on the level is over: only the result's own sounds on this object, the music and the panel's clicks.
+        World.Audio.HushAllBut(GameObject);
         LogLevelEvent("Failed");
         StartCoroutine(WaitForLevelResultUI(0f, LevelFailedContainer));
         IsFailed = true;

@@ -248,6 +248,7 @@ public static class MenuUi
     {
         var source = owner.AddComponent<AudioSource>();
         source.Clip = GameSounds.ButtonClick;
+        source.Channel = SoundChannel.Interface;
         return source;
     }
 }

@@ -47,6 +47,9 @@ public sealed class NeighbourController : Component
     public List<GameObject> RouteRoots { get; set; } = new();
     public List<GameObject> Waypoints { get; set; } = new();
     public AudioClip? StopThereClip { get; set; }
+
+    /// <summary>His blow when he catches the player; none strikes in silence.</summary>
+    public AudioClip? PunchClip { get; set; }
     public int CurrentPoint { get; set; }
     public float CaughtRange { get; set; } = 5f;
     public float MaxFollowRange { get; set; } = 15f;
@@ -233,6 +236,11 @@ public sealed class NeighbourController : Component
             StopPlayer();
             _anim?.SetBool("run", false);
             _anim?.SetTrigger("punch");
+            // Over the top of his shout, and before the level's end hushes everything of it but the result.
+            if (PunchClip is not null)
+            {
+                _myAudio?.PlayOneShot(PunchClip);
+            }
             StartCoroutine(DamagePlayer());
             _mgr?.LevelFailed();
         }

@@ -538,6 +538,11 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         Driving = false;
         GettingInCar = false;
         GettingInLowCar = false;
+        // Out at speed, the engine dies and the brakes go on: the car comes to rest instead of driving on empty.
+        if (CurrentCar?.GetComponent<CarController>() is { } car)
+        {
+            car.EngineStopped = true;
+        }
         // Getting in switched the body off; stepping out at once must give it back, or the hero would stand
         // beside the car unable to turn, fall or touch anything.
         SetCollider(true);

@@ -14,6 +14,7 @@ using FindBetty.Game.FirstPerson;
 using FindBetty.Game.House;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -69,10 +70,12 @@ internal static class FirstPersonLevel
         var parts = player.AddComponent<FirstPersonRig>();
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        player.AddComponent<Footsteps>();
 
         var cameraObject = Primitives.Empty(world, CameraName, player, new Vector3(0, EyeHeight, 0));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 70f;
+        camera.FieldOfView = PlayerPreferences.DefaultFirstPersonFieldOfView;
+        cameraObject.AddComponent<ViewAngle>().FirstPerson = true;
         camera.NearClip = 0.05f;
         camera.FarClip = 160f;
         camera.Background = new Color(0.02f, 0.03f, 0.07f);
@@ -296,6 +299,9 @@ internal static class FirstPersonLevel
         capsule.Height = 1.85f;
         capsule.Center = new Vector3(0, 0.925f, 0);
         enemy.AddComponent<EnemyAi>().Target = player;
+        var steps = enemy.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        steps.Weight = 1.2f;
         enemy.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         var figure = world.Create("Figure", enemy).AddComponent<CharacterFigure>();
         figure.Colors = EnemyColors;

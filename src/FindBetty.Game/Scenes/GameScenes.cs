@@ -1,5 +1,6 @@
 using FindBetty.Engine.Core;
 using FindBetty.Game.Ads;
+using FindBetty.Game.Audio;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Scenes;
@@ -13,6 +14,7 @@ public static class GameScenes
     public static void Register(World world, GameOptions options)
     {
         var scenes = world.Scenes;
+        SoundLevels.Apply(world.Audio);
         // Every scene holds an ads manager, so a run started in any of them has one; later copies drop themselves.
         // The menu scenes add theirs as they build.
         Action<World> WithAds(Action<World> build) => w =>

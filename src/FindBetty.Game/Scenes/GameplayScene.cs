@@ -14,6 +14,7 @@ using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
@@ -230,6 +231,8 @@ public static class GameplayScene
         // Bumping into a door leaf knocks.
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<DoorSound>().Clip = GameSounds.DoorClose;
+        var walker = controller;
+        player.AddComponent<Footsteps>().IsQuiet = () => walker.IsCrouching;
         return player;
     }
 
@@ -278,7 +281,14 @@ public static class GameplayScene
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
         neighbour.AddComponent<Animator>();
-        neighbour.AddComponent<AudioSource>();
+        // His shout is heard from where he stands, through the walls, so a player can tell how near he is.
+        var voice = neighbour.AddComponent<AudioSource>();
+        voice.Channel = SoundChannel.Voice;
+        voice.SpatialBlend = 1f;
+        var steps = neighbour.AddComponent<Footsteps>();
+        steps.SpatialBlend = 1f;
+        // A big man in boots: heard before he is seen.
+        steps.Weight = 1.3f;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -296,6 +306,7 @@ public static class GameplayScene
         ChaseValues.House.Apply(brain, agent);
         brain.RouteRoots = routes;
         brain.StopThereClip = GameSounds.NeighbourShout;
+        brain.PunchClip = GameSounds.Punch;
         neighbour.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Enemy;
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
         neighbour.SetActive(false);
@@ -306,7 +317,8 @@ public static class GameplayScene
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = PlayerPreferences.DefaultFollowFieldOfView;
+        cameraObject.AddComponent<ViewAngle>();
         camera.FarClip = 160f;
         camera.Background = new Color(0.02f, 0.03f, 0.07f);
         var follow = cameraObject.AddComponent<FollowCamera>();

@@ -53,6 +53,7 @@ internal static class HouseFittings
             spot.Body = body;
             spot.HideButtonObject = hideButton;
             spot.Player = player;
+            spot.Whoosh = GameSounds.HideWhoosh;
             spot.PlayerControls = list;
         }
     }
@@ -141,7 +142,7 @@ internal static class HouseFittings
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
         var controller = door.AddComponent<DoorController>();
-        controller.DoorBreak = GameSounds.DoorClose;
+        controller.DoorBreak = GameSounds.DoorBreak;
         var pivot = Primitives.Empty(world, "Pivot", door, Vector3.Zero);
         door.AddComponent<DoorBreakPose>().Leaf = pivot;
         var size = new Vector3(width - 0.04f, HouseBuilder.DoorHeight - 0.02f, SwingingDoorMaker.LeafThickness);

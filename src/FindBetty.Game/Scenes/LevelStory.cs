@@ -68,7 +68,7 @@ internal static class LevelStory
     {
         var intro = world.Create(OpeningName);
         var scene = intro.AddComponent<OpeningCutScene>();
-        intro.AddComponent<AudioSource>().SpatialBlend = 0f;
+        intro.AddComponent<AudioSource>().Channel = SoundChannel.Voice;
         intro.AddComponent<Typewriter>().LetterSound = GameSounds.TypingClick;
         scene.GameManager = gameManager;
         scene.ObjectivePanel = ui.ObjectivePanel;
@@ -91,6 +91,8 @@ internal static class LevelStory
         scene.GetUpSpot = Primitives.Empty(world, "GetUpSpot", room, RoomAt + new Vector3(0.7f, 0, -0.62f));
         actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
         actor.AddComponent<Animator>();
+        // He walks to the window in the cut scene, and is heard to.
+        actor.AddComponent<Footsteps>();
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
         var figure = world.Create("Figure", actor).AddComponent<CharacterFigure>();
         figure.Colors = look.Figure;

@@ -266,6 +266,7 @@ public static class OutdoorScene
         {
             var obj = Primitives.Box(world, name, shed, centre, size, m);
             obj.AddComponent<BoxCollider>();
+            obj.Layer = ObjectLayers.Furniture;
         }
         var side = (width - doorWidth) * 0.5f;
         Solid("FrontLeft", new Vector3(-(doorWidth + side) * 0.5f, height * 0.5f, 0), new Vector3(side, height, wall), Wood);
@@ -274,13 +275,13 @@ public static class OutdoorScene
         Solid("WestWall", new Vector3(-width * 0.5f, height * 0.5f, depth * 0.5f), new Vector3(wall, height, depth), Wood);
         Solid("EastWall", new Vector3(width * 0.5f, height * 0.5f, depth * 0.5f), new Vector3(wall, height, depth), Wood);
         // The north side stands open towards the targets.
-        Primitives.Box(world, "Roof", shed, new Vector3(0, height + 0.06f, depth * 0.5f), new Vector3(width + 0.4f, 0.12f, depth + 0.4f), DarkWood);
+        Solid("Roof", new Vector3(0, height + 0.06f, depth * 0.5f), new Vector3(width + 0.4f, 0.12f, depth + 0.4f), DarkWood);
 
         var door = world.Create("ShedDoor", shed);
         door.Transform.LocalPosition = Vector3.Zero;
         door.AddComponent<Animator>();
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
-        door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorClose;
+        door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorBreak;
         var pivot = world.Create("Pivot", door);
         door.AddComponent<DoorBreakPose>().Leaf = pivot;
         door.AddComponent<FallenDoorFaces>();
@@ -337,6 +338,7 @@ public static class OutdoorScene
         animator.Controller = HeroAnimations.Build();
         animator.ApplyRootMotion = true;
         hero.AddComponent<AudioSource>();
+        hero.AddComponent<Footsteps>();
         var figure = CharacterBodies.Player(world, hero);
         // The hero's own pose takes the rig over; the figure only builds and colours it.
         figure.Enabled = false;
@@ -395,13 +397,13 @@ public static class OutdoorScene
         var target = world.Create("CameraTarget", hero);
         target.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
         orbit.PlayerCamTarget = target;
-        orbit.CamOrigin = obj;
         orbit.Distance = 5f;
         orbit.DistanceMin = 2.2f;
         orbit.DistanceMax = 5.5f;
         orbit.YMinLimit = -15f;
         orbit.YMaxLimit = 60f;
         orbit.BlockMask = ~Layers.Mask(ObjectLayers.Hero);
+        orbit.FadeLayers = Layers.Mask(ObjectLayers.Furniture);
         orbit.XSpeed = 60f;
         orbit.YSpeed = 60f;
         return camera;

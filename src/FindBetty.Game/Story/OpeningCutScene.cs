@@ -222,7 +222,12 @@ public sealed class OpeningCutScene : Component
     public IEnumerator WaitForScreaming(float time)
     {
         yield return Wait.Seconds(time);
-        SetAudio(Scream);
+        // Over the top of the source rather than on it: the reaction starts before the scream has died away,
+        // and must not cut off its end.
+        if (Scream is not null)
+        {
+            _audio?.PlayOneShot(Scream);
+        }
         Subtitle(ScreamSubtitle);
         // The reaction comes 1.5 s after the scream, or once the scream's line has been read.
         var screamHold = ReadingTime.Hold(ScreamSubtitle, 1.5f);

@@ -37,6 +37,9 @@ public sealed class StormCutScene : Component
 
     public List<string> ConversationTexts { get; set; } = new();
 
+    /// <summary>The key heard for each typed character; none types in silence.</summary>
+    public AudioClip? LetterSound { get; set; }
+
     /// <summary>Where the lines are typed; its parent is the conversation box.</summary>
     public Text? ConversationTextField { get; set; }
 
@@ -115,6 +118,12 @@ public sealed class StormCutScene : Component
         {
             typed += c;
             field.Value = typed;
+            if (LetterSound is not null && !char.IsWhiteSpace(c))
+            {
+                var keys = Typewriter.KeysOf(GameObject);
+                keys.Clip = LetterSound;
+                keys.Play();
+            }
             yield return new WaitForSecondsRealtime(speed);
         }
         // An empty line shows its cursor for the pause and the talk goes on, rather than ending the scene there.

@@ -7,7 +7,7 @@ public static class StorySounds
 {
     public const int SampleRate = 22050;
 
-    private const float Peak = 0.5f;
+    private const float Peak = FindBetty.Game.Audio.SoundLevels.RingPeak;
 
     private static readonly Lazy<AudioClip> RingClip = new(() => Render("phone ring", 2.4f, RingWave));
 

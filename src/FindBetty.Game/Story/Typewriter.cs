@@ -8,11 +8,14 @@ namespace FindBetty.Game.Story;
 
 /// <summary>
 /// The typewriter: writes a text into a UI text one character every 0.055 s with a click, then makes its OK
-/// button pressable. Any number of runs may type at once; each keeps its own prefix.
+/// button pressable. Any number of runs may type at once; each keeps its own prefix. The keys sound on a source of
+/// their own, on the typing channel, in a child object: the voice or ring its object plays is never cut by the
+/// subtitle that writes it down.
 /// </summary>
 public sealed class Typewriter : Component
 {
     public const float SecondsPerLetter = 0.055f;
+    public const string KeysName = "TypewriterKeys";
 
     /// <summary>Made pressable when a run ends; never made unpressable here.</summary>
     public Button? OkButton { get; set; }
@@ -22,10 +25,6 @@ public sealed class Typewriter : Component
 
     private AudioSource? _source;
 
-    // Taken on Awake rather than at start: the session manager starts its first run from its own start, which
-    // may come before ours.
-    protected override void Awake() => _source = GetComponent<AudioSource>();
-
     /// <summary>Starts a run and returns; an empty text ends its run inside this call.</summary>
     public void DoTypeLetters(string text, Text textObject, bool isRealTime)
     {
@@ -34,11 +33,7 @@ public sealed class Typewriter : Component
 
     public void PlayTypeSound()
     {
-        _source ??= GetComponent<AudioSource>();
-        if (_source is null)
-        {
-            return;
-        }
+        _source ??= KeysOf(GameObject);
         _source.Clip = LetterSound;
         if (!_source.IsPlaying)
         {
@@ -75,6 +70,22 @@ public sealed class Typewriter : Component
         {
             OkButton.Interactable = true;
         }
+    }
+
+    /// <summary>
+    /// The typing channel's source of <paramref name="owner"/>, made on its first key rather than on wake: the
+    /// session manager types its first objective from its own start, which may come before ours.
+    /// </summary>
+    public static AudioSource KeysOf(GameObject owner)
+    {
+        var existing = owner.Transform.Find(KeysName)?.GameObject.GetComponent<AudioSource>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+        var keys = owner.World.Create(KeysName, owner).AddComponent<AudioSource>();
+        keys.Channel = SoundChannel.Typing;
+        return keys;
     }
 
     private double Now(bool realTime) => realTime ? Time.RealtimeSinceStartup : Time.Time;

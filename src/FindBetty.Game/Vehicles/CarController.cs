@@ -108,6 +108,11 @@ public sealed class CarController : Component
             {
                 fume.Emitting = false;
             }
+            // Nobody's foot is on the pedal: a car left with the throttle open must not drive on by itself.
+            foreach (var wheel in FrontWheels())
+            {
+                wheel.MotorTorque = 0;
+            }
         }
         if (EngineStopped)
         {

@@ -11,7 +11,7 @@ public static class VehicleSounds
 {
     public const int SampleRate = 22050;
 
-    private const float Peak = 0.45f;
+    private const float Peak = FindBetty.Game.Audio.SoundLevels.EnginePeak;
 
     // The idle's firing rate; the loop holds a whole number of its cycles.
     private const float IdleHz = 36f;

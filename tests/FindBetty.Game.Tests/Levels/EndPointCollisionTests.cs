@@ -91,6 +91,27 @@ public class EndPointCollisionTests
         Assert.Equal(0, Coins(scene));
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 3f)]
+    public void An_empty_car_or_one_still_rolling_never_fills_the_gauge(bool driverAtTheWheel, float speed)
+    {
+        var (scene, spot, gauge, car, body) = Parking();
+        spot.Attended = () => driverAtTheWheel;
+        body.Velocity = new System.Numerics.Vector3(0, 0, speed);
+        Contact.Enter(spot, car);
+        Stays(spot, car, 300);
+        Assert.Equal(0f, gauge.FillAmount);
+        Assert.False(spot.IsDone);
+        Assert.Equal(0, Coins(scene));
+
+        // Stopped with the driver at the wheel, the two seconds start from nothing.
+        spot.Attended = () => true;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        Stays(spot, car, 50);
+        Assert.Equal(0.5f, gauge.FillAmount, 3);
+    }
+
     [Fact]
     public void Bodies_that_are_not_the_vehicle_are_ignored()
     {

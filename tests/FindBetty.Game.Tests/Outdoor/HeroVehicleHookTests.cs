@@ -132,6 +132,31 @@ public class HeroVehicleHookTests
         Assert.Equal("Locomotion", s.Animator.StateName);
     }
 
+    [Fact]
+    public void At_the_wheel_the_camera_swings_round_behind_the_car_s_heading_a_moment_after_it_turns()
+    {
+        OrbitCamera? orbit = null;
+        var s = new HeroScene(animated: true, extras: h =>
+        {
+            var point = h.World.Create("CameraTarget", h.Hero);
+            point.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
+            orbit = h.CameraObject.AddComponent<OrbitCamera>();
+            orbit.PlayerCamTarget = point;
+        });
+        var car = CarAhead(s);
+        s.Run(0.2f);
+        s.Input.Tap(Key.E);
+        s.Run(5f);
+        Assert.True(s.Controller.Driving);
+        Assert.InRange(MathUtil.DeltaAngle(0, orbit!.Yaw), -3f, 3f);
+
+        car.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        s.Run(0.1f);
+        Assert.InRange(orbit.Yaw, 5f, 60f);
+        s.Run(1.5f);
+        Assert.InRange(orbit.Yaw, 87f, 93f);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

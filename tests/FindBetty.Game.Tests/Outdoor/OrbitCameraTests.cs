@@ -2,7 +2,9 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
+using FindBetty.Engine.Rendering;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.House;
 using FindBetty.Game.Outdoor;
 
 namespace FindBetty.Game.Tests.Outdoor;
@@ -26,7 +28,6 @@ public class OrbitCameraTests
                 s.CameraObject.Transform.Rotation = MathUtil.FromEuler(10, 0, 0);
                 camera = s.CameraObject.AddComponent<OrbitCamera>();
                 camera.PlayerCamTarget = point;
-                camera.CamOrigin = s.CameraObject;
                 extras?.Invoke(s);
             });
             Camera = camera!;
@@ -55,11 +56,16 @@ public class OrbitCameraTests
     }
 
     [Fact]
-    public void Out_in_the_open_it_settles_at_its_farthest_and_a_wheel_step_brings_it_5_nearer_but_no_nearer_than_5()
+    public void Out_in_the_open_the_wheel_s_distance_holds_and_steps_5_at_a_time_between_5_and_15()
     {
         var o = new Orbit();
         o.Scene.Run(3f);
-        Assert.Equal(15f, o.Camera.Distance, 1);
+        Assert.Equal(5f, o.FromTarget, 1);
+        o.Scene.Input.Scroll(-10);
+        o.Scene.Run(3f);
+        Assert.Equal(10f, o.FromTarget, 1);
+        o.Scene.Input.Scroll(-30);
+        o.Scene.Run(3f);
         Assert.Equal(15f, o.FromTarget, 1);
         o.Scene.Input.Scroll(10);
         o.Scene.Stepper.Frame();
@@ -70,14 +76,51 @@ public class OrbitCameraTests
     }
 
     [Fact]
-    public void Before_its_wall_line_first_meets_anything_it_is_drawn_to_its_distance_from_the_world_s_origin()
+    public void A_wall_that_comes_between_draws_it_in_at_once_and_once_it_is_gone_it_goes_back_to_the_wheel_s_distance()
     {
-        // The hero 20 m out along +Z: the camera behind him settles where its distance to him equals its
-        // distance to the origin, about 10 m.
-        var o = new Orbit(new Vector3(0, 0, 20));
-        o.Scene.CameraObject.Transform.Rotation = Quaternion.Identity;
-        o.Scene.Run(6f);
-        Assert.InRange(o.Camera.Distance, 9.6f, 10.5f);
+        GameObject wall = null!;
+        var o = new Orbit(extras: s =>
+        {
+            wall = s.World.Create("Shed");
+            wall.Transform.Position = s.Hero.Transform.Position + new Vector3(0, 1.5f, -3f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(8, 3, 0.2f);
+            wall.SetActive(false);
+        });
+        o.Scene.Input.Scroll(-10);
+        o.Scene.Run(2f);
+        Assert.Equal(10f, o.FromTarget, 1);
+
+        wall.SetActive(true);
+        o.Scene.Stepper.Frame();
+        Assert.True(o.FromTarget < 3.5f, $"still {o.FromTarget} m out, behind the wall");
+        wall.SetActive(false);
+        o.Scene.Run(2f);
+        Assert.Equal(10f, o.FromTarget, 1);
+        Assert.Equal(10f, o.Camera.ZoomDistance, 3);
+    }
+
+    [Fact]
+    public void A_roof_in_the_way_fades_out_instead_of_drawing_the_camera_in_and_comes_back_when_the_view_clears()
+    {
+        const int seeThrough = ObjectLayers.Furniture;
+        GameObject roof = null!;
+        var o = new Orbit(extras: s =>
+        {
+            roof = Primitives.Box(s.World, "Roof", null, s.Hero.Transform.Position + new Vector3(0.55f, 2.4f, -3f), new Vector3(6, 0.2f, 3),
+                Primitives.Lit("Roof", Color.White));
+            roof.AddComponent<BoxCollider>();
+            roof.Layer = seeThrough;
+            s.CameraObject.GetComponent<OrbitCamera>()!.FadeLayers = Layers.Mask(seeThrough);
+        });
+        o.Scene.Run(1f);
+        Assert.Equal(5f, o.FromTarget, 1);
+        Assert.Contains(roof, o.Camera.FadedPieces);
+        Assert.True(roof.GetComponent<MeshRenderer>()!.Material.Color.A < 0.5f);
+
+        roof.SetActive(false);
+        o.Scene.Run(1f);
+        Assert.Empty(o.Camera.FadedPieces);
+        Assert.Equal(1f, roof.GetComponent<MeshRenderer>()!.Material.Color.A);
     }
 
     [Fact]

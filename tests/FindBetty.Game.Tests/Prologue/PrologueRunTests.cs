@@ -91,6 +91,32 @@ public class PrologueRunTests
     }
 
     [Fact]
+    public void A_car_left_at_speed_comes_to_rest_and_never_completes_the_drive_on_its_own()
+    {
+        var run = new Run();
+        run.Tap(Key.Enter);
+        run.Stepper.Seconds(1.2f);
+        run.Input.Hold(Key.W);
+        run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f);
+        run.Input.Release(Key.W);
+        run.Tap(Key.E);
+        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f));
+        run.Tap(Key.Space);
+        run.Input.Hold(Key.W);
+        run.Stepper.Seconds(1.2f);
+        var body = run.Car.GetComponent<FindBetty.Engine.Physics.Rigidbody>()!;
+        Assert.True(body.Velocity.Length() > 3f, $"only {body.Velocity.Length()} m/s after 1.2 s of throttle");
+        run.Tap(Key.E);
+        run.Input.Release(Key.W);
+        Assert.False(run.Rider.Driving);
+
+        run.Stepper.Seconds(30f);
+        Assert.True(body.Velocity.Length() < 0.3f, $"still rolling at {body.Velocity.Length()} m/s");
+        Assert.False(run.Manager.IsComplete);
+        Assert.False(run.Spot.IsDone);
+    }
+
+    [Fact]
     public void E_at_the_wheel_puts_him_beside_the_car_at_once_and_Q_climbs_out_in_four_and_a_half_seconds_stopping_the_engine()
     {
         var run = new Run();

@@ -131,7 +131,7 @@ public class OpeningCutSceneTests
         o.RunTo(4.9);
         Assert.Null(o.Audio.Clip);
         o.RunTo(5.02);
-        Assert.Same(o.Scream, o.Audio.Clip);
+        Assert.Contains(o.Kit.World.Audio.Plays, p => p.Clip == o.Scream && p.Source == o.Audio);
         Assert.True(o.Cover.ActiveSelf);
         o.RunTo(6.02);
         Assert.False(o.Cover.ActiveSelf);
