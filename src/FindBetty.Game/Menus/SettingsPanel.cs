@@ -1,4 +1,5 @@
 using System.Globalization;
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
@@ -25,6 +26,9 @@ public sealed class SettingsPanel : Component
     private Text? _invert;
     private Text? _fullScreen;
 
+    /// <summary>Clicks as a button changes a setting, after the change: a new effects volume is heard at once.</summary>
+    public AudioSource? Tap { get; set; }
+
     /// <summary>The dialog shown and hidden; the panel's own object when left empty.</summary>
     public GameObject? Dialog { get; set; }
 
@@ -48,6 +52,14 @@ public sealed class SettingsPanel : Component
         _sensitivity = sensitivity;
         _invert = invert;
         _fullScreen = fullScreen;
+    }
+
+    public void Click()
+    {
+        if (Tap?.Clip is { } click)
+        {
+            Tap.PlayOneShot(click);
+        }
     }
 
     public void AddBinding(KeyGroup group, string action, Text keyText) => _bindingTexts[action] = (group, keyText);

@@ -33,6 +33,7 @@ public static class SettingsScreen
         card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -50);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Dialog = dialog;
+        panel.Tap = MenuUi.TapSound(canvas);
 
         var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 96), new Vector2(470, 5 * RowHeight + 150));
         var music = Stepper(left, 0, "Music volume", panel.ChangeMusic, panel);
@@ -94,10 +95,10 @@ public static class SettingsScreen
         var y = index * RowHeight;
         MenuUi.Label(parent, label, label, 26, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 10), MenuPalette.Text, TextAlignment.MiddleLeft);
         MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(240, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
-            () => { change(-1); panel.Refresh(); }, fontSize: 32);
+            () => { change(-1); panel.Refresh(); panel.Click(); }, fontSize: 32);
         var value = MenuUi.Label(parent, label + "Value", "", 26, MenuUi.TopLeft, new Vector2(300, y), new Vector2(100, RowHeight - 12));
         MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(404, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
-            () => { change(1); panel.Refresh(); }, fontSize: 32);
+            () => { change(1); panel.Refresh(); panel.Click(); }, fontSize: 32);
         return value;
     }
 
@@ -106,7 +107,7 @@ public static class SettingsScreen
         var y = index * RowHeight;
         MenuUi.Label(parent, label, label, 26, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 10), MenuPalette.Text, TextAlignment.MiddleLeft);
         var button = MenuUi.Button(parent, label + "Toggle", "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 12),
-            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); }, fontSize: 26);
+            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); panel.Click(); }, fontSize: 26);
         return MenuUi.Fill(button.GameObject, "Value", "", 26);
     }
 }
