@@ -4,6 +4,22 @@ namespace FindBetty.Engine.Core;
 public sealed partial class World
 {
     private readonly Dictionary<Type, object> _services = new();
+    private readonly List<Action<double>> _fileWriters = new();
+
+    /// <summary>
+    /// A service that keeps a file of its own (the daily rewards) writes it here, as the settings are written: at
+    /// the end of every frame, after the settings, with the real time, so a write that failed is tried again
+    /// later; and once more as the app quits, with positive infinity, so a write still waiting goes at once.
+    /// </summary>
+    public void AddFileWriter(Action<double> commit) => _fileWriters.Add(commit);
+
+    private void CommitFiles(double realTime)
+    {
+        foreach (var commit in _fileWriters)
+        {
+            commit(realTime);
+        }
+    }
 
     /// <summary>A game-wide service (analytics, the ad SDK) kept with this world so tests get their own.</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;

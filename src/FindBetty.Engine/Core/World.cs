@@ -167,6 +167,7 @@ public sealed partial class World
         _animatorMovers.Compact();
         // Last, so a change made while the next scene was built is in the same write.
         Settings.Commit(Clock.AppTime);
+        CommitFiles(Clock.AppTime);
     }
 
     /// <summary>Sends the quit hook to every component, as the app closes.</summary>
@@ -174,5 +175,6 @@ public sealed partial class World
     {
         Walk(_all, static c => c.OnApplicationQuit(), includeInactive: true);
         Settings.Save();
+        CommitFiles(double.PositiveInfinity);
     }
 }

@@ -117,6 +117,7 @@ public sealed class AdsManager : Component
         if (_sdkStarted && Sdk.Consent != consent)
         {
             Sdk.SetConsent(consent);
+            World.Log.Write($"ads: the ad SDK is told the player's new answer: {ConsentWords(consent)}");
         }
     }
 
@@ -129,8 +130,13 @@ public sealed class AdsManager : Component
         yield return null;
         yield return new WaitUntil(() => !_awaitingAnswer);
         _sdkStarted = true;
-        Sdk.Initialize(consent: StoredConsent);
+        var consent = StoredConsent;
+        Sdk.Initialize(consent: consent);
+        World.Log.Write($"ads: the ad SDK starts with {ConsentWords(consent)}");
     }
+
+    private static string ConsentWords(bool consent) =>
+        consent ? "consent given (personalised ads)" : "no consent (ads that are not personalised)";
 
     // ---- loading ----
 

@@ -25,6 +25,9 @@ public sealed class SettingsPanel : Component
     private Text? _sensitivity;
     private Text? _invert;
     private Text? _fullScreen;
+    private Text? _brightness;
+    private Text? _followView;
+    private Text? _firstPersonView;
 
     /// <summary>Clicks as a button changes a setting, after the change: a new effects volume is heard at once.</summary>
     public AudioSource? Tap { get; set; }
@@ -60,6 +63,13 @@ public sealed class SettingsPanel : Component
         {
             Tap.PlayOneShot(click);
         }
+    }
+
+    public void ShowPicture(Text brightness, Text followView, Text firstPersonView)
+    {
+        _brightness = brightness;
+        _followView = followView;
+        _firstPersonView = firstPersonView;
     }
 
     public void AddBinding(KeyGroup group, string action, Text keyText) => _bindingTexts[action] = (group, keyText);
@@ -127,12 +137,6 @@ public sealed class SettingsPanel : Component
         (Dialog ?? GameObject).SetActive(false);
     }
 
-    public void ChangeMusic(int steps) => Preferences.MusicVolume += steps * PlayerPreferences.VolumeStep;
-
-    public void ChangeEffects(int steps) => Preferences.EffectsVolume += steps * PlayerPreferences.VolumeStep;
-
-    public void ChangeSensitivity(int steps) => Preferences.LookSensitivity += steps * PlayerPreferences.SensitivityStep;
-
     public void ToggleInvert() => Preferences.InvertLook = !Preferences.InvertLook;
 
     /// <summary>Asks the window to switch; the host remembers the choice for the next run.</summary>
@@ -175,6 +179,9 @@ public sealed class SettingsPanel : Component
         SetText(_effects, Percent(p.EffectsVolume));
         SetText(_sensitivity, Percent(p.LookSensitivity));
         SetText(_invert, p.InvertLook ? "On" : "Off");
+        SetText(_brightness, Percent(p.Brightness));
+        SetText(_followView, p.FollowFieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
+        SetText(_firstPersonView, p.FirstPersonFieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
         SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
         foreach (var (action, (group, text)) in _bindingTexts)
         {

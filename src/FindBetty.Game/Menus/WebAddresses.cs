@@ -68,6 +68,10 @@ public sealed class WebAddresses
     public static WebAddresses Load(string path, DebugLog log)
     {
         var result = new WebAddresses { FilePath = path };
+        if (AtomicFile.RemoveLeftover(path))
+        {
+            log.Write($"web addresses: removed {path}.tmp, left by a write that was cut short");
+        }
         // The same guards as every other file of the game: a pipe or a device is never opened, a huge file never read.
         var file = SmallFile.Read(path, MaxFileBytes);
         switch (file.Status)

@@ -11,7 +11,8 @@ namespace FindBetty.Game.Rewards;
 /// consecutive days walks through the week's prizes, a missed day starts the week again, and after the
 /// seventh day a new week begins. The stars stop at the largest integer rather than wrap. A records file
 /// that cannot be read, is too large or is not a file starts a fresh calendar; a damaged one is moved aside, and
-/// a pipe or a device at its place is never opened. The records are replaced whole at each claim.
+/// a pipe or a device at its place is never opened. The records are replaced whole at each claim; a claim the
+/// disk refused (a full disk) is written again every two seconds until it goes, as the settings are.
 /// </summary>
 public sealed class DailyRewardCalendar
 {
@@ -21,6 +22,8 @@ public sealed class DailyRewardCalendar
 
     private readonly string? _path;
     private readonly FailureNotice _saveFailure;
+    // When the next try of a refused write is due; not a number until the first end of frame after the refusal.
+    private double _retryAt = double.NaN;
 
     private DailyRewardCalendar(string? path, DebugLog log)
     {
@@ -42,7 +45,18 @@ public sealed class DailyRewardCalendar
 
     public int Stars { get; private set; }
 
-    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() => Load(Path.Combine(world.App.DataFolder, FileName), world.Log));
+    /// <summary>Real seconds between tries while the records cannot be written, as for the settings.</summary>
+    public const double RetrySeconds = 2.0;
+
+    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() =>
+    {
+        var calendar = Load(Path.Combine(world.App.DataFolder, FileName), world.Log);
+        world.AddFileWriter(calendar.Commit);
+        return calendar;
+    });
+
+    /// <summary>Whether a claim is waiting for its records to be written (the disk refused them).</summary>
+    public bool HasUnsavedClaim { get; private set; }
 
     public static DailyRewardCalendar InMemory(DebugLog? log = null) => new(null, log ?? new DebugLog());
 
@@ -85,8 +99,26 @@ public sealed class DailyRewardCalendar
         Streak = index + 1;
         Stars = MathUtil.AddSaturating(Stars, prize);
         LastClaim = Today();
+        HasUnsavedClaim = _path is not null;
         Save();
         return prize;
+    }
+
+    /// <summary>At the end of each frame: a claim the disk refused is written again, every <see cref="RetrySeconds"/>.</summary>
+    public void Commit(double realTime)
+    {
+        if (!HasUnsavedClaim)
+        {
+            return;
+        }
+        if (double.IsNaN(_retryAt) && !double.IsPositiveInfinity(realTime))
+        {
+            _retryAt = realTime + RetrySeconds;
+        }
+        if (realTime >= _retryAt && !Save())
+        {
+            _retryAt = realTime + RetrySeconds;
+        }
     }
 
     private bool ContinuesWeek(DateOnly today) => LastClaim is { } last && last.AddDays(1) == today;
@@ -94,6 +126,10 @@ public sealed class DailyRewardCalendar
     public static DailyRewardCalendar Load(string path, DebugLog log)
     {
         var calendar = new DailyRewardCalendar(path, log);
+        if (AtomicFile.RemoveLeftover(path))
+        {
+            log.Write($"daily rewards: removed {path}.tmp, left by a save that was cut short");
+        }
         var file = SmallFile.Read(path);
         switch (file.Status)
         {
@@ -172,11 +208,11 @@ public sealed class DailyRewardCalendar
         }
     }
 
-    private void Save()
+    private bool Save()
     {
         if (_path is null)
         {
-            return;
+            return true;
         }
         var text = new StringBuilder();
         text.Append("# FindBetty daily rewards\n");
@@ -189,11 +225,15 @@ public sealed class DailyRewardCalendar
         try
         {
             AtomicFile.Write(_path, new UTF8Encoding(false).GetBytes(text.ToString()));
+            HasUnsavedClaim = false;
+            _retryAt = double.NaN;
             _saveFailure.Succeeded($"daily rewards saved to {_path} again");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _saveFailure.Failed($"daily rewards could not be saved to {_path}: {ex.Message} (said once; the stars are kept for this run)");
+            _saveFailure.Failed($"daily rewards could not be saved to {_path}: {ex.Message} (trying again every {RetrySeconds:0} s; this is said once)");
+            return false;
         }
     }
 }

@@ -30,6 +30,7 @@ public class ConsentTests
 
         Assert.Equal([$"Initialize consent={consent}"], sdk.History.Where(h => h.StartsWith("Initialize", StringComparison.Ordinal)));
         Assert.Equal(consent, sdk.Consent);
+        Assert.Single(run.World.Log.Lines, l => l == "ads: the ad SDK starts with " + (consent ? "consent given (personalised ads)" : "no consent (ads that are not personalised)"));
         var stored = File.Exists(analytics.FilePath) ? File.ReadAllLines(analytics.FilePath) : [];
         Assert.Equal(consent ? 1 : 0, stored.Length);
         Assert.All(stored, l => Assert.Contains("\"value\":\"Level1\"", l));
@@ -48,5 +49,7 @@ public class ConsentTests
 
         Assert.True(sdk.Consent);
         Assert.Contains("SetConsent consent=True", sdk.History);
+        Assert.Contains("ads: the ad SDK starts with no consent (ads that are not personalised)", run.World.Log.Lines);
+        Assert.Contains("ads: the ad SDK is told the player's new answer: consent given (personalised ads)", run.World.Log.Lines);
     }
 }

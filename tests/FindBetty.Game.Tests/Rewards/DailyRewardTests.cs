@@ -1,3 +1,4 @@
+using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Platform;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Rewards;
@@ -112,6 +113,29 @@ public class DailyRewardTests
         Assert.Equal(10, await Task.Run(() => On(calendar, Monday).Claim()).WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.Equal(10, DailyRewardCalendar.Load(path, new DebugLog()).Stars);
         Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_claim_the_disk_refused_is_written_once_the_disk_takes_it_again()
+    {
+        var s = new FrameStepper();
+        var home = TestHome.NewHome();
+        s.World.App.UseHome(home);
+        // A file where the data folder should be refuses every write, as a full disk does.
+        File.WriteAllText(Path.Combine(home, "data"), "");
+        var calendar = On(DailyRewardCalendar.Of(s.World), Monday);
+
+        Assert.Equal(10, calendar.Claim());
+        s.Frames(30);
+        Assert.True(calendar.HasUnsavedClaim);
+        Assert.Single(s.World.Log.Lines, l => l.StartsWith("daily rewards could not be saved"));
+
+        File.Delete(Path.Combine(home, "data"));
+        s.Frames(150);
+
+        Assert.False(calendar.HasUnsavedClaim);
+        Assert.Equal(10, DailyRewardCalendar.Load(Path.Combine(home, "data", DailyRewardCalendar.FileName), new DebugLog()).Stars);
+        Assert.Contains(s.World.Log.Lines, l => l.StartsWith("daily rewards saved to"));
     }
 
     private static void Mkfifo(string path)
