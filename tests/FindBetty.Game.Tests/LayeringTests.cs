@@ -46,6 +46,19 @@ public class LayeringTests
     }
 
     [Fact]
+    public void No_engine_folder_but_the_core_imports_a_folder_that_imports_it_back()
+    {
+        // The world in Core builds every subsystem and every subsystem knows Core: that one loop is the design.
+        var files = SourceImports.Files(Path.Combine(Root, "src", "FindBetty.Engine")).Where(f => f.Folder != "Core");
+        var graph = SourceImports.Graph(files.Select(f => (f.Folder, f.Text)), "FindBetty.Engine");
+        foreach (var edges in graph.Values)
+        {
+            edges.Remove("Core");
+        }
+        Assert.Empty(SourceImports.Cycles(graph));
+    }
+
+    [Fact]
     public void The_engine_s_core_outside_the_world_and_the_component_imports_no_other_engine_folder()
     {
         var engine = Path.Combine(Root, "src", "FindBetty.Engine");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.Physics;
 
 namespace FindBetty.Engine.Navigation;
 
@@ -12,7 +13,7 @@ namespace FindBetty.Engine.Navigation;
 /// in its cell; a goal that creeps on is followed by the path's last corner and searched for again at most
 /// every <see cref="ReplanInterval"/>; a goal that jumps away is searched for at once.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IColliderMover
 {
     /// <summary>Game seconds between two path searches for a moving goal.</summary>
     public const float ReplanInterval = 0.2f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
-using FindBetty.Engine.Navigation;
 
 namespace FindBetty.Engine.Physics;
 
@@ -584,7 +583,7 @@ public sealed class PhysicsWorld
                     case CharacterController:
                         controller ??= comp;
                         break;
-                    case NavMeshAgent:
+                    case IColliderMover:
                         agent ??= comp;
                         break;
                 }

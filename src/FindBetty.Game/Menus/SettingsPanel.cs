@@ -24,6 +24,9 @@ public sealed class SettingsPanel : Component
     private Text? _sensitivity;
     private Text? _invert;
     private Text? _fullScreen;
+    private Text? _brightness;
+    private Text? _followView;
+    private Text? _firstPersonView;
 
     /// <summary>The dialog shown and hidden; the panel's own object when left empty.</summary>
     public GameObject? Dialog { get; set; }
@@ -48,6 +51,13 @@ public sealed class SettingsPanel : Component
         _sensitivity = sensitivity;
         _invert = invert;
         _fullScreen = fullScreen;
+    }
+
+    public void ShowPicture(Text brightness, Text followView, Text firstPersonView)
+    {
+        _brightness = brightness;
+        _followView = followView;
+        _firstPersonView = firstPersonView;
     }
 
     public void AddBinding(KeyGroup group, string action, Text keyText) => _bindingTexts[action] = (group, keyText);
@@ -115,12 +125,6 @@ public sealed class SettingsPanel : Component
         (Dialog ?? GameObject).SetActive(false);
     }
 
-    public void ChangeMusic(int steps) => Preferences.MusicVolume += steps * PlayerPreferences.VolumeStep;
-
-    public void ChangeEffects(int steps) => Preferences.EffectsVolume += steps * PlayerPreferences.VolumeStep;
-
-    public void ChangeSensitivity(int steps) => Preferences.LookSensitivity += steps * PlayerPreferences.SensitivityStep;
-
     public void ToggleInvert() => Preferences.InvertLook = !Preferences.InvertLook;
 
     /// <summary>Asks the window to switch; the host remembers the choice for the next run.</summary>
@@ -163,6 +167,9 @@ public sealed class SettingsPanel : Component
         SetText(_effects, Percent(p.EffectsVolume));
         SetText(_sensitivity, Percent(p.LookSensitivity));
         SetText(_invert, p.InvertLook ? "On" : "Off");
+        SetText(_brightness, Percent(p.Brightness));
+        SetText(_followView, p.FollowFieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
+        SetText(_firstPersonView, p.FirstPersonFieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
         SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
         foreach (var (action, (group, text)) in _bindingTexts)
         {

@@ -14,6 +14,7 @@ using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
@@ -316,7 +317,8 @@ public static class GameplayScene
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = PlayerPreferences.DefaultFollowFieldOfView;
+        cameraObject.AddComponent<ViewAngle>();
         camera.FarClip = 160f;
         camera.Background = new Color(0.02f, 0.03f, 0.07f);
         var follow = cameraObject.AddComponent<FollowCamera>();
