@@ -1,4 +1,5 @@
 using System.Globalization;
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
@@ -33,6 +34,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The window sizes offered, smallest first; the game's own first.</summary>
     public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
+    /// <summary>Clicks as a button changes a setting, after the change: a new effects volume is heard at once.</summary>
+    public AudioSource? Tap { get; set; }
+
     /// <summary>The dialog shown and hidden; the panel's own object when left empty.</summary>
     public GameObject? Dialog { get; set; }
 
@@ -56,6 +60,14 @@ public sealed class SettingsPanel : Component
         _sensitivity = sensitivity;
         _invert = invert;
         _fullScreen = fullScreen;
+    }
+
+    public void Click()
+    {
+        if (Tap?.Clip is { } click)
+        {
+            Tap.PlayOneShot(click);
+        }
     }
 
     public void ShowPicture(Text brightness, Text followView, Text firstPersonView)

@@ -36,6 +36,7 @@ public static class SettingsScreen
         card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -45);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Dialog = dialog;
+        panel.Tap = MenuUi.TapSound(canvas);
 
         var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 90), new Vector2(470, GeneralRows * RowHeight + 150));
         var music = Slider(left, 0, "Music volume", panel, 0, 100, PlayerPreferences.VolumeStep, static p => p.MusicVolume, static (p, v) => p.MusicVolume = v);
@@ -152,9 +153,9 @@ public static class SettingsScreen
         slider.Knob = knob.RectTransform;
         slider.Changed = panel.Refresh;
         MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(184, y), new Vector2(38, h), MenuButtonStyle.Quiet,
-            () => slider.StepBy(-1), fontSize: 26);
+            () => { slider.StepBy(-1); panel.Click(); }, fontSize: 26);
         MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(384, y), new Vector2(38, h), MenuButtonStyle.Quiet,
-            () => slider.StepBy(1), fontSize: 26);
+            () => { slider.StepBy(1); panel.Click(); }, fontSize: 26);
         return value;
     }
 
@@ -163,7 +164,7 @@ public static class SettingsScreen
         var y = index * RowHeight;
         MenuUi.Label(parent, label, label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 6), MenuPalette.Text, TextAlignment.MiddleLeft);
         var button = MenuUi.Button(parent, label + "Toggle", "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 8),
-            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); }, fontSize: 22);
+            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); panel.Click(); }, fontSize: 22);
         return MenuUi.Fill(button.GameObject, "Value", "", 22);
     }
 }
