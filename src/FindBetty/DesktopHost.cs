@@ -306,6 +306,20 @@ public sealed class DesktopHost : IDisposable
     private void ApplyResolution()
     {
         var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_world.Screen.TakePendingWindowSize() is { } chosen)
+        {
+            if (borderless)
+            {
+                _placement.RememberFullScreen(false);
+                Raylib.ToggleBorderlessWindowed();
+            }
+            // The window settles at the new size and is saved as a size the player chose, like one dragged by hand.
+            var monitor = Raylib.GetCurrentMonitor();
+            var (maxW, maxH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(maxW > 0 ? Math.Min(chosen.Width, maxW) : chosen.Width, maxH > 0 ? Math.Min(chosen.Height, maxH) : chosen.Height);
+            ReportSize();
+            return;
+        }
         if (_world.Screen.TakeFullScreenToggle())
         {
             _placement.RememberFullScreen(!borderless);

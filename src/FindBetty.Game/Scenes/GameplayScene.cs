@@ -44,6 +44,8 @@ public static class GameplayScene
         var layouts = LevelPlan.Default;
 
         SetTheNight(world, plan);
+        // The night's rain, heard from inside on the glass.
+        AmbientLoop.Add(world, "RainOnTheWindows", GameSounds.WindowRain, 0.8f);
         var house = HouseBuilder.Build(world, plan);
 
         var gameManager = world.Create(ObjectNames.GameManager);
@@ -289,6 +291,7 @@ public static class GameplayScene
         steps.SpatialBlend = 1f;
         // A big man in boots: heard before he is seen.
         steps.Weight = 1.3f;
+        steps.Swing = GameSounds.LanternCreak;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;
