@@ -13,8 +13,8 @@ namespace FindBetty.Desktop;
 /// <summary>
 /// The game in a window. Each frame, in this order: the window's size goes to the engine; the world runs its
 /// frame (input, fixed steps, updates, sequences, late updates); the 3D view is drawn (at the render scale,
-/// then stretched over the window) and then the UI at the window's size; a requested screenshot is written from
-/// the finished picture; the frame is shown (raylib gathers the next input events here); the world ends its
+/// then stretched over the window) and then the UI at the window's size, both through the player's brightness
+/// (<see cref="GammaPass"/>, only when it is not 100 %); a requested screenshot is written from the finished picture; the frame is shown (raylib gathers the next input events here); the world ends its
 /// frame (destructions, scene changes); a requested resolution is applied; a paced window then waits out the
 /// rest of its 1/60 s, so the frame's own work is known (Auto's render scale goes by it).
 /// </summary>
@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowPlacement _placement;
     private readonly RaylibInput _input;
     private readonly SceneTarget _target = new();
+    private readonly GammaPass _gamma = new();
     private readonly AutoRenderScale _auto = new();
     private readonly bool _paced;
 
@@ -100,6 +101,7 @@ public sealed class DesktopHost : IDisposable
     {
         _ui.Dispose();
         _target.Dispose();
+        _gamma.Dispose();
         _renderer.Dispose();
         _audio?.Dispose();
         Raylib.CloseWindow();
@@ -205,12 +207,14 @@ public sealed class DesktopHost : IDisposable
         // is still seen going down and coming up.
         _input.PollWindow();
         Raylib.BeginDrawing();
+        _gamma.Begin(PlayerPreferences.Of(_world).Gamma, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawScene();
         _input.PollWindow();
         if (_drawUi)
         {
             _ui.Draw(_world);
         }
+        _gamma.End();
         var ok = true;
         if (_world.Screen.TakePendingCapture() is { } capture)
         {
@@ -270,7 +274,7 @@ public sealed class DesktopHost : IDisposable
         var (w, h) = SceneTarget.SizeFor(width, height, percent);
         _target.Begin(w, h);
         _renderer.Draw(_world, w, h);
-        _target.EndAndShow(width, height);
+        _target.EndAndShow(width, height, _gamma);
     }
 
     /// <summary>Hides and holds the pointer while the game asks for mouse look, and frees it again after.</summary>
@@ -302,6 +306,20 @@ public sealed class DesktopHost : IDisposable
     private void ApplyResolution()
     {
         var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_world.Screen.TakePendingWindowSize() is { } chosen)
+        {
+            if (borderless)
+            {
+                _placement.RememberFullScreen(false);
+                Raylib.ToggleBorderlessWindowed();
+            }
+            // The window settles at the new size and is saved as a size the player chose, like one dragged by hand.
+            var monitor = Raylib.GetCurrentMonitor();
+            var (maxW, maxH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(maxW > 0 ? Math.Min(chosen.Width, maxW) : chosen.Width, maxH > 0 ? Math.Min(chosen.Height, maxH) : chosen.Height);
+            ReportSize();
+            return;
+        }
         if (_world.Screen.TakeFullScreenToggle())
         {
             _placement.RememberFullScreen(!borderless);

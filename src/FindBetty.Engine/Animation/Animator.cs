@@ -332,11 +332,13 @@ public sealed class Animator : Component
     private AnimatorTransition? PickTransition(LayerPlayback l)
     {
         var current = l.Current!;
+        var looked = l.LookedAt;
+        l.LookedAt = l.CurrentTime;
         var any = l.Layer.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.CanTransitionToSelf || t.Destination != current) && Holds(t, current, l.CurrentTime))
+            if ((t.CanTransitionToSelf || t.Destination != current) && Holds(t, current, l.CurrentTime, looked))
             {
                 return t;
             }
@@ -344,7 +346,7 @@ public sealed class Animator : Component
         var own = current.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(own[i], current, l.CurrentTime))
+            if (Holds(own[i], current, l.CurrentTime, looked))
             {
                 return own[i];
             }
@@ -352,15 +354,12 @@ public sealed class Animator : Component
         return null;
     }
 
-    private bool Holds(AnimatorTransition t, AnimatorState from, float time)
+    /// <param name="looked">Where the state was when its transitions were last looked at; negative before the first look.</param>
+    private bool Holds(AnimatorTransition t, AnimatorState from, float time, float looked)
     {
-        if (t.ExitTime is { } exit)
+        if (t.ExitTime is { } exit && !PastExitPoint(from, exit, time, looked))
         {
-            var n = time / from.Length;
-            if (from.Loop ? n - MathF.Floor(n) < exit && n < exit : n < exit)
-            {
-                return false;
-            }
+            return false;
         }
         var conditions = t.Conditions;
         for (var i = 0; i < conditions.Count; i++)
@@ -380,6 +379,32 @@ public sealed class Animator : Component
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the state has reached the exit point of the pass it plays: a state that plays once, or an exit
+    /// time of a pass or more, from that moment on; a looping state with an exit time within a pass, from that
+    /// fraction of each pass to its end, or when a long frame carried it over that fraction since the last look.
+    /// </summary>
+    private static bool PastExitPoint(AnimatorState from, float exit, float time, float looked)
+    {
+        var n = time / from.Length;
+        if (!from.Loop || exit >= 1f)
+        {
+            return n >= exit;
+        }
+        var pass = MathF.Floor(n);
+        if (n - pass >= exit)
+        {
+            return true;
+        }
+        if (looked < 0)
+        {
+            return false;
+        }
+        var before = looked / from.Length;
+        var passBefore = MathF.Floor(before);
+        return pass > passBefore + 1 || (pass > passBefore && before - passBefore < exit);
     }
 
     private void ConsumeTriggersOf(AnimatorTransition t)

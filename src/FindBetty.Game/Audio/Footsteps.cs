@@ -29,6 +29,9 @@ public sealed class Footsteps : Component
 
     public IReadOnlyList<AudioClip> Clips { get; set; } = GameSounds.Footsteps;
 
+    /// <summary>Something carried that sounds at every other step, a little after the foot (his lantern); none for most.</summary>
+    public AudioClip? Swing { get; set; }
+
     /// <summary>Scales every step: a heavier walker treads louder.</summary>
     public float Weight { get; set; } = 1f;
 
@@ -88,6 +91,10 @@ public sealed class Footsteps : Component
         _source.PlayOneShot(Clips[_next], volume);
         _next = (_next + 1) % Clips.Count;
         Count++;
+        if (Swing is not null && Count % 2 == 0)
+        {
+            _source.PlayOneShot(Swing, volume * 0.6f);
+        }
     }
 
     private AudioSource MakeSource()

@@ -23,7 +23,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> TypingClickClip = new(() => Render("typing click", 0.035f, EffectPeak * 0.6f, TypingClickWave));
     private static readonly Lazy<AudioClip> ShoutClip = new(() => Render("neighbour shout", 0.8f, SoundLevels.VoicePeak, ShoutWave));
     private static readonly Lazy<AudioClip> DeathClip = new(() => Render("death", 1.1f, EffectPeak, DeathWave));
-    private static readonly Lazy<AudioClip> ResultMusicClip = new(() => Render("result music", 8 * Beat, MusicPeak, ResultMusicWave));
+    private static readonly Lazy<AudioClip> ResultMusicClip = new(() => Render("result music", 8 * Beat, SoundLevels.ResultMusicPeak, ResultMusicWave));
     private static readonly Lazy<AudioClip> MenuMusicClip = new(() => Render("menu music", 16 * Beat, MusicPeak, MenuMusicWave));
     private static readonly Lazy<AudioClip> DoorOpenClip = new(() => Render("door open", 1.1f, EffectPeak * 0.8f, b => DoorWave(b, 1.0f, 32f, 70f, false)));
     private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Render("door close", 0.8f, EffectPeak * 0.8f, b => DoorWave(b, 0.5f, 70f, 40f, true)));
@@ -33,7 +33,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> DoorBreakClip = new(() => Render("door break", 0.9f, EffectPeak, DoorBreakWave));
     private static readonly Lazy<AudioClip> RainClip = new(() => Render("rain", 6f, SoundLevels.RainPeak, b => RainWave(b, outdoors: true)));
     private static readonly Lazy<AudioClip> WindowRainClip = new(() => Render("rain on the windows", 6f, SoundLevels.RainPeak * 0.6f, b => RainWave(b, outdoors: false)));
-    private static readonly Lazy<AudioClip> LanternClip = new(() => Render("lantern creak", 1.2f, EffectPeak * 0.35f, LanternWave));
+    private static readonly Lazy<AudioClip> LanternClip = new(() => Render("lantern creak", 0.3f, EffectPeak * 0.35f, LanternWave));
     private static readonly Lazy<AudioClip> HideWhooshClip = new(() => Render("hide whoosh", 0.5f, EffectPeak * 0.7f, WhooshWave));
     private static readonly Lazy<AudioClip> ButtonClickClip = new(() => Render("button click", 0.07f, EffectPeak * 0.6f, ButtonClickWave));
 
@@ -73,7 +73,7 @@ public static class GameSounds
     /// <summary>The same rain heard inside, on the glass: duller, with the odd heavier drop on the pane. A seamless loop.</summary>
     public static AudioClip WindowRain => WindowRainClip.Value;
 
-    /// <summary>The neighbour's lantern swinging on its handle: two squeaks a stride, looped while he walks.</summary>
+    /// <summary>The neighbour's lantern swinging on its handle: a squeak as it swings back at every other step.</summary>
     public static AudioClip LanternCreak => LanternClip.Value;
 
     public static AudioClip HideWhoosh => HideWhooshClip.Value;
@@ -271,21 +271,14 @@ public static class GameSounds
 
     private static void LanternWave(float[] b)
     {
-        var seconds = (float)b.Length / SampleRate;
         for (var i = 0; i < b.Length; i++)
         {
-            var t = (float)i / SampleRate;
-            var squeak = 0f;
-            foreach (var at in new[] { 0.05f, seconds / 2 + 0.05f })
+            var d = (float)i / SampleRate - 0.03f;
+            if (d > 0 && d < 0.22f)
             {
-                var d = t - at;
-                if (d > 0 && d < 0.22f)
-                {
-                    var glide = Lerp(1700f, 2100f, d / 0.22f);
-                    squeak += MathF.Sin(MathF.Tau * glide * d + 0.3f * MathF.Sin(MathF.Tau * 38f * d)) * Smooth(0f, 0.04f, d) * (1f - Smooth(0.12f, 0.22f, d));
-                }
+                var glide = Lerp(1700f, 2100f, d / 0.22f);
+                b[i] = MathF.Sin(MathF.Tau * glide * d + 0.3f * MathF.Sin(MathF.Tau * 38f * d)) * Smooth(0f, 0.04f, d) * (1f - Smooth(0.12f, 0.22f, d));
             }
-            b[i] = squeak;
         }
     }
 

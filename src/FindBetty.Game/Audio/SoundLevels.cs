@@ -20,6 +20,12 @@ public static class SoundLevels
     /// <summary>The tunes, before the music volume.</summary>
     public const float MusicPeak = 0.4f;
 
+    /// <summary>
+    /// The result's tune: played at its source's full volume, where the menu's loop plays at 0.55, so lower to sit
+    /// as loud as the menu's.
+    /// </summary>
+    public const float ResultMusicPeak = 0.22f;
+
     /// <summary>The menu's intro swell and sting.</summary>
     public const float IntroPeak = 0.42f;
 

@@ -25,6 +25,9 @@ public sealed class RotatorMovement : Component
     public float CurrentTime { get; set; } = 1f;
     public bool CanRotate { get; set; }
     public int Direction { get; set; } = 1;
+    /// <summary>Seconds from the start of the opening swing until it swings back (once nobody stands in the way).</summary>
+    public float StandOpen { get; set; } = StandOpenSeconds;
+
     public AudioClip? DoorOpen { get; set; }
     public AudioClip? DoorClose { get; set; }
 
@@ -141,7 +144,7 @@ public sealed class RotatorMovement : Component
         DoorMovement(p);
     }
 
-    /// <summary>Opens the door away from <paramref name="other"/> and closes it again seven seconds later.</summary>
+    /// <summary>Opens the door away from <paramref name="other"/> and closes it again <see cref="StandOpen"/> seconds later.</summary>
     public void DoorMovement(GameObject other)
     {
         if (other.CompareTag(Tags.Player) && _currentDoorObject is null)
@@ -175,7 +178,7 @@ public sealed class RotatorMovement : Component
 
     public IEnumerator WaitForDoorClosed()
     {
-        yield return new WaitForSeconds(StandOpenSeconds);
+        yield return new WaitForSeconds(StandOpen);
         // A leaf never swings shut on a body in its way, nor shuts a player in where it swung.
         if (SomeoneInDoorway)
         {

@@ -41,6 +41,18 @@ public sealed class UserIndication : Component
         "Press this button to take hints.",
     ];
 
+    /// <summary>The line of our own under an instruction: what the door tips leave a first-time player to guess.</summary>
+    public static IReadOnlyList<string> Details { get; } =
+    [
+        "",
+        "Only he opens it, as he walks through. Light under it: he is coming.",
+        "Wait till he has gone back in: it stays open for 15 seconds.",
+        "",
+    ];
+
+    /// <summary>The name of the tip's second line, under the instruction.</summary>
+    public const string DetailName = "Detail";
+
     public bool CanTrigger => _canTrigger;
 
     protected override void Start()
@@ -79,6 +91,10 @@ public sealed class UserIndication : Component
         {
             // Looking around is a swipe only on a touch screen; a desktop player drags the mouse or moves a stick.
             text.Value = Counter == 0 ? InputWording.LookAround(World.Input) : _infoTexts[Counter];
+        }
+        if (Description?.Transform.Find(DetailName)?.GameObject.GetComponent<Text>() is { } detail)
+        {
+            detail.Value = Details[Counter];
         }
         StartCoroutine(WaitForInformation());
     }

@@ -15,6 +15,22 @@ public sealed class PlayerPreferences
     public const string LookSensitivityKey = "LookSensitivity";
     public const string InvertLookKey = "InvertLook";
     public const string RenderScaleKey = "RenderScale";
+    public const string BrightnessKey = "Brightness";
+    public const string FollowFieldOfViewKey = "FieldOfView";
+    public const string FirstPersonFieldOfViewKey = "FirstPersonFieldOfView";
+
+    public const int MinBrightness = 50;
+    public const int MaxBrightness = 200;
+    public const int BrightnessStep = 10;
+
+    /// <summary>The follow camera's and the first person's view angles (vertical, degrees): their ranges and the game's own.</summary>
+    public const int MinFollowFieldOfView = 45;
+    public const int MaxFollowFieldOfView = 90;
+    public const int DefaultFollowFieldOfView = 60;
+    public const int MinFirstPersonFieldOfView = 55;
+    public const int MaxFirstPersonFieldOfView = 100;
+    public const int DefaultFirstPersonFieldOfView = 70;
+    public const int FieldOfViewStep = 5;
 
     /// <summary>The render scale that moves by itself to hold 60 frames a second.</summary>
     public const int RenderScaleAuto = 0;
@@ -77,6 +93,33 @@ public sealed class PlayerPreferences
     {
         get => Array.IndexOf(RenderScales, _store.GetInt(RenderScaleKey, 100)) >= 0 ? _store.GetInt(RenderScaleKey, 100) : 100;
         set => Set(RenderScaleKey, Array.IndexOf(RenderScales, value) >= 0 ? value : 100);
+    }
+
+    /// <summary>
+    /// How bright the whole picture is, in percent: 100 is the picture as drawn, more lifts the dark parts (a gamma
+    /// of the finished frame, so the blacks stay black and the whites white), less darkens them.
+    /// </summary>
+    public int Brightness
+    {
+        get => Math.Clamp(_store.GetInt(BrightnessKey, 100), MinBrightness, MaxBrightness);
+        set => Set(BrightnessKey, Math.Clamp(value, MinBrightness, MaxBrightness));
+    }
+
+    /// <summary>The gamma the host applies to the finished frame: the brightness over 100.</summary>
+    public float Gamma => Brightness / 100f;
+
+    /// <summary>The over-the-shoulder camera's view angle in degrees.</summary>
+    public int FollowFieldOfView
+    {
+        get => Math.Clamp(_store.GetInt(FollowFieldOfViewKey, DefaultFollowFieldOfView), MinFollowFieldOfView, MaxFollowFieldOfView);
+        set => Set(FollowFieldOfViewKey, Math.Clamp(value, MinFollowFieldOfView, MaxFollowFieldOfView));
+    }
+
+    /// <summary>Level 10's view angle in degrees.</summary>
+    public int FirstPersonFieldOfView
+    {
+        get => Math.Clamp(_store.GetInt(FirstPersonFieldOfViewKey, DefaultFirstPersonFieldOfView), MinFirstPersonFieldOfView, MaxFirstPersonFieldOfView);
+        set => Set(FirstPersonFieldOfViewKey, Math.Clamp(value, MinFirstPersonFieldOfView, MaxFirstPersonFieldOfView));
     }
 
     private void Set(string key, int value)

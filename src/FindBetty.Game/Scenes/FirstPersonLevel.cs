@@ -14,6 +14,7 @@ using FindBetty.Game.FirstPerson;
 using FindBetty.Game.House;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Story;
 using FindBetty.Game.Ui;
 
@@ -73,7 +74,8 @@ internal static class FirstPersonLevel
 
         var cameraObject = Primitives.Empty(world, CameraName, player, new Vector3(0, EyeHeight, 0));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 70f;
+        camera.FieldOfView = PlayerPreferences.DefaultFirstPersonFieldOfView;
+        cameraObject.AddComponent<ViewAngle>().FirstPerson = true;
         camera.NearClip = 0.05f;
         camera.FarClip = 160f;
         camera.Background = new Color(0.02f, 0.03f, 0.07f);

@@ -14,6 +14,7 @@ using FindBetty.Game.Hiding;
 using FindBetty.Game.House;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Levels;
+using FindBetty.Game.Menus;
 using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
@@ -43,6 +44,8 @@ public static class GameplayScene
         var layouts = LevelPlan.Default;
 
         SetTheNight(world, plan);
+        // The night's rain, heard from inside on the glass.
+        AmbientLoop.Add(world, "RainOnTheWindows", GameSounds.WindowRain, 0.8f);
         var house = HouseBuilder.Build(world, plan);
 
         var gameManager = world.Create(ObjectNames.GameManager);
@@ -288,6 +291,7 @@ public static class GameplayScene
         steps.SpatialBlend = 1f;
         // A big man in boots: heard before he is seen.
         steps.Weight = 1.3f;
+        steps.Swing = GameSounds.LanternCreak;
         // Moved by his agent, not by physics: a kinematic body keeps his capsule out of the walls the paths avoid.
         var body = neighbour.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -316,7 +320,8 @@ public static class GameplayScene
     {
         var cameraObject = world.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = PlayerPreferences.DefaultFollowFieldOfView;
+        cameraObject.AddComponent<ViewAngle>();
         camera.FarClip = 160f;
         camera.Background = new Color(0.02f, 0.03f, 0.07f);
         var follow = cameraObject.AddComponent<FollowCamera>();

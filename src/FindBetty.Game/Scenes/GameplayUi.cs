@@ -292,6 +292,10 @@ public sealed class GameplayUi
         tip.RaycastTarget = false;
         tip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 64), new Vector2(0.5f, 0));
         UiKit.Label(world, "Text", tip.GameObject, "", 30, UiKit.Ink).RectTransform.Stretch();
+        // Under the tip, what the tip leaves a first-time player to guess.
+        var detail = UiKit.Label(world, UserIndication.DetailName, tip.GameObject, "", 22, UiKit.Ink);
+        detail.Shadow = true;
+        detail.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(760, 30), new Vector2(0.5f, 0));
         Indication = tip.GameObject;
         Indication.SetActive(false);
         RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;

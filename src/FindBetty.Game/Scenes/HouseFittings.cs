@@ -22,6 +22,11 @@ internal static class HouseFittings
 {
     private static readonly Vector3 HidingVolume = new(1.3f, 2f, 1.3f);
 
+    // Long enough to walk up from a hiding place nearby once he has gone through.
+    private const float HeldOpenSeconds = 15f;
+
+    private static readonly Material UnderDoorLight = Primitives.Glow("UnderDoorLight", new Color(1f, 0.78f, 0.42f), 0.85f);
+
     private static readonly Material DoorLook = Primitives.Lit("DoorWood", new Color(0.42f, 0.27f, 0.16f));
     private static readonly Material DoorGlowLook = new("DoorGlow", new Color(0.95f, 0.8f, 0.45f)) { Emission = new Color(0.7f, 0.5f, 0.15f) };
     private static readonly Material BrokenDoorLook = Primitives.Lit("OldDoorWood", new Color(0.33f, 0.25f, 0.18f));
@@ -67,6 +72,10 @@ internal static class HouseFittings
             {
                 Glow(SwingingDoorMaker.Leaf(door), layout.Number, gameManager);
             }
+            if (unlock is null)
+            {
+                OnlyHeOpens(world, door);
+            }
         }
         foreach (var name in layout.LockedDoors)
         {
@@ -88,6 +97,22 @@ internal static class HouseFittings
         {
             Breakable(world, root, house, name);
         }
+    }
+
+    /// <summary>
+    /// A door only the neighbour opens: it stands open long enough for a player waiting nearby to slip through
+    /// after him, and his coming is told before it opens (his light under the leaf, his steps).
+    /// </summary>
+    private static void OnlyHeOpens(World world, RotatorMovement door)
+    {
+        door.StandOpen = HeldOpenSeconds;
+        var leaf = SwingingDoorMaker.Leaf(door);
+        var width = leaf.Transform.LocalScale.X;
+        var glow = Primitives.Box(world, "LightUnderDoor", door.GameObject, new Vector3(width * 0.5f, 0.015f, 0), new Vector3(width, 0.02f, 0.7f),
+            UnderDoorLight);
+        var steps = door.GameObject.AddComponent<DoorFootsteps>();
+        steps.Glow = glow;
+        steps.Steps = GameSounds.Footstep;
     }
 
     private static RotatorMovement Hang(World world, GameObject root, BuiltHouse house, string doorName, string objectName, GameObject gameManager,

@@ -63,6 +63,7 @@ public static class PrologueScene
         controls.GamePanel = ui.GamePanel;
         ui.Bind(world, controls);
 
+        AmbientLoop.Add(world, "RainSound", GameSounds.Rain, 1f);
         var rainRig = world.Create("RainRig");
         var rain = BuildRain(world, rainRig);
         rainRig.AddComponent<RainFollow>().RainAbove = StormCutScene.RainPlayPosition;

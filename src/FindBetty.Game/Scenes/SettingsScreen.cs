@@ -15,7 +15,10 @@ public static class SettingsScreen
 {
     public const string ObjectName = "SettingsPanel";
 
-    private const float RowHeight = 62;
+    private const float RowHeight = 42;
+    private const int GeneralRows = 9;
+
+    public const string CalibrationText = "adjust until the mark is barely visible";
     private const float KeyRowHeight = 25;
 
     /// <summary>
@@ -27,22 +30,41 @@ public static class SettingsScreen
     public static SettingsPanel Build(World world)
     {
         var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrders.Settings);
-        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 600));
+        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 620));
         var card = MenuUi.CardOf(dialog);
         // Lifted clear of the banner strip along the bottom edge.
-        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -50);
+        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -45);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Dialog = dialog;
+        panel.Tap = MenuUi.TapSound(canvas);
 
-        var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 96), new Vector2(470, 5 * RowHeight + 150));
-        var music = Stepper(left, 0, "Music volume", panel.ChangeMusic, panel);
-        var effects = Stepper(left, 1, "Effects volume", panel.ChangeEffects, panel);
-        var sensitivity = Stepper(left, 2, "Look speed", panel.ChangeSensitivity, panel);
+        var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 90), new Vector2(470, GeneralRows * RowHeight + 150));
+        var music = Slider(left, 0, "Music volume", panel, 0, 100, PlayerPreferences.VolumeStep, static p => p.MusicVolume, static (p, v) => p.MusicVolume = v);
+        var effects = Slider(left, 1, "Effects volume", panel, 0, 100, PlayerPreferences.VolumeStep, static p => p.EffectsVolume,
+            static (p, v) => p.EffectsVolume = v);
+        var sensitivity = Slider(left, 2, "Look speed", panel, PlayerPreferences.MinSensitivity, PlayerPreferences.MaxSensitivity,
+            PlayerPreferences.SensitivityStep, static p => p.LookSensitivity, static (p, v) => p.LookSensitivity = v);
         var invert = Toggle(left, 3, "Invert look", panel.ToggleInvert, panel);
         var full = Toggle(left, 4, "Full screen (F11)", panel.ToggleFullScreen, panel);
         panel.Show(music, effects, sensitivity, invert, full);
-        MenuUi.Label(left, "PadHelp", "Pad: left stick moves, right stick looks, d-pad and A choose in menus, B goes back.", 20,
-            MenuUi.TopLeft, new Vector2(0, 5 * RowHeight + 10), new Vector2(470, 60), MenuPalette.TextSoft, TextAlignment.TopLeft);
+        var brightness = Slider(left, 5, "Brightness", panel, PlayerPreferences.MinBrightness, PlayerPreferences.MaxBrightness,
+            PlayerPreferences.BrightnessStep, static p => p.Brightness, static (p, v) => p.Brightness = v);
+        var follow = Slider(left, 6, "View angle", panel, PlayerPreferences.MinFollowFieldOfView, PlayerPreferences.MaxFollowFieldOfView,
+            PlayerPreferences.FieldOfViewStep, static p => p.FollowFieldOfView, static (p, v) => p.FollowFieldOfView = v);
+        var firstPerson = Slider(left, 7, "View, level 10", panel, PlayerPreferences.MinFirstPersonFieldOfView, PlayerPreferences.MaxFirstPersonFieldOfView,
+            PlayerPreferences.FieldOfViewStep, static p => p.FirstPersonFieldOfView, static (p, v) => p.FirstPersonFieldOfView = v);
+        panel.ShowPicture(brightness, follow, firstPerson);
+        var y = 8 * RowHeight;
+        MenuUi.Label(left, "Window", "Window, 3D scale", 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), MenuPalette.Text,
+            TextAlignment.MiddleLeft);
+        var size = MenuUi.Button(left, "WindowSize", "", MenuUi.TopLeft, new Vector2(184, y), new Vector2(150, RowHeight - 8), MenuButtonStyle.Quiet,
+            () => { panel.NextWindowSize(); panel.Refresh(); }, fontSize: 20);
+        var scale = MenuUi.Button(left, "RenderScale", "", MenuUi.TopLeft, new Vector2(340, y), new Vector2(120, RowHeight - 8), MenuButtonStyle.Quiet,
+            () => { panel.NextRenderScale(); panel.Refresh(); }, fontSize: 20);
+        panel.ShowWindow(MenuUi.Fill(size.GameObject, "Value", "", 20), MenuUi.Fill(scale.GameObject, "Value", "", 20));
+        Calibration(left, GeneralRows * RowHeight + 2);
+        MenuUi.Label(left, "PadHelp", "Pad: left stick moves, right stick looks, d-pad and A choose in menus, B goes back.", 16,
+            MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 50), new Vector2(470, 40), MenuPalette.TextSoft, TextAlignment.TopLeft);
 
         var right = MenuUi.Box(card, "Keys", MenuUi.TopLeft, new Vector2(550, 90), new Vector2(490, 480));
         MenuUi.Label(right, "KeysTitle", "Keys (click, then press the new key or mouse button)", 19, MenuUi.TopLeft, Vector2.Zero,
@@ -66,9 +88,9 @@ public static class SettingsScreen
             TextAlignment.MiddleLeft);
         panel.ShowKeys(pages, refusal);
 
-        MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, 5 * RowHeight + 84), new Vector2(220, 60), MenuButtonStyle.Secondary,
+        MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 94), new Vector2(220, 46), MenuButtonStyle.Secondary,
             panel.ResetKeys, fontSize: 26);
-        var close = MenuUi.Button(left, "CloseSettings", "Close", MenuUi.TopLeft, new Vector2(240, 5 * RowHeight + 84), new Vector2(220, 60),
+        var close = MenuUi.Button(left, "CloseSettings", "Close", MenuUi.TopLeft, new Vector2(240, GeneralRows * RowHeight + 94), new Vector2(220, 46),
             MenuButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28);
         close.PadButton = GamepadButton.East;
         return panel;
@@ -89,24 +111,60 @@ public static class SettingsScreen
         }
     }
 
-    private static Text Stepper(GameObject parent, int index, string label, Action<int> change, SettingsPanel panel)
+    /// <summary>
+    /// A black patch with a mark a shade above black: on a screen set right the mark is just to be made out, and
+    /// the brightness, which acts on the whole finished picture, lifts it with everything else.
+    /// </summary>
+    private static void Calibration(GameObject parent, float y)
+    {
+        var patch = MenuUi.Panel(parent, "Calibration", MenuUi.TopLeft, new Vector2(0, y), new Vector2(110, 42), Color.Black, rounded: false);
+        MenuUi.Panel(patch.GameObject, "Mark", MenuUi.Centre, Vector2.Zero, new Vector2(26, 26), new Color(0.035f, 0.035f, 0.035f), rounded: false,
+            pivot: new Vector2(0.5f, 0.5f));
+        MenuUi.Label(parent, "CalibrationText", CalibrationText, 18, MenuUi.TopLeft, new Vector2(122, y), new Vector2(348, 42), MenuPalette.TextSoft,
+            TextAlignment.MiddleLeft);
+    }
+
+    /// <summary>
+    /// A setting's row: its name, a − button, the track to drag, a + button and the value. The buttons step it
+    /// (the pad chooses and presses them); the arrow keys step the slider last touched.
+    /// </summary>
+    private static Text Slider(GameObject parent, int index, string label, SettingsPanel panel, int min, int max, int step,
+        Func<PlayerPreferences, int> read, Action<PlayerPreferences, int> write)
     {
         var y = index * RowHeight;
-        MenuUi.Label(parent, label, label, 26, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 10), MenuPalette.Text, TextAlignment.MiddleLeft);
-        MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(240, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
-            () => { change(-1); panel.Refresh(); }, fontSize: 32);
-        var value = MenuUi.Label(parent, label + "Value", "", 26, MenuUi.TopLeft, new Vector2(300, y), new Vector2(100, RowHeight - 12));
-        MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(404, y), new Vector2(56, RowHeight - 12), MenuButtonStyle.Quiet,
-            () => { change(1); panel.Refresh(); }, fontSize: 32);
+        var h = RowHeight - 8;
+        MenuUi.Label(parent, label, label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), MenuPalette.Text, TextAlignment.MiddleLeft);
+        var track = MenuUi.Panel(parent, label + "Slider", MenuUi.TopLeft, new Vector2(228, y + h / 2 - 7), new Vector2(150, 14), MenuPalette.QuietBottom,
+            edge: MenuPalette.PanelEdge);
+        var fill = MenuUi.Panel(track.GameObject, "Fill", MenuUi.TopLeft, Vector2.Zero, new Vector2(150, 14), MenuPalette.Secondary, MenuPalette.SecondaryBottom);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var knob = MenuUi.Panel(track.GameObject, "Knob", MenuUi.CentreLeft, Vector2.Zero, new Vector2(22, 28), MenuPalette.Primary, MenuPalette.PrimaryBottom,
+            pivot: new Vector2(0.5f, 0.5f));
+        knob.RaycastTarget = false;
+        var value = MenuUi.Label(parent, label + "Value", "", 20, MenuUi.TopLeft, new Vector2(426, y), new Vector2(64, h), alignment: TextAlignment.MiddleLeft);
+        value.Wrap = false;
+        var slider = track.GameObject.AddComponent<SettingSlider>();
+        var world = parent.World;
+        (slider.Min, slider.Max, slider.Step) = (min, max, step);
+        slider.Read = () => read(PlayerPreferences.Of(world));
+        slider.Write = v => write(PlayerPreferences.Of(world), v);
+        slider.Fill = fill;
+        slider.Knob = knob.RectTransform;
+        slider.Changed = panel.Refresh;
+        MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(184, y), new Vector2(38, h), MenuButtonStyle.Quiet,
+            () => { slider.StepBy(-1); panel.Click(); }, fontSize: 26);
+        MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(384, y), new Vector2(38, h), MenuButtonStyle.Quiet,
+            () => { slider.StepBy(1); panel.Click(); }, fontSize: 26);
         return value;
     }
 
     private static Text Toggle(GameObject parent, int index, string label, Action toggle, SettingsPanel panel)
     {
         var y = index * RowHeight;
-        MenuUi.Label(parent, label, label, 26, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 10), MenuPalette.Text, TextAlignment.MiddleLeft);
-        var button = MenuUi.Button(parent, label + "Toggle", "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 12),
-            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); }, fontSize: 26);
-        return MenuUi.Fill(button.GameObject, "Value", "", 26);
+        MenuUi.Label(parent, label, label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 6), MenuPalette.Text, TextAlignment.MiddleLeft);
+        var button = MenuUi.Button(parent, label + "Toggle", "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 8),
+            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); panel.Click(); }, fontSize: 22);
+        return MenuUi.Fill(button.GameObject, "Value", "", 22);
     }
 }

@@ -12,8 +12,9 @@ namespace FindBetty.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D content with the lighting shader: the main camera full screen, then any camera that
 /// covers only part of the screen (a minimap) in its own corner. Within a view: the merged static scenery
-/// (nearest first), the other opaque surfaces, terrain and trees, then transparent surfaces back to front, then
-/// particles as small glowing spheres. Whatever lies outside the view is skipped, and a round shape is drawn
+/// (nearest first), the shapes that move together with their parent as one mesh each, the other opaque
+/// surfaces, terrain and its trees, then transparent surfaces back to front, then particles as small glowing
+/// spheres. Whatever lies outside the view is skipped, and a round shape is drawn
 /// with as many vertices as its size on screen calls for.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
@@ -24,6 +25,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly TerrainMeshes _terrainMeshes = new();
     private readonly TerrainTrees _trees;
     private readonly ParticleBatch _particles;
+    private readonly RigidGroups _groups;
+    private readonly Func<MeshRenderer, bool> _inBatch;
     private readonly Action<Mesh> _drawParticles;
     private readonly LightingShader _shader = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -52,6 +55,8 @@ public sealed class RaylibRenderer : IDisposable
         _material.Shader = _shader.Shader;
         _batches = new StaticBatches(_meshes);
         _trees = new TerrainTrees(_meshes);
+        _groups = new RigidGroups(_meshes);
+        _inBatch = _batches.Covers;
         _particles = new ParticleBatch(_meshes.Geometry(PrimitiveShape.Sphere, 0));
         _drawParticles = mesh => DrawSurface(mesh, Matrix4x4.Identity, EngineColor.White, EngineColor.Black, unlit: true, painted: true);
     }
@@ -108,6 +113,7 @@ public sealed class RaylibRenderer : IDisposable
             }
             world.Log.Write($"static scenery merged into {_batches.Batches.Count} meshes of {vertices} vertices, lit in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         }
+        _groups.Update(_renderers, _inBatch);
 
         var main = MainCamera();
         Raylib.ClearBackground(ToRaylib(Background(world, main)));
@@ -139,6 +145,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         _batches.Dispose();
         _trees.Dispose();
+        _groups.Dispose();
         _particles.Dispose();
         _terrainMeshes.Dispose();
         _meshes.Dispose();
@@ -206,6 +213,10 @@ public sealed class RaylibRenderer : IDisposable
         {
             DrawBatch(batch);
         }
+        foreach (var group in _groups.Drawn)
+        {
+            DrawGroup(group);
+        }
         _transparent.Clear();
         foreach (var r in _renderers)
         {
@@ -213,7 +224,7 @@ public sealed class RaylibRenderer : IDisposable
             {
                 _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, t.Position), r));
             }
-            else if (!_batches.Covers(r))
+            else if (!_batches.Covers(r) && !_groups.Covers(r))
             {
                 DrawRenderer(r);
             }
@@ -260,6 +271,22 @@ public sealed class RaylibRenderer : IDisposable
             _shader.SetLights(_picker, _picked.AsSpan(0, count));
         }
         DrawSurface(batch.Mesh, Matrix4x4.Identity, batch.Colour, batch.Emission, batch.Unlit, baked: baked, painted: batch.Painted);
+    }
+
+    /// <summary>Shapes hanging from one parent, drawn as one mesh wherever the parent has gone.</summary>
+    private void DrawGroup(RigidGroups.Group group)
+    {
+        var model = GlSpace.Model(group.Parent.LocalToWorld);
+        LightPicker.WorldBox(Matrix4x4.CreateTranslation(group.Centre) * model, group.HalfExtents, out var glCentre, out var half);
+        var radius = half.Length();
+        if (!_volume.Sees(glCentre, radius))
+        {
+            return;
+        }
+        // The mirror into GL space is its own inverse: the box back in engine space for the picker.
+        PickLights(GlSpace.Point(glCentre), half);
+        var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
+        DrawSurface(_groups.Mesh(group, level), model, EngineColor.White, EngineColor.Black, false, painted: true);
     }
 
     private void DrawRenderer(MeshRenderer r)

@@ -38,10 +38,11 @@ public sealed class SceneTarget : IDisposable
         Raylib.BeginTextureMode(_texture);
     }
 
-    /// <summary>Ends the 3D and lays its picture over the whole window.</summary>
-    public void EndAndShow(int windowWidth, int windowHeight)
+    /// <summary>Ends the 3D and lays its picture over the whole window (into the brightness pass's picture when it runs).</summary>
+    public void EndAndShow(int windowWidth, int windowHeight, GammaPass? into = null)
     {
         Raylib.EndTextureMode();
+        into?.Resume();
         // A render texture is stored bottom row first: the source's negative height turns it the right way up.
         var source = new Rectangle(0, 0, Width, -Height);
         Raylib.DrawTexturePro(_texture.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), System.Numerics.Vector2.Zero, 0, Color.White);
