@@ -243,7 +243,7 @@ public static class GameplayScene
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
-        player.AddComponent<Animator>();
+        FigureParameters.AddAnimator(player);
         controller = player.AddComponent<PlayerController>();
         figure = CharacterBodies.Player(world, player);
         torch = CharacterBodies.TorchBeam(world, figure);
@@ -299,7 +299,7 @@ public static class GameplayScene
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
-        neighbour.AddComponent<Animator>();
+        FigureParameters.AddAnimator(neighbour);
         // His shout is heard from where he stands, through the walls, so a player can tell how near he is.
         var voice = neighbour.AddComponent<AudioSource>();
         voice.Channel = SoundChannel.Voice;
