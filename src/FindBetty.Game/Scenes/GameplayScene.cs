@@ -146,6 +146,23 @@ public static class GameplayScene
             ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
         }
         AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
+        StepsOnTheGround(world, plan);
+    }
+
+    /// <summary>Every walker of the level treads wood indoors, grass on the lawn and the beds, stone on the paths.</summary>
+    private static void StepsOnTheGround(World world, HousePlan plan)
+    {
+        var walkers = new List<Footsteps>();
+        world.FindObjectsOfType(walkers, includeInactive: true);
+        foreach (var steps in walkers)
+        {
+            steps.ClipsAt = at => plan.GroundAt(at) switch
+            {
+                CellKind.Grass or CellKind.Flowerbed => GameSounds.GrassSteps,
+                CellKind.Path or CellKind.Gate => GameSounds.StoneSteps,
+                _ => GameSounds.Footsteps,
+            };
+        }
     }
 
     /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
