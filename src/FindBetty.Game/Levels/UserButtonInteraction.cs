@@ -4,6 +4,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Figures;
 using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Ui.Tweens;
@@ -19,9 +20,8 @@ namespace FindBetty.Game.Levels;
 public sealed class UserButtonInteraction : Component
 {
     public const int PictureLevel = 2;
-    public const float LidStartX = 40f;
-    public const float LidEndX = 220f;
-    public const float LidStepSeconds = 0.02f;
+    public const float LidSeconds = 3.6f;
+    public const float DigStrokeSeconds = 0.6f;
 
     public GameObject? ImageObject { get; set; }
     public GameObject? GameManager { get; set; }
@@ -29,6 +29,9 @@ public sealed class UserButtonInteraction : Component
 
     /// <summary>The grave's lid that <see cref="DigGrave"/> slides away; in a picture scene, the panel OK closes.</summary>
     public GameObject? GraveUpperPart { get; set; }
+
+    /// <summary>How far the lid slides, in its parent's axes; the default is the 180 units of a lid 100 times life size.</summary>
+    public Vector3 LidTravel { get; set; } = new(180f, 0, 0);
 
     /// <summary>The dug-out hole, shown as the lid slides off; may be empty.</summary>
     public GameObject? GraveHole { get; set; }
@@ -153,30 +156,37 @@ public sealed class UserButtonInteraction : Component
         World.Destroy(GameObject);
     }
 
-    /// <summary>Slides the lid from local x 40 to 220, one unit every 0.02 s of game time.</summary>
+    /// <summary>
+    /// Slides the lid by <see cref="LidTravel"/> over 3.6 s of game time, placed by the time gone rather than moved a
+    /// step a frame, so a slow frame or a fast one ends it on time; the spade strikes every 0.6 s while it goes.
+    /// </summary>
     public IEnumerator RemoveUpperPart()
     {
-        var x = LidStartX;
         GraveHole?.SetActive(true);
-        yield return new WaitForSeconds(LidStepSeconds);
-        while (x <= LidEndX)
+        var lid = GraveUpperPart?.Transform;
+        var from = lid?.LocalPosition ?? Vector3.Zero;
+        var elapsed = 0f;
+        var strokes = 0;
+        while (true)
         {
-            if (GraveUpperPart is not null)
+            var done = MathF.Min(1f, elapsed / LidSeconds);
+            if (lid is not null)
             {
-                var p = GraveUpperPart.Transform.LocalPosition;
-                GraveUpperPart.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+                lid.LocalPosition = from + LidTravel * done;
             }
-            // A stroke of the spade every 0.6 s while the lid goes.
-            if ((int)(x - LidStartX) % DigStrokeSteps == 0)
+            if (strokes * DigStrokeSeconds <= elapsed + 1e-4f && strokes * DigStrokeSeconds <= LidSeconds + 1e-4f)
             {
-                Digger?.SetTrigger("punch");
+                Digger?.SetTrigger(FigureParameters.Punch);
+                strokes++;
             }
-            x += 1f;
-            yield return new WaitForSeconds(LidStepSeconds);
+            if (done >= 1f)
+            {
+                yield break;
+            }
+            yield return Wait.NextFrame;
+            elapsed += Time.DeltaTime;
         }
     }
-
-    private const int DigStrokeSteps = 30;
 
     private bool IsLive
     {

@@ -15,7 +15,6 @@ namespace FindBetty.Game.Scenes;
 internal static class LevelChain
 {
     /// <summary>The animator bool a "take" goal sets on the player: his hands are full.</summary>
-    public const string HoldingBool = "HoldItem";
 
     /// <param name="played">This is the level the scene plays: only then does its grave get a lid to slide.</param>
     public static GameObject Build(World world, GameObject root, HousePlan plan, LevelLayout layout, GameObject gameManager, GameObject player, GameplayUi ui,
@@ -55,7 +54,7 @@ internal static class LevelChain
                     break;
                 case "take":
                     reached.PassedMessage = $"You took the {step.Item}.";
-                    reached.PlayerAnimBool = HoldingBool;
+                    reached.PlayerAnimBool = FigureParameters.HoldItem;
                     reached.ObjToOpen = HeldItem(world, player, step.Item);
                     break;
                 case "page":
@@ -66,7 +65,10 @@ internal static class LevelChain
                     break;
                 case "dig":
                     var dig = Interaction(goal, step.Kind, ui, gameManager, next);
-                    dig.GraveUpperPart = played ? GraveLid(world) : null;
+                    dig.GraveUpperPart = played ? world.Find("GraveLid") : null;
+                    // Off the mound to the side the camera sees past the digger (the grave stands turned round: its
+                    // −x is east), short of the note's goal beyond it.
+                    dig.LidTravel = new System.Numerics.Vector3(-LidSlideMetres, 0, 0);
                     dig.GraveHole = played ? world.FindAny("GraveHole") : null;
                     dig.Digger = player.GetComponent<FindBetty.Engine.Animation.Animator>();
                     break;
@@ -183,26 +185,7 @@ internal static class LevelChain
         }).ToList();
     }
 
-    /// <summary>
-    /// The grave's lid, hung under a turned and shrunk holder so that its slide from local x 40 to 220 moves it
-    /// 1.8 m off the grave towards the house.
-    /// </summary>
-    private static GameObject? GraveLid(World world)
-    {
-        if (world.Find("GraveLid") is not { } lid || lid.Transform.Parent is not { } grave)
-        {
-            return null;
-        }
-        var holder = world.Create("GraveLidSlide", grave.GameObject);
-        holder.Transform.LocalRotation = MathUtil.FromEuler(0, 180f, 0);
-        holder.Transform.LocalScale = new System.Numerics.Vector3(LidScale);
-        // Turned round, the holder's +x is the grave's −x: local x 40 is where the lid lies now.
-        holder.Transform.LocalPosition = lid.Transform.LocalPosition + new System.Numerics.Vector3(UserButtonInteraction.LidStartX * LidScale, 0, 0);
-        lid.Transform.SetParent(holder.Transform, worldPositionStays: true);
-        return lid;
-    }
-
-    private const float LidScale = 0.01f;
+    private const float LidSlideMetres = 1.1f;
 
     /// <summary>A tutorial instruction shown once as the player walks in; not a goal, so not on the map.</summary>
     private static void Tip(World world, GameObject root, System.Numerics.Vector3 at, int counter, GameplayUi ui)

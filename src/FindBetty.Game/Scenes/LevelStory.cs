@@ -90,7 +90,7 @@ internal static class LevelStory
         var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
         scene.GetUpSpot = Primitives.Empty(world, "GetUpSpot", room, RoomAt + new Vector3(0.7f, 0, -0.62f));
         actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
-        actor.AddComponent<Animator>();
+        FigureParameters.AddAnimator(actor);
         // He walks to the window in the cut scene, and is heard to.
         actor.AddComponent<Footsteps>();
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
@@ -123,7 +123,7 @@ internal static class LevelStory
 
         var copy = Primitives.Empty(world, "NeighbourCopy", room, digAt);
         copy.Transform.LookAt(digAt + new Vector3(1, 0, -0.4f));
-        copy.AddComponent<Animator>().SetBool("crouch", true);
+        FigureParameters.AddAnimator(copy).SetBool(FigureParameters.Crouch, true);
         var body = CharacterBodies.Neighbour(world, copy);
         CharacterBodies.Lantern(world, body);
         LevelProps.HeldLook(world, world.Create("Spade", body.RightHand.GameObject), "spade");
@@ -226,14 +226,35 @@ internal static class LevelStory
             return;
         }
         var point = talk.At ?? throw new InvalidOperationException($"level {talk.Level}'s conversation starts neither at a point nor at the goal");
-        var at = plan.ToWorld(point.X, point.Y);
-        var spot = Primitives.Empty(world, "ConversationSpot", root, at);
+        var (lo, hi) = TriggerArea(plan, talk, point);
+        var spot = Primitives.Empty(world, "ConversationSpot", root, (lo + hi) * 0.5f);
         var volume = spot.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.BlocksNavigation = false;
-        volume.Size = new Vector3(2.4f, 2f, 2.4f);
+        volume.Size = new Vector3(hi.X - lo.X, 2f, hi.Z - lo.Z);
         volume.Center = new Vector3(0, 1f, 0);
         spot.AddComponent<StoryTrigger>().Scene = obj;
+    }
+
+    /// <summary>
+    /// The floor a conversation's volume covers: 2.4 m square round its point, cut back to the inside of its room
+    /// so that walking past the room's walls outside never starts it.
+    /// </summary>
+    private static (Vector3 Low, Vector3 High) TriggerArea(HousePlan plan, StoryLayout talk, Vector2 point)
+    {
+        var room = plan.Room(talk.Room ?? throw new InvalidOperationException($"level {talk.Level}'s conversation names no room"));
+        if (!room.Area.Contains(point.X, point.Y))
+        {
+            throw new InvalidOperationException($"level {talk.Level}'s conversation at {point.X} {point.Y} is not in the room '{room.Id}'");
+        }
+        // A room's cells, wall to wall: the walls stand in the cells round them.
+        var corner0 = plan.ToWorld(room.Area.Col0 - 0.5f, room.Area.Row1 + 0.5f);
+        var corner1 = plan.ToWorld(room.Area.Col1 + 0.5f, room.Area.Row0 - 0.5f);
+        var at = plan.ToWorld(point.X, point.Y);
+        const float Half = 1.2f;
+        var lo = new Vector3(MathF.Max(at.X - Half, corner0.X), 0, MathF.Max(at.Z - Half, corner0.Z));
+        var hi = new Vector3(MathF.Min(at.X + Half, corner1.X), 0, MathF.Min(at.Z + Half, corner1.Z));
+        return (lo, hi);
     }
 
     private static GameObject ConversationPanel(World world, GameObject layer, out Text text)
@@ -241,7 +262,9 @@ internal static class LevelStory
         var card = UiKit.Image(world, "ConversationPanel", layer, UiKit.Card);
         card.Outline = UiKit.CardEdge;
         card.RaycastTarget = false;
-        card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 120), new Vector2(0.5f, 1));
+        // High up between the map and the hint and pause buttons, clear of every button the level shows below and
+        // of the player in the middle of the view.
+        card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(740, 124), new Vector2(0.5f, 0));
         text = UiKit.Label(world, "ConversationText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
         text.RectTransform.Stretch(24);
         card.GameObject.SetActive(false);
@@ -309,7 +332,7 @@ internal static class LevelStory
         var doorway = plan.ToWorld(30f, 20.4f);
         var copy = Primitives.Empty(world, "NeighbourCopy", obj, doorway);
         copy.Transform.LookAt(new Vector3(phoneAt.X, 0, phoneAt.Z));
-        copy.AddComponent<Animator>();
+        FigureParameters.AddAnimator(copy);
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, copy));
         copy.SetActive(false);
         call.NeighbourCopy = copy;

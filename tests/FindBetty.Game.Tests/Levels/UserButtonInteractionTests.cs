@@ -78,11 +78,14 @@ public class UserButtonInteractionTests
         Assert.False(scene.Session.Manager.IsComplete);
     }
 
-    [Fact]
-    public void Digging_opens_the_next_goal_at_once_and_slides_the_lid_from_forty_to_two_hundred_and_twenty_in_single_steps()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Digging_opens_the_next_goal_at_once_and_slides_the_lid_from_forty_to_two_hundred_and_twenty_in_three_point_six_seconds_at_any_frame_rate(int fps)
     {
         var scene = new GoalScene(8);
-        scene.Session.Stepper.FrameLength = 0.005f;
+        scene.Session.Stepper.FrameLength = 1f / fps;
         var t0 = scene.World.Clock.Time;
         scene.Actions.DigGrave();
         Assert.True(scene.Next.ActiveSelf);
@@ -101,10 +104,12 @@ public class UserButtonInteractionTests
         }, 10f));
         scene.Session.Seconds(1f);
 
-        Assert.Equal(Enumerable.Range(40, 181).Select(i => (float)i), xs);
-        Assert.Equal(220f, scene.Lid.Transform.LocalPosition.X);
-        Assert.Equal(1f, scene.Lid.Transform.LocalPosition.Y);
-        Assert.InRange(doneAt, 3.61, 3.62 + 181 * 0.005 + 0.01);
+        Assert.InRange(doneAt, 3.6 - 0.2, 3.6 + 0.2);
+        // It moves on every frame, never back, and from where it lay.
+        Assert.Equal(40f, xs[0]);
+        Assert.InRange(xs.Count, 3.4 * fps, 3.8 * fps);
+        Assert.Equal(xs.Order(), xs);
+        Assert.Equal(new System.Numerics.Vector3(220, 1, 2), scene.Lid.Transform.LocalPosition);
     }
 
     [Fact]
@@ -121,7 +126,7 @@ public class UserButtonInteractionTests
         scene.Actions.DigGrave();
         scene.Session.Frames(1);
         Assert.True(hole.ActiveSelf);
-        // A stroke every 30 steps of the lid's 181 (0.6 s at its own pace): seven from the first to the last.
+        // A stroke every 0.6 s of the lid's 3.6 s: seven from the first to the last.
         for (var i = 0; i < 480; i++)
         {
             if (digger.IsTriggerSet("punch"))

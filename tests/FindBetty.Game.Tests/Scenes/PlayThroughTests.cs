@@ -96,7 +96,8 @@ public class PlayThroughTests
                 break;
             case 8:
                 Assert.NotNull(lid);
-                Assert.InRange(Vector3.Distance(lidAt, lid.Transform.Position), 1.7f, 1.9f);
+                // Off the mound onto the grass, short of the note's goal beside the grave.
+                Assert.InRange(Vector3.Distance(lidAt, lid.Transform.Position), 1.0f, 1.2f);
                 Assert.True(run.Player.GetComponent<Animator>()!.GetBool("HoldItem"));
                 break;
         }

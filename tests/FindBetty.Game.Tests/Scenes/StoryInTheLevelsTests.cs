@@ -149,6 +149,85 @@ public class StoryInTheLevelsTests
         Assert.True(endsLevel ? after < 0.1 : after > 1, $"the level completed {after:0.00} s after the conversation closed");
     }
 
+    public static TheoryData<int> LevelsWithATalkAtAPoint =>
+        new(LevelPlan.Default.Levels.Where(l => l.Story is { Kind: StoryKind.Conversation, At: not null }).Select(l => l.Number));
+
+    [Theory]
+    [MemberData(nameof(LevelsWithATalkAtAPoint))]
+    public void A_conversation_s_volume_lies_inside_its_room_and_walking_outside_its_walls_never_starts_it(int level)
+    {
+        var run = new GameRun(level);
+        run.StartPlaying();
+        var plan = HousePlan.Default;
+        var story = LevelPlan.Default[level].Story!;
+        var room = plan.Room(story.Room!).Area;
+        var spot = run.World.Find("ConversationSpot")!;
+        var volume = spot.GetComponent<Engine.Physics.BoxCollider>()!;
+        var centre = spot.Transform.Position + volume.Center;
+        var (westCol, southRow) = plan.ToGrid(centre - volume.Size / 2);
+        var (eastCol, northRow) = plan.ToGrid(centre + volume.Size / 2);
+        // Cell centres are whole numbers: the room's floor runs half a cell past its first and last cells.
+        Assert.InRange(westCol, room.Col0 - 0.5f - 1e-3f, room.Col1 + 0.5f);
+        Assert.InRange(eastCol, room.Col0 - 0.5f, room.Col1 + 0.5f + 1e-3f);
+        Assert.InRange(northRow, room.Row0 - 0.5f - 1e-3f, room.Row1 + 0.5f);
+        Assert.InRange(southRow, room.Row0 - 0.5f, room.Row1 + 0.5f + 1e-3f);
+
+        // Along the outside of the room's walls, a step from them, all the way round: nothing starts.
+        var talk = run.World.Objects.First(o => o.Name == "Conversation");
+        var outside = new List<System.Numerics.Vector3>();
+        for (var col = room.Col0 - 1.5f; col <= room.Col1 + 1.5f; col += 0.5f)
+        {
+            outside.Add(plan.ToWorld(col, room.Row0 - 1.9f));
+            outside.Add(plan.ToWorld(col, room.Row1 + 1.9f));
+        }
+        for (var row = room.Row0 - 1.5f; row <= room.Row1 + 1.5f; row += 0.5f)
+        {
+            outside.Add(plan.ToWorld(room.Col0 - 1.9f, row));
+            outside.Add(plan.ToWorld(room.Col1 + 1.9f, row));
+        }
+        foreach (var at in outside)
+        {
+            run.Player.Transform.Position = at;
+            run.Frames(2);
+            Assert.False(talk.ActiveSelf, $"the conversation started with the player outside the room at {plan.ToGrid(at)}");
+        }
+        // And it does start on its point.
+        run.Player.Transform.Position = plan.ToWorld(story.At!.Value.X, story.At.Value.Y);
+        run.Frames(3);
+        Assert.True(talk.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_conversation_panel_covers_none_of_the_level_s_buttons_nor_its_map(int level)
+    {
+        var run = new GameRun(level);
+        run.StartPlaying();
+        var gameUi = run.World.Find("GameUI")!;
+        // Every button the level can show, shown at once, with the panel.
+        var buttons = run.World.Objects.Where(o => o.GetComponent<Button>() is not null && o.Transform.IsChildOf(gameUi.Transform)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            b.SetActive(true);
+        }
+        var panel = run.World.Objects.First(o => o.Name == "ConversationPanel");
+        panel.SetActive(true);
+        var map = run.World.Objects.First(o => o.Name == "Map" && o.GetComponent<RectTransform>() is not null);
+        map.SetActive(true);
+        run.Frames(1);
+
+        var card = panel.GetComponent<RectTransform>()!.DrawRect;
+        foreach (var other in buttons.Append(map))
+        {
+            var r = other.GetComponent<RectTransform>()!.DrawRect;
+            var overlaps = r.X < card.X + card.Width && card.X < r.X + r.Width && r.Y < card.Y + card.Height && card.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"the conversation panel {card} covers {other.Name} {r}");
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
