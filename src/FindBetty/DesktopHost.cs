@@ -88,7 +88,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent, () => host._ui.Redraws).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {
@@ -164,12 +164,29 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.SetWindowPosition(place.X, place.Y);
         }
+        SetIcon(log);
         // Escape is the game's back and pause key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The host waits out each frame itself (see Frame), so it knows how long the work took.
         Raylib.SetTargetFPS(0);
         return true;
+    }
+
+    /// <summary>The game's picture on the window's title bar and in the task bar; a missing file leaves the system's own.</summary>
+    private static void SetIcon(DebugLog log)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "FindBetty.png");
+        if (!File.Exists(path))
+        {
+            log.Write($"the window's icon is missing ({path}); the window keeps the system's own");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        // The window takes an icon only as 8-bit RGBA, whatever the file holds.
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private int Loop()
@@ -296,6 +313,20 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>A window made larger where it stands may reach past the monitor's edge: it is moved back onto it.</summary>
+    private static void KeepOnMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var corner = Raylib.GetMonitorPosition(monitor);
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = WindowPlacement.OnMonitor((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), (int)corner.X, (int)corner.Y);
+        if (x != (int)at.X || y != (int)at.Y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+    }
+
     private void ReportSize() =>
         _world.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
@@ -306,6 +337,21 @@ public sealed class DesktopHost : IDisposable
     private void ApplyResolution()
     {
         var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_world.Screen.TakePendingWindowSize() is { } chosen)
+        {
+            if (borderless)
+            {
+                _placement.RememberFullScreen(false);
+                Raylib.ToggleBorderlessWindowed();
+            }
+            // The window settles at the new size and is saved as a size the player chose, like one dragged by hand.
+            var monitor = Raylib.GetCurrentMonitor();
+            var (maxW, maxH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(maxW > 0 ? Math.Min(chosen.Width, maxW) : chosen.Width, maxH > 0 ? Math.Min(chosen.Height, maxH) : chosen.Height);
+            KeepOnMonitor();
+            ReportSize();
+            return;
+        }
         if (_world.Screen.TakeFullScreenToggle())
         {
             _placement.RememberFullScreen(!borderless);
@@ -331,6 +377,7 @@ public sealed class DesktopHost : IDisposable
             var w = maxW > 0 ? Math.Min(wanted.Width, maxW) : wanted.Width;
             var h = maxH > 0 ? Math.Min(wanted.Height, maxH) : wanted.Height;
             Raylib.SetWindowSize(w, h);
+            KeepOnMonitor();
         }
         ReportSize();
     }

@@ -25,6 +25,7 @@ public sealed class HostOptions
           --msaa on|off|auto    smooth edges by multisampling; auto (the default) only with a GPU
           --render-scale S      draw the 3D at 100, 75 or 50 % of the window's size, or auto (holds 60 fps); the saved choice otherwise
           --win                 win each level once it is in play and go on to the next (crash tests)
+          --version             print the game's version and exit
           --help                show this text
         """;
 
@@ -61,6 +62,8 @@ public sealed class HostOptions
     public bool Win { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
 
     /// <summary>Multisampling asked for on the command line; null leaves it to the graphics device.</summary>
     public bool? Multisampling { get; private set; }
@@ -172,6 +175,9 @@ public sealed class HostOptions
                     break;
                 case "--win":
                     o.Win = true;
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--help" or "-h" or "-?":
                     o.Help = true;

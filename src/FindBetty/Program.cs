@@ -25,6 +25,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"FindBetty {GameVersion.Text}");
+            return 0;
+        }
         if (options.CheckImage is { } image)
         {
             var verdict = ImageCheck.Inspect(image);

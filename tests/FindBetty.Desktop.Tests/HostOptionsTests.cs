@@ -34,6 +34,13 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--headless", "--frames", "5", "--win"]).Win);
         Assert.True(HostOptions.Parse(["--dev-ads"]).Game.DeveloperAds);
         Assert.True(HostOptions.Parse(["--help"]).Help);
+        Assert.True(HostOptions.Parse(["--version"]).Version);
+    }
+
+    [Fact]
+    public void The_version_a_player_is_shown_is_the_release_number_without_the_build_s_source_revision()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?$", GameVersion.Text);
     }
 
     [Theory]

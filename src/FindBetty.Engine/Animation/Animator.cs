@@ -36,7 +36,7 @@ public sealed class Animator : Component
     /// <summary>Playback speed of the figure's motions; 0 freezes the pose.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>The state machine to run; setting it starts every layer over in its default state.</summary>
+    /// <summary>The state machine to run and the parameters it declares; setting it starts every layer over in its default state.</summary>
     public AnimatorController? Controller
     {
         get => _controller;
@@ -44,7 +44,11 @@ public sealed class Animator : Component
         {
             value?.CheckParameters();
             _controller = value;
-            _layers = value is null ? Array.Empty<LayerPlayback>() : value.Layers.Select(l => new LayerPlayback(l)).ToArray();
+            // A controller without states only declares the parameters: the animator then names its states as one
+            // without a controller does.
+            _layers = value is null || value.Layers.All(l => l.States.Count == 0)
+                ? Array.Empty<LayerPlayback>()
+                : value.Layers.Select(l => new LayerPlayback(l)).ToArray();
         }
     }
 
@@ -332,11 +336,13 @@ public sealed class Animator : Component
     private AnimatorTransition? PickTransition(LayerPlayback l)
     {
         var current = l.Current!;
+        var looked = l.LookedAt;
+        l.LookedAt = l.CurrentTime;
         var any = l.Layer.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if ((t.CanTransitionToSelf || t.Destination != current) && Holds(t, current, l.CurrentTime))
+            if ((t.CanTransitionToSelf || t.Destination != current) && Holds(t, current, l.CurrentTime, looked))
             {
                 return t;
             }
@@ -344,7 +350,7 @@ public sealed class Animator : Component
         var own = current.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(own[i], current, l.CurrentTime))
+            if (Holds(own[i], current, l.CurrentTime, looked))
             {
                 return own[i];
             }
@@ -352,15 +358,12 @@ public sealed class Animator : Component
         return null;
     }
 
-    private bool Holds(AnimatorTransition t, AnimatorState from, float time)
+    /// <param name="looked">Where the state was when its transitions were last looked at; negative before the first look.</param>
+    private bool Holds(AnimatorTransition t, AnimatorState from, float time, float looked)
     {
-        if (t.ExitTime is { } exit)
+        if (t.ExitTime is { } exit && !PastExitPoint(from, exit, time, looked))
         {
-            var n = time / from.Length;
-            if (from.Loop ? n - MathF.Floor(n) < exit && n < exit : n < exit)
-            {
-                return false;
-            }
+            return false;
         }
         var conditions = t.Conditions;
         for (var i = 0; i < conditions.Count; i++)
@@ -380,6 +383,32 @@ public sealed class Animator : Component
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the state has reached the exit point of the pass it plays: a state that plays once, or an exit
+    /// time of a pass or more, from that moment on; a looping state with an exit time within a pass, from that
+    /// fraction of each pass to its end, or when a long frame carried it over that fraction since the last look.
+    /// </summary>
+    private static bool PastExitPoint(AnimatorState from, float exit, float time, float looked)
+    {
+        var n = time / from.Length;
+        if (!from.Loop || exit >= 1f)
+        {
+            return n >= exit;
+        }
+        var pass = MathF.Floor(n);
+        if (n - pass >= exit)
+        {
+            return true;
+        }
+        if (looked < 0)
+        {
+            return false;
+        }
+        var before = looked / from.Length;
+        var passBefore = MathF.Floor(before);
+        return pass > passBefore + 1 || (pass > passBefore && before - passBefore < exit);
     }
 
     private void ConsumeTriggersOf(AnimatorTransition t)

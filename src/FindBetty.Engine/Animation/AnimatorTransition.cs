@@ -2,9 +2,10 @@ namespace FindBetty.Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state of the layer) to <see cref="Destination"/>: taken the first frame all
-/// its conditions hold and, when it has an exit time, once the source has played that far (normalised time, so
-/// 0.9 of the first pass, or of any later pass of a looping state). Over <see cref="Duration"/> seconds both
-/// states play and their motions blend.
+/// its conditions hold and, when it has an exit time, once the source has played that far (normalised time). A
+/// looping state with an exit time within a pass (0.9) is left only from 0.9 to the end of a pass: a condition
+/// that comes true at 0.3 of the second pass waits for 1.9. Over <see cref="Duration"/> seconds both states play
+/// and their motions blend.
 /// </summary>
 public sealed class AnimatorTransition
 {

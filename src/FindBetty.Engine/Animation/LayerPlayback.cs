@@ -16,6 +16,9 @@ internal sealed class LayerPlayback
     /// <summary>Seconds into <see cref="Current"/>.</summary>
     public float CurrentTime;
 
+    /// <summary>Seconds into <see cref="Current"/> when its transitions were last looked at; negative before the first look.</summary>
+    public float LookedAt = -1;
+
     /// <summary>The current state has just begun and its events at 0 are still due.</summary>
     public bool CurrentFresh = true;
 
@@ -41,6 +44,7 @@ internal sealed class LayerPlayback
         Current = state;
         CurrentTime = 0;
         CurrentFresh = true;
+        LookedAt = -1;
         Next = null;
     }
 
@@ -67,6 +71,7 @@ internal sealed class LayerPlayback
         Current = Next;
         CurrentTime = NextTime;
         CurrentFresh = NextFresh;
+        LookedAt = -1;
         Next = null;
     }
 }

@@ -45,6 +45,25 @@ public sealed class ScreenInfo
         PendingResolution = (width, height, fullScreen);
     }
 
+    /// <summary>A window size the player chose; the host leaves full screen for it and keeps it for the next run.</summary>
+    public (int Width, int Height)? PendingWindowSize { get; private set; }
+
+    public void RequestWindowSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"window size {width}x{height} is not a size");
+        }
+        PendingWindowSize = (width, height);
+    }
+
+    public (int Width, int Height)? TakePendingWindowSize()
+    {
+        var size = PendingWindowSize;
+        PendingWindowSize = null;
+        return size;
+    }
+
     public void CaptureScreenshot(string path) => PendingCapture = path;
 
     /// <summary>The host reports the real window.</summary>

@@ -23,17 +23,19 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> TypingClickClip = new(() => Render("typing click", 0.035f, EffectPeak * 0.6f, TypingClickWave));
     private static readonly Lazy<AudioClip> ShoutClip = new(() => Render("neighbour shout", 0.8f, SoundLevels.VoicePeak, ShoutWave));
     private static readonly Lazy<AudioClip> DeathClip = new(() => Render("death", 1.1f, EffectPeak, DeathWave));
-    private static readonly Lazy<AudioClip> ResultMusicClip = new(() => Render("result music", 8 * Beat, MusicPeak, ResultMusicWave));
+    private static readonly Lazy<AudioClip> ResultMusicClip = new(() => Render("result music", 8 * Beat, SoundLevels.ResultMusicPeak, ResultMusicWave));
     private static readonly Lazy<AudioClip> MenuMusicClip = new(() => Render("menu music", 16 * Beat, MusicPeak, MenuMusicWave));
     private static readonly Lazy<AudioClip> DoorOpenClip = new(() => Render("door open", 1.1f, EffectPeak * 0.8f, b => DoorWave(b, 1.0f, 32f, 70f, false)));
     private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Render("door close", 0.8f, EffectPeak * 0.8f, b => DoorWave(b, 0.5f, 70f, 40f, true)));
     private static readonly Lazy<AudioClip> FootstepClip = new(() => Render("footstep", 0.14f, EffectPeak * 0.5f, b => FootstepWave(b, 0)));
     private static readonly Lazy<AudioClip[]> FootstepClips = new(() => [FootstepClip.Value, .. Enumerable.Range(1, 3).Select(v => Render("footstep", 0.14f, EffectPeak * 0.5f, b => FootstepWave(b, v)))]);
+    private static readonly Lazy<AudioClip[]> GrassStepClips = new(() => Enumerable.Range(0, 4).Select(v => Render("step on grass", 0.2f, EffectPeak * 0.35f, b => GrassStepWave(b, v))).ToArray());
+    private static readonly Lazy<AudioClip[]> StoneStepClips = new(() => Enumerable.Range(0, 4).Select(v => Render("step on stone", 0.12f, EffectPeak * 0.45f, b => StoneStepWave(b, v))).ToArray());
     private static readonly Lazy<AudioClip> PunchClip = new(() => Render("punch", 0.3f, EffectPeak, PunchWave));
     private static readonly Lazy<AudioClip> DoorBreakClip = new(() => Render("door break", 0.9f, EffectPeak, DoorBreakWave));
     private static readonly Lazy<AudioClip> RainClip = new(() => Render("rain", 6f, SoundLevels.RainPeak, b => RainWave(b, outdoors: true)));
     private static readonly Lazy<AudioClip> WindowRainClip = new(() => Render("rain on the windows", 6f, SoundLevels.RainPeak * 0.6f, b => RainWave(b, outdoors: false)));
-    private static readonly Lazy<AudioClip> LanternClip = new(() => Render("lantern creak", 1.2f, EffectPeak * 0.35f, LanternWave));
+    private static readonly Lazy<AudioClip> LanternClip = new(() => Render("lantern creak", 0.3f, EffectPeak * 0.35f, LanternWave));
     private static readonly Lazy<AudioClip> HideWhooshClip = new(() => Render("hide whoosh", 0.5f, EffectPeak * 0.7f, WhooshWave));
     private static readonly Lazy<AudioClip> ButtonClickClip = new(() => Render("button click", 0.07f, EffectPeak * 0.6f, ButtonClickWave));
 
@@ -61,6 +63,12 @@ public static class GameSounds
     /// <summary>Four steps on a wooden floor, a little apart in weight and tone, taken in turn so walking does not drum.</summary>
     public static IReadOnlyList<AudioClip> Footsteps => FootstepClips.Value;
 
+    /// <summary>Steps on the lawn and the flowerbeds: a soft brush of grass, no heel.</summary>
+    public static IReadOnlyList<AudioClip> GrassSteps => GrassStepClips.Value;
+
+    /// <summary>Steps on the garden paths: a short hard scuff.</summary>
+    public static IReadOnlyList<AudioClip> StoneSteps => StoneStepClips.Value;
+
     /// <summary>The neighbour's blow when he catches the player: a grunt's breath over a dull thump.</summary>
     public static AudioClip Punch => PunchClip.Value;
 
@@ -73,7 +81,7 @@ public static class GameSounds
     /// <summary>The same rain heard inside, on the glass: duller, with the odd heavier drop on the pane. A seamless loop.</summary>
     public static AudioClip WindowRain => WindowRainClip.Value;
 
-    /// <summary>The neighbour's lantern swinging on its handle: two squeaks a stride, looped while he walks.</summary>
+    /// <summary>The neighbour's lantern swinging on its handle: a squeak as it swings back at every other step.</summary>
     public static AudioClip LanternCreak => LanternClip.Value;
 
     public static AudioClip HideWhoosh => HideWhooshClip.Value;
@@ -196,6 +204,31 @@ public static class GameSounds
         }
     }
 
+    private static void GrassStepWave(float[] b, int variant)
+    {
+        var low = 0f;
+        var lower = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            low += 0.3f * (Noise(i + 3301 * variant) - low);
+            lower += 0.05f * (low - lower);
+            b[i] = (low - lower) * Smooth(0f, 0.02f, t) * MathF.Exp(-t / 0.05f);
+        }
+    }
+
+    private static void StoneStepWave(float[] b, int variant)
+    {
+        var low = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            low += 0.5f * (Noise(i + 4409 * variant) - low);
+            var knock = MathF.Sin(MathF.Tau * (150f + 12f * variant) * t) * MathF.Exp(-t / 0.012f);
+            b[i] = Smooth(0f, 0.002f, t) * (low * MathF.Exp(-t / 0.025f) + 0.8f * knock);
+        }
+    }
+
     private static void PunchWave(float[] b)
     {
         var low = 0f;
@@ -271,21 +304,14 @@ public static class GameSounds
 
     private static void LanternWave(float[] b)
     {
-        var seconds = (float)b.Length / SampleRate;
         for (var i = 0; i < b.Length; i++)
         {
-            var t = (float)i / SampleRate;
-            var squeak = 0f;
-            foreach (var at in new[] { 0.05f, seconds / 2 + 0.05f })
+            var d = (float)i / SampleRate - 0.03f;
+            if (d > 0 && d < 0.22f)
             {
-                var d = t - at;
-                if (d > 0 && d < 0.22f)
-                {
-                    var glide = Lerp(1700f, 2100f, d / 0.22f);
-                    squeak += MathF.Sin(MathF.Tau * glide * d + 0.3f * MathF.Sin(MathF.Tau * 38f * d)) * Smooth(0f, 0.04f, d) * (1f - Smooth(0.12f, 0.22f, d));
-                }
+                var glide = Lerp(1700f, 2100f, d / 0.22f);
+                b[i] = MathF.Sin(MathF.Tau * glide * d + 0.3f * MathF.Sin(MathF.Tau * 38f * d)) * Smooth(0f, 0.04f, d) * (1f - Smooth(0.12f, 0.22f, d));
             }
-            b[i] = squeak;
         }
     }
 

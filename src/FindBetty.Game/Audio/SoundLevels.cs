@@ -20,6 +20,12 @@ public static class SoundLevels
     /// <summary>The tunes, before the music volume.</summary>
     public const float MusicPeak = 0.4f;
 
+    /// <summary>
+    /// The result's tune: played at its source's full volume, where the menu's loop plays at 0.55, so lower to sit
+    /// as loud as the menu's.
+    /// </summary>
+    public const float ResultMusicPeak = 0.22f;
+
     /// <summary>The menu's intro swell and sting.</summary>
     public const float IntroPeak = 0.42f;
 
@@ -30,7 +36,7 @@ public static class SoundLevels
     public const float EnginePeak = 0.45f;
 
     /// <summary>Rain, a bed under everything else.</summary>
-    public const float RainPeak = 0.22f;
+    public const float RainPeak = 0.13f;
 
     /// <summary>How loud each channel sits against the others.</summary>
     public static IReadOnlyDictionary<SoundChannel, float> Channels { get; } = new Dictionary<SoundChannel, float>

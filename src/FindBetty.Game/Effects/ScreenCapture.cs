@@ -37,7 +37,8 @@ public sealed class ScreenCapture : Component
         }
         if (_next != taken)
         {
-            World.Log.Write($"screenshot: {FileName(taken)} to {FileName(_next - 1)} are there already; this one is {FileName(_next)}");
+            var there = _next - taken == 1 ? $"{FileName(taken)} is" : $"{FileName(taken)} to {FileName(_next - 1)} are";
+            World.Log.Write($"screenshot: {there} there already; this one is {FileName(_next)}");
         }
         var path = Path.Combine(Folder, FileName(_next));
         World.Screen.CaptureScreenshot(path);

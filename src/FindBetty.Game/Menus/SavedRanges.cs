@@ -40,6 +40,7 @@ public static class SavedRanges
             .Range(PlayerPreferences.EffectsVolumeKey, 0, 100)
             .Range(PlayerPreferences.LookSensitivityKey, PlayerPreferences.MinSensitivity, PlayerPreferences.MaxSensitivity)
             .Flag(PlayerPreferences.InvertLookKey)
+            .OneOf(PlayerPreferences.RenderScaleKey, static scale => Array.IndexOf(PlayerPreferences.RenderScales, scale) >= 0, "one of the render scales (100, 75, 50, or 0 for auto)")
             .Range(PlayerPreferences.BrightnessKey, PlayerPreferences.MinBrightness, PlayerPreferences.MaxBrightness)
             .Range(PlayerPreferences.FollowFieldOfViewKey, PlayerPreferences.MinFollowFieldOfView, PlayerPreferences.MaxFollowFieldOfView)
             .Range(PlayerPreferences.FirstPersonFieldOfViewKey, PlayerPreferences.MinFirstPersonFieldOfView, PlayerPreferences.MaxFirstPersonFieldOfView)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
@@ -27,6 +28,14 @@ public sealed class SettingsPanel : Component
     private Text? _brightness;
     private Text? _followView;
     private Text? _firstPersonView;
+    private Text? _windowSize;
+    private Text? _renderScale;
+
+    /// <summary>The window sizes offered, smallest first; the game's own first.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>Clicks as a button changes a setting, after the change: a new effects volume is heard at once.</summary>
+    public AudioSource? Tap { get; set; }
 
     /// <summary>The dialog shown and hidden; the panel's own object when left empty.</summary>
     public GameObject? Dialog { get; set; }
@@ -53,11 +62,41 @@ public sealed class SettingsPanel : Component
         _fullScreen = fullScreen;
     }
 
+    public void Click()
+    {
+        if (Tap?.Clip is { } click)
+        {
+            Tap.PlayOneShot(click);
+        }
+    }
+
     public void ShowPicture(Text brightness, Text followView, Text firstPersonView)
     {
         _brightness = brightness;
         _followView = followView;
         _firstPersonView = firstPersonView;
+    }
+
+    public void ShowWindow(Text windowSize, Text renderScale)
+    {
+        _windowSize = windowSize;
+        _renderScale = renderScale;
+    }
+
+    /// <summary>The next window size up from the window as it is now, round to the smallest after the largest.</summary>
+    public void NextWindowSize()
+    {
+        var screen = World.Screen;
+        var next = WindowSizes.FirstOrDefault(s => !screen.FullScreen && s.Width > screen.Width);
+        var (w, h) = next == default ? WindowSizes[0] : next;
+        screen.RequestWindowSize(w, h);
+    }
+
+    /// <summary>The next render scale: 100, 75, 50 percent, Auto, round again.</summary>
+    public void NextRenderScale()
+    {
+        var scales = PlayerPreferences.RenderScales;
+        Preferences.RenderScale = scales[(Array.IndexOf(scales, Preferences.RenderScale) + 1) % scales.Length];
     }
 
     public void AddBinding(KeyGroup group, string action, Text keyText) => _bindingTexts[action] = (group, keyText);
@@ -87,6 +126,7 @@ public sealed class SettingsPanel : Component
     {
         // The window switches at the end of a frame, and F11 or Alt+Enter can switch it while the panel is open.
         SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
+        SetText(_windowSize, WindowText());
         if (Listening is not { } action)
         {
             return;
@@ -168,6 +208,8 @@ public sealed class SettingsPanel : Component
         SetText(_sensitivity, Percent(p.LookSensitivity));
         SetText(_invert, p.InvertLook ? "On" : "Off");
         SetText(_brightness, Percent(p.Brightness));
+        SetText(_windowSize, WindowText());
+        SetText(_renderScale, p.RenderScale == PlayerPreferences.RenderScaleAuto ? "3D Auto" : "3D " + Percent(p.RenderScale));
         SetText(_followView, p.FollowFieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
         SetText(_firstPersonView, p.FirstPersonFieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
         SetText(_fullScreen, World.Screen.FullScreen ? "On" : "Off");
@@ -176,6 +218,9 @@ public sealed class SettingsPanel : Component
             text.Value = action == Listening ? WaitingText : KeyGroups.KeyLabel(group.BindingsOf(World).KeyFor(action));
         }
     }
+
+    private string WindowText() => World.Screen.FullScreen ? "Full screen"
+        : World.Screen.Width.ToString(CultureInfo.InvariantCulture) + " × " + World.Screen.Height.ToString(CultureInfo.InvariantCulture);
 
     private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
 

@@ -8,9 +8,10 @@ using FindBetty.Game.House;
 namespace FindBetty.Game.Scenes;
 
 /// <summary>
-/// The dead-end lane to the neighbour's house on a stormy night: a straight tarmac lane running north (+Z)
-/// through woods, a gravel lay-by before the neighbour's gate where a car is parked, and his house at the end.
-/// Everything outdoors shares it: the prologue's drive, the overview, the woods with the glider.
+/// The road to the neighbour's house on a stormy night: from where the hero's car waits it runs north, then
+/// winds east and back west through the woods (<see cref="Road"/>, some 370 m of bends) and comes north again
+/// into a gravel lay-by before the neighbour's gate, his house standing at its end. Everything outdoors shares
+/// it: the prologue's drive, the overview, the woods with the glider.
 /// </summary>
 public static class LaneMaker
 {
@@ -24,6 +25,19 @@ public static class LaneMaker
     public static readonly Vector3 LayBySize = new(7f, 3f, 14f);
 
     public static readonly Vector3 HouseCentre = new(LaneX, 0, 60f);
+
+    public const float RoadWidth = 6.5f;
+
+    /// <summary>
+    /// The road's middle line, west to east (x) and south to north (z), from the lane's end behind the car to the
+    /// lay-by: a straight start, a loop east, a long run west and the last bends north into the lay-by.
+    /// </summary>
+    public static readonly IReadOnlyList<Vector2> Road =
+    [
+        new(LaneX, LaneStartZ), new(LaneX, -22f), new(22f, -8f), new(48f, -18f), new(74f, -2f), new(68f, 26f),
+        new(42f, 18f), new(14f, 6f), new(-24f, 4f), new(-58f, 12f), new(-56f, 36f), new(-28f, 28f), new(-10f, 18f),
+        new(LaneX, 24f), new(LaneX, LayByCentre.Z + LayBySize.Z / 2),
+    ];
 
     public static Terrain Build(World world, int treeSeed = 7)
     {
@@ -40,33 +54,86 @@ public static class LaneMaker
         PlantWoods(terrain.Data, treeSeed);
         terrain.TreeColliders = true;
 
-        var road = world.Create("Lane");
-        var tarmac = Primitives.Lit("Tarmac", new Color(0.11f, 0.11f, 0.12f));
-        var length = LaneEndZ - LaneStartZ;
-        Primitives.Box(world, "Tarmac", road, new Vector3(LaneX, 0.01f, (LaneStartZ + LaneEndZ) / 2), new Vector3(6.5f, 0.02f, length), tarmac);
-        var paint = Primitives.Glow("LaneLine", new Color(0.55f, 0.52f, 0.4f));
-        for (var z = LaneStartZ + 3; z < LayByCentre.Z - LayBySize.Z / 2; z += 6)
-        {
-            Primitives.Box(world, "LaneLine", road, new Vector3(LaneX, 0.025f, z), new Vector3(0.14f, 0.01f, 2.6f), paint);
-        }
-        var gravel = Primitives.Lit("Gravel", new Color(0.3f, 0.28f, 0.24f));
-        Primitives.Box(world, "LayBy", road, LayByCentre with { Y = 0.015f }, new Vector3(LayBySize.X, 0.02f, LayBySize.Z), gravel);
-        var post = Primitives.Lit("Post", new Color(0.82f, 0.82f, 0.78f));
-        var reflector = Primitives.Glow("Reflector", new Color(0.95f, 0.35f, 0.1f));
-        for (var z = LaneStartZ + 5; z < LaneEndZ - 10; z += 10)
-        {
-            foreach (var side in new[] { -3.8f, 3.8f })
-            {
-                Primitives.Block(world, "RoadPost", road, new Vector3(LaneX + side, 0, z), new Vector3(0.12f, 0.9f, 0.12f), post);
-                Primitives.Box(world, "Reflector", road, new Vector3(LaneX + side, 0.78f, z - 0.07f), new Vector3(0.08f, 0.1f, 0.02f), reflector);
-            }
-        }
+        BuildRoad(world);
         BuildHouse(world);
         return terrain;
     }
 
+    /// <summary>How far a ground point lies from the road's middle line, in metres.</summary>
+    public static float FromRoad(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var best = float.MaxValue;
+        for (var i = 1; i < Road.Count; i++)
+        {
+            var a = Road[i - 1];
+            var ab = Road[i] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
     /// <summary>World point of a place on the lane, <paramref name="z"/> metres north, <paramref name="offset"/> east of its middle.</summary>
     public static Vector3 OnLane(float z, float offset = 0) => new(LaneX + offset, 0, z);
+
+    // Tarmac in straight pieces with a round patch at every bend, dashes down the middle as far as the lay-by,
+    // and white posts with red reflectors along both edges to show the way in the rain.
+    private static void BuildRoad(World world)
+    {
+        var road = world.Create("Lane");
+        var tarmac = Primitives.Lit("Tarmac", new Color(0.11f, 0.11f, 0.12f));
+        var paint = Primitives.Glow("LaneLine", new Color(0.55f, 0.52f, 0.4f));
+        var post = Primitives.Lit("Post", new Color(0.82f, 0.82f, 0.78f));
+        var reflector = Primitives.Glow("Reflector", new Color(0.95f, 0.35f, 0.1f));
+        var layByStart = LayByCentre.Z - LayBySize.Z / 2;
+        for (var i = 1; i < Road.Count; i++)
+        {
+            var a = Road[i - 1];
+            var b = Road[i];
+            var along = b - a;
+            var length = along.Length();
+            var way = along / length;
+            var yaw = MathF.Atan2(way.X, way.Y) * MathUtil.Rad2Deg;
+            var middle = (a + b) * 0.5f;
+            var piece = Primitives.Box(world, "Tarmac", road, new Vector3(middle.X, 0.01f, middle.Y), new Vector3(RoadWidth, 0.02f, length), tarmac);
+            piece.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+            if (i < Road.Count - 1)
+            {
+                Primitives.Shape(world, "Bend", road, PrimitiveShape.Cylinder, new Vector3(b.X, 0.009f, b.Y), new Vector3(RoadWidth, 0.018f, RoadWidth), tarmac);
+            }
+            var side = new Vector2(way.Y, -way.X);
+            for (var d = 3f; d < length - 1.5f; d += 6f)
+            {
+                var at = a + way * d;
+                if (at.Y > layByStart - 1f && MathF.Abs(at.X - LaneX) < LayBySize.X)
+                {
+                    continue;
+                }
+                var dash = Primitives.Box(world, "LaneLine", road, new Vector3(at.X, 0.025f, at.Y), new Vector3(0.14f, 0.01f, 2.6f), paint);
+                dash.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+            }
+            // Clear of the bends, where a post would stand in the way of the inside of the curve.
+            for (var d = 5f; d < length - 5f; d += 10f)
+            {
+                foreach (var edge in new[] { -3.8f, 3.8f })
+                {
+                    var at = a + way * d + side * edge;
+                    if (at.Y > layByStart - 2f && MathF.Abs(at.X - LaneX) < LayBySize.X)
+                    {
+                        continue;
+                    }
+                    var stand = Primitives.Block(world, "RoadPost", road, new Vector3(at.X, 0, at.Y), new Vector3(0.12f, 0.9f, 0.12f), post);
+                    stand.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+                    var face = at - way * 0.07f;
+                    var glow = Primitives.Box(world, "Reflector", road, new Vector3(face.X, 0.78f, face.Y), new Vector3(0.08f, 0.1f, 0.02f), reflector);
+                    glow.Transform.Rotation = MathUtil.FromEuler(0, yaw, 0);
+                }
+            }
+        }
+        var gravel = Primitives.Lit("Gravel", new Color(0.3f, 0.28f, 0.24f));
+        Primitives.Box(world, "LayBy", road, LayByCentre with { Y = 0.015f }, new Vector3(LayBySize.X, 0.02f, LayBySize.Z), gravel);
+    }
 
     private static void SetTheNight(World world)
     {
@@ -83,18 +150,18 @@ public static class LaneMaker
         moon.Intensity = 0.45f;
     }
 
-    // Two belts of wood either side of the lane, thinning out away from it, and clear round the house.
+    // Woods all round, kept off the road and clear round the house and the lay-by.
     private static void PlantWoods(TerrainData data, int seed)
     {
         var random = new Random(seed);
         var half = TerrainSize / 2;
         var placed = 0;
-        while (placed < 140)
+        while (placed < 170)
         {
-            var x = (float)(random.NextDouble() * 90 - 45) + LaneX;
+            var x = (float)(random.NextDouble() * 176 - 88);
             var z = (float)(random.NextDouble() * 170 - 85);
-            var fromLane = MathF.Abs(x - LaneX);
-            if (fromLane < 6.5f || (MathF.Abs(z - HouseCentre.Z) < 16 && fromLane < 20) || (MathF.Abs(z - LayByCentre.Z) < 9 && fromLane < 9))
+            var fromHouse = MathF.Abs(x - LaneX);
+            if (FromRoad(x, z) < 7f || (MathF.Abs(z - HouseCentre.Z) < 16 && fromHouse < 20) || (MathF.Abs(z - LayByCentre.Z) < 9 && fromHouse < 9))
             {
                 continue;
             }

@@ -15,8 +15,8 @@ public static class SettingsScreen
 {
     public const string ObjectName = "SettingsPanel";
 
-    private const float RowHeight = 44;
-    private const int GeneralRows = 8;
+    private const float RowHeight = 42;
+    private const int GeneralRows = 9;
 
     public const string CalibrationText = "adjust until the mark is barely visible";
     private const float KeyRowHeight = 25;
@@ -30,12 +30,13 @@ public static class SettingsScreen
     public static SettingsPanel Build(World world)
     {
         var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrders.Settings);
-        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 600));
+        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 620));
         var card = MenuUi.CardOf(dialog);
         // Lifted clear of the banner strip along the bottom edge.
-        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -50);
+        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -45);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Dialog = dialog;
+        panel.Tap = MenuUi.TapSound(canvas);
 
         var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 90), new Vector2(470, GeneralRows * RowHeight + 150));
         var music = Slider(left, 0, "Music volume", panel, 0, 100, PlayerPreferences.VolumeStep, static p => p.MusicVolume, static (p, v) => p.MusicVolume = v);
@@ -53,6 +54,14 @@ public static class SettingsScreen
         var firstPerson = Slider(left, 7, "View, level 10", panel, PlayerPreferences.MinFirstPersonFieldOfView, PlayerPreferences.MaxFirstPersonFieldOfView,
             PlayerPreferences.FieldOfViewStep, static p => p.FirstPersonFieldOfView, static (p, v) => p.FirstPersonFieldOfView = v);
         panel.ShowPicture(brightness, follow, firstPerson);
+        var y = 8 * RowHeight;
+        MenuUi.Label(left, "Window", "Window, 3D scale", 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), MenuPalette.Text,
+            TextAlignment.MiddleLeft);
+        var size = MenuUi.Button(left, "WindowSize", "", MenuUi.TopLeft, new Vector2(184, y), new Vector2(150, RowHeight - 8), MenuButtonStyle.Quiet,
+            () => { panel.NextWindowSize(); panel.Refresh(); }, fontSize: 20);
+        var scale = MenuUi.Button(left, "RenderScale", "", MenuUi.TopLeft, new Vector2(340, y), new Vector2(120, RowHeight - 8), MenuButtonStyle.Quiet,
+            () => { panel.NextRenderScale(); panel.Refresh(); }, fontSize: 20);
+        panel.ShowWindow(MenuUi.Fill(size.GameObject, "Value", "", 20), MenuUi.Fill(scale.GameObject, "Value", "", 20));
         Calibration(left, GeneralRows * RowHeight + 2);
         MenuUi.Label(left, "PadHelp", "Pad: left stick moves, right stick looks, d-pad and A choose in menus, B goes back.", 16,
             MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 50), new Vector2(470, 40), MenuPalette.TextSoft, TextAlignment.TopLeft);
@@ -79,9 +88,9 @@ public static class SettingsScreen
             TextAlignment.MiddleLeft);
         panel.ShowKeys(pages, refusal);
 
-        MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 94), new Vector2(220, 52), MenuButtonStyle.Secondary,
+        MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 94), new Vector2(220, 46), MenuButtonStyle.Secondary,
             panel.ResetKeys, fontSize: 26);
-        var close = MenuUi.Button(left, "CloseSettings", "Close", MenuUi.TopLeft, new Vector2(240, GeneralRows * RowHeight + 94), new Vector2(220, 52),
+        var close = MenuUi.Button(left, "CloseSettings", "Close", MenuUi.TopLeft, new Vector2(240, GeneralRows * RowHeight + 94), new Vector2(220, 46),
             MenuButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28);
         close.PadButton = GamepadButton.East;
         return panel;
@@ -144,9 +153,9 @@ public static class SettingsScreen
         slider.Knob = knob.RectTransform;
         slider.Changed = panel.Refresh;
         MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(184, y), new Vector2(38, h), MenuButtonStyle.Quiet,
-            () => slider.StepBy(-1), fontSize: 26);
+            () => { slider.StepBy(-1); panel.Click(); }, fontSize: 26);
         MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(384, y), new Vector2(38, h), MenuButtonStyle.Quiet,
-            () => slider.StepBy(1), fontSize: 26);
+            () => { slider.StepBy(1); panel.Click(); }, fontSize: 26);
         return value;
     }
 
@@ -155,7 +164,7 @@ public static class SettingsScreen
         var y = index * RowHeight;
         MenuUi.Label(parent, label, label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 6), MenuPalette.Text, TextAlignment.MiddleLeft);
         var button = MenuUi.Button(parent, label + "Toggle", "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 8),
-            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); }, fontSize: 22);
+            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); panel.Click(); }, fontSize: 22);
         return MenuUi.Fill(button.GameObject, "Value", "", 22);
     }
 }

@@ -13,19 +13,13 @@ namespace FindBetty.Game.Scenes;
 
 /// <summary>
 /// The small world scripts of a gameplay scene: the storm over the house, windows that break, the player dressed
-/// as the chosen character, screenshots on K, press feedback on the in-level buttons, a simpler model for far
-/// trees and large furniture, and the trees scattered round the grounds.
+/// as the chosen character, screenshots on K, press feedback on the in-level buttons, the garden trees' full
+/// crowns, and the trees scattered round the grounds.
 /// </summary>
 internal static class WorldEffects
 {
-    /// <summary>Beyond this a tree or a big piece of furniture shows its simple model.</summary>
-    public const float DetailDistance = 24f;
-
     /// <summary>The pane's sensor, metres through the wall: the sill is 0.24 thick.</summary>
     private const float SensorThickness = 0.4f;
-
-    /// <summary>Pieces big enough to be worth a simple far model.</summary>
-    private static readonly HashSet<string> LargeFurniture = new(StringComparer.Ordinal) { "wardrobe", "bed", "bookshelf", "cupboard", "fridge", "sofa", "table" };
 
     // ---- the storm ----
 
@@ -208,9 +202,9 @@ internal static class WorldEffects
         }
     }
 
-    // ---- level of detail and the trees round the grounds ----
+    // ---- the garden's trees and the trees round the grounds ----
 
-    /// <summary>Gives every tree and large piece of furniture of the house a simple far model.</summary>
+    /// <summary>Gives every tree of the house's garden its full crown.</summary>
     public static void Detail(World world, BuiltHouse house)
     {
         if (house.Root.Transform.Find("Furniture") is not { } furniture)
@@ -219,73 +213,32 @@ internal static class WorldEffects
         }
         foreach (var piece in furniture.Children.ToList())
         {
-            var kind = piece.GameObject.Name[(piece.GameObject.Name.LastIndexOf('_') + 1)..];
-            if (kind == "tree")
+            var name = piece.GameObject.Name;
+            if (name[(name.LastIndexOf('_') + 1)..] == "tree")
             {
-                TreeDetail(world, piece.GameObject);
-            }
-            else if (LargeFurniture.Contains(kind))
-            {
-                FurnitureDetail(world, piece.GameObject);
+                FullCrown(world, piece.GameObject);
             }
         }
     }
 
-    /// <summary>Near: the trunk and a crown of three blobs. Far: one cone of leaves.</summary>
-    public static void TreeDetail(World world, GameObject tree)
+    /// <summary>
+    /// The trunk and a crown of three blobs, standing still like the rest of the garden: merged with the scenery
+    /// round it, a whole tree costs less to draw near or far than a simpler far model drawn on its own.
+    /// </summary>
+    public static void FullCrown(World world, GameObject tree)
     {
-        var near = Wrap(world, tree);
-        if (near.Transform.Find("Crown")?.GameObject.GetComponent<MeshRenderer>() is { } crown)
+        if (tree.Transform.Find("Crown")?.GameObject.GetComponent<MeshRenderer>() is { } crown)
         {
             var leaves = crown.Material;
-            Primitives.Shape(world, "CrownSide", near, PrimitiveShape.Sphere, new Vector3(0.9f, 3.0f, 0.3f), new Vector3(1.7f, 1.6f, 1.7f), leaves);
-            Primitives.Shape(world, "CrownTop", near, PrimitiveShape.Sphere, new Vector3(-0.5f, 4.2f, -0.3f), new Vector3(1.6f, 1.5f, 1.6f), leaves);
+            Primitives.Shape(world, "CrownSide", tree, PrimitiveShape.Sphere, new Vector3(0.9f, 3.0f, 0.3f), new Vector3(1.7f, 1.6f, 1.7f), leaves);
+            Primitives.Shape(world, "CrownTop", tree, PrimitiveShape.Sphere, new Vector3(-0.5f, 4.2f, -0.3f), new Vector3(1.6f, 1.5f, 1.6f), leaves);
         }
-        var far = world.Create("Far", tree);
-        var farLeaves = near.Transform.Find("Crown")?.GameObject.GetComponent<MeshRenderer>()?.Material ?? Primitives.Lit("Leaves", new Color(0.1f, 0.2f, 0.11f));
-        Primitives.Shape(world, "FarTree", far, PrimitiveShape.Cone, new Vector3(0, 2.4f, 0), new Vector3(3f, 4.8f, 3f), farLeaves);
-        Attach(tree, near, far);
-    }
-
-    /// <summary>Near: the piece as built. Far: one box of its size in the colour of its biggest part.</summary>
-    private static void FurnitureDetail(World world, GameObject piece)
-    {
-        var near = Wrap(world, piece);
         var renderers = new List<MeshRenderer>();
-        near.GetComponentsInChildren(renderers);
-        if (renderers.Count == 0)
+        tree.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
         {
-            return;
+            r.Static = true;
         }
-        var biggest = renderers.MaxBy(r => Volume(r.Transform.LossyScale))!;
-        var box = piece.GetComponent<BoxCollider>();
-        var far = world.Create("Far", piece);
-        var size = box?.Size ?? biggest.Transform.LocalScale;
-        var centre = box?.Center ?? new Vector3(0, size.Y * 0.5f, 0);
-        Primitives.Box(world, "FarShape", far, centre, size, biggest.Material);
-        Attach(piece, near, far);
-    }
-
-    private static float Volume(Vector3 v) => v.X * v.Y * v.Z;
-
-    // The piece's shapes move under a "Near" child, keeping their places.
-    private static GameObject Wrap(World world, GameObject piece)
-    {
-        var shapes = piece.Transform.Children.ToList();
-        var near = world.Create("Near", piece);
-        foreach (var shape in shapes)
-        {
-            shape.SetParent(near.Transform, worldPositionStays: true);
-        }
-        return near;
-    }
-
-    private static void Attach(GameObject piece, GameObject near, GameObject far)
-    {
-        var lod = piece.AddComponent<LevelOfDetail>();
-        lod.DistanceRanges.Add(DetailDistance);
-        lod.Models.Add(near);
-        lod.Models.Add(far);
     }
 
     /// <summary>
@@ -322,10 +275,10 @@ internal static class WorldEffects
         var template = world.Create("ScatterTree");
         Primitives.Shape(world, "Trunk", template, PrimitiveShape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(0.35f, 2.6f, 0.35f), Primitives.Lit("Bark", new Color(0.24f, 0.17f, 0.11f)));
         Primitives.Shape(world, "Crown", template, PrimitiveShape.Sphere, new Vector3(0, 3.3f, 0), new Vector3(2.9f, 2.8f, 2.9f), Primitives.Lit("Leaves", new Color(0.1f, 0.2f, 0.11f)));
-        TreeDetail(world, template);
+        FullCrown(world, template);
         template.SetActive(false);
         settings.Template = template;
-        // Few enough for a phone's frame: the grounds are dark, and far trees are one cone each.
+        // Few enough for a phone's frame: the grounds are dark.
         settings.Count = 14;
         settings.RandomRotationY = 180f;
         return settings;

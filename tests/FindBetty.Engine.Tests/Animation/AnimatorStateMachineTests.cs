@@ -100,6 +100,59 @@ public class AnimatorStateMachineTests
         Assert.Equal("Idle", a.StateName);
     }
 
+    [Theory]
+    [InlineData(0.1f, "Idle")]
+    [InlineData(0.1001f, "Walk")]
+    [InlineData(0.0999f, "Idle")]
+    public void Greater_than_holds_only_above_its_threshold_never_at_it(float speed, string state)
+    {
+        var (s, a, _) = Make();
+        s.Frames(3);
+        a.SetFloat("Speed", speed);
+        // Blend time included: 0.2 s of the walk's blend and a few frames more.
+        s.Seconds(0.5f);
+        Assert.Equal(state, a.StateName);
+    }
+
+    /// <summary>A looping one-second walk left for "Stop" on "stop", but only from 0.9 of a pass.</summary>
+    private static (FrameStepper S, Animator A) LoopWithExitTime(float frame)
+    {
+        var s = Stepper.Make(frame);
+        var c = new AnimatorController().AddBool("stop");
+        var walk = c.BaseLayer.AddState("Walk", 1f);
+        var stop = c.BaseLayer.AddState("Stop", 1f, loop: false);
+        walk.AddTransition(stop, 0f).When(If("stop")).AfterExitTime(0.9f);
+        var a = s.World.Create("Body").AddComponent<Animator>();
+        a.Controller = c;
+        return (s, a);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.9f)]
+    [InlineData(0.95f, 0.95f)]
+    [InlineData(1.3f, 1.9f)]
+    [InlineData(2.05f, 2.9f)]
+    public void A_looping_state_is_left_at_the_exit_point_of_the_pass_in_which_the_condition_holds(float askedAt, float leftAt)
+    {
+        var (s, a) = LoopWithExitTime(0.02f);
+        s.Seconds(askedAt);
+        a.SetBool("stop", true);
+        var asked = s.World.Clock.Time;
+        Assert.True(s.Until(() => a.StateName == "Stop", 3), "the walk was never left");
+        Assert.InRange(s.World.Clock.Time - asked + askedAt, leftAt - 0.03f, leftAt + 0.05f);
+    }
+
+    [Fact]
+    public void A_frame_that_steps_over_the_exit_point_of_a_pass_still_leaves_the_loop()
+    {
+        // 0.25 s frames over a 1 s loop land at 1.75 and 2.0: the window from 1.9 to 2.0 holds no frame.
+        var (s, a) = LoopWithExitTime(0.25f);
+        s.Seconds(1.5f);
+        a.SetBool("stop", true);
+        s.Frames(3);
+        Assert.Equal("Stop", a.StateName);
+    }
+
     [Fact]
     public void A_trigger_is_used_up_by_the_transition_it_fires_and_a_way_from_any_state_does_not_restart_its_own()
     {
@@ -293,5 +346,21 @@ public class AnimatorStateMachineTests
         Assert.True(a.GetBool("anything"));
         Assert.Equal(2f, a.GetFloat("Whatever"));
         Assert.Equal(0, s.World.ErrorCount);
+    }
+
+    [Fact]
+    public void A_controller_that_only_declares_parameters_checks_their_names_and_leaves_the_states_to_be_named()
+    {
+        var s = Stepper.Make();
+        var a = s.World.Create("Figure").AddComponent<Animator>();
+        a.Controller = new AnimatorController().AddBool("walk").AddTrigger("Run");
+        a.Play("Run");
+        a.SetBool("walk", true);
+        a.SetTrigger("Run");
+        s.Frame();
+        Assert.Equal("Run", a.StateName);
+        Assert.Equal(0, a.LayerCount);
+        Assert.True(a.GetBool("walk") && a.IsTriggerSet("Run"));
+        Assert.Throws<ComponentException>(() => a.SetBool("Walk", true));
     }
 }

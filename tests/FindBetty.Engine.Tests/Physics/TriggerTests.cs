@@ -100,6 +100,39 @@ public class TriggerTests
         Assert.All(bodyLog.Others, o => Assert.Same(trigger, o));
     }
 
+    /// <summary>Writes down each trigger hook with the other side's name and the physics step it came in.</summary>
+    private sealed class StepLog : Component
+    {
+        public List<(double Step, string What)> Heard { get; } = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Heard.Add((Time.FixedTime, "Enter " + other.GameObject.Name));
+
+        protected internal override void OnTriggerStay(Collider other) => Heard.Add((Time.FixedTime, "Stay " + other.GameObject.Name));
+
+        protected internal override void OnTriggerExit(Collider other) => Heard.Add((Time.FixedTime, "Exit " + other.GameObject.Name));
+    }
+
+    [Fact]
+    public void In_one_step_the_volume_left_is_heard_first_then_the_one_entered_then_the_one_stayed_in()
+    {
+        var k = new SceneKit();
+        k.Box("kitchen", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        k.Box("hall", new Vector3(4, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        k.Box("house", new Vector3(2, 1, 0), new Vector3(10, 2, 2), trigger: true);
+        var body = k.Sphere("body", new Vector3(0, 1, 0), 0.3f);
+        body.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = body.GameObject.AddComponent<StepLog>();
+        k.Stepper.Frames(5);
+
+        // From the kitchen straight into the hall between two steps, still inside the house.
+        body.Transform.Position = new Vector3(4, 1, 0);
+        var before = log.Heard.Count;
+        k.Stepper.Until(() => log.Heard.Skip(before).Any(h => h.What.StartsWith("Exit")), 1);
+
+        var step = log.Heard.Skip(before).First(h => h.What.StartsWith("Exit")).Step;
+        Assert.Equal(["Exit kitchen", "Enter hall", "Stay house"], log.Heard.Where(h => h.Step == step).Select(h => h.What));
+    }
+
     [Fact]
     public void Enter_comes_at_the_first_fixed_step_of_overlap()
     {

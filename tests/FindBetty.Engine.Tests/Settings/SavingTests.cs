@@ -211,6 +211,36 @@ public class SavingTests
     }
 
     [Fact]
+    public void A_save_whose_folder_could_not_be_synced_after_the_rename_is_not_reported_saved()
+    {
+        using var dir = new TempFolder();
+        var folder = Path.Combine(dir.Path, "config");
+        var path = Path.Combine(folder, "settings.txt");
+        var store = SettingsStore.Open(path, new DebugLog());
+        var seen = new List<AtomicFileStep>();
+        store.SaveStepObserver = step =>
+        {
+            seen.Add(step);
+            // Gone between the rename and the sync: the new entry cannot be made durable.
+            if (step == AtomicFileStep.Renamed && seen.Count(s => s == AtomicFileStep.Renamed) == 1)
+            {
+                Directory.Move(folder, folder + "-gone");
+            }
+        };
+        store.SetInt("GetCoins", 1000);
+
+        Assert.False(store.Save());
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(0, store.SaveCount);
+        Assert.DoesNotContain(AtomicFileStep.FolderSynced, seen);
+
+        Assert.True(store.Save());
+        Assert.Equal(AtomicFileStep.FolderSynced, seen[^1]);
+        Assert.Equal(1, store.SaveCount);
+        Assert.Equal(1000, OnDisk(path)["GetCoins"]);
+    }
+
+    [Fact]
     public void A_long_damaged_line_under_the_bound_is_quoted_only_in_part()
     {
         using var dir = new TempFolder();

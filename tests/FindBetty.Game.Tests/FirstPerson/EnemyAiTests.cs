@@ -143,6 +143,50 @@ public class EnemyAiTests
         Assert.Equal(100f, scene.Health.Health);
     }
 
+    [Theory]
+    [InlineData(1.5f, 88f)]
+    [InlineData(1.69f, 88f)]
+    [InlineData(1.75f, 100f)]
+    [InlineData(3f, 100f)]
+    public void A_player_who_steps_back_during_the_wind_up_is_struck_only_within_striking_range(float steppedTo, float health)
+    {
+        var scene = new Fixture(new Vector3(0, 0, 1.2f), hunt: true);
+        Assert.True(scene.Stepper.Until(() => scene.Ai.IsWindingUp, 1f));
+        scene.Stepper.Seconds(0.3f);
+
+        // Back along the line from the enemy, half way through the draw.
+        var enemyAt = MathUtil.Flat(scene.Enemy.Transform.Position);
+        var away = Vector3.Normalize(MathUtil.Flat(scene.Player.Transform.Position) - enemyAt);
+        scene.Player.Transform.Position = enemyAt + away * steppedTo;
+        Assert.True(scene.Stepper.Until(() => !scene.Ai.IsWindingUp, 1f));
+
+        Assert.Equal(health, scene.Health.Health);
+        Assert.Equal(health < 100f ? 1 : 0, scene.Ai.StrikesLanded);
+    }
+
+    [Fact]
+    public void Between_two_blows_the_enemy_rests_its_cooldown_and_draws_back_again()
+    {
+        var scene = new Fixture(new Vector3(0, 0, 1.2f), hunt: true);
+        var struckAt = new List<double>();
+        var last = scene.Health.Health;
+        scene.Stepper.Until(() =>
+        {
+            if (scene.Health.Health < last)
+            {
+                last = scene.Health.Health;
+                struckAt.Add(scene.World.Clock.Time);
+            }
+            return struckAt.Count == 3;
+        }, 8f);
+
+        Assert.Equal(3, struckAt.Count);
+        // 1.5 s of rest and 0.6 s of drawing back, give or take a frame.
+        Assert.InRange(struckAt[1] - struckAt[0], 2.08, 2.14);
+        Assert.InRange(struckAt[2] - struckAt[1], 2.08, 2.14);
+        Assert.Equal(64f, scene.Health.Health);
+    }
+
     [Fact]
     public void A_blow_during_the_wind_up_spoils_the_strike()
     {

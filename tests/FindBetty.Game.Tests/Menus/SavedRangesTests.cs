@@ -82,6 +82,9 @@ public class SavedRangesTests
         { "KeyHide=-4", null },
         { $"KeyHide={(int)Key.G}", (int)Key.G },
         { "Screenshot=12", 12 },
+        { "RenderScale=75", 75 },
+        { "RenderScale=60", null },
+        { "Brightness=1000", 200 },
     };
 
     [Theory]

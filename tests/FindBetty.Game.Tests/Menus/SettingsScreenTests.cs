@@ -1,3 +1,4 @@
+using FindBetty.Engine.Audio;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.Settings;
 using FindBetty.Game.Menus;
@@ -47,6 +48,25 @@ public class SettingsScreenTests
         Assert.Equal(0.75f, next.World.Input.LookSensitivity, 3);
         Assert.True(next.World.Input.InvertLook);
         Assert.Equal(Key.G, next.World.Input.Bindings.KeyFor(InputBindings.Hide));
+    }
+
+    [Fact]
+    public void The_volume_buttons_click_at_the_effects_volume_they_have_just_set()
+    {
+        var run = MenuWithSettingsOpen();
+        var before = run.World.Audio.Plays.Count;
+        for (var i = 0; i < 10; i++)
+        {
+            run.Click("Effects volumeDown");
+        }
+
+        var clicks = run.World.Audio.Plays.Skip(before).Where(p => p.Channel == SoundChannel.Interface).ToList();
+        Assert.Equal(10, clicks.Count);
+        for (var i = 1; i < clicks.Count; i++)
+        {
+            Assert.True(clicks[i].Volume < clicks[i - 1].Volume);
+        }
+        Assert.Equal(0f, clicks[^1].Volume);
     }
 
     [Fact]

@@ -75,11 +75,11 @@ public class PrologueRunTests
         Assert.False(run.Car.OpenDoor);
 
         run.Tap(Key.Space);
-        run.Input.Hold(Key.W);
-        Assert.True(run.Stepper.Until(() => run.Car.Transform.Position.Z > 18f, 20f), $"the car got no further than {run.Car.Transform.Position}");
-        run.Input.Release(Key.W);
-        run.Input.Hold(Key.Space);
-        Assert.True(run.Stepper.Until(() => run.Shown("ParkingGauge"), 10f), "never drove into the lay-by");
+        var setOff = run.World.Clock.Time;
+        var passed = DriveTheRoad(run);
+        Assert.Equal(LaneMaker.Road.Count - 2, passed);
+        Assert.True(run.Shown("ParkingGauge"), "never drove into the lay-by");
+        Assert.True(run.World.Clock.Time - setOff > 30, $"the drive took only {run.World.Clock.Time - setOff:0.0} s");
         Assert.True(run.Stepper.Until(() => run.Manager.IsComplete, 10f), $"parked at {run.Car.Transform.Position} without completing");
         Assert.True(run.Spot.IsDone);
         Assert.Equal(1000, run.World.Settings.GetInt(SavedKeys.GetCoins, 0));
@@ -88,6 +88,53 @@ public class PrologueRunTests
         run.Stepper.Seconds(1.3f);
         Assert.True(run.Shown("LevelCompletePanel"));
         Assert.False(run.Shown("GameUI"));
+    }
+
+    // Drives the way a player does: steers with A and D for a point ahead on the road, keeps to a speed that takes
+    // the bends, and holds Space in the lay-by until the car stands. Returns how many of the road's bends it passed.
+    private static int DriveTheRoad(Run run)
+    {
+        var road = LaneMaker.Road;
+        var body = run.Car.GetComponent<FindBetty.Engine.Physics.Rigidbody>()!;
+        var next = 1;
+        var passed = 0;
+        for (var frame = 0; frame < 60 * 120; frame++)
+        {
+            var at = new System.Numerics.Vector2(run.Car.Transform.Position.X, run.Car.Transform.Position.Z);
+            if (next < road.Count - 1 && System.Numerics.Vector2.Distance(at, road[next]) < 7f)
+            {
+                next++;
+                passed++;
+            }
+            var aim = road[next] - at;
+            var f = run.Car.Transform.Forward;
+            var off = MathUtil.DeltaAngle(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, MathF.Atan2(aim.X, aim.Y) * MathUtil.Rad2Deg);
+            Hold(run, Key.D, off > 4f);
+            Hold(run, Key.A, off < -4f);
+            var inLayBy = next == road.Count - 1 && at.Y > LaneMaker.LayByCentre.Z - 3f;
+            var speed = body.Velocity.Length();
+            Hold(run, Key.W, !inLayBy && speed < (MathF.Abs(off) > 25f ? 6f : 11f));
+            Hold(run, Key.Space, inLayBy);
+            run.Stepper.Frame();
+            if (inLayBy && speed < 0.2f)
+            {
+                break;
+            }
+        }
+        run.Input.ReleaseAll();
+        return passed;
+    }
+
+    private static void Hold(Run run, Key key, bool held)
+    {
+        if (held)
+        {
+            run.Input.Hold(key);
+        }
+        else
+        {
+            run.Input.Release(key);
+        }
     }
 
     [Fact]
