@@ -301,7 +301,7 @@ public sealed class GameplayUi
         RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
         HintButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
-        var help = UiKit.Label(world, "ControlsHelp", GameUi, InputWording.LevelControls(world.Input), 18, UiKit.Muted.WithAlpha(0.85f));
+        var help = UiKit.Label(world, "ControlsHelp", GameUi, InputWording.LevelControls(world), 18, UiKit.Muted.WithAlpha(0.85f));
         help.Shadow = true;
         // Above the banner strip along the bottom edge, and between the stick and the run and hide buttons.
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(640, 28), new Vector2(0.5f, 1));
