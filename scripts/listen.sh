@@ -41,6 +41,9 @@ PA
 HOME="$work" pulseaudio -n -F "$work/default.pa" --daemonize=no --exit-idle-time=-1 --system=false >"$work/pulse.log" 2>&1 &
 pulse_pid=$!
 export PULSE_SERVER="unix:$work/run/native"
+# A deeper buffer between the game and the daemon: on a loaded machine (CI, many jobs) the daemon's own thread
+# can be starved for a few milliseconds, and the recording would show that as a dropout of the game's.
+export PULSE_LATENCY_MSEC=60
 for _ in $(seq 50); do
     pactl info >/dev/null 2>&1 && break
     sleep 0.1

@@ -36,7 +36,7 @@ public sealed class Animator : Component
     /// <summary>Playback speed of the figure's motions; 0 freezes the pose.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>The state machine to run; setting it starts every layer over in its default state.</summary>
+    /// <summary>The state machine to run and the parameters it declares; setting it starts every layer over in its default state.</summary>
     public AnimatorController? Controller
     {
         get => _controller;
@@ -44,7 +44,11 @@ public sealed class Animator : Component
         {
             value?.CheckParameters();
             _controller = value;
-            _layers = value is null ? Array.Empty<LayerPlayback>() : value.Layers.Select(l => new LayerPlayback(l)).ToArray();
+            // A controller without states only declares the parameters: the animator then names its states as one
+            // without a controller does.
+            _layers = value is null || value.Layers.All(l => l.States.Count == 0)
+                ? Array.Empty<LayerPlayback>()
+                : value.Layers.Select(l => new LayerPlayback(l)).ToArray();
         }
     }
 

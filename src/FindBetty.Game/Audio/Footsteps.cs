@@ -29,6 +29,9 @@ public sealed class Footsteps : Component
 
     public IReadOnlyList<AudioClip> Clips { get; set; } = GameSounds.Footsteps;
 
+    /// <summary>The steps for the ground at a place (wood, grass, stone); <see cref="Clips"/> everywhere when empty.</summary>
+    public Func<Vector3, IReadOnlyList<AudioClip>>? ClipsAt { get; set; }
+
     /// <summary>Something carried that sounds at every other step, a little after the foot (his lantern); none for most.</summary>
     public AudioClip? Swing { get; set; }
 
@@ -82,14 +85,16 @@ public sealed class Footsteps : Component
 
     private void Step(float speed)
     {
-        if (Clips.Count == 0)
+        var clips = ClipsAt?.Invoke(Transform.Position) ?? Clips;
+        if (clips.Count == 0)
         {
             return;
         }
         _source ??= MakeSource();
         var volume = Loudness(speed) * Weight * (IsQuiet?.Invoke() == true ? 0.5f : 1f);
-        _source.PlayOneShot(Clips[_next], volume);
-        _next = (_next + 1) % Clips.Count;
+        _next %= clips.Count;
+        _source.PlayOneShot(clips[_next], volume);
+        _next = (_next + 1) % clips.Count;
         Count++;
         if (Swing is not null && Count % 2 == 0)
         {

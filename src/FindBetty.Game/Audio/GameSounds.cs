@@ -29,6 +29,8 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Render("door close", 0.8f, EffectPeak * 0.8f, b => DoorWave(b, 0.5f, 70f, 40f, true)));
     private static readonly Lazy<AudioClip> FootstepClip = new(() => Render("footstep", 0.14f, EffectPeak * 0.5f, b => FootstepWave(b, 0)));
     private static readonly Lazy<AudioClip[]> FootstepClips = new(() => [FootstepClip.Value, .. Enumerable.Range(1, 3).Select(v => Render("footstep", 0.14f, EffectPeak * 0.5f, b => FootstepWave(b, v)))]);
+    private static readonly Lazy<AudioClip[]> GrassStepClips = new(() => Enumerable.Range(0, 4).Select(v => Render("step on grass", 0.2f, EffectPeak * 0.35f, b => GrassStepWave(b, v))).ToArray());
+    private static readonly Lazy<AudioClip[]> StoneStepClips = new(() => Enumerable.Range(0, 4).Select(v => Render("step on stone", 0.12f, EffectPeak * 0.45f, b => StoneStepWave(b, v))).ToArray());
     private static readonly Lazy<AudioClip> PunchClip = new(() => Render("punch", 0.3f, EffectPeak, PunchWave));
     private static readonly Lazy<AudioClip> DoorBreakClip = new(() => Render("door break", 0.9f, EffectPeak, DoorBreakWave));
     private static readonly Lazy<AudioClip> RainClip = new(() => Render("rain", 6f, SoundLevels.RainPeak, b => RainWave(b, outdoors: true)));
@@ -60,6 +62,12 @@ public static class GameSounds
 
     /// <summary>Four steps on a wooden floor, a little apart in weight and tone, taken in turn so walking does not drum.</summary>
     public static IReadOnlyList<AudioClip> Footsteps => FootstepClips.Value;
+
+    /// <summary>Steps on the lawn and the flowerbeds: a soft brush of grass, no heel.</summary>
+    public static IReadOnlyList<AudioClip> GrassSteps => GrassStepClips.Value;
+
+    /// <summary>Steps on the garden paths: a short hard scuff.</summary>
+    public static IReadOnlyList<AudioClip> StoneSteps => StoneStepClips.Value;
 
     /// <summary>The neighbour's blow when he catches the player: a grunt's breath over a dull thump.</summary>
     public static AudioClip Punch => PunchClip.Value;
@@ -193,6 +201,31 @@ public static class GameSounds
             {
                 b[i] += 0.45f * MathF.Exp(-d / 0.02f) * low;
             }
+        }
+    }
+
+    private static void GrassStepWave(float[] b, int variant)
+    {
+        var low = 0f;
+        var lower = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            low += 0.3f * (Noise(i + 3301 * variant) - low);
+            lower += 0.05f * (low - lower);
+            b[i] = (low - lower) * Smooth(0f, 0.02f, t) * MathF.Exp(-t / 0.05f);
+        }
+    }
+
+    private static void StoneStepWave(float[] b, int variant)
+    {
+        var low = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            low += 0.5f * (Noise(i + 4409 * variant) - low);
+            var knock = MathF.Sin(MathF.Tau * (150f + 12f * variant) * t) * MathF.Exp(-t / 0.012f);
+            b[i] = Smooth(0f, 0.002f, t) * (low * MathF.Exp(-t / 0.025f) + 0.8f * knock);
         }
     }
 

@@ -36,7 +36,7 @@ public static class SoundLevels
     public const float EnginePeak = 0.45f;
 
     /// <summary>Rain, a bed under everything else.</summary>
-    public const float RainPeak = 0.22f;
+    public const float RainPeak = 0.13f;
 
     /// <summary>How loud each channel sits against the others.</summary>
     public static IReadOnlyDictionary<SoundChannel, float> Channels { get; } = new Dictionary<SoundChannel, float>

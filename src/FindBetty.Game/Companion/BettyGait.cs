@@ -1,6 +1,7 @@
 using System.Numerics;
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
+using FindBetty.Game.Figures;
 
 namespace FindBetty.Game.Companion;
 
@@ -55,8 +56,8 @@ public sealed class BettyGait : Component
                 _animator.Play(state);
             }
         }
-        _animator.SetBool("run", _animator.StateName == Run);
-        _animator.SetBool("crouch", _animator.StateName == Sneak);
-        _animator.SetBool("walk", false);
+        _animator.SetBool(FigureParameters.Run, _animator.StateName == Run);
+        _animator.SetBool(FigureParameters.Crouch, _animator.StateName == Sneak);
+        _animator.SetBool(FigureParameters.Walk, false);
     }
 }

@@ -254,13 +254,13 @@ public sealed class CharacterFigure : Component
     private void Pose(float dt)
     {
         var a = _animator;
-        var walk = a?.GetBool("walk") ?? false;
-        var run = a?.GetBool("run") ?? false;
+        var walk = a?.GetBool(FigureParameters.Walk) ?? false;
+        var run = a?.GetBool(FigureParameters.Run) ?? false;
         _walk = MathUtil.MoveTowards(_walk, walk ? 1 : 0, dt * BlendRate);
         _run = MathUtil.MoveTowards(_run, run ? 1 : 0, dt * BlendRate);
-        _crouch = MathUtil.MoveTowards(_crouch, a?.GetBool("crouch") ?? false ? 1 : 0, dt * BlendRate);
-        _torchHold = MathUtil.MoveTowards(_torchHold, a?.GetBool("Torch") ?? false ? 1 : 0, dt * BlendRate);
-        _dead = MathUtil.MoveTowards(_dead, a?.GetBool("dead") ?? false ? 1 : 0, dt / FallSeconds);
+        _crouch = MathUtil.MoveTowards(_crouch, a?.GetBool(FigureParameters.Crouch) ?? false ? 1 : 0, dt * BlendRate);
+        _torchHold = MathUtil.MoveTowards(_torchHold, a?.GetBool(FigureParameters.Torch) ?? false ? 1 : 0, dt * BlendRate);
+        _dead = MathUtil.MoveTowards(_dead, a?.GetBool(FigureParameters.Dead) ?? false ? 1 : 0, dt / FallSeconds);
         _idle += dt;
 
         var walkOnly = _walk * (1 - _run);
@@ -301,7 +301,7 @@ public sealed class CharacterFigure : Component
         elbowR = MathUtil.Lerp(elbowR, -8, _torchHold);
         rollR = MathUtil.Lerp(rollR, 2, _torchHold);
 
-        if (Age("punch") is { } punch && punch < PunchSeconds)
+        if (Age(FigureParameters.Punch) is { } punch && punch < PunchSeconds)
         {
             var p = punch / PunchSeconds;
             var (arm, elbow) = PunchKey(p);
@@ -312,7 +312,7 @@ public sealed class CharacterFigure : Component
             spineYaw += -22 * MathF.Sin(MathF.PI * p) * w;
             lean += 8 * MathF.Sin(MathF.PI * p);
         }
-        if (Age("hit") is { } hit && hit < HitSeconds)
+        if (Age(FigureParameters.Hit) is { } hit && hit < HitSeconds)
         {
             var e = MathF.Sin(MathF.PI * hit / HitSeconds);
             lean -= 18 * e;

@@ -3,6 +3,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
+using FindBetty.Game.Figures;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
 
@@ -136,7 +137,7 @@ public sealed class EnemyAi : Component
             if (_cooldownLeft <= 0)
             {
                 _windUpLeft = WindUp;
-                _animator?.SetTrigger("punch");
+                _animator?.SetTrigger(FigureParameters.Punch);
             }
             return;
         }
@@ -146,7 +147,7 @@ public sealed class EnemyAi : Component
             _agent.Resume();
             _agent.SetDestination(Target.Transform.Position);
         }
-        _animator?.SetBool("run", true);
+        _animator?.SetBool(FigureParameters.Run, true);
     }
 
     /// <summary>A blow of the blade from <paramref name="from"/>.</summary>
@@ -158,7 +159,7 @@ public sealed class EnemyAi : Component
         }
         Health -= damage;
         _windUpLeft = 0;
-        _animator?.SetTrigger("hit");
+        _animator?.SetTrigger(FigureParameters.Hit);
         PushAwayFrom(from);
         if (Health > 0)
         {
@@ -169,7 +170,7 @@ public sealed class EnemyAi : Component
         }
         IsDead = true;
         Halt();
-        _animator?.SetBool("dead", true);
+        _animator?.SetBool(FigureParameters.Dead, true);
         // The fallen body is no longer in anyone's way.
         var colliders = new List<Collider>();
         GameObject.GetComponents(colliders);
@@ -230,7 +231,7 @@ public sealed class EnemyAi : Component
         {
             _agent.Stop();
         }
-        _animator?.SetBool("run", false);
+        _animator?.SetBool(FigureParameters.Run, false);
     }
 
     private void Face(Vector3 point)

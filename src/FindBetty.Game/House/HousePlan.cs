@@ -109,6 +109,14 @@ public sealed class HousePlan
     public bool IsWallLike(int col, int row) => InGrid(col, row) && KindAt(col, row) is CellKind.Wall or CellKind.Window;
 
     /// <summary>The world point of a grid position (cell centres are whole numbers).</summary>
+    /// <summary>What the ground is at a world position (the cell it falls in); off the plan (the opening's bedroom across the street), a floor.</summary>
+    public CellKind GroundAt(Vector3 world)
+    {
+        var col = (int)MathF.Floor(world.X);
+        var row = (int)MathF.Floor(Height - world.Z);
+        return InGrid(col, row) ? KindAt(col, row) : CellKind.Floor;
+    }
+
     public Vector3 ToWorld(float col, float row) => new(col + 0.5f, 0, Height - row - 0.5f);
 
     public (float Col, float Row) ToGrid(Vector3 world) => (world.X - 0.5f, Height - world.Z - 0.5f);

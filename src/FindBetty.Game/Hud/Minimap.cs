@@ -321,8 +321,13 @@ public sealed class Minimap : Component, IUiPicture
         {
             return;
         }
-        var color = Fade(SightColor, alpha);
         var at = sight.Transform.Position;
+        // Off the map his dot sits on the edge, where a wedge would point nowhere true.
+        if (IsOffMap(inner, centre, scale, at))
+        {
+            return;
+        }
+        var color = Fade(SightColor, alpha);
         var f = sight.Transform.Forward;
         var facing = MathF.Atan2(f.X, f.Z);
         var half = sight.FieldOfView * 0.5f * MathF.PI / 180f;
@@ -338,9 +343,10 @@ public sealed class Minimap : Component, IUiPicture
             }
             previous = edge;
         }
-        if (sight.CloseAwareness > 0)
+        var r = sight.CloseAwareness * scale;
+        if (r > 0 && apex.X - r >= inner.X && apex.X + r <= inner.Right && apex.Y - r >= inner.Y && apex.Y + r <= inner.Bottom)
         {
-            painter.FillCircle(apex, sight.CloseAwareness * scale, color);
+            painter.FillCircle(apex, r, color);
         }
     }
 

@@ -8,6 +8,7 @@ using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Analytics;
 using FindBetty.Game.Audio;
+using FindBetty.Game.Figures;
 using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Menus;
@@ -182,7 +183,7 @@ public sealed class LevelSession : Component, ILevelSession
             return;
         }
         _isTorchEnabled = !DisableOnly && !_isTorchEnabled;
-        Player?.GetComponent<Animator>()?.SetBool("Torch", _isTorchEnabled);
+        Player?.GetComponent<Animator>()?.SetBool(FigureParameters.Torch, _isTorchEnabled);
         TorchObj?.SetActive(_isTorchEnabled);
     }
 

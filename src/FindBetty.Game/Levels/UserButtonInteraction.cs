@@ -4,6 +4,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Figures;
 using FindBetty.Game.Hiding;
 using FindBetty.Game.Hud;
 using FindBetty.Game.Ui.Tweens;
@@ -175,7 +176,7 @@ public sealed class UserButtonInteraction : Component
             }
             if (strokes * DigStrokeSeconds <= elapsed + 1e-4f && strokes * DigStrokeSeconds <= LidSeconds + 1e-4f)
             {
-                Digger?.SetTrigger("punch");
+                Digger?.SetTrigger(FigureParameters.Punch);
                 strokes++;
             }
             if (done >= 1f)

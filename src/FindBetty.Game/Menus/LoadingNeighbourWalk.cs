@@ -3,6 +3,7 @@ using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Figures;
 
 namespace FindBetty.Game.Menus;
 
@@ -12,7 +13,6 @@ namespace FindBetty.Game.Menus;
 /// </summary>
 public sealed class LoadingNeighbourWalk : Component
 {
-    public const string WalkParameter = "walk";
     public const float PauseSeconds = 3f;
 
     public GameObject? Path { get; set; }
@@ -22,7 +22,7 @@ public sealed class LoadingNeighbourWalk : Component
     protected override void Start()
     {
         _anim = GetComponent<Animator>();
-        _anim?.SetBool(WalkParameter, true);
+        _anim?.SetBool(FigureParameters.Walk, true);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,7 +33,7 @@ public sealed class LoadingNeighbourWalk : Component
             return;
         }
         GetComponent<PathFollower>()?.Stop();
-        _anim?.SetBool(WalkParameter, false);
+        _anim?.SetBool(FigureParameters.Walk, false);
         StartCoroutine(PauseAtWaypoint());
     }
 
@@ -45,6 +45,6 @@ public sealed class LoadingNeighbourWalk : Component
         {
             follower.CurrentWaypoint = Path.Transform.ChildCount - 1;
         }
-        _anim?.SetBool(WalkParameter, true);
+        _anim?.SetBool(FigureParameters.Walk, true);
     }
 }

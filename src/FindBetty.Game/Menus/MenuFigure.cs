@@ -16,7 +16,7 @@ public static class MenuFigure
     private static GameObject Build(World world, string name, GameObject? parent, FigureColors colors)
     {
         var root = world.Create(name, parent);
-        root.AddComponent<Animator>();
+        FigureParameters.AddAnimator(root);
         root.AddComponent<CharacterFigure>().Colors = colors;
         return root;
     }

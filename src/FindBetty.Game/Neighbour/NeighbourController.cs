@@ -6,6 +6,7 @@ using FindBetty.Engine.Audio;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Sequences;
+using FindBetty.Game.Figures;
 using FindBetty.Game.Player;
 using FindBetty.Game.Session;
 
@@ -234,8 +235,8 @@ public sealed class NeighbourController : Component
             _caught = true;
             _agent?.Stop();
             StopPlayer();
-            _anim?.SetBool("run", false);
-            _anim?.SetTrigger("punch");
+            _anim?.SetBool(FigureParameters.Run, false);
+            _anim?.SetTrigger(FigureParameters.Punch);
             // Over the top of his shout, and before the level's end hushes everything of it but the result.
             if (PunchClip is not null)
             {
@@ -366,12 +367,12 @@ public sealed class NeighbourController : Component
             {
                 _agent.Speed = WalkSpeed;
             }
-            _anim?.SetBool("walk", false);
+            _anim?.SetBool(FigureParameters.Walk, false);
             return;
         }
 
-        ToggleNeighbourAlertness(WalkSpeed, false, "run");
-        ToggleNeighbourAlertness(WalkSpeed, true, "walk");
+        ToggleNeighbourAlertness(WalkSpeed, false, FigureParameters.Run);
+        ToggleNeighbourAlertness(WalkSpeed, true, FigureParameters.Walk);
         _agent?.Resume();
         _agent?.SetDestination(Waypoints[CurrentPoint].Transform.Position);
     }
@@ -396,12 +397,12 @@ public sealed class NeighbourController : Component
         {
             // Startled: he stands and shouts, turned to the player, before he runs.
             _agent?.Stop();
-            _anim?.SetBool("walk", false);
+            _anim?.SetBool(FigureParameters.Walk, false);
         }
         else
         {
-            ToggleNeighbourAlertness(RunSpeed, false, "walk");
-            ToggleNeighbourAlertness(RunSpeed, true, "run");
+            ToggleNeighbourAlertness(RunSpeed, false, FigureParameters.Walk);
+            ToggleNeighbourAlertness(RunSpeed, true, FigureParameters.Run);
             _agent?.Resume();
             _agent?.SetDestination(Target.Transform.Position);
         }

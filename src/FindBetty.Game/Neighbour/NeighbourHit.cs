@@ -1,6 +1,7 @@
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Physics;
+using FindBetty.Game.Figures;
 
 namespace FindBetty.Game.Neighbour;
 
@@ -15,7 +16,7 @@ public sealed class NeighbourHit : Component
         {
             return;
         }
-        GetComponent<Animator>()?.SetTrigger("hit");
+        GetComponent<Animator>()?.SetTrigger(FigureParameters.Hit);
         var body = collision.Collider.AttachedRigidbody;
         if (body is not null)
         {

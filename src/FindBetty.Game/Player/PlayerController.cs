@@ -5,6 +5,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Figures;
 
 namespace FindBetty.Game.Player;
 
@@ -79,7 +80,7 @@ public sealed class PlayerController : Component, IDamageReceiver
             _standingCenter = _body.Center;
         }
         ApplyCrouchShape();
-        _animator?.SetBool("crouch", IsCrouching);
+        _animator?.SetBool(FigureParameters.Crouch, IsCrouching);
     }
 
     protected override void Start()
@@ -166,7 +167,7 @@ public sealed class PlayerController : Component, IDamageReceiver
     {
         IsCrouching = crouch;
         ApplyCrouchShape();
-        _animator?.SetBool("crouch", crouch);
+        _animator?.SetBool(FigureParameters.Crouch, crouch);
     }
 
     public void SetRun(bool run) => RunToggled = run;
@@ -188,7 +189,7 @@ public sealed class PlayerController : Component, IDamageReceiver
         }
         IsDead = true;
         LockMovement();
-        _animator?.SetBool("dead", true);
+        _animator?.SetBool(FigureParameters.Dead, true);
     }
 
     private float HeadingYaw()
@@ -213,8 +214,8 @@ public sealed class PlayerController : Component, IDamageReceiver
         {
             return;
         }
-        _animator.SetBool("walk", moving && !running);
-        _animator.SetBool("run", running);
+        _animator.SetBool(FigureParameters.Walk, moving && !running);
+        _animator.SetBool(FigureParameters.Run, running);
     }
 
     private void ApplyCrouchShape()

@@ -104,7 +104,7 @@ public static class EndingScene
     {
         var walker = Primitives.Empty(world, name, null, at);
         walker.Transform.Rotation = MathUtil.LookRotation(Vector3.UnitZ);
-        walker.AddComponent<Animator>();
+        FigureParameters.AddAnimator(walker);
         var figure = world.Create("Figure", walker).AddComponent<CharacterFigure>();
         figure.Colors = colors;
         figure.Height = height;

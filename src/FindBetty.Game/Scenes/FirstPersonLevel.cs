@@ -124,7 +124,7 @@ internal static class FirstPersonLevel
         var neighbourAt = start + forward * 3.2f;
         var neighbour = Primitives.Empty(world, "CutSceneNeighbour", null, neighbourAt);
         neighbour.Transform.Rotation = MathUtil.LookRotation(-forward);
-        neighbour.AddComponent<Animator>();
+        FigureParameters.AddAnimator(neighbour);
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, neighbour));
 
         var phone = Primitives.Empty(world, "phone", null, eye + Vector3.Transform(PhoneAt, view));
@@ -228,7 +228,7 @@ internal static class FirstPersonLevel
         agent.AngularSpeed = 720f;
         agent.Acceleration = 20f;
         agent.Speed = 0f;
-        var animator = betty.AddComponent<Animator>();
+        var animator = FigureParameters.AddAnimator(betty, BettyGait.Run, BettyGait.Idle, BettyGait.Sneak);
         // Her motions begin in the run: the controller only fires "Run" again after she has stopped.
         animator.Play(BettyGait.Run);
         betty.AddComponent<BettyGait>();
@@ -290,7 +290,7 @@ internal static class FirstPersonLevel
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
-        enemy.AddComponent<Animator>();
+        FigureParameters.AddAnimator(enemy);
         var body = enemy.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -146,6 +146,23 @@ public static class GameplayScene
             ui.ObjectivePanel.AddComponent<BriefingHold>().Manager = manager;
         }
         AddStory(world, level, plan, layouts, house, gameManager, ui, player, neighbour, figure, levelRoots);
+        StepsOnTheGround(world, plan);
+    }
+
+    /// <summary>Every walker of the level treads wood indoors, grass on the lawn and the beds, stone on the paths.</summary>
+    private static void StepsOnTheGround(World world, HousePlan plan)
+    {
+        var walkers = new List<Footsteps>();
+        world.FindObjectsOfType(walkers, includeInactive: true);
+        foreach (var steps in walkers)
+        {
+            steps.ClipsAt = at => plan.GroundAt(at) switch
+            {
+                CellKind.Grass or CellKind.Flowerbed => GameSounds.GrassSteps,
+                CellKind.Path or CellKind.Gate => GameSounds.StoneSteps,
+                _ => GameSounds.Footsteps,
+            };
+        }
     }
 
     /// <summary>The storm, the breakable windows, the player's clothes and the rest of the world's small scripts, and the played level's story.</summary>
@@ -226,7 +243,7 @@ public static class GameplayScene
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
-        player.AddComponent<Animator>();
+        FigureParameters.AddAnimator(player);
         controller = player.AddComponent<PlayerController>();
         figure = CharacterBodies.Player(world, player);
         torch = CharacterBodies.TorchBeam(world, figure);
@@ -255,6 +272,7 @@ public static class GameplayScene
         hide.Label = ui.HideButtonLabel;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
+        player.AddComponent<HideWithinReach>().HideButtonObject = ui.HideButton;
         ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
         ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }
@@ -282,7 +300,7 @@ public static class GameplayScene
         agent.Radius = 0.35f;
         agent.AngularSpeed = 540f;
         agent.Acceleration = 12f;
-        neighbour.AddComponent<Animator>();
+        FigureParameters.AddAnimator(neighbour);
         // His shout is heard from where he stands, through the walls, so a player can tell how near he is.
         var voice = neighbour.AddComponent<AudioSource>();
         voice.Channel = SoundChannel.Voice;

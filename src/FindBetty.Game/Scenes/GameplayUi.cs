@@ -448,11 +448,11 @@ public sealed class GameplayUi
         var line = UiKit.Label(card, "Message", "The neighbour got you. Stay out of his sight and try again.", 26, Palette.Text);
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(560, 76), new Vector2(0.5f, 0));
         FailureMessage = line;
-        var reason = UiKit.Label(card, "Reason", "", 21, Palette.TextSoft);
-        reason.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(580, 30), new Vector2(0.5f, 0));
+        var reason = UiKit.Label(card, "Reason", "", 20, Palette.TextSoft);
+        reason.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(600, 28), new Vector2(0.5f, 0));
         CatchReason = reason.GameObject.AddComponent<CatchReasonLine>();
         var coins = UiKit.Label(card, "Coins", "", 24, Palette.Coin);
-        coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 206), new Vector2(400, 34), new Vector2(0.5f, 0));
+        coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(400, 34), new Vector2(0.5f, 0));
         coins.GameObject.AddComponent<CoinsLabel>();
         var restart = UiKit.RowButton(card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
         var menu = UiKit.RowButton(card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 130, 170);

@@ -15,7 +15,6 @@ namespace FindBetty.Game.Scenes;
 internal static class LevelChain
 {
     /// <summary>The animator bool a "take" goal sets on the player: his hands are full.</summary>
-    public const string HoldingBool = "HoldItem";
 
     /// <param name="played">This is the level the scene plays: only then does its grave get a lid to slide.</param>
     public static GameObject Build(World world, GameObject root, HousePlan plan, LevelLayout layout, GameObject gameManager, GameObject player, GameplayUi ui,
@@ -55,7 +54,7 @@ internal static class LevelChain
                     break;
                 case "take":
                     reached.PassedMessage = $"You took the {step.Item}.";
-                    reached.PlayerAnimBool = HoldingBool;
+                    reached.PlayerAnimBool = FigureParameters.HoldItem;
                     reached.ObjToOpen = HeldItem(world, player, step.Item);
                     break;
                 case "page":

@@ -90,7 +90,7 @@ internal static class LevelStory
         var actor = Primitives.Empty(world, "CutScenePlayer", room, RoomAt + new Vector3(0.85f, 0.47f, -1.5f));
         scene.GetUpSpot = Primitives.Empty(world, "GetUpSpot", room, RoomAt + new Vector3(0.7f, 0, -0.62f));
         actor.Transform.LocalRotation = MathUtil.FromEuler(0, 90f, 0) * MathUtil.FromEuler(-80f, 0, 0);
-        actor.AddComponent<Animator>();
+        FigureParameters.AddAnimator(actor);
         // He walks to the window in the cut scene, and is heard to.
         actor.AddComponent<Footsteps>();
         var look = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
@@ -123,7 +123,7 @@ internal static class LevelStory
 
         var copy = Primitives.Empty(world, "NeighbourCopy", room, digAt);
         copy.Transform.LookAt(digAt + new Vector3(1, 0, -0.4f));
-        copy.AddComponent<Animator>().SetBool("crouch", true);
+        FigureParameters.AddAnimator(copy).SetBool(FigureParameters.Crouch, true);
         var body = CharacterBodies.Neighbour(world, copy);
         CharacterBodies.Lantern(world, body);
         LevelProps.HeldLook(world, world.Create("Spade", body.RightHand.GameObject), "spade");
@@ -332,7 +332,7 @@ internal static class LevelStory
         var doorway = plan.ToWorld(30f, 20.4f);
         var copy = Primitives.Empty(world, "NeighbourCopy", obj, doorway);
         copy.Transform.LookAt(new Vector3(phoneAt.X, 0, phoneAt.Z));
-        copy.AddComponent<Animator>();
+        FigureParameters.AddAnimator(copy);
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, copy));
         copy.SetActive(false);
         call.NeighbourCopy = copy;

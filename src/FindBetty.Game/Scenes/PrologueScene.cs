@@ -134,8 +134,8 @@ public static class PrologueScene
     {
         var root = world.Create("StormCutScene");
         var hero = Primitives.Empty(world, "CutSceneHero", root, LaneMaker.OnLane(-38.6f, -2.1f), -125f);
-        var animator = hero.AddComponent<Animator>();
-        animator.SetBool("Torch", true);
+        var animator = FigureParameters.AddAnimator(hero);
+        animator.SetBool(FigureParameters.Torch, true);
         animator.Enabled = false;
         var figure = CharacterBodies.Player(world, hero);
         var hand = figure.RightHand.GameObject;

@@ -6,6 +6,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
+using FindBetty.Game.Figures;
 using FindBetty.Game.Session;
 
 namespace FindBetty.Game.Story;
@@ -146,7 +147,7 @@ public sealed class OpeningCutScene : Component
             t.Rotate(new Vector3(0, -GetUpDegreesPerSecond * dt, 0));
         }
         // His legs move while he walks.
-        Player.GetComponent<Animator>()?.SetBool("walk", _startWalk);
+        Player.GetComponent<Animator>()?.SetBool(FigureParameters.Walk, _startWalk);
         if (_startWalk && WalkEnd is not null)
         {
             var end = WalkEnd.Transform.Position;

@@ -7,6 +7,7 @@ using FindBetty.Engine.Sequences;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Audio;
+using FindBetty.Game.Figures;
 
 namespace FindBetty.Game.Story;
 
@@ -53,7 +54,7 @@ public sealed class StoryEnding : Component
         Closing?.SetActive(false);
         foreach (var walker in Walkers)
         {
-            walker.GetComponent<Animator>()?.SetBool("walk", true);
+            walker.GetComponent<Animator>()?.SetBool(FigureParameters.Walk, true);
         }
         StartCoroutine(Timeline());
     }
@@ -72,7 +73,7 @@ public sealed class StoryEnding : Component
             walker.Transform.Position += step;
             if (_walked >= WalkSeconds)
             {
-                walker.GetComponent<Animator>()?.SetBool("walk", false);
+                walker.GetComponent<Animator>()?.SetBool(FigureParameters.Walk, false);
             }
         }
     }

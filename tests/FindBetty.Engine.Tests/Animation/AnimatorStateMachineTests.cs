@@ -347,4 +347,20 @@ public class AnimatorStateMachineTests
         Assert.Equal(2f, a.GetFloat("Whatever"));
         Assert.Equal(0, s.World.ErrorCount);
     }
+
+    [Fact]
+    public void A_controller_that_only_declares_parameters_checks_their_names_and_leaves_the_states_to_be_named()
+    {
+        var s = Stepper.Make();
+        var a = s.World.Create("Figure").AddComponent<Animator>();
+        a.Controller = new AnimatorController().AddBool("walk").AddTrigger("Run");
+        a.Play("Run");
+        a.SetBool("walk", true);
+        a.SetTrigger("Run");
+        s.Frame();
+        Assert.Equal("Run", a.StateName);
+        Assert.Equal(0, a.LayerCount);
+        Assert.True(a.GetBool("walk") && a.IsTriggerSet("Run"));
+        Assert.Throws<ComponentException>(() => a.SetBool("Walk", true));
+    }
 }

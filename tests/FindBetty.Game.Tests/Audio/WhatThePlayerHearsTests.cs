@@ -41,6 +41,10 @@ public class WhatThePlayerHearsTests
         var his = steps.Where(p => p.Source.Transform.Parent!.GameObject == run.Manager.Neighbour).ToList();
         var mine = steps.Except(his).ToList();
         Assert.True(mine.Count > 5, $"{mine.Count} steps of the player's");
+        // In from the yard: the path underfoot first, then the floorboards.
+        var firstIndoors = mine.FindIndex(p => p.Clip.Name == "footstep");
+        Assert.True(firstIndoors > 0, "no step on the floorboards, or no step before them");
+        Assert.Contains(mine.Take(firstIndoors), p => p.Clip.Name == "step on stone");
         Assert.All(mine, p => Assert.Equal(0f, p.Pan));
         Assert.True(his.Count > 5, $"{his.Count} steps of the neighbour's");
         // Heard from where he is: never at full, and off to one side or the other.
