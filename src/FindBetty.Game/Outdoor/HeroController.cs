@@ -47,8 +47,12 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     private const float FarRay = 10f;
     private const float NearRay = 1f;
     private const float SlideFrom = 5f;
+    private const float Reach = 1.5f;
+    private const float ReachRadius = 0.35f;
 
+    private readonly List<RaycastHit> _reachHits = new();
     private CharacterController? _body;
+    private GameObject? _doorFace;
     private bool _slideAsked;
     private Animator? _animator;
     private GameObject? _axeHand;
@@ -127,6 +131,9 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 
     public DoorController? CurrentDoor { get; private set; }
 
+    /// <summary>What E would do this frame, worked out once before anything acts on it: the prompt shows this.</summary>
+    public HeroAct ActNow { get; private set; }
+
     public GameObject? CurrentCar { get; private set; }
 
     public GameObject? CurrentGlider { get; private set; }
@@ -183,16 +190,12 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         Face(dt);
         AimHeight = RifleAiming ? 0f : Math.Clamp(AimHeight + input.GetAxis("Mouse Y") * dt * AimYSpeed, -1f, 1f);
         ApplyGravity(dt);
-        LookFar(actPressed);
-        LookNear(input, actPressed);
-
-        if (Driving && actPressed)
+        LookNear();
+        ActNow = WhatActDoes();
+        CanSlideToCover = false;
+        if (actPressed)
         {
-            LeaveCarAtOnce();
-        }
-        if (actPressed && CurrentWall is not null)
-        {
-            TakeCover(CurrentWall);
+            Act(ActNow);
         }
         if (AtWall)
         {
@@ -336,9 +339,19 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         }
     }
 
-    /// <summary>Called by the glider when it comes down: the hero is on foot again where it left him.</summary>
+    /// <summary>
+    /// Called by the glider when it comes down, and when he steps off: the hero is on foot again beside it, clear
+    /// of its wings, and falls to the ground if it left him above it.
+    /// </summary>
     public void GetOffGlider()
     {
+        if (CurrentGlider is { } glider)
+        {
+            var beside = glider.Transform.Position - glider.Transform.Right * 1.6f;
+            var heading = MathF.Atan2(glider.Transform.Forward.X, glider.Transform.Forward.Z) * MathUtil.Rad2Deg;
+            Transform.SetParent(null);
+            Transform.SetPositionAndRotation(new Vector3(beside.X, MathF.Max(beside.Y - 0.4f, glider.Transform.Position.Y - 0.4f), beside.Z), MathUtil.FromEuler(0, heading, 0));
+        }
         OnGlider = false;
         Gliding = false;
         CurrentGlider = null;
@@ -444,78 +457,134 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         }
     }
 
-    private void LookFar(bool actPressed)
+    // The 1 m ray ahead finds what Space vaults or climbs; a ball cast a little farther finds what E acts on, wide
+    // enough that a door, a car or a glider a step away is in reach without aiming the ray at it.
+    private void LookNear()
     {
-        if (!World.Physics.Raycast(EyeLevel, Transform.Forward, out var hit, FarRay))
-        {
-            return;
-        }
-        CanSlideToCover = hit.GameObject.Name == CoverWallName
-            && Vector3.Distance(hit.GameObject.Transform.Position, Transform.Position) > SlideFrom
-            && actPressed;
-        // The animator hears of it on the next physics step, which a fast frame may not have.
-        _slideAsked |= CanSlideToCover;
-    }
-
-    private void LookNear(Engine.Input.InputState input, bool actPressed)
-    {
-        if (!World.Physics.Raycast(EyeLevel, Transform.Forward, out var hit, NearRay))
-        {
-            return;
-        }
-        var obj = hit.GameObject;
         var jumpHeld = HeroKeys.Held(World, HeroKeys.Jump);
-        switch (obj.Tag)
+        if (World.Physics.Raycast(EyeLevel, Transform.Forward, out var hit, NearRay))
         {
-            case LowWallTag:
-                JumpingOverObstacle = jumpHeld;
-                break;
-            case JumpUpZoneTag:
-                JumpingUpHigh = jumpHeld;
-                break;
-            case CarTag:
-                CurrentCar = obj;
-                if (!Driving && actPressed && obj.GetComponent<CarController>() is { } car)
-                {
-                    if (car.LowDoors)
-                    {
-                        GettingInLowCar = true;
-                    }
-                    else
-                    {
-                        GettingInCar = true;
-                    }
-                }
-                break;
-            case Tags.DoorFront:
-                TryKick(obj, 1, actPressed);
-                break;
-            case Tags.DoorBack:
-                TryKick(obj, 2, actPressed);
-                break;
-            case GliderTag:
-                CurrentGlider = obj;
-                if (actPressed && obj.GetComponent<GliderFlight>() is { GliderBroken: false })
-                {
-                    MountGlider(obj);
-                }
-                break;
+            switch (hit.GameObject.Tag)
+            {
+                case LowWallTag:
+                    JumpingOverObstacle = jumpHeld;
+                    break;
+                case JumpUpZoneTag:
+                    JumpingUpHigh = jumpHeld;
+                    break;
+            }
         }
-        if (obj.Tag != GliderTag)
+        if (Driving || GettingInCar || GettingInLowCar || Gliding)
         {
-            CurrentGlider = null;
+            return;
+        }
+        var ahead = ThingInReach();
+        CurrentCar = ahead is { Tag: CarTag } car && car.GetComponent<CarController>() is not null ? car : null;
+        CurrentGlider = ahead is { Tag: GliderTag } glider && glider.GetComponent<GliderFlight>() is not null ? glider : null;
+        _doorFace = ahead is { Tag: Tags.DoorFront or Tags.DoorBack } face ? face : null;
+        if (_doorFace is not null)
+        {
+            CurrentDoor = _doorFace.Transform.Parent?.Parent?.GameObject.GetComponent<DoorController>();
         }
     }
 
-    private void TryKick(GameObject face, int side, bool actPressed)
+    private GameObject? ThingInReach()
     {
-        CurrentDoor = face.Transform.Parent?.Parent?.GameObject.GetComponent<DoorController>();
-        if (actPressed && CurrentDoor is { ClosedDoor: true } door)
+        _reachHits.Clear();
+        World.Physics.SphereCastAll(EyeLevel, ReachRadius, Transform.Forward, Reach, _reachHits);
+        foreach (var hit in _reachHits)
         {
-            KickingDoor = true;
-            DoorSide = side;
-            StartCoroutine(OpenDoor(door, side));
+            if (!hit.Collider.Transform.IsChildOf(Transform))
+            {
+                return hit.GameObject;
+            }
         }
+        return null;
+    }
+
+    private HeroAct WhatActDoes()
+    {
+        if (Driving)
+        {
+            return HeroAct.JumpOut;
+        }
+        if (Gliding)
+        {
+            return CurrentGlider?.GetComponent<GliderFlight>() is { CanLeave: true } ? HeroAct.LeaveGlider : HeroAct.None;
+        }
+        if (GettingInCar || GettingInLowCar || KickingDoor || !CanRotate)
+        {
+            return HeroAct.None;
+        }
+        if (CurrentWall is not null && !AtWall)
+        {
+            return HeroAct.TakeCover;
+        }
+        if (CurrentGlider?.GetComponent<GliderFlight>() is { GliderBroken: false })
+        {
+            return HeroAct.FlyGlider;
+        }
+        if (CurrentCar is not null)
+        {
+            return HeroAct.GetIn;
+        }
+        if (_doorFace is not null && CurrentDoor is { ClosedDoor: true })
+        {
+            return HeroAct.KickDoor;
+        }
+        if (!AtWall && World.Physics.Raycast(EyeLevel, Transform.Forward, out var far, FarRay)
+            && far.GameObject.Name == CoverWallName
+            && Vector3.Distance(far.GameObject.Transform.Position, Transform.Position) > SlideFrom)
+        {
+            return HeroAct.SlideToCover;
+        }
+        return HeroAct.None;
+    }
+
+    private void Act(HeroAct act)
+    {
+        CanSlideToCover = act == HeroAct.SlideToCover;
+        switch (act)
+        {
+            case HeroAct.JumpOut:
+                LeaveCarAtOnce();
+                break;
+            case HeroAct.LeaveGlider:
+                LeaveGlider();
+                break;
+            case HeroAct.TakeCover:
+                TakeCover(CurrentWall!);
+                break;
+            case HeroAct.FlyGlider:
+                MountGlider(CurrentGlider!);
+                break;
+            case HeroAct.GetIn:
+                if (CurrentCar!.GetComponent<CarController>()!.LowDoors)
+                {
+                    GettingInLowCar = true;
+                }
+                else
+                {
+                    GettingInCar = true;
+                }
+                break;
+            case HeroAct.KickDoor:
+                KickingDoor = true;
+                DoorSide = _doorFace!.Tag == Tags.DoorFront ? 1 : 2;
+                StartCoroutine(OpenDoor(CurrentDoor!, DoorSide));
+                break;
+            case HeroAct.SlideToCover:
+                // The animator hears of it on the next physics step, which a fast frame may not have.
+                _slideAsked = true;
+                break;
+        }
+    }
+
+    // Landed or skimming the ground: he closes the throttle, so it settles unbroken, and steps off.
+    private void LeaveGlider()
+    {
+        CurrentGlider?.GetComponent<GliderFlight>()?.LetRiderOff();
+        GetOffGlider();
     }
 
     private void MountGlider(GameObject glider)

@@ -53,7 +53,7 @@ internal static class LevelStory
                 GraveScene(world, root, ui);
                 break;
             case { Kind: StoryKind.PhoneCall } call:
-                PhoneCall(world, plan, layout, call, root, gameManager, ui, layer, neighbour);
+                PhoneCall(world, plan, layout, call, root, gameManager, ui, layer, player, neighbour);
                 break;
         }
         PainOnCatch(world, player);
@@ -167,10 +167,12 @@ internal static class LevelStory
     {
         var set = Primitives.Empty(world, "Bedroom", room, RoomAt);
         var wall = Primitives.Lit("BedroomWall", new Color(0.55f, 0.6f, 0.66f));
-        Primitives.Block(world, "Floor", set, new Vector3(0, -0.02f, 0), new Vector3(4.4f, 0.02f, 4.4f), Primitives.Lit("BedroomFloor", new Color(0.42f, 0.3f, 0.2f)));
+        // The set stands on the lawn: its floor a little above the grass, never in its plane, its edges under the
+        // walls, and the side walls between the back wall and the window wall rather than through their ends.
+        Primitives.Block(world, "Floor", set, Vector3.Zero, new Vector3(4.3f, 0.02f, 4.3f), Primitives.Lit("BedroomFloor", new Color(0.42f, 0.3f, 0.2f)));
         Primitives.Block(world, "WallBack", set, new Vector3(0, 0, -2.2f), new Vector3(4.4f, 2.7f, 0.12f), wall);
-        Primitives.Block(world, "WallLeft", set, new Vector3(-2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.4f), wall);
-        Primitives.Block(world, "WallRight", set, new Vector3(2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.4f), wall);
+        Primitives.Block(world, "WallLeft", set, new Vector3(-2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.28f), wall);
+        Primitives.Block(world, "WallRight", set, new Vector3(2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.28f), wall);
         Primitives.Block(world, "WindowSill", set, new Vector3(0, 0, 2.2f), new Vector3(4.4f, 0.9f, 0.12f), wall);
         Primitives.Block(world, "WindowTop", set, new Vector3(0, 2.1f, 2.2f), new Vector3(4.4f, 0.6f, 0.12f), wall);
         Primitives.Box(world, "Window", set, new Vector3(0, 1.5f, 2.2f), new Vector3(4.4f, 1.2f, 0.03f),
@@ -298,7 +300,7 @@ internal static class LevelStory
 
     // ---- level 9: the phone call ----
 
-    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
+    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player, GameObject neighbour)
     {
         var phoneAt = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
         var obj = world.Create(PhoneCallName, root);
@@ -317,16 +319,28 @@ internal static class LevelStory
         cam.SetActive(false);
         call.Camera = cam;
 
-        var light = Primitives.Empty(world, "PhoneLight", obj, phoneAt + new Vector3(0, 1.2f, 0));
+        // Taken from the desk: the phone leaves it for the player's hand, where it lights up as it rings.
+        var desk = root.Transform.Find("Destination")?.GameObject;
+        foreach (var part in new[] { "Phone", "PhoneScreen" })
+        {
+            if (desk?.Transform.Find(part) is { } piece)
+            {
+                call.ObjectsToTurnOff.Add(piece.GameObject);
+            }
+        }
+        var hand = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)?.LeftHand.GameObject ?? player;
+        var screen = world.Create("PhoneScreen", hand);
+        screen.Transform.LocalPosition = new Vector3(0, -0.12f, 0.1f);
+        LevelProps.HeldLook(world, screen, "phone");
+        screen.SetActive(false);
+        call.PhoneScreen = screen;
+        var light = Primitives.Empty(world, "PhoneLight", screen, new Vector3(0, 0.1f, 0.15f));
         var glow = light.AddComponent<Light>();
         glow.Color = new Color(0.55f, 0.75f, 1f);
         glow.Intensity = 1.8f;
         glow.Range = 4f;
         light.SetActive(false);
         call.PhoneLight = light;
-        var screen = Primitives.Box(world, "PhoneScreen", obj, phoneAt + new Vector3(0, 1.02f, 0), new Vector3(0.09f, 0.012f, 0.16f), Primitives.Glow("PhoneScreen", new Color(0.6f, 0.85f, 1f)));
-        screen.SetActive(false);
-        call.PhoneScreen = screen;
 
         // He comes in at the bedroom's south door: the view turns to him as the call ends.
         var doorway = plan.ToWorld(30f, 20.4f);
@@ -336,6 +350,16 @@ internal static class LevelStory
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, copy));
         copy.SetActive(false);
         call.NeighbourCopy = copy;
+        // Over the player's shoulder on the side of the room, so he stands at the edge of the shot and the
+        // neighbour in the doorway fills its middle.
+        var towards = Vector3.Normalize(new Vector3(doorway.X - phoneAt.X, 0, doorway.Z - phoneAt.Z));
+        var side = new Vector3(-towards.Z, 0, towards.X);
+        var room = plan.Room('N').Area.Centre;
+        if (Vector3.Dot(side, plan.ToWorld(room.Col, room.Row) - phoneAt) < 0)
+        {
+            side = -side;
+        }
+        call.RevealSpot = Primitives.Empty(world, "RevealSpot", obj, phoneAt - towards * 1.5f + side * 1.1f + new Vector3(0, 1.75f, 0));
 
         var card = UiKit.Image(world, "CallScreen", layer, UiKit.Card);
         card.Outline = UiKit.CardEdge;

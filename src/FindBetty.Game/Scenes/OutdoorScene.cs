@@ -83,7 +83,10 @@ public static class OutdoorScene
             Target(world, targets, "Target" + (i + 1), TargetsAt[i]);
         }
         CarMaker.Build(world, "HeroCar", CarAt, 0, new Color(0.2f, 0.32f, 0.55f));
-        GliderMaker.Build(world, "Glider", GliderAt, 0);
+        // Over the field, whose floor is all the ground there is: it turns back before the fence.
+        var glider = GliderMaker.Build(world, "Glider", GliderAt, 0);
+        glider.BoundsCentre = Site + new Vector3(0, 0, (FieldSouth + FieldNorth) * 0.5f);
+        glider.BoundsRadius = FieldHalfWidth;
         var hero = Hero(world);
         var camera = OrbitCameraFor(world, hero);
         hero.GetComponent<HeroController>()!.ViewCamera = camera;

@@ -22,7 +22,7 @@ public static class OverviewScene
         world.Clock.TimeScale = 1f;
         LaneMaker.Build(world);
         CarMaker.Build(world, "HeroCar", LaneMaker.LayByCentre + new Vector3(0, 0.9f, -2f), 0, new Color(0.55f, 0.08f, 0.07f));
-        GliderMaker.Build(world, "Glider", LaneMaker.OnLane(-20f, -16f) + new Vector3(0, 0.4f, 0), 30f);
+        GliderMaker.Build(world, "Glider", LaneMaker.OnLane(-20f, -16f) + new Vector3(0, 0.4f, 0), 30f).BoundsRadius = LaneMaker.TerrainSize * 0.4f;
         var yard = Primitives.Empty(world, "YardLamp", null, LaneMaker.HouseCentre + new Vector3(0, 8, -12));
         var light = yard.AddComponent<Light>();
         light.Kind = LightKind.Point;
