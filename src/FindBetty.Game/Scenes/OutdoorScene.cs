@@ -282,7 +282,7 @@ public static class OutdoorScene
 
         var door = world.Create("ShedDoor", shed);
         door.Transform.LocalPosition = Vector3.Zero;
-        door.AddComponent<Animator>();
+        DoorController.AddAnimator(door);
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
         door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorBreak;
         var pivot = world.Create("Pivot", door);
