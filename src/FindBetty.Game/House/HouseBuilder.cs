@@ -250,7 +250,8 @@ public static class HouseBuilder
                 Primitives.Block(world, "Fence", parent, centre, Size(FenceHeight, thickness), look.Fence, solid: true);
                 break;
             case CellKind.Gate:
-                Primitives.Block(world, "Gate", parent, centre, Size(FenceHeight + 0.2f, thickness + 0.04f), look.Gate, solid: true);
+                // Taller than the fence and solid: the camera fades it as it fades furniture, rather than lose the player behind it.
+                Primitives.Block(world, "Gate", parent, centre, Size(FenceHeight + 0.2f, thickness + 0.04f), look.Gate, solid: true).Layer = ObjectLayers.Furniture;
                 var half = (length * 0.5f + 0.08f) * (horizontal ? Vector3.UnitX : Vector3.UnitZ);
                 Primitives.Block(world, "GatePost", parent, centre - half, new Vector3(0.18f, FenceHeight + 0.45f, 0.18f), look.FenceCap, solid: true);
                 Primitives.Block(world, "GatePost", parent, centre + half, new Vector3(0.18f, FenceHeight + 0.45f, 0.18f), look.FenceCap, solid: true);
