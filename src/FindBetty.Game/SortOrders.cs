@@ -7,6 +7,9 @@ namespace FindBetty.Game;
 /// </summary>
 public static class SortOrders
 {
+    /// <summary>A toast, over the scene's own canvases and under the dialogs and every ad.</summary>
+    public const int Toast = 30;
+
     /// <summary>The settings screen, over the menu or the pause panel that opened it.</summary>
     public const int Settings = 40;
 

@@ -31,9 +31,11 @@ public sealed class RenderBench
     private readonly PlayStarter? _starter;
     private readonly Action<bool>? _showUi;
     private readonly Func<int>? _scenePercent;
+    private readonly Func<int>? _uiRedraws;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null)
     {
+        _uiRedraws = uiRedraws;
         _scenePercent = scenePercent;
         _world = world;
         _renderer = renderer;
@@ -60,6 +62,7 @@ public sealed class RenderBench
         {
             _frame(null);
         }
+        var redrawsBefore = _uiRedraws?.Invoke() ?? 0;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -69,6 +72,7 @@ public sealed class RenderBench
         var game = clock.Elapsed.TotalMilliseconds / frames;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
         var percent = _scenePercent?.Invoke() ?? 100;
+        var redraws = (_uiRedraws?.Invoke() ?? 0) - redrawsBefore;
         var withoutUi = double.NaN;
         if (_showUi is not null)
         {
@@ -109,7 +113,7 @@ public sealed class RenderBench
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
         log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame, the 3D at {4} % of the window (at the end)", game, draws.Count, vertices, bytes, percent));
-        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean", withoutUi));
+        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean; the interface {1:0.000} ms a frame, drawn anew in {2} of the {3} frames (shown as kept in the others)", withoutUi, game - withoutUi, redraws, frames));
         log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
         log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));
         log.Write(string.Format(c, "  fixed scene, {0} lit cubes through the game's shader at the window's size: {1:0.000} ms mean", FixedCubeScene.Columns * FixedCubeScene.Rows, fixedScene));

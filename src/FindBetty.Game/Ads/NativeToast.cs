@@ -14,7 +14,6 @@ namespace FindBetty.Game.Ads;
 /// </summary>
 public sealed class NativeToast : Component
 {
-    public const int SortOrder = 30;
     public const float ShowSeconds = 2f;
     public const float FadeSeconds = 0.4f;
 
@@ -34,7 +33,7 @@ public sealed class NativeToast : Component
         {
             var obj = world.Create("NativeToast");
             world.DontDestroyOnLoad(obj);
-            obj.AddComponent<Canvas>().SortOrder = SortOrder;
+            obj.AddComponent<Canvas>().SortOrder = SortOrders.Toast;
             toast = obj.AddComponent<NativeToast>();
             toast.BuildView();
             world.SetService(toast);

@@ -25,9 +25,9 @@ public sealed class CatchReasonLine : Component
 
     public static string Say(CatchReason reason, bool seesAhead) => reason switch
     {
-        CatchReason.TooClose => "You came too close behind him: a few steps away he hears you.",
-        CatchReason.SeenHiding => "He watched you get in: hide before he is this close.",
-        _ when seesAhead => "He saw you ahead of him: keep out of the pale wedge by his dot on the map.",
-        _ => "He saw you in the open: keep walls between you and him.",
+        CatchReason.TooClose => "Too close behind him: a few steps off, he hears you.",
+        CatchReason.SeenHiding => "He watched you hide: get in before he is this close.",
+        _ when seesAhead => "He saw you ahead of him: keep out of his map wedge.",
+        _ => "He saw you in the open: keep walls between you.",
     };
 }

@@ -272,6 +272,7 @@ public static class GameplayScene
         hide.Label = ui.HideButtonLabel;
         ui.HideButton.GetComponent<Button>()!.AddListener(hide.OnBtnClicked);
         HouseFittings.HidingSpots(world, house, player, figure.GameObject, ui.HideButton, [ui.Joystick, ui.RunButton.GameObject]);
+        player.AddComponent<HideWithinReach>().HideButtonObject = ui.HideButton;
         ui.UnlockButton.AddComponent<DoorUnlockButton>().Player = player;
         ui.FindKeyText.AddComponent<DisableMe>().Delay = 3f;
     }

@@ -19,12 +19,21 @@ public sealed class UiRenderer : IUiPainter, IDisposable
 {
     private const float CornerRadius = 14f;
     private const float LineSpacing = 1.18f;
-    private const int GradientStrips = 12;
 
     private readonly UiFonts _fonts;
     private readonly List<TextLine> _lines = new();
     private readonly List<(int After, Button Button, float Alpha)> _badges = new();
     private readonly Func<char, float> _advance;
+    private readonly List<Button?> _owners = new();
+    private readonly UiFingerprint _print = new();
+    private readonly List<ulong> _prints = new();
+    private readonly Dictionary<Graphic, (ulong Print, int ChangedAt, int SeenAt)> _history = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Graphic> _forgotten = new();
+    private readonly UiCache[] _layers = [new(), new(), new()];
+    private int _frame;
+    private int _nextBadge;
+    private Vector2 _touchedMin;
+    private Vector2 _touchedMax;
     private UiFont _measureFont;
     private float _measureSize;
     private float _scale = 1f;
@@ -39,8 +48,20 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         _advance = c => _measureFont.Advance(c, _measureSize);
     }
 
+    /// <summary>A graphic that changed within this many frames is drawn afresh each frame, not kept.</summary>
+    public const int RestlessFrames = 30;
+
+    /// <summary>Times a kept layer of the interface was drawn anew (for the render benchmark).</summary>
+    public int Redraws => _layers.Sum(static l => l.Redraws);
+
+    /// <summary>
+    /// Draws the interface. What has stood still for a while is kept in up to three pictures (layers of the
+    /// draw order), drawn anew only when something in them changes; what keeps changing (twinkling stars, a
+    /// moving minimap) is drawn afresh between them each frame.
+    /// </summary>
     public void Draw(World world)
     {
+        _frame++;
         var ui = world.Ui;
         ui.Layout();
         _scale = ui.ScaleFactor;
@@ -48,12 +69,128 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         _padMode = world.Input.LastDevice == InputDevice.Gamepad;
         _selected = _padMode ? ui.Selected : null;
         var list = ui.DrawList;
+        _owners.Clear();
+        foreach (var g in list)
+        {
+            _owners.Add(OwningButton(g));
+        }
         FindBadges(list);
-        var next = 0;
-        for (var i = 0; i < list.Count; i++)
+        Fingerprints(list);
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        _nextBadge = 0;
+        var layer = 0;
+        var start = 0;
+        while (start < list.Count)
+        {
+            var restless = Restless(list[start]);
+            var end = start + 1;
+            while (end < list.Count && Restless(list[end]) == restless)
+            {
+                end++;
+            }
+            if (restless || layer == _layers.Length)
+            {
+                DrawRange(list, start, end);
+            }
+            else
+            {
+                var kept = _layers[layer++];
+                var print = RunPrint(start, end, width, height);
+                if (!kept.Fits(width, height) || kept.Print != print)
+                {
+                    kept.Begin(width, height);
+                    _touchedMin = new Vector2(float.MaxValue);
+                    _touchedMax = new Vector2(float.MinValue);
+                    DrawRange(list, start, end);
+                    kept.End(print, Touched());
+                }
+                else
+                {
+                    SkipBadges(end);
+                }
+                kept.Show();
+            }
+            start = end;
+        }
+        if (_frame % 300 == 0)
+        {
+            Forget();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var layer in _layers)
+        {
+            layer.Dispose();
+        }
+        _fonts.Dispose();
+    }
+
+    /// <summary>Where the layer just drawn has pixels: the part of its picture laid over the frame.</summary>
+    private Rectangle Touched() =>
+        _touchedMax.X < _touchedMin.X ? default : new Rectangle(_touchedMin.X, _touchedMin.Y, _touchedMax.X - _touchedMin.X, _touchedMax.Y - _touchedMin.Y);
+
+    // A pixel round everything drawn covers anti-aliased edges.
+    private void Touch(float x, float y, float width, float height)
+    {
+        _touchedMin = Vector2.Min(_touchedMin, new Vector2(x - 2, y - 2));
+        _touchedMax = Vector2.Max(_touchedMax, new Vector2(x + width + 2, y + height + 2));
+    }
+
+    private void Touch(Rectangle r) => Touch(r.X, r.Y, r.Width, r.Height);
+
+    private bool Restless(Graphic g) => _frame - _history[g].ChangedAt < RestlessFrames;
+
+    private void SkipBadges(int end)
+    {
+        while (_nextBadge < _badges.Count && _badges[_nextBadge].After < end)
+        {
+            _nextBadge++;
+        }
+    }
+
+    private ulong RunPrint(int start, int end, int width, int height)
+    {
+        var f = _print;
+        f.Reset();
+        f.Add(width);
+        f.Add(height);
+        f.Add(start);
+        f.Add(end);
+        for (var i = start; i < end; i++)
+        {
+            f.Add((int)_prints[i]);
+            f.Add((int)(_prints[i] >> 32));
+        }
+        return f.Value;
+    }
+
+    /// <summary>Graphics not drawn for a while are let go of.</summary>
+    private void Forget()
+    {
+        _forgotten.Clear();
+        foreach (var (g, h) in _history)
+        {
+            if (_frame - h.SeenAt > 300)
+            {
+                _forgotten.Add(g);
+            }
+        }
+        foreach (var g in _forgotten)
+        {
+            _history.Remove(g);
+        }
+    }
+
+    private void DrawRange(IReadOnlyList<Graphic> list, int start, int end)
+    {
+        ref var next = ref _nextBadge;
+        for (var i = start; i < end; i++)
         {
             var g = list[i];
-            var look = Look(OwningButton(g));
+            var look = Look(_owners[i]);
             if (g is EngineImage image)
             {
                 DrawImage(image, look);
@@ -70,16 +207,29 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
-
     // ---- IUiPainter: canvas units in, pixels out ----
 
-    public void FillRect(RectF rect, EngineColor color) => Raylib.DrawRectangleRec(ToScreen(rect), Rl(color));
+    public void FillRect(RectF rect, EngineColor color)
+    {
+        Touch(ToScreen(rect));
+        Raylib.DrawRectangleRec(ToScreen(rect), Rl(color));
+    }
 
-    public void FillCircle(Vector2 center, float radius, EngineColor color) => Raylib.DrawCircleV(center * _scale, radius * _scale, Rl(color));
+    public void FillCircle(Vector2 center, float radius, EngineColor color)
+    {
+        var r = radius * _scale;
+        Touch(center.X * _scale - r, center.Y * _scale - r, 2 * r, 2 * r);
+        Raylib.DrawCircleV(center * _scale, r, Rl(color));
+    }
 
-    public void Line(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
-        Raylib.DrawLineEx(from * _scale, to * _scale, MathF.Max(1, thickness * _scale), Rl(color));
+    public void Line(Vector2 from, Vector2 to, float thickness, EngineColor color)
+    {
+        var t = MathF.Max(1, thickness * _scale);
+        var min = Vector2.Min(from, to) * _scale;
+        var max = Vector2.Max(from, to) * _scale;
+        Touch(min.X - t, min.Y - t, max.X - min.X + 2 * t, max.Y - min.Y + 2 * t);
+        Raylib.DrawLineEx(from * _scale, to * _scale, t, Rl(color));
+    }
 
     public void Text(string text, Vector2 topLeft, float size, EngineColor color)
     {
@@ -90,6 +240,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         var y = topLeft.Y * _scale;
         foreach (var line in _lines)
         {
+            Touch(topLeft.X * _scale, y, line.Width, px * LineSpacing);
             font.Draw(text, line.Start, line.Length, new Vector2(topLeft.X * _scale, y), px, Rl(color));
             y += px * LineSpacing;
         }
@@ -103,6 +254,9 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         {
             (b, c) = (c, b);
         }
+        var min = Vector2.Min(a, Vector2.Min(b, c)) * _scale;
+        var max = Vector2.Max(a, Vector2.Max(b, c)) * _scale;
+        Touch(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         Raylib.DrawTriangle(a * _scale, b * _scale, c * _scale, Rl(color));
     }
 
@@ -164,13 +318,72 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Everything each graphic is drawn from, as one number a graphic (see <see cref="UiFingerprint"/>), its
+    /// badge with it; and when each last changed.
+    /// </summary>
+    private void Fingerprints(IReadOnlyList<Graphic> list)
+    {
+        var f = _print;
+        _prints.Clear();
+        var badge = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            var look = Look(_owners[i]);
+            f.Reset();
+            f.Add(_scale);
+            f.Add(_padMode);
+            f.Add(look.Shade);
+            f.Add(look.Grey);
+            f.Add(look.Alpha);
+            f.Add(g.RectTransform.DrawRect);
+            f.Add(g.Color);
+            f.Add(g.DrawAlpha);
+            if (g is EngineImage image)
+            {
+                f.Add((int)image.Shape);
+                f.Add(image.FillAmount);
+                f.Add((int)image.FillMethod);
+                f.Add(image.Outline);
+                f.Add(image.GradientBottom);
+                f.Add(image.RectTransform.WorldRotation);
+                image.Picture?.Paint(f, image.RectTransform.DrawRect, image.DrawAlpha * look.Alpha);
+            }
+            else if (g is Text text)
+            {
+                f.Add(text.Value);
+                f.Add(text.FontSize);
+                f.Add((int)text.Alignment);
+                f.Add(text.Wrap);
+                f.Add(text.Shadow);
+                f.Add(text.RectTransform.Rect.Height);
+            }
+            while (badge < _badges.Count && _badges[badge].After == i)
+            {
+                var (_, button, alpha) = _badges[badge++];
+                f.Add(alpha);
+                f.Add(button.CanClick);
+                f.Add(button == _selected);
+                f.Add(BadgeLabel(button, arrows: true));
+                f.Add(button.GetComponent<RectTransform>()?.DrawRect ?? default);
+            }
+            _prints.Add(f.Value);
+            if (!_history.TryGetValue(g, out var h))
+            {
+                h = (f.Value, _frame, _frame);
+            }
+            _history[g] = (f.Value, h.Print == f.Value ? h.ChangedAt : _frame, _frame);
+        }
+    }
+
     /// <summary>Each hotkey badge is drawn right after the last graphic of its button, so panels above still cover it.</summary>
     private void FindBadges(IReadOnlyList<Graphic> list)
     {
         _badges.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            var b = OwningButton(list[i]);
+            var b = _owners[i];
             if (b is null || (BadgeLabel(b, arrows: true).Length == 0 && b != _selected))
             {
                 continue;
@@ -218,6 +431,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
             var ring = ToScreen(rect.DrawRect);
             var grow = 5 * _scale;
             var around = new Rectangle(ring.X - grow, ring.Y - grow, ring.Width + grow * 2, ring.Height + grow * 2);
+            Touch(around);
             Raylib.DrawRectangleRoundedLinesEx(around, 0.3f, 8, MathF.Max(2, 3 * _scale), Rl(new EngineColor(1f, 0.85f, 0.3f, alpha)));
         }
         var label = BadgeLabel(button, arrows: font.Has(0x2191));
@@ -232,6 +446,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         var r = ToScreen(rect.DrawRect);
         // Straddle the top-right corner so the badge never hides the button's own label.
         var box = new Rectangle(r.X + r.Width - w * 0.8f, r.Y - h * 0.4f, w, h);
+        Touch(box);
         Raylib.DrawRectangleRounded(box, 0.5f, 6, Rl(new EngineColor(0.1f, 0.1f, 0.13f, 0.85f * alpha)));
         Raylib.DrawRectangleRoundedLinesEx(box, 0.5f, 6, MathF.Max(1, _scale), Rl(new EngineColor(1f, 0.85f, 0.4f, 0.8f * alpha)));
         font.Draw(label, 0, label.Length, new Vector2(box.X + (w - textWidth) / 2, box.Y + (h - px) / 2 - px * 0.05f), px, Rl(new EngineColor(1f, 0.95f, 0.8f, alpha)));
@@ -249,6 +464,13 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         if (rect.Width <= 0.5f || rect.Height <= 0.5f)
         {
             return;
+        }
+        var turned = MathF.Abs(image.RectTransform.WorldRotation) > 0.01f;
+        // A turned shape may reach as far as its corners swing.
+        var reach = turned ? (MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) - MathF.Min(rect.Width, rect.Height)) / 2 : 0;
+        if (image.Picture is null)
+        {
+            Touch(rect.X - reach, rect.Y - reach, rect.Width + 2 * reach, rect.Height + 2 * reach);
         }
         var alpha = image.DrawAlpha;
         var groupAlpha = image.Color.A > 0 ? alpha / image.Color.A : 0;
@@ -291,20 +513,13 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         var c = Rl(colour);
         if (shape == ImageShape.RoundedRectangle && bottom is { } to)
         {
-            // A rounded gradient: the shape drawn in horizontal strips, each clipped and in its own colour.
-            var top = clip ?? rect;
-            for (var i = 0; i < GradientStrips; i++)
+            if (clip is { } part)
             {
-                // Whole pixel rows, so neighbouring strips neither overlap nor leave a gap.
-                var y0 = MathF.Floor(rect.Y + rect.Height * i / GradientStrips);
-                var y1 = MathF.Floor(rect.Y + rect.Height * (i + 1) / GradientStrips);
-                var strip = new Rectangle(MathF.Floor(rect.X), y0, MathF.Ceiling(rect.Width) + 1, y1 - y0);
-                if (!Intersect(strip, top, out var part))
-                {
-                    continue;
-                }
                 Scissor(part);
-                Raylib.DrawRectangleRounded(rect, Roundness(rect), 8, Rl(EngineColor.Lerp(colour, to, (i + 0.5f) / GradientStrips)));
+            }
+            RoundedGradient(rect, colour, to);
+            if (clip is not null)
+            {
                 Raylib.EndScissorMode();
             }
             return;
@@ -343,6 +558,62 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     }
 
     private const float RingInner = 0.76f;
+    private const int CornerSegments = 8;
+
+    /// <summary>
+    /// A rounded rectangle shading from one colour at the top to another at the bottom, as one fan of triangles
+    /// with a colour at each corner: one draw, where clipped strips each cost one.
+    /// </summary>
+    private void RoundedGradient(Rectangle rect, EngineColor top, EngineColor bottom)
+    {
+        var radius = Roundness(rect) * MathF.Min(rect.Width, rect.Height) / 2;
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Rlgl.Begin(DrawMode.Triangles);
+        var first = Vector2.Zero;
+        var previous = Vector2.Zero;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            // Clockwise on screen from the top-right corner: each corner's arc, a quarter turn.
+            var (cx, cy) = corner switch
+            {
+                0 => (rect.X + rect.Width - radius, rect.Y + radius),
+                1 => (rect.X + rect.Width - radius, rect.Y + rect.Height - radius),
+                2 => (rect.X + radius, rect.Y + rect.Height - radius),
+                _ => (rect.X + radius, rect.Y + radius),
+            };
+            for (var s = 0; s <= CornerSegments; s++)
+            {
+                var angle = MathF.PI * (-0.5f + corner * 0.5f + 0.5f * s / CornerSegments);
+                var p = new Vector2(cx + MathF.Cos(angle) * radius, cy + MathF.Sin(angle) * radius);
+                if (corner == 0 && s == 0)
+                {
+                    first = p;
+                }
+                else
+                {
+                    FanTriangle(centre, previous, p, rect, top, bottom);
+                }
+                previous = p;
+            }
+        }
+        FanTriangle(centre, previous, first, rect, top, bottom);
+        Rlgl.End();
+    }
+
+    private static void FanTriangle(Vector2 centre, Vector2 a, Vector2 b, Rectangle rect, EngineColor top, EngineColor bottom)
+    {
+        // raylib fills only triangles wound anticlockwise on screen; the arc runs clockwise, so b comes first.
+        Corner(centre, rect, top, bottom);
+        Corner(b, rect, top, bottom);
+        Corner(a, rect, top, bottom);
+    }
+
+    private static void Corner(Vector2 p, Rectangle rect, EngineColor top, EngineColor bottom)
+    {
+        var c = Rl(EngineColor.Lerp(top, bottom, rect.Height > 0 ? Math.Clamp((p.Y - rect.Y) / rect.Height, 0f, 1f) : 0f));
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
 
     /// <summary>A pie fill clockwise from twelve o'clock, turned with the element.</summary>
     private static void DrawRadial(ImageShape shape, Rectangle rect, EngineColor colour, float fill, float rotation)
@@ -438,6 +709,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
                 TextAlignment.MiddleRight => rect.X + rect.Width - line.Width,
                 _ => rect.X + (rect.Width - line.Width) / 2,
             };
+            Touch(x - o, y - o, line.Width + 2 * o, lineHeight + 3 * o);
             if (text.Shadow)
             {
                 font.Draw(text.Value, line.Start, line.Length, new Vector2(x - o, y), px, shadow);
