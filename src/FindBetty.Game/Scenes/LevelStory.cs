@@ -34,7 +34,7 @@ internal static class LevelStory
     public static void Build(World world, int level, HousePlan plan, LevelPlan layouts, GameObject gameManager, GameplayUi ui,
         GameObject player, GameObject neighbour, List<GameObject> levelRoots)
     {
-        var layer = UiKit.Layer(world, "StoryLayer", ui.Canvas);
+        var layer = UiKit.Layer(ui.Canvas, "StoryLayer");
         if (ui.Map.GetComponent<CanvasGroup>() is null)
         {
             ui.Map.AddComponent<CanvasGroup>();
@@ -135,19 +135,19 @@ internal static class LevelStory
         scene.Room = room;
 
         // The picture over everything at first: black, with the night's one line.
-        var cover = UiKit.Image(world, "CutSceneCover", layer, Color.Black, ImageShape.Rectangle);
+        var cover = UiKit.Image(layer, "CutSceneCover", Color.Black, ImageShape.Rectangle);
         cover.RectTransform.Stretch();
-        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, story.Caption ?? "", 40, UiKit.Ink);
+        var caption = UiKit.Label(cover.GameObject, "CoverCaption", story.Caption ?? "", 40, Palette.Text);
         caption.RectTransform.Stretch();
         caption.GameObject.SetActive(false);
         cover.GameObject.AddComponent<CoveringImage>().ObjToEnable = caption.GameObject;
         cover.GameObject.SetActive(false);
         scene.CoverImage = cover.GameObject;
 
-        var strip = UiKit.Image(world, "Subtitles", layer, new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
+        var strip = UiKit.Image(layer, "Subtitles", new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
         strip.RaycastTarget = false;
         strip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(1100, 64), new Vector2(0.5f, 1));
-        var line = UiKit.Label(world, "SubtitleText", strip.GameObject, "", 28, UiKit.Ink);
+        var line = UiKit.Label(strip.GameObject, "SubtitleText", "", 28, Palette.Text);
         line.Shadow = true;
         line.RectTransform.Stretch(8);
         strip.GameObject.SetActive(false);
@@ -155,7 +155,7 @@ internal static class LevelStory
         scene.Subtitles = line;
         intro.AddComponent<SubtitleStrip>().Strip = strip.GameObject;
 
-        var skip = UiKit.Button(world, "SkipButton", layer, "SKIP", Key.Space, UiButtonStyle.Secondary, new Vector2(170, 64));
+        var skip = UiKit.Button(layer, "SkipButton", "SKIP", Key.Space, UiButtonStyle.Secondary, new Vector2(170, 64));
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-28, 24), new Vector2(170, 64), new Vector2(1, 0));
         skip.AddListener(scene.Skip);
         skip.GameObject.SetActive(false);
@@ -261,13 +261,13 @@ internal static class LevelStory
 
     private static GameObject ConversationPanel(World world, GameObject layer, out Text text)
     {
-        var card = UiKit.Image(world, "ConversationPanel", layer, UiKit.Card);
-        card.Outline = UiKit.CardEdge;
+        var card = UiKit.Image(layer, "ConversationPanel", Palette.Panel);
+        card.Outline = Palette.PanelEdge;
         card.RaycastTarget = false;
         // High up between the map and the hint and pause buttons, clear of every button the level shows below and
         // of the player in the middle of the view.
         card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(740, 124), new Vector2(0.5f, 0));
-        text = UiKit.Label(world, "ConversationText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
+        text = UiKit.Label(card.GameObject, "ConversationText", "", 30, Palette.Text, TextAlignment.MiddleLeft);
         text.RectTransform.Stretch(24);
         card.GameObject.SetActive(false);
         return card.GameObject;
@@ -361,13 +361,13 @@ internal static class LevelStory
         }
         call.RevealSpot = Primitives.Empty(world, "RevealSpot", obj, phoneAt - towards * 1.5f + side * 1.1f + new Vector3(0, 1.75f, 0));
 
-        var card = UiKit.Image(world, "CallScreen", layer, UiKit.Card);
-        card.Outline = UiKit.CardEdge;
+        var card = UiKit.Image(layer, "CallScreen", Palette.Panel);
+        card.Outline = Palette.PanelEdge;
         card.RaycastTarget = false;
         card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(980, 170), new Vector2(0.5f, 1));
-        var header = UiKit.Label(world, "CallTitle", card.GameObject, "Betty's phone", 26, UiKit.Amber, TextAlignment.MiddleLeft);
+        var header = UiKit.Label(card.GameObject, "CallTitle", "Betty's phone", 26, Palette.Primary, TextAlignment.MiddleLeft);
         header.RectTransform.Place(new Vector2(0, 0), new Vector2(24, 12), new Vector2(600, 36), new Vector2(0, 0));
-        var text = UiKit.Label(world, "CallText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
+        var text = UiKit.Label(card.GameObject, "CallText", "", 30, Palette.Text, TextAlignment.MiddleLeft);
         text.RectTransform.Place(new Vector2(0, 0), new Vector2(24, 56), new Vector2(930, 96), new Vector2(0, 0));
         card.GameObject.SetActive(false);
         call.CallScreen = card.GameObject;
