@@ -18,8 +18,8 @@ public sealed class ControlsHelpText : Component
     protected override void Update()
     {
         var input = World.Input;
-        // Level 10's own keys are named in its line too.
-        var version = input.Bindings.Version + FirstPersonKeys.Of(World).Version;
+        // Level 10's and the outdoor hero's own keys are named in their lines too.
+        var version = input.Bindings.Version + FirstPersonKeys.Of(World).Version + HeroKeys.Of(World).Version;
         if (_device == input.LastDevice && _version == version)
         {
             return;

@@ -8,11 +8,13 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Audio;
 using FindBetty.Game.Doors;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
+using FindBetty.Game.Hud;
 using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
@@ -483,16 +485,23 @@ public static class OutdoorScene
         var help = UiKit.Image(screen, "KeyHelp", Palette.Dim);
         help.RaycastTarget = false;
         help.RectTransform.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(330, 319));
-        var lines = new[]
+        // Each line names the keys as they are bound now, and is written again when one is rebound.
+        static string K(World w, string action) => KeyGroups.KeyLabel(HeroKeys.Of(w).KeyFor(action));
+        static string Walk(World w) => string.Join(" ", new[] { InputBindings.MoveForward, InputBindings.MoveLeft, InputBindings.MoveBack, InputBindings.MoveRight }
+            .Select(a => KeyGroups.KeyLabel(w.Input.Bindings.KeyFor(a))));
+        var lines = new Func<World, string>[]
         {
-            "W A S D  move", "Shift  run", "Ctrl  crouch", "Space  jump / vault / climb", "E  cover, slide, kick",
-            "H  leave cover", "1  axe    2  shotgun", "Right mouse  aim", "Left mouse  fire", "Mouse  look   Wheel  zoom",
-            "E  car and glider: in, out",
+            w => Walk(w) + "  move", w => K(w, HeroKeys.Run) + "  run", w => K(w, HeroKeys.Crouch) + "  crouch",
+            w => K(w, HeroKeys.Jump) + "  jump / vault / climb", w => K(w, HeroKeys.Act) + "  cover, slide, kick",
+            w => K(w, HeroKeys.LeaveCover) + "  leave cover", w => K(w, HeroKeys.Axe) + "  axe    " + K(w, HeroKeys.Shotgun) + "  shotgun",
+            w => K(w, HeroKeys.Aim) + "  aim", w => K(w, HeroKeys.Fire) + "  fire", static _ => "Mouse  look   Wheel  zoom",
+            w => K(w, HeroKeys.Act) + "  car and glider: in, out",
         };
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = UiKit.Label(help.GameObject, "Line", lines[i], 20, i % 2 == 0 ? Palette.Text : Palette.TextSoft, TextAlignment.MiddleLeft);
+            var line = UiKit.Label(help.GameObject, "Line", lines[i](world), 20, i % 2 == 0 ? Palette.Text : Palette.TextSoft, TextAlignment.MiddleLeft);
             line.RectTransform.Place(Vector2.Zero, new Vector2(16, 12 + i * 27), new Vector2(310, 26));
+            line.GameObject.AddComponent<ControlsHelpText>().Wording = lines[i];
         }
 
         var pause = UiKit.Button(screen, "PauseButton", "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));

@@ -71,13 +71,15 @@ public static class SettingsScreen
         UiKit.Label(right, "KeysTitle", "Keys (click, then press the new key or mouse button)", 19, UiKit.TopLeft, Vector2.Zero,
             new Vector2(490, 24), Palette.TextSoft, TextAlignment.MiddleLeft);
         var pages = new List<GameObject>();
+        var tabs = new List<Image>();
         var tabWidth = 490f / KeyGroups.All.Count;
         for (var g = 0; g < KeyGroups.All.Count; g++)
         {
             var group = KeyGroups.All[g];
             var page = g;
-            UiKit.Button(right, "KeyTab" + g, group.Title, UiKit.TopLeft, new Vector2(g * tabWidth, 28), new Vector2(tabWidth - 6, 34),
+            var tab = UiKit.Button(right, "KeyTab" + g, group.Title, UiKit.TopLeft, new Vector2(g * tabWidth, 28), new Vector2(tabWidth - 6, 34),
                 UiButtonStyle.Secondary, () => panel.ShowPage(page), fontSize: 19);
+            tabs.Add(tab.GetComponent<Image>()!);
             var rows = UiKit.Box(right, "KeyGroup" + g, UiKit.TopLeft, new Vector2(0, 70), new Vector2(490, 380));
             pages.Add(rows);
             for (var row = 0; row < group.Actions.Count; row++)
@@ -87,7 +89,7 @@ public static class SettingsScreen
         }
         var refusal = UiKit.Label(right, "KeyRefused", "", 18, UiKit.TopLeft, new Vector2(0, 452), new Vector2(490, 28), Palette.Danger,
             TextAlignment.MiddleLeft);
-        panel.ShowKeys(pages, refusal);
+        panel.ShowKeys(pages, tabs, refusal);
 
         UiKit.Button(left, "ResetKeys", "Reset keys", UiKit.TopLeft, new Vector2(0, GeneralRows * RowHeight + 94), new Vector2(220, 46), UiButtonStyle.Secondary,
             panel.ResetKeys, fontSize: 26);
@@ -100,15 +102,17 @@ public static class SettingsScreen
     private static void KeyRow(GameObject rows, SettingsPanel panel, KeyGroup group, InputAction action, float y)
     {
         var name = action.Name;
-        UiKit.Label(rows, name + "Label", action.Label, 18, UiKit.TopLeft, new Vector2(0, y), new Vector2(250, KeyRowHeight - 2),
+        // A long name takes a smaller type rather than running under its key.
+        var fontSize = MathF.Max(14f, MathF.Min(18f, 280f / (action.Label.Length * 0.52f)));
+        UiKit.Label(rows, name + "Label", action.Label, fontSize, UiKit.TopLeft, new Vector2(0, y), new Vector2(284, KeyRowHeight - 2),
             Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
-        var key = UiKit.Button(rows, "Bind" + name, "", UiKit.TopLeft, new Vector2(256, y), new Vector2(150, KeyRowHeight - 3),
+        var key = UiKit.Button(rows, "Bind" + name, "", UiKit.TopLeft, new Vector2(288, y), new Vector2(124, KeyRowHeight - 3),
             UiButtonStyle.Quiet, () => panel.Listen(name), fontSize: 17);
         panel.AddBinding(group, name, UiKit.Fill(key.GameObject, "Key", "", 17));
         if (action.PadButton != GamepadButton.None)
         {
-            UiKit.Label(rows, name + "Pad", "pad " + PadNames.Short(action.PadButton), 16, UiKit.TopLeft, new Vector2(414, y),
-                new Vector2(76, KeyRowHeight - 2), Palette.TextSoft, TextAlignment.MiddleLeft).Wrap = false;
+            UiKit.Label(rows, name + "Pad", "pad " + PadNames.Short(action.PadButton), 16, UiKit.TopLeft, new Vector2(418, y),
+                new Vector2(72, KeyRowHeight - 2), Palette.TextSoft, TextAlignment.MiddleLeft).Wrap = false;
         }
     }
 
