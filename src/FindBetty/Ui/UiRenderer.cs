@@ -51,6 +51,13 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     /// <summary>A graphic that changed within this many frames is drawn afresh each frame, not kept.</summary>
     public const int RestlessFrames = 30;
 
+    /// <summary>
+    /// Goes back to the picture the frame is being drawn into (the brightness pass's, when it runs). Drawing a kept
+    /// layer anew leaves that picture for the layer's own, and what follows must not land straight in the window,
+    /// where the brightness pass would then cover it.
+    /// </summary>
+    public Action ResumeFrame { get; set; } = static () => { };
+
     /// <summary>Times a kept layer of the interface was drawn anew (for the render benchmark).</summary>
     public int Redraws => _layers.Sum(static l => l.Redraws);
 
@@ -104,6 +111,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
                     _touchedMax = new Vector2(float.MinValue);
                     DrawRange(list, start, end);
                     kept.End(print, Touched());
+                    ResumeFrame();
                 }
                 else
                 {
