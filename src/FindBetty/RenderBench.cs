@@ -32,9 +32,11 @@ public sealed class RenderBench
     private readonly Action<bool>? _showUi;
     private readonly Func<int>? _scenePercent;
     private readonly Func<int>? _uiRedraws;
+    private readonly Action<bool>? _keepUi;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null, Action<bool>? keepUi = null)
     {
+        _keepUi = keepUi;
         _uiRedraws = uiRedraws;
         _scenePercent = scenePercent;
         _world = world;
@@ -81,6 +83,14 @@ public sealed class RenderBench
             withoutUi = Time(frames, () => _frame(null));
             _showUi(true);
         }
+        var uiAfresh = double.NaN;
+        if (_keepUi is not null)
+        {
+            // The same frames with the whole interface drawn afresh every frame: what keeping its still parts saves.
+            _keepUi(false);
+            uiAfresh = Time(frames, () => _frame(null));
+            _keepUi(true);
+        }
 
         double fixedScene;
         using (var cubes = new FixedCubeScene())
@@ -113,7 +123,8 @@ public sealed class RenderBench
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
         log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame, the 3D at {4} % of the window (at the end)", game, draws.Count, vertices, bytes, percent));
-        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean; the interface {1:0.000} ms a frame, drawn anew in {2} of the {3} frames (shown as kept in the others)", withoutUi, game - withoutUi, redraws, frames));
+        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean; the interface {1:0.000} ms a frame, a kept layer of it drawn anew in {2} of the {3} frames", withoutUi, game - withoutUi, redraws, frames));
+        log.Write(string.Format(c, "  game frame with the whole interface drawn afresh every frame: {0:0.000} ms mean (the interface {1:0.000} ms a frame)", uiAfresh, uiAfresh - withoutUi));
         log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
         log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));
         log.Write(string.Format(c, "  fixed scene, {0} lit cubes through the game's shader at the window's size: {1:0.000} ms mean", FixedCubeScene.Columns * FixedCubeScene.Rows, fixedScene));

@@ -51,6 +51,9 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     /// <summary>A graphic that changed within this many frames is drawn afresh each frame, not kept.</summary>
     public const int RestlessFrames = 30;
 
+    /// <summary>Off, the whole interface is drawn afresh every frame (the render benchmark's comparison).</summary>
+    public bool KeepLayers { get; set; } = true;
+
     /// <summary>Times a kept layer of the interface was drawn anew (for the render benchmark).</summary>
     public int Redraws => _layers.Sum(static l => l.Redraws);
 
@@ -79,6 +82,11 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _nextBadge = 0;
+        if (!KeepLayers)
+        {
+            DrawRange(list, 0, list.Count);
+            return;
+        }
         var layer = 0;
         var start = 0;
         while (start < list.Count)
