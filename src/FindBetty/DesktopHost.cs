@@ -313,6 +313,20 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>A window made larger where it stands may reach past the monitor's edge: it is moved back onto it.</summary>
+    private static void KeepOnMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var corner = Raylib.GetMonitorPosition(monitor);
+        var at = Raylib.GetWindowPosition();
+        var (x, y) = WindowPlacement.OnMonitor((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), (int)corner.X, (int)corner.Y);
+        if (x != (int)at.X || y != (int)at.Y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+    }
+
     private void ReportSize() =>
         _world.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
@@ -334,6 +348,7 @@ public sealed class DesktopHost : IDisposable
             var monitor = Raylib.GetCurrentMonitor();
             var (maxW, maxH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.SetWindowSize(maxW > 0 ? Math.Min(chosen.Width, maxW) : chosen.Width, maxH > 0 ? Math.Min(chosen.Height, maxH) : chosen.Height);
+            KeepOnMonitor();
             ReportSize();
             return;
         }
@@ -362,6 +377,7 @@ public sealed class DesktopHost : IDisposable
             var w = maxW > 0 ? Math.Min(wanted.Width, maxW) : wanted.Width;
             var h = maxH > 0 ? Math.Min(wanted.Height, maxH) : wanted.Height;
             Raylib.SetWindowSize(w, h);
+            KeepOnMonitor();
         }
         ReportSize();
     }

@@ -78,8 +78,12 @@ public sealed class WindowPlacement
         {
             return null;
         }
-        var x = _store.GetInt(XKey);
-        var y = _store.GetInt(YKey);
+        return OnMonitor(_store.GetInt(XKey), _store.GetInt(YKey), width, height, monitorWidth, monitorHeight, monitorX, monitorY);
+    }
+
+    /// <summary>The top-left corner nearest (<paramref name="x"/>, <paramref name="y"/>) that keeps the window on the monitor; a monitor of size 0 is unknown and changes nothing.</summary>
+    public static (int X, int Y) OnMonitor(int x, int y, int width, int height, int monitorWidth, int monitorHeight, int monitorX = 0, int monitorY = 0)
+    {
         if (monitorWidth > 0)
         {
             x = Math.Clamp(x, monitorX, monitorX + Math.Max(0, monitorWidth - Math.Min(width, monitorWidth)));

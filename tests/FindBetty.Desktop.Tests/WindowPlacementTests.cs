@@ -48,6 +48,17 @@ public class WindowPlacementTests
         Assert.True(placement.Position(size.Width, size.Height, monitorW, monitorH) == (wantX, wantY), what);
     }
 
+    [Theory]
+    [InlineData(2000, 100, 640, 360, 2000, 100, "a window on the second monitor stays where it is")]
+    [InlineData(100, 100, 640, 360, 1920, 100, "a window left of the second monitor comes onto it")]
+    [InlineData(3000, 500, 640, 360, 2560, 360, "a window grown past the monitor's edge is moved back")]
+    [InlineData(2500, 300, 4000, 3000, 1920, 0, "a window larger than the monitor keeps its top-left corner on it")]
+    public void A_window_is_kept_on_a_second_monitor_to_the_right(int x, int y, int width, int height, int wantX, int wantY, string what)
+    {
+        // A 1280 x 720 monitor whose left edge is at 1920, right of the first one.
+        Assert.True(WindowPlacement.OnMonitor(x, y, width, height, 1280, 720, 1920, 0) == (wantX, wantY), what);
+    }
+
     [Fact]
     public void The_player_s_full_screen_choice_is_remembered()
     {

@@ -109,11 +109,12 @@ public sealed class OrbitCamera : Component
         _zoom = Math.Clamp(ZoomDistance - input.GetAxis("Mouse ScrollWheel") * 5f, DistanceMin, DistanceMax);
         _x += input.GetAxis("Mouse X") * XSpeed * Distance * 0.02f;
         _y -= input.GetAxis("Mouse Y") * YSpeed * 0.02f;
-        if (_hero is { Driving: true } && _hero.CurrentCar is { } car)
+        if (Ridden() is { } vehicle)
         {
-            // Behind the car's heading, a moment late, so a bend swings the view round instead of leaving it side-on.
+            // Behind the car's (or the glider's) heading, a moment late, so a bend swings the view round instead
+            // of leaving it side-on; only the heading is followed, so a glider's nose and wings never tip the view.
             var ease = 1f - MathF.Exp(-dt / MathF.Max(0.01f, DriveLag));
-            var f = car.Transform.Forward;
+            var f = vehicle.Transform.Forward;
             _x += MathUtil.DeltaAngle(_x, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg) * ease;
             _y += (DrivePitch - _y) * ease;
         }
@@ -148,6 +149,13 @@ public sealed class OrbitCamera : Component
         }
         return Math.Clamp(angle, min, max);
     }
+
+    private GameObject? Ridden() => _hero switch
+    {
+        { Driving: true, CurrentCar: { } car } => car,
+        { Gliding: true, CurrentGlider: { } glider } => glider,
+        _ => null,
+    };
 
     // How far back from the point circled the camera may stand: short of the first solid thing that is not a piece that fades.
     private float ClearDistance(Vector3 centre, Vector3 back, float wanted)

@@ -33,8 +33,8 @@ public sealed class DoorBreakPose : Component
         {
             return;
         }
-        var target = _animator.GetBool("breakDoorForward") ? FallenAngle
-            : _animator.GetBool("breakDoorBackward") ? -FallenAngle
+        var target = _animator.GetBool(DoorController.BreakForwardParameter) ? FallenAngle
+            : _animator.GetBool(DoorController.BreakBackwardParameter) ? -FallenAngle
             : 0f;
         if (_angle == target)
         {

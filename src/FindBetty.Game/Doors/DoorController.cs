@@ -13,6 +13,11 @@ namespace FindBetty.Game.Doors;
 /// </summary>
 public sealed class DoorController : Component
 {
+    /// <summary>The door animator's parameters, which <see cref="AddAnimator"/> declares.</summary>
+    public const string BreakForwardParameter = "breakDoorForward";
+    public const string BreakBackwardParameter = "breakDoorBackward";
+    public const string ClosedParameter = "closedDoor";
+
     public bool BreakDoorForward { get; set; }
     public bool BreakDoorBackward { get; set; }
     public bool ClosedDoor { get; set; }
@@ -34,9 +39,17 @@ public sealed class DoorController : Component
         {
             return;
         }
-        _animator.SetBool("breakDoorForward", BreakDoorForward);
-        _animator.SetBool("breakDoorBackward", BreakDoorBackward);
-        _animator.SetBool("closedDoor", ClosedDoor);
+        _animator.SetBool(BreakForwardParameter, BreakDoorForward);
+        _animator.SetBool(BreakBackwardParameter, BreakDoorBackward);
+        _animator.SetBool(ClosedParameter, ClosedDoor);
+    }
+
+    /// <summary>Adds the animator a breakable door's object carries, with the door's three parameters declared.</summary>
+    public static Animator AddAnimator(GameObject door)
+    {
+        var animator = door.AddComponent<Animator>();
+        animator.Controller = new AnimatorController().AddBool(BreakForwardParameter).AddBool(BreakBackwardParameter).AddBool(ClosedParameter);
+        return animator;
     }
 
     /// <summary>Plays the breaking sound once; a call while it still plays is ignored.</summary>

@@ -30,6 +30,6 @@ public sealed class HealthBar : Component
         }
         var share = Health.MaxHealth <= 0 ? 0 : Math.Clamp(Health.Health / Health.MaxHealth, 0f, 1f);
         _fill.FillAmount = share;
-        _fill.Color = share < LowShare ? UiKit.Danger : UiKit.Success;
+        _fill.Color = share < LowShare ? Palette.Danger : Palette.Good;
     }
 }

@@ -89,7 +89,8 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "Mattress", piece, new Vector3(0, 0.32f, 0.02f), new Vector3(w - 0.1f, 0.18f, d - 0.1f), look.Linen);
                 Primitives.Block(world, "Pillow", piece, new Vector3(0, 0.5f, back + 0.3f), new Vector3(w * 0.7f, 0.1f, 0.35f), look.Linen);
                 Primitives.Block(world, "Blanket", piece, new Vector3(0, 0.5f, d * 0.12f), new Vector3(w - 0.04f, 0.06f, d * 0.7f), blanket);
-                Primitives.Block(world, "Headboard", piece, new Vector3(0, 0, back + 0.04f), new Vector3(w, 0.95f, 0.08f), look.DarkWood);
+                // A centimetre inside the frame's sides and back, so no face of the two lies in one plane.
+                Primitives.Block(world, "Headboard", piece, new Vector3(0, 0, back + 0.045f), new Vector3(w - 0.02f, 0.95f, 0.08f), look.DarkWood);
                 return 0.55f;
             case "nightstand":
                 Primitives.Block(world, "Nightstand", piece, Vector3.Zero, new Vector3(0.5f, 0.55f, 0.45f), look.Wood);
@@ -104,8 +105,9 @@ internal static class FurnitureMaker
                 var material = kind == "sofa" ? look.Fabric : look.Leather;
                 Primitives.Block(world, "Seat", piece, new Vector3(0, 0, 0.05f), new Vector3(w - 0.2f, 0.42f, d - 0.2f), material);
                 Primitives.Block(world, "Back", piece, new Vector3(0, 0, back + 0.12f), new Vector3(w, 0.85f, 0.24f), material);
-                Primitives.Block(world, "Arm", piece, new Vector3(-(w * 0.5f - 0.1f), 0, 0.05f), new Vector3(0.2f, 0.6f, d - 0.15f), material);
-                Primitives.Block(world, "Arm", piece, new Vector3(w * 0.5f - 0.1f, 0, 0.05f), new Vector3(0.2f, 0.6f, d - 0.15f), material);
+                // The arms a centimetre inside the back's ends, so their outer faces and the back's never lie in one plane.
+                Primitives.Block(world, "Arm", piece, new Vector3(-(w * 0.5f - 0.105f), 0, 0.05f), new Vector3(0.19f, 0.6f, d - 0.15f), material);
+                Primitives.Block(world, "Arm", piece, new Vector3(w * 0.5f - 0.105f, 0, 0.05f), new Vector3(0.19f, 0.6f, d - 0.15f), material);
                 return 0.6f;
             case "tvstand":
                 Primitives.Block(world, "Stand", piece, new Vector3(0, 0, back + 0.22f), new Vector3(w, 0.45f, 0.44f), look.DarkWood);
@@ -140,11 +142,14 @@ internal static class FurnitureMaker
                 Primitives.Block(world, "GraveHole", piece, new Vector3(0, 0.281f, 0.05f), new Vector3(0.7f, 0.01f, d - 0.35f), look.Black).SetActive(false);
                 Primitives.Block(world, "Headstone", piece, new Vector3(0, 0, back + 0.05f), new Vector3(0.65f, 0.85f, 0.14f), look.Stone);
                 // A rounded top and a cross cut into the face towards the mound: a headstone at a glance.
-                var arch = Primitives.Shape(world, "HeadstoneTop", piece, PrimitiveShape.Cylinder, new Vector3(0, 0.85f, back + 0.05f), new Vector3(0.65f, 0.14f, 0.65f), look.Stone);
+                // A shade thinner than the stone, so its round ends never lie in the stone's faces.
+                var arch = Primitives.Shape(world, "HeadstoneTop", piece, PrimitiveShape.Cylinder, new Vector3(0, 0.85f, back + 0.05f), new Vector3(0.65f, 0.136f, 0.65f), look.Stone);
                 arch.Transform.LocalRotation = MathUtil.FromEuler(90f, 0, 0);
                 var face = back + 0.05f + 0.075f;
                 Primitives.Box(world, "HeadstoneCross", piece, new Vector3(0, 0.72f, face), new Vector3(0.07f, 0.5f, 0.02f), look.Black);
-                Primitives.Box(world, "HeadstoneCross", piece, new Vector3(0, 0.82f, face), new Vector3(0.3f, 0.07f, 0.02f), look.Black);
+                // The arm a shade proud of the upright, so the two faces never lie in one plane.
+                Primitives.Box(world, "HeadstoneCross", piece, new Vector3(0, 0.82f, face + 0.004f), new Vector3(0.3f, 0.07f, 0.024f), look.Black);
+                Ribbon(world, piece, back + 0.05f, face);
                 return 0.34f;
             case "bush":
                 // A thick shrub of the garden a crouching player fits into.
@@ -157,6 +162,26 @@ internal static class FurnitureMaker
                 return 1.8f;
             default:
                 throw new InvalidOperationException($"no look for furniture kind '{kind}'");
+        }
+    }
+
+    /// <summary>
+    /// Betty's ribbon, tied round the headstone below its cross with a bow on the face, in a red that shows in the
+    /// dark of the garden: what the player sees when he finds the grave, and finds again under its lid.
+    /// </summary>
+    private static void Ribbon(World world, GameObject piece, float stoneAt, float face)
+    {
+        var red = Primitives.Glow("Ribbon", new Color(0.86f, 0.14f, 0.3f));
+        // Above the lid's edge, where the player looking over the grave sees it.
+        Primitives.Box(world, "Ribbon", piece, new Vector3(0, 0.41f, stoneAt), new Vector3(0.67f, 0.05f, 0.16f), red);
+        var front = stoneAt + 0.08f + 0.012f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // Each piece at a depth of its own, a few millimetres apart, so none lies in another's plane.
+            var loop = Primitives.Box(world, "RibbonBow", piece, new Vector3(side * 0.065f, 0.42f, front + (side > 0 ? 0.004f : 0f)), new Vector3(0.12f, 0.07f, 0.02f), red);
+            loop.Transform.LocalRotation = MathUtil.FromEuler(0, 0, side * 22f);
+            var tail = Primitives.Box(world, "RibbonTail", piece, new Vector3(side * 0.035f, 0.34f, front + 0.016f + (side > 0 ? 0.004f : 0f)), new Vector3(0.035f, 0.14f, 0.012f), red);
+            tail.Transform.LocalRotation = MathUtil.FromEuler(0, 0, side * 12f);
         }
     }
 }

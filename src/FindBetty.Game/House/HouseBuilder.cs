@@ -185,7 +185,7 @@ public static class HouseBuilder
                 {
                     var (c, r) = horizontal ? (i, o) : (o, i);
                     var kind = plan.KindAt(c, r);
-                    if (!IsRunCell(plan, c, r, horizontal, fence) || kind is CellKind.Door)
+                    if (!IsRunCell(plan, c, r, horizontal, fence) || kind is CellKind.Door || GivesWay(plan, c, r, horizontal, fence))
                     {
                         i++;
                         continue;
@@ -194,7 +194,7 @@ public static class HouseBuilder
                     while (end + 1 < inner)
                     {
                         var (nc, nr) = horizontal ? (end + 1, o) : (o, end + 1);
-                        if (plan.KindAt(nc, nr) != kind || !IsRunCell(plan, nc, nr, horizontal, fence))
+                        if (plan.KindAt(nc, nr) != kind || !IsRunCell(plan, nc, nr, horizontal, fence) || GivesWay(plan, nc, nr, horizontal, fence))
                         {
                             break;
                         }
@@ -206,6 +206,12 @@ public static class HouseBuilder
             }
         }
     }
+
+    // Where a north-south run meets an east-west one (a corner, a T, a crossing) the cell is the east-west run's
+    // alone: the north-south run stops at its face, so no two faces of the meeting lie in one plane over one
+    // another and flicker.
+    private static bool GivesWay(HousePlan plan, int c, int r, bool horizontal, bool fence) =>
+        !horizontal && IsRunCell(plan, c, r, horizontal: true, fence);
 
     // A cell takes part in the runs along an axis when it joins a neighbour along that axis, or stands alone.
     private static bool IsRunCell(HousePlan plan, int c, int r, bool horizontal, bool fence)
@@ -244,7 +250,8 @@ public static class HouseBuilder
                 Primitives.Block(world, "Fence", parent, centre, Size(FenceHeight, thickness), look.Fence, solid: true);
                 break;
             case CellKind.Gate:
-                Primitives.Block(world, "Gate", parent, centre, Size(FenceHeight + 0.2f, thickness + 0.04f), look.Gate, solid: true);
+                // Taller than the fence and solid: the camera fades it as it fades furniture, rather than lose the player behind it.
+                Primitives.Block(world, "Gate", parent, centre, Size(FenceHeight + 0.2f, thickness + 0.04f), look.Gate, solid: true).Layer = ObjectLayers.Furniture;
                 var half = (length * 0.5f + 0.08f) * (horizontal ? Vector3.UnitX : Vector3.UnitZ);
                 Primitives.Block(world, "GatePost", parent, centre - half, new Vector3(0.18f, FenceHeight + 0.45f, 0.18f), look.FenceCap, solid: true);
                 Primitives.Block(world, "GatePost", parent, centre + half, new Vector3(0.18f, FenceHeight + 0.45f, 0.18f), look.FenceCap, solid: true);
@@ -253,7 +260,8 @@ public static class HouseBuilder
     }
 
     // How far a run reaches past the centre of its end cell: to the cell edge where the line goes on, short of it
-    // beside a door, and half a thickness where it stops (so a corner is covered by both runs that meet there).
+    // beside a door, half a thickness where it stops (so an east-west run covers the corner), and to the face of
+    // the east-west run where a north-south one meets it.
     private static float EndInset(HousePlan plan, bool horizontal, int o, int beyond, bool fence, float thickness)
     {
         var (c, r) = horizontal ? (beyond, o) : (o, beyond);
@@ -266,7 +274,12 @@ public static class HouseBuilder
         {
             return thickness * 0.5f;
         }
-        return plan.KindAt(c, r) == CellKind.Door ? 0.5f - DoorClearance : 0.5f;
+        if (plan.KindAt(c, r) == CellKind.Door)
+        {
+            return 0.5f - DoorClearance;
+        }
+        // Up to the face of the east-west run that has the meeting cell.
+        return GivesWay(plan, c, r, horizontal, fence) ? 1f - thickness * 0.5f : 0.5f;
     }
 
     // ---- door openings ----

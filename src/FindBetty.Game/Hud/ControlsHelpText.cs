@@ -1,6 +1,7 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Hud;
@@ -12,20 +13,22 @@ public sealed class ControlsHelpText : Component
     private int _version = -1;
 
     /// <summary>How the line is worded; the first-person level words its own.</summary>
-    public Func<InputState, string> Wording { get; set; } = InputWording.LevelControls;
+    public Func<World, string> Wording { get; set; } = InputWording.LevelControls;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (_device == input.LastDevice && _version == input.Bindings.Version)
+        // Level 10's and the outdoor hero's own keys are named in their lines too.
+        var version = input.Bindings.Version + FirstPersonKeys.Of(World).Version + HeroKeys.Of(World).Version;
+        if (_device == input.LastDevice && _version == version)
         {
             return;
         }
         _device = input.LastDevice;
-        _version = input.Bindings.Version;
+        _version = version;
         if (GetComponent<Text>() is { } text)
         {
-            text.Value = Wording(input);
+            text.Value = Wording(World);
         }
     }
 }

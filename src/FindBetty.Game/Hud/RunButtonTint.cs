@@ -10,9 +10,9 @@ public sealed class RunButtonTint : Component
 {
     public PlayerController? Controller { get; set; }
 
-    public Color Off { get; set; } = UiKit.RoundButton;
+    public Color Off { get; set; } = Palette.Round;
 
-    public Color On { get; set; } = UiKit.Amber.WithAlpha(0.9f);
+    public Color On { get; set; } = Palette.Primary.WithAlpha(0.9f);
 
     private Image? _image;
 

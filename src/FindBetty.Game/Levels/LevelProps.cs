@@ -149,6 +149,11 @@ internal static class LevelProps
     {
         switch (item)
         {
+            case "phone":
+                // Held up to be read, its screen lit towards him.
+                Primitives.Box(world, "HeldPhone", hand, Vector3.Zero, new Vector3(0.08f, 0.16f, 0.015f), Primitives.Lit("PhoneBody", Color.FromHex("#15171c")));
+                Primitives.Box(world, "HeldPhoneScreen", hand, new Vector3(0, 0, 0.009f), new Vector3(0.07f, 0.14f, 0.002f), Primitives.Glow("PhoneGlow", new Color(0.5f, 0.75f, 1f)));
+                break;
             case "spade":
                 Primitives.Shape(world, "SpadeHandle", hand, PrimitiveShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.04f, 0.9f, 0.04f), Primitives.Lit("Handle", Color.FromHex("#6b4a2b")));
                 Primitives.Box(world, "SpadeBlade", hand, new Vector3(0, -0.42f, 0), new Vector3(0.2f, 0.26f, 0.03f), Primitives.Lit("Blade", Color.FromHex("#8c9096")));

@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Ui.Tweens;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Menus;
 
@@ -24,18 +25,18 @@ public static class MenuBackdrop
 
     public static GameObject Add(GameObject canvas, bool houses = true)
     {
-        var root = MenuUi.Group(canvas, "Backdrop");
-        MenuUi.Backdrop(root, "Sky", MenuPalette.NightTop, MenuPalette.NightBottom);
-        var moon = MenuUi.Panel(root, "Moon", MenuUi.TopLeft, new Vector2(250, 150), new Vector2(86, 86), Color.FromHex("#fff4c9"), Color.FromHex("#f1dc95"), null, false);
+        var root = UiKit.Group(canvas, "Backdrop");
+        UiKit.Backdrop(root, "Sky", Palette.NightTop, Palette.NightBottom);
+        var moon = UiKit.Panel(root, "Moon", UiKit.TopLeft, new Vector2(250, 150), new Vector2(86, 86), Color.FromHex("#fff4c9"), Color.FromHex("#f1dc95"), null, false);
         moon.Shape = ImageShape.Circle;
         moon.RaycastTarget = false;
-        var glow = MenuUi.Panel(root, "MoonGlow", MenuUi.TopLeft, new Vector2(218, 118), new Vector2(150, 150), new Color(1f, 0.95f, 0.75f, 0.08f), null, null, false);
+        var glow = UiKit.Panel(root, "MoonGlow", UiKit.TopLeft, new Vector2(218, 118), new Vector2(150, 150), new Color(1f, 0.95f, 0.75f, 0.08f), null, null, false);
         glow.Shape = ImageShape.Circle;
         glow.RaycastTarget = false;
         var index = 0;
         foreach (var (x, y, size) in Stars)
         {
-            var star = MenuUi.Panel(root, "Star", MenuUi.TopLeft, new Vector2(x, y), new Vector2(size, size), new Color(1, 1, 1, 0.8f), null, null, false);
+            var star = UiKit.Panel(root, "Star", UiKit.TopLeft, new Vector2(x, y), new Vector2(size, size), new Color(1, 1, 1, 0.8f), null, null, false);
             star.Shape = ImageShape.Circle;
             star.RaycastTarget = false;
             if (index++ % 3 == 0)
@@ -57,22 +58,22 @@ public static class MenuBackdrop
 
     private static void AddStreet(GameObject root)
     {
-        var street = MenuUi.Box(root, "Street", MenuUi.BottomLeft, Vector2.Zero, new Vector2(1280, 260), new Vector2(0, 1));
+        var street = UiKit.Box(root, "Street", UiKit.BottomLeft, Vector2.Zero, new Vector2(1280, 260), new Vector2(0, 1));
         var houseColour = Color.FromHex("#0d1130");
         foreach (var (x, width, height, lit) in Houses)
         {
-            var house = MenuUi.Panel(street, "House", MenuUi.BottomLeft, new Vector2(x, -40), new Vector2(width, height), houseColour, null, null, false, new Vector2(0, 1));
+            var house = UiKit.Panel(street, "House", UiKit.BottomLeft, new Vector2(x, -40), new Vector2(width, height), houseColour, null, null, false, new Vector2(0, 1));
             house.RaycastTarget = false;
-            var chimney = MenuUi.Panel(house.GameObject, "Chimney", MenuUi.TopLeft, new Vector2(width * 0.7f, 1), new Vector2(26, 34), houseColour, null, null, false, new Vector2(0, 1));
+            var chimney = UiKit.Panel(house.GameObject, "Chimney", UiKit.TopLeft, new Vector2(width * 0.7f, 1), new Vector2(26, 34), houseColour, null, null, false, new Vector2(0, 1));
             chimney.RaycastTarget = false;
             for (var w = 0; w < 2; w++)
             {
-                var window = MenuUi.Panel(house.GameObject, "Window", MenuUi.TopLeft, new Vector2(width * (0.22f + 0.4f * w), 40), new Vector2(width * 0.18f, 36),
+                var window = UiKit.Panel(house.GameObject, "Window", UiKit.TopLeft, new Vector2(width * (0.22f + 0.4f * w), 40), new Vector2(width * 0.18f, 36),
                     lit && w == 0 ? Color.FromHex("#ffd77a") : Color.FromHex("#1c2250"), null, null, false);
                 window.RaycastTarget = false;
             }
         }
-        var ground = MenuUi.Panel(street, "Ground", MenuUi.BottomLeft, Vector2.Zero, new Vector2(1280, 44), Color.FromHex("#090b1f"), null, null, false, new Vector2(0, 1));
+        var ground = UiKit.Panel(street, "Ground", UiKit.BottomLeft, Vector2.Zero, new Vector2(1280, 44), Color.FromHex("#090b1f"), null, null, false, new Vector2(0, 1));
         ground.RaycastTarget = false;
     }
 }

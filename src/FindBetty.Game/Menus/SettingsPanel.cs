@@ -4,6 +4,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Controls;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Menus;
 
@@ -19,6 +20,7 @@ public sealed class SettingsPanel : Component
 
     private readonly Dictionary<string, (KeyGroup Group, Text Text)> _bindingTexts = new(StringComparer.Ordinal);
     private readonly List<GameObject> _groupPages = new();
+    private readonly List<Image> _tabs = new();
     private Text? _refusal;
     private Text? _music;
     private Text? _effects;
@@ -102,10 +104,12 @@ public sealed class SettingsPanel : Component
     public void AddBinding(KeyGroup group, string action, Text keyText) => _bindingTexts[action] = (group, keyText);
 
     /// <summary>The rows of each key group, in the order of <see cref="KeyGroups.All"/>, and the line for a refused key.</summary>
-    public void ShowKeys(IReadOnlyList<GameObject> pages, Text refusal)
+    public void ShowKeys(IReadOnlyList<GameObject> pages, IReadOnlyList<Image> tabs, Text refusal)
     {
         _groupPages.Clear();
         _groupPages.AddRange(pages);
+        _tabs.Clear();
+        _tabs.AddRange(tabs);
         _refusal = refusal;
         ShowPage(Page);
     }
@@ -116,6 +120,17 @@ public sealed class SettingsPanel : Component
         for (var i = 0; i < _groupPages.Count; i++)
         {
             _groupPages[i].SetActive(i == Page);
+        }
+        // The group on show has its tab in the colour of the way forward, the others in the quiet one.
+        for (var i = 0; i < _tabs.Count; i++)
+        {
+            var (top, bottom, ink) = UiKit.Colours(i == Page ? UiButtonStyle.Primary : UiButtonStyle.Quiet);
+            _tabs[i].Color = top;
+            _tabs[i].GradientBottom = bottom;
+            if (_tabs[i].GetComponentInChildren<Text>() is { } label)
+            {
+                label.Color = ink;
+            }
         }
         StopListening();
         SetText(_refusal, "");

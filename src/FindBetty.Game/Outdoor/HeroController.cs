@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using FindBetty.Engine.Animation;
 using FindBetty.Engine.Core;
-using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.Sequences;
@@ -14,47 +13,52 @@ using FindBetty.Game.Vehicles;
 namespace FindBetty.Game.Outdoor;
 
 /// <summary>
-/// The outdoor hero, steered with keyboard and mouse. Each frame (<see cref="Update"/>, game time) it reads the
-/// input, decides what the hero is doing and keeps it in its state; every physics step (<see cref="FixedUpdate"/>)
-/// it hands that state to the animator as named parameters. The walking, running and jumping are the
-/// animations' own motion (<see cref="HeroAnimations"/>); this component only turns the body to face the camera,
-/// presses it down under gravity and snaps it to cover walls, car seats and glider seats.
-/// Two rays along the hero's facing find what lies ahead: a far one (10 m) for a cover wall to slide into, a near
-/// one (1 m) for low walls, jump-up zones, cars, door faces and gliders.
+/// The outdoor hero, steered with keyboard and mouse. What he is doing is one mode at a time, each with its own
+/// enter, update and exit (HeroController.Modes.cs): on foot, in cover, vaulting or climbing, in the car, on the
+/// glider. Each frame (<see cref="Update"/>, game time) it reads the input, lets the mode act on it and works out
+/// what the act key would do (<see cref="ActNow"/>); every physics step (<see cref="FixedUpdate"/>) it hands the
+/// result to the animator as named parameters. The walking, running and jumping are the animations' own motion
+/// (<see cref="HeroAnimations"/>); this component only turns the body to face the camera, presses it down under
+/// gravity and snaps it to cover walls, car seats and glider seats. His weapons are a component of their own,
+/// <see cref="HeroWeapons"/>, which it puts on his object; his keys are <see cref="HeroKeys"/>.
+/// A ray 1 m ahead finds low walls and jump-up zones; a ball cast 1.5 m ahead finds the car, door or glider E acts on;
+/// a ray 10 m ahead a cover wall to slide into.
 /// The animation's moments call back <see cref="GetInCar"/>, <see cref="GetOutCar"/>, <see cref="TurnOffCollider"/>,
 /// <see cref="TurnOnCollider"/>, <see cref="ChopLanded"/> and <see cref="ReloadDone"/> as messages. Cars
 /// (<see cref="CarController"/>), gliders (<see cref="GliderFlight"/>) and the tree chopping (<see cref="TreeChopper"/>)
 /// find him by the tag "Player" and read what they need of him through <see cref="IVehicleRider"/> and <see cref="IAxeHolder"/>.
 /// </summary>
-public sealed class HeroController : Component, IVehicleRider, IAxeHolder
+public sealed partial class HeroController : Component, IVehicleRider, IAxeHolder
 {
     public const string CoverWallName = "wall";
     public const string LowWallTag = Tags.LowWall;
     public const string JumpUpZoneTag = Tags.JumpUpZone;
     public const string CarTag = Tags.CarDoor;
     public const string GliderTag = Tags.Glider;
-    public const string AxeMountName = "axeMountPoint";
-    public const string ShotgunMountName = "shotgunMountPoint";
-    public const string AxeHolsterName = "axeHolster";
-    public const string ShotgunHolsterName = "shotgunHolster";
+    public const string AxeMountName = HeroWeapons.AxeMountName;
+    public const string ShotgunMountName = HeroWeapons.ShotgunMountName;
+    public const string AxeHolsterName = HeroWeapons.AxeHolsterName;
+    public const string ShotgunHolsterName = HeroWeapons.ShotgunHolsterName;
 
     /// <summary>The hash of the slide-into-cover state's full path.</summary>
     public static readonly int SlideToCoverState = Animator.StringToHash("Base Layer.SprintSlideToCower");
 
-    private const float WeaponSwapSeconds = 0.5f;
     private const float KickSeconds = 0.5f;
     private const float CarSeconds = 4.5f;
     private const float FarRay = 10f;
     private const float NearRay = 1f;
     private const float SlideFrom = 5f;
+    private const float Reach = 1.5f;
+    private const float ReachRadius = 0.35f;
 
+    private readonly List<RaycastHit> _reachHits = new();
+    private HeroWeapons? _arms;
+    private Mode _mode;
     private CharacterController? _body;
+    private GameObject? _doorFace;
     private bool _slideAsked;
+    private bool _jumpAsked;
     private Animator? _animator;
-    private GameObject? _axeHand;
-    private GameObject? _shotgunHand;
-    private GameObject? _axeHolster;
-    private GameObject? _shotgunHolster;
     private Vector3 _moveDirection;
     private float _distToGround;
     private float _runRamp;
@@ -77,26 +81,30 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
 
     public bool StopBack { get; private set; }
 
+    /// <summary>A kick of his, on foot, for half a second.</summary>
     public bool KickingDoor { get; private set; }
 
     /// <summary>Side of the last kick: 1 the door's front, 2 its back.</summary>
     public int DoorSide { get; private set; } = 1;
 
+    /// <summary>Space held at a low wall: the animator is asked to vault it; the vault's end clears it.</summary>
     public bool JumpingOverObstacle { get; private set; }
 
+    /// <summary>Space held at a jump-up zone: the animator is asked to climb; the climb's end clears it.</summary>
     public bool JumpingUpHigh { get; private set; }
 
     public bool CanSlideToCover { get; private set; }
 
+    /// <summary>E at a car asked for the get-in motion; the motion's moment takes him into the car.</summary>
     public bool GettingInCar { get; private set; }
 
     public bool GettingInLowCar { get; private set; }
 
     /// <summary>The animation's own flag for riding a glider.</summary>
-    public bool OnGlider { get; private set; }
+    public bool OnGlider => _mode is GliderMode;
 
     /// <summary>Whether the hero turns to face the camera; off during kicks, jumps and car moves.</summary>
-    public bool CanRotate { get; private set; } = true;
+    public bool CanRotate => _mode.CanRotate;
 
     /// <summary>How high the hero holds his aim, -1 to 1, from the vertical mouse movement.</summary>
     public float AimHeight { get; private set; }
@@ -110,25 +118,46 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     /// <summary>A tree is being chopped; set by the chopping and cleared when the chop's motion ends.</summary>
     public bool ChopTree { get; set; }
 
-    public bool Driving { get; private set; }
+    /// <summary>At the wheel, seated; also while climbing out the slow way.</summary>
+    public bool Driving => _mode is CarMode { Seated: true };
 
-    public bool Gliding { get; private set; }
+    public bool Gliding => _mode is GliderMode;
 
-    public bool UsingRifle { get; private set; }
+    public bool AtWall => _mode is CoverMode;
 
-    public bool UsingAxe { get; private set; }
+    /// <summary>The name of the mode he is in, for tests and the debug view: OnFoot, Cover, Vault, Car or Glider.</summary>
+    public string ModeName => _mode.Name;
 
-    public bool AtWall { get; private set; }
+    /// <summary>His weapons, put on his object the first time they are asked for (a scene fills the list as it builds him).</summary>
+    public HeroWeapons Arms => _arms ??= GetComponent<HeroWeapons>() ?? GameObject.AddComponent<HeroWeapons>();
 
-    public bool RifleAiming { get; private set; }
+    public bool UsingRifle => Arms.UsingRifle;
+
+    public bool UsingAxe => Arms.UsingAxe;
+
+    public bool RifleAiming => Arms.Aiming;
+
+    public WeaponInfo? CurrentWeapon => Arms.CurrentWeapon;
+
+    /// <summary>The axe first, the shotgun second.</summary>
+    public List<WeaponInfo> Weapons => Arms.Weapons;
+
+    public WeaponInfo Axe => Arms.Axe;
+
+    public WeaponInfo Shotgun => Arms.Shotgun;
 
     /// <summary>Yaw in degrees of the wall taken as cover; the camera keeps to an arc around it.</summary>
     public float CurrentWallAngleY { get; private set; }
 
     public DoorController? CurrentDoor { get; private set; }
 
+    /// <summary>What E would do this frame, worked out once before anything acts on it: the prompt shows this.</summary>
+    public HeroAct ActNow { get; private set; }
+
+    /// <summary>The car in reach, or the one he is getting into, driving or leaving.</summary>
     public GameObject? CurrentCar { get; private set; }
 
+    /// <summary>The glider in reach, or the one he rides.</summary>
     public GameObject? CurrentGlider { get; private set; }
 
     /// <summary>The camera point of the car being entered or driven; the orbit camera follows it while driving.</summary>
@@ -137,33 +166,20 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     /// <summary>The cover wall whose volume the hero stands in.</summary>
     public GameObject? CurrentWall { get; private set; }
 
-    public WeaponInfo? CurrentWeapon { get; private set; }
-
-    /// <summary>The axe first, the shotgun second.</summary>
-    public List<WeaponInfo> Weapons { get; } = new();
-
-    public WeaponInfo Axe => Weapons[0];
-
-    public WeaponInfo Shotgun => Weapons[1];
-
     /// <summary>The camera the hero turns to face; the main camera when left empty.</summary>
     public Camera? ViewCamera { get; set; }
 
+    public HeroController()
+    {
+        _mode = new OnFootMode(this);
+    }
+
     protected override void Start()
     {
+        _ = Arms;
         _body = GetComponent<CharacterController>();
         _animator = GetComponent<Animator>();
         _distToGround = (_body?.Bounds.Size.Y ?? 0f) * 0.5f;
-        _axeHand = Require(AxeMountName);
-        _shotgunHand = Require(ShotgunMountName);
-        _axeHolster = Require(AxeHolsterName);
-        _shotgunHolster = Require(ShotgunHolsterName);
-        if (Weapons.Count < 2)
-        {
-            throw new InvalidOperationException($"the hero on '{GameObject.Name}' needs the axe and the shotgun in its weapon list, not {Weapons.Count} weapons");
-        }
-        PutOn(Shotgun, _shotgunHolster);
-        PutOn(Axe, _axeHolster);
     }
 
     protected override void Update()
@@ -175,70 +191,18 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
             return;
         }
         var input = World.Input;
-        var vertical = input.GetAxis("Vertical");
-        var horizontal = input.GetAxis("Horizontal");
-        var actPressed = HeroKeys.Pressed(World, HeroKeys.Act);
-
-        ReadInput(input, vertical, horizontal, dt);
+        ReadInput(input.GetAxis("Vertical"), input.GetAxis("Horizontal"), dt);
         Face(dt);
         AimHeight = RifleAiming ? 0f : Math.Clamp(AimHeight + input.GetAxis("Mouse Y") * dt * AimYSpeed, -1f, 1f);
         ApplyGravity(dt);
-        LookFar(actPressed);
-        LookNear(input, actPressed);
-
-        if (Driving && actPressed)
+        LookNear();
+        ActNow = WhatActDoes();
+        CanSlideToCover = false;
+        if (HeroKeys.Pressed(World, HeroKeys.Act))
         {
-            LeaveCarAtOnce();
+            Act(ActNow);
         }
-        if (actPressed && CurrentWall is not null)
-        {
-            TakeCover(CurrentWall);
-        }
-        if (AtWall)
-        {
-            Transform.Rotation = CurrentWall?.Transform.Rotation ?? Transform.Rotation;
-            if (HeroKeys.Pressed(World, HeroKeys.LeaveCover))
-            {
-                AtWall = false;
-            }
-            else if (UsingRifle)
-            {
-                // In cover the aim follows the button's edges, so a press held from before cover does not count.
-                if (HeroKeys.AimPressed(World))
-                {
-                    RifleAiming = true;
-                }
-                else if (HeroKeys.AimReleased(World))
-                {
-                    RifleAiming = false;
-                }
-            }
-        }
-        if (!AtWall)
-        {
-            RifleAiming = false;
-        }
-
-        if (HeroKeys.Pressed(World, HeroKeys.Axe) && !UsingAxe)
-        {
-            StartCoroutine(SwapAxe());
-        }
-        if (HeroKeys.Pressed(World, HeroKeys.Shotgun) && !UsingRifle)
-        {
-            StartCoroutine(SwapRifle());
-        }
-
-        if (UsingRifle && !AtWall && CanRotate && !Run)
-        {
-            if (HeroKeys.AimHeld(World))
-            {
-                RifleAiming = true;
-            }
-            if (HeroKeys.AimReleased(World))
-            {
-                RifleAiming = false;
-            }
-        }
+        _mode.Update();
     }
 
     protected override void FixedUpdate()
@@ -252,6 +216,8 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         a.SetFloat(HeroParameters.Strafe, Strafe);
         a.SetBool(HeroParameters.Stop, Stop);
         a.SetBool(HeroParameters.Jump, Jump);
+        a.SetBool(HeroParameters.JumpStart, _jumpAsked);
+        _jumpAsked = false;
         a.SetBool(HeroParameters.KickDoor, KickingDoor);
         a.SetBool(HeroParameters.JumpOver, JumpingOverObstacle);
         a.SetBool(HeroParameters.JumpUp, JumpingUpHigh);
@@ -282,7 +248,7 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
             && (a.GetCurrentAnimatorStateInfo(0).FullPathHash == SlideToCoverState
                 || a.GetNextAnimatorStateInfo(0).FullPathHash == SlideToCoverState))
         {
-            TakeCover(CurrentWall);
+            Enter(new CoverMode(this, CurrentWall));
         }
     }
 
@@ -292,7 +258,10 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             return;
         }
-        AtWall = false;
+        if (_mode is CoverMode)
+        {
+            Enter(new OnFootMode(this));
+        }
         CurrentWall = null;
     }
 
@@ -301,54 +270,37 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         World.Physics.Raycast(Transform.Position, -Vector3.UnitY, out _, _distToGround + 0.05f);
 
     /// <summary>Both weapons back on their holsters, none in hand.</summary>
-    public void HideAllWeapons()
-    {
-        PutOn(Shotgun, _shotgunHolster);
-        PutOn(Axe, _axeHolster);
-        UsingRifle = false;
-        UsingAxe = false;
-    }
+    public void HideAllWeapons() => Arms.HideAll();
 
-    /// <summary>Start of a jump or a ride: the body passes through what it moves over and leaves cover.</summary>
-    public void TurnOffCollider()
-    {
-        SetCollider(false);
-        AtWall = false;
-        CurrentWall = null;
-        CanRotate = false;
-        if (UsingRifle)
-        {
-            _animator?.SetLayerWeight(1, 0f);
-        }
-    }
+    /// <summary>Start of a vault or a climb: the body passes through what it moves over and leaves cover.</summary>
+    public void TurnOffCollider() => Enter(new VaultMode(this));
 
-    /// <summary>End of a jump or a chop: solid again, free to turn, the jump and chop flags cleared.</summary>
+    /// <summary>End of a vault, a climb or a chop: solid again, free to turn, the jump and chop flags cleared.</summary>
     public void TurnOnCollider()
     {
+        ChopTree = false;
+        if (_mode is VaultMode)
+        {
+            Enter(new OnFootMode(this));
+            return;
+        }
         SetCollider(true);
         JumpingOverObstacle = false;
         JumpingUpHigh = false;
-        ChopTree = false;
-        CanRotate = true;
-        if (UsingRifle)
-        {
-            _animator?.SetLayerWeight(1, 1f);
-        }
+        Arms.HoldArms(true);
     }
 
-    /// <summary>Called by the glider when it comes down: the hero is on foot again where it left him.</summary>
+    /// <summary>
+    /// Called by the glider when it comes down, and when he steps off: the hero is on foot again beside it, clear
+    /// of its wings, and falls to the ground if it left him above it.
+    /// </summary>
     public void GetOffGlider()
     {
-        OnGlider = false;
-        Gliding = false;
-        CurrentGlider = null;
-        Transform.SetParent(null);
-        SetCollider(true);
-        CanRotate = true;
-        if (UsingRifle)
+        if (_mode is GliderMode)
         {
-            _animator?.SetLayerWeight(1, 1f);
+            Enter(new OnFootMode(this));
         }
+        CurrentGlider = null;
     }
 
     /// <summary>The moment of the get-in motion at which the hero climbs in: seated after 4.5 s.</summary>
@@ -356,16 +308,16 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     {
         if (CurrentCar is not null)
         {
-            StartCoroutine(EnterCar(CurrentCar));
+            Enter(new CarMode(this, CurrentCar));
         }
     }
 
     /// <summary>The moment of the get-out motion: standing beside the car after 4.5 s.</summary>
     public void GetOutCar()
     {
-        if (CurrentCar is not null)
+        if (_mode is CarMode car)
         {
-            StartCoroutine(LeaveCar(CurrentCar));
+            car.ClimbOut();
         }
     }
 
@@ -373,31 +325,29 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
     public void ChopLanded() => World.FindObjectOfType<TreeChopper>()?.TreeChopSound();
 
     /// <summary>The end of the reload motion: the magazine filled from the reserve.</summary>
-    public void ReloadDone()
+    public void ReloadDone() => Arms.ReloadDone();
+
+    // ---- the mode ----
+
+    // The one place a mode ends and the next begins: the old one's exit, then the new one's enter.
+    private void Enter(Mode next)
     {
-        var weapon = CurrentWeapon;
-        if (weapon is not null)
-        {
-            var moved = Math.Min(Math.Max(0, weapon.MagazineSize - weapon.Magazine), weapon.TotalAmmo);
-            weapon.Magazine += moved;
-            weapon.TotalAmmo -= moved;
-            if (weapon.Magazine == 0)
-            {
-                return;
-            }
-        }
-        _animator?.SetBool(HeroParameters.Reload, false);
+        _mode.Exit();
+        _mode = next;
+        _mode.Enter();
     }
 
     // ---- the frame's steps ----
 
-    private void ReadInput(Engine.Input.InputState input, float vertical, float horizontal, float dt)
+    private void ReadInput(float vertical, float horizontal, float dt)
     {
         Speed = vertical;
         Strafe = horizontal;
         Run = HeroKeys.Held(World, HeroKeys.Run);
         Crouch = HeroKeys.Held(World, HeroKeys.Crouch);
         Jump = HeroKeys.Held(World, HeroKeys.Jump);
+        // Heard by the animator on the next physics step, which a fast frame may not have.
+        _jumpAsked |= HeroKeys.Pressed(World, HeroKeys.Jump);
 
         _runRamp = Math.Clamp(_runRamp + (Run && horizontal == 0 ? dt : -dt), 0f, 1f);
         Speed += vertical >= 0 ? _runRamp : -_runRamp;
@@ -444,127 +394,139 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         }
     }
 
-    private void LookFar(bool actPressed)
+    // The 1 m ray ahead finds what Space vaults or climbs; a ball cast a little farther finds what E acts on, wide
+    // enough that a door, a car or a glider a step away is in reach without aiming the ray at it.
+    private void LookNear()
     {
-        if (!World.Physics.Raycast(EyeLevel, Transform.Forward, out var hit, FarRay))
-        {
-            return;
-        }
-        CanSlideToCover = hit.GameObject.Name == CoverWallName
-            && Vector3.Distance(hit.GameObject.Transform.Position, Transform.Position) > SlideFrom
-            && actPressed;
-        // The animator hears of it on the next physics step, which a fast frame may not have.
-        _slideAsked |= CanSlideToCover;
-    }
-
-    private void LookNear(Engine.Input.InputState input, bool actPressed)
-    {
-        if (!World.Physics.Raycast(EyeLevel, Transform.Forward, out var hit, NearRay))
-        {
-            return;
-        }
-        var obj = hit.GameObject;
         var jumpHeld = HeroKeys.Held(World, HeroKeys.Jump);
-        switch (obj.Tag)
+        if (World.Physics.Raycast(EyeLevel, Transform.Forward, out var hit, NearRay))
         {
-            case LowWallTag:
-                JumpingOverObstacle = jumpHeld;
+            switch (hit.GameObject.Tag)
+            {
+                case LowWallTag:
+                    JumpingOverObstacle = jumpHeld;
+                    break;
+                case JumpUpZoneTag:
+                    JumpingUpHigh = jumpHeld;
+                    break;
+            }
+        }
+        if (_mode is CarMode or GliderMode || GettingInCar || GettingInLowCar)
+        {
+            return;
+        }
+        var ahead = ThingInReach();
+        CurrentCar = ahead is { Tag: CarTag } car && car.GetComponent<CarController>() is not null ? car : null;
+        CurrentGlider = ahead is { Tag: GliderTag } glider && glider.GetComponent<GliderFlight>() is not null ? glider : null;
+        _doorFace = ahead is { Tag: Tags.DoorFront or Tags.DoorBack } face ? face : null;
+        if (_doorFace is not null)
+        {
+            CurrentDoor = _doorFace.Transform.Parent?.Parent?.GameObject.GetComponent<DoorController>();
+        }
+    }
+
+    private GameObject? ThingInReach()
+    {
+        _reachHits.Clear();
+        World.Physics.SphereCastAll(EyeLevel, ReachRadius, Transform.Forward, Reach, _reachHits);
+        foreach (var hit in _reachHits)
+        {
+            if (!hit.Collider.Transform.IsChildOf(Transform))
+            {
+                return hit.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private HeroAct WhatActDoes()
+    {
+        if (Driving)
+        {
+            return HeroAct.JumpOut;
+        }
+        if (Gliding)
+        {
+            return CurrentGlider?.GetComponent<GliderFlight>() is { CanLeave: true } ? HeroAct.LeaveGlider : HeroAct.None;
+        }
+        if (GettingInCar || GettingInLowCar || KickingDoor || !CanRotate)
+        {
+            return HeroAct.None;
+        }
+        if (CurrentWall is not null && !AtWall)
+        {
+            return HeroAct.TakeCover;
+        }
+        if (CurrentGlider?.GetComponent<GliderFlight>() is { GliderBroken: false })
+        {
+            return HeroAct.FlyGlider;
+        }
+        if (CurrentCar is not null)
+        {
+            return HeroAct.GetIn;
+        }
+        if (_doorFace is not null && CurrentDoor is { ClosedDoor: true })
+        {
+            return HeroAct.KickDoor;
+        }
+        if (!AtWall && World.Physics.Raycast(EyeLevel, Transform.Forward, out var far, FarRay)
+            && far.GameObject.Name == CoverWallName
+            && Vector3.Distance(far.GameObject.Transform.Position, Transform.Position) > SlideFrom)
+        {
+            return HeroAct.SlideToCover;
+        }
+        return HeroAct.None;
+    }
+
+    private void Act(HeroAct act)
+    {
+        CanSlideToCover = act == HeroAct.SlideToCover;
+        switch (act)
+        {
+            case HeroAct.JumpOut:
+                Enter(new OnFootMode(this));
                 break;
-            case JumpUpZoneTag:
-                JumpingUpHigh = jumpHeld;
+            case HeroAct.LeaveGlider:
+                LeaveGlider();
                 break;
-            case CarTag:
-                CurrentCar = obj;
-                if (!Driving && actPressed && obj.GetComponent<CarController>() is { } car)
+            case HeroAct.TakeCover:
+                Enter(new CoverMode(this, CurrentWall!));
+                break;
+            case HeroAct.FlyGlider:
+                Enter(new GliderMode(this, CurrentGlider!));
+                break;
+            case HeroAct.GetIn:
+                if (CurrentCar!.GetComponent<CarController>()!.LowDoors)
                 {
-                    if (car.LowDoors)
-                    {
-                        GettingInLowCar = true;
-                    }
-                    else
-                    {
-                        GettingInCar = true;
-                    }
+                    GettingInLowCar = true;
+                }
+                else
+                {
+                    GettingInCar = true;
                 }
                 break;
-            case Tags.DoorFront:
-                TryKick(obj, 1, actPressed);
+            case HeroAct.KickDoor:
+                KickingDoor = true;
+                DoorSide = _doorFace!.Tag == Tags.DoorFront ? 1 : 2;
+                StartCoroutine(OpenDoor(CurrentDoor!, DoorSide));
                 break;
-            case Tags.DoorBack:
-                TryKick(obj, 2, actPressed);
-                break;
-            case GliderTag:
-                CurrentGlider = obj;
-                if (actPressed && obj.GetComponent<GliderFlight>() is { GliderBroken: false })
-                {
-                    MountGlider(obj);
-                }
+            case HeroAct.SlideToCover:
+                // The animator hears of it on the next physics step, which a fast frame may not have.
+                _slideAsked = true;
                 break;
         }
-        if (obj.Tag != GliderTag)
-        {
-            CurrentGlider = null;
-        }
     }
 
-    private void TryKick(GameObject face, int side, bool actPressed)
+
+    // Landed or skimming the ground: he closes the throttle, so it settles unbroken, and steps off.
+    private void LeaveGlider()
     {
-        CurrentDoor = face.Transform.Parent?.Parent?.GameObject.GetComponent<DoorController>();
-        if (actPressed && CurrentDoor is { ClosedDoor: true } door)
-        {
-            KickingDoor = true;
-            DoorSide = side;
-            StartCoroutine(OpenDoor(door, side));
-        }
+        CurrentGlider?.GetComponent<GliderFlight>()?.LetRiderOff();
+        GetOffGlider();
     }
-
-    private void MountGlider(GameObject glider)
-    {
-        TurnOffCollider();
-        var seat = glider.Transform.Find(ObjectNames.SitPoint) ?? glider.Transform;
-        Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
-        Transform.SetParent(seat);
-        OnGlider = true;
-        Gliding = true;
-    }
-
-    private void LeaveCarAtOnce()
-    {
-        if (CurrentCar?.Transform.Find(ObjectNames.SitPoint) is { } sit)
-        {
-            Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
-        }
-        Transform.SetParent(null);
-        Driving = false;
-        GettingInCar = false;
-        GettingInLowCar = false;
-        // Out at speed, the engine dies and the brakes go on: the car comes to rest instead of driving on empty.
-        if (CurrentCar?.GetComponent<CarController>() is { } car)
-        {
-            car.EngineStopped = true;
-        }
-        // Getting in switched the body off; stepping out at once must give it back, or the hero would stand
-        // beside the car unable to turn, fall or touch anything.
-        SetCollider(true);
-        CanRotate = true;
-        if (UsingRifle)
-        {
-            _animator?.SetLayerWeight(1, 1f);
-        }
-    }
-
-    private void TakeCover(GameObject wall)
-    {
-        Transform.Rotation = wall.Transform.Rotation;
-        AtWall = true;
-        CurrentWallAngleY = wall.Transform.EulerAngles.Y;
-    }
-
-    // ---- timed sequences ----
 
     private IEnumerator OpenDoor(DoorController door, int side)
     {
-        CanRotate = false;
         if (side == 1)
         {
             door.BreakDoorForward = true;
@@ -577,105 +539,11 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         door.DoorSound();
         yield return new WaitForSeconds(KickSeconds);
         KickingDoor = false;
-        CanRotate = true;
-    }
-
-    private IEnumerator SwapAxe()
-    {
-        PutOn(Shotgun, _shotgunHolster);
-        _animator?.SetBool(HeroParameters.SwapAxe, true);
-        UsingRifle = false;
-        UsingAxe = true;
-        CurrentWeapon = Axe;
-        yield return new WaitForSeconds(WeaponSwapSeconds);
-        PutOn(Axe, _axeHand);
-        _animator?.SetBool(HeroParameters.SwapAxe, false);
-    }
-
-    private IEnumerator SwapRifle()
-    {
-        PutOn(Axe, _axeHolster);
-        _animator?.SetBool(HeroParameters.SwapShotgun, true);
-        CurrentWeapon = Shotgun;
-        yield return new WaitForSeconds(WeaponSwapSeconds);
-        UsingRifle = true;
-        UsingAxe = false;
-        PutOn(Shotgun, _shotgunHand);
-        _animator?.SetBool(HeroParameters.SwapShotgun, false);
-    }
-
-    private IEnumerator EnterCar(GameObject carObject)
-    {
-        var car = carObject.GetComponent<CarController>();
-        HideAllWeapons();
-        SetCollider(false);
-        CanRotate = false;
-        CarCameraPoint = carObject.Transform.Find(ObjectNames.CarCameraPoint)?.GameObject;
-        if (car is not null)
-        {
-            car.OpenDoor = true;
-        }
-        if (carObject.Transform.Find(ObjectNames.SitPoint) is { } sit)
-        {
-            Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
-            Transform.SetParent(sit);
-        }
-        yield return new WaitForSeconds(CarSeconds);
-        Driving = true;
-        if (car is not null)
-        {
-            car.OpenDoor = false;
-        }
-        if (carObject.Transform.Find(ObjectNames.Seat) is { } seat)
-        {
-            Transform.SetParent(seat);
-            Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
-        }
-    }
-
-    private IEnumerator LeaveCar(GameObject carObject)
-    {
-        var car = carObject.GetComponent<CarController>();
-        if (car is not null)
-        {
-            car.EngineStopped = true;
-        }
-        if (carObject.Transform.Find(ObjectNames.Seat) is { } seat)
-        {
-            Transform.SetParent(seat);
-            Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
-        }
-        var sit = carObject.Transform.Find(ObjectNames.SitPoint);
-        CarCameraPoint = null;
-        if (car is not null)
-        {
-            car.OpenDoor = true;
-        }
-        yield return new WaitForSeconds(CarSeconds);
-        SetCollider(true);
-        CanRotate = true;
-        Driving = false;
-        if (car is not null)
-        {
-            car.OpenDoor = false;
-        }
-        if (sit is not null)
-        {
-            Transform.SetPositionAndRotation(sit.Position, sit.Rotation);
-        }
-        if (UsingRifle)
-        {
-            _animator?.SetLayerWeight(1, 1f);
-        }
-        Transform.SetParent(null);
     }
 
     // ---- helpers ----
 
     private Vector3 EyeLevel => Transform.Position + Vector3.UnitY;
-
-    private GameObject Require(string name) =>
-        World.Find(name) ?? throw new InvalidOperationException($"the hero on '{GameObject.Name}' needs a scene object named '{name}'");
 
     private void SetCollider(bool on)
     {
@@ -683,15 +551,5 @@ public sealed class HeroController : Component, IVehicleRider, IAxeHolder
         {
             _body.Enabled = on;
         }
-    }
-
-    private static void PutOn(WeaponInfo weapon, GameObject? mount)
-    {
-        if (weapon.Model is not { } model || mount is null)
-        {
-            return;
-        }
-        model.Transform.SetPositionAndRotation(mount.Transform.Position, mount.Transform.Rotation);
-        model.Transform.SetParent(mount.Transform);
     }
 }

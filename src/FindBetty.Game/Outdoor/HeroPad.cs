@@ -23,7 +23,7 @@ public static class HeroPad
     private static readonly (string Keys, string Pad)[] Words =
     [
         ("W / S: DRIVE   A / D: STEER", "LEFT STICK: DRIVE, STEER"),
-        ("W / S: CLIMB, DIVE   A / D: TURN", "LEFT STICK: CLIMB, DIVE, TURN"),
+        ("W / S: DIVE, CLIMB   A / D: TURN", "LEFT STICK: DIVE, CLIMB, TURN"),
         ("A / D: MOVE ALONG", "LEFT STICK: MOVE ALONG"),
         ("RIGHT MOUSE", "LT"),
         ("LEFT MOUSE", "RT"),

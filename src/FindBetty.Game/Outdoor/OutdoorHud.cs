@@ -2,6 +2,7 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.Outdoor;
 
@@ -32,6 +33,8 @@ public sealed class OutdoorHud : Component
     private (int Magazine, int TotalAmmo) _shownRounds = (-1, -1);
     private string? _promptKeys;
     private string _promptPad = "";
+    private string _prompt = "";
+    private (HeroAct, bool, bool, bool, bool, GameObject?, InputDevice, int) _said;
 
     protected override void OnDisable()
     {
@@ -69,7 +72,14 @@ public sealed class OutdoorHud : Component
         }
         if (Prompt is not null)
         {
-            var prompt = PromptText();
+            // Worded afresh only when what it says changes, so a steady frame makes no new text.
+            var said = (Hero.ActNow, Hero.Driving, Hero.Gliding, Hero.AtWall, Hero.UsingRifle, Hero.CurrentGlider, World.Input.LastDevice, HeroKeys.Of(World).Version);
+            if (said != _said)
+            {
+                _said = said;
+                _prompt = PromptText();
+            }
+            var prompt = _prompt;
             if (World.Input.LastDevice == InputDevice.Gamepad)
             {
                 // Worded afresh only when the prompt changes, not every frame.
@@ -101,36 +111,35 @@ public sealed class OutdoorHud : Component
     private string PromptText()
     {
         var h = Hero!;
+        var act = h.ActNow switch
+        {
+            HeroAct.JumpOut => "JUMP OUT",
+            HeroAct.LeaveGlider => "GET OFF",
+            HeroAct.FlyGlider => "FLY THE GLIDER",
+            HeroAct.GetIn => "GET IN",
+            HeroAct.TakeCover => "TAKE COVER",
+            HeroAct.SlideToCover => "SLIDE INTO COVER",
+            HeroAct.KickDoor => "KICK THE DOOR",
+            _ => "",
+        };
+        var e = act.Length > 0 ? $"{HeroKeys.Name(World, HeroKeys.Act)}: {act}" : "";
         if (h.Driving)
         {
-            return "W / S: DRIVE   A / D: STEER   SPACE: BRAKE (tap to let go)   E: JUMP OUT";
+            return $"W / S: DRIVE   A / D: STEER   {HeroKeys.Name(World, HeroKeys.Jump)}: BRAKE (tap to let go)   {e}";
         }
         if (h.Gliding)
         {
-            return "W / S: CLIMB, DIVE   A / D: TURN";
-        }
-        if (h.CurrentGlider is not null)
-        {
-            return "E: FLY THE GLIDER";
-        }
-        if (h.CurrentCar is { } car && !h.GettingInCar && !h.GettingInLowCar
-            && Vector3.Distance(car.Transform.Position, h.Transform.Position) < 3.5f)
-        {
-            return "E: GET IN";
+            return e.Length > 0 ? $"W / S: DIVE, CLIMB   A / D: TURN   {e}" : "W / S: DIVE, CLIMB   A / D: TURN   come down low to get off";
         }
         if (h.AtWall)
         {
-            return h.UsingRifle ? "IN COVER  -  RIGHT MOUSE: AIM   H: LEAVE COVER" : "IN COVER  -  A / D: MOVE ALONG   H: LEAVE COVER";
+            var leave = $"{HeroKeys.Name(World, HeroKeys.LeaveCover)}: LEAVE COVER";
+            return h.UsingRifle ? $"IN COVER  -  RIGHT MOUSE: AIM   {leave}" : $"IN COVER  -  A / D: MOVE ALONG   {leave}";
         }
-        if (h.CurrentWall is not null)
+        if (h.CurrentGlider?.GetComponent<Vehicles.GliderFlight>() is { GliderBroken: true })
         {
-            return "E: TAKE COVER";
+            return "THE GLIDER IS BROKEN";
         }
-        // The hero remembers the last door he looked at; offer the kick only while he stands at it.
-        if (h.CurrentDoor is { ClosedDoor: true } door && Vector3.Distance(door.Transform.Position, h.Transform.Position) < 2.5f)
-        {
-            return "E: KICK THE DOOR";
-        }
-        return "";
+        return e;
     }
 }

@@ -11,9 +11,6 @@ public sealed class RidePrompt : Component
     public const string AtTheCar = "E  get in the car";
     public const string AtTheWheel = "W / S  drive    A / D  steer    SPACE  brake    E  jump out    Q  climb out";
 
-    // Near enough to the car's door to climb in, in metres from the hero to its sit point.
-    private const float DoorReach = 2.5f;
-
     public HeroController? Hero { get; set; }
 
     protected override void Update()
@@ -24,13 +21,7 @@ public sealed class RidePrompt : Component
         }
         text.Value = Hero.Driving ? AtTheWheel
             : Hero.GettingInCar || Hero.GettingInLowCar ? ""
-            : AtTheDoor() ? AtTheCar
+            : Hero.ActNow == HeroAct.GetIn ? AtTheCar
             : OnFoot;
-    }
-
-    private bool AtTheDoor()
-    {
-        var sitPoint = Hero!.CurrentCar?.Transform.Find(ObjectNames.SitPoint);
-        return sitPoint is not null && System.Numerics.Vector3.Distance(sitPoint.Position, Hero.Transform.Position) < DoorReach;
     }
 }

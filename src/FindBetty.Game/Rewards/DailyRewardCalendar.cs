@@ -200,6 +200,8 @@ public sealed class DailyRewardCalendar
         try
         {
             File.Move(path, aside, overwrite: false);
+            // Without the sync a power cut could bring the damaged file back under its own name.
+            FileProbe.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return $"kept as {aside}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -88,7 +88,7 @@ public static class CarMaker
         smoke.Spread = 0.15f;
         smoke.Velocity = new Vector3(0, 0.5f, -1.0f);
 
-        car.AddComponent<Animator>();
+        car.AddComponent<Animator>().Controller = new AnimatorController().AddBool(CarController.DoorParameter);
         var audio = car.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
         var controller = car.AddComponent<CarController>();

@@ -8,6 +8,7 @@ using FindBetty.Game.Ads;
 using FindBetty.Game.Figures;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Ui.Tweens;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -31,7 +32,7 @@ public static class CharacterSelectScene
         var root = world.Create("CharacterSelect");
         var controller = root.AddComponent<CharacterSelectionController>();
         var manager = root.AddComponent<CharacterSelectManager>();
-        MenuUi.TapSound(root);
+        UiKit.TapSound(root);
 
         // The displays: children of the holder that slides out and in.
         var joker = world.Create("Joker");
@@ -54,14 +55,14 @@ public static class CharacterSelectScene
             controller.AllCharacters.Add(figure);
         }
 
-        var canvas = MenuUi.Canvas(world, "CharacterCanvas");
-        var selection = MenuUi.Group(canvas, "SelectionPanel");
+        var canvas = UiKit.Canvas(world, "CharacterCanvas");
+        var selection = UiKit.Group(canvas, "SelectionPanel");
         manager.SelectionPanel = selection;
 
-        var title = MenuUi.Label(selection, "Title", "Choose your character", 54, MenuUi.TopCentre, new Vector2(0, 34), new Vector2(800, 70), MenuPalette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
+        var title = UiKit.Label(selection, "Title", "Choose your character", 54, UiKit.TopCentre, new Vector2(0, 34), new Vector2(800, 70), Palette.Primary, pivot: new Vector2(0.5f, 0), shadow: true);
         title.Wrap = false;
-        MenuUi.Button(selection, "Back", "Back", MenuUi.TopLeft, new Vector2(40, 40), new Vector2(170, 64), MenuButtonStyle.Quiet, manager.BackToMain, Key.Backspace, MenuIconKind.Back, 28).AnswersBack = true;
-        var coins = MenuUi.CoinBadge(selection, MenuUi.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
+        UiKit.Button(selection, "Back", "Back", UiKit.TopLeft, new Vector2(40, 40), new Vector2(170, 64), UiButtonStyle.Quiet, manager.BackToMain, Key.Backspace, UiIconKind.Back, 28).AnswersBack = true;
+        var coins = UiKit.CoinBadge(selection, UiKit.TopRight, new Vector2(-40, 42), new Vector2(1, 0));
         manager.CoinText = coins;
         controller.EarnedCoinsText = coins;
 
@@ -71,16 +72,16 @@ public static class CharacterSelectScene
             controller.Character_BuyButton.Add(BuyButton(selection, controller, look));
         }
 
-        var left = MenuUi.IconButton(selection, "CSleft", MenuIconKind.ArrowLeft, MenuUi.CentreLeft, new Vector2(FigureX - 250, 10), 96, MenuButtonStyle.Secondary,
+        var left = UiKit.IconButton(selection, "CSleft", UiIconKind.ArrowLeft, UiKit.CentreLeft, new Vector2(FigureX - 250, 10), 96, UiButtonStyle.Secondary,
             controller.PreviousCharacter, Key.Left, new Vector2(0.5f, 0.5f));
         left.GameObject.SetActive(false);
-        var right = MenuUi.IconButton(selection, "CSright", MenuIconKind.ArrowRight, MenuUi.CentreLeft, new Vector2(FigureX + 250, 10), 96, MenuButtonStyle.Secondary,
+        var right = UiKit.IconButton(selection, "CSright", UiIconKind.ArrowRight, UiKit.CentreLeft, new Vector2(FigureX + 250, 10), 96, UiButtonStyle.Secondary,
             controller.NextCharacter, Key.Right, new Vector2(0.5f, 0.5f));
         controller.CSleft = left.GameObject;
         controller.CSright = right.GameObject;
 
-        var go = MenuUi.Button(selection, "Go", "Next", MenuUi.BottomRight, new Vector2(-30, -40), new Vector2(240, 88), MenuButtonStyle.Primary,
-            manager.LoadLevelScene, Key.Enter, MenuIconKind.ArrowRight, 40, new Vector2(1, 1));
+        var go = UiKit.Button(selection, "Go", "Next", UiKit.BottomRight, new Vector2(-30, -40), new Vector2(240, 88), UiButtonStyle.Primary,
+            manager.LoadLevelScene, Key.Enter, UiIconKind.ArrowRight, 40, new Vector2(1, 1));
         controller.GoButton = go.GameObject;
 
         CrossPromotion(selection, manager);
@@ -98,7 +99,7 @@ public static class CharacterSelectScene
     private static void BuildStage(World world)
     {
         world.Render.Ambient = new Color(0.3f, 0.32f, 0.45f);
-        world.Render.Sky = MenuPalette.NightBottom;
+        world.Render.Sky = Palette.NightBottom;
         world.Render.FogDensity = 0;
 
         var cameraObj = world.Create("Main Camera");
@@ -143,10 +144,10 @@ public static class CharacterSelectScene
 
     private static GameObject StatsCard(GameObject parent, CharacterLook look)
     {
-        var card = MenuUi.Card(parent, "Stats" + look.Number.ToString(CultureInfo.InvariantCulture), MenuUi.CentreRight, new Vector2(-60, 10), new Vector2(360, 330), new Vector2(1, 0.5f));
-        var name = MenuUi.Label(card.GameObject, "Name", look.Name, 52, MenuUi.TopCentre, new Vector2(0, 20), new Vector2(320, 64), MenuPalette.Primary, pivot: new Vector2(0.5f, 0));
+        var card = UiKit.Card(parent, "Stats" + look.Number.ToString(CultureInfo.InvariantCulture), UiKit.CentreRight, new Vector2(-60, 10), new Vector2(360, 330), new Vector2(1, 0.5f));
+        var name = UiKit.Label(card.GameObject, "Name", look.Name, 52, UiKit.TopCentre, new Vector2(0, 20), new Vector2(320, 64), Palette.Primary, pivot: new Vector2(0.5f, 0));
         name.Wrap = false;
-        var note = MenuUi.Label(card.GameObject, "Note", OwnershipNote.Describe(look.Price, owned: false), 22, MenuUi.TopCentre, new Vector2(0, 84), new Vector2(320, 30), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        var note = UiKit.Label(card.GameObject, "Note", OwnershipNote.Describe(look.Price, owned: false), 22, UiKit.TopCentre, new Vector2(0, 84), new Vector2(320, 30), Palette.TextSoft, pivot: new Vector2(0.5f, 0));
         var ownership = note.GameObject.AddComponent<OwnershipNote>();
         ownership.Number = look.Number;
         ownership.Price = look.Price;
@@ -154,11 +155,11 @@ public static class CharacterSelectScene
         for (var r = 0; r < rows.Length; r++)
         {
             var y = 140 + 60 * r;
-            MenuUi.Label(card.GameObject, rows[r].Label, rows[r].Label, 26, MenuUi.TopLeft, new Vector2(28, y), new Vector2(120, 44), MenuPalette.Text, TextAlignment.MiddleLeft);
+            UiKit.Label(card.GameObject, rows[r].Label, rows[r].Label, 26, UiKit.TopLeft, new Vector2(28, y), new Vector2(120, 44), Palette.Text, TextAlignment.MiddleLeft);
             for (var s = 0; s < 5; s++)
             {
                 var on = s < rows[r].Value;
-                MenuUi.Icon(card.GameObject, "Mark", MenuIconKind.Star, on ? MenuPalette.Coin : new Color(1, 1, 1, 0.15f), MenuUi.TopLeft, new Vector2(150 + 38 * s, y + 4), 34);
+                UiKit.Icon(card.GameObject, "Mark", UiIconKind.Star, on ? Palette.Coin : new Color(1, 1, 1, 0.15f), UiKit.TopLeft, new Vector2(150 + 38 * s, y + 4), 34);
             }
         }
         card.GameObject.SetActive(false);
@@ -168,27 +169,27 @@ public static class CharacterSelectScene
     private static GameObject BuyButton(GameObject parent, CharacterSelectionController controller, CharacterLook look)
     {
         var price = look.Price;
-        var button = MenuUi.Button(parent, "Buy" + look.Number.ToString(CultureInfo.InvariantCulture), "Buy  " + price.ToString(CultureInfo.InvariantCulture),
-            MenuUi.BottomLeft, new Vector2(FigureX, -BannerClearance), new Vector2(300, 88), MenuButtonStyle.Secondary, () => controller.BuyCharacter(price), Key.B, MenuIconKind.Coin, 36, new Vector2(0.5f, 1));
+        var button = UiKit.Button(parent, "Buy" + look.Number.ToString(CultureInfo.InvariantCulture), "Buy  " + price.ToString(CultureInfo.InvariantCulture),
+            UiKit.BottomLeft, new Vector2(FigureX, -BannerClearance), new Vector2(300, 88), UiButtonStyle.Secondary, () => controller.BuyCharacter(price), Key.B, UiIconKind.Coin, 36, new Vector2(0.5f, 1));
         button.GameObject.SetActive(false);
         return button.GameObject;
     }
 
     private static void CrossPromotion(GameObject parent, CharacterSelectManager manager)
     {
-        var box = MenuUi.Card(parent, "MoreGames", MenuUi.TopLeft, new Vector2(40, 128), new Vector2(300, 128));
-        MenuUi.Label(box.GameObject, "MoreGamesTitle", "More from us", 22, MenuUi.TopCentre, new Vector2(0, 8), new Vector2(280, 30), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(box.GameObject, "OtherGame1", "Game 1", MenuUi.BottomLeft, new Vector2(14, -14), new Vector2(130, 64), MenuButtonStyle.Quiet, manager.cbads, Key.None, null, 24, new Vector2(0, 1));
-        MenuUi.Button(box.GameObject, "OtherGame2", "Game 2", MenuUi.BottomRight, new Vector2(-14, -14), new Vector2(130, 64), MenuButtonStyle.Quiet, manager.cbadsquillmarsh, Key.None, null, 24, new Vector2(1, 1));
+        var box = UiKit.Card(parent, "MoreGames", UiKit.TopLeft, new Vector2(40, 128), new Vector2(300, 128));
+        UiKit.Label(box.GameObject, "MoreGamesTitle", "More from us", 22, UiKit.TopCentre, new Vector2(0, 8), new Vector2(280, 30), Palette.TextSoft, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(box.GameObject, "OtherGame1", "Game 1", UiKit.BottomLeft, new Vector2(14, -14), new Vector2(130, 64), UiButtonStyle.Quiet, manager.cbads, Key.None, null, 24, new Vector2(0, 1));
+        UiKit.Button(box.GameObject, "OtherGame2", "Game 2", UiKit.BottomRight, new Vector2(-14, -14), new Vector2(130, 64), UiButtonStyle.Quiet, manager.cbadsquillmarsh, Key.None, null, 24, new Vector2(1, 1));
     }
 
     /// <summary>A small dialog with one OK button that closes it.</summary>
     private static GameObject Notice(GameObject canvas, string name, string title, string body)
     {
-        var dialog = MenuUi.Dialog(canvas, name, title, new Vector2(600, 320));
-        var card = MenuUi.CardOf(dialog);
-        MenuUi.Label(card, "Body", body, 28, MenuUi.TopCentre, new Vector2(0, 100), new Vector2(520, 90), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(card, "Ok", "OK", MenuUi.BottomCentre, new Vector2(0, -34), new Vector2(220, 72), MenuButtonStyle.Primary, () => dialog.SetActive(false), Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1));
+        var dialog = UiKit.Dialog(canvas, name, title, new Vector2(600, 320));
+        var card = UiKit.CardOf(dialog);
+        UiKit.Label(card, "Body", body, 28, UiKit.TopCentre, new Vector2(0, 100), new Vector2(520, 90), Palette.Text, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(card, "Ok", "OK", UiKit.BottomCentre, new Vector2(0, -34), new Vector2(220, 72), UiButtonStyle.Primary, () => dialog.SetActive(false), Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1));
         return dialog;
     }
 }

@@ -73,20 +73,20 @@ public static class EndingScene
 
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
-        var card = UiKit.Image(world, "CaptionCard", canvas, UiKit.Card);
-        card.Outline = UiKit.CardEdge;
+        var card = UiKit.Image(canvas, "CaptionCard", Palette.Panel);
+        card.Outline = Palette.PanelEdge;
         card.RaycastTarget = false;
         card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(980, 96), new Vector2(0.5f, 1));
-        var caption = UiKit.Label(world, "Caption", card.GameObject, "", 30, UiKit.Ink);
+        var caption = UiKit.Label(card.GameObject, "Caption", "", 30, Palette.Text);
         caption.RectTransform.Stretch(16);
-        var closing = UiKit.Layer(world, "Closing", canvas);
-        var end = UiKit.Label(world, "TheEnd", closing, "THE END", 84, UiKit.Amber);
+        var closing = UiKit.Layer(canvas, "Closing");
+        var end = UiKit.Label(closing, "TheEnd", "THE END", 84, Palette.Primary);
         end.Shadow = true;
         end.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 110), new Vector2(0.5f, 0));
-        var line = UiKit.Label(world, "Told", closing, "You found Betty. The story is finished; every level stays open to play again.", 26, UiKit.Ink);
+        var line = UiKit.Label(closing, "Told", "You found Betty. The story is finished; every level stays open to play again.", 26, Palette.Text);
         line.Shadow = true;
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(1000, 40), new Vector2(0.5f, 0));
-        var menu = UiKit.Button(world, "MenuButton", closing, "MAIN MENU", Key.Enter, UiButtonStyle.Primary, new Vector2(260, 68));
+        var menu = UiKit.Button(closing, "MenuButton", "MAIN MENU", Key.Enter, UiButtonStyle.Primary, new Vector2(260, 68));
         menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(260, 68), new Vector2(0.5f, 0));
 
         var director = world.Create("StoryEnding");

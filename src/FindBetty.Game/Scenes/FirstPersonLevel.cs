@@ -156,29 +156,29 @@ internal static class FirstPersonLevel
     public static void BuildHud(World world, Rig rig, GameplayUi ui)
     {
         var health = rig.Player.GetComponent<FirstPersonHealth>()!;
-        var frame = UiKit.Image(world, "HealthFrame", ui.GameUi, UiKit.Card);
-        frame.Outline = UiKit.CardEdge;
+        var frame = UiKit.Image(ui.GameUi, "HealthFrame", Palette.Panel);
+        frame.Outline = Palette.PanelEdge;
         frame.RaycastTarget = false;
         frame.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(330, 30), new Vector2(0.5f, 1));
-        var fill = UiKit.Image(world, "HealthBar", frame.GameObject, UiKit.Success, ImageShape.Rectangle);
+        var fill = UiKit.Image(frame.GameObject, "HealthBar", Palette.Good, ImageShape.Rectangle);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(4);
         fill.GameObject.AddComponent<HealthBar>().Health = health;
-        var label = UiKit.Label(world, "HealthLabel", frame.GameObject, "HEALTH", 18, UiKit.Ink);
+        var label = UiKit.Label(frame.GameObject, "HealthLabel", "HEALTH", 18, Palette.Text);
         label.Shadow = true;
         label.RectTransform.Stretch();
-        var dot = UiKit.Image(world, "Crosshair", ui.GameUi, UiKit.Ink.WithAlpha(0.75f), ImageShape.Circle);
+        var dot = UiKit.Image(ui.GameUi, "Crosshair", Palette.Text.WithAlpha(0.75f), ImageShape.Circle);
         dot.RaycastTarget = false;
         dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8), new Vector2(0.5f, 0.5f));
 
-        var flash = UiKit.Image(world, "HurtFlash", ui.GamePanel, new Color(0.75f, 0.02f, 0.02f, 0f), ImageShape.Rectangle);
+        var flash = UiKit.Image(ui.GamePanel, "HurtFlash", new Color(0.75f, 0.02f, 0.02f, 0f), ImageShape.Rectangle);
         flash.RaycastTarget = false;
         flash.RectTransform.Stretch();
         // Under the dark background and the panels, over the play UI.
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();
 
-        var cue = UiKit.Node(world, "HitCue", ui.GameUi);
+        var cue = UiKit.Node(ui.GameUi, "HitCue");
         cue.Stretch();
         health.HitCue = cue.GameObject.AddComponent<HitDirectionCue>();
         health.HitCue.View = rig.Camera;
@@ -207,7 +207,7 @@ internal static class FirstPersonLevel
         }
         var betty = BuildBetty(world, root, plan, layout, part, door);
         // Her pointer at the edge of the view, for the moments a fight has turned the player away from her.
-        var pointer = UiKit.Node(world, "BettyPointer", ui.GameUi);
+        var pointer = UiKit.Node(ui.GameUi, "BettyPointer");
         pointer.Stretch();
         var arrow = pointer.GameObject.AddComponent<OffScreenPointer>();
         arrow.Target = betty;

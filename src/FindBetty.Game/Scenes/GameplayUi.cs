@@ -130,20 +130,20 @@ public sealed class GameplayUi
         ui.Canvas = world.Create("Canvas");
         ui.Canvas.AddComponent<Canvas>();
         ui.Controller = world.Create("UIController");
-        ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
+        ui.GamePanel = UiKit.Layer(ui.Canvas, "GamePanel");
 
         ui.BuildMap(world);
         ui.BuildJoystick(world);
         ui.BuildPlayUi(world, controller);
 
-        var blood = UiKit.Image(world, "BloodImage", ui.GamePanel, new Color(0.62f, 0.02f, 0.02f, 0.42f), ImageShape.Rectangle);
+        var blood = UiKit.Image(ui.GamePanel, "BloodImage", new Color(0.62f, 0.02f, 0.02f, 0.42f), ImageShape.Rectangle);
         blood.GradientBottom = new Color(0.3f, 0f, 0f, 0.78f);
         blood.RaycastTarget = false;
         blood.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Blood = blood.GameObject;
         ui.Blood.SetActive(false);
 
-        var bg = UiKit.Image(world, "Background", ui.GamePanel, UiKit.Shade, ImageShape.Rectangle);
+        var bg = UiKit.Image(ui.GamePanel, "Background", Palette.Dim, ImageShape.Rectangle);
         bg.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Background = bg.GameObject;
 
@@ -185,7 +185,7 @@ public sealed class GameplayUi
 
     private void BuildMap(World world)
     {
-        var map = UiKit.Node(world, "Map", GamePanel);
+        var map = UiKit.Node(GamePanel, "Map");
         map.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(230, 230));
         map.GameObject.AddComponent<Minimap>();
         Map = map.GameObject;
@@ -194,12 +194,12 @@ public sealed class GameplayUi
 
     private void BuildJoystick(World world)
     {
-        var stickBase = UiKit.Image(world, "Joystick", GamePanel, new Color(0.07f, 0.1f, 0.17f, 0.55f), ImageShape.Circle);
+        var stickBase = UiKit.Image(GamePanel, "Joystick", new Color(0.07f, 0.1f, 0.17f, 0.55f), ImageShape.Circle);
         stickBase.Outline = new Color(0.8f, 0.85f, 0.95f, 0.45f);
         stickBase.RectTransform.Place(new Vector2(0, 1), new Vector2(44, -44), new Vector2(210, 210));
         stickBase.GameObject.AddComponent<Joystick>().Range = 68f;
-        var knob = UiKit.Image(world, "Knob", stickBase.GameObject, new Color(0.88f, 0.9f, 0.98f, 0.85f), ImageShape.Circle);
-        knob.Outline = UiKit.Amber.WithAlpha(0.8f);
+        var knob = UiKit.Image(stickBase.GameObject, "Knob", new Color(0.88f, 0.9f, 0.98f, 0.85f), ImageShape.Circle);
+        knob.Outline = Palette.Primary.WithAlpha(0.8f);
         knob.RaycastTarget = false;
         knob.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 92), new Vector2(0.5f, 0.5f));
         Joystick = stickBase.GameObject;
@@ -208,38 +208,38 @@ public sealed class GameplayUi
 
     private void BuildPlayUi(World world, PlayerController? controller)
     {
-        GameUi = UiKit.Layer(world, "GameUI", GamePanel);
+        GameUi = UiKit.Layer(GamePanel, "GameUI");
 
-        var badge = UiKit.Image(world, "LevelBadge", GameUi, UiKit.Card);
-        badge.Outline = UiKit.CardEdge;
+        var badge = UiKit.Image(GameUi, "LevelBadge", Palette.Panel);
+        badge.Outline = Palette.PanelEdge;
         badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(170, 46), new Vector2(0.5f, 0));
-        var badgeText = UiKit.Label(world, "Level", badge.GameObject, "LEVEL", 24, UiKit.Amber);
+        var badgeText = UiKit.Label(badge.GameObject, "Level", "LEVEL", 24, Palette.Primary);
         badgeText.RectTransform.Stretch();
         badgeText.GameObject.AddComponent<LevelLabel>();
 
-        var alert = UiKit.Node(world, "ChaseAlert", GameUi);
+        var alert = UiKit.Node(GameUi, "ChaseAlert");
         alert.Place(new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(420, 56), new Vector2(0.5f, 0));
         ChaseAlert = alert.GameObject.AddComponent<ChaseAlert>();
-        var banner = UiKit.Image(world, "ChaseBanner", alert.GameObject, UiKit.Danger.WithAlpha(0.92f));
+        var banner = UiKit.Image(alert.GameObject, "ChaseBanner", Palette.Danger.WithAlpha(0.92f));
         banner.Outline = Color.FromHex("#ffb3ad");
         banner.RaycastTarget = false;
         banner.RectTransform.Stretch();
         banner.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var warning = UiKit.Label(world, "Text", banner.GameObject, "HE HAS SEEN YOU!  RUN!", 28, UiKit.Ink);
+        var warning = UiKit.Label(banner.GameObject, "Text", "HE HAS SEEN YOU!  RUN!", 28, Palette.Text);
         warning.Shadow = true;
         warning.RectTransform.Stretch();
         // Under the warning, and only with it: where to hide.
-        RefugeLine = UiKit.Label(world, "RefugeLine", banner.GameObject, "", 22, UiKit.Ink);
+        RefugeLine = UiKit.Label(banner.GameObject, "RefugeLine", "", 22, Palette.Text);
         RefugeLine.Shadow = true;
         RefugeLine.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(520, 30), new Vector2(0.5f, 0));
 
-        PauseButton = UiKit.Button(world, "PauseButton", GameUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton = UiKit.Button(GameUi, "PauseButton", "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
         PauseButton.AnswersBack = true;
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
 
-        HintButton = UiKit.Button(world, "HintButton", GameUi, "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
+        HintButton = UiKit.Button(GameUi, "HintButton", "?", Key.H, UiButtonStyle.Round, new Vector2(70, 70));
         HintButton.ActionName = InputBindings.Hint;
         HintButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-108, 20), new Vector2(70, 70));
         // Still until a tutorial tip points at it.
@@ -247,53 +247,53 @@ public sealed class GameplayUi
         hintPulse.Amount = 0.18f;
         hintPulse.Enabled = false;
 
-        var torch = UiKit.Button(world, "TorchButton", GameUi, "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
+        var torch = UiKit.Button(GameUi, "TorchButton", "TORCH", Key.T, UiButtonStyle.Round, new Vector2(96, 96));
         torch.ActionName = InputBindings.Torch;
         torch.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -172), new Vector2(96, 96));
         TorchButton = torch.GameObject;
         TorchButton.SetActive(false);
 
-        RunButton = UiKit.Button(world, "RunButton", GameUi, "RUN", Key.R, UiButtonStyle.Round, new Vector2(124, 124));
+        RunButton = UiKit.Button(GameUi, "RunButton", "RUN", Key.R, UiButtonStyle.Round, new Vector2(124, 124));
         RunButton.ActionName = InputBindings.RunToggle;
         RunButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-36, -40), new Vector2(124, 124));
         RunButton.GameObject.AddComponent<RunButtonTint>().Controller = controller;
         RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
-        var said = UiKit.Label(world, "GoalMessage", GameUi, "", 30, UiKit.Gold);
+        var said = UiKit.Label(GameUi, "GoalMessage", "", 30, Palette.Coin);
         said.Shadow = true;
         said.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(900, 44), new Vector2(0.5f, 0));
         GameUi.AddComponent<GoalMessage>().Line = said;
         said.GameObject.SetActive(false);
 
-        var hide = UiKit.Button(world, "HideButton", GameUi, "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
+        var hide = UiKit.Button(GameUi, "HideButton", "HIDE", Key.F, UiButtonStyle.Round, new Vector2(124, 124));
         hide.ActionName = InputBindings.Hide;
         hide.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-180, -40), new Vector2(124, 124));
         HideButton = hide.GameObject;
         HideButtonLabel = hide.GetComponentInChildren<Text>(includeInactive: true)!;
         HideButton.SetActive(false);
 
-        var unlock = UiKit.Button(world, "UnlockButton", GameUi, "OPEN", Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+        var unlock = UiKit.Button(GameUi, "UnlockButton", "OPEN", Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
         unlock.ActionName = InputBindings.Use;
         unlock.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
         UnlockButton = unlock.GameObject;
         UnlockButton.SetActive(false);
 
-        var keyCard = UiKit.Image(world, "FindKeyText", GameUi, UiKit.Card);
-        keyCard.Outline = UiKit.Amber.WithAlpha(0.8f);
+        var keyCard = UiKit.Image(GameUi, "FindKeyText", Palette.Panel);
+        keyCard.Outline = Palette.Primary.WithAlpha(0.8f);
         keyCard.RaycastTarget = false;
         keyCard.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(560, 64), new Vector2(0.5f, 0));
-        var keyLine = UiKit.Label(world, "Text", keyCard.GameObject, "His room is locked. Find the key!", 28, UiKit.Ink);
+        var keyLine = UiKit.Label(keyCard.GameObject, "Text", "His room is locked. Find the key!", 28, Palette.Text);
         keyLine.RectTransform.Stretch();
         FindKeyText = keyCard.GameObject;
         FindKeyText.SetActive(false);
 
-        var tip = UiKit.Image(world, "IndicationPanel", GameUi, UiKit.Card);
-        tip.Outline = UiKit.Amber.WithAlpha(0.8f);
+        var tip = UiKit.Image(GameUi, "IndicationPanel", Palette.Panel);
+        tip.Outline = Palette.Primary.WithAlpha(0.8f);
         tip.RaycastTarget = false;
         tip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(620, 64), new Vector2(0.5f, 0));
-        UiKit.Label(world, "Text", tip.GameObject, "", 30, UiKit.Ink).RectTransform.Stretch();
+        UiKit.Label(tip.GameObject, "Text", "", 30, Palette.Text).RectTransform.Stretch();
         // Under the tip, what the tip leaves a first-time player to guess.
-        var detail = UiKit.Label(world, UserIndication.DetailName, tip.GameObject, "", 22, UiKit.Ink);
+        var detail = UiKit.Label(tip.GameObject, UserIndication.DetailName, "", 22, Palette.Text);
         detail.Shadow = true;
         detail.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(760, 30), new Vector2(0.5f, 0));
         Indication = tip.GameObject;
@@ -301,18 +301,18 @@ public sealed class GameplayUi
         RunButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
         HintButton.GameObject.AddComponent<UiTweenPulse>().Enabled = false;
 
-        var help = UiKit.Label(world, "ControlsHelp", GameUi, InputWording.LevelControls(world.Input), 18, UiKit.Muted.WithAlpha(0.85f));
+        var help = UiKit.Label(GameUi, "ControlsHelp", InputWording.LevelControls(world), 18, Palette.TextSoft.WithAlpha(0.85f));
         help.Shadow = true;
         // Above the banner strip along the bottom edge, and between the stick and the run and hide buttons.
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(640, 28), new Vector2(0.5f, 1));
         ControlsHelp = help.GameObject.AddComponent<ControlsHelpText>();
 
-        var popup = UiKit.Image(world, "HintPopup", GameUi, UiKit.Card);
-        popup.Outline = UiKit.Amber.WithAlpha(0.7f);
+        var popup = UiKit.Image(GameUi, "HintPopup", Palette.Panel);
+        popup.Outline = Palette.Primary.WithAlpha(0.7f);
         popup.RectTransform.Place(new Vector2(1, 0), new Vector2(-24, 104), new Vector2(420, 170));
-        var popupTitle = UiKit.Label(world, "Title", popup.GameObject, "HINT", 24, UiKit.Amber, TextAlignment.TopLeft);
+        var popupTitle = UiKit.Label(popup.GameObject, "Title", "HINT", 24, Palette.Primary, TextAlignment.TopLeft);
         popupTitle.RectTransform.Place(Vector2.Zero, new Vector2(22, 14), new Vector2(376, 30));
-        HintText = UiKit.Label(world, "HintText", popup.GameObject, "", 24, UiKit.Ink, TextAlignment.TopLeft);
+        HintText = UiKit.Label(popup.GameObject, "HintText", "", 24, Palette.Text, TextAlignment.TopLeft);
         HintText.RectTransform.Place(Vector2.Zero, new Vector2(22, 52), new Vector2(376, 104));
         HintPopup = popup.GameObject;
         HintPopup.SetActive(false);
@@ -331,7 +331,7 @@ public sealed class GameplayUi
         foreach (var (kind, label) in new[] { ("page", "READ"), ("picture", "LOOK"), ("dig", "DIG") })
         {
             var name = char.ToUpperInvariant(label[0]) + label[1..].ToLowerInvariant() + "Button";
-            var button = UiKit.Button(world, name, GameUi, label, Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
+            var button = UiKit.Button(GameUi, name, label, Key.E, UiButtonStyle.Primary, new Vector2(200, 70));
             button.ActionName = InputBindings.Use;
             button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 70), new Vector2(0.5f, 1));
             button.GameObject.SetActive(false);
@@ -339,21 +339,21 @@ public sealed class GameplayUi
         }
         InteractButtons = buttons;
 
-        var page = UiKit.Image(world, "PageView", GameUi, UiKit.Shade, ImageShape.Rectangle);
+        var page = UiKit.Image(GameUi, "PageView", Palette.Dim, ImageShape.Rectangle);
         page.RectTransform.Stretch().IgnoresReservedEdges = true;
         PageView = page.GameObject;
-        var sheet = UiKit.Image(world, "PageImage", PageView, Color.White, ImageShape.Rectangle);
+        var sheet = UiKit.Image(PageView, "PageImage", Color.White, ImageShape.Rectangle);
         sheet.RaycastTarget = false;
         sheet.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 500));
         PageImage = sheet.GameObject;
-        var pageOk = UiKit.Button(world, "PageOkButton", PageView, "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
+        var pageOk = UiKit.Button(PageView, "PageOkButton", "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
         pageOk.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
         PageView.SetActive(false);
 
-        var picture = UiKit.Image(world, "PictureView", GameUi, UiKit.Shade, ImageShape.Rectangle);
+        var picture = UiKit.Image(GameUi, "PictureView", Palette.Dim, ImageShape.Rectangle);
         picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         PictureView = picture.GameObject;
-        var photo = UiKit.Image(world, "Photo", PictureView, Color.White, ImageShape.Rectangle);
+        var photo = UiKit.Image(PictureView, "Photo", Color.White, ImageShape.Rectangle);
         photo.RaycastTarget = false;
         photo.Picture = new PhotoPicture("Betty, aged 9");
         photo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(520, 500));
@@ -361,13 +361,13 @@ public sealed class GameplayUi
         turn.To = new Vector3(0, 0, 360);
         turn.Duration = 0.6f;
         turn.Enabled = false;
-        NextImageButton = UiKit.Button(world, "NextImageButton", PictureView, "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
+        NextImageButton = UiKit.Button(PictureView, "NextImageButton", "NEXT", Key.N, UiButtonStyle.Primary, new Vector2(230, 68));
         NextImageButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
-        var back = UiKit.Image(world, "PictureBack", PictureView, Color.White, ImageShape.Rectangle);
+        var back = UiKit.Image(PictureView, "PictureBack", Color.White, ImageShape.Rectangle);
         back.RaycastTarget = false;
         back.Picture = new NotePagePicture("On the back", "Betty, 9, by the old oak.", "If you find this, look in", "the house next door.");
         back.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 500));
-        var pictureOk = UiKit.Button(world, "PictureOkButton", back.GameObject, "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
+        var pictureOk = UiKit.Button(back.GameObject, "PictureOkButton", "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
         pictureOk.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, 120), new Vector2(230, 68), new Vector2(0.5f, 1));
         PictureBack = back.GameObject;
         PictureBack.SetActive(false);
@@ -392,14 +392,14 @@ public sealed class GameplayUi
 
     private void BuildObjectivePanel(World world)
     {
-        ObjectivePanel = UiKit.Layer(world, "ObjectivePanel", GamePanel);
-        var card = UiKit.CardPanel(world, "Card", ObjectivePanel, new Vector2(780, 360), "OBJECTIVE", UiKit.Amber);
-        var level = UiKit.Label(world, "Level", card, "LEVEL", 22, UiKit.Muted);
+        ObjectivePanel = UiKit.Layer(GamePanel, "ObjectivePanel");
+        var card = UiKit.CardPanel(ObjectivePanel, "Card", new Vector2(780, 360), "OBJECTIVE", Palette.Primary);
+        var level = UiKit.Label(card, "Level", "LEVEL", 22, Palette.TextSoft);
         level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(300, 30), new Vector2(0.5f, 0));
         level.GameObject.AddComponent<LevelLabel>();
-        ObjectiveText = UiKit.Label(world, "ObjectiveText", card, "", 34, UiKit.Ink);
+        ObjectiveText = UiKit.Label(card, "ObjectiveText", "", 34, Palette.Text);
         ObjectiveText.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(700, 120), new Vector2(0.5f, 0));
-        OkButton = UiKit.Button(world, "OkButton", card, "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
+        OkButton = UiKit.Button(card, "OkButton", "OK", Key.Enter, UiButtonStyle.Primary, new Vector2(230, 68));
         OkButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(230, 68));
         // Pressable once the objective has been typed out.
         OkButton.Interactable = false;
@@ -407,14 +407,14 @@ public sealed class GameplayUi
 
     private void BuildPausePanel(World world)
     {
-        PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
-        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(480, 500), "PAUSED", UiKit.Ink);
-        ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        PausePanel = UiKit.Layer(GamePanel, "PausePanel");
+        var card = UiKit.CardPanel(PausePanel, "Card", new Vector2(480, 500), "PAUSED", Palette.Text);
+        ResumeButton = UiKit.CardButton(card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
         ResumeButton.AnswersBack = true;
-        var restart = UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
-        var menu = UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.Q, UiButtonStyle.Secondary, 286);
-        UiKit.CardButton(world, card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
+        var restart = UiKit.CardButton(card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198);
+        var menu = UiKit.CardButton(card, "MenuButton", "MAIN MENU", Key.Q, UiButtonStyle.Secondary, 286);
+        UiKit.CardButton(card, "SettingsButton", "SETTINGS", Key.O, UiButtonStyle.Secondary, 374).AddListener(() => SettingsScreen.Open(world));
         RestartButtons = [restart];
         MenuButtons = [menu];
         PausePanel.SetActive(false);
@@ -422,16 +422,16 @@ public sealed class GameplayUi
 
     private void BuildSuccessPanel(World world, LevelSession manager)
     {
-        SuccessPanel = UiKit.Layer(world, "LevelCompletePanel", GamePanel);
-        var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 440), "LEVEL COMPLETE!", UiKit.Success);
-        var level = UiKit.Label(world, "Level", card, "LEVEL", 24, UiKit.Muted);
+        SuccessPanel = UiKit.Layer(GamePanel, "LevelCompletePanel");
+        var card = UiKit.CardPanel(SuccessPanel, "Card", new Vector2(640, 440), "LEVEL COMPLETE!", Palette.Good);
+        var level = UiKit.Label(card, "Level", "LEVEL", 24, Palette.TextSoft);
         level.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(300, 30), new Vector2(0.5f, 0));
         level.GameObject.AddComponent<LevelLabel>();
         Reward(world, card);
-        var restart = UiKit.RowButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
-        NextButton = UiKit.RowButton(world, card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
-        HomeButton = UiKit.RowButton(world, card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
-        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 200, 170);
+        var restart = UiKit.RowButton(card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, -200, 170);
+        NextButton = UiKit.RowButton(card, "NextButton", "NEXT LEVEL", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        HomeButton = UiKit.RowButton(card, "HomeButton", "GO HOME", Key.Enter, UiButtonStyle.Primary, 0, 210);
+        var menu = UiKit.RowButton(card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 200, 170);
         var gate = SuccessPanel.AddComponent<LastLevelNextGate>();
         gate.Manager = manager;
         gate.NextButton = NextButton.GameObject;
@@ -443,19 +443,19 @@ public sealed class GameplayUi
 
     private void BuildFailurePanel(World world)
     {
-        FailurePanel = UiKit.Layer(world, "LevelFailedPanel", GamePanel);
-        var card = UiKit.CardPanel(world, "Card", FailurePanel, new Vector2(640, 400), "YOU GOT CAUGHT!", UiKit.Danger);
-        var line = UiKit.Label(world, "Message", card, "The neighbour got you. Stay out of his sight and try again.", 26, UiKit.Ink);
+        FailurePanel = UiKit.Layer(GamePanel, "LevelFailedPanel");
+        var card = UiKit.CardPanel(FailurePanel, "Card", new Vector2(640, 400), "YOU GOT CAUGHT!", Palette.Danger);
+        var line = UiKit.Label(card, "Message", "The neighbour got you. Stay out of his sight and try again.", 26, Palette.Text);
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(560, 76), new Vector2(0.5f, 0));
         FailureMessage = line;
-        var reason = UiKit.Label(world, "Reason", card, "", 20, UiKit.Muted);
+        var reason = UiKit.Label(card, "Reason", "", 20, Palette.TextSoft);
         reason.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 178), new Vector2(600, 28), new Vector2(0.5f, 0));
         CatchReason = reason.GameObject.AddComponent<CatchReasonLine>();
-        var coins = UiKit.Label(world, "Coins", card, "", 24, UiKit.Gold);
+        var coins = UiKit.Label(card, "Coins", "", 24, Palette.Coin);
         coins.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(400, 34), new Vector2(0.5f, 0));
         coins.GameObject.AddComponent<CoinsLabel>();
-        var restart = UiKit.RowButton(world, card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
-        var menu = UiKit.RowButton(world, card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 130, 170);
+        var restart = UiKit.RowButton(card, "RestartButton", "TRY AGAIN", Key.Enter, UiButtonStyle.Primary, -110, 210);
+        var menu = UiKit.RowButton(card, "MenuButton", "MENU", Key.Q, UiButtonStyle.Secondary, 130, 170);
         RestartButtons = [.. RestartButtons, restart];
         MenuButtons = [.. MenuButtons, menu];
         FailurePanel.SetActive(false);
@@ -463,31 +463,31 @@ public sealed class GameplayUi
 
     private static void Reward(World world, GameObject card)
     {
-        var row = UiKit.Node(world, "Reward", card);
+        var row = UiKit.Node(card, "Reward");
         row.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(360, 80), new Vector2(0.5f, 0));
-        var coin = UiKit.Image(world, "Coin", row.GameObject, UiKit.Gold, ImageShape.Circle);
+        var coin = UiKit.Image(row.GameObject, "Coin", Palette.Coin, ImageShape.Circle);
         coin.Outline = Color.FromHex("#b8860b");
         coin.RaycastTarget = false;
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(62, 62), new Vector2(0, 0.5f));
-        var sign = UiKit.Label(world, "CoinSign", coin.GameObject, "$", 34, Color.FromHex("#8a5a00"));
+        var sign = UiKit.Label(coin.GameObject, "CoinSign", "$", 34, Color.FromHex("#8a5a00"));
         sign.RectTransform.Stretch();
-        var amount = UiKit.Label(world, "Amount", row.GameObject, "+" + LevelSession.CompletionCoins, 52, UiKit.Gold, TextAlignment.MiddleLeft);
+        var amount = UiKit.Label(row.GameObject, "Amount", "+" + LevelSession.CompletionCoins, 52, Palette.Coin, TextAlignment.MiddleLeft);
         amount.Shadow = true;
         amount.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(220, 70), new Vector2(0, 0.5f));
-        var total = UiKit.Label(world, "Coins", card, "", 24, UiKit.Muted);
+        var total = UiKit.Label(card, "Coins", "", 24, Palette.TextSoft);
         total.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(400, 32), new Vector2(0.5f, 0));
         total.GameObject.AddComponent<CoinsLabel>().Prefix = "Total coins: ";
     }
 
     private void BuildLoading(World world)
     {
-        var picture = UiKit.Image(world, "LoadingImage", Canvas, Color.White, ImageShape.Rectangle);
+        var picture = UiKit.Image(Canvas, "LoadingImage", Color.White, ImageShape.Rectangle);
         picture.Picture = new LoadingPicture();
         picture.RectTransform.Stretch().IgnoresReservedEdges = true;
-        var text = UiKit.Label(world, "Loading", picture.GameObject, "LOADING...", 40, UiKit.Ink, TextAlignment.MiddleRight);
+        var text = UiKit.Label(picture.GameObject, "Loading", "LOADING...", 40, Palette.Text, TextAlignment.MiddleRight);
         text.Shadow = true;
         text.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));
-        var tip = UiKit.Label(world, "Tip", picture.GameObject, "Tip: walls hide you. He only sees you when nothing stands between you.", 22, UiKit.Muted, TextAlignment.MiddleRight);
+        var tip = UiKit.Label(picture.GameObject, "Tip", "Tip: walls hide you. He only sees you when nothing stands between you.", 22, Palette.TextSoft, TextAlignment.MiddleRight);
         tip.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -126), new Vector2(900, 34));
         Loading = picture.GameObject;
         Loading.SetActive(false);

@@ -139,7 +139,7 @@ internal static class HouseFittings
     {
         var (slot, width) = Opening(house, doorName);
         var door = Primitives.Empty(world, "BreakableDoor_" + doorName, root, slot.Transform.Position, slot.Transform.EulerAngles.Y);
-        door.AddComponent<Animator>();
+        DoorController.AddAnimator(door);
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
         var controller = door.AddComponent<DoorController>();
         controller.DoorBreak = GameSounds.DoorBreak;

@@ -34,7 +34,7 @@ internal static class LevelStory
     public static void Build(World world, int level, HousePlan plan, LevelPlan layouts, GameObject gameManager, GameplayUi ui,
         GameObject player, GameObject neighbour, List<GameObject> levelRoots)
     {
-        var layer = UiKit.Layer(world, "StoryLayer", ui.Canvas);
+        var layer = UiKit.Layer(ui.Canvas, "StoryLayer");
         if (ui.Map.GetComponent<CanvasGroup>() is null)
         {
             ui.Map.AddComponent<CanvasGroup>();
@@ -53,7 +53,7 @@ internal static class LevelStory
                 GraveScene(world, root, ui);
                 break;
             case { Kind: StoryKind.PhoneCall } call:
-                PhoneCall(world, plan, layout, call, root, gameManager, ui, layer, neighbour);
+                PhoneCall(world, plan, layout, call, root, gameManager, ui, layer, player, neighbour);
                 break;
         }
         PainOnCatch(world, player);
@@ -135,19 +135,19 @@ internal static class LevelStory
         scene.Room = room;
 
         // The picture over everything at first: black, with the night's one line.
-        var cover = UiKit.Image(world, "CutSceneCover", layer, Color.Black, ImageShape.Rectangle);
+        var cover = UiKit.Image(layer, "CutSceneCover", Color.Black, ImageShape.Rectangle);
         cover.RectTransform.Stretch();
-        var caption = UiKit.Label(world, "CoverCaption", cover.GameObject, story.Caption ?? "", 40, UiKit.Ink);
+        var caption = UiKit.Label(cover.GameObject, "CoverCaption", story.Caption ?? "", 40, Palette.Text);
         caption.RectTransform.Stretch();
         caption.GameObject.SetActive(false);
         cover.GameObject.AddComponent<CoveringImage>().ObjToEnable = caption.GameObject;
         cover.GameObject.SetActive(false);
         scene.CoverImage = cover.GameObject;
 
-        var strip = UiKit.Image(world, "Subtitles", layer, new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
+        var strip = UiKit.Image(layer, "Subtitles", new Color(0f, 0f, 0f, 0.6f), ImageShape.Rectangle);
         strip.RaycastTarget = false;
         strip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(1100, 64), new Vector2(0.5f, 1));
-        var line = UiKit.Label(world, "SubtitleText", strip.GameObject, "", 28, UiKit.Ink);
+        var line = UiKit.Label(strip.GameObject, "SubtitleText", "", 28, Palette.Text);
         line.Shadow = true;
         line.RectTransform.Stretch(8);
         strip.GameObject.SetActive(false);
@@ -155,7 +155,7 @@ internal static class LevelStory
         scene.Subtitles = line;
         intro.AddComponent<SubtitleStrip>().Strip = strip.GameObject;
 
-        var skip = UiKit.Button(world, "SkipButton", layer, "SKIP", Key.Space, UiButtonStyle.Secondary, new Vector2(170, 64));
+        var skip = UiKit.Button(layer, "SkipButton", "SKIP", Key.Space, UiButtonStyle.Secondary, new Vector2(170, 64));
         skip.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-28, 24), new Vector2(170, 64), new Vector2(1, 0));
         skip.AddListener(scene.Skip);
         skip.GameObject.SetActive(false);
@@ -167,10 +167,12 @@ internal static class LevelStory
     {
         var set = Primitives.Empty(world, "Bedroom", room, RoomAt);
         var wall = Primitives.Lit("BedroomWall", new Color(0.55f, 0.6f, 0.66f));
-        Primitives.Block(world, "Floor", set, new Vector3(0, -0.02f, 0), new Vector3(4.4f, 0.02f, 4.4f), Primitives.Lit("BedroomFloor", new Color(0.42f, 0.3f, 0.2f)));
+        // The set stands on the lawn: its floor a little above the grass, never in its plane, its edges under the
+        // walls, and the side walls between the back wall and the window wall rather than through their ends.
+        Primitives.Block(world, "Floor", set, Vector3.Zero, new Vector3(4.3f, 0.02f, 4.3f), Primitives.Lit("BedroomFloor", new Color(0.42f, 0.3f, 0.2f)));
         Primitives.Block(world, "WallBack", set, new Vector3(0, 0, -2.2f), new Vector3(4.4f, 2.7f, 0.12f), wall);
-        Primitives.Block(world, "WallLeft", set, new Vector3(-2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.4f), wall);
-        Primitives.Block(world, "WallRight", set, new Vector3(2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.4f), wall);
+        Primitives.Block(world, "WallLeft", set, new Vector3(-2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.28f), wall);
+        Primitives.Block(world, "WallRight", set, new Vector3(2.2f, 0, 0), new Vector3(0.12f, 2.7f, 4.28f), wall);
         Primitives.Block(world, "WindowSill", set, new Vector3(0, 0, 2.2f), new Vector3(4.4f, 0.9f, 0.12f), wall);
         Primitives.Block(world, "WindowTop", set, new Vector3(0, 2.1f, 2.2f), new Vector3(4.4f, 0.6f, 0.12f), wall);
         Primitives.Box(world, "Window", set, new Vector3(0, 1.5f, 2.2f), new Vector3(4.4f, 1.2f, 0.03f),
@@ -259,13 +261,13 @@ internal static class LevelStory
 
     private static GameObject ConversationPanel(World world, GameObject layer, out Text text)
     {
-        var card = UiKit.Image(world, "ConversationPanel", layer, UiKit.Card);
-        card.Outline = UiKit.CardEdge;
+        var card = UiKit.Image(layer, "ConversationPanel", Palette.Panel);
+        card.Outline = Palette.PanelEdge;
         card.RaycastTarget = false;
         // High up between the map and the hint and pause buttons, clear of every button the level shows below and
         // of the player in the middle of the view.
         card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(740, 124), new Vector2(0.5f, 0));
-        text = UiKit.Label(world, "ConversationText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
+        text = UiKit.Label(card.GameObject, "ConversationText", "", 30, Palette.Text, TextAlignment.MiddleLeft);
         text.RectTransform.Stretch(24);
         card.GameObject.SetActive(false);
         return card.GameObject;
@@ -298,7 +300,7 @@ internal static class LevelStory
 
     // ---- level 9: the phone call ----
 
-    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject neighbour)
+    private static void PhoneCall(World world, HousePlan plan, LevelLayout layout, StoryLayout story, GameObject root, GameObject gameManager, GameplayUi ui, GameObject layer, GameObject player, GameObject neighbour)
     {
         var phoneAt = plan.ToWorld(layout.Goal.X, layout.Goal.Y);
         var obj = world.Create(PhoneCallName, root);
@@ -317,16 +319,28 @@ internal static class LevelStory
         cam.SetActive(false);
         call.Camera = cam;
 
-        var light = Primitives.Empty(world, "PhoneLight", obj, phoneAt + new Vector3(0, 1.2f, 0));
+        // Taken from the desk: the phone leaves it for the player's hand, where it lights up as it rings.
+        var desk = root.Transform.Find("Destination")?.GameObject;
+        foreach (var part in new[] { "Phone", "PhoneScreen" })
+        {
+            if (desk?.Transform.Find(part) is { } piece)
+            {
+                call.ObjectsToTurnOff.Add(piece.GameObject);
+            }
+        }
+        var hand = player.GetComponentInChildren<CharacterFigure>(includeInactive: true)?.LeftHand.GameObject ?? player;
+        var screen = world.Create("PhoneScreen", hand);
+        screen.Transform.LocalPosition = new Vector3(0, -0.12f, 0.1f);
+        LevelProps.HeldLook(world, screen, "phone");
+        screen.SetActive(false);
+        call.PhoneScreen = screen;
+        var light = Primitives.Empty(world, "PhoneLight", screen, new Vector3(0, 0.1f, 0.15f));
         var glow = light.AddComponent<Light>();
         glow.Color = new Color(0.55f, 0.75f, 1f);
         glow.Intensity = 1.8f;
         glow.Range = 4f;
         light.SetActive(false);
         call.PhoneLight = light;
-        var screen = Primitives.Box(world, "PhoneScreen", obj, phoneAt + new Vector3(0, 1.02f, 0), new Vector3(0.09f, 0.012f, 0.16f), Primitives.Glow("PhoneScreen", new Color(0.6f, 0.85f, 1f)));
-        screen.SetActive(false);
-        call.PhoneScreen = screen;
 
         // He comes in at the bedroom's south door: the view turns to him as the call ends.
         var doorway = plan.ToWorld(30f, 20.4f);
@@ -336,14 +350,24 @@ internal static class LevelStory
         CharacterBodies.Lantern(world, CharacterBodies.Neighbour(world, copy));
         copy.SetActive(false);
         call.NeighbourCopy = copy;
+        // Over the player's shoulder on the side of the room, so he stands at the edge of the shot and the
+        // neighbour in the doorway fills its middle.
+        var towards = Vector3.Normalize(new Vector3(doorway.X - phoneAt.X, 0, doorway.Z - phoneAt.Z));
+        var side = new Vector3(-towards.Z, 0, towards.X);
+        var room = plan.Room('N').Area.Centre;
+        if (Vector3.Dot(side, plan.ToWorld(room.Col, room.Row) - phoneAt) < 0)
+        {
+            side = -side;
+        }
+        call.RevealSpot = Primitives.Empty(world, "RevealSpot", obj, phoneAt - towards * 1.5f + side * 1.1f + new Vector3(0, 1.75f, 0));
 
-        var card = UiKit.Image(world, "CallScreen", layer, UiKit.Card);
-        card.Outline = UiKit.CardEdge;
+        var card = UiKit.Image(layer, "CallScreen", Palette.Panel);
+        card.Outline = Palette.PanelEdge;
         card.RaycastTarget = false;
         card.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(980, 170), new Vector2(0.5f, 1));
-        var header = UiKit.Label(world, "CallTitle", card.GameObject, "Betty's phone", 26, UiKit.Amber, TextAlignment.MiddleLeft);
+        var header = UiKit.Label(card.GameObject, "CallTitle", "Betty's phone", 26, Palette.Primary, TextAlignment.MiddleLeft);
         header.RectTransform.Place(new Vector2(0, 0), new Vector2(24, 12), new Vector2(600, 36), new Vector2(0, 0));
-        var text = UiKit.Label(world, "CallText", card.GameObject, "", 30, UiKit.Ink, TextAlignment.MiddleLeft);
+        var text = UiKit.Label(card.GameObject, "CallText", "", 30, Palette.Text, TextAlignment.MiddleLeft);
         text.RectTransform.Place(new Vector2(0, 0), new Vector2(24, 56), new Vector2(930, 96), new Vector2(0, 0));
         card.GameObject.SetActive(false);
         call.CallScreen = card.GameObject;

@@ -3,6 +3,7 @@ using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Ui.Tweens;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -20,14 +21,14 @@ public static class LoadingScreen
     /// <summary>Adds the screen (switched off) and returns it with the bar's fill image.</summary>
     public static (GameObject Screen, Image Fill) Add(GameObject canvas, string name, int tip)
     {
-        var screen = MenuUi.Group(canvas, name);
+        var screen = UiKit.Group(canvas, name);
         MenuBackdrop.Add(screen);
-        MenuUi.Backdrop(screen, "Shade", new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.55f));
-        var title = MenuUi.Label(screen, "LoadingTitle", "Loading", 64, MenuUi.Centre, new Vector2(0, -90), new Vector2(700, 80), MenuPalette.Primary, shadow: true);
+        UiKit.Backdrop(screen, "Shade", new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.55f));
+        var title = UiKit.Label(screen, "LoadingTitle", "Loading", 64, UiKit.Centre, new Vector2(0, -90), new Vector2(700, 80), Palette.Primary, shadow: true);
         var pulse = title.GameObject.AddComponent<UiTweenPulse>();
         pulse.Amount = 0.04f;
-        var fill = MenuUi.LoadingBar(screen, "LoadingBar", MenuUi.Centre, new Vector2(0, 0), new Vector2(620, 34));
-        MenuUi.Label(screen, "Tip", Tips[((tip % Tips.Length) + Tips.Length) % Tips.Length], 26, MenuUi.Centre, new Vector2(0, 80), new Vector2(900, 70), MenuPalette.TextSoft);
+        var fill = UiKit.LoadingBar(screen, "LoadingBar", UiKit.Centre, new Vector2(0, 0), new Vector2(620, 34));
+        UiKit.Label(screen, "Tip", Tips[((tip % Tips.Length) + Tips.Length) % Tips.Length], 26, UiKit.Centre, new Vector2(0, 80), new Vector2(900, 70), Palette.TextSoft);
         screen.SetActive(false);
         return (screen, fill);
     }

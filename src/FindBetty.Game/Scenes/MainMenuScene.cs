@@ -36,12 +36,12 @@ public static class MainMenuScene
         BuildStreet(world);
         BuildNeighbour(world);
 
-        var canvas = MenuUi.Canvas(world, "MenuCanvas");
+        var canvas = UiKit.Canvas(world, "MenuCanvas");
         var managerObj = world.Create("MainMenuManager");
         var manager = managerObj.AddComponent<MainMenuManager>();
-        MenuUi.TapSound(managerObj);
+        UiKit.TapSound(managerObj);
 
-        var menu = MenuUi.Group(canvas, "MainMenuPanel");
+        var menu = UiKit.Group(canvas, "MainMenuPanel");
         manager.MainMenuPanel = menu;
         var slides = new List<GameObject>();
         BuildMenuItems(menu, manager, slides);
@@ -197,29 +197,29 @@ public static class MainMenuScene
 
     private static void BuildMenuItems(GameObject menu, MainMenuManager manager, List<GameObject> slides)
     {
-        var title = MenuUi.Box(menu, "TitleBlock", MenuUi.TopLeft, new Vector2(60, 40), new Vector2(560, 170));
-        var titleText = MenuUi.Label(title, "Title", "FIND BETTY", 92, MenuUi.TopLeft, Vector2.Zero, new Vector2(560, 110), MenuPalette.Primary, TextAlignment.MiddleLeft, shadow: true);
+        var title = UiKit.Box(menu, "TitleBlock", UiKit.TopLeft, new Vector2(60, 40), new Vector2(560, 170));
+        var titleText = UiKit.Label(title, "Title", "FIND BETTY", 92, UiKit.TopLeft, Vector2.Zero, new Vector2(560, 110), Palette.Primary, TextAlignment.MiddleLeft, shadow: true);
         titleText.Wrap = false;
         // Once the last level is won the menu says the story is told; every level stays open to play again.
         var finished = menu.World.Settings.GetInt(SavedKeys.StoryFinished, 0) == 1;
-        MenuUi.Label(title, "Tagline", finished ? "Betty is home. The story is told." : "Sneak in. Find Betty. Get out.", 30, MenuUi.TopLeft,
-            new Vector2(4, 112), new Vector2(560, 44), MenuPalette.Text, TextAlignment.MiddleLeft, shadow: true);
+        UiKit.Label(title, "Tagline", finished ? "Betty is home. The story is told." : "Sneak in. Find Betty. Get out.", 30, UiKit.TopLeft,
+            new Vector2(4, 112), new Vector2(560, 44), Palette.Text, TextAlignment.MiddleLeft, shadow: true);
         if (finished)
         {
-            var told = MenuUi.Label(menu, "StoryFinished", "STORY COMPLETE  -  replay any level", 26, MenuUi.TopLeft, new Vector2(64, 606),
-                new Vector2(560, 36), MenuPalette.Coin, TextAlignment.MiddleLeft, shadow: true);
+            var told = UiKit.Label(menu, "StoryFinished", "STORY COMPLETE  -  replay any level", 26, UiKit.TopLeft, new Vector2(64, 606),
+                new Vector2(560, 36), Palette.Coin, TextAlignment.MiddleLeft, shadow: true);
             Slide(told.GameObject, new Vector2(-480, 606), new Vector2(64, 606), 0.4f, slides);
         }
         Slide(title, new Vector2(60, -220), new Vector2(60, 40), 0f, slides);
 
-        var items = new (string Name, string Label, MenuButtonStyle Style, MenuIconKind Icon, Action Click, Key Key, float Height, float Font)[]
+        var items = new (string Name, string Label, UiButtonStyle Style, UiIconKind Icon, Action Click, Key Key, float Height, float Font)[]
         {
-            ("Play", "Play", MenuButtonStyle.Primary, MenuIconKind.Play, manager.PlayGame, Key.Enter, 80, 42),
-            ("Prologue", "Prologue", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(SceneNames.Prologue), Key.L, 52, 28),
-            ("Outdoors", "Outdoors", MenuButtonStyle.Secondary, MenuIconKind.ArrowRight, () => menu.World.Scenes.Load(SceneNames.Outdoor), Key.T, 52, 28),
-            ("RateUs", "Rate us", MenuButtonStyle.Secondary, MenuIconKind.Heart, manager.RateUs, Key.R, 52, 28),
-            ("MoreGames", "More games", MenuButtonStyle.Secondary, MenuIconKind.Star, manager.More, Key.M, 52, 28),
-            ("Privacy", "Privacy", MenuButtonStyle.Quiet, MenuIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 48, 24),
+            ("Play", "Play", UiButtonStyle.Primary, UiIconKind.Play, manager.PlayGame, Key.Enter, 80, 42),
+            ("Prologue", "Prologue", UiButtonStyle.Secondary, UiIconKind.ArrowRight, () => menu.World.Scenes.Load(SceneNames.Prologue), Key.L, 52, 28),
+            ("Outdoors", "Outdoors", UiButtonStyle.Secondary, UiIconKind.ArrowRight, () => menu.World.Scenes.Load(SceneNames.Outdoor), Key.T, 52, 28),
+            ("RateUs", "Rate us", UiButtonStyle.Secondary, UiIconKind.Heart, manager.RateUs, Key.R, 52, 28),
+            ("MoreGames", "More games", UiButtonStyle.Secondary, UiIconKind.Star, manager.More, Key.M, 52, 28),
+            ("Privacy", "Privacy", UiButtonStyle.Quiet, UiIconKind.Link, manager.OpenPrivacyPolicy, Key.P, 48, 24),
         };
         // Six entries fit between the tagline and the banner strip along the bottom edge.
         var y = 206f;
@@ -228,7 +228,7 @@ public static class MainMenuScene
             var (name, label, style, icon, click, key, height, font) = items[i];
             // Centred pivots, so the play button breathes about its middle.
             var at = new Vector2(60 + 170, y + height / 2);
-            var button = MenuUi.Button(menu, name, label, MenuUi.TopLeft, at, new Vector2(340, height), style, click, key, icon, font, new Vector2(0.5f, 0.5f));
+            var button = UiKit.Button(menu, name, label, UiKit.TopLeft, at, new Vector2(340, height), style, click, key, icon, font, new Vector2(0.5f, 0.5f));
             Slide(button.GameObject, at - new Vector2(480, 0), at, 0.08f + 0.07f * i, slides);
             if (i == 0)
             {
@@ -239,25 +239,25 @@ public static class MainMenuScene
             y += height + 12;
         }
 
-        var coins = MenuUi.CoinBadge(menu, MenuUi.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
+        var coins = UiKit.CoinBadge(menu, UiKit.TopRight, new Vector2(-40, 40), new Vector2(1, 0));
         manager.CoinText = coins;
         Slide(coins.Transform.Parent!.GameObject, new Vector2(300, 40), new Vector2(-40, 40), 0.1f, slides);
 
 
-        var sound = MenuUi.IconButton(menu, "SoundOn", MenuIconKind.SoundOn, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Secondary,
+        var sound = UiKit.IconButton(menu, "SoundOn", UiIconKind.SoundOn, UiKit.BottomRight, new Vector2(-130, -40), 76, UiButtonStyle.Secondary,
             () => manager.ToggleSound(false), Key.S, new Vector2(1, 1));
-        var mute = MenuUi.IconButton(menu, "SoundOff", MenuIconKind.SoundOff, MenuUi.BottomRight, new Vector2(-130, -40), 76, MenuButtonStyle.Quiet,
+        var mute = UiKit.IconButton(menu, "SoundOff", UiIconKind.SoundOff, UiKit.BottomRight, new Vector2(-130, -40), 76, UiButtonStyle.Quiet,
             () => manager.ToggleSound(true), Key.S, new Vector2(1, 1));
         mute.GameObject.SetActive(false);
         manager.SoundButton = sound;
         manager.MuteButton = mute;
-        var quit = MenuUi.IconButton(menu, "Quit", MenuIconKind.Power, MenuUi.BottomRight, new Vector2(-40, -40), 76, MenuButtonStyle.Danger,
+        var quit = UiKit.IconButton(menu, "Quit", UiIconKind.Power, UiKit.BottomRight, new Vector2(-40, -40), 76, UiButtonStyle.Danger,
             manager.ExitApp, Key.Q, new Vector2(1, 1));
         Slide(sound.GameObject, new Vector2(-130, 140), new Vector2(-130, -40), 0.3f, slides);
         Slide(quit.GameObject, new Vector2(-40, 140), new Vector2(-40, -40), 0.36f, slides);
 
         // Narrow enough to stay clear of the banner strip along the bottom edge.
-        var hint = MenuUi.Label(menu, "BackHint", "Esc twice to quit", 22, MenuUi.BottomLeft, new Vector2(60, -30), new Vector2(210, 30), MenuPalette.TextSoft, TextAlignment.MiddleLeft, new Vector2(0, 1), shadow: true);
+        var hint = UiKit.Label(menu, "BackHint", "Esc twice to quit", 22, UiKit.BottomLeft, new Vector2(60, -30), new Vector2(210, 30), Palette.TextSoft, TextAlignment.MiddleLeft, new Vector2(0, 1), shadow: true);
         Slide(hint.GameObject, new Vector2(60, 80), new Vector2(60, -30), 0.4f, slides);
     }
 
@@ -277,52 +277,52 @@ public static class MainMenuScene
 
     private static void SettingsButton(GameObject menu, List<GameObject> slides)
     {
-        var button = MenuUi.IconButton(menu, "Settings", MenuIconKind.Gear, MenuUi.BottomRight, new Vector2(-220, -40), 76, MenuButtonStyle.Secondary,
+        var button = UiKit.IconButton(menu, "Settings", UiIconKind.Gear, UiKit.BottomRight, new Vector2(-220, -40), 76, UiButtonStyle.Secondary,
             () => SettingsScreen.Open(menu.World), Key.O, new Vector2(1, 1));
         Slide(button.GameObject, new Vector2(-220, 140), new Vector2(-220, -40), 0.24f, slides);
     }
 
     private static void GiftButton(GameObject menu, DailyRewardPanel daily, List<GameObject> slides)
     {
-        var gift = MenuUi.IconButton(menu, "DailyReward", MenuIconKind.Gift, MenuUi.TopRight, new Vector2(-40, 116), 68, MenuButtonStyle.Primary,
+        var gift = UiKit.IconButton(menu, "DailyReward", UiIconKind.Gift, UiKit.TopRight, new Vector2(-40, 116), 68, UiButtonStyle.Primary,
             daily.Show, Key.G, new Vector2(1, 0));
         Slide(gift.GameObject, new Vector2(300, 116), new Vector2(-40, 116), 0.18f, slides);
     }
 
     private static DailyRewardPanel DailyRewardDialog(GameObject canvas)
     {
-        var dialog = MenuUi.Dialog(canvas, "DailyRewardPanel", "Daily reward", new Vector2(960, 480));
-        var card = MenuUi.CardOf(dialog);
+        var dialog = UiKit.Dialog(canvas, "DailyRewardPanel", "Daily reward", new Vector2(960, 480));
+        var card = UiKit.CardOf(dialog);
         var panel = dialog.AddComponent<DailyRewardPanel>();
-        MenuUi.Label(card, "Subtitle", "Come back every day for a bigger prize. Miss a day and the week starts again.", 24,
-            MenuUi.TopCentre, new Vector2(0, 84), new Vector2(860, 34), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        UiKit.Label(card, "Subtitle", "Come back every day for a bigger prize. Miss a day and the week starts again.", 24,
+            UiKit.TopCentre, new Vector2(0, 84), new Vector2(860, 34), Palette.TextSoft, pivot: new Vector2(0.5f, 0));
         var days = DailyRewardCalendar.DaysInWeek;
         const float TileWidth = 112f;
         const float Gap = 12f;
         var left = -(days * TileWidth + (days - 1) * Gap) / 2 + TileWidth / 2;
         for (var i = 0; i < days; i++)
         {
-            var tile = MenuUi.Panel(card, "Day" + (i + 1).ToString(CultureInfo.InvariantCulture), MenuUi.TopCentre,
-                new Vector2(left + i * (TileWidth + Gap), 140), new Vector2(TileWidth, 160), MenuPalette.Card, null, MenuPalette.PanelEdge, true, new Vector2(0.5f, 0));
+            var tile = UiKit.Panel(card, "Day" + (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.TopCentre,
+                new Vector2(left + i * (TileWidth + Gap), 140), new Vector2(TileWidth, 160), Palette.Card, null, Palette.PanelEdge, true, new Vector2(0.5f, 0));
             tile.RaycastTarget = false;
-            MenuUi.Label(tile.GameObject, "DayName", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, MenuUi.TopCentre, new Vector2(0, 10), new Vector2(TileWidth, 28), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-            MenuUi.Icon(tile.GameObject, "StarIcon", MenuIconKind.Star, Color.White, MenuUi.Centre, new Vector2(0, 4), 48);
-            MenuUi.Label(tile.GameObject, "Prize", "+" + DailyRewardCalendar.Prizes[i].ToString(CultureInfo.InvariantCulture), 26, MenuUi.BottomCentre, new Vector2(0, -10), new Vector2(TileWidth, 30), MenuPalette.Text, pivot: new Vector2(0.5f, 1));
-            var tick = MenuUi.Panel(tile.GameObject, "Tick", MenuUi.TopRight, new Vector2(8, -8), new Vector2(40, 40), MenuPalette.Good, null, Color.White, false, new Vector2(0.5f, 0.5f));
+            UiKit.Label(tile.GameObject, "DayName", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, UiKit.TopCentre, new Vector2(0, 10), new Vector2(TileWidth, 28), Palette.Text, pivot: new Vector2(0.5f, 0));
+            UiKit.Icon(tile.GameObject, "StarIcon", UiIconKind.Star, Color.White, UiKit.Centre, new Vector2(0, 4), 48);
+            UiKit.Label(tile.GameObject, "Prize", "+" + DailyRewardCalendar.Prizes[i].ToString(CultureInfo.InvariantCulture), 26, UiKit.BottomCentre, new Vector2(0, -10), new Vector2(TileWidth, 30), Palette.Text, pivot: new Vector2(0.5f, 1));
+            var tick = UiKit.Panel(tile.GameObject, "Tick", UiKit.TopRight, new Vector2(8, -8), new Vector2(40, 40), Palette.Good, null, Color.White, false, new Vector2(0.5f, 0.5f));
             tick.Shape = ImageShape.Circle;
             tick.RaycastTarget = false;
-            MenuUi.Icon(tick.GameObject, "Check", MenuIconKind.Check, Color.White, MenuUi.Centre, Vector2.Zero, 26);
+            UiKit.Icon(tick.GameObject, "Check", UiIconKind.Check, Color.White, UiKit.Centre, Vector2.Zero, 26);
             tick.GameObject.SetActive(false);
             panel.DayTiles.Add(tile);
             panel.DayTicks.Add(tick.GameObject);
         }
-        var stars = MenuUi.Box(card, "StarTally", MenuUi.BottomLeft, new Vector2(50, -42), new Vector2(260, 60), new Vector2(0, 1));
-        MenuUi.Icon(stars, "StarIcon", MenuIconKind.Star, MenuPalette.Coin, MenuUi.CentreLeft, new Vector2(22, 0), 40, new Vector2(0.5f, 0.5f));
-        panel.StarsText = MenuUi.Label(stars, "Stars", "0", 32, MenuUi.CentreLeft, new Vector2(52, 0), new Vector2(200, 50), MenuPalette.Coin, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
-        var claim = MenuUi.Button(card, "Claim", "Claim", MenuUi.BottomCentre, new Vector2(40, -36), new Vector2(300, 72), MenuButtonStyle.Primary, panel.Claim, Key.Enter, MenuIconKind.Gift, 30, new Vector2(0.5f, 1));
+        var stars = UiKit.Box(card, "StarTally", UiKit.BottomLeft, new Vector2(50, -42), new Vector2(260, 60), new Vector2(0, 1));
+        UiKit.Icon(stars, "StarIcon", UiIconKind.Star, Palette.Coin, UiKit.CentreLeft, new Vector2(22, 0), 40, new Vector2(0.5f, 0.5f));
+        panel.StarsText = UiKit.Label(stars, "Stars", "0", 32, UiKit.CentreLeft, new Vector2(52, 0), new Vector2(200, 50), Palette.Coin, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        var claim = UiKit.Button(card, "Claim", "Claim", UiKit.BottomCentre, new Vector2(40, -36), new Vector2(300, 72), UiButtonStyle.Primary, panel.Claim, Key.Enter, UiIconKind.Gift, 30, new Vector2(0.5f, 1));
         panel.ClaimButton = claim;
         panel.ClaimLabel = claim.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t is not null);
-        MenuUi.Button(card, "Close", "Close", MenuUi.BottomRight, new Vector2(-40, -36), new Vector2(170, 72), MenuButtonStyle.Quiet, panel.Close, Key.C, fontSize: 28, pivot: new Vector2(1, 1));
+        UiKit.Button(card, "Close", "Close", UiKit.BottomRight, new Vector2(-40, -36), new Vector2(170, 72), UiButtonStyle.Quiet, panel.Close, Key.C, fontSize: 28, pivot: new Vector2(1, 1));
         var animation = dialog.AddComponent<UiTweenPanel>();
         animation.Style = UiTweenPanelStyle.Fade;
         animation.Duration = 0.2f;
@@ -331,9 +331,9 @@ public static class MainMenuScene
 
     private static void BuildIntro(GameObject canvas, List<GameObject> slides)
     {
-        var overlay = MenuUi.Group(canvas, "IntroOverlay");
+        var overlay = UiKit.Group(canvas, "IntroOverlay");
         MenuBackdrop.Add(overlay, houses: true);
-        var intro = MenuUi.Group(overlay, "IntroAnimation");
+        var intro = UiKit.Group(overlay, "IntroAnimation");
         var timer = intro.AddComponent<LoadingTimer>();
         timer.Sound = MenuMusic.IntroSting;
         timer.TweenObjects.AddRange(slides);
@@ -343,11 +343,11 @@ public static class MainMenuScene
         audio.Volume = 0.8f;
 
         // A torch beam sweeping in: rings of faint warm light, brighter towards the middle.
-        var beam = MenuUi.Box(intro, "Torchlight", MenuUi.Centre, new Vector2(-760, -40), new Vector2(520, 520));
+        var beam = UiKit.Box(intro, "Torchlight", UiKit.Centre, new Vector2(-760, -40), new Vector2(520, 520));
         for (var ring = 0; ring < 5; ring++)
         {
             var size = 520f - 90f * ring;
-            var light = MenuUi.Panel(beam, "Glow", MenuUi.Centre, Vector2.Zero, new Vector2(size, size), new Color(1f, 0.9f, 0.55f, 0.045f), null, null, false);
+            var light = UiKit.Panel(beam, "Glow", UiKit.Centre, Vector2.Zero, new Vector2(size, size), new Color(1f, 0.9f, 0.55f, 0.045f), null, null, false);
             light.Shape = ImageShape.Circle;
             light.RaycastTarget = false;
         }
@@ -357,7 +357,7 @@ public static class MainMenuScene
         sweep.Duration = 1.4f;
         sweep.Ease = UiTweenEase.EaseInOut;
 
-        var title = MenuUi.Label(intro, "IntroTitle", "FIND BETTY", 130, MenuUi.Centre, new Vector2(0, -50), new Vector2(1000, 150), MenuPalette.Primary, shadow: true);
+        var title = UiKit.Label(intro, "IntroTitle", "FIND BETTY", 130, UiKit.Centre, new Vector2(0, -50), new Vector2(1000, 150), Palette.Primary, shadow: true);
         title.Wrap = false;
         var grow = title.GameObject.AddComponent<UiTweenScale>();
         grow.From = Vector3.Zero;
@@ -367,7 +367,7 @@ public static class MainMenuScene
         grow.Ease = UiTweenEase.BackOut;
         title.Transform.LocalScale = Vector3.Zero;
 
-        var tagline = MenuUi.Label(intro, "IntroTagline", "She is somewhere in the neighbour's house.", 34, MenuUi.Centre, new Vector2(0, 60), new Vector2(1000, 50), MenuPalette.Text, shadow: true);
+        var tagline = UiKit.Label(intro, "IntroTagline", "She is somewhere in the neighbour's house.", 34, UiKit.Centre, new Vector2(0, 60), new Vector2(1000, 50), Palette.Text, shadow: true);
         tagline.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         var fadeIn = tagline.GameObject.AddComponent<UiTweenAlpha>();
         fadeIn.Delay = 1.7f;
@@ -402,13 +402,13 @@ public static class MainMenuScene
     /// <summary>The quit dialog on its own canvas above everything, so it survives with its component.</summary>
     public static QuitApp BuildQuitDialog(World world)
     {
-        var root = MenuUi.Canvas(world, QuitDialogName, sortOrder: SortOrders.QuitDialog);
+        var root = UiKit.Canvas(world, QuitDialogName, sortOrder: SortOrders.QuitDialog);
         var quit = root.AddComponent<QuitApp>();
-        var dialog = MenuUi.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
-        var card = MenuUi.CardOf(dialog);
-        MenuUi.Label(card, "Body", "Betty is still waiting. Do you really want to quit?", 28, MenuUi.TopCentre, new Vector2(0, 100), new Vector2(520, 90), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(card, "ExitYes", "Quit", MenuUi.BottomCentre, new Vector2(-125, -36), new Vector2(220, 72), MenuButtonStyle.Danger, quit.ExitYes, Key.Y, MenuIconKind.Power, 30, new Vector2(0.5f, 1));
-        MenuUi.Button(card, "ExitNo", "Stay", MenuUi.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), MenuButtonStyle.Primary, quit.ExitNo, Key.N, MenuIconKind.Heart, 30, new Vector2(0.5f, 1)).AnswersBack = true;
+        var dialog = UiKit.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
+        var card = UiKit.CardOf(dialog);
+        UiKit.Label(card, "Body", "Betty is still waiting. Do you really want to quit?", 28, UiKit.TopCentre, new Vector2(0, 100), new Vector2(520, 90), Palette.Text, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(card, "ExitYes", "Quit", UiKit.BottomCentre, new Vector2(-125, -36), new Vector2(220, 72), UiButtonStyle.Danger, quit.ExitYes, Key.Y, UiIconKind.Power, 30, new Vector2(0.5f, 1));
+        UiKit.Button(card, "ExitNo", "Stay", UiKit.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), UiButtonStyle.Primary, quit.ExitNo, Key.N, UiIconKind.Heart, 30, new Vector2(0.5f, 1)).AnswersBack = true;
         quit.ExitPopup = dialog;
         return quit;
     }

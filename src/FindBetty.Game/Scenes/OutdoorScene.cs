@@ -8,11 +8,13 @@ using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Cameras;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Audio;
 using FindBetty.Game.Doors;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
+using FindBetty.Game.Hud;
 using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
@@ -83,7 +85,10 @@ public static class OutdoorScene
             Target(world, targets, "Target" + (i + 1), TargetsAt[i]);
         }
         CarMaker.Build(world, "HeroCar", CarAt, 0, new Color(0.2f, 0.32f, 0.55f));
-        GliderMaker.Build(world, "Glider", GliderAt, 0);
+        // Over the field, whose floor is all the ground there is: it turns back before the fence.
+        var glider = GliderMaker.Build(world, "Glider", GliderAt, 0);
+        glider.BoundsCentre = Site + new Vector3(0, 0, (FieldSouth + FieldNorth) * 0.5f);
+        glider.BoundsRadius = FieldHalfWidth;
         var hero = Hero(world);
         var camera = OrbitCameraFor(world, hero);
         hero.GetComponent<HeroController>()!.ViewCamera = camera;
@@ -279,7 +284,7 @@ public static class OutdoorScene
 
         var door = world.Create("ShedDoor", shed);
         door.Transform.LocalPosition = Vector3.Zero;
-        door.AddComponent<Animator>();
+        DoorController.AddAnimator(door);
         door.AddComponent<AudioSource>().SpatialBlend = 1f;
         door.AddComponent<DoorController>().DoorBreak = GameSounds.DoorBreak;
         var pivot = world.Create("Pivot", door);
@@ -447,52 +452,59 @@ public static class OutdoorScene
     {
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
-        var screen = UiKit.Layer(world, "OutdoorHud", canvas);
+        var screen = UiKit.Layer(canvas, "OutdoorHud");
         var hud = screen.AddComponent<OutdoorHud>();
         hud.Hero = hero;
         hud.Aim = aim;
 
-        var mark = UiKit.Node(world, "CrossHairMark", screen);
+        var mark = UiKit.Node(screen, "CrossHairMark");
         mark.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28, 28), new Vector2(0.5f, 0.5f));
         var ring = mark.GameObject.AddComponent<Image>();
         ring.Shape = ImageShape.Circle;
         ring.Color = Color.Clear;
         ring.Outline = Color.White;
         ring.RaycastTarget = false;
-        var dot = UiKit.Image(world, "Dot", mark.GameObject, Color.White, ImageShape.Circle);
+        var dot = UiKit.Image(mark.GameObject, "Dot", Color.White, ImageShape.Circle);
         dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6, 6), new Vector2(0.5f, 0.5f));
         dot.RaycastTarget = false;
         hud.CrossHairMark = mark.GameObject;
 
-        var ammo = UiKit.Label(world, "Ammo", screen, "", 40, UiKit.Ink, TextAlignment.MiddleRight);
+        var ammo = UiKit.Label(screen, "Ammo", "", 40, Palette.Text, TextAlignment.MiddleRight);
         ammo.Shadow = true;
         ammo.RectTransform.Place(new Vector2(1, 1), new Vector2(-30, -70), new Vector2(240, 50), new Vector2(1, 1));
         hud.Ammo = ammo;
-        var weapon = UiKit.Label(world, "Weapon", screen, "", 24, UiKit.Gold, TextAlignment.MiddleRight);
+        var weapon = UiKit.Label(screen, "Weapon", "", 24, Palette.Coin, TextAlignment.MiddleRight);
         weapon.Shadow = true;
         weapon.RectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(240, 40), new Vector2(1, 1));
         hud.Weapon = weapon;
-        var prompt = UiKit.Label(world, "Prompt", screen, "", 28, UiKit.Ink);
+        var prompt = UiKit.Label(screen, "Prompt", "", 28, Palette.Text);
         prompt.Shadow = true;
         prompt.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(900, 44), new Vector2(0.5f, 1));
         hud.Prompt = prompt;
 
-        var help = UiKit.Image(world, "KeyHelp", screen, UiKit.Shade);
+        var help = UiKit.Image(screen, "KeyHelp", Palette.Dim);
         help.RaycastTarget = false;
         help.RectTransform.Place(Vector2.Zero, new Vector2(20, 20), new Vector2(330, 319));
-        var lines = new[]
+        // Each line names the keys as they are bound now, and is written again when one is rebound.
+        static string K(World w, string action) => KeyGroups.KeyLabel(HeroKeys.Of(w).KeyFor(action));
+        static string Walk(World w) => string.Join(" ", new[] { InputBindings.MoveForward, InputBindings.MoveLeft, InputBindings.MoveBack, InputBindings.MoveRight }
+            .Select(a => KeyGroups.KeyLabel(w.Input.Bindings.KeyFor(a))));
+        var lines = new Func<World, string>[]
         {
-            "W A S D  move", "Shift  run", "Ctrl  crouch", "Space  jump / vault / climb", "E  cover, slide, kick",
-            "H  leave cover", "1  axe    2  shotgun", "Right mouse  aim", "Left mouse  fire", "Mouse  look   Wheel  zoom",
-            "E  car and glider: in, out",
+            w => Walk(w) + "  move", w => K(w, HeroKeys.Run) + "  run", w => K(w, HeroKeys.Crouch) + "  crouch",
+            w => K(w, HeroKeys.Jump) + "  jump / vault / climb", w => K(w, HeroKeys.Act) + "  cover, slide, kick",
+            w => K(w, HeroKeys.LeaveCover) + "  leave cover", w => K(w, HeroKeys.Axe) + "  axe    " + K(w, HeroKeys.Shotgun) + "  shotgun",
+            w => K(w, HeroKeys.Aim) + "  aim", w => K(w, HeroKeys.Fire) + "  fire", static _ => "Mouse  look   Wheel  zoom",
+            w => K(w, HeroKeys.Act) + "  car and glider: in, out",
         };
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = UiKit.Label(world, "Line", help.GameObject, lines[i], 20, i % 2 == 0 ? UiKit.Ink : UiKit.Muted, TextAlignment.MiddleLeft);
+            var line = UiKit.Label(help.GameObject, "Line", lines[i](world), 20, i % 2 == 0 ? Palette.Text : Palette.TextSoft, TextAlignment.MiddleLeft);
             line.RectTransform.Place(Vector2.Zero, new Vector2(16, 12 + i * 27), new Vector2(310, 26));
+            line.GameObject.AddComponent<ControlsHelpText>().Wording = lines[i];
         }
 
-        var pause = UiKit.Button(world, "PauseButton", screen, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        var pause = UiKit.Button(screen, "PauseButton", "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         pause.ActionName = InputBindings.Pause;
         pause.AnswersBack = true;
         // Left behind another window, the hero waits on the pause card.
@@ -500,16 +512,16 @@ public static class OutdoorScene
         pause.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70));
         pause.AddListener(hud.TogglePause);
 
-        var panel = UiKit.Layer(world, "PausePanel", screen);
+        var panel = UiKit.Layer(screen, "PausePanel");
         var shade = panel.AddComponent<Image>();
-        shade.Color = UiKit.Shade;
-        var card = UiKit.CardPanel(world, "Card", panel, new Vector2(480, 300), "PAUSED", UiKit.Ink);
-        var resume = UiKit.Button(world, "ResumeButton", card, "RESUME", Key.P, UiButtonStyle.Primary, new Vector2(340, 70));
+        shade.Color = Palette.Dim;
+        var card = UiKit.CardPanel(panel, "Card", new Vector2(480, 300), "PAUSED", Palette.Text);
+        var resume = UiKit.Button(card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, new Vector2(340, 70));
         resume.ActionName = InputBindings.Pause;
         resume.AnswersBack = true;
         resume.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(340, 70), new Vector2(0.5f, 0));
         resume.AddListener(() => hud.SetPaused(false));
-        var menu = UiKit.Button(world, "MenuButton", card, "MAIN MENU", Key.M, UiButtonStyle.Secondary, new Vector2(340, 70));
+        var menu = UiKit.Button(card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, new Vector2(340, 70));
         menu.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(340, 70), new Vector2(0.5f, 0));
         menu.AddListener(hud.BackToMenu);
         panel.SetActive(false);

@@ -22,7 +22,7 @@ public static class OverviewScene
         world.Clock.TimeScale = 1f;
         LaneMaker.Build(world);
         CarMaker.Build(world, "HeroCar", LaneMaker.LayByCentre + new Vector3(0, 0.9f, -2f), 0, new Color(0.55f, 0.08f, 0.07f));
-        GliderMaker.Build(world, "Glider", LaneMaker.OnLane(-20f, -16f) + new Vector3(0, 0.4f, 0), 30f);
+        GliderMaker.Build(world, "Glider", LaneMaker.OnLane(-20f, -16f) + new Vector3(0, 0.4f, 0), 30f).BoundsRadius = LaneMaker.TerrainSize * 0.4f;
         var yard = Primitives.Empty(world, "YardLamp", null, LaneMaker.HouseCentre + new Vector3(0, 8, -12));
         var light = yard.AddComponent<Light>();
         light.Kind = LightKind.Point;
@@ -60,25 +60,25 @@ public static class OverviewScene
     {
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
-        var card = UiKit.Image(world, "ReadoutCard", canvas, UiKit.Card);
-        card.Outline = UiKit.CardEdge;
+        var card = UiKit.Image(canvas, "ReadoutCard", Palette.Panel);
+        card.Outline = Palette.PanelEdge;
         card.RaycastTarget = false;
         card.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(560, 84), new Vector2(0.5f, 0));
-        var pointed = UiKit.Label(world, "Pointed", card.GameObject, "", 26, UiKit.Ink);
+        var pointed = UiKit.Label(card.GameObject, "Pointed", "", 26, Palette.Text);
         pointed.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(520, 36), new Vector2(0.5f, 0));
-        var state = UiKit.Label(world, "MouseState", card.GameObject, "", 20, UiKit.Amber);
+        var state = UiKit.Label(card.GameObject, "MouseState", "", 20, Palette.Primary);
         state.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(520, 28), new Vector2(0.5f, 0));
         var readout = canvas.AddComponent<OverviewReadout>();
         readout.Camera = rig;
         readout.Pointed = pointed;
         readout.State = state;
 
-        var help = UiKit.Label(world, "KeyHelp", canvas,
-            "DRAG  pan    RIGHT DRAG  turn and tilt    WHEEL  zoom    W A S D  pan", 22, UiKit.Ink);
+        var help = UiKit.Label(canvas, "KeyHelp",
+            "DRAG  pan    RIGHT DRAG  turn and tilt    WHEEL  zoom    W A S D  pan", 22, Palette.Text);
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1100, 36), new Vector2(0.5f, 1));
 
-        var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
+        var back = UiKit.Button(canvas, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
         back.AddListener(() => world.Scenes.LoadNow(BuildIndices.MainMenu));
     }

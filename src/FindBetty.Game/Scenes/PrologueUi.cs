@@ -64,24 +64,24 @@ public sealed class PrologueUi
         var ui = new PrologueUi();
         ui.Canvas = world.Create("Canvas");
         ui.Canvas.AddComponent<Canvas>();
-        UiKit.Layer(world, "RainStreaks", ui.Canvas).AddComponent<RainStreaks>();
-        ui.GamePanel = UiKit.Layer(world, "GamePanel", ui.Canvas);
+        UiKit.Layer(ui.Canvas, "RainStreaks").AddComponent<RainStreaks>();
+        ui.GamePanel = UiKit.Layer(ui.Canvas, "GamePanel");
         ui.BuildCutSceneUi(world);
         ui.BuildPlayUi(world, hero);
         ui.BuildPausePanel(world);
         ui.BuildSuccessPanel(world);
 
-        var fade = UiKit.Image(world, "Fade", ui.Canvas, Color.Clear, ImageShape.Rectangle);
+        var fade = UiKit.Image(ui.Canvas, "Fade", Color.Clear, ImageShape.Rectangle);
         fade.RaycastTarget = false;
         fade.RectTransform.Stretch();
         fade.GameObject.AddComponent<FadeThrough>();
         ui.Fade = fade.GameObject;
         ui.Fade.SetActive(false);
 
-        var picture = UiKit.Image(world, "LoadingImage", ui.Canvas, Color.White, ImageShape.Rectangle);
+        var picture = UiKit.Image(ui.Canvas, "LoadingImage", Color.White, ImageShape.Rectangle);
         picture.Picture = new LoadingPicture();
         picture.RectTransform.Stretch();
-        var loading = UiKit.Label(world, "Loading", picture.GameObject, "LOADING...", 40, UiKit.Ink, TextAlignment.MiddleRight);
+        var loading = UiKit.Label(picture.GameObject, "Loading", "LOADING...", 40, Palette.Text, TextAlignment.MiddleRight);
         loading.Shadow = true;
         loading.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));
         ui.Loading = picture.GameObject;
@@ -111,10 +111,10 @@ public sealed class PrologueUi
 
     private void BuildCutSceneUi(World world)
     {
-        CutSceneUi = UiKit.Layer(world, "CutSceneUI", GamePanel);
+        CutSceneUi = UiKit.Layer(GamePanel, "CutSceneUI");
         foreach (var (name, anchor, pivot) in new[] { ("BarTop", 0f, 0f), ("BarBottom", 1f, 1f) })
         {
-            var bar = UiKit.Image(world, name, CutSceneUi, Color.Black.WithAlpha(0.85f), ImageShape.Rectangle);
+            var bar = UiKit.Image(CutSceneUi, name, Color.Black.WithAlpha(0.85f), ImageShape.Rectangle);
             bar.RaycastTarget = false;
             bar.RectTransform.AnchorMin = new Vector2(0, anchor);
             bar.RectTransform.AnchorMax = new Vector2(1, anchor);
@@ -122,56 +122,56 @@ public sealed class PrologueUi
             bar.RectTransform.SizeDelta = new Vector2(0, 70);
         }
 
-        var caption = UiKit.Image(world, "Caption", CutSceneUi, UiKit.Card);
-        caption.Outline = UiKit.CardEdge;
+        var caption = UiKit.Image(CutSceneUi, "Caption", Palette.Panel);
+        caption.Outline = Palette.PanelEdge;
         caption.RaycastTarget = false;
         caption.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 96), new Vector2(560, 96), new Vector2(0, 0));
-        var captionText = UiKit.Label(world, "CaptionText", caption.GameObject, StormLines.Caption, 24, UiKit.Ink, TextAlignment.MiddleLeft);
+        var captionText = UiKit.Label(caption.GameObject, "CaptionText", StormLines.Caption, 24, Palette.Text, TextAlignment.MiddleLeft);
         captionText.RectTransform.Stretch(18);
         caption.GameObject.AddComponent<Animator>().Enabled = false;
         caption.GameObject.AddComponent<CaptionSlide>();
         Caption = caption.GameObject;
 
-        var box = UiKit.Image(world, "ConversationBox", CutSceneUi, UiKit.Card);
-        box.Outline = UiKit.CardEdge;
+        var box = UiKit.Image(CutSceneUi, "ConversationBox", Palette.Panel);
+        box.Outline = Palette.PanelEdge;
         box.RaycastTarget = false;
         box.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(960, 120), new Vector2(0.5f, 1));
-        ConversationText = UiKit.Label(world, "ConversationText", box.GameObject, "", 28, UiKit.Ink, TextAlignment.MiddleLeft);
+        ConversationText = UiKit.Label(box.GameObject, "ConversationText", "", 28, Palette.Text, TextAlignment.MiddleLeft);
         ConversationText.RectTransform.Stretch(24);
         box.GameObject.SetActive(false);
 
-        SkipButton = UiKit.Button(world, "SkipButton", CutSceneUi, "SKIP", Key.Enter, UiButtonStyle.Secondary, new Vector2(150, 56));
+        SkipButton = UiKit.Button(CutSceneUi, "SkipButton", "SKIP", Key.Enter, UiButtonStyle.Secondary, new Vector2(150, 56));
         SkipButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-30, 90), new Vector2(150, 56), new Vector2(1, 0));
     }
 
     private void BuildPlayUi(World world, HeroController hero)
     {
-        PlayUi = UiKit.Layer(world, "GameUI", GamePanel);
-        var aim = UiKit.Image(world, "ObjectiveCard", PlayUi, UiKit.Card);
-        aim.Outline = UiKit.CardEdge;
+        PlayUi = UiKit.Layer(GamePanel, "GameUI");
+        var aim = UiKit.Image(PlayUi, "ObjectiveCard", Palette.Panel);
+        aim.Outline = Palette.PanelEdge;
         aim.RaycastTarget = false;
         aim.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(820, 52), new Vector2(0.5f, 0));
-        var aimText = UiKit.Label(world, "Objective", aim.GameObject, Objective, 22, UiKit.Ink);
+        var aimText = UiKit.Label(aim.GameObject, "Objective", Objective, 22, Palette.Text);
         aimText.RectTransform.Stretch(10);
 
-        var help = UiKit.Label(world, "KeyHelp", PlayUi, "", 22, UiKit.Ink);
+        var help = UiKit.Label(PlayUi, "KeyHelp", "", 22, Palette.Text);
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1100, 36), new Vector2(0.5f, 1));
         help.GameObject.AddComponent<RidePrompt>().Hero = hero;
 
-        PauseButton = UiKit.Button(world, "PauseButton", PlayUi, "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
+        PauseButton = UiKit.Button(PlayUi, "PauseButton", "II", Key.P, UiButtonStyle.Round, new Vector2(70, 70));
         PauseButton.ActionName = InputBindings.Pause;
         PauseButton.AnswersBack = true;
         PauseButton.GameObject.AddComponent<FocusPause>();
         PauseButton.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(70, 70), new Vector2(1, 0));
 
-        var gauge = UiKit.Image(world, "ParkingGauge", PlayUi, UiKit.Success, ImageShape.Circle);
+        var gauge = UiKit.Image(PlayUi, "ParkingGauge", Palette.Good, ImageShape.Circle);
         gauge.FillMethod = FillMethod.Radial;
         gauge.FillAmount = 0;
-        gauge.Outline = UiKit.Ink.WithAlpha(0.6f);
+        gauge.Outline = Palette.Text.WithAlpha(0.6f);
         gauge.RaycastTarget = false;
         gauge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(110, 110));
-        var label = UiKit.Label(world, "ParkingLabel", gauge.GameObject, "PARKING", 20, UiKit.Ink);
+        var label = UiKit.Label(gauge.GameObject, "ParkingLabel", "PARKING", 20, Palette.Text);
         label.Shadow = true;
         label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(200, 30), new Vector2(0.5f, 0));
         Gauge = gauge.GameObject;
@@ -181,29 +181,29 @@ public sealed class PrologueUi
 
     private void BuildPausePanel(World world)
     {
-        PausePanel = UiKit.Layer(world, "PausePanel", GamePanel);
-        var shade = UiKit.Image(world, "Shade", PausePanel, UiKit.Shade, ImageShape.Rectangle);
+        PausePanel = UiKit.Layer(GamePanel, "PausePanel");
+        var shade = UiKit.Image(PausePanel, "Shade", Palette.Dim, ImageShape.Rectangle);
         shade.RectTransform.Stretch();
-        var card = UiKit.CardPanel(world, "Card", PausePanel, new Vector2(420, 380), "PAUSED", UiKit.Amber);
-        ResumeButton = UiKit.CardButton(world, card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
+        var card = UiKit.CardPanel(PausePanel, "Card", new Vector2(420, 380), "PAUSED", Palette.Primary);
+        ResumeButton = UiKit.CardButton(card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
         ResumeButton.AnswersBack = true;
-        RestartButtons.Add(UiKit.CardButton(world, card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
-        MenuButtons.Add(UiKit.CardButton(world, card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
+        RestartButtons.Add(UiKit.CardButton(card, "RestartButton", "RESTART", Key.R, UiButtonStyle.Secondary, 198));
+        MenuButtons.Add(UiKit.CardButton(card, "MenuButton", "MAIN MENU", Key.M, UiButtonStyle.Secondary, 286));
         PausePanel.SetActive(false);
     }
 
     private void BuildSuccessPanel(World world)
     {
-        SuccessPanel = UiKit.Layer(world, "LevelCompletePanel", GamePanel);
-        var shade = UiKit.Image(world, "Shade", SuccessPanel, UiKit.Shade, ImageShape.Rectangle);
+        SuccessPanel = UiKit.Layer(GamePanel, "LevelCompletePanel");
+        var shade = UiKit.Image(SuccessPanel, "Shade", Palette.Dim, ImageShape.Rectangle);
         shade.RectTransform.Stretch();
-        var card = UiKit.CardPanel(world, "Card", SuccessPanel, new Vector2(640, 400), "YOU MADE IT", UiKit.Success);
-        var line = UiKit.Label(world, "Message", card, "The neighbour's house is dark but for two windows. Betty is in there somewhere.", 26, UiKit.Ink);
+        var card = UiKit.CardPanel(SuccessPanel, "Card", new Vector2(640, 400), "YOU MADE IT", Palette.Good);
+        var line = UiKit.Label(card, "Message", "The neighbour's house is dark but for two windows. Betty is in there somewhere.", 26, Palette.Text);
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(560, 110), new Vector2(0.5f, 0));
-        RestartButtons.Add(UiKit.RowButton(world, card, "RestartButton", "DRIVE AGAIN", Key.R, UiButtonStyle.Secondary, -200, 190, fromBottom: 40));
-        LevelOneButton = UiKit.RowButton(world, card, "NextButton", "GO IN", Key.Enter, UiButtonStyle.Primary, 0, 190, fromBottom: 40);
-        MenuButtons.Add(UiKit.RowButton(world, card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170, fromBottom: 40));
+        RestartButtons.Add(UiKit.RowButton(card, "RestartButton", "DRIVE AGAIN", Key.R, UiButtonStyle.Secondary, -200, 190, fromBottom: 40));
+        LevelOneButton = UiKit.RowButton(card, "NextButton", "GO IN", Key.Enter, UiButtonStyle.Primary, 0, 190, fromBottom: 40);
+        MenuButtons.Add(UiKit.RowButton(card, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, 200, 170, fromBottom: 40));
         SuccessPanel.SetActive(false);
     }
 }

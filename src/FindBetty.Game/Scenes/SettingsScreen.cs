@@ -4,6 +4,7 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Controls;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -29,16 +30,16 @@ public static class SettingsScreen
 
     public static SettingsPanel Build(World world)
     {
-        var canvas = MenuUi.Canvas(world, "SettingsCanvas", SortOrders.Settings);
-        var dialog = MenuUi.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 620));
-        var card = MenuUi.CardOf(dialog);
+        var canvas = UiKit.Canvas(world, "SettingsCanvas", SortOrders.Settings);
+        var dialog = UiKit.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 620));
+        var card = UiKit.CardOf(dialog);
         // Lifted clear of the banner strip along the bottom edge.
         card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -45);
         var panel = canvas.AddComponent<SettingsPanel>();
         panel.Dialog = dialog;
-        panel.Tap = MenuUi.TapSound(canvas);
+        panel.Tap = UiKit.TapSound(canvas);
 
-        var left = MenuUi.Box(card, "General", MenuUi.TopLeft, new Vector2(40, 90), new Vector2(470, GeneralRows * RowHeight + 150));
+        var left = UiKit.Box(card, "General", UiKit.TopLeft, new Vector2(40, 90), new Vector2(470, GeneralRows * RowHeight + 150));
         var music = Slider(left, 0, "Music volume", panel, 0, 100, PlayerPreferences.VolumeStep, static p => p.MusicVolume, static (p, v) => p.MusicVolume = v);
         var effects = Slider(left, 1, "Effects volume", panel, 0, 100, PlayerPreferences.VolumeStep, static p => p.EffectsVolume,
             static (p, v) => p.EffectsVolume = v);
@@ -55,43 +56,45 @@ public static class SettingsScreen
             PlayerPreferences.FieldOfViewStep, static p => p.FirstPersonFieldOfView, static (p, v) => p.FirstPersonFieldOfView = v);
         panel.ShowPicture(brightness, follow, firstPerson);
         var y = 8 * RowHeight;
-        MenuUi.Label(left, "Window", "Window, 3D scale", 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), MenuPalette.Text,
+        UiKit.Label(left, "Window", "Window, 3D scale", 22, UiKit.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), Palette.Text,
             TextAlignment.MiddleLeft);
-        var size = MenuUi.Button(left, "WindowSize", "", MenuUi.TopLeft, new Vector2(184, y), new Vector2(150, RowHeight - 8), MenuButtonStyle.Quiet,
+        var size = UiKit.Button(left, "WindowSize", "", UiKit.TopLeft, new Vector2(184, y), new Vector2(150, RowHeight - 8), UiButtonStyle.Quiet,
             () => { panel.NextWindowSize(); panel.Refresh(); }, fontSize: 20);
-        var scale = MenuUi.Button(left, "RenderScale", "", MenuUi.TopLeft, new Vector2(340, y), new Vector2(120, RowHeight - 8), MenuButtonStyle.Quiet,
+        var scale = UiKit.Button(left, "RenderScale", "", UiKit.TopLeft, new Vector2(340, y), new Vector2(120, RowHeight - 8), UiButtonStyle.Quiet,
             () => { panel.NextRenderScale(); panel.Refresh(); }, fontSize: 20);
-        panel.ShowWindow(MenuUi.Fill(size.GameObject, "Value", "", 20), MenuUi.Fill(scale.GameObject, "Value", "", 20));
+        panel.ShowWindow(UiKit.Fill(size.GameObject, "Value", "", 20), UiKit.Fill(scale.GameObject, "Value", "", 20));
         Calibration(left, GeneralRows * RowHeight + 2);
-        MenuUi.Label(left, "PadHelp", "Pad: left stick moves, right stick looks, d-pad and A choose in menus, B goes back.", 16,
-            MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 50), new Vector2(470, 40), MenuPalette.TextSoft, TextAlignment.TopLeft);
+        UiKit.Label(left, "PadHelp", "Pad: left stick moves, right stick looks, d-pad and A choose in menus, B goes back.", 16,
+            UiKit.TopLeft, new Vector2(0, GeneralRows * RowHeight + 50), new Vector2(470, 40), Palette.TextSoft, TextAlignment.TopLeft);
 
-        var right = MenuUi.Box(card, "Keys", MenuUi.TopLeft, new Vector2(550, 90), new Vector2(490, 480));
-        MenuUi.Label(right, "KeysTitle", "Keys (click, then press the new key or mouse button)", 19, MenuUi.TopLeft, Vector2.Zero,
-            new Vector2(490, 24), MenuPalette.TextSoft, TextAlignment.MiddleLeft);
+        var right = UiKit.Box(card, "Keys", UiKit.TopLeft, new Vector2(550, 90), new Vector2(490, 480));
+        UiKit.Label(right, "KeysTitle", "Keys (click, then press the new key or mouse button)", 19, UiKit.TopLeft, Vector2.Zero,
+            new Vector2(490, 24), Palette.TextSoft, TextAlignment.MiddleLeft);
         var pages = new List<GameObject>();
+        var tabs = new List<Image>();
         var tabWidth = 490f / KeyGroups.All.Count;
         for (var g = 0; g < KeyGroups.All.Count; g++)
         {
             var group = KeyGroups.All[g];
             var page = g;
-            MenuUi.Button(right, "KeyTab" + g, group.Title, MenuUi.TopLeft, new Vector2(g * tabWidth, 28), new Vector2(tabWidth - 6, 34),
-                MenuButtonStyle.Secondary, () => panel.ShowPage(page), fontSize: 19);
-            var rows = MenuUi.Box(right, "KeyGroup" + g, MenuUi.TopLeft, new Vector2(0, 70), new Vector2(490, 380));
+            var tab = UiKit.Button(right, "KeyTab" + g, group.Title, UiKit.TopLeft, new Vector2(g * tabWidth, 28), new Vector2(tabWidth - 6, 34),
+                UiButtonStyle.Secondary, () => panel.ShowPage(page), fontSize: 19);
+            tabs.Add(tab.GetComponent<Image>()!);
+            var rows = UiKit.Box(right, "KeyGroup" + g, UiKit.TopLeft, new Vector2(0, 70), new Vector2(490, 380));
             pages.Add(rows);
             for (var row = 0; row < group.Actions.Count; row++)
             {
                 KeyRow(rows, panel, group, group.Actions[row], row * KeyRowHeight);
             }
         }
-        var refusal = MenuUi.Label(right, "KeyRefused", "", 18, MenuUi.TopLeft, new Vector2(0, 452), new Vector2(490, 28), MenuPalette.Danger,
+        var refusal = UiKit.Label(right, "KeyRefused", "", 18, UiKit.TopLeft, new Vector2(0, 452), new Vector2(490, 28), Palette.Danger,
             TextAlignment.MiddleLeft);
-        panel.ShowKeys(pages, refusal);
+        panel.ShowKeys(pages, tabs, refusal);
 
-        MenuUi.Button(left, "ResetKeys", "Reset keys", MenuUi.TopLeft, new Vector2(0, GeneralRows * RowHeight + 94), new Vector2(220, 46), MenuButtonStyle.Secondary,
+        UiKit.Button(left, "ResetKeys", "Reset keys", UiKit.TopLeft, new Vector2(0, GeneralRows * RowHeight + 94), new Vector2(220, 46), UiButtonStyle.Secondary,
             panel.ResetKeys, fontSize: 26);
-        var close = MenuUi.Button(left, "CloseSettings", "Close", MenuUi.TopLeft, new Vector2(240, GeneralRows * RowHeight + 94), new Vector2(220, 46),
-            MenuButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28);
+        var close = UiKit.Button(left, "CloseSettings", "Close", UiKit.TopLeft, new Vector2(240, GeneralRows * RowHeight + 94), new Vector2(220, 46),
+            UiButtonStyle.Primary, panel.Close, Key.Escape, fontSize: 28);
         close.PadButton = GamepadButton.East;
         return panel;
     }
@@ -99,15 +102,17 @@ public static class SettingsScreen
     private static void KeyRow(GameObject rows, SettingsPanel panel, KeyGroup group, InputAction action, float y)
     {
         var name = action.Name;
-        MenuUi.Label(rows, name + "Label", action.Label, 18, MenuUi.TopLeft, new Vector2(0, y), new Vector2(250, KeyRowHeight - 2),
-            MenuPalette.Text, TextAlignment.MiddleLeft).Wrap = false;
-        var key = MenuUi.Button(rows, "Bind" + name, "", MenuUi.TopLeft, new Vector2(256, y), new Vector2(150, KeyRowHeight - 3),
-            MenuButtonStyle.Quiet, () => panel.Listen(name), fontSize: 17);
-        panel.AddBinding(group, name, MenuUi.Fill(key.GameObject, "Key", "", 17));
+        // A long name takes a smaller type rather than running under its key.
+        var fontSize = MathF.Max(14f, MathF.Min(18f, 280f / (action.Label.Length * 0.52f)));
+        UiKit.Label(rows, name + "Label", action.Label, fontSize, UiKit.TopLeft, new Vector2(0, y), new Vector2(284, KeyRowHeight - 2),
+            Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
+        var key = UiKit.Button(rows, "Bind" + name, "", UiKit.TopLeft, new Vector2(288, y), new Vector2(124, KeyRowHeight - 3),
+            UiButtonStyle.Quiet, () => panel.Listen(name), fontSize: 17);
+        panel.AddBinding(group, name, UiKit.Fill(key.GameObject, "Key", "", 17));
         if (action.PadButton != GamepadButton.None)
         {
-            MenuUi.Label(rows, name + "Pad", "pad " + PadNames.Short(action.PadButton), 16, MenuUi.TopLeft, new Vector2(414, y),
-                new Vector2(76, KeyRowHeight - 2), MenuPalette.TextSoft, TextAlignment.MiddleLeft).Wrap = false;
+            UiKit.Label(rows, name + "Pad", "pad " + PadNames.Short(action.PadButton), 16, UiKit.TopLeft, new Vector2(418, y),
+                new Vector2(72, KeyRowHeight - 2), Palette.TextSoft, TextAlignment.MiddleLeft).Wrap = false;
         }
     }
 
@@ -117,10 +122,10 @@ public static class SettingsScreen
     /// </summary>
     private static void Calibration(GameObject parent, float y)
     {
-        var patch = MenuUi.Panel(parent, "Calibration", MenuUi.TopLeft, new Vector2(0, y), new Vector2(110, 42), Color.Black, rounded: false);
-        MenuUi.Panel(patch.GameObject, "Mark", MenuUi.Centre, Vector2.Zero, new Vector2(26, 26), new Color(0.035f, 0.035f, 0.035f), rounded: false,
+        var patch = UiKit.Panel(parent, "Calibration", UiKit.TopLeft, new Vector2(0, y), new Vector2(110, 42), Color.Black, rounded: false);
+        UiKit.Panel(patch.GameObject, "Mark", UiKit.Centre, Vector2.Zero, new Vector2(26, 26), new Color(0.035f, 0.035f, 0.035f), rounded: false,
             pivot: new Vector2(0.5f, 0.5f));
-        MenuUi.Label(parent, "CalibrationText", CalibrationText, 18, MenuUi.TopLeft, new Vector2(122, y), new Vector2(348, 42), MenuPalette.TextSoft,
+        UiKit.Label(parent, "CalibrationText", CalibrationText, 18, UiKit.TopLeft, new Vector2(122, y), new Vector2(348, 42), Palette.TextSoft,
             TextAlignment.MiddleLeft);
     }
 
@@ -133,16 +138,16 @@ public static class SettingsScreen
     {
         var y = index * RowHeight;
         var h = RowHeight - 8;
-        MenuUi.Label(parent, label, label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), MenuPalette.Text, TextAlignment.MiddleLeft);
-        var track = MenuUi.Panel(parent, label + "Slider", MenuUi.TopLeft, new Vector2(228, y + h / 2 - 7), new Vector2(150, 14), MenuPalette.QuietBottom,
-            edge: MenuPalette.PanelEdge);
-        var fill = MenuUi.Panel(track.GameObject, "Fill", MenuUi.TopLeft, Vector2.Zero, new Vector2(150, 14), MenuPalette.Secondary, MenuPalette.SecondaryBottom);
+        UiKit.Label(parent, label, label, 22, UiKit.TopLeft, new Vector2(0, y), new Vector2(180, RowHeight - 6), Palette.Text, TextAlignment.MiddleLeft);
+        var track = UiKit.Panel(parent, label + "Slider", UiKit.TopLeft, new Vector2(228, y + h / 2 - 7), new Vector2(150, 14), Palette.QuietBottom,
+            edge: Palette.PanelEdge);
+        var fill = UiKit.Panel(track.GameObject, "Fill", UiKit.TopLeft, Vector2.Zero, new Vector2(150, 14), Palette.Secondary, Palette.SecondaryBottom);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        var knob = MenuUi.Panel(track.GameObject, "Knob", MenuUi.CentreLeft, Vector2.Zero, new Vector2(22, 28), MenuPalette.Primary, MenuPalette.PrimaryBottom,
+        var knob = UiKit.Panel(track.GameObject, "Knob", UiKit.CentreLeft, Vector2.Zero, new Vector2(22, 28), Palette.Primary, Palette.PrimaryBottom,
             pivot: new Vector2(0.5f, 0.5f));
         knob.RaycastTarget = false;
-        var value = MenuUi.Label(parent, label + "Value", "", 20, MenuUi.TopLeft, new Vector2(426, y), new Vector2(64, h), alignment: TextAlignment.MiddleLeft);
+        var value = UiKit.Label(parent, label + "Value", "", 20, UiKit.TopLeft, new Vector2(426, y), new Vector2(64, h), alignment: TextAlignment.MiddleLeft);
         value.Wrap = false;
         var slider = track.GameObject.AddComponent<SettingSlider>();
         var world = parent.World;
@@ -152,9 +157,9 @@ public static class SettingsScreen
         slider.Fill = fill;
         slider.Knob = knob.RectTransform;
         slider.Changed = panel.Refresh;
-        MenuUi.Button(parent, label + "Down", "-", MenuUi.TopLeft, new Vector2(184, y), new Vector2(38, h), MenuButtonStyle.Quiet,
+        UiKit.Button(parent, label + "Down", "-", UiKit.TopLeft, new Vector2(184, y), new Vector2(38, h), UiButtonStyle.Quiet,
             () => { slider.StepBy(-1); panel.Click(); }, fontSize: 26);
-        MenuUi.Button(parent, label + "Up", "+", MenuUi.TopLeft, new Vector2(384, y), new Vector2(38, h), MenuButtonStyle.Quiet,
+        UiKit.Button(parent, label + "Up", "+", UiKit.TopLeft, new Vector2(384, y), new Vector2(38, h), UiButtonStyle.Quiet,
             () => { slider.StepBy(1); panel.Click(); }, fontSize: 26);
         return value;
     }
@@ -162,9 +167,9 @@ public static class SettingsScreen
     private static Text Toggle(GameObject parent, int index, string label, Action toggle, SettingsPanel panel)
     {
         var y = index * RowHeight;
-        MenuUi.Label(parent, label, label, 22, MenuUi.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 6), MenuPalette.Text, TextAlignment.MiddleLeft);
-        var button = MenuUi.Button(parent, label + "Toggle", "", MenuUi.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 8),
-            MenuButtonStyle.Quiet, () => { toggle(); panel.Refresh(); panel.Click(); }, fontSize: 22);
-        return MenuUi.Fill(button.GameObject, "Value", "", 22);
+        UiKit.Label(parent, label, label, 22, UiKit.TopLeft, new Vector2(0, y), new Vector2(230, RowHeight - 6), Palette.Text, TextAlignment.MiddleLeft);
+        var button = UiKit.Button(parent, label + "Toggle", "", UiKit.TopLeft, new Vector2(240, y), new Vector2(220, RowHeight - 8),
+            UiButtonStyle.Quiet, () => { toggle(); panel.Refresh(); panel.Click(); }, fontSize: 22);
+        return UiKit.Fill(button.GameObject, "Value", "", 22);
     }
 }

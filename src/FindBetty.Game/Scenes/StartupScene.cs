@@ -7,6 +7,7 @@ using FindBetty.Engine.UI;
 using FindBetty.Game.Ads;
 using FindBetty.Game.Menus;
 using FindBetty.Game.Ui.Tweens;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Scenes;
 
@@ -23,16 +24,16 @@ public static class StartupScene
         var offline = world.App.InternetReachability == NetworkReachability.NotReachable;
 
         var cameraObj = world.Create("Main Camera");
-        cameraObj.AddComponent<Camera>().Background = MenuPalette.NightBottom;
+        cameraObj.AddComponent<Camera>().Background = Palette.NightBottom;
 
-        var canvas = MenuUi.Canvas(world, "StartupCanvas");
+        var canvas = UiKit.Canvas(world, "StartupCanvas");
         MenuBackdrop.Add(canvas);
         AddTitle(canvas);
 
         var loading = AddLoading(canvas);
         var connecting = AddConnecting(canvas);
 
-        var consent = MenuUi.Group(canvas, "Consent", active: !offline);
+        var consent = UiKit.Group(canvas, "Consent", active: !offline);
         var consentScript = consent.AddComponent<ConsentScript>();
         consentScript.PrivacyPolicy = WebAddresses.Of(world).PrivacyPolicy;
         consentScript.Dialog = ConsentDialog(consent, consentScript);
@@ -53,7 +54,7 @@ public static class StartupScene
             popup.SetActive(true);
         }
 
-        var fade = MenuUi.Backdrop(canvas, "FadePanel", Color.Black, Color.Black).GameObject;
+        var fade = UiKit.Backdrop(canvas, "FadePanel", Color.Black, Color.Black).GameObject;
         var fadeAnimation = fade.AddComponent<UiTweenPanel>();
         fadeAnimation.Style = UiTweenPanelStyle.Fade;
         fadeAnimation.Duration = 0.45f;
@@ -64,18 +65,18 @@ public static class StartupScene
 
     private static void AddTitle(GameObject canvas)
     {
-        var title = MenuUi.Label(canvas, "Title", "FIND BETTY", 110, MenuUi.TopCentre, new Vector2(0, 150), new Vector2(900, 130), MenuPalette.Primary, shadow: true, pivot: new Vector2(0.5f, 0));
+        var title = UiKit.Label(canvas, "Title", "FIND BETTY", 110, UiKit.TopCentre, new Vector2(0, 150), new Vector2(900, 130), Palette.Primary, shadow: true, pivot: new Vector2(0.5f, 0));
         title.Wrap = false;
         var pulse = title.GameObject.AddComponent<UiTweenPulse>();
         pulse.Amount = 0.03f;
         pulse.Period = 2.4f;
-        MenuUi.Label(canvas, "Tagline", "Sneak in. Find Betty. Get out.", 32, MenuUi.TopCentre, new Vector2(0, 285), new Vector2(900, 44), MenuPalette.TextSoft, pivot: new Vector2(0.5f, 0));
+        UiKit.Label(canvas, "Tagline", "Sneak in. Find Betty. Get out.", 32, UiKit.TopCentre, new Vector2(0, 285), new Vector2(900, 44), Palette.TextSoft, pivot: new Vector2(0.5f, 0));
     }
 
     private static GameObject AddLoading(GameObject canvas)
     {
-        var loading = MenuUi.Box(canvas, "Loading", MenuUi.BottomCentre, new Vector2(0, -60), new Vector2(360, 60), new Vector2(0.5f, 1));
-        MenuUi.Label(loading, "LoadingText", "Loading", 30, MenuUi.CentreLeft, new Vector2(60, 0), new Vector2(150, 50), MenuPalette.Text, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        var loading = UiKit.Box(canvas, "Loading", UiKit.BottomCentre, new Vector2(0, -60), new Vector2(360, 60), new Vector2(0.5f, 1));
+        UiKit.Label(loading, "LoadingText", "Loading", 30, UiKit.CentreLeft, new Vector2(60, 0), new Vector2(150, 50), Palette.Text, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
         BouncingDots(loading, new Vector2(215, 6));
         loading.SetActive(false);
         return loading;
@@ -83,8 +84,8 @@ public static class StartupScene
 
     private static GameObject AddConnecting(GameObject canvas)
     {
-        var connecting = MenuUi.Box(canvas, "Connecting", MenuUi.BottomCentre, new Vector2(0, -60), new Vector2(360, 60), new Vector2(0.5f, 1));
-        MenuUi.Label(connecting, "ConnectingText", "Connecting", 30, MenuUi.CentreLeft, new Vector2(30, 0), new Vector2(190, 50), MenuPalette.Secondary, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        var connecting = UiKit.Box(canvas, "Connecting", UiKit.BottomCentre, new Vector2(0, -60), new Vector2(360, 60), new Vector2(0.5f, 1));
+        UiKit.Label(connecting, "ConnectingText", "Connecting", 30, UiKit.CentreLeft, new Vector2(30, 0), new Vector2(190, 50), Palette.Secondary, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
         BouncingDots(connecting, new Vector2(235, 6));
         connecting.SetActive(false);
         return connecting;
@@ -94,7 +95,7 @@ public static class StartupScene
     {
         for (var i = 0; i < 3; i++)
         {
-            var dot = MenuUi.Panel(parent, "Dot", MenuUi.CentreLeft, at + new Vector2(22 * i, 0), new Vector2(12, 12), MenuPalette.Primary, null, null, false, new Vector2(0.5f, 0.5f));
+            var dot = UiKit.Panel(parent, "Dot", UiKit.CentreLeft, at + new Vector2(22 * i, 0), new Vector2(12, 12), Palette.Primary, null, null, false, new Vector2(0.5f, 0.5f));
             dot.Shape = ImageShape.Circle;
             var bounce = dot.GameObject.AddComponent<UiTweenPosition>();
             bounce.From = new Vector3(at.X + 22 * i, at.Y, 0);
@@ -110,38 +111,38 @@ public static class StartupScene
     /// <summary>The consent dialog, answered with Yes, No or Decline; its link opens the privacy policy.</summary>
     public static GameObject ConsentDialog(GameObject parent, ConsentScript consent)
     {
-        var dialog = MenuUi.Dialog(parent, "ConsentDialog", "Your privacy", new Vector2(760, 430));
-        var card = MenuUi.CardOf(dialog);
-        MenuUi.Label(card, "Body",
+        var dialog = UiKit.Dialog(parent, "ConsentDialog", "Your privacy", new Vector2(760, 430));
+        var card = UiKit.CardOf(dialog);
+        UiKit.Label(card, "Body",
             "Find Betty shows ads and counts how levels are played, to keep the game free and make it better. May we use your data for ads that suit you?",
-            27, MenuUi.TopCentre, new Vector2(0, 96), new Vector2(660, 150), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-        var link = MenuUi.Button(card, "PrivacyPolicy", "Read the privacy policy", MenuUi.TopCentre, new Vector2(0, 250), new Vector2(380, 44),
-            MenuButtonStyle.Quiet, consent.OpenPrivacyPolicy, Key.P, MenuIconKind.Link, 24, new Vector2(0.5f, 0));
+            27, UiKit.TopCentre, new Vector2(0, 96), new Vector2(660, 150), Palette.Text, pivot: new Vector2(0.5f, 0));
+        var link = UiKit.Button(card, "PrivacyPolicy", "Read the privacy policy", UiKit.TopCentre, new Vector2(0, 250), new Vector2(380, 44),
+            UiButtonStyle.Quiet, consent.OpenPrivacyPolicy, Key.P, UiIconKind.Link, 24, new Vector2(0.5f, 0));
         var linkLook = link.GetComponent<Image>()!;
         linkLook.Color = new Color(1, 1, 1, 0.12f);
         linkLook.GradientBottom = Color.Clear;
         linkLook.Outline = new Color(1, 1, 1, 0.18f);
-        var row = new (string Name, string Label, MenuButtonStyle Style, Action Click, Key Key)[]
+        var row = new (string Name, string Label, UiButtonStyle Style, Action Click, Key Key)[]
         {
-            ("Yes", "Yes", MenuButtonStyle.Primary, consent.Yes, Key.Y),
-            ("No", "No", MenuButtonStyle.Secondary, consent.No, Key.N),
-            ("Decline", "Decline", MenuButtonStyle.Danger, consent.Decline, Key.D),
+            ("Yes", "Yes", UiButtonStyle.Primary, consent.Yes, Key.Y),
+            ("No", "No", UiButtonStyle.Secondary, consent.No, Key.N),
+            ("Decline", "Decline", UiButtonStyle.Danger, consent.Decline, Key.D),
         };
         for (var i = 0; i < row.Length; i++)
         {
             var (name, label, style, click, key) = row[i];
-            MenuUi.Button(card, name, label, MenuUi.BottomCentre, new Vector2((i - 1) * 225, -36), new Vector2(200, 72), style, click, key, fontSize: 32, pivot: new Vector2(0.5f, 1));
+            UiKit.Button(card, name, label, UiKit.BottomCentre, new Vector2((i - 1) * 225, -36), new Vector2(200, 72), style, click, key, fontSize: 32, pivot: new Vector2(0.5f, 1));
         }
         return dialog;
     }
 
     private static GameObject NoNetworkPopup(GameObject canvas, StartupSplash start, GameObject connecting, GameObject consent)
     {
-        var popup = MenuUi.Dialog(canvas, "InternetConnectionPopup", "No connection", new Vector2(640, 360));
-        var card = MenuUi.CardOf(popup);
-        MenuUi.Label(card, "Body", "Find Betty could not reach the internet. Check your connection and try again.", 27,
-            MenuUi.TopCentre, new Vector2(0, 100), new Vector2(540, 110), MenuPalette.Text, pivot: new Vector2(0.5f, 0));
-        MenuUi.Button(card, "Retry", "Retry", MenuUi.BottomCentre, new Vector2(-130, -36), new Vector2(230, 72), MenuButtonStyle.Primary, () =>
+        var popup = UiKit.Dialog(canvas, "InternetConnectionPopup", "No connection", new Vector2(640, 360));
+        var card = UiKit.CardOf(popup);
+        UiKit.Label(card, "Body", "Find Betty could not reach the internet. Check your connection and try again.", 27,
+            UiKit.TopCentre, new Vector2(0, 100), new Vector2(540, 110), Palette.Text, pivot: new Vector2(0.5f, 0));
+        UiKit.Button(card, "Retry", "Retry", UiKit.BottomCentre, new Vector2(-130, -36), new Vector2(230, 72), UiButtonStyle.Primary, () =>
         {
             if (start.World.App.InternetReachability != NetworkReachability.NotReachable)
             {
@@ -149,7 +150,7 @@ public static class StartupScene
             }
             start.RetryConnection();
         }, Key.R, fontSize: 32, pivot: new Vector2(0.5f, 1));
-        MenuUi.Button(card, "PlayOffline", "Play offline", MenuUi.BottomCentre, new Vector2(130, -36), new Vector2(230, 72), MenuButtonStyle.Quiet, () =>
+        UiKit.Button(card, "PlayOffline", "Play offline", UiKit.BottomCentre, new Vector2(130, -36), new Vector2(230, 72), UiButtonStyle.Quiet, () =>
         {
             popup.SetActive(false);
             consent.SetActive(true);

@@ -35,7 +35,9 @@ public static class WoodsScene
         ClearTheField(terrain);
         // One tree stands just to the left of where the hero starts, to try the axe on (it falls away from him); the glider waits ahead.
         terrain.Data!.Trees.Add(new TreeInstance(ToTerrain(terrain, TreeAt), 1.1f, 0));
-        GliderMaker.Build(world, "Glider", GliderAt + new Vector3(0, 0.5f, 0), 0);
+        var glider = GliderMaker.Build(world, "Glider", GliderAt + new Vector3(0, 0.5f, 0), 0);
+        // It turns back well inside the ground's edge, over the woods.
+        glider.BoundsRadius = LaneMaker.TerrainSize * 0.4f;
 
         var player = OutdoorScene.Hero(world);
         player.Transform.Position = HeroStart;
@@ -52,11 +54,11 @@ public static class WoodsScene
 
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
-        var help = UiKit.Label(world, "KeyHelp", canvas,
-            "W A S D  walk    MOUSE  turn    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank", 22, UiKit.Ink);
+        var help = UiKit.Label(canvas, "KeyHelp",
+            "W A S D  walk    MOUSE  turn    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank, E get off once down", 22, Palette.Text);
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1200, 36), new Vector2(0.5f, 1));
-        var back = UiKit.Button(world, "MenuButton", canvas, "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
+        var back = UiKit.Button(canvas, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
         back.AddListener(() => world.Scenes.LoadNow(BuildIndices.MainMenu));
     }

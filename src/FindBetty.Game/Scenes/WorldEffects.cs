@@ -142,16 +142,19 @@ internal static class WorldEffects
     /// </summary>
     public static CharacterDresser Dress(World world, CharacterFigure figure)
     {
-        // Dressed first as the character owned from the start, which is who plays before any choice is saved;
-        // the dresser then puts on the chosen one's face, clothes, hair and shoes.
+        // Built in the chosen one's colours throughout, as the selection shows him (the parts the dresser leaves
+        // alone, such as the waist under a dress, among them); the dresser then puts on the same face, clothes,
+        // hair and shoes as materials of their own.
         var chosen = CharacterLooks.For(world.Settings.GetInt(SavedKeys.SelectedCharacter, 1));
-        figure.Colors = CharacterLooks.For(1).Figure with { Trousers = chosen.Trousers, Dress = chosen.WearsDress, LongHair = chosen.LongHair };
+        figure.Colors = chosen.Figure;
         var tags = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["Head"] = Tags.FaceMaterial, ["NeckPart"] = Tags.FaceMaterial, ["Nose"] = Tags.FaceMaterial,
+            ["EarL"] = Tags.FaceMaterial, ["EarR"] = Tags.FaceMaterial,
             ["ForearmL"] = Tags.FaceMaterial, ["ForearmR"] = Tags.FaceMaterial, ["HandL"] = Tags.FaceMaterial, ["HandR"] = Tags.FaceMaterial,
-            ["Chest"] = Tags.DressMaterial, ["UpperArmL"] = Tags.DressMaterial, ["UpperArmR"] = Tags.DressMaterial, ["Skirt"] = Tags.DressMaterial,
-            ["Hair"] = Tags.HairMaterial, ["HairBack"] = Tags.HairMaterial,
+            ["Chest"] = Tags.DressMaterial, ["Shoulders"] = Tags.DressMaterial, ["Waist"] = Tags.DressMaterial, ["UpperArmL"] = Tags.DressMaterial, ["UpperArmR"] = Tags.DressMaterial, ["Skirt"] = Tags.DressMaterial,
+            ["Hair"] = Tags.HairMaterial, ["HairBack"] = Tags.HairMaterial, ["HairNape"] = Tags.HairMaterial,
+            ["BrowL"] = Tags.HairMaterial, ["BrowR"] = Tags.HairMaterial,
             ["ShoeL"] = Tags.ShoeMaterial, ["ShoeR"] = Tags.ShoeMaterial,
         };
         TagParts(figure.Transform, tags);

@@ -2,13 +2,14 @@ using System.Collections;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 using FindBetty.Game.Story.Pictures;
+using FindBetty.Game.Ui;
 
 namespace FindBetty.Game.Story;
 
 /// <summary>
 /// Each time it is enabled, covers the whole view with black and thins the cover out over two seconds of game
-/// time, then switches its object off, ready for the next activation. The cover is an image stretched over the
-/// screen, on its own canvas above every panel unless the object already sits under a canvas.
+/// time, then switches its object off, ready for the next activation. The cover is a <see cref="FullScreenOverlay"/>,
+/// taken down again after each fade.
 /// </summary>
 public sealed class PainFade : Component
 {
@@ -68,14 +69,11 @@ public sealed class PainFade : Component
     {
         var obj = PainFadeObject ?? GameObject;
         obj.Layer = ObjectLayers.FadeOverlay;
-        if (obj.GetComponentInParent<Canvas>() is null)
+        (_overlay, var own) = FullScreenOverlay.Put(obj, SortOrders.PainFade);
+        if (own is not null)
         {
-            _ownCanvas = obj.AddComponent<Canvas>();
-            _ownCanvas.SortOrder = SortOrders.PainFade;
+            _ownCanvas = own;
         }
-        (obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>()).Stretch().IgnoresReservedEdges = true;
-        _overlay = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
-        _overlay.RaycastTarget = false;
         _overlay.Picture = texture;
         _overlay.Color = texture.Color;
     }

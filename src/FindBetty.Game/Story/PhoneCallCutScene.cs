@@ -36,6 +36,12 @@ public sealed class PhoneCallCutScene : Component
     /// <summary>The call camera: on when the call begins, turned to the neighbour's copy at the end.</summary>
     public GameObject? Camera { get; set; }
 
+    /// <summary>
+    /// Where the camera goes for the end, so that the neighbour in the doorway is seen past the player rather
+    /// than behind him; may be empty, then the camera turns where it stands.
+    /// </summary>
+    public GameObject? RevealSpot { get; set; }
+
     public GameObject? PhoneLight { get; set; }
     public GameObject? PhoneScreen { get; set; }
 
@@ -92,6 +98,10 @@ public sealed class PhoneCallCutScene : Component
         NeighbourCopy?.SetActive(true);
         if (Camera is not null && NeighbourCopy is not null)
         {
+            if (RevealSpot is not null)
+            {
+                Camera.Transform.Position = RevealSpot.Transform.Position;
+            }
             Camera.Transform.LookAt(NeighbourCopy.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
         }
         yield return Wait.Seconds(RevealSeconds);

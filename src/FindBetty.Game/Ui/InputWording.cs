@@ -1,4 +1,6 @@
+using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
+using FindBetty.Game.Controls;
 
 namespace FindBetty.Game.Ui;
 
@@ -16,8 +18,9 @@ public static class InputWording
         input.TouchCount > 0 ? SwipeToLook : input.LastDevice == InputDevice.Gamepad ? StickToLook : DragToLook;
 
     /// <summary>The one-line reminder of the level's controls.</summary>
-    public static string LevelControls(InputState input)
+    public static string LevelControls(World world)
     {
+        var input = world.Input;
         if (input.LastDevice == InputDevice.Gamepad)
         {
             return "Left stick: move     RT: run     L3: crouch     right stick: look     Start: pause";
@@ -27,14 +30,18 @@ public static class InputWording
     }
 
     /// <summary>The reminder for a level seen through the player's own eyes, with the blade.</summary>
-    public static string FirstPersonControls(InputState input)
+    public static string FirstPersonControls(World world)
     {
+        var input = world.Input;
         if (input.LastDevice == InputDevice.Gamepad)
         {
             return "Left stick: move     RT: run     A: jump     right stick: look     X: strike     LB: torch     Start: pause";
         }
         var b = input.Bindings;
-        return $"{MoveKeys(b)}: move    {Name(b.KeyFor(InputBindings.Run))}: run    {Name(b.KeyFor(InputBindings.Jump))}: jump    mouse: look    click: strike    {Name(b.KeyFor(InputBindings.Torch))}: torch    1 / 2: blade / phone";
+        var own = FirstPersonKeys.Of(world);
+        return $"{MoveKeys(b)}: move    {Name(b.KeyFor(InputBindings.Run))}: run    {Name(b.KeyFor(InputBindings.Jump))}: jump    mouse: look    "
+            + $"{Name(own.KeyFor(FirstPersonKeys.Strike))}: strike    {Name(b.KeyFor(InputBindings.Torch))}: torch    "
+            + $"{Name(own.KeyFor(FirstPersonKeys.Blade))} / {Name(own.KeyFor(FirstPersonKeys.Phone))}: blade / phone";
     }
 
     private static string MoveKeys(InputBindings b) => string.Concat(Name(b.KeyFor(InputBindings.MoveForward)),
@@ -46,6 +53,9 @@ public static class InputWording
         Key.LeftControl or Key.RightControl => "Ctrl",
         Key.LeftAlt or Key.RightAlt => "Alt",
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        Key.MouseLeft => "click",
+        Key.MouseRight => "right click",
+        Key.MouseMiddle => "middle click",
         _ => key.ToString(),
     };
 }

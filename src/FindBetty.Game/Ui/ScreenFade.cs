@@ -7,8 +7,7 @@ namespace FindBetty.Game.Ui;
 /// A full-screen colour over everything that fades to clear. <see cref="Fade"/> shows the colour at full
 /// opacity at once; each frame (<see cref="Update"/>) takes it towards clear on real time, because fades open
 /// cut scenes and levels while the game is still held at time scale 0.
-/// The object gets its own top canvas unless it already sits under one, and an image stretched over the screen.
-/// The image never takes the pointer, so buttons under a fade still work.
+/// The colour is a <see cref="FullScreenOverlay"/>, kept up between fades.
 /// </summary>
 public sealed class ScreenFade : Component
 {
@@ -60,13 +59,7 @@ public sealed class ScreenFade : Component
         {
             return;
         }
-        if (GetComponentInParent<Canvas>() is null)
-        {
-            GameObject.AddComponent<Canvas>().SortOrder = SortOrders.ScreenFade;
-        }
-        (GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>()).Stretch().IgnoresReservedEdges = true;
-        _image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
-        _image.RaycastTarget = false;
+        _image = FullScreenOverlay.Put(GameObject, SortOrders.ScreenFade).Image;
     }
 
     private void Show()

@@ -2,11 +2,17 @@ namespace FindBetty.Game.Ui;
 
 public enum UiButtonStyle
 {
-    /// <summary>The one thing to press on a card: amber.</summary>
+    /// <summary>Yellow: the one way forward on a screen or a card.</summary>
     Primary,
 
-    /// <summary>The other choices on a card: slate.</summary>
+    /// <summary>Teal: the other useful choices.</summary>
     Secondary,
+
+    /// <summary>Red: quitting, declining.</summary>
+    Danger,
+
+    /// <summary>Blue-grey: back, close, links, values to press.</summary>
+    Quiet,
 
     /// <summary>The round buttons over the play view.</summary>
     Round,

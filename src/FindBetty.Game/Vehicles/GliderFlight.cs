@@ -10,6 +10,12 @@ namespace FindBetty.Game.Vehicles;
 /// it, each physics step flies its body from the axes: the vertical axis is the throttle (and the nose), the
 /// horizontal axis rolls and yaws it, the engine's pitch follows the throttle. The first contact with anything
 /// but the player once the throttle has left its resting value throws the rider off and breaks it for good.
+/// Round that flight it is kept flyable: the nose never tips past <see cref="MaxDive"/> or
+/// <see cref="MaxClimb"/> nor the wings past <see cref="MaxBank"/>, so it cannot tumble; left alone it settles into
+/// a gentle glide (<see cref="GlideSlope"/>) and so always comes down; above <see cref="Ceiling"/> it noses down and
+/// beyond <see cref="BoundsRadius"/> of <see cref="BoundsCentre"/> it turns back. Touching down at a shallow angle
+/// on level ground lands it (<see cref="Landed"/>) instead of breaking it; landed or skimming the ground it lets
+/// its rider off (<see cref="CanLeave"/>), and the vertical axis takes it off again.
 /// </summary>
 public sealed class GliderFlight : Component
 {
@@ -19,6 +25,13 @@ public sealed class GliderFlight : Component
     private const float LowThrottle = 1f;
     private const float Airspeed = 10f;
     private const float DeadZone = 0.1f;
+
+    // Turning back at the bounds, and the glide's settling, in degrees a second.
+    private const float TurnBackRate = 50f;
+    private const float SettleRate = 8f;
+
+    // Lower than this over the ground the rider may step off.
+    private const float LeaveHeight = 2f;
 
     private IVehicleRider? _rider;
 
@@ -30,6 +43,33 @@ public sealed class GliderFlight : Component
 
     /// <summary>The glider has crashed and cannot be mounted again.</summary>
     public bool GliderBroken { get; set; }
+
+    /// <summary>The steepest dive and climb, in degrees of the nose below and above level.</summary>
+    public float MaxDive { get; set; } = 45f;
+
+    public float MaxClimb { get; set; } = 30f;
+
+    public float MaxBank { get; set; } = 50f;
+
+    /// <summary>Degrees below level the nose settles to with no vertical input.</summary>
+    public float GlideSlope { get; set; } = 5f;
+
+    /// <summary>A touch-down steeper than this breaks it, as any knock does.</summary>
+    public float LandingAngle { get; set; } = 15f;
+
+    /// <summary>Height over the ground above which it will not climb.</summary>
+    public float Ceiling { get; set; } = 60f;
+
+    public Vector3 BoundsCentre { get; set; }
+
+    /// <summary>How far from <see cref="BoundsCentre"/> it may fly, over the ground, before it turns back.</summary>
+    public float BoundsRadius { get; set; } = float.PositiveInfinity;
+
+    /// <summary>It has touched down gently with its rider and stands until he takes it off again or leaves it.</summary>
+    public bool Landed { get; private set; }
+
+    /// <summary>Ridden and on the ground or skimming it: the rider may step off.</summary>
+    public bool CanLeave => IsRidden && (Landed || HeightOverGround() < LeaveHeight);
 
     public bool IsRidden => Rider is { Gliding: true } rider && rider.CurrentGlider == GameObject && !GliderBroken;
 
@@ -44,7 +84,18 @@ public sealed class GliderFlight : Component
             audio?.Stop();
             return;
         }
-        Fly(audio);
+        if (Landed && World.Input.GetAxisRaw("Vertical") != 0)
+        {
+            Landed = false;
+        }
+        if (Landed)
+        {
+            HoldStill();
+        }
+        else
+        {
+            Fly(audio);
+        }
         if (audio is not null && !audio.IsPlaying)
         {
             audio.Play();
@@ -53,7 +104,20 @@ public sealed class GliderFlight : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Name == ObjectNames.Player || MoveSpeed == RestingThrottle)
+        if (collision.GameObject.Name == ObjectNames.Player)
+        {
+            return;
+        }
+        // The ground just under the hull, met with the nose not far down: a touch-down, not a crash. (The contact's
+        // normal is no guide: a glancing touch of the nose reports one along the hull.)
+        var onTheGround = collision.Point.Y < Transform.Position.Y && HeightOverGround() < LeaveHeight * 0.5f;
+        if (IsRidden && onTheGround && Transform.Forward.Y > -MathF.Sin(LandingAngle * MathUtil.Deg2Rad))
+        {
+            Landed = true;
+            HoldStill();
+            return;
+        }
+        if (MoveSpeed == RestingThrottle)
         {
             return;
         }
@@ -109,9 +173,81 @@ public sealed class GliderFlight : Component
             body.AddTorque(Transform.TransformDirection(new Vector3(RotSpeed / 4f * vertical, 0, 0)));
         }
 
+        forward = KeepFlyable(body, forward, rawVertical != 0 || vertical < -DeadZone, dt);
+
         // The glider rights itself about its heading, and flies along its nose whatever pushed it.
         var upright = MathUtil.LookRotation(forward, Vector3.UnitY);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, upright, Math.Clamp(2f * dt, 0f, 1f));
         body.Velocity = forward * Airspeed;
     }
+
+    /// <summary>The rider steps off: the throttle goes back to rest, so the glider settles without breaking.</summary>
+    public void LetRiderOff()
+    {
+        MoveSpeed = RestingThrottle;
+        Landed = false;
+    }
+
+    // The nose within its limits and settling into the glide, the heading turned back inside the bounds: the
+    // nose is swung there directly, bank and all, and the spin that pushed it past a limit is taken out.
+    private Vector3 KeepFlyable(Rigidbody body, Vector3 forward, bool steeringTheNose, float dt)
+    {
+        var climb = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        var heading = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        var wanted = climb;
+        if (!steeringTheNose)
+        {
+            wanted = MathUtil.MoveTowards(wanted, -GlideSlope, SettleRate * dt);
+        }
+        var height = HeightOverGround();
+        if (height > Ceiling && float.IsFinite(height))
+        {
+            wanted = MathF.Min(wanted, -GlideSlope);
+        }
+        wanted = Math.Clamp(wanted, -MaxDive, MaxClimb);
+        var away = MathUtil.Flat(Transform.Position - BoundsCentre);
+        var wantedHeading = heading;
+        if (away.Length() > BoundsRadius)
+        {
+            var home = MathF.Atan2(-away.X, -away.Z) * MathUtil.Rad2Deg;
+            wantedHeading = heading + Math.Clamp(MathUtil.DeltaAngle(heading, home), -TurnBackRate * dt, TurnBackRate * dt);
+        }
+        var spin = body.AngularVelocity;
+        if (wanted != climb && (climb > MaxClimb || climb < -MaxDive))
+        {
+            spin -= Transform.Right * Vector3.Dot(spin, Transform.Right);
+        }
+        var bank = MathF.Asin(Math.Clamp(Transform.Right.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        if (MathF.Abs(bank) > MaxBank)
+        {
+            spin -= forward * Vector3.Dot(spin, forward);
+        }
+        body.AngularVelocity = spin;
+        if (wanted == climb && wantedHeading == heading)
+        {
+            return forward;
+        }
+        var c = MathF.Cos(wanted * MathUtil.Deg2Rad);
+        var turned = new Vector3(c * MathF.Sin(wantedHeading * MathUtil.Deg2Rad), MathF.Sin(wanted * MathUtil.Deg2Rad), c * MathF.Cos(wantedHeading * MathUtil.Deg2Rad));
+        var axis = Vector3.Cross(forward, turned);
+        if (axis.LengthSquared() > 1e-10f)
+        {
+            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, turned), -1f, 1f));
+            Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle) * Transform.Rotation);
+        }
+        return turned;
+    }
+
+    private void HoldStill()
+    {
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    // From the middle of the hull, which a ray starting inside it does not see; nothing below reads as no height known.
+    private float HeightOverGround() =>
+        World.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, 500f) ? hit.Distance : float.PositiveInfinity;
 }

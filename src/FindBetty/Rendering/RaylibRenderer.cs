@@ -312,7 +312,8 @@ public sealed class RaylibRenderer : IDisposable
             PickLights(centre, worldHalf);
         }
         var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
-        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape == PrimitiveShape.Plane);
+        // A disc brings its fading edge in its vertices' alpha.
+        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape is PrimitiveShape.Plane or PrimitiveShape.Disc, painted: shape == PrimitiveShape.Disc);
     }
 
     /// <summary>

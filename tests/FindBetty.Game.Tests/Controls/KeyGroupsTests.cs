@@ -2,6 +2,8 @@ using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Game.Controls;
 using FindBetty.Game.Menus;
+using FindBetty.Game.Outdoor;
+using FindBetty.Game.Scenes;
 using FindBetty.Game.Tests.Menus;
 
 namespace FindBetty.Game.Tests.Controls;
@@ -106,6 +108,28 @@ public class KeyGroupsTests
             Assert.Contains(refusal, said);
             Assert.All(before, b => Assert.Equal(b.Key, b.g.BindingsOf(world).KeyFor(b.Name)));
         }
+    }
+
+    [Fact]
+    public void A_rebound_outdoor_key_works_in_the_training_ground_and_its_help_line_names_it()
+    {
+        var s = FrameStepper.ForTests();
+        s.World.Scenes.Register(0, SceneNames.Outdoor, OutdoorScene.Build);
+        s.World.Scenes.LoadNow(0);
+        s.Frames(5);
+        var hero = s.World.FindObjectOfType<HeroController>()!;
+        Assert.Null(KeyGroups.Rebind(s.World, KeyGroups.All.Single(g => g.Title == "Outdoors"), HeroKeys.Shotgun, Key.Alpha3));
+        s.Frames(2);
+
+        s.Input.Tap(Key.Alpha2);
+        s.Seconds(1f);
+        Assert.False(hero.UsingRifle);
+        s.Input.Tap(Key.Alpha3);
+        s.Seconds(2f);
+        Assert.True(hero.UsingRifle);
+        var lines = new List<Engine.UI.Text>();
+        s.World.FindObjectsOfType(lines);
+        Assert.Contains(lines, t => t.Value == "1  axe    3  shotgun");
     }
 
     [Fact]

@@ -431,3 +431,32 @@ public class HeroControllerTests
         return wall;
     }
 }
+
+public class HeroModeTests
+{
+    [Fact]
+    public void He_is_in_one_mode_at_a_time_a_vault_begun_in_cover_ends_the_cover_and_its_end_leaves_him_on_foot()
+    {
+        var s = new HeroScene();
+        var wall = s.World.Create(HeroController.CoverWallName);
+        var volume = wall.AddComponent<FindBetty.Engine.Physics.BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new System.Numerics.Vector3(4, 2, 4);
+        s.Run(0.2f);
+        s.Input.Tap(Key.E);
+        s.Stepper.Frame();
+        Assert.Equal("Cover", s.Controller.ModeName);
+
+        s.Controller.TurnOffCollider();
+        Assert.Equal("Vault", s.Controller.ModeName);
+        Assert.False(s.Controller.AtWall);
+        Assert.False(s.Controller.CanRotate);
+        Assert.False(s.Body.Enabled);
+
+        s.Controller.TurnOnCollider();
+        Assert.Equal("OnFoot", s.Controller.ModeName);
+        Assert.True(s.Body.Enabled);
+        Assert.True(s.Controller.CanRotate);
+        Assert.False(s.Controller.Driving || s.Controller.Gliding || s.Controller.AtWall);
+    }
+}

@@ -12,7 +12,7 @@ namespace FindBetty.Game.Tests.Prologue;
 
 public class WoodsRunTests
 {
-    private static FrameStepper Woods()
+    internal static FrameStepper Woods()
     {
         var stepper = FrameStepper.ForTests();
         // The pointer rests mid-window from the start, so turning is a push of the mouse, not a sweep from the corner.

@@ -231,7 +231,9 @@ public class StoryInTheLevelsTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void The_player_plays_the_level_dressed_as_the_chosen_character(int character)
     {
         var run = new GameRun(3, w => w.Settings.SetInt("SelectedCharacter", character));
@@ -246,6 +248,19 @@ public class StoryInTheLevelsTests
         Assert.Equal(look.Shoes, Of("ShoeL"));
         Assert.Equal(look.WearsDress, run.World.Objects.Any(o => o.Name == "Skirt" && o.ActiveInHierarchy && o.Transform.Root == run.Player.Transform));
         Assert.Contains("char selected: " + character, run.World.Log.Lines);
+
+        // Part for part as the character selection shows him.
+        var shown = new GameRun(3);
+        var inMenu = Game.Menus.MenuFigure.Character(shown.World, "Shown", null, look);
+        shown.Frames(1);
+        // The shadow on the ground is no part of the look.
+        var menuParts = shown.World.Objects.Where(o => o.Transform.IsChildOf(inMenu.Transform) && o.GetComponent<MeshRenderer>() is not null && o.ActiveInHierarchy && o.Name != CharacterFigure.ShadowName)
+            .ToDictionary(o => o.Name + "@" + o.Transform.Parent!.GameObject.Name, o => o.GetComponent<MeshRenderer>()!.Material.Color);
+        var levelParts = run.World.Objects.Where(o => o.Transform.IsChildOf(figure.Transform) && o.GetComponent<MeshRenderer>() is not null && o.ActiveInHierarchy
+                && menuParts.ContainsKey(o.Name + "@" + o.Transform.Parent!.GameObject.Name))
+            .ToList();
+        Assert.Equal(menuParts.Count, levelParts.Count);
+        Assert.All(levelParts, o => Assert.Equal(menuParts[o.Name + "@" + o.Transform.Parent!.GameObject.Name], o.GetComponent<MeshRenderer>()!.Material.Color));
     }
 
     [Fact]

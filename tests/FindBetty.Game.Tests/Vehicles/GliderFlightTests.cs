@@ -106,6 +106,42 @@ public class GliderFlightTests
     }
 
     [Fact]
+    public void Left_alone_for_a_minute_it_stays_inside_its_bounds_and_comes_down_unbroken()
+    {
+        var sky = new Sky(wallAhead: 1000f);
+        sky.Glider.BoundsRadius = 40f;
+        var farthest = 0f;
+        for (var i = 0; i < 600; i++)
+        {
+            sky.Stepper.Seconds(0.1f);
+            farthest = MathF.Max(farthest, MathUtil.Flat(sky.Glider.Transform.Position).Length());
+        }
+        Assert.True(sky.Glider.Landed, $"still up at {sky.Glider.Transform.Position}");
+        Assert.False(sky.Glider.GliderBroken);
+        // Beyond 40 m it turns back at 50 degrees a second: a half turn at 10 m/s takes it some 11 m farther.
+        Assert.True(farthest < 55f, $"it strayed {farthest} m out");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void The_nose_held_down_or_up_tips_it_no_further_than_its_limit_and_it_never_turns_over(float axis)
+    {
+        var sky = new Sky(wallAhead: 1000f);
+        sky.Glider.Transform.Position = new Vector3(0, 50, 0);
+        sky.Axis("Vertical", axis);
+        var steepest = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            sky.Stepper.Frame();
+            var f = sky.Glider.Transform.Forward;
+            steepest = MathF.Max(steepest, MathF.Abs(MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathUtil.Rad2Deg));
+            Assert.True(sky.Glider.Transform.Up.Y > 0.5f, $"turned over at frame {i}: up {sky.Glider.Transform.Up}");
+        }
+        Assert.InRange(steepest, 20f, 47f);
+    }
+
+    [Fact]
     public void At_its_resting_throttle_it_survives_a_crash_into_a_wall()
     {
         var sky = new Sky(wallAhead: 8f);

@@ -2,12 +2,12 @@ using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
-namespace FindBetty.Game.Menus;
+namespace FindBetty.Game.Ui;
 
 /// <summary>A small flat icon drawn in code, fitted into the middle of its image's rectangle.</summary>
-public sealed class MenuIcon(MenuIconKind kind, Color color) : IUiPicture
+public sealed class UiIcon(UiIconKind kind, Color color) : IUiPicture
 {
-    public MenuIconKind Kind { get; } = kind;
+    public UiIconKind Kind { get; } = kind;
 
     public Color Color { get; set; } = color;
 
@@ -21,27 +21,27 @@ public sealed class MenuIcon(MenuIconKind kind, Color color) : IUiPicture
         var w = MathF.Max(2f, size * 0.12f);
         switch (Kind)
         {
-            case MenuIconKind.ArrowLeft:
+            case UiIconKind.ArrowLeft:
                 Tri(painter, P(-0.55f, 0), P(0.35f, -0.7f), P(0.35f, 0.7f), col);
                 break;
-            case MenuIconKind.ArrowRight:
+            case UiIconKind.ArrowRight:
                 Tri(painter, P(0.55f, 0), P(-0.35f, -0.7f), P(-0.35f, 0.7f), col);
                 break;
-            case MenuIconKind.Play:
+            case UiIconKind.Play:
                 Tri(painter, P(0.65f, 0), P(-0.45f, -0.7f), P(-0.45f, 0.7f), col);
                 break;
-            case MenuIconKind.Back:
+            case UiIconKind.Back:
                 Tri(painter, P(-0.75f, 0), P(-0.1f, -0.6f), P(-0.1f, 0.6f), col);
                 painter.FillRect(Box(P(-0.15f, -0.22f), P(0.7f, 0.22f)), col);
                 break;
-            case MenuIconKind.Coin:
-                painter.FillCircle(c, s * 0.95f, MenuPalette.CoinEdge with { A = alpha });
-                painter.FillCircle(c, s * 0.78f, MenuPalette.Coin with { A = alpha });
-                painter.FillCircle(c, s * 0.5f, MenuPalette.CoinEdge with { A = 0.55f * alpha });
-                painter.FillCircle(P(-0.06f, -0.06f), s * 0.42f, MenuPalette.Coin with { A = alpha });
-                painter.FillRect(Box(P(-0.08f, -0.32f), P(0.08f, 0.32f)), MenuPalette.CoinEdge with { A = alpha });
+            case UiIconKind.Coin:
+                painter.FillCircle(c, s * 0.95f, Palette.CoinEdge with { A = alpha });
+                painter.FillCircle(c, s * 0.78f, Palette.Coin with { A = alpha });
+                painter.FillCircle(c, s * 0.5f, Palette.CoinEdge with { A = 0.55f * alpha });
+                painter.FillCircle(P(-0.06f, -0.06f), s * 0.42f, Palette.Coin with { A = alpha });
+                painter.FillRect(Box(P(-0.08f, -0.32f), P(0.08f, 0.32f)), Palette.CoinEdge with { A = alpha });
                 break;
-            case MenuIconKind.Lock:
+            case UiIconKind.Lock:
                 Arc(painter, P(0, -0.15f), s * 0.42f, 180f, 360f, w, col);
                 painter.Line(P(-0.42f, -0.15f), P(-0.42f, 0.05f), w, col);
                 painter.Line(P(0.42f, -0.15f), P(0.42f, 0.05f), w, col);
@@ -49,11 +49,11 @@ public sealed class MenuIcon(MenuIconKind kind, Color color) : IUiPicture
                 painter.FillCircle(P(0, 0.33f), s * 0.12f, new Color(0, 0, 0, 0.45f * alpha));
                 painter.FillRect(Box(P(-0.05f, 0.35f), P(0.05f, 0.6f)), new Color(0, 0, 0, 0.45f * alpha));
                 break;
-            case MenuIconKind.SoundOn:
-            case MenuIconKind.SoundOff:
+            case UiIconKind.SoundOn:
+            case UiIconKind.SoundOff:
                 painter.FillRect(Box(P(-0.75f, -0.25f), P(-0.4f, 0.25f)), col);
                 Tri(painter, P(-0.5f, 0), P(0.05f, -0.65f), P(0.05f, 0.65f), col);
-                if (Kind == MenuIconKind.SoundOn)
+                if (Kind == UiIconKind.SoundOn)
                 {
                     Arc(painter, P(0.05f, 0), s * 0.38f, -50f, 50f, w * 0.8f, col);
                     Arc(painter, P(0.05f, 0), s * 0.68f, -50f, 50f, w * 0.8f, col);
@@ -64,40 +64,40 @@ public sealed class MenuIcon(MenuIconKind kind, Color color) : IUiPicture
                     painter.Line(P(0.3f, 0.35f), P(0.8f, -0.35f), w, col);
                 }
                 break;
-            case MenuIconKind.Star:
+            case UiIconKind.Star:
                 Star(painter, c, s * 0.95f, s * 0.42f, col);
                 break;
-            case MenuIconKind.Check:
+            case UiIconKind.Check:
                 painter.Line(P(-0.6f, 0.0f), P(-0.15f, 0.5f), w * 1.3f, col);
                 painter.Line(P(-0.15f, 0.5f), P(0.65f, -0.45f), w * 1.3f, col);
                 break;
-            case MenuIconKind.Close:
+            case UiIconKind.Close:
                 painter.Line(P(-0.5f, -0.5f), P(0.5f, 0.5f), w * 1.2f, col);
                 painter.Line(P(-0.5f, 0.5f), P(0.5f, -0.5f), w * 1.2f, col);
                 break;
-            case MenuIconKind.Gift:
+            case UiIconKind.Gift:
                 painter.FillRect(Box(P(-0.7f, -0.2f), P(0.7f, 0.8f)), col);
                 painter.FillRect(Box(P(-0.8f, -0.42f), P(0.8f, -0.12f)), col);
                 painter.FillRect(Box(P(-0.1f, -0.42f), P(0.1f, 0.8f)), new Color(0, 0, 0, 0.35f * alpha));
                 painter.FillCircle(P(-0.25f, -0.6f), s * 0.2f, col);
                 painter.FillCircle(P(0.25f, -0.6f), s * 0.2f, col);
                 break;
-            case MenuIconKind.Link:
+            case UiIconKind.Link:
                 Arc(painter, c, s * 0.75f, 0f, 360f, w * 0.8f, col);
                 painter.Line(P(-0.75f, 0), P(0.75f, 0), w * 0.7f, col);
                 painter.Line(P(0, -0.75f), P(0, 0.75f), w * 0.7f, col);
                 Arc(painter, c, s * 0.75f, 0f, 360f, w * 0.6f, col, squashX: 0.45f);
                 break;
-            case MenuIconKind.Power:
+            case UiIconKind.Power:
                 Arc(painter, P(0, 0.08f), s * 0.62f, -50f, 230f, w, col);
                 painter.Line(P(0, -0.75f), P(0, 0.0f), w, col);
                 break;
-            case MenuIconKind.Heart:
+            case UiIconKind.Heart:
                 painter.FillCircle(P(-0.3f, -0.2f), s * 0.36f, col);
                 painter.FillCircle(P(0.3f, -0.2f), s * 0.36f, col);
                 Tri(painter, P(-0.64f, -0.08f), P(0.64f, -0.08f), P(0, 0.7f), col);
                 break;
-            case MenuIconKind.Gear:
+            case UiIconKind.Gear:
                 for (var i = 0; i < 8; i++)
                 {
                     var a = i * MathF.PI / 4;

@@ -1,19 +1,19 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
-namespace FindBetty.Game.Menus;
+namespace FindBetty.Game.Ui;
 
 /// <summary>
 /// Makes a dialog modal while it is shown: the rest of its canvas and every canvas drawn below it stop taking
 /// clicks and hotkeys (the dim already stops the pointer; this stops the keys), and take them again once no
 /// shown dialog keeps them blocked. Canvases drawn above, such as ads, are left alone.
 /// </summary>
-public sealed class MenuModal : Component
+public sealed class ModalDialog : Component
 {
     // The dialogs shown in a world, and the groups they switched off with whether those took input before.
     private sealed class Blocked
     {
-        public readonly List<MenuModal> Shown = new();
+        public readonly List<ModalDialog> Shown = new();
         public readonly Dictionary<CanvasGroup, bool> Before = new();
     }
 

@@ -1,10 +1,13 @@
 using FindBetty.Engine.Core;
 using FindBetty.Engine.UI;
 
-namespace FindBetty.Game.Menus;
+namespace FindBetty.Game.Ui;
 
-/// <summary>The menus' colours: a night-blue ground, warm yellow for what moves the player on, teal for the rest.</summary>
-public static class MenuPalette
+/// <summary>
+/// The game's one palette, for menus, levels and settings: a night-blue ground, warm yellow for what moves the player
+/// on, teal for the rest, red for danger and green for success.
+/// </summary>
+public static class Palette
 {
     public static readonly Color NightTop = Color.FromHex("#1d2450");
     public static readonly Color NightBottom = Color.FromHex("#0b0e22");
@@ -14,6 +17,9 @@ public static class MenuPalette
     public static readonly Color Card = Color.FromHex("#323b73");
     public static readonly Color CardLocked = Color.FromHex("#262a48");
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
+
+    /// <summary>The round buttons over the play view: dark and see-through, so the house shows behind them.</summary>
+    public static readonly Color Round = Color.FromHex("#16213acc");
 
     public static readonly Color Primary = Color.FromHex("#ffc83d");
     public static readonly Color PrimaryBottom = Color.FromHex("#f29a1d");

@@ -1,6 +1,6 @@
-namespace FindBetty.Game.Menus;
+namespace FindBetty.Game.Ui;
 
-public enum MenuIconKind
+public enum UiIconKind
 {
     ArrowLeft,
     ArrowRight,
