@@ -172,14 +172,15 @@ internal static class FurnitureMaker
     private static void Ribbon(World world, GameObject piece, float stoneAt, float face)
     {
         var red = Primitives.Glow("Ribbon", new Color(0.86f, 0.14f, 0.3f));
-        Primitives.Box(world, "Ribbon", piece, new Vector3(0, 0.3f, stoneAt), new Vector3(0.67f, 0.05f, 0.16f), red);
+        // Above the lid's edge, where the player looking over the grave sees it.
+        Primitives.Box(world, "Ribbon", piece, new Vector3(0, 0.41f, stoneAt), new Vector3(0.67f, 0.05f, 0.16f), red);
         var front = stoneAt + 0.08f + 0.012f;
         foreach (var side in new[] { -1f, 1f })
         {
             // Each piece at a depth of its own, a few millimetres apart, so none lies in another's plane.
-            var loop = Primitives.Box(world, "RibbonBow", piece, new Vector3(side * 0.055f, 0.31f, front + (side > 0 ? 0.004f : 0f)), new Vector3(0.1f, 0.06f, 0.02f), red);
+            var loop = Primitives.Box(world, "RibbonBow", piece, new Vector3(side * 0.065f, 0.42f, front + (side > 0 ? 0.004f : 0f)), new Vector3(0.12f, 0.07f, 0.02f), red);
             loop.Transform.LocalRotation = MathUtil.FromEuler(0, 0, side * 22f);
-            var tail = Primitives.Box(world, "RibbonTail", piece, new Vector3(side * 0.03f, 0.22f, front + 0.016f + (side > 0 ? 0.004f : 0f)), new Vector3(0.03f, 0.14f, 0.012f), red);
+            var tail = Primitives.Box(world, "RibbonTail", piece, new Vector3(side * 0.035f, 0.34f, front + 0.016f + (side > 0 ? 0.004f : 0f)), new Vector3(0.035f, 0.14f, 0.012f), red);
             tail.Transform.LocalRotation = MathUtil.FromEuler(0, 0, side * 12f);
         }
     }

@@ -34,6 +34,7 @@ public sealed class Minimap : Component, IUiPicture
     private readonly List<Bounds> _walls = new();
     private readonly List<MinimapMarker> _markers = new();
     private int _collectedColliderCount = -1;
+    private Bounds? _wallsExtent;
     private bool _zoomed;
     private Vector2 _smallSize;
 
@@ -129,6 +130,13 @@ public sealed class Minimap : Component, IUiPicture
         var scale = MathF.Min(inner.Width, inner.Height) / MathF.Max(1f, _zoomed ? ZoomedViewSize : ViewSize);
 
         RefreshWalls();
+        if (_zoomed && _wallsExtent is { } extent)
+        {
+            // The large map is for finding the way: the whole of the grounds, filling the panel, whoever stands where.
+            var size = extent.Max - extent.Min;
+            centre = new Vector3(extent.Center.X, centre.Y, extent.Center.Z);
+            scale = MathF.Min(inner.Width / MathF.Max(1f, size.X), inner.Height / MathF.Max(1f, size.Z)) * 0.98f;
+        }
         PaintWalls(painter, inner, centre, scale, alpha);
 
         _markers.Clear();
@@ -175,7 +183,7 @@ public sealed class Minimap : Component, IUiPicture
 
         if (Player is not null)
         {
-            PaintArrow(painter, ToMap(inner, centre, scale, centre), Player.Transform.Forward, Fade(PlayerColor, alpha));
+            PaintArrow(painter, ToMap(inner, centre, scale, Player.Transform.Position), Player.Transform.Forward, Fade(PlayerColor, alpha));
         }
         if (legend > 0)
         {
@@ -246,11 +254,18 @@ public sealed class Minimap : Component, IUiPicture
         }
         _collectedColliderCount = colliders.Count;
         _walls.Clear();
+        _wallsExtent = null;
         foreach (var collider in colliders)
         {
             if (IsWall(collider))
             {
-                _walls.Add(collider.Bounds);
+                var b = collider.Bounds;
+                _walls.Add(b);
+                // The ground's slab carries people but stands on no map.
+                if (b.Max.Y > BandBottom)
+                {
+                    _wallsExtent = _wallsExtent is { } e ? new Bounds(Vector3.Min(e.Min, b.Min), Vector3.Max(e.Max, b.Max)) : b;
+                }
             }
         }
     }
