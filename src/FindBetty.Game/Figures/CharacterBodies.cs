@@ -11,9 +11,17 @@ internal static class CharacterBodies
 {
     public const float NeighbourHeight = 2.0f;
 
-    /// <summary>A head taller than the player, bald, in a dark maroon shirt and black trousers.</summary>
+    /// <summary>
+    /// A head taller than the player, heavy, bald with a grey fringe and moustache, in a dark maroon shirt and
+    /// black trousers.
+    /// </summary>
     public static readonly FigureColors NeighbourColors = new(
-        Color.FromHex("#cf9572"), Color.FromHex("#4a1518"), Color.FromHex("#141519"), Color.FromHex("#c48a69"), Color.FromHex("#0b0b0d"));
+        Color.FromHex("#cf9572"), Color.FromHex("#4a1518"), Color.FromHex("#141519"), Color.FromHex("#8c8983"), Color.FromHex("#0b0b0d"))
+    {
+        Bald = true,
+        Stout = true,
+        Moustache = true,
+    };
 
     public static CharacterFigure Player(World world, GameObject owner)
     {

@@ -18,6 +18,14 @@ public sealed class CharacterFigure : Component
 {
     public const string RigName = "FigureRig";
 
+    public const string ShadowName = "Shadow";
+
+    /// <summary>The box every part stays in, standing or moving, at <see cref="ModelHeight"/>: half its width and depth (a stride and a reach), and its height.</summary>
+    public static readonly Vector3 ModelBounds = new(0.45f, ModelHeight + 0.05f, 0.85f);
+
+    // Across the shadow's disc at the model's height; it fades out towards its rim.
+    private const float ShadowSize = 0.85f;
+
     /// <summary>Height the part table is laid out for; other heights scale the whole rig.</summary>
     public const float ModelHeight = 1.75f;
 
@@ -26,22 +34,25 @@ public sealed class CharacterFigure : Component
     private const float PunchSeconds = 0.5f;
     private const float HitSeconds = 0.4f;
 
-    private enum Role { Skin, Shirt, Trousers, Pelvis, Hair, Shoes, Eyes, Torch, TorchLens }
+    private enum Role { Skin, Shirt, Trousers, Pelvis, Hair, Shoes, Eyes, EyeWhite, Lips, Torch, TorchLens }
 
     private enum J { Hips, Spine, Neck, ShoulderL, ElbowL, ShoulderR, ElbowR, HipL, KneeL, HipR, KneeR }
 
+    /// <summary>Parts only some figures wear, switched on and off with the colours.</summary>
+    private enum Only { All, LongHair, Dress, HairCap, Bald, Stout, Moustache }
+
     private readonly record struct JointDef(J Joint, string Name, J? Parent, Vector3 Position);
 
-    private readonly record struct PartDef(string Name, J Joint, PrimitiveShape Shape, Vector3 Position, Vector3 Scale, Role Role, Vector3 Euler = default);
+    private readonly record struct PartDef(string Name, J Joint, PrimitiveShape Shape, Vector3 Position, Vector3 Scale, Role Role, Vector3 Euler = default, Only Only = Only.All);
 
     private static readonly JointDef[] Joints =
     {
         new(J.Hips, "Hips", null, new(0, 0.95f, 0)),
         new(J.Spine, "Spine", J.Hips, new(0, 0.08f, 0)),
         new(J.Neck, "Neck", J.Spine, new(0, 0.44f, 0)),
-        new(J.ShoulderL, "ShoulderL", J.Spine, new(-0.235f, 0.4f, 0)),
+        new(J.ShoulderL, "ShoulderL", J.Spine, new(-0.205f, 0.385f, 0)),
         new(J.ElbowL, "ElbowL", J.ShoulderL, new(0, -0.29f, 0)),
-        new(J.ShoulderR, "ShoulderR", J.Spine, new(0.235f, 0.4f, 0)),
+        new(J.ShoulderR, "ShoulderR", J.Spine, new(0.205f, 0.385f, 0)),
         new(J.ElbowR, "ElbowR", J.ShoulderR, new(0, -0.29f, 0)),
         new(J.HipL, "HipL", J.Hips, new(-0.1f, 0, 0)),
         new(J.KneeL, "KneeL", J.HipL, new(0, -0.45f, 0)),
@@ -49,33 +60,48 @@ public sealed class CharacterFigure : Component
         new(J.KneeR, "KneeR", J.HipR, new(0, -0.45f, 0)),
     };
 
-    // Capsules are 1 m across and 2 m tall at unit scale, the other shapes 1 m.
+    // Capsules are 1 m across and 2 m tall at unit scale, the other shapes 1 m. The parts of one joint are drawn
+    // as one mesh, so a face's small parts cost vertices, not draws. The hair reaches down the back of the head
+    // to the nape: seen from behind, a head must never show a bare oval that reads as a face.
     private static readonly PartDef[] Parts =
     {
-        new("Pelvis", J.Hips, PrimitiveShape.Cube, new(0, 0.02f, 0), new(0.34f, 0.2f, 0.2f), Role.Pelvis),
-        new("Chest", J.Spine, PrimitiveShape.Cube, new(0, 0.22f, 0), new(0.38f, 0.44f, 0.22f), Role.Shirt),
-        new("NeckPart", J.Neck, PrimitiveShape.Cylinder, new(0, 0.03f, 0), new(0.09f, 0.07f, 0.09f), Role.Skin),
+        new("Pelvis", J.Hips, PrimitiveShape.Sphere, new(0, 0.0f, 0), new(0.33f, 0.24f, 0.22f), Role.Pelvis),
+        new("Belt", J.Hips, PrimitiveShape.Cylinder, new(0, 0.07f, 0.0f), new(0.35f, 0.05f, 0.25f), Role.Shoes, Only: Only.Stout),
+        new("Chest", J.Spine, PrimitiveShape.Capsule, new(0, 0.28f, 0), new(0.38f, 0.16f, 0.22f), Role.Shirt),
+        new("Shoulders", J.Spine, PrimitiveShape.Sphere, new(0, 0.375f, 0), new(0.5f, 0.13f, 0.21f), Role.Shirt),
+        new("Waist", J.Spine, PrimitiveShape.Capsule, new(0, 0.1f, 0), new(0.3f, 0.12f, 0.19f), Role.Shirt),
+        new("Belly", J.Spine, PrimitiveShape.Sphere, new(0, 0.11f, 0.045f), new(0.37f, 0.32f, 0.28f), Role.Shirt, Only: Only.Stout),
+        new("NeckPart", J.Neck, PrimitiveShape.Cylinder, new(0, 0.02f, 0), new(0.1f, 0.08f, 0.1f), Role.Skin),
         new("Head", J.Neck, PrimitiveShape.Sphere, new(0, 0.15f, 0), new(0.22f, 0.25f, 0.23f), Role.Skin),
-        new("Hair", J.Neck, PrimitiveShape.Sphere, new(0, 0.2f, -0.015f), new(0.235f, 0.15f, 0.245f), Role.Hair),
-        new("EyeL", J.Neck, PrimitiveShape.Sphere, new(-0.048f, 0.17f, 0.1f), new(0.035f, 0.035f, 0.03f), Role.Eyes),
-        new("EyeR", J.Neck, PrimitiveShape.Sphere, new(0.048f, 0.17f, 0.1f), new(0.035f, 0.035f, 0.03f), Role.Eyes),
-        new("Nose", J.Neck, PrimitiveShape.Sphere, new(0, 0.135f, 0.112f), new(0.035f, 0.05f, 0.04f), Role.Skin),
+        new("Hair", J.Neck, PrimitiveShape.Sphere, new(0, 0.212f, -0.016f), new(0.238f, 0.15f, 0.244f), Role.Hair, Only: Only.HairCap),
+        new("HairNape", J.Neck, PrimitiveShape.Sphere, new(0, 0.14f, -0.036f), new(0.232f, 0.22f, 0.2f), Role.Hair, Only: Only.HairCap),
+        new("Fringe", J.Neck, PrimitiveShape.Sphere, new(0, 0.115f, -0.04f), new(0.234f, 0.12f, 0.2f), Role.Hair, Only: Only.Bald),
+        new("EarL", J.Neck, PrimitiveShape.Sphere, new(-0.108f, 0.145f, 0), new(0.03f, 0.06f, 0.045f), Role.Skin),
+        new("EarR", J.Neck, PrimitiveShape.Sphere, new(0.108f, 0.145f, 0), new(0.03f, 0.06f, 0.045f), Role.Skin),
+        new("EyeWhiteL", J.Neck, PrimitiveShape.Sphere, new(-0.045f, 0.168f, 0.094f), new(0.05f, 0.042f, 0.03f), Role.EyeWhite),
+        new("EyeWhiteR", J.Neck, PrimitiveShape.Sphere, new(0.045f, 0.168f, 0.094f), new(0.05f, 0.042f, 0.03f), Role.EyeWhite),
+        new("EyeL", J.Neck, PrimitiveShape.Sphere, new(-0.045f, 0.166f, 0.107f), new(0.025f, 0.03f, 0.014f), Role.Eyes),
+        new("EyeR", J.Neck, PrimitiveShape.Sphere, new(0.045f, 0.166f, 0.107f), new(0.025f, 0.03f, 0.014f), Role.Eyes),
+        new("BrowL", J.Neck, PrimitiveShape.Cube, new(-0.047f, 0.198f, 0.1f), new(0.06f, 0.014f, 0.016f), Role.Hair, new(0, 0, -8)),
+        new("BrowR", J.Neck, PrimitiveShape.Cube, new(0.047f, 0.198f, 0.1f), new(0.06f, 0.014f, 0.016f), Role.Hair, new(0, 0, 8)),
+        new("Nose", J.Neck, PrimitiveShape.Sphere, new(0, 0.135f, 0.112f), new(0.035f, 0.05f, 0.045f), Role.Skin),
+        new("Mouth", J.Neck, PrimitiveShape.Cube, new(0, 0.092f, 0.098f), new(0.055f, 0.013f, 0.02f), Role.Lips),
+        new("Moustache", J.Neck, PrimitiveShape.Capsule, new(0, 0.108f, 0.104f), new(0.022f, 0.045f, 0.02f), Role.Hair, new(0, 0, 90), Only.Moustache),
         new("UpperArmL", J.ShoulderL, PrimitiveShape.Capsule, new(0, -0.14f, 0), new(0.1f, 0.16f, 0.1f), Role.Shirt),
-        new("ForearmL", J.ElbowL, PrimitiveShape.Capsule, new(0, -0.13f, 0), new(0.085f, 0.14f, 0.085f), Role.Skin),
-        new("HandL", J.ElbowL, PrimitiveShape.Sphere, new(0, -0.29f, 0), new(0.09f, 0.1f, 0.09f), Role.Skin),
+        new("ForearmL", J.ElbowL, PrimitiveShape.Capsule, new(0, -0.13f, 0), new(0.082f, 0.14f, 0.082f), Role.Skin),
+        new("HandL", J.ElbowL, PrimitiveShape.Sphere, new(0, -0.3f, 0.005f), new(0.085f, 0.115f, 0.065f), Role.Skin),
         new("UpperArmR", J.ShoulderR, PrimitiveShape.Capsule, new(0, -0.14f, 0), new(0.1f, 0.16f, 0.1f), Role.Shirt),
-        new("ForearmR", J.ElbowR, PrimitiveShape.Capsule, new(0, -0.13f, 0), new(0.085f, 0.14f, 0.085f), Role.Skin),
-        new("HandR", J.ElbowR, PrimitiveShape.Sphere, new(0, -0.29f, 0), new(0.09f, 0.1f, 0.09f), Role.Skin),
-        new("ThighL", J.HipL, PrimitiveShape.Capsule, new(0, -0.22f, 0), new(0.15f, 0.24f, 0.15f), Role.Trousers),
+        new("ForearmR", J.ElbowR, PrimitiveShape.Capsule, new(0, -0.13f, 0), new(0.082f, 0.14f, 0.082f), Role.Skin),
+        new("HandR", J.ElbowR, PrimitiveShape.Sphere, new(0, -0.3f, 0.005f), new(0.085f, 0.115f, 0.065f), Role.Skin),
+        new("ThighL", J.HipL, PrimitiveShape.Capsule, new(0, -0.22f, 0), new(0.16f, 0.24f, 0.16f), Role.Trousers),
         new("ShinL", J.KneeL, PrimitiveShape.Capsule, new(0, -0.2f, 0), new(0.12f, 0.22f, 0.12f), Role.Trousers),
-        new("ShoeL", J.KneeL, PrimitiveShape.Cube, new(0, -0.46f, 0.05f), new(0.12f, 0.08f, 0.25f), Role.Shoes),
-        new("ThighR", J.HipR, PrimitiveShape.Capsule, new(0, -0.22f, 0), new(0.15f, 0.24f, 0.15f), Role.Trousers),
+        new("ShoeL", J.KneeL, PrimitiveShape.Capsule, new(0, -0.455f, 0.05f), new(0.115f, 0.13f, 0.09f), Role.Shoes, new(90, 0, 0)),
+        new("ThighR", J.HipR, PrimitiveShape.Capsule, new(0, -0.22f, 0), new(0.16f, 0.24f, 0.16f), Role.Trousers),
         new("ShinR", J.KneeR, PrimitiveShape.Capsule, new(0, -0.2f, 0), new(0.12f, 0.22f, 0.12f), Role.Trousers),
-        new("ShoeR", J.KneeR, PrimitiveShape.Cube, new(0, -0.46f, 0.05f), new(0.12f, 0.08f, 0.25f), Role.Shoes),
+        new("ShoeR", J.KneeR, PrimitiveShape.Capsule, new(0, -0.455f, 0.05f), new(0.115f, 0.13f, 0.09f), Role.Shoes, new(90, 0, 0)),
+        new("Skirt", J.Hips, PrimitiveShape.Cone, new(0, -0.12f, 0), new(0.56f, 0.6f, 0.46f), Role.Shirt, Only: Only.Dress),
+        new("HairBack", J.Neck, PrimitiveShape.Sphere, new(0, 0.04f, -0.085f), new(0.25f, 0.38f, 0.11f), Role.Hair, Only: Only.LongHair),
     };
-
-    private static readonly PartDef Skirt = new("Skirt", J.Hips, PrimitiveShape.Cone, new(0, -0.12f, 0), new(0.56f, 0.6f, 0.46f), Role.Shirt);
-    private static readonly PartDef LongHair = new("HairBack", J.Neck, PrimitiveShape.Cube, new(0, 0.07f, -0.1f), new(0.23f, 0.3f, 0.07f), Role.Hair);
 
     // The torch lies along the forearm, so it points wherever the right hand reaches.
     private static readonly PartDef[] TorchParts =
@@ -85,8 +111,9 @@ public sealed class CharacterFigure : Component
     };
 
     private readonly Transform?[] _joints = new Transform?[Joints.Length];
-    private List<(MeshRenderer Renderer, Role Role)> _parts = new();
+    private List<(MeshRenderer Renderer, Role Role, Only Only)> _parts = new();
     private Transform? _rig;
+    private Transform? _shadow;
     private GameObject? _torch;
     private Animator? _animator;
     private float _walk;
@@ -119,6 +146,10 @@ public sealed class CharacterFigure : Component
             if (_rig is not null)
             {
                 _rig.LocalScale = Vector3.One * (_height / ModelHeight);
+            }
+            if (_shadow is not null)
+            {
+                _shadow.LocalScale = new Vector3(ShadowSize * _height / ModelHeight, 0.01f, ShadowSize * _height / ModelHeight);
             }
         }
     }
@@ -160,14 +191,27 @@ public sealed class CharacterFigure : Component
     /// <summary>Recolours the parts from <see cref="Colors"/>, for a figure whose colours change after it was built.</summary>
     public void ApplyColors()
     {
-        foreach (var (renderer, role) in _parts)
+        foreach (var (renderer, role, only) in _parts)
         {
             renderer.Material.Color = ColourOf(role);
             renderer.Material.Emission = role == Role.TorchLens ? new Color(1f, 0.9f, 0.6f) : Color.Black;
+            if (only != Only.All)
+            {
+                renderer.GameObject.SetActive(Wears(only));
+            }
         }
-        _joints[(int)J.Neck]?.Find(LongHair.Name)?.GameObject.SetActive(Colors.LongHair);
-        _joints[(int)J.Hips]?.Find(Skirt.Name)?.GameObject.SetActive(Colors.Dress);
     }
+
+    private bool Wears(Only only) => only switch
+    {
+        Only.LongHair => Colors.LongHair,
+        Only.Dress => Colors.Dress,
+        Only.HairCap => !Colors.Bald,
+        Only.Bald => Colors.Bald,
+        Only.Stout => Colors.Stout,
+        Only.Moustache => Colors.Moustache,
+        _ => true,
+    };
 
     private Color ColourOf(Role role) => role switch
     {
@@ -178,7 +222,10 @@ public sealed class CharacterFigure : Component
         Role.Pelvis => Colors.Dress ? Colors.Shirt : Colors.Trousers,
         Role.Hair => Colors.Hair,
         Role.Shoes => Colors.Shoes,
-        Role.Eyes => new Color(0.08f, 0.08f, 0.1f),
+        Role.Eyes => new Color(0.16f, 0.1f, 0.06f),
+        Role.EyeWhite => new Color(0.93f, 0.92f, 0.88f),
+        // Lips a shade of the skin itself, so they suit every face.
+        Role.Lips => new Color(Colors.Skin.R * 0.62f, Colors.Skin.G * 0.36f, Colors.Skin.B * 0.36f),
         Role.Torch => new Color(0.25f, 0.25f, 0.28f),
         _ => new Color(1f, 0.95f, 0.75f),
     };
@@ -209,13 +256,11 @@ public sealed class CharacterFigure : Component
             _joints[(int)def.Joint] = joint;
         }
         // A fresh list: a copy's field still holds its template's.
-        _parts = new List<(MeshRenderer Renderer, Role Role)>();
+        _parts = new List<(MeshRenderer Renderer, Role Role, Only Only)>();
         foreach (var def in Parts)
         {
             AddPart(def);
         }
-        AddPart(Skirt);
-        AddPart(LongHair);
         var torch = _joints[(int)J.ElbowR]!.Find("Torch") ?? World.Create("Torch", _joints[(int)J.ElbowR]!.GameObject).Transform;
         _torch = torch.GameObject;
         foreach (var def in TorchParts)
@@ -223,6 +268,28 @@ public sealed class CharacterFigure : Component
             AddPart(def, torch);
         }
         _torch.SetActive(false);
+        BindShadow();
+    }
+
+    /// <summary>
+    /// A soft dark disc on the ground under the figure, so that it stands on the floor instead of floating over
+    /// it. It hangs from the figure itself, not the rig, so it stays flat when the figure falls.
+    /// </summary>
+    private void BindShadow()
+    {
+        var shadow = Transform.Find(ShadowName);
+        if (shadow is null)
+        {
+            shadow = World.Create(ShadowName, GameObject).Transform;
+            var renderer = shadow.GameObject.AddComponent<MeshRenderer>();
+            renderer.Shape = PrimitiveShape.Disc;
+            renderer.CastShadows = false;
+            renderer.Material = new Material("figure shadow", new Color(0, 0, 0, 0.55f)) { Unlit = true, Shader = Material.Transparent };
+        }
+        // Just clear of the floor, so the two never fight for the same pixels.
+        shadow.LocalPosition = new Vector3(0, 0.015f, 0);
+        shadow.LocalScale = new Vector3(ShadowSize * _height / ModelHeight, 0.01f, ShadowSize * _height / ModelHeight);
+        _shadow = shadow;
     }
 
     private void AddPart(PartDef def, Transform? under = null)
@@ -246,7 +313,7 @@ public sealed class CharacterFigure : Component
             renderer.Shape = def.Shape;
             renderer.Material = new Material($"figure {def.Role}", ColourOf(def.Role));
         }
-        _parts.Add((renderer, def.Role));
+        _parts.Add((renderer, def.Role, def.Only));
     }
 
     // ---- posing ----
@@ -294,7 +361,7 @@ public sealed class CharacterFigure : Component
         var spineYaw = 0f;
         var headPitch = -lean * 0.6f;
         var bob = (walkOnly * 0.025f + _run * 0.05f) * (MathF.Abs(c) - 0.5f);
-        var hipsY = Joints[(int)J.Hips].Position.Y - 0.36f * _crouch + bob;
+        var hipsY = Joints[(int)J.Hips].Position.Y - 0.33f * _crouch + bob;
 
         // The torch is held out in front, a little low, whatever the legs do.
         armR = MathUtil.Lerp(armR, -72, _torchHold);

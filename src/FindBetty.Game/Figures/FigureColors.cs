@@ -11,12 +11,25 @@ public sealed record FigureColors(Color Skin, Color Shirt, Color Trousers, Color
 
     public bool LongHair { get; init; }
 
+    /// <summary>No hair on top: only a fringe round the back of the head, in the hair colour.</summary>
+    public bool Bald { get; init; }
+
+    /// <summary>A belly and a belt: a heavy build that reads from across a garden.</summary>
+    public bool Stout { get; init; }
+
+    public bool Moustache { get; init; }
+
     public static FigureColors Default { get; } = new(
         Color.FromHex("#e0b38f"), Color.FromHex("#3b6ea8"), Color.FromHex("#2e3340"), Color.FromHex("#4a3020"), Color.FromHex("#1c1c1c"));
 
     /// <summary>A grown man in a work shirt and brown trousers, greying.</summary>
     public static FigureColors Neighbour { get; } = new(
-        Color.FromHex("#d9a27e"), Color.FromHex("#3f5d3a"), Color.FromHex("#5a4330"), Color.FromHex("#8a8680"), Color.FromHex("#2a1d14"));
+        Color.FromHex("#d9a27e"), Color.FromHex("#3f5d3a"), Color.FromHex("#5a4330"), Color.FromHex("#8a8680"), Color.FromHex("#2a1d14"))
+    {
+        Bald = true,
+        Stout = true,
+        Moustache = true,
+    };
 
     public static FigureColors Boy { get; } = new(
         Color.FromHex("#f0c8a0"), Color.FromHex("#c0392b"), Color.FromHex("#34527a"), Color.FromHex("#5b3a1e"), Color.FromHex("#eeeeee"));

@@ -150,9 +150,11 @@ internal static class WorldEffects
         var tags = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["Head"] = Tags.FaceMaterial, ["NeckPart"] = Tags.FaceMaterial, ["Nose"] = Tags.FaceMaterial,
+            ["EarL"] = Tags.FaceMaterial, ["EarR"] = Tags.FaceMaterial,
             ["ForearmL"] = Tags.FaceMaterial, ["ForearmR"] = Tags.FaceMaterial, ["HandL"] = Tags.FaceMaterial, ["HandR"] = Tags.FaceMaterial,
-            ["Chest"] = Tags.DressMaterial, ["UpperArmL"] = Tags.DressMaterial, ["UpperArmR"] = Tags.DressMaterial, ["Skirt"] = Tags.DressMaterial,
-            ["Hair"] = Tags.HairMaterial, ["HairBack"] = Tags.HairMaterial,
+            ["Chest"] = Tags.DressMaterial, ["Shoulders"] = Tags.DressMaterial, ["Waist"] = Tags.DressMaterial, ["UpperArmL"] = Tags.DressMaterial, ["UpperArmR"] = Tags.DressMaterial, ["Skirt"] = Tags.DressMaterial,
+            ["Hair"] = Tags.HairMaterial, ["HairBack"] = Tags.HairMaterial, ["HairNape"] = Tags.HairMaterial,
+            ["BrowL"] = Tags.HairMaterial, ["BrowR"] = Tags.HairMaterial,
             ["ShoeL"] = Tags.ShoeMaterial, ["ShoeR"] = Tags.ShoeMaterial,
         };
         TagParts(figure.Transform, tags);

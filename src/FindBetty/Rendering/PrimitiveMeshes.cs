@@ -34,12 +34,14 @@ public sealed class PrimitiveMeshes : IDisposable
         _fit[(int)PrimitiveShape.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
         _fit[(int)PrimitiveShape.Plane] = Matrix4x4.Identity;
         _fit[(int)PrimitiveShape.Capsule] = Matrix4x4.Identity;
+        _fit[(int)PrimitiveShape.Disc] = Matrix4x4.Identity;
         for (var level = 0; level < Levels; level++)
         {
             var (rings, slices) = Tessellation(level);
             // Flat shapes look the same at every level: one mesh serves them all.
             Put(PrimitiveShape.Cube, level, level == 0 ? Raylib.GenMeshCube(1, 1, 1) : this[PrimitiveShape.Cube, 0]);
             Put(PrimitiveShape.Plane, level, level == 0 ? Raylib.GenMeshPlane(1, 1, 1, 1) : this[PrimitiveShape.Plane, 0]);
+            Put(PrimitiveShape.Disc, level, level == 0 ? BuildDisc(20) : this[PrimitiveShape.Disc, 0]);
             Put(PrimitiveShape.Sphere, level, Welded(Raylib.GenMeshSphere(0.5f, rings, slices)));
             Put(PrimitiveShape.Cylinder, level, Welded(Raylib.GenMeshCylinder(0.5f, 1, slices)));
             Put(PrimitiveShape.Cone, level, Welded(Raylib.GenMeshCone(0.5f, 1, slices)));
@@ -74,7 +76,7 @@ public sealed class PrimitiveMeshes : IDisposable
     public static Vector3 HalfExtents(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
-        PrimitiveShape.Plane => new Vector3(0.5f, 0f, 0.5f),
+        PrimitiveShape.Plane or PrimitiveShape.Disc => new Vector3(0.5f, 0f, 0.5f),
         _ => new Vector3(0.5f),
     };
 
@@ -85,7 +87,7 @@ public sealed class PrimitiveMeshes : IDisposable
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            var flat = shape is PrimitiveShape.Cube or PrimitiveShape.Plane;
+            var flat = shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Disc;
             for (var level = 0; level < (flat ? 1 : Levels); level++)
             {
                 Raylib.UnloadMesh(this[shape, level]);
@@ -103,6 +105,40 @@ public sealed class PrimitiveMeshes : IDisposable
     }
 
     private void Put(PrimitiveShape shape, int level, Mesh mesh) => _meshes[(int)shape * Levels + level] = mesh;
+
+    /// <summary>
+    /// A disc whose vertices carry its opacity: opaque in the middle, fading to nothing at the rim, so one draw
+    /// gives a soft edge. Drawn with the material's colour, whose alpha scales the whole disc.
+    /// </summary>
+    public static MeshBuilder DiscGeometry(int slices)
+    {
+        var b = new MeshBuilder();
+        (float Radius, float Alpha)[] rings = [(0f, 1f), (0.22f, 0.92f), (0.38f, 0.55f), (0.5f, 0f)];
+        var grid = new int[rings.Length, slices];
+        for (var r = 0; r < rings.Length; r++)
+        {
+            var (radius, alpha) = rings[r];
+            var colour = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(alpha * 255));
+            for (var s = 0; s < (r == 0 ? 1 : slices); s++)
+            {
+                var angle = MathF.Tau * s / slices;
+                grid[r, s] = b.AddVertex(new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius), Vector3.UnitY, colour);
+            }
+        }
+        for (var s = 0; s < slices; s++)
+        {
+            var next = (s + 1) % slices;
+            b.AddTriangle(grid[0, 0], grid[1, s], grid[1, next], Vector3.UnitY);
+            for (var r = 1; r < rings.Length - 1; r++)
+            {
+                b.AddTriangle(grid[r, s], grid[r + 1, s], grid[r + 1, next], Vector3.UnitY);
+                b.AddTriangle(grid[r, s], grid[r + 1, next], grid[r, next], Vector3.UnitY);
+            }
+        }
+        return b;
+    }
+
+    private static Mesh BuildDisc(int slices) => DiscGeometry(slices).Upload();
 
     /// <summary>Two hemispheres joined by a tube, along Y.</summary>
     private static Mesh BuildCapsule(float radius, float height, int ringsPerCap, int slices)

@@ -284,9 +284,13 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
         // The mirror into GL space is its own inverse: the box back in engine space for the picker.
-        PickLights(GlSpace.Point(glCentre), half);
+        var look = group.Look;
+        if (!look.Unlit)
+        {
+            PickLights(GlSpace.Point(glCentre), half);
+        }
         var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
-        DrawSurface(_groups.Mesh(group, level), model, EngineColor.White, EngineColor.Black, false, painted: true);
+        DrawSurface(_groups.Mesh(group, level), model, look.Colour, look.Emission, look.Unlit, painted: look.IsPainted);
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -308,7 +312,8 @@ public sealed class RaylibRenderer : IDisposable
             PickLights(centre, worldHalf);
         }
         var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
-        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape == PrimitiveShape.Plane);
+        // A disc brings its fading edge in its vertices' alpha.
+        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape is PrimitiveShape.Plane or PrimitiveShape.Disc, painted: shape == PrimitiveShape.Disc);
     }
 
     /// <summary>

@@ -78,4 +78,19 @@ public class WhatThePlayerHearsTests
         Assert.All(heardAfter, p => Assert.Equal(run.Manager.GameObject, p.Source.GameObject));
         Assert.Contains(heardAfter, p => p.Clip == GameSounds.ResultMusic);
     }
+
+    [Fact]
+    public void Level_tens_men_are_heard_coming_from_where_they_are()
+    {
+        var run = new GameRun(10);
+        run.StartPlaying();
+
+        run.Seconds(12f);
+
+        var steps = run.World.Audio.Plays.Where(p => p.Source.Name == Footsteps.SourceName
+            && p.Source.Transform.Parent!.GameObject.CompareTag(Tags.Enemy)).ToList();
+        Assert.True(steps.Count > 5, $"{steps.Count} steps of the men's");
+        Assert.Contains(steps, p => Math.Abs(p.Pan) > 0.2f);
+        Assert.Contains(steps, p => p.Volume < 0.5f);
+    }
 }

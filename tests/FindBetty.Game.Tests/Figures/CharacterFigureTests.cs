@@ -270,4 +270,66 @@ public class CharacterFigureTests
         Assert.False(man.Find("Skirt").GameObject.ActiveInHierarchy);
         Assert.False(man.Find("HairBack").GameObject.ActiveInHierarchy);
     }
+
+    public static TheoryData<string, string> FiguresAndPoses()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var figure in Looks.Keys)
+        {
+            foreach (var pose in new[] { "", FigureParameters.Walk, FigureParameters.Run, FigureParameters.Crouch, FigureParameters.Torch })
+            {
+                data.Add(figure, pose);
+            }
+        }
+        return data;
+    }
+
+    private static readonly Dictionary<string, (FigureColors Colors, float Height)> Looks = new()
+    {
+        ["default"] = (FigureColors.Default, CharacterFigure.ModelHeight),
+        ["neighbour"] = (FigureColors.Neighbour, 2.0f),
+        ["girl"] = (FigureColors.Girl, 1.5f),
+        ["Mia"] = (CharacterLooks.For(2).Figure, CharacterFigure.ModelHeight),
+        ["Max"] = (CharacterLooks.For(5).Figure, CharacterFigure.ModelHeight),
+    };
+
+    /// <summary>
+    /// Whatever it wears and however it moves, a figure stays inside the box its height gives it: a part that
+    /// strays (a hand through a wall, hair floating over the head) shows on screen and spoils the picking of lights.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FiguresAndPoses))]
+    public void Every_part_of_every_figure_stays_within_its_bounds(string figure, string pose)
+    {
+        var (colors, height) = Looks[figure];
+        var rig = new Rig(f =>
+        {
+            f.Colors = colors;
+            f.Height = height;
+        });
+        if (pose != "")
+        {
+            rig.Animator.SetBool(pose, true);
+        }
+        var bounds = CharacterFigure.ModelBounds * (height / CharacterFigure.ModelHeight);
+        var renderers = new List<MeshRenderer>();
+        rig.Root.GetComponentsInChildren(renderers);
+        Assert.NotEmpty(renderers);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            rig.Stepper.Frame();
+            foreach (var r in renderers.Where(r => r.GameObject.ActiveInHierarchy))
+            {
+                var half = r.Shape == PrimitiveShape.Capsule ? new Vector3(0.5f, 1f, 0.5f) : new Vector3(0.5f);
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                    var p = rig.Root.Transform.InverseTransformPoint(r.Transform.TransformPoint(corner));
+                    // The box round a crouching foot, tipped toe down, reaches a little under the floor; the foot itself does not.
+                    Assert.True(MathF.Abs(p.X) <= bounds.X && MathF.Abs(p.Z) <= bounds.Z && p.Y >= -0.12f * height / CharacterFigure.ModelHeight && p.Y <= bounds.Y,
+                        $"{r.GameObject.Name} reaches {p} outside {bounds}");
+                }
+            }
+        }
+    }
 }

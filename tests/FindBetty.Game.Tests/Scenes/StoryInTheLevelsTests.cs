@@ -253,7 +253,8 @@ public class StoryInTheLevelsTests
         var shown = new GameRun(3);
         var inMenu = Game.Menus.MenuFigure.Character(shown.World, "Shown", null, look);
         shown.Frames(1);
-        var menuParts = shown.World.Objects.Where(o => o.Transform.IsChildOf(inMenu.Transform) && o.GetComponent<MeshRenderer>() is not null && o.ActiveInHierarchy)
+        // The shadow on the ground is no part of the look.
+        var menuParts = shown.World.Objects.Where(o => o.Transform.IsChildOf(inMenu.Transform) && o.GetComponent<MeshRenderer>() is not null && o.ActiveInHierarchy && o.Name != CharacterFigure.ShadowName)
             .ToDictionary(o => o.Name + "@" + o.Transform.Parent!.GameObject.Name, o => o.GetComponent<MeshRenderer>()!.Material.Color);
         var levelParts = run.World.Objects.Where(o => o.Transform.IsChildOf(figure.Transform) && o.GetComponent<MeshRenderer>() is not null && o.ActiveInHierarchy
                 && menuParts.ContainsKey(o.Name + "@" + o.Transform.Parent!.GameObject.Name))
