@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         _placement = new WindowPlacement(world.Settings);
         _renderer = new RaylibRenderer();
         _ui = new UiRenderer(new UiFonts());
+        _ui.ResumeFrame = _gamma.Resume;
         _audio = RaylibAudio.TryOpen(world.Log);
         if (_audio is not null)
         {
@@ -88,7 +89,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent, () => host._ui.Redraws).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent, () => host._ui.Redraws, keep => host._ui.KeepLayers = keep).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {

@@ -8,15 +8,15 @@ using Raylib_cs;
 namespace FindBetty.Desktop;
 
 /// <summary>
-/// Measures what a frame of the loaded scene costs in the real window, unpaced. First the game's whole frame
-/// (update, lit drawing, UI, present); then a scene that never changes (<see cref="FixedCubeScene"/>), the
-/// yardstick that stays put however the game's scenes grow; then one frame's draws exactly as the renderer issued them (the same
-/// meshes, matrices, colours and lights per surface) replayed by a bare raylib loop, once through a minimal
-/// shader of the same lighting model (the yardstick the game is held to) and once through raylib's unlit
-/// shader (a floor: what the shapes cost with no lighting at all): that replay carries every cost of the scene
-/// on both sides, so its ratio says how lean the game's own work is, not how heavy the scene. Every run warms up first; the means are
-/// wall-clock milliseconds per frame. With a <see cref="PlayStarter"/> the frames are counted only once the
-/// level is in play.
+/// Measures what a frame of the loaded scene costs in the real window, unpaced. Frame by frame in turn: the
+/// game's whole frame (update, 3D, interface, present), the same without the interface, the same with the whole
+/// interface drawn afresh, and a scene that never changes (<see cref="FixedCubeScene"/>), the yardstick that
+/// stays put however the game's scenes grow. Then one frame's draws exactly as the renderer issued them (the
+/// same meshes, matrices, colours and lights per surface) replayed by a bare raylib loop, once through the
+/// game's shader with nothing cached and once through raylib's unlit shader (a floor: what the shapes cost with
+/// no lighting at all): that replay carries every cost of the scene on both sides, so its ratio says how lean
+/// the game's own work is, not how heavy the scene. Every run warms up first; times are wall-clock milliseconds
+/// per frame. With a <see cref="PlayStarter"/> the frames are counted only once the level is in play.
 /// </summary>
 public sealed class RenderBench
 {
@@ -32,9 +32,11 @@ public sealed class RenderBench
     private readonly Action<bool>? _showUi;
     private readonly Func<int>? _scenePercent;
     private readonly Func<int>? _uiRedraws;
+    private readonly Action<bool>? _keepUi;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null, Action<bool>? keepUi = null)
     {
+        _keepUi = keepUi;
         _uiRedraws = uiRedraws;
         _scenePercent = scenePercent;
         _world = world;
@@ -62,31 +64,55 @@ public sealed class RenderBench
         {
             _frame(null);
         }
+        // The game's frame, the same without the interface, the same with the whole interface drawn afresh, and
+        // the fixed scene, taken in turn frame by frame: on a machine shared with other work, whatever load comes
+        // and goes falls on all four alike, and the medians pass over the frames it hit hardest.
+        using var cubes = new FixedCubeScene();
+        for (var i = 0; i < WarmUp; i++)
+        {
+            cubes.DrawFrame();
+        }
+        var times = new[] { new List<double>(frames), new List<double>(frames), new List<double>(frames), new List<double>(frames) };
         var redrawsBefore = _uiRedraws?.Invoke() ?? 0;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        long bytes = 0;
         for (var i = 0; i < frames; i++)
         {
-            _frame(null);
+            // The order turns each round, so each kind follows each other kind as often: a frame pays a little
+            // for the one before it (the fixed scene's different meshes and shader, for one).
+            for (var k = 0; k < times.Length; k++)
+            {
+                var kind = (i + k) % times.Length;
+                switch (kind)
+                {
+                    case 0:
+                        var allocated = GC.GetAllocatedBytesForCurrentThread();
+                        times[0].Add(Timed(() => _frame(null)));
+                        bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                        break;
+                    case 1 when _showUi is not null:
+                        _showUi(false);
+                        times[1].Add(Timed(() => _frame(null)));
+                        _showUi(true);
+                        break;
+                    case 2 when _keepUi is not null:
+                        _keepUi(false);
+                        times[2].Add(Timed(() => _frame(null)));
+                        _keepUi(true);
+                        break;
+                    case 3:
+                        times[3].Add(Timed(cubes.DrawFrame));
+                        break;
+                }
+            }
         }
-        var game = clock.Elapsed.TotalMilliseconds / frames;
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+        var game = Mean(times[0]);
+        var withoutUi = Mean(times[1]);
+        var uiAfresh = Mean(times[2]);
+        var fixedScene = Mean(times[3]);
+        var (gameMedian, withoutUiMedian, uiAfreshMedian, fixedMedian) = (Median(times[0]), Median(times[1]), Median(times[2]), Median(times[3]));
+        bytes /= frames;
         var percent = _scenePercent?.Invoke() ?? 100;
         var redraws = (_uiRedraws?.Invoke() ?? 0) - redrawsBefore;
-        var withoutUi = double.NaN;
-        if (_showUi is not null)
-        {
-            // The same frames without the interface on top: what the buttons, texts and minimap cost.
-            _showUi(false);
-            withoutUi = Time(frames, () => _frame(null));
-            _showUi(true);
-        }
-
-        double fixedScene;
-        using (var cubes = new FixedCubeScene())
-        {
-            fixedScene = Time(frames, cubes.DrawFrame);
-        }
 
         var draws = new List<DrawRecord>();
         _renderer.RecordNextFrame(draws);
@@ -112,14 +138,35 @@ public sealed class RenderBench
         var log = _world.Log;
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
-        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1} draw calls, {2} vertices, {3} bytes allocated a frame, the 3D at {4} % of the window (at the end)", game, draws.Count, vertices, bytes, percent));
-        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean; the interface {1:0.000} ms a frame, drawn anew in {2} of the {3} frames (shown as kept in the others)", withoutUi, game - withoutUi, redraws, frames));
+        log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1:0.000} ms median, {2} draw calls, {3} vertices, {4} bytes allocated a frame, the 3D at {5} % of the window (at the end)", game, gameMedian, draws.Count, vertices, bytes, percent));
+        log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean, {1:0.000} ms median; the interface {2:0.000} ms a frame (medians)", withoutUi, withoutUiMedian, gameMedian - withoutUiMedian));
+        log.Write(string.Format(c, "  game frame with the whole interface drawn afresh every frame: {0:0.000} ms mean, {1:0.000} ms median; the interface {2:0.000} ms a frame (medians); kept, a layer was drawn anew in {3} of its {4} frames",
+            uiAfresh, uiAfreshMedian, uiAfreshMedian - withoutUiMedian, redraws, frames));
         log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
         log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));
-        log.Write(string.Format(c, "  fixed scene, {0} lit cubes through the game's shader at the window's size: {1:0.000} ms mean", FixedCubeScene.Columns * FixedCubeScene.Rows, fixedScene));
-        log.Write(string.Format(c, "  game / fixed scene: {0:0.00}x; game / bare lit: {1:0.00}x; game / bare unlit: {2:0.00}x; without the interface, game / bare lit: {3:0.00}x",
-            Ratio(game, fixedScene), Ratio(game, bareLit), Ratio(game, unlit), Ratio(withoutUi, bareLit)));
+        log.Write(string.Format(c, "  fixed scene, {0} lit cubes through the game's shader at the window's size: {1:0.000} ms mean, {2:0.000} ms median", FixedCubeScene.Columns * FixedCubeScene.Rows, fixedScene, fixedMedian));
+        log.Write(string.Format(c, "  game / fixed scene: {0:0.00}x (medians {1:0.00}x); game / bare lit: {2:0.00}x; game / bare unlit: {3:0.00}x; without the interface, game / bare lit: {4:0.00}x",
+            Ratio(game, fixedScene), Ratio(gameMedian, fixedMedian), Ratio(game, bareLit), Ratio(game, unlit), Ratio(withoutUi, bareLit)));
         return 0;
+    }
+
+    private static double Timed(Action frame)
+    {
+        var start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static double Mean(List<double> times) => times.Count == 0 ? double.NaN : times.Average();
+
+    private static double Median(List<double> times)
+    {
+        if (times.Count == 0)
+        {
+            return double.NaN;
+        }
+        var sorted = times.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     private static double Time(int frames, Action frame)

@@ -21,6 +21,10 @@ public static class HeroAnimations
     /// <summary>A low wall is cleared in one second, 2.2 m further on, the feet lifted 1.4 m at the top.</summary>
     public const float JumpOverSeconds = 1.0f;
 
+    /// <summary>The lift of a jump in the open and how long it lasts; gravity takes some 0.2 m off the top.</summary>
+    public const float JumpHeight = 0.9f;
+    public const float JumpSeconds = 0.9f;
+
     /// <summary>Climbing up a jump-up zone lands the feet 1.6 m higher.</summary>
     public const float JumpUpHeight = 1.6f;
 
@@ -56,10 +60,12 @@ public static class HeroAnimations
         var stopBack = b.AddState("RunStopBack", 0.5f, loop: false);
         stopBack.ForwardSpeed = -1.2f;
 
-        var jump = b.AddState("Jump", 0.8f, loop: false);
+        // A real jump: a crouch, some 0.7 m off the ground at the top (the lift less what gravity takes), a landing;
+        // once per press of Space, however long it is held.
+        var jump = b.AddState("Jump", JumpSeconds, loop: false);
         jump.ForwardBlend = move.ForwardBlend;
         jump.SidewaysBlend = move.SidewaysBlend;
-        jump.Lift = new AnimationCurve((0, 0), (0.15f, 0.1f), (0.5f, 0.7f), (0.85f, 0.1f), (1, 0));
+        jump.Lift = new AnimationCurve((0, 0), (0.1f, 0f), (0.22f, JumpHeight * 0.5f), (0.38f, JumpHeight * 0.85f), (0.5f, JumpHeight), (0.62f, JumpHeight * 0.85f), (0.78f, JumpHeight * 0.5f), (0.9f, 0f), (1, 0));
 
         var over = b.AddState("JumpOver", JumpOverSeconds, loop: false);
         over.ForwardSpeed = 2.2f;
@@ -102,7 +108,7 @@ public static class HeroAnimations
         move.AddTransition(stop, 0.1f).When(If(HeroParameters.Stop));
         move.AddTransition(stopBack, 0.1f).When(If(HeroParameters.StopBack));
         move.AddTransition(crouch, 0.2f).When(If(HeroParameters.Crouch));
-        move.AddTransition(jump, 0.1f).WhenAll(If(HeroParameters.Jump), If(HeroParameters.Grounded));
+        move.AddTransition(jump, 0.1f).WhenAll(If(HeroParameters.JumpStart), If(HeroParameters.Grounded));
         crouch.AddTransition(move, 0.2f).When(IfNot(HeroParameters.Crouch));
 
         foreach (var once in new[] { stop, stopBack, jump, kick, chop })

@@ -57,6 +57,7 @@ public sealed partial class HeroController : Component, IVehicleRider, IAxeHolde
     private CharacterController? _body;
     private GameObject? _doorFace;
     private bool _slideAsked;
+    private bool _jumpAsked;
     private Animator? _animator;
     private Vector3 _moveDirection;
     private float _distToGround;
@@ -215,6 +216,8 @@ public sealed partial class HeroController : Component, IVehicleRider, IAxeHolde
         a.SetFloat(HeroParameters.Strafe, Strafe);
         a.SetBool(HeroParameters.Stop, Stop);
         a.SetBool(HeroParameters.Jump, Jump);
+        a.SetBool(HeroParameters.JumpStart, _jumpAsked);
+        _jumpAsked = false;
         a.SetBool(HeroParameters.KickDoor, KickingDoor);
         a.SetBool(HeroParameters.JumpOver, JumpingOverObstacle);
         a.SetBool(HeroParameters.JumpUp, JumpingUpHigh);
@@ -343,6 +346,8 @@ public sealed partial class HeroController : Component, IVehicleRider, IAxeHolde
         Run = HeroKeys.Held(World, HeroKeys.Run);
         Crouch = HeroKeys.Held(World, HeroKeys.Crouch);
         Jump = HeroKeys.Held(World, HeroKeys.Jump);
+        // Heard by the animator on the next physics step, which a fast frame may not have.
+        _jumpAsked |= HeroKeys.Pressed(World, HeroKeys.Jump);
 
         _runRamp = Math.Clamp(_runRamp + (Run && horizontal == 0 ? dt : -dt), 0f, 1f);
         Speed += vertical >= 0 ? _runRamp : -_runRamp;

@@ -100,11 +100,14 @@ public sealed class HeroFigurePose : Component
                 Leg(HipR, -10, 10);
                 break;
             case "Jump":
-                var hop = MathF.Sin(MathF.PI * n);
-                Leg(HipL, -45 * hop, 75 * hop);
-                Leg(HipR, -30 * hop, 60 * hop);
-                Arm(ShoulderL, -60 * hop, -10, -30);
-                Arm(ShoulderR, -60 * hop, 10, -30);
+                // Down into the knees, arms swung up and legs tucked in the air, knees bent again to land.
+                var air = MathF.Sin(MathF.PI * Math.Clamp((n - 0.1f) / 0.8f, 0f, 1f));
+                var squat = n < 0.12f ? n / 0.12f : n > 0.88f ? (1 - n) / 0.12f : 0f;
+                Leg(HipL, -55 * air - 30 * squat, 95 * air + 60 * squat);
+                Leg(HipR, -35 * air - 30 * squat, 80 * air + 60 * squat);
+                Arm(ShoulderL, -150 * air + 30 * squat, -15, -20);
+                Arm(ShoulderR, -150 * air + 30 * squat, 15, -20);
+                _target[Spine].X = 15 * squat - 8 * air;
                 break;
             case "JumpOver":
                 var tuck = MathF.Sin(MathF.PI * Math.Clamp(n / 0.92f, 0f, 1f));
@@ -264,7 +267,8 @@ public sealed class HeroFigurePose : Component
         {
             _gaitAmount = MathUtil.MoveTowards(_gaitAmount, Math.Clamp(speed / 1.2f, 0f, 1f), dt * 6);
             _run = Math.Clamp((speed - 1.8f) / 2.4f, 0f, 1f);
-            var stride = 1.2f + 1.0f * _run;
+            // A run takes strides twice a walk's length, with the knees high and the arms pumping, leaning into it.
+            var stride = 1.2f + 1.3f * _run;
             var backwards = velocity.Z < -0.05f && MathF.Abs(velocity.Z) >= MathF.Abs(velocity.X) * 0.5f;
             _phase = (_phase + (backwards ? -1 : 1) * dt * speed / stride * MathF.Tau + MathF.Tau) % MathF.Tau;
             var side = MathF.Atan2(velocity.X, MathF.Abs(velocity.Z)) * MathUtil.Rad2Deg;
@@ -273,21 +277,21 @@ public sealed class HeroFigurePose : Component
         var g = _gaitAmount;
         var s = MathF.Sin(_phase);
         var c = MathF.Cos(_phase);
-        var thighAmp = g * (26 + 22 * _run);
-        var kneeAmp = g * (38 + 45 * _run);
-        var armAmp = g * (20 + 30 * _run);
+        var thighAmp = g * (26 + 34 * _run);
+        var kneeAmp = g * (38 + 70 * _run);
+        var armAmp = g * (20 + 45 * _run);
         Leg(HipL, -thighAmp * s, 4 + kneeAmp * MathF.Max(0, c));
         Leg(HipR, thighAmp * s, 4 + kneeAmp * MathF.Max(0, -c));
-        Arm(ShoulderL, armAmp * s, 0, -(10 + 60 * _run * g));
-        Arm(ShoulderR, -armAmp * s, 0, -(10 + 60 * _run * g));
+        Arm(ShoulderL, armAmp * s, 0, -(10 + 85 * _run * g));
+        Arm(ShoulderR, -armAmp * s, 0, -(10 + 85 * _run * g));
         _target[ShoulderL].Z = -5;
         _target[ShoulderR].Z = 5;
-        _target[Spine].X = 12 * _run * g;
-        _target[Neck].X = -7 * _run * g;
+        _target[Spine].X = 22 * _run * g;
+        _target[Neck].X = -14 * _run * g;
         var yaw = _sideYaw * g;
         _target[Hips].Y = yaw;
         _target[Spine].Y = -yaw;
-        _bob = g * (0.025f + 0.03f * _run) * (MathF.Abs(c) - 0.5f);
+        _bob = g * (0.025f + 0.06f * _run) * (MathF.Abs(c) - 0.5f);
     }
 
     private float _gaitAmount;

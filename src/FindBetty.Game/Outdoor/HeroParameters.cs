@@ -15,6 +15,9 @@ public static class HeroParameters
     public const string Run = "Run";
     public const string Crouch = "Crouch";
     public const string Jump = "Jump";
+
+    /// <summary>Space went down since the last physics step: a jump in the open starts on the press, not while held.</summary>
+    public const string JumpStart = "JumpStart";
     public const string Grounded = "Grounded";
     public const string KickDoor = "KickDoor";
     public const string JumpOver = "JumpOverObstcle";
@@ -36,7 +39,7 @@ public static class HeroParameters
 
     public static readonly string[] Bools =
     {
-        Stop, StopBack, Run, Crouch, Jump, Grounded, KickDoor, JumpOver, JumpUp, AtWall, SlideToCover, GetInCar,
+        Stop, StopBack, Run, Crouch, Jump, JumpStart, Grounded, KickDoor, JumpOver, JumpUp, AtWall, SlideToCover, GetInCar,
         GetInLowCar, GetOutCar, Glider, ChopTree, UsingRifle, Aiming, SwapAxe, SwapShotgun, Reload,
     };
 }

@@ -289,9 +289,13 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
         // The mirror into GL space is its own inverse: the box back in engine space for the picker.
-        PickLights(GlSpace.Point(glCentre), half);
+        var look = group.Look;
+        if (!look.Unlit)
+        {
+            PickLights(GlSpace.Point(glCentre), half);
+        }
         var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
-        DrawSurface(_groups.Mesh(group, level), model, EngineColor.White, EngineColor.Black, false, painted: true);
+        DrawSurface(_groups.Mesh(group, level), model, look.Colour, look.Emission, look.Unlit, painted: look.IsPainted);
     }
 
     private void DrawRenderer(MeshRenderer r)

@@ -8,10 +8,11 @@ using EngineColor = FindBetty.Engine.Core.Color;
 namespace FindBetty.Desktop.Rendering;
 
 /// <summary>
-/// Shapes that move together drawn as one: the lit, opaque shapes hanging from one parent (a figure's head with
-/// its hair, eyes and nose, a forearm with its hand, a car's body, a row of fence posts) are merged into one mesh
-/// in the parent's space, each vertex bringing its shape's colour, and drawn with the parent's matrix however
-/// the parent moves. A shape that moves against its parent after all (a spinning propeller) leaves the group for
+/// Shapes that move together drawn as one: the opaque shapes hanging from one parent (a figure's head with its
+/// hair, eyes and nose, a forearm with its hand, a car's body, a row of fence posts) are merged into one mesh in
+/// the parent's space, each vertex bringing its shape's colour, and drawn with the parent's matrix however the
+/// parent moves. Shapes that glow or are unlit (the reflectors along a lane) make a group of their own for each
+/// such look. A shape that moves against its parent after all (a spinning propeller) leaves the group for
 /// good and is drawn on its own; a group whose shapes keep changing is given up and its shapes drawn singly.
 /// </summary>
 public sealed class RigidGroups : IDisposable
@@ -20,11 +21,11 @@ public sealed class RigidGroups : IDisposable
     public const int MostRebuilds = 20;
 
     private readonly PrimitiveMeshes _shapes;
-    private readonly Dictionary<Transform, Group> _groups = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Transform Parent, Look Look), Group> _groups = new();
     private readonly HashSet<MeshRenderer> _covered = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _restless = new(ReferenceEqualityComparer.Instance);
     private readonly List<Group> _drawn = new();
-    private readonly List<Transform> _gone = new();
+    private readonly List<(Transform, Look)> _gone = new();
     private int _frame;
 
     public RigidGroups(PrimitiveMeshes shapes) => _shapes = shapes;
@@ -35,9 +36,12 @@ public sealed class RigidGroups : IDisposable
     /// <summary>Whether the renderer is drawn as part of a group this frame (and so must not be drawn on its own).</summary>
     public bool Covers(MeshRenderer renderer) => _covered.Contains(renderer);
 
-    /// <summary>Whether a renderer may go into a group at all: lit plainly, opaque, and under a parent.</summary>
-    public static bool Groupable(MeshRenderer r) =>
-        !r.Material.IsTransparent && !r.Material.Unlit && r.Material.Emission == EngineColor.Black && r.Transform.Parent is not null;
+    /// <summary>Whether a renderer may go into a group at all: opaque and under a parent.</summary>
+    public static bool Groupable(MeshRenderer r) => !r.Material.IsTransparent && r.Transform.Parent is not null;
+
+    /// <summary>The look a group of the renderer is drawn with: plainly lit ones share one, each vertex bringing its colour.</summary>
+    public static Look LookOf(MeshRenderer r) =>
+        !r.Material.Unlit && r.Material.Emission == EngineColor.Black ? Look.Painted : new Look(r.Material.Color, r.Material.Emission, r.Material.Unlit);
 
     /// <summary>Sorts the frame's loose shapes (those no static batch covers) into their groups, making again any that changed.</summary>
     public void Update(List<MeshRenderer> renderers, Func<MeshRenderer, bool> elsewhere)
@@ -51,10 +55,10 @@ public sealed class RigidGroups : IDisposable
             {
                 continue;
             }
-            var parent = r.Transform.Parent!;
-            if (!_groups.TryGetValue(parent, out var group))
+            var key = (r.Transform.Parent!, LookOf(r));
+            if (!_groups.TryGetValue(key, out var group))
             {
-                _groups[parent] = group = new Group(parent);
+                _groups[key] = group = new Group(key.Item1, key.Item2);
             }
             if (group.Frame != _frame)
             {
@@ -64,13 +68,13 @@ public sealed class RigidGroups : IDisposable
             group.Candidates.Add(r);
         }
         _gone.Clear();
-        foreach (var (parent, group) in _groups)
+        foreach (var (key, group) in _groups)
         {
             if (group.Frame != _frame)
             {
                 // Its shapes are gone or hidden: free the meshes; it is made again if they come back.
                 group.Dispose();
-                _gone.Add(parent);
+                _gone.Add(key);
                 continue;
             }
             if (group.GivenUp || group.Candidates.Count < 2)
@@ -97,9 +101,9 @@ public sealed class RigidGroups : IDisposable
                 _covered.Add(m.Renderer);
             }
         }
-        foreach (var parent in _gone)
+        foreach (var key in _gone)
         {
-            _groups.Remove(parent);
+            _groups.Remove(key);
         }
     }
 
@@ -111,24 +115,24 @@ public sealed class RigidGroups : IDisposable
         {
             return made;
         }
-        var mesh = Build(group.Members, level, _shapes).Upload();
+        var mesh = Build(group.Members, level, _shapes, group.Look.IsPainted).Upload();
         group.Meshes[level] = mesh;
         return mesh;
     }
 
     /// <summary>The members' shapes in their parent's space (GL), with their colours, at a level of detail.</summary>
-    public static MeshBuilder Build(IReadOnlyList<Member> members, int level, PrimitiveMeshes shapes) =>
-        Build(members, m => shapes.Geometry(m.Shape, level), m => shapes.Fit(m.Shape));
+    public static MeshBuilder Build(IReadOnlyList<Member> members, int level, PrimitiveMeshes shapes, bool painted = true) =>
+        Build(members, m => shapes.Geometry(m.Shape, level), m => shapes.Fit(m.Shape), painted);
 
     /// <summary>The same from any source of shapes and fitting matrices (the tests give their own).</summary>
-    public static MeshBuilder Build(IReadOnlyList<Member> members, Func<Member, ShapeGeometry> geometry, Func<Member, Matrix4x4> fit)
+    public static MeshBuilder Build(IReadOnlyList<Member> members, Func<Member, ShapeGeometry> geometry, Func<Member, Matrix4x4> fit, bool painted = true)
     {
         var b = new MeshBuilder();
         foreach (var m in members)
         {
             var model = fit(m) * GlSpace.Model(m.Local);
             var normals = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
-            b.AddWelded(geometry(m), model, normals, RaylibRenderer.ToRaylib(m.Colour));
+            b.AddWelded(geometry(m), model, normals, painted ? RaylibRenderer.ToRaylib(m.Colour) : null);
         }
         return b;
     }
@@ -156,9 +160,17 @@ public sealed class RigidGroups : IDisposable
         public bool Looks(MeshRenderer r) => r.Shape == Shape && r.Material.Color == Colour;
     }
 
-    public sealed class Group(Transform parent) : IDisposable
+    /// <summary>How a group is drawn: painted (each vertex its colour, lit plainly) or in one colour, glow and lighting.</summary>
+    public readonly record struct Look(EngineColor Colour, EngineColor Emission, bool Unlit, bool IsPainted = false)
+    {
+        public static readonly Look Painted = new(EngineColor.White, EngineColor.Black, false, true);
+    }
+
+    public sealed class Group(Transform parent, Look look) : IDisposable
     {
         public Transform Parent { get; } = parent;
+
+        public Look Look { get; } = look;
 
         public List<MeshRenderer> Candidates { get; } = new();
 

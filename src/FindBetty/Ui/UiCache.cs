@@ -17,7 +17,7 @@ public sealed class UiCache : IDisposable
 
     private RenderTexture2D _texture;
     private bool _loaded;
-    private Rectangle _touched;
+    private readonly List<Rectangle> _parts = new();
 
     public int Width { get; private set; }
 
@@ -49,31 +49,72 @@ public sealed class UiCache : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Ends the drawing; <paramref name="touched"/> is where it left pixels (the rest stays see-through).</summary>
-    public void End(ulong print, Rectangle touched)
+    /// <summary>
+    /// Ends the drawing; <paramref name="touched"/> are where it left pixels (the rest stays see-through), joined
+    /// where they overlap so that no pixel is laid twice.
+    /// </summary>
+    public void End(ulong print, IReadOnlyList<Rectangle> touched)
     {
         Print = print;
-        var x0 = Math.Clamp(MathF.Floor(touched.X), 0, Width);
-        var y0 = Math.Clamp(MathF.Floor(touched.Y), 0, Height);
-        var x1 = Math.Clamp(MathF.Ceiling(touched.X + touched.Width), 0, Width);
-        var y1 = Math.Clamp(MathF.Ceiling(touched.Y + touched.Height), 0, Height);
-        _touched = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        _parts.Clear();
+        foreach (var r in touched)
+        {
+            var x0 = Math.Clamp(MathF.Floor(r.X), 0, Width);
+            var y0 = Math.Clamp(MathF.Floor(r.Y), 0, Height);
+            var x1 = Math.Clamp(MathF.Ceiling(r.X + r.Width), 0, Width);
+            var y1 = Math.Clamp(MathF.Ceiling(r.Y + r.Height), 0, Height);
+            if (x1 > x0 && y1 > y0)
+            {
+                _parts.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+        }
+        Join(_parts);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Replaces overlapping rectangles by the box round both until none overlap.</summary>
+    public static void Join(List<Rectangle> parts)
+    {
+        var joined = true;
+        while (joined)
+        {
+            joined = false;
+            for (var i = 0; i < parts.Count && !joined; i++)
+            {
+                for (var j = i + 1; j < parts.Count; j++)
+                {
+                    var a = parts[i];
+                    var b = parts[j];
+                    if (a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height)
+                    {
+                        var x0 = MathF.Min(a.X, b.X);
+                        var y0 = MathF.Min(a.Y, b.Y);
+                        parts[i] = new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+                        parts.RemoveAt(j);
+                        joined = true;
+                        break;
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>Lays the kept picture over whatever is drawn, pixel for pixel, where it holds any.</summary>
     public void Show()
     {
-        if (!_loaded || _touched.Width <= 0 || _touched.Height <= 0)
+        if (!_loaded || _parts.Count == 0)
         {
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Only the part that holds pixels: laying the whole window's picture would cost a full screen of blending.
+        // Only the parts that hold pixels: the whole window's picture would cost a full screen of blending.
         // A render texture is stored bottom row first: a negative height reads it the right way up.
-        var source = new Rectangle(_touched.X, Height - _touched.Y - _touched.Height, _touched.Width, -_touched.Height);
-        Raylib.DrawTextureRec(_texture.Texture, source, new Vector2(_touched.X, _touched.Y), Color.White);
+        foreach (var r in _parts)
+        {
+            var source = new Rectangle(r.X, Height - r.Y - r.Height, r.Width, -r.Height);
+            Raylib.DrawTextureRec(_texture.Texture, source, new Vector2(r.X, r.Y), Color.White);
+        }
         Raylib.EndBlendMode();
     }
 

@@ -32,8 +32,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     private readonly UiCache[] _layers = [new(), new(), new()];
     private int _frame;
     private int _nextBadge;
-    private Vector2 _touchedMin;
-    private Vector2 _touchedMax;
+    private readonly List<Rectangle> _touched = new();
     private UiFont _measureFont;
     private float _measureSize;
     private float _scale = 1f;
@@ -50,6 +49,16 @@ public sealed class UiRenderer : IUiPainter, IDisposable
 
     /// <summary>A graphic that changed within this many frames is drawn afresh each frame, not kept.</summary>
     public const int RestlessFrames = 30;
+
+    /// <summary>
+    /// Goes back to the picture the frame is being drawn into (the brightness pass's, when it runs). Drawing a kept
+    /// layer anew leaves that picture for the layer's own, and what follows must not land straight in the window,
+    /// where the brightness pass would then cover it.
+    /// </summary>
+    public Action ResumeFrame { get; set; } = static () => { };
+
+    /// <summary>Off, the whole interface is drawn afresh every frame (the render benchmark's comparison).</summary>
+    public bool KeepLayers { get; set; } = true;
 
     /// <summary>Times a kept layer of the interface was drawn anew (for the render benchmark).</summary>
     public int Redraws => _layers.Sum(static l => l.Redraws);
@@ -79,6 +88,11 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _nextBadge = 0;
+        if (!KeepLayers)
+        {
+            DrawRange(list, 0, list.Count);
+            return;
+        }
         var layer = 0;
         var start = 0;
         while (start < list.Count)
@@ -100,10 +114,10 @@ public sealed class UiRenderer : IUiPainter, IDisposable
                 if (!kept.Fits(width, height) || kept.Print != print)
                 {
                     kept.Begin(width, height);
-                    _touchedMin = new Vector2(float.MaxValue);
-                    _touchedMax = new Vector2(float.MinValue);
+                    _touched.Clear();
                     DrawRange(list, start, end);
-                    kept.End(print, Touched());
+                    kept.End(print, _touched);
+                    ResumeFrame();
                 }
                 else
                 {
@@ -128,16 +142,9 @@ public sealed class UiRenderer : IUiPainter, IDisposable
         _fonts.Dispose();
     }
 
-    /// <summary>Where the layer just drawn has pixels: the part of its picture laid over the frame.</summary>
-    private Rectangle Touched() =>
-        _touchedMax.X < _touchedMin.X ? default : new Rectangle(_touchedMin.X, _touchedMin.Y, _touchedMax.X - _touchedMin.X, _touchedMax.Y - _touchedMin.Y);
-
-    // A pixel round everything drawn covers anti-aliased edges.
-    private void Touch(float x, float y, float width, float height)
-    {
-        _touchedMin = Vector2.Min(_touchedMin, new Vector2(x - 2, y - 2));
-        _touchedMax = Vector2.Max(_touchedMax, new Vector2(x + width + 2, y + height + 2));
-    }
+    // Where the layer being drawn leaves pixels (and two more round them for anti-aliased edges): only those
+    // parts of its picture are laid over the frame.
+    private void Touch(float x, float y, float width, float height) => _touched.Add(new Rectangle(x - 2, y - 2, width + 4, height + 4));
 
     private void Touch(Rectangle r) => Touch(r.X, r.Y, r.Width, r.Height);
 

@@ -76,6 +76,30 @@ public class HeroMotionTests
     }
 
     [Fact]
+    public void Space_in_the_open_jumps_once_per_press_high_enough_to_read_as_a_jump()
+    {
+        var s = new HeroScene(animated: true);
+        s.Run(0.5f);
+        s.Input.Hold(Key.Space);
+        var peak = 0f;
+        var jumps = 0;
+        var was = "";
+        for (var i = 0; i < 150; i++)
+        {
+            s.Stepper.Frame();
+            peak = MathF.Max(peak, s.Hero.Transform.Position.Y);
+            if (s.Animator.StateName == "Jump" && was != "Jump")
+            {
+                jumps++;
+            }
+            was = s.Animator.StateName;
+        }
+        Assert.Equal(1, jumps);
+        Assert.InRange(peak, 0.6f, 1.0f);
+        Assert.Equal(0f, s.Hero.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Vaulting_a_low_wall_lifts_the_hero_over_it_and_sets_him_down_solid_beyond_it()
     {
         var s = new HeroScene(animated: true);
