@@ -28,7 +28,7 @@ public sealed class GliderFlight : Component
 
     // Turning back at the bounds, and the glide's settling, in degrees a second.
     private const float TurnBackRate = 50f;
-    private const float SettleRate = 8f;
+    private const float SettleRate = 25f;
 
     // Lower than this over the ground the rider may step off.
     private const float LeaveHeight = 2f;
@@ -52,10 +52,10 @@ public sealed class GliderFlight : Component
     public float MaxBank { get; set; } = 50f;
 
     /// <summary>Degrees below level the nose settles to with no vertical input.</summary>
-    public float GlideSlope { get; set; } = 5f;
+    public float GlideSlope { get; set; } = 6f;
 
     /// <summary>A touch-down steeper than this breaks it, as any knock does.</summary>
-    public float LandingAngle { get; set; } = 15f;
+    public float LandingAngle { get; set; } = 20f;
 
     /// <summary>Height over the ground above which it will not climb.</summary>
     public float Ceiling { get; set; } = 60f;
@@ -108,9 +108,9 @@ public sealed class GliderFlight : Component
         {
             return;
         }
-        // The ground just under the hull, met with the nose not far down: a touch-down, not a crash. (The contact's
-        // normal is no guide: a glancing touch of the nose reports one along the hull.)
-        var onTheGround = collision.Point.Y < Transform.Position.Y && HeightOverGround() < LeaveHeight * 0.5f;
+        // The ground just under the hull, met with the nose not far down: a touch-down, not a crash. (The contact
+        // itself is no guide: a glancing touch of the nose reports its normal along the hull and its point anywhere.)
+        var onTheGround = HeightOverGround() < LeaveHeight * 0.5f;
         if (IsRidden && onTheGround && Transform.Forward.Y > -MathF.Sin(LandingAngle * MathUtil.Deg2Rad))
         {
             Landed = true;
