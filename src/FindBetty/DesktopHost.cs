@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         _placement = new WindowPlacement(world.Settings);
         _renderer = new RaylibRenderer();
         _ui = new UiRenderer(new UiFonts());
+        _ui.ResumeFrame = _gamma.Resume;
         _audio = RaylibAudio.TryOpen(world.Log);
         if (_audio is not null)
         {

@@ -28,9 +28,12 @@ public sealed class Material
     /// <summary>An unlit material ignores lights and fog (glows, markers).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>The pattern laid over the colour; plain unless a scene gives it one.</summary>
+    public SurfaceKind Surface { get; set; }
+
     public bool IsTransparent => Shader == Transparent || Color.A < 0.999f;
 
-    public Material Copy() => new(Name, Color) { Shader = Shader, Emission = Emission, Unlit = Unlit };
+    public Material Copy() => new(Name, Color) { Shader = Shader, Emission = Emission, Unlit = Unlit, Surface = Surface };
 
     public override string ToString() => Name;
 }

@@ -74,7 +74,7 @@ public static class HouseBuilder
         }
         foreach (var room in plan.Rooms)
         {
-            FloorPatch(world, "Floor_" + room.Id, ground, plan, room.Area, 0.008f, Primitives.Lit(room.Id + "Floor", room.FloorColor));
+            FloorPatch(world, "Floor_" + room.Id, ground, plan, room.Area, 0.008f, Primitives.Lit(room.Id + "Floor", room.FloorColor, room.Id is "kitchen" or "hall" ? SurfaceKind.Tiles : SurfaceKind.Wood));
         }
         foreach (var strip in Runs(plan, CellKind.Path))
         {
@@ -339,19 +339,19 @@ public static class HouseBuilder
     /// <summary>The materials of one house, made per build so a scene may tint them without touching another world.</summary>
     internal sealed class HouseLook
     {
-        public Material Grass { get; } = Primitives.Lit("Grass", new Color(0.13f, 0.22f, 0.12f));
-        public Material Slab { get; } = Primitives.Lit("Slab", new Color(0.3f, 0.28f, 0.26f));
-        public Material Path { get; } = Primitives.Lit("Path", new Color(0.42f, 0.4f, 0.36f));
-        public Material Soil { get; } = Primitives.Lit("Soil", new Color(0.2f, 0.14f, 0.1f));
+        public Material Grass { get; } = Primitives.Lit("Grass", new Color(0.13f, 0.22f, 0.12f), SurfaceKind.Grass);
+        public Material Slab { get; } = Primitives.Lit("Slab", new Color(0.3f, 0.28f, 0.26f), SurfaceKind.Gravel);
+        public Material Path { get; } = Primitives.Lit("Path", new Color(0.42f, 0.4f, 0.36f), SurfaceKind.Gravel);
+        public Material Soil { get; } = Primitives.Lit("Soil", new Color(0.2f, 0.14f, 0.1f), SurfaceKind.Gravel);
         public Material Shrub { get; } = Primitives.Lit("Shrub", new Color(0.12f, 0.3f, 0.14f));
         public Material Flowers { get; } = Primitives.Lit("Flowers", new Color(0.55f, 0.22f, 0.35f));
-        public Material Wall { get; } = Primitives.Lit("Wall", new Color(0.66f, 0.61f, 0.54f));
+        public Material Wall { get; } = Primitives.Lit("Wall", new Color(0.66f, 0.61f, 0.54f), SurfaceKind.Wallpaper);
         public Material Glass { get; } = new("Glass", new Color(0.45f, 0.6f, 0.85f, 0.3f)) { Shader = Material.Transparent, Emission = new Color(0.04f, 0.06f, 0.1f) };
-        public Material Fence { get; } = Primitives.Lit("Fence", new Color(0.36f, 0.26f, 0.18f));
+        public Material Fence { get; } = Primitives.Lit("Fence", new Color(0.36f, 0.26f, 0.18f), SurfaceKind.Wood);
         public Material FenceCap { get; } = Primitives.Lit("FenceCap", new Color(0.26f, 0.19f, 0.13f));
         public Material Gate { get; } = Primitives.Lit("Gate", new Color(0.22f, 0.2f, 0.2f));
-        public Material Wood { get; } = Primitives.Lit("Wood", new Color(0.45f, 0.3f, 0.18f));
-        public Material DarkWood { get; } = Primitives.Lit("DarkWood", new Color(0.27f, 0.18f, 0.11f));
+        public Material Wood { get; } = Primitives.Lit("Wood", new Color(0.45f, 0.3f, 0.18f), SurfaceKind.Wood);
+        public Material DarkWood { get; } = Primitives.Lit("DarkWood", new Color(0.27f, 0.18f, 0.11f), SurfaceKind.Wood);
         public Material Cabinet { get; } = Primitives.Lit("Cabinet", new Color(0.55f, 0.52f, 0.46f));
         public Material Worktop { get; } = Primitives.Lit("Worktop", new Color(0.75f, 0.74f, 0.7f));
         public Material Metal { get; } = Primitives.Lit("Metal", new Color(0.7f, 0.72f, 0.75f));
@@ -363,11 +363,11 @@ public static class HouseBuilder
         public Material Leather { get; } = Primitives.Lit("Leather", new Color(0.35f, 0.2f, 0.13f));
         public Material Screen { get; } = new("Screen", new Color(0.05f, 0.07f, 0.1f)) { Emission = new Color(0.08f, 0.14f, 0.25f) };
         public Material LampShade { get; } = Primitives.Glow("LampShade", new Color(0.92f, 0.64f, 0.36f));
-        public Material Bark { get; } = Primitives.Lit("Bark", new Color(0.24f, 0.17f, 0.11f));
+        public Material Bark { get; } = Primitives.Lit("Bark", new Color(0.24f, 0.17f, 0.11f), SurfaceKind.Bark);
         public Material Leaves { get; } = Primitives.Lit("Leaves", new Color(0.1f, 0.2f, 0.11f));
         public Material LeavesLight { get; } = Primitives.Lit("LeavesLight", new Color(0.14f, 0.26f, 0.13f));
-        public Material Stone { get; } = Primitives.Lit("Stone", new Color(0.5f, 0.5f, 0.52f));
-        public Material Earth { get; } = Primitives.Lit("Earth", new Color(0.27f, 0.19f, 0.12f));
+        public Material Stone { get; } = Primitives.Lit("Stone", new Color(0.5f, 0.5f, 0.52f), SurfaceKind.Gravel);
+        public Material Earth { get; } = Primitives.Lit("Earth", new Color(0.27f, 0.19f, 0.12f), SurfaceKind.Gravel);
 
         public Material[] Books { get; } =
         [

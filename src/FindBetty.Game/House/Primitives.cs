@@ -49,6 +49,9 @@ public static class Primitives
 
     public static Material Lit(string name, Color color) => new(name, color);
 
+    /// <summary>A lit material with a pattern over its colour (planks, bricks, grass).</summary>
+    public static Material Lit(string name, Color color, SurfaceKind surface) => new(name, color) { Surface = surface };
+
     /// <summary>A surface that shines by itself in <paramref name="color"/>, untouched by lights and fog.</summary>
     public static Material Glow(string name, Color color, float alpha = 1f) => new(name, color.WithAlpha(alpha))
     {

@@ -93,7 +93,8 @@ public sealed class ButtonControls : Component
                 source.Enabled = !isPaused;
             }
             Background?.SetActive(isPaused);
-            Joystick?.SetActive(!isPaused);
+            // A hidden player has no stick to come back to: he comes out with the hide button.
+            Joystick?.SetActive(!isPaused && !LevelInPlay.Of(World).PlayerHidden);
         }
 
         PauseContainer?.SetActive(isPaused);

@@ -31,10 +31,7 @@ public sealed class OutdoorHud : Component
     public bool Paused => PausePanel is { ActiveSelf: true };
 
     private (int Magazine, int TotalAmmo) _shownRounds = (-1, -1);
-    private string? _promptKeys;
-    private string _promptPad = "";
-    private string _prompt = "";
-    private (HeroAct, bool, bool, bool, bool, GameObject?, InputDevice, int) _said;
+    private readonly ActPromptLine _line = new();
 
     protected override void OnDisable()
     {
@@ -72,25 +69,7 @@ public sealed class OutdoorHud : Component
         }
         if (Prompt is not null)
         {
-            // Worded afresh only when what it says changes, so a steady frame makes no new text.
-            var said = (Hero.ActNow, Hero.Driving, Hero.Gliding, Hero.AtWall, Hero.UsingRifle, Hero.CurrentGlider, World.Input.LastDevice, HeroKeys.Of(World).Version);
-            if (said != _said)
-            {
-                _said = said;
-                _prompt = PromptText();
-            }
-            var prompt = _prompt;
-            if (World.Input.LastDevice == InputDevice.Gamepad)
-            {
-                // Worded afresh only when the prompt changes, not every frame.
-                if (!ReferenceEquals(prompt, _promptKeys))
-                {
-                    _promptKeys = prompt;
-                    _promptPad = HeroPad.ForPad(prompt);
-                }
-                prompt = _promptPad;
-            }
-            Prompt.Value = prompt;
+            Prompt.Value = _line.For(World, Hero);
         }
     }
 
@@ -106,40 +85,5 @@ public sealed class OutdoorHud : Component
     {
         Time.TimeScale = 1f;
         World.Scenes.Load(SceneNames.MainMenu);
-    }
-
-    private string PromptText()
-    {
-        var h = Hero!;
-        var act = h.ActNow switch
-        {
-            HeroAct.JumpOut => "JUMP OUT",
-            HeroAct.LeaveGlider => "GET OFF",
-            HeroAct.FlyGlider => "FLY THE GLIDER",
-            HeroAct.GetIn => "GET IN",
-            HeroAct.TakeCover => "TAKE COVER",
-            HeroAct.SlideToCover => "SLIDE INTO COVER",
-            HeroAct.KickDoor => "KICK THE DOOR",
-            _ => "",
-        };
-        var e = act.Length > 0 ? $"{HeroKeys.Name(World, HeroKeys.Act)}: {act}" : "";
-        if (h.Driving)
-        {
-            return $"W / S: DRIVE   A / D: STEER   {HeroKeys.Name(World, HeroKeys.Jump)}: BRAKE (tap to let go)   {e}";
-        }
-        if (h.Gliding)
-        {
-            return e.Length > 0 ? $"W / S: DIVE, CLIMB   A / D: TURN   {e}" : "W / S: DIVE, CLIMB   A / D: TURN   come down low to get off";
-        }
-        if (h.AtWall)
-        {
-            var leave = $"{HeroKeys.Name(World, HeroKeys.LeaveCover)}: LEAVE COVER";
-            return h.UsingRifle ? $"IN COVER  -  RIGHT MOUSE: AIM   {leave}" : $"IN COVER  -  A / D: MOVE ALONG   {leave}";
-        }
-        if (h.CurrentGlider?.GetComponent<Vehicles.GliderFlight>() is { GliderBroken: true })
-        {
-            return "THE GLIDER IS BROKEN";
-        }
-        return e;
     }
 }

@@ -38,9 +38,9 @@ public static class EndingScene
         var gate = plan.ToWorld(18f, 0f) + new Vector3(0, 0, 0.5f);
         var outside = world.Create("Outside");
         Primitives.Box(world, "Fields", outside, gate + new Vector3(0, -0.06f, RoadLength * 0.5f), new Vector3(70, 0.1f, RoadLength),
-            Primitives.Lit("Fields", Color.FromHex("#1f3320")));
+            Primitives.Lit("Fields", Color.FromHex("#1f3320"), SurfaceKind.Grass));
         Primitives.Box(world, "Road", outside, gate + new Vector3(0, -0.005f, RoadLength * 0.5f), new Vector3(3f, 0.02f, RoadLength),
-            Primitives.Lit("Road", Color.FromHex("#5c5a55")));
+            Primitives.Lit("Road", Color.FromHex("#5c5a55"), SurfaceKind.Gravel));
 
         var moonlight = Primitives.Empty(world, "Moonlight", outside, gate);
         moonlight.Transform.LocalRotation = MathUtil.FromEuler(35f, 200f, 0);

@@ -200,7 +200,8 @@ public static class GameplayScene
     private static void SetTheNight(World world, HousePlan plan)
     {
         var render = world.Render;
-        render.Ambient = new Color(0.14f, 0.16f, 0.25f);
+        // Moonlight the eye has got used to: dark, but rooms and the people in them read without the torch.
+        render.Ambient = new Color(0.2f, 0.23f, 0.34f);
         render.Sky = new Color(0.02f, 0.03f, 0.07f);
         render.FogColor = new Color(0.03f, 0.04f, 0.08f);
         render.FogDensity = 0.035f;

@@ -198,6 +198,7 @@ public sealed class GameplayUi
         stickBase.Outline = new Color(0.8f, 0.85f, 0.95f, 0.45f);
         stickBase.RectTransform.Place(new Vector2(0, 1), new Vector2(44, -44), new Vector2(210, 210));
         stickBase.GameObject.AddComponent<Joystick>().Range = 68f;
+        stickBase.GameObject.AddComponent<StickFade>();
         var knob = UiKit.Image(stickBase.GameObject, "Knob", new Color(0.88f, 0.9f, 0.98f, 0.85f), ImageShape.Circle);
         knob.Outline = Palette.Primary.WithAlpha(0.8f);
         knob.RaycastTarget = false;

@@ -82,7 +82,7 @@ public static class LaneMaker
     private static void BuildRoad(World world)
     {
         var road = world.Create("Lane");
-        var tarmac = Primitives.Lit("Tarmac", new Color(0.11f, 0.11f, 0.12f));
+        var tarmac = Primitives.Lit("Tarmac", new Color(0.11f, 0.11f, 0.12f), SurfaceKind.Gravel);
         var paint = Primitives.Glow("LaneLine", new Color(0.55f, 0.52f, 0.4f));
         var post = Primitives.Lit("Post", new Color(0.82f, 0.82f, 0.78f));
         var reflector = Primitives.Glow("Reflector", new Color(0.95f, 0.35f, 0.1f));
@@ -131,7 +131,7 @@ public static class LaneMaker
                 }
             }
         }
-        var gravel = Primitives.Lit("Gravel", new Color(0.3f, 0.28f, 0.24f));
+        var gravel = Primitives.Lit("Gravel", new Color(0.3f, 0.28f, 0.24f), SurfaceKind.Gravel);
         Primitives.Box(world, "LayBy", road, LayByCentre with { Y = 0.015f }, new Vector3(LayBySize.X, 0.02f, LayBySize.Z), gravel);
     }
 
@@ -175,8 +175,8 @@ public static class LaneMaker
     {
         var house = world.Create("NeighbourHouse");
         house.Transform.Position = HouseCentre;
-        var walls = Primitives.Lit("HouseWall", new Color(0.42f, 0.38f, 0.33f));
-        var roof = Primitives.Lit("HouseRoof", new Color(0.2f, 0.12f, 0.1f));
+        var walls = Primitives.Lit("HouseWall", new Color(0.42f, 0.38f, 0.33f), SurfaceKind.Brick);
+        var roof = Primitives.Lit("HouseRoof", new Color(0.2f, 0.12f, 0.1f), SurfaceKind.RoofTiles);
         var window = Primitives.Glow("LitWindow", new Color(0.95f, 0.72f, 0.38f));
         var dark = Primitives.Lit("DarkWindow", new Color(0.05f, 0.06f, 0.08f));
         Primitives.Block(world, "Walls", house, Vector3.Zero, new Vector3(12, 6, 9), walls, solid: true);
@@ -192,7 +192,7 @@ public static class LaneMaker
         light.Intensity = 1.6f;
         light.Range = 14f;
 
-        var fence = Primitives.Lit("Fence", new Color(0.3f, 0.22f, 0.15f));
+        var fence = Primitives.Lit("Fence", new Color(0.3f, 0.22f, 0.15f), SurfaceKind.Wood);
         var gateZ = LayByCentre.Z + LayBySize.Z / 2 + 1.5f;
         foreach (var side in new[] { -1f, 1f })
         {

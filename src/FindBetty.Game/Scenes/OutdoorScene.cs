@@ -54,12 +54,12 @@ public static class OutdoorScene
     private const float FieldSouth = -8f;
     private const float FieldNorth = 38f;
 
-    private static readonly Material Stone = Primitives.Lit("Stone", Color.FromHex("#8b8c86"));
-    private static readonly Material LowStone = Primitives.Lit("LowStone", Color.FromHex("#a08f74"));
+    private static readonly Material Stone = Primitives.Lit("Stone", Color.FromHex("#8b8c86"), SurfaceKind.Brick);
+    private static readonly Material LowStone = Primitives.Lit("LowStone", Color.FromHex("#a08f74"), SurfaceKind.Brick);
     private static readonly Material Concrete = Primitives.Lit("Ledge", Color.FromHex("#7d7a73"));
-    private static readonly Material Wood = Primitives.Lit("Wood", Color.FromHex("#6e4a2c"));
-    private static readonly Material DarkWood = Primitives.Lit("DarkWood", Color.FromHex("#4a3020"));
-    private static readonly Material DoorWood = Primitives.Lit("ShedDoor", Color.FromHex("#9a6a3a"));
+    private static readonly Material Wood = Primitives.Lit("Wood", Color.FromHex("#6e4a2c"), SurfaceKind.Wood);
+    private static readonly Material DarkWood = Primitives.Lit("DarkWood", Color.FromHex("#4a3020"), SurfaceKind.Wood);
+    private static readonly Material DoorWood = Primitives.Lit("ShedDoor", Color.FromHex("#9a6a3a"), SurfaceKind.Wood);
     private static readonly Material Metal = Primitives.Lit("GunMetal", Color.FromHex("#2b2d31"));
     private static readonly Material Steel = Primitives.Lit("AxeHead", Color.FromHex("#b9bec6"));
     private static readonly Material Handle = Primitives.Lit("Handle", Color.FromHex("#7a4e26"));
@@ -513,6 +513,8 @@ public static class OutdoorScene
         pause.AddListener(hud.TogglePause);
 
         var panel = UiKit.Layer(screen, "PausePanel");
+        // The shade reaches every edge, under a banner too; the card on it keeps clear of one.
+        panel.GetComponent<RectTransform>()!.IgnoresReservedEdges = true;
         var shade = panel.AddComponent<Image>();
         shade.Color = Palette.Dim;
         var card = UiKit.CardPanel(panel, "Card", new Vector2(480, 300), "PAUSED", Palette.Text);

@@ -35,7 +35,9 @@ public static class WoodsScene
         ClearTheField(terrain);
         // One tree stands just to the left of where the hero starts, to try the axe on (it falls away from him); the glider waits ahead.
         terrain.Data!.Trees.Add(new TreeInstance(ToTerrain(terrain, TreeAt), 1.1f, 0));
-        var glider = GliderMaker.Build(world, "Glider", GliderAt + new Vector3(0, 0.5f, 0), 0);
+        // Across the hero's way, nose to the west, where a long meadow runs clear of trees to land on; straight
+        // ahead lies the neighbour's house.
+        var glider = GliderMaker.Build(world, "Glider", GliderAt + new Vector3(0, 0.5f, 0), -90f);
         // It turns back well inside the ground's edge, over the woods.
         glider.BoundsRadius = LaneMaker.TerrainSize * 0.4f;
 
@@ -58,6 +60,11 @@ public static class WoodsScene
             "W A S D  walk    MOUSE  turn    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank, E get off once down", 22, Palette.Text);
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1200, 36), new Vector2(0.5f, 1));
+        // What E does this moment, over the key help: at the glider, in the air once it is low, at a tree.
+        var act = UiKit.Label(canvas, "ActPrompt", "", 26, Palette.Primary);
+        act.Shadow = true;
+        act.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(1000, 40), new Vector2(0.5f, 1));
+        act.GameObject.AddComponent<ActPrompt>().Hero = hero;
         var back = UiKit.Button(canvas, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
         back.AddListener(() => world.Scenes.LoadNow(BuildIndices.MainMenu));
@@ -85,7 +92,9 @@ public static class WoodsScene
         data.Trees.RemoveAll(t =>
         {
             var at = terrain.TreeWorldPosition(t);
-            return MathF.Abs(at.X - GliderAt.X) < 9f && at.Z > HeroStart.Z - 6f && at.Z < GliderAt.Z + 60f;
+            var field = MathF.Abs(at.X - GliderAt.X) < 9f && at.Z > HeroStart.Z - 6f && at.Z < GliderAt.Z + 60f;
+            var meadow = MathF.Abs(at.Z - GliderAt.Z) < 14f && at.X < GliderAt.X + 6f;
+            return field || meadow;
         });
     }
 

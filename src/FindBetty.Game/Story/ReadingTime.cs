@@ -11,8 +11,8 @@ public static class ReadingTime
     public const float SecondsToTakeIn = 1.5f;
     public const float SecondsPerLetter = 0.03f;
 
-    /// <summary>The time a line stays whole once its last letter is typed.</summary>
-    public static float Of(string line) => SecondsToTakeIn + SecondsPerLetter * line.Length;
+    /// <summary>The time a line stays whole once its last letter is typed; an empty line has nothing to read.</summary>
+    public static float Of(string line) => line.Length == 0 ? 0f : SecondsToTakeIn + SecondsPerLetter * line.Length;
 
     /// <summary>From its first letter's call to the moment the next line may replace it: typed, then read.</summary>
     public static float Shown(string line) => Typewriter.SecondsPerLetter * line.Length + Of(line);

@@ -109,7 +109,10 @@ public sealed class StormCutScene : Component
         }
     }
 
-    /// <summary>One line, a character per wait of real time, then a second's pause in game time before the next.</summary>
+    /// <summary>
+    /// One line, a character per wait of real time, then a pause in game time before the next: a second, or the
+    /// line's reading time where that is longer, since the line is typed far faster than it is read.
+    /// </summary>
     private IEnumerator WriteText(Text field, string line, float speed)
     {
         var typed = "";
@@ -127,7 +130,7 @@ public sealed class StormCutScene : Component
             yield return new WaitForSecondsRealtime(speed);
         }
         // An empty line shows its cursor for the pause and the talk goes on, rather than ending the scene there.
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(MathF.Max(1f, ReadingTime.Of(line)));
         _iterator++;
         if (_iterator < ConversationTexts.Count)
         {

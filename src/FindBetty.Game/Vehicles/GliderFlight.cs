@@ -28,12 +28,16 @@ public sealed class GliderFlight : Component
 
     // Turning back at the bounds, and the glide's settling, in degrees a second.
     private const float TurnBackRate = 50f;
-    private const float SettleRate = 8f;
+    private const float SettleRate = 25f;
 
     // Lower than this over the ground the rider may step off.
     private const float LeaveHeight = 2f;
 
     private IVehicleRider? _rider;
+
+    // Up clear of the ground since it was mounted or last landed: only then is a touch of the ground a landing, so
+    // the scrapes of a take-off do not set it down again.
+    private bool _airborne;
 
     /// <summary>Throttle: the forward force and what the engine's pitch follows; never 0.</summary>
     public float MoveSpeed { get; set; } = RestingThrottle;
@@ -52,10 +56,10 @@ public sealed class GliderFlight : Component
     public float MaxBank { get; set; } = 50f;
 
     /// <summary>Degrees below level the nose settles to with no vertical input.</summary>
-    public float GlideSlope { get; set; } = 5f;
+    public float GlideSlope { get; set; } = 6f;
 
     /// <summary>A touch-down steeper than this breaks it, as any knock does.</summary>
-    public float LandingAngle { get; set; } = 15f;
+    public float LandingAngle { get; set; } = 20f;
 
     /// <summary>Height over the ground above which it will not climb.</summary>
     public float Ceiling { get; set; } = 60f;
@@ -95,6 +99,7 @@ public sealed class GliderFlight : Component
         else
         {
             Fly(audio);
+            _airborne |= HeightOverGround() > LeaveHeight;
         }
         if (audio is not null && !audio.IsPlaying)
         {
@@ -108,12 +113,13 @@ public sealed class GliderFlight : Component
         {
             return;
         }
-        // The ground just under the hull, met with the nose not far down: a touch-down, not a crash. (The contact's
-        // normal is no guide: a glancing touch of the nose reports one along the hull.)
-        var onTheGround = collision.Point.Y < Transform.Position.Y && HeightOverGround() < LeaveHeight * 0.5f;
-        if (IsRidden && onTheGround && Transform.Forward.Y > -MathF.Sin(LandingAngle * MathUtil.Deg2Rad))
+        // The ground just under the hull, met with the nose not far down: a touch-down, not a crash. (The contact
+        // itself is no guide: a glancing touch of the nose reports its normal along the hull and its point anywhere.)
+        var onTheGround = HeightOverGround() < LeaveHeight * 0.5f;
+        if (IsRidden && _airborne && onTheGround && Transform.Forward.Y > -MathF.Sin(LandingAngle * MathUtil.Deg2Rad))
         {
             Landed = true;
+            _airborne = false;
             HoldStill();
             return;
         }
@@ -186,6 +192,7 @@ public sealed class GliderFlight : Component
     {
         MoveSpeed = RestingThrottle;
         Landed = false;
+        _airborne = false;
     }
 
     // The nose within its limits and settling into the glide, the heading turned back inside the bounds: the

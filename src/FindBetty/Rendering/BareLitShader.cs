@@ -23,10 +23,11 @@ public sealed class BareLitShader : IDisposable
     public void SetFrame(Vector3 ambient, Vector3 viewPos, float fogDensity, Vector3 fogColor) =>
         _u.SetFrame(Shader, ambient, viewPos, fogDensity, fogColor);
 
-    public void SetDraw(DrawRecord d) => SetDraw(d.Emission, d.Unlit, d.Baked, d.Lights, d.Painted);
+    public void SetDraw(DrawRecord d) => SetDraw(d.Emission, d.Unlit, d.Baked, d.Lights, d.Painted, d.Surface);
 
-    public void SetDraw(Vector3 emission, bool unlit, bool baked, Vector4[] lights, bool painted = false)
+    public void SetDraw(Vector3 emission, bool unlit, bool baked, Vector4[] lights, bool painted = false, int surface = 0)
     {
+        Raylib.SetShaderValue(Shader, _u.Surface, surface, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _u.Painted, painted ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _u.Emission, emission, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _u.Unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);

@@ -8,4 +8,4 @@ namespace FindBetty.Desktop.Rendering;
 /// the shader had for it (four vectors a light, as <see cref="LightPicker.ShaderData"/>). The render benchmark
 /// replays a frame's records through a bare loop.
 /// </summary>
-public sealed record DrawRecord(Mesh Mesh, Matrix4x4 Model, Color Colour, Vector3 Emission, bool Unlit, bool Baked, bool TwoSided, BlendMode? Blend, Vector4[] Lights, bool Painted = false);
+public sealed record DrawRecord(Mesh Mesh, Matrix4x4 Model, Color Colour, Vector3 Emission, bool Unlit, bool Baked, bool TwoSided, BlendMode? Blend, Vector4[] Lights, bool Painted = false, int Surface = 0);

@@ -23,6 +23,7 @@ public sealed class LightingShader : IDisposable
     private int _lastUnlit = -1;
     private int _lastBaked = -1;
     private int _lastPainted = -1;
+    private int _lastSurface = int.MinValue;
 
     public LightingShader()
     {
@@ -63,8 +64,14 @@ public sealed class LightingShader : IDisposable
     /// <summary>A copy of the lights last sent, four vectors each.</summary>
     public Vector4[] UploadedLights() => _packed.AsSpan(0, Math.Max(0, _uploadedCount) * 4).ToArray();
 
-    public void SetSurface(Vector3 emission, bool unlit, bool baked = false, bool painted = false)
+    /// <param name="surface">The pattern (a <see cref="FindBetty.Engine.Rendering.SurfaceKind"/>), or −1 for each vertex's own.</param>
+    public void SetSurface(Vector3 emission, bool unlit, bool baked = false, bool painted = false, int surface = 0)
     {
+        if (surface != _lastSurface)
+        {
+            _lastSurface = surface;
+            Raylib.SetShaderValue(Shader, _u.Surface, surface, ShaderUniformDataType.Int);
+        }
         var p = painted ? 1 : 0;
         if (p != _lastPainted)
         {

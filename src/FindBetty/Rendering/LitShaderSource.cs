@@ -8,7 +8,8 @@ namespace FindBetty.Desktop.Rendering;
 /// highlight, emission and exponential fog. The game's shader and the render benchmark's yardsticks compile this
 /// same text, so what the benchmark measures cannot drift from what the game draws. A merged mesh brings its
 /// own colour per vertex ("painted": several materials in one draw) and the worked-out light in the vertices'
-/// tangent slot, which its flat shapes have no other use for.
+/// tangent slot, which its flat shapes have no other use for, and in the tangent's w the pattern laid over its
+/// colour (<see cref="SurfaceTextures"/>).
 /// </summary>
 public static class LitShaderSource
 {
@@ -27,9 +28,11 @@ public static class LitShaderSource
         out vec3 fragNormal;
         out vec3 fragBaked;
         out vec4 fragPaint;
+        flat out float fragSurface;
         void main()
         {
             fragBaked = vertexTangent.rgb;
+            fragSurface = vertexTangent.w;
             fragPaint = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -44,7 +47,13 @@ public static class LitShaderSource
         in vec3 fragNormal;
         in vec3 fragBaked;
         in vec4 fragPaint;
+        flat in float fragSurface;
         uniform vec4 colDiffuse;
+        // The patterns' atlas (see SurfaceTextures): {{SurfaceTextures.Columns}} by {{SurfaceTextures.Rows}} cells, each its tile two by two.
+        uniform sampler2D texture0;
+        // The pattern over the colour: 0 none, 1 and up a cell of the atlas; below 0 each vertex brings its own
+        // (its tangent's w less one), as merged scenery of several kinds does.
+        uniform int surface;
         uniform vec3 emission;
         uniform int unlit;
         // 1: the ambient and the fixed lamps are already worked out per vertex; the lights below are the moving ones.
@@ -61,6 +70,25 @@ public static class LitShaderSource
         uniform vec4 lights[MAX_LIGHTS * 4];
         out vec4 finalColor;
 
+        // Tiles a metre of each pattern, by kind (none first): wallpaper, wood, tiles, brick, roof, bark, grass, gravel.
+        const float tilesPerMetre[9] = float[9](1.0, 1.6, 0.8, 2.2, 2.0, 1.2, 2.0, 0.6, 1.2);
+
+        // The pattern laid on the surface from the world position along the normal's main axis, so shapes need
+        // no texture coordinates. Only the middle half of a cell is read, and the mip level comes from the
+        // unwrapped coordinates, so neither the wrap nor the neighbouring cells show as seams.
+        float Pattern(int kind, vec3 n)
+        {
+            vec3 a = abs(n);
+            vec2 uv = a.y > a.x && a.y > a.z ? fragPosition.xz : (a.x > a.z ? fragPosition.zy : fragPosition.xy);
+            uv *= tilesPerMetre[kind];
+            vec2 cellSize = vec2(1.0 / {{SurfaceTextures.Columns}}.0, 1.0 / {{SurfaceTextures.Rows}}.0);
+            vec2 cell = vec2(float((kind - 1) % {{SurfaceTextures.Columns}}), float((kind - 1) / {{SurfaceTextures.Columns}})) * cellSize;
+            vec2 at = cell + (0.25 + 0.5 * fract(uv)) * cellSize;
+            vec2 scale = 0.5 * cellSize;
+            // The tiles average about 0.85; brought back up so the material's colour keeps its brightness.
+            return textureGrad(texture0, at, dFdx(uv) * scale, dFdy(uv) * scale).r * 1.18;
+        }
+
         void main()
         {
             vec4 paint = painted == 1 ? colDiffuse * fragPaint : colDiffuse;
@@ -76,6 +104,11 @@ public static class LitShaderSource
             if (!gl_FrontFacing)
             {
                 n = -n;
+            }
+            int kind = surface >= 0 ? surface : int(fragSurface - 0.5);
+            if (kind > 0 && kind < 9)
+            {
+                base *= Pattern(kind, n);
             }
             vec3 v = toEye / max(dist, 1e-4);
             vec3 diffuse = baked == 1 ? fragBaked : ambient * (0.75 + 0.25 * n.y);

@@ -6,7 +6,7 @@ namespace FindBetty.Desktop.Rendering;
 /// <summary>Where the uniforms of <see cref="LitShaderSource"/> sit in one compiled shader, and the values set once a view.</summary>
 public readonly struct LitUniforms
 {
-    public readonly int Emission, Unlit, Baked, Painted, Ambient, ViewPos, FogDensity, FogColor, LightCount, Lights;
+    public readonly int Emission, Unlit, Baked, Painted, Surface, Ambient, ViewPos, FogDensity, FogColor, LightCount, Lights;
 
     public LitUniforms(Shader shader)
     {
@@ -14,6 +14,7 @@ public readonly struct LitUniforms
         Unlit = Raylib.GetShaderLocation(shader, "unlit");
         Baked = Raylib.GetShaderLocation(shader, "baked");
         Painted = Raylib.GetShaderLocation(shader, "painted");
+        Surface = Raylib.GetShaderLocation(shader, "surface");
         Ambient = Raylib.GetShaderLocation(shader, "ambient");
         ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         FogDensity = Raylib.GetShaderLocation(shader, "fogDensity");

@@ -18,6 +18,10 @@ public sealed class MeshBuilder
     private readonly List<ushort> _indices = new();
     private readonly List<Raylib_cs.Color> _colours = new();
     private readonly List<Vector3> _lights = new();
+    private readonly List<float> _surfaces = new();
+
+    /// <summary>The pattern (a surface kind) of the vertices added from now on; it travels in the tangent's w, with the light.</summary>
+    public int Surface { get; set; }
 
     public int VertexCount => _positions.Count;
 
@@ -67,6 +71,7 @@ public sealed class MeshBuilder
         }
         _positions.Add(position);
         _normals.Add(Vector3.Normalize(normal));
+        _surfaces.Add(Surface);
         return _positions.Count - 1;
     }
 
@@ -159,7 +164,7 @@ public sealed class MeshBuilder
             var tangents = mesh.TangentsAs<Vector4>();
             for (var i = 0; i < _positions.Count; i++)
             {
-                tangents[i] = new Vector4(i < _lights.Count ? _lights[i] : Vector3.Zero, 1);
+                tangents[i] = new Vector4(i < _lights.Count ? _lights[i] : Vector3.Zero, 1 + _surfaces[i]);
             }
         }
         var v = mesh.VerticesAs<Vector3>();

@@ -42,6 +42,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<(float Depth, StaticBatches.Batch Batch)> _opaque = new();
     private readonly StaticBatches _batches;
     private RlMaterial _material;
+    private readonly Texture2D _patterns;
     private ViewVolume _volume;
     private List<DrawRecord>? _record;
     private BlendMode? _blend;
@@ -49,10 +50,12 @@ public sealed class RaylibRenderer : IDisposable
     private Vector3 _eye;
     private int _height;
 
-    public RaylibRenderer()
+    public unsafe RaylibRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _patterns = SurfaceTextures.Load();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _patterns;
         _batches = new StaticBatches(_meshes);
         _trees = new TerrainTrees(_meshes);
         _groups = new RigidGroups(_meshes);
@@ -150,6 +153,7 @@ public sealed class RaylibRenderer : IDisposable
         _terrainMeshes.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        Raylib.UnloadTexture(_patterns);
     }
 
     public static RlColor ToRaylib(EngineColor c) => new(
@@ -290,7 +294,8 @@ public sealed class RaylibRenderer : IDisposable
             var count = _picker.Pick(GlSpace.Point(batch.Centre), batch.HalfExtents, LightPicker.LargeCap, _picked, leaveOutBaked: true);
             _shader.SetLights(_picker, _picked.AsSpan(0, count));
         }
-        DrawSurface(batch.Mesh, Matrix4x4.Identity, batch.Colour, batch.Emission, batch.Unlit, baked: baked, painted: batch.Painted);
+        // A lit batch brings each vertex's pattern with its light.
+        DrawSurface(batch.Mesh, Matrix4x4.Identity, batch.Colour, batch.Emission, batch.Unlit, baked: baked, painted: batch.Painted, surface: baked ? -1 : 0);
     }
 
     /// <summary>Shapes hanging from one parent, drawn as one mesh wherever the parent has gone.</summary>
@@ -333,7 +338,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         var level = PrimitiveMeshes.LevelFor(_volume.PixelsAcross(glCentre, radius));
         // A disc brings its fading edge in its vertices' alpha.
-        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape is PrimitiveShape.Plane or PrimitiveShape.Disc, painted: shape == PrimitiveShape.Disc);
+        DrawSurface(_meshes[shape, level], model, r.Material.Color, r.Material.Emission, unlit, twoSided: shape is PrimitiveShape.Plane or PrimitiveShape.Disc, painted: shape == PrimitiveShape.Disc, surface: (int)r.Material.Surface);
     }
 
     /// <summary>
@@ -360,10 +365,10 @@ public sealed class RaylibRenderer : IDisposable
         _shader.SetLights(_picker, _picked.AsSpan(0, count));
     }
 
-    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false, bool baked = false, bool painted = false)
+    private unsafe void DrawSurface(Mesh mesh, in Matrix4x4 glModel, EngineColor colour, EngineColor emission, bool unlit, bool twoSided = false, bool baked = false, bool painted = false, int surface = 0)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(colour);
-        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit, baked, painted);
+        _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), unlit, baked, painted, surface);
         if (twoSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -378,7 +383,7 @@ public sealed class RaylibRenderer : IDisposable
         Vertices += mesh.VertexCount;
         if (_record is { } record)
         {
-            record.Add(new DrawRecord(mesh, model, ToRaylib(colour), new Vector3(emission.R, emission.G, emission.B), unlit, baked, twoSided, _blend, _shader.UploadedLights(), painted));
+            record.Add(new DrawRecord(mesh, model, ToRaylib(colour), new Vector3(emission.R, emission.G, emission.B), unlit, baked, twoSided, _blend, _shader.UploadedLights(), painted, surface));
         }
     }
 
@@ -396,7 +401,7 @@ public sealed class RaylibRenderer : IDisposable
         if (_volume.Sees(GlSpace.Point(centre), worldHalf.Length()))
         {
             PickLights(centre, worldHalf);
-            DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false);
+            DrawSurface(_terrainMeshes.Get(data), model, terrain.GroundColor, EngineColor.Black, false, surface: (int)SurfaceKind.Grass);
         }
         foreach (var chunk in _trees.For(data, terrain.Transform.Position))
         {

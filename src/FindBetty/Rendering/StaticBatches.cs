@@ -47,6 +47,7 @@ public sealed class StaticBatches : IDisposable
     private readonly List<MeshRenderer> _scratch = new();
     private readonly Dictionary<(EngineColor, EngineColor, bool, int, int), MeshBuilder> _open = new();
     private (EngineColor Colour, EngineColor Emission, bool Unlit) _look;
+    private int _surface;
     private Vector3 _patch;
     private readonly List<(Vector3 Min, Vector3 Max)> _covers = new();
     private EngineColor _ambient;
@@ -159,6 +160,7 @@ public sealed class StaticBatches : IDisposable
         foreach (var r in _scratch)
         {
             _look = (r.Material.Color, r.Material.Emission, r.Material.Unlit);
+            _surface = (int)r.Material.Surface;
             _patch = GlSpace.Point(r.Transform.Position);
             Append(r, _look.Unlit ? null : baker);
         }
@@ -186,6 +188,7 @@ public sealed class StaticBatches : IDisposable
             }
             _open[key] = builder = new MeshBuilder();
         }
+        builder.Surface = _surface;
         return builder;
     }
 

@@ -50,6 +50,13 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     /// <summary>A graphic that changed within this many frames is drawn afresh each frame, not kept.</summary>
     public const int RestlessFrames = 30;
 
+    /// <summary>
+    /// Goes back to the picture the frame is being drawn into (the brightness pass's, when it runs). Drawing a kept
+    /// layer anew leaves that picture for the layer's own, and what follows must not land straight in the window,
+    /// where the brightness pass would then cover it.
+    /// </summary>
+    public Action ResumeFrame { get; set; } = static () => { };
+
     /// <summary>Off, the whole interface is drawn afresh every frame (the render benchmark's comparison).</summary>
     public bool KeepLayers { get; set; } = true;
 
@@ -110,6 +117,7 @@ public sealed class UiRenderer : IUiPainter, IDisposable
                     _touched.Clear();
                     DrawRange(list, start, end);
                     kept.End(print, _touched);
+                    ResumeFrame();
                 }
                 else
                 {

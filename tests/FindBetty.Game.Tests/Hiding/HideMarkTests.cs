@@ -67,4 +67,22 @@ public class HideMarkTests
             Assert.Same(spot, run.World.Find("HideButton")!.GetComponent<HideButton>()!.HidingCol);
         }
     }
+
+    [Fact]
+    public void Pausing_and_resuming_while_hidden_leaves_the_stick_put_away()
+    {
+        var run = new GameRun(1);
+        run.StartPlaying();
+        run.Player.Transform.Position = HousePlan.Default.ToWorld(23.5f, 37.1f);
+        run.Frames(3);
+        run.Tap(Engine.Input.Key.F);
+        Assert.True(Session.LevelInPlay.Of(run.World).PlayerHidden);
+        Assert.False(run.Shown("Joystick"));
+
+        run.Tap(Engine.Input.Key.P);
+        run.Tap(Engine.Input.Key.P);
+
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+        Assert.False(run.Shown("Joystick"));
+    }
 }

@@ -168,7 +168,7 @@ public class StormCutSceneTests
     }
 
     [Fact]
-    public void Lines_are_typed_a_character_a_frame_each_followed_by_a_second_then_the_scene_turns_over_to_play()
+    public void Lines_are_typed_a_character_a_frame_each_followed_by_its_reading_time_then_the_scene_turns_over_to_play()
     {
         var set = new Set(["Hey", "Go"]);
         set.At(21.45f);
@@ -182,8 +182,8 @@ public class StormCutSceneTests
             set.Stepper.Frame();
         }
         Assert.Equal(["H", "He", "Hey", "G", "Go"], typed);
-        // Three characters, a second, two characters, a second, then one more before the switch.
-        Assert.InRange(set.World.Clock.Time, 24.5, 24.7);
+        // Three characters and 1.59 s to read them, two and 1.56 s, then a second more before the switch.
+        Assert.InRange(set.World.Clock.Time, 25.7, 25.85);
         Assert.True(set.Director.EndedNaturally);
         Assert.False(set.Lightning.MainLight!.GetComponent<Light>()!.Shadows);
         Assert.Equal(StormCutScene.RainPlayPosition, set.Rain.Transform.LocalPosition);
@@ -203,7 +203,10 @@ public class StormCutSceneTests
         set.Stepper.Seconds(3f);
         Assert.Equal("Twelve chars", set.Field.Value);
         set.World.Clock.TimeScale = 1f;
-        set.Stepper.Seconds(1.1f);
+        // Its reading time, 1.86 s, runs only now.
+        set.Stepper.Seconds(1.7f);
+        Assert.Equal("Twelve chars", set.Field.Value);
+        set.Stepper.Seconds(0.3f);
         Assert.StartsWith("N", set.Field.Value);
     }
 
@@ -212,11 +215,12 @@ public class StormCutSceneTests
     {
         var set = new Set(["Ah", "", "Oh"]);
         set.At(21.6f);
-        set.Stepper.Seconds(1.2f);
+        // "Ah" has 1.56 s to be read; the empty line, with nothing to read, its second.
+        set.Stepper.Seconds(1.6f);
         Assert.Equal("_", set.Field.Value);
         set.Stepper.Seconds(1f);
         Assert.StartsWith("O", set.Field.Value);
-        set.Stepper.Seconds(2.5f);
+        set.Stepper.Seconds(3f);
         Assert.True(set.Switched);
         Assert.True(set.Director.EndedNaturally);
     }
