@@ -35,6 +35,10 @@ public sealed class GliderFlight : Component
 
     private IVehicleRider? _rider;
 
+    // Up clear of the ground since it was mounted or last landed: only then is a touch of the ground a landing, so
+    // the scrapes of a take-off do not set it down again.
+    private bool _airborne;
+
     /// <summary>Throttle: the forward force and what the engine's pitch follows; never 0.</summary>
     public float MoveSpeed { get; set; } = RestingThrottle;
 
@@ -95,6 +99,7 @@ public sealed class GliderFlight : Component
         else
         {
             Fly(audio);
+            _airborne |= HeightOverGround() > LeaveHeight;
         }
         if (audio is not null && !audio.IsPlaying)
         {
@@ -111,9 +116,10 @@ public sealed class GliderFlight : Component
         // The ground just under the hull, met with the nose not far down: a touch-down, not a crash. (The contact
         // itself is no guide: a glancing touch of the nose reports its normal along the hull and its point anywhere.)
         var onTheGround = HeightOverGround() < LeaveHeight * 0.5f;
-        if (IsRidden && onTheGround && Transform.Forward.Y > -MathF.Sin(LandingAngle * MathUtil.Deg2Rad))
+        if (IsRidden && _airborne && onTheGround && Transform.Forward.Y > -MathF.Sin(LandingAngle * MathUtil.Deg2Rad))
         {
             Landed = true;
+            _airborne = false;
             HoldStill();
             return;
         }
@@ -186,6 +192,7 @@ public sealed class GliderFlight : Component
     {
         MoveSpeed = RestingThrottle;
         Landed = false;
+        _airborne = false;
     }
 
     // The nose within its limits and settling into the glide, the heading turned back inside the bounds: the
