@@ -134,4 +134,25 @@ public class RigidGroupTests
         Assert.Empty(groups.Drawn);
         Assert.False(groups.Covers(figure.Head));
     }
+
+    [Fact]
+    public void Glowing_parts_group_by_their_look_and_a_pulsing_glow_leaves_its_group()
+    {
+        var figure = new Figure();
+        var glow = new Material("Glow", new Color(1, 0.5f, 0.2f)) { Emission = new Color(1, 0.5f, 0.2f) };
+        figure.Hair.Material = glow;
+        figure.Nose.Material = glow;
+        var groups = new RigidGroups(null!);
+        groups.Update(figure.All, NotElsewhere);
+        // The head alone is lit plainly: no group; the two glowing parts are one.
+        var group = Assert.Single(groups.Drawn);
+        Assert.Equal(glow.Emission, group.Look.Emission);
+        Assert.False(groups.Covers(figure.Head));
+
+        glow.Emission = new Color(0.5f, 0.25f, 0.1f);
+        groups.Update(figure.All, NotElsewhere);
+        groups.Update(figure.All, NotElsewhere);
+        Assert.Empty(groups.Drawn);
+        Assert.False(groups.Covers(figure.Hair));
+    }
 }

@@ -19,7 +19,9 @@ public sealed class CatchReasonLine : Component
         _text ??= GetComponent<Text>();
         if (_text is not null && Neighbour is not null)
         {
-            _text.Value = Say(Neighbour.Reason, Neighbour.FieldOfView < 360f);
+            // Only a catch of his has a reason of his: felled by the men of the last level, the player was not
+            // seen by anyone, and the line would send him to a map wedge that had nothing to do with it.
+            _text.Value = Neighbour.IsCaught ? Say(Neighbour.Reason, Neighbour.FieldOfView < 360f) : "";
         }
     }
 

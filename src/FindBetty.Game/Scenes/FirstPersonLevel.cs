@@ -173,7 +173,7 @@ internal static class FirstPersonLevel
 
         var flash = UiKit.Image(ui.GamePanel, "HurtFlash", new Color(0.75f, 0.02f, 0.02f, 0f), ImageShape.Rectangle);
         flash.RaycastTarget = false;
-        flash.RectTransform.Stretch();
+        flash.RectTransform.Stretch().IgnoresReservedEdges = true;
         // Under the dark background and the panels, over the play UI.
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();

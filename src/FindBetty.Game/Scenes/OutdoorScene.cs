@@ -511,6 +511,8 @@ public static class OutdoorScene
         pause.AddListener(hud.TogglePause);
 
         var panel = UiKit.Layer(screen, "PausePanel");
+        // The shade reaches every edge, under a banner too; the card on it keeps clear of one.
+        panel.GetComponent<RectTransform>()!.IgnoresReservedEdges = true;
         var shade = panel.AddComponent<Image>();
         shade.Color = Palette.Dim;
         var card = UiKit.CardPanel(panel, "Card", new Vector2(480, 300), "PAUSED", Palette.Text);

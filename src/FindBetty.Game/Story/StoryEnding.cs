@@ -108,7 +108,7 @@ public sealed class StoryEnding : Component
                     Caption.Value = line;
                 }
             }
-            var reading = line.Length * Typewriter.SecondsPerLetter + 2f;
+            var reading = ReadingTime.Shown(line);
             elapsed += reading;
             yield return new WaitForSeconds(reading);
         }

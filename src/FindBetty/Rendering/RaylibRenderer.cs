@@ -36,8 +36,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly LightPicker _picker = new();
     private readonly int[] _picked = new int[LightPicker.MaxPerSurface];
-    private readonly List<(float Depth, MeshRenderer Renderer)> _transparent = new();
-    private static readonly Comparison<(float Depth, MeshRenderer Renderer)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly List<(float Depth, MeshRenderer? Renderer, RigidGroups.Group? Group)> _transparent = new();
+    private static readonly Comparison<(float Depth, MeshRenderer? Renderer, RigidGroups.Group? Group)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private static readonly Comparison<(float Depth, StaticBatches.Batch Batch)> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly List<(float Depth, StaticBatches.Batch Batch)> _opaque = new();
     private readonly StaticBatches _batches;
@@ -217,18 +217,31 @@ public sealed class RaylibRenderer : IDisposable
         {
             DrawBatch(batch);
         }
+        _transparent.Clear();
         foreach (var group in _groups.Drawn)
         {
-            DrawGroup(group);
+            if (group.Look.Transparent)
+            {
+                // Sorted with the other see-through things by the middle of its box.
+                var middle = GlSpace.Point(Vector3.Transform(group.Centre, GlSpace.Model(group.Parent.LocalToWorld)));
+                _transparent.Add((Vector3.DistanceSquared(middle, t.Position), null, group));
+            }
+            else
+            {
+                DrawGroup(group);
+            }
         }
-        _transparent.Clear();
         foreach (var r in _renderers)
         {
+            if (_groups.Covers(r))
+            {
+                continue;
+            }
             if (r.Material.IsTransparent)
             {
-                _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, t.Position), r));
+                _transparent.Add((Vector3.DistanceSquared(r.Transform.Position, t.Position), r, null));
             }
-            else if (!_batches.Covers(r) && !_groups.Covers(r))
+            else if (!_batches.Covers(r))
             {
                 DrawRenderer(r);
             }
@@ -243,9 +256,16 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
             _blend = BlendMode.Alpha;
-            foreach (var (_, r) in _transparent)
+            foreach (var (_, r, group) in _transparent)
             {
-                DrawRenderer(r);
+                if (group is not null)
+                {
+                    DrawGroup(group);
+                }
+                else
+                {
+                    DrawRenderer(r!);
+                }
             }
             _blend = null;
             Rlgl.EnableDepthMask();

@@ -24,6 +24,7 @@ public sealed class RigidGroups : IDisposable
     private readonly Dictionary<(Transform Parent, Look Look), Group> _groups = new();
     private readonly HashSet<MeshRenderer> _covered = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _restless = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Look> _looks = new(ReferenceEqualityComparer.Instance);
     private readonly List<Group> _drawn = new();
     private readonly List<(Transform, Look)> _gone = new();
     private int _frame;
@@ -36,12 +37,17 @@ public sealed class RigidGroups : IDisposable
     /// <summary>Whether the renderer is drawn as part of a group this frame (and so must not be drawn on its own).</summary>
     public bool Covers(MeshRenderer renderer) => _covered.Contains(renderer);
 
-    /// <summary>Whether a renderer may go into a group at all: opaque and under a parent.</summary>
-    public static bool Groupable(MeshRenderer r) => !r.Material.IsTransparent && r.Transform.Parent is not null;
+    /// <summary>Whether a renderer may go into a group at all: under a parent.</summary>
+    public static bool Groupable(MeshRenderer r) => r.Transform.Parent is not null;
 
-    /// <summary>The look a group of the renderer is drawn with: plainly lit ones share one, each vertex bringing its colour.</summary>
+    /// <summary>
+    /// The look a group of the renderer is drawn with: plainly lit opaque ones share one, each vertex bringing its
+    /// colour; the others (glowing, unlit, see-through like a house's window panes) one group a look.
+    /// </summary>
     public static Look LookOf(MeshRenderer r) =>
-        !r.Material.Unlit && r.Material.Emission == EngineColor.Black ? Look.Painted : new Look(r.Material.Color, r.Material.Emission, r.Material.Unlit);
+        !r.Material.Unlit && r.Material.Emission == EngineColor.Black && !r.Material.IsTransparent
+            ? Look.Painted
+            : new Look(r.Material.Color, r.Material.Emission, r.Material.Unlit, Transparent: r.Material.IsTransparent);
 
     /// <summary>Sorts the frame's loose shapes (those no static batch covers) into their groups, making again any that changed.</summary>
     public void Update(List<MeshRenderer> renderers, Func<MeshRenderer, bool> elsewhere)
@@ -55,7 +61,15 @@ public sealed class RigidGroups : IDisposable
             {
                 continue;
             }
-            var key = (r.Transform.Parent!, LookOf(r));
+            var look = LookOf(r);
+            if (_looks.TryGetValue(r, out var was) && was != look)
+            {
+                // A glow that pulses would make a new group every frame: drawn on its own from now on.
+                _restless.Add(r);
+                continue;
+            }
+            _looks[r] = look;
+            var key = (r.Transform.Parent!, look);
             if (!_groups.TryGetValue(key, out var group))
             {
                 _groups[key] = group = new Group(key.Item1, key.Item2);
@@ -104,6 +118,15 @@ public sealed class RigidGroups : IDisposable
         foreach (var key in _gone)
         {
             _groups.Remove(key);
+        }
+        if (_frame % 600 == 0)
+        {
+            // Shapes of scenes gone by are let go of; one that comes back is judged afresh.
+            _restless.RemoveWhere(static r => !r.IsActiveAndEnabled);
+            foreach (var r in _looks.Keys.Where(static r => !r.IsActiveAndEnabled).ToList())
+            {
+                _looks.Remove(r);
+            }
         }
     }
 
@@ -161,7 +184,7 @@ public sealed class RigidGroups : IDisposable
     }
 
     /// <summary>How a group is drawn: painted (each vertex its colour, lit plainly) or in one colour, glow and lighting.</summary>
-    public readonly record struct Look(EngineColor Colour, EngineColor Emission, bool Unlit, bool IsPainted = false)
+    public readonly record struct Look(EngineColor Colour, EngineColor Emission, bool Unlit, bool IsPainted = false, bool Transparent = false)
     {
         public static readonly Look Painted = new(EngineColor.White, EngineColor.Black, false, true);
     }

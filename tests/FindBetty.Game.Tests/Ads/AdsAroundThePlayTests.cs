@@ -175,6 +175,24 @@ public class AdsAroundThePlayTests
         Assert.Empty(under);
     }
 
+    [Theory]
+    [MemberData(nameof(BannerScenes))]
+    public void What_covers_the_whole_view_reaches_every_edge_under_the_banner(string scene)
+    {
+        // Flashes, fades and shades are laid over the whole view; fitted above the banner with the rest of the
+        // interface, they would stop short of the screen's edges in a band round it. Pictures a component of their own
+        // paints (the pointers to what is off screen) only place marks in the view and stay clear of the banner.
+        var run = OpenWithBanner(scene);
+        var host = run.World.Find(AdMediationSdk.HostName);
+        var fitted = run.World.Objects
+            .Where(o => o.GetComponent<Image>() is { } image && !(image.Picture is Component painter && painter.GameObject == o)
+                && (host is null || !IsUnder(o, host)) && CoversItsCanvas(o) && !ReachesEdges(o))
+            .Select(o => o.Name)
+            .ToList();
+
+        Assert.Empty(fitted);
+    }
+
     /// <summary>A scene at a moment a banner shows in it: a level after a pause, any other scene once it has settled.</summary>
     private static GameRun OpenWithBanner(string scene)
     {
@@ -208,6 +226,36 @@ public class AdsAroundThePlayTests
         AdsManager.Of(run.World)!.ShowBanner(AdPlacement.MainMenu);
         run.Frames(1);
         return run;
+    }
+
+    /// <summary>Stretched edge to edge over its parent, and so on up to its canvas: a picture of the whole view.</summary>
+    private static bool CoversItsCanvas(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return true;
+            }
+            if (t.GameObject.GetComponent<RectTransform>() is not { } r || r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.One
+                || r.SizeDelta != Vector2.Zero || r.AnchoredPosition != Vector2.Zero)
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    private static bool ReachesEdges(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectTransform>() is { IgnoresReservedEdges: true } || t.GameObject.GetComponent<Canvas>() is { IgnoresReservedEdges: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool IsBackdrop(Graphic g)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
+using FindBetty.Engine.UI;
 using FindBetty.Game.FirstPerson;
 using FindBetty.Game.Hud;
+using FindBetty.Game.Neighbour;
 using FindBetty.Game.Player;
 using FindBetty.Game.Story;
 using FindBetty.Game.Tests.Support;
@@ -52,6 +54,19 @@ public class BlowFeedbackTests
         Strike(run, eye + view.Forward, damage: 1000);
         run.Frames(3);
         Assert.True(Cover(run) > 0.8f, "the felling blow did not knock him out");
+    }
+
+    [Fact]
+    public void Felled_by_the_men_the_caught_panel_gives_no_reason_of_the_neighbours()
+    {
+        var run = Start();
+        var view = run.Player.GetComponentInChildren<MouseLook>()!.Transform;
+
+        Strike(run, view.Position + view.Forward, damage: 1000);
+        Assert.True(run.Until(() => run.Shown("LevelFailedPanel"), 10));
+
+        Assert.False(run.World.FindObjectOfType<NeighbourController>()!.IsCaught);
+        Assert.Equal("", run.World.FindObjectOfType<CatchReasonLine>()!.GetComponent<Text>()!.Value);
     }
 
     [Theory]
