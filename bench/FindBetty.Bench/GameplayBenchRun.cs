@@ -55,6 +55,10 @@ public sealed class GameplayBenchRun
         {
             throw new InvalidOperationException($"level {level}: OK did not start the level");
         }
+        // The walk crosses his round, and a catch would end the level the bench measures: he walks his round and
+        // looks, but never notices the player.
+        Neighbour.MinFollowRange = 0;
+        Neighbour.CloseAwareness = 0;
         // Seen through his own eyes the player is hunted by the enemy waves; the bench measures the fight going
         // on round him, not its outcome, so he does not fall.
         if (Manager.Player?.GetComponent<FirstPersonHealth>() is { } health)

@@ -21,7 +21,7 @@ public sealed class CharacterFigure : Component
     public const string ShadowName = "Shadow";
 
     /// <summary>The box every part stays in, standing or moving, at <see cref="ModelHeight"/>: half its width and depth (a stride and a reach), and its height.</summary>
-    public static readonly Vector3 ModelBounds = new(0.45f, ModelHeight + 0.05f, 0.85f);
+    public static readonly Vector3 ModelBounds = new(0.45f, ModelHeight + 0.05f, 0.9f);
 
     // Across the shadow's disc at the model's height; it fades out towards its rim.
     private const float ShadowSize = 0.85f;
@@ -340,14 +340,16 @@ public sealed class CharacterFigure : Component
         }
         var s = MathF.Sin(_phase);
         var c = MathF.Cos(_phase);
-        var thighAmp = walkOnly * 28 + _run * 46;
-        var kneeAmp = walkOnly * 38 + _run * 80;
-        var armAmp = walkOnly * 24 + _run * 48;
-        var elbowBase = 8 + walkOnly * 8 + _run * 72;
+        // A run has to read from behind too, where a lean hardly shows: the heels kick up high, the elbows bend
+        // hard and pump, the shoulders twist against the hips and the whole body bobs.
+        var thighAmp = walkOnly * 26 + _run * 52;
+        var kneeAmp = walkOnly * 34 + _run * 100;
+        var armAmp = walkOnly * 20 + _run * 55;
+        var elbowBase = 8 + walkOnly * 6 + _run * 80;
         var breathe = MathF.Sin(_idle * 1.7f) * (1 - moving);
 
         // Negative pitch swings a hanging limb forward; positive pitch leans the body forward.
-        var lean = _run * 12 + _crouch * 22 + breathe * 1.2f;
+        var lean = _run * 16 + _crouch * 22 + breathe * 1.2f;
         var thighL = -thighAmp * s - 70 * _crouch;
         var thighR = thighAmp * s - 70 * _crouch;
         var kneeL = 4 + kneeAmp * MathF.Max(0, c) + 105 * _crouch;
@@ -358,9 +360,11 @@ public sealed class CharacterFigure : Component
         var elbowR = elbowL;
         var rollL = -5f - 2 * breathe;
         var rollR = 5f + 2 * breathe;
-        var spineYaw = 0f;
+        var spineYaw = -(walkOnly * 4 + _run * 9) * s;
         var headPitch = -lean * 0.6f;
-        var bob = (walkOnly * 0.025f + _run * 0.05f) * (MathF.Abs(c) - 0.5f);
+        var bob = (walkOnly * 0.025f + _run * 0.07f) * (MathF.Abs(c) - 0.5f);
+        // The hips dip towards the foot in the air.
+        var hipRoll = (walkOnly * 3 + _run * 4) * c;
         var hipsY = Joints[(int)J.Hips].Position.Y - 0.33f * _crouch + bob;
 
         // The torch is held out in front, a little low, whatever the legs do.
@@ -408,7 +412,7 @@ public sealed class CharacterFigure : Component
             hipsY = MathUtil.Lerp(hipsY, Joints[(int)J.Hips].Position.Y, d);
         }
 
-        Set(J.Hips, 0, 0, 0, hipsY);
+        Set(J.Hips, 0, spineYaw * -0.5f * (1 - _dead), hipRoll * (1 - _dead), hipsY);
         Set(J.Spine, lean, spineYaw, 0);
         Set(J.Neck, headPitch, -spineYaw * 0.5f, 0);
         Set(J.ShoulderL, armL, 0, rollL);

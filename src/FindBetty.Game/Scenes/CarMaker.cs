@@ -65,6 +65,11 @@ public static class CarMaker
         Primitives.Empty(world, ObjectNames.Seat, car, new Vector3(-0.4f, -0.3f, 0.1f));
         Primitives.Empty(world, ObjectNames.CarCameraPoint, car, new Vector3(0, 0.9f, 0));
 
+        // A soft shadow on the road under it, so the car sits on the ground instead of floating over it.
+        var shade = new Material("CarShadow", new Color(0, 0, 0, 0.6f)) { Unlit = true, Shader = Material.Transparent };
+        Primitives.Shape(world, "Shadow", car, PrimitiveShape.Disc, new Vector3(0, -0.47f, 0), new Vector3(2.5f, 0.01f, 5.2f), shade)
+            .GetComponent<MeshRenderer>()!.CastShadows = false;
+
         var wheels = new List<WheelCollider>();
         var tyre = Primitives.Lit("Tyre", new Color(0.06f, 0.06f, 0.06f));
         foreach (var (x, z) in WheelPlaces)

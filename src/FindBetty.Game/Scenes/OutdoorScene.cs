@@ -30,9 +30,7 @@ namespace FindBetty.Game.Scenes;
 public static class OutdoorScene
 {
     /// <summary>
-    /// Where the hero starts, the middle of the south end of the field. It lies well away from the world's
-    /// origin: until the orbit camera's wall test first meets something it draws the camera towards its
-    /// distance from that origin, which would pull the view in over a field laid out around it.
+    /// Where the hero starts, the middle of the south end of the field; the field and all on it are laid out from here.
     /// </summary>
     public static readonly Vector3 Site = new(0, 0, 30);
 
