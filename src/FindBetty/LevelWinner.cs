@@ -1,5 +1,6 @@
 using System.Globalization;
 using FindBetty.Engine.Core;
+using FindBetty.Game.Ads;
 using FindBetty.Game.Levels;
 
 namespace FindBetty.Desktop;
@@ -7,7 +8,9 @@ namespace FindBetty.Desktop;
 /// <summary>
 /// Plays the levels for a crash test: presses OK once the objective is typed, wins the level as its goal
 /// would, and presses NEXT LEVEL on the success panel, level after level. After the frame of each win it
-/// writes "won level N" to the log; by then that frame has ended, so its progress is on the disk.
+/// writes "won level N" to the log; by then that frame has ended, so its progress is on the disk. A full-screen
+/// ad at a level's end is closed as a player would close it: the world holds while one is up, and the levels
+/// would stop there.
 /// </summary>
 public sealed class LevelWinner
 {
@@ -27,6 +30,11 @@ public sealed class LevelWinner
     /// <summary>Runs before each frame of the world, where a click on a button would be taken.</summary>
     public void BeforeFrame()
     {
+        if (_world.GetService<AdMediationSdk>() is { ShowingInterstitial: not null } ads)
+        {
+            ads.CloseInterstitial();
+            return;
+        }
         var manager = _world.FindObjectOfType<LevelSession>();
         if (manager is null)
         {

@@ -35,4 +35,18 @@ public sealed partial class World
         }
         return (T)s;
     }
+
+    /// <summary>
+    /// The same, for a service made from the world: a static lambda given the world instead of capturing it, so
+    /// a lookup made every frame allocates no closure.
+    /// </summary>
+    public T GetOrAddService<T>(Func<World, T> create) where T : class
+    {
+        if (!_services.TryGetValue(typeof(T), out var s))
+        {
+            s = create(this);
+            _services[typeof(T)] = s;
+        }
+        return (T)s;
+    }
 }

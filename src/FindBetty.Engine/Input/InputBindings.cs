@@ -199,8 +199,11 @@ public sealed class InputBindings
 
     private InputAction Find(string action)
     {
-        foreach (var a in _actions)
+        // By index: a foreach over the read-only list would box its enumerator, and this runs for every pad
+        // button asked after, several times a frame.
+        for (var i = 0; i < _actions.Count; i++)
         {
+            var a = _actions[i];
             if (a.Name == action)
             {
                 return a;

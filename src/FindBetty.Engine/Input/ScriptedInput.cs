@@ -8,6 +8,9 @@ namespace FindBetty.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
+    // Enum.GetValues makes a new array on every call, and Poll runs every frame.
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _tapped = new();
     private readonly HashSet<Key> _releaseNext = new();
@@ -114,7 +117,7 @@ public sealed class ScriptedInput : IInputSource
         _wheel = 0;
 
         state.SetGamepadConnected(PadConnected);
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in PadButtons)
         {
             state.SetGamepadButton(button, _padHeld.Contains(button) || _padTapped.Contains(button));
         }

@@ -37,7 +37,7 @@ public sealed class AdMediationSdk
         _world = world;
     }
 
-    public static AdMediationSdk Of(World world) => world.GetOrAddService(() => new AdMediationSdk(world));
+    public static AdMediationSdk Of(World world) => world.GetOrAddService(static w => new AdMediationSdk(w));
 
     public event Action? InterstitialFailedToLoad;
 

@@ -46,7 +46,7 @@ public sealed class AnalyticsService
 
     /// <summary>The service of <paramref name="world"/>, created on first use; it stores events only with the consent kept in the world's settings.</summary>
     public static AnalyticsService Of(World world) =>
-        world.GetOrAddService(() => new AnalyticsService(world.Log, world.App.DataFolder, () => world.Settings.GetInt(SavedKeys.SetConsent, 0) != 0));
+        world.GetOrAddService(static w => new AnalyticsService(w.Log, w.App.DataFolder, () => w.Settings.GetInt(SavedKeys.SetConsent, 0) != 0));
 
     public string DataFolder { get; }
 

@@ -24,7 +24,7 @@ public static class FirstPersonKeys
         new(Phone, "Phone in hand", Key.Alpha2, GamepadButton.None),
     ];
 
-    public static InputBindings Of(World world) => world.GetOrAddService(() => new Holder(world)).Bindings;
+    public static InputBindings Of(World world) => world.GetOrAddService(static w => new Holder(w)).Bindings;
 
     public static bool Pressed(World world, string action)
     {

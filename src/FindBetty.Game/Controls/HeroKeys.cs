@@ -42,7 +42,7 @@ public static class HeroKeys
     ];
 
     /// <summary>The world's hero bindings, made from the table the first time they are asked for.</summary>
-    public static InputBindings Of(World world) => world.GetOrAddService(() => new Holder(world)).Bindings;
+    public static InputBindings Of(World world) => world.GetOrAddService(static w => new Holder(w)).Bindings;
 
     public static bool Held(World world, string action)
     {

@@ -55,7 +55,7 @@ public sealed class PlayerPreferences
     }
 
     /// <summary>The world's preferences, read from the store and applied the first time they are asked for.</summary>
-    public static PlayerPreferences Of(World world) => world.GetOrAddService(() => new PlayerPreferences(world));
+    public static PlayerPreferences Of(World world) => world.GetOrAddService(static w => new PlayerPreferences(w));
 
     /// <summary>Music volume in percent, 0 to 100.</summary>
     public int MusicVolume

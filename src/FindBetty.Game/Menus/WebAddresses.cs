@@ -55,7 +55,7 @@ public sealed class WebAddresses
     public string PrivacyPolicy => _values[PrivacyPolicyKey];
 
     /// <summary>The addresses of <paramref name="world"/>, read from the config folder on first use.</summary>
-    public static WebAddresses Of(World world) => world.GetOrAddService(() => Load(Path.Combine(world.App.ConfigFolder, FileName), world.Log));
+    public static WebAddresses Of(World world) => world.GetOrAddService(static w => Load(Path.Combine(w.App.ConfigFolder, FileName), w.Log));
 
     public static WebAddresses Defaults() => new();
 

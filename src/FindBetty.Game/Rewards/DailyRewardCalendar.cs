@@ -48,10 +48,10 @@ public sealed class DailyRewardCalendar
     /// <summary>Real seconds between tries while the records cannot be written, as for the settings.</summary>
     public const double RetrySeconds = 2.0;
 
-    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(() =>
+    public static DailyRewardCalendar Of(World world) => world.GetOrAddService(static w =>
     {
-        var calendar = Load(Path.Combine(world.App.DataFolder, FileName), world.Log);
-        world.AddFileWriter(calendar.Commit);
+        var calendar = Load(Path.Combine(w.App.DataFolder, FileName), w.Log);
+        w.AddFileWriter(calendar.Commit);
         return calendar;
     });
 
