@@ -113,7 +113,7 @@ internal static class LevelStory
         var end = walkEnd.Transform.Position;
         scene.WalkSpawn = spawn;
         scene.WalkEnd = walkEnd;
-        scene.WalkEndRotation = new Vector3(0, MathF.Atan2(digAt.X - end.X, digAt.Z - end.Z) * MathUtil.Rad2Deg, 0);
+        scene.WalkEndRotation = new Vector3(0, MathUtil.Heading(digAt - end), 0);
         var walkCam = Primitives.Empty(world, "WalkCamera", room, spawn.Transform.Position + new Vector3(0.9f, 1.9f, -3.2f));
         CutSceneCamera(walkCam);
         var shot = walkCam.AddComponent<FollowShot>();
