@@ -56,15 +56,18 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A full-screen picture: a vertical gradient that also stops the pointer reaching what lies below.</summary>
-    public static Image Backdrop(GameObject parent, string name, Color top, Color bottom)
+    /// <summary>
+    /// A full-screen picture, in one colour or a vertical gradient down to <paramref name="bottom"/>, that also stops the
+    /// pointer reaching what lies below.
+    /// </summary>
+    public static Image Backdrop(GameObject parent, string name, Color top, Color? bottom = null)
     {
         var obj = parent.World.Create(name, parent);
         // A backdrop reaches every edge, under a banner too; only what is on it keeps clear of one.
         obj.AddComponent<RectTransform>().Stretch().IgnoresReservedEdges = true;
         var image = obj.AddComponent<Image>();
         image.Color = top;
-        image.GradientBottom = bottom;
+        image.GradientBottom = bottom ?? Color.Clear;
         return image;
     }
 
