@@ -39,6 +39,10 @@ public sealed class RefugeMark : Component
     private readonly List<RaycastHit> _hits = new();
     private HidingSpot? _marked;
     private float _sinceLook = float.PositiveInfinity;
+    // The metres the line says now, as written: it is written again only when they change, not every frame of a chase.
+    private readonly char[] _lineMetres = new char[16];
+    private int _lineMetresLength;
+    private string? _lineText;
 
     /// <summary>The spot marked now; null while he does not chase or none is in reach.</summary>
     public HidingSpot? Marked => _marked;
@@ -71,9 +75,25 @@ public sealed class RefugeMark : Component
         {
             Line.Value = _marked is null
                 ? "No hiding place near: run, out of his sight!"
-                : string.Create(CultureInfo.InvariantCulture,
-                    $"Hide at the green light: {MathUtil.Flat(_marked.Transform.Position - Player.Transform.Position).Length():0} m, F");
+                : DistanceLine(MathUtil.Flat(_marked.Transform.Position - Player.Transform.Position).Length());
         }
+    }
+
+    private string DistanceLine(float metres)
+    {
+        Span<char> figure = stackalloc char[16];
+        if (!metres.TryFormat(figure, out var written, "0", CultureInfo.InvariantCulture))
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"Hide at the green light: {metres:0} m, F");
+        }
+        figure = figure[..written];
+        if (_lineText is null || !figure.SequenceEqual(_lineMetres.AsSpan(0, _lineMetresLength)))
+        {
+            figure.CopyTo(_lineMetres);
+            _lineMetresLength = written;
+            _lineText = string.Create(CultureInfo.InvariantCulture, $"Hide at the green light: {figure} m, F");
+        }
+        return _lineText;
     }
 
     /// <summary>The nearest spot the player at <paramref name="from"/> reaches before the neighbour at <paramref name="him"/>; null when none.</summary>
