@@ -89,7 +89,7 @@ public sealed class DesktopHost : IDisposable
         {
             host.ReportSize();
             GameStart.LoadFirstScene(world, options);
-            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent, () => host._ui.Redraws, keep => host._ui.KeepLayers = keep).Run(options.BenchRender!.Value) : host.Loop();
+            return bench ? new RenderBench(world, host._renderer, host.Frame, host._starter, show => host._drawUi = show, () => host.ScenePercent, () => host._ui.Redraws, keep => host._ui.KeepLayers = keep, host._ui.KeepLayers).Run(options.BenchRender!.Value) : host.Loop();
         }
         catch (Exception ex) when (ex is not HostOptionsException)
         {

@@ -33,10 +33,12 @@ public sealed class RenderBench
     private readonly Func<int>? _scenePercent;
     private readonly Func<int>? _uiRedraws;
     private readonly Action<bool>? _keepUi;
+    private readonly bool _keptUi;
 
-    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null, Action<bool>? keepUi = null)
+    public RenderBench(World world, RaylibRenderer renderer, Func<string?, bool> frame, PlayStarter? starter = null, Action<bool>? showUi = null, Func<int>? scenePercent = null, Func<int>? uiRedraws = null, Action<bool>? keepUi = null, bool keptUi = false)
     {
         _keepUi = keepUi;
+        _keptUi = keptUi;
         _uiRedraws = uiRedraws;
         _scenePercent = scenePercent;
         _world = world;
@@ -64,7 +66,8 @@ public sealed class RenderBench
         {
             _frame(null);
         }
-        // The game's frame, the same without the interface, the same with the whole interface drawn afresh, and
+        // The game's frame, the same without the interface, the same with the interface drawn the other way (kept
+        // in pictures or drawn afresh), and
         // the fixed scene, taken in turn frame by frame: on a machine shared with other work, whatever load comes
         // and goes falls on all four alike, and the medians pass over the frames it hit hardest.
         using var cubes = new FixedCubeScene();
@@ -95,9 +98,9 @@ public sealed class RenderBench
                         _showUi(true);
                         break;
                     case 2 when _keepUi is not null:
-                        _keepUi(false);
+                        _keepUi(!_keptUi);
                         times[2].Add(Timed(() => _frame(null)));
-                        _keepUi(true);
+                        _keepUi(_keptUi);
                         break;
                     case 3:
                         times[3].Add(Timed(cubes.DrawFrame));
@@ -140,8 +143,8 @@ public sealed class RenderBench
         log.Write(string.Format(c, "render bench: scene {0}, {1}x{2}, {3} frames, {4}", _world.Scenes.ActiveName, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frames, GraphicsDevice.Describe()));
         log.Write(string.Format(c, "  game frame (update, lit draw, UI, present): {0:0.000} ms mean, {1:0.000} ms median, {2} draw calls, {3} vertices, {4} bytes allocated a frame, the 3D at {5} % of the window (at the end)", game, gameMedian, draws.Count, vertices, bytes, percent));
         log.Write(string.Format(c, "  game frame without the interface drawn over it: {0:0.000} ms mean, {1:0.000} ms median; the interface {2:0.000} ms a frame (medians)", withoutUi, withoutUiMedian, gameMedian - withoutUiMedian));
-        log.Write(string.Format(c, "  game frame with the whole interface drawn afresh every frame: {0:0.000} ms mean, {1:0.000} ms median; the interface {2:0.000} ms a frame (medians); kept, a layer was drawn anew in {3} of its {4} frames",
-            uiAfresh, uiAfreshMedian, uiAfreshMedian - withoutUiMedian, redraws, frames));
+        log.Write(string.Format(c, "  game frame with the interface {0}: {1:0.000} ms mean, {2:0.000} ms median; the interface {3:0.000} ms a frame (medians); its still parts were drawn anew in {4} of the {5} frames that kept them",
+            _keptUi ? "drawn afresh every frame instead of kept" : "kept in pictures instead of drawn afresh", uiAfresh, uiAfreshMedian, uiAfreshMedian - withoutUiMedian, redraws, frames));
         log.Write(string.Format(c, "  bare raylib loop, the same draws and lights per surface through a minimal shader of the same lighting: {0:0.000} ms mean", bareLit));
         log.Write(string.Format(c, "  bare raylib loop, the same draws with raylib's unlit shader: {0:0.000} ms mean", unlit));
         log.Write(string.Format(c, "  fixed scene, {0} lit cubes through the game's shader at the window's size: {1:0.000} ms mean, {2:0.000} ms median", FixedCubeScene.Columns * FixedCubeScene.Rows, fixedScene, fixedMedian));

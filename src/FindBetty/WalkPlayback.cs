@@ -146,9 +146,9 @@ public sealed class WalkPlayback : IInputSource
     {
         var to = MathUtil.Flat(point - player.Transform.Position);
         var f = player.Transform.Forward;
-        var off = MathUtil.DeltaAngle(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+        var off = MathUtil.DeltaAngle(MathUtil.Heading(f), MathUtil.Heading(to));
         var step = Math.Clamp(off, -TurnPerSecond * _world.Clock.DeltaTime, TurnPerSecond * _world.Clock.DeltaTime);
-        player.Transform.Rotation = MathUtil.FromEuler(0, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg + step, 0);
+        player.Transform.Rotation = MathUtil.FromEuler(0, MathUtil.Heading(f) + step, 0);
         return MathF.Abs(off - step);
     }
 

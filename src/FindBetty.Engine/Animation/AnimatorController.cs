@@ -23,8 +23,6 @@ public sealed class AnimatorController
 
     public AnimatorLayer BaseLayer => _layers[0];
 
-    public IReadOnlyDictionary<string, AnimatorParameterType> Parameters => _parameters;
-
     public AnimatorController AddBool(string name) => AddParameter(name, AnimatorParameterType.Bool);
 
     public AnimatorController AddFloat(string name) => AddParameter(name, AnimatorParameterType.Float);

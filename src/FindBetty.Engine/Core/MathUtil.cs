@@ -134,4 +134,10 @@ public static class MathUtil
 
     /// <summary>The same point with Y dropped, for distances on the floor.</summary>
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>
+    /// The yaw in degrees, in (-180, 180], that turns +Z to face along <paramref name="direction"/> seen from above:
+    /// 0 along +Z, 90 along +X. Its height does not count.
+    /// </summary>
+    public static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Rad2Deg;
 }

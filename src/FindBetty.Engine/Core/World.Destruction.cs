@@ -73,8 +73,11 @@ public sealed partial class World
 
     private static void CollectChildren(GameObject obj, List<GameObject> into)
     {
-        foreach (var child in obj.Transform.Children)
+        // By index: a foreach over the read-only children would box an enumerator at every branch.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveSelf)
             {
                 into.Add(child.GameObject);
@@ -152,9 +155,9 @@ public sealed partial class World
         DisableIfNeeded(c);
         if (c.IsAwake)
         {
-            Guard(c, c.OnDestroy);
+            Guard(c, c, static x => x.OnDestroy());
         }
-        Guard(c, c.EngineDestroy);
+        Guard(c, c, static x => x.EngineDestroy());
         c.IsRemoved = true;
         // After its last hooks, so nothing they scheduled outlives the component.
         Scheduler.StopAll(c);

@@ -76,13 +76,40 @@ public sealed partial class World
 
     private void ActivateTree(GameObject root)
     {
-        var list = new List<GameObject> { root };
+        var list = RentObjects();
+        list.Add(root);
         CollectChildren(root, list);
         foreach (var obj in list)
         {
             obj.ActiveInHierarchy = true;
         }
         AwakeThenEnable(list);
+        ReturnObjects(list);
+    }
+
+    // Something shown and hidden during play (a flash, a prompt, a hit cue) walks its branch every time: the
+    // walks borrow these lists instead of making new ones. An OnEnable that activates another branch borrows a
+    // second list while the first is still in use, so they are kept as a stack.
+    private List<GameObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+
+    private void ReturnObjects(List<GameObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    /// <summary>A copy of the object's components as they are now, so a hook that adds or removes one does not upset the walk.</summary>
+    private List<Component> RentComponents(GameObject obj)
+    {
+        var list = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        list.AddRange(obj.Components);
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     /// <summary>
@@ -92,14 +119,16 @@ public sealed partial class World
     /// </summary>
     private void AwakeThenEnable(IReadOnlyList<GameObject> objects)
     {
-        foreach (var obj in objects)
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (!IsLive(obj))
             {
                 continue;
             }
             obj.Awoken = true;
-            foreach (var c in obj.Components.ToArray())
+            var components = RentComponents(obj);
+            foreach (var c in components)
             {
                 if (!IsLive(obj))
                 {
@@ -107,14 +136,17 @@ public sealed partial class World
                 }
                 AwakeComponent(c);
             }
+            ReturnComponents(components);
         }
-        foreach (var obj in objects)
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (!IsLive(obj))
             {
                 continue;
             }
-            foreach (var c in obj.Components.ToArray())
+            var components = RentComponents(obj);
+            foreach (var c in components)
             {
                 if (!IsLive(obj))
                 {
@@ -122,6 +154,7 @@ public sealed partial class World
                 }
                 EnableIfNeeded(c);
             }
+            ReturnComponents(components);
         }
     }
 
@@ -129,7 +162,8 @@ public sealed partial class World
 
     private void DeactivateTree(GameObject root)
     {
-        var list = new List<GameObject> { root };
+        var list = RentObjects();
+        list.Add(root);
         CollectChildren(root, list);
         foreach (var obj in list)
         {
@@ -138,11 +172,14 @@ public sealed partial class World
         foreach (var obj in list)
         {
             Scheduler.StopAllOf(obj);
-            foreach (var c in obj.Components.ToArray())
+            var components = RentComponents(obj);
+            foreach (var c in components)
             {
                 DisableIfNeeded(c);
             }
+            ReturnComponents(components);
         }
+        ReturnObjects(list);
     }
 
     private void AwakeComponent(Component c)
@@ -153,7 +190,7 @@ public sealed partial class World
         }
         c.IsAwake = true;
         c.GameObject.Awoken = true;
-        Guard(c, c.Awake);
+        Guard(c, c, static x => x.Awake());
     }
 
     private void EnableIfNeeded(Component c)
@@ -163,8 +200,9 @@ public sealed partial class World
             return;
         }
         c.IsEnabledState = true;
-        Guard(c, c.EngineEnable);
-        Guard(c, c.OnEnable);
+        // Static lambdas are made once; a method group such as c.OnEnable would make a delegate on every call.
+        Guard(c, c, static x => x.EngineEnable());
+        Guard(c, c, static x => x.OnEnable());
     }
 
     private void DisableIfNeeded(Component c)
@@ -174,8 +212,8 @@ public sealed partial class World
             return;
         }
         c.IsEnabledState = false;
-        Guard(c, c.OnDisable);
-        Guard(c, c.EngineDisable);
+        Guard(c, c, static x => x.OnDisable());
+        Guard(c, c, static x => x.EngineDisable());
     }
 
     private void RunPendingStarts()
@@ -202,7 +240,7 @@ public sealed partial class World
             if (ReadyToStart(c))
             {
                 c.IsStarted = true;
-                Guard(c, c.Start);
+                Guard(c, c, static x => x.Start());
             }
         }
         // Components added by these Starts stay queued for the next pass.

@@ -40,6 +40,8 @@ public sealed partial class World
     private readonly ComponentList _animatorMovers = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startWalk = new();
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<(double At, GameObject? Obj, Component? Comp)> _delayedDestroy = new();
     private readonly List<GameObject> _builtObjects = new();

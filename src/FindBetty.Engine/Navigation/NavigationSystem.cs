@@ -86,6 +86,17 @@ public sealed class NavigationSystem
         return _search!.Find(from, to, EffectiveRadius(grid, agentRadius), path, out complete);
     }
 
+    /// <summary>How far a walker goes along a path <see cref="FindPath(Vector3, Vector3, List{Vector3}, float)"/> filled, corner to corner.</summary>
+    public static float PathLength(IReadOnlyList<Vector3> path)
+    {
+        var length = 0f;
+        for (var i = 1; i < path.Count; i++)
+        {
+            length += Vector3.Distance(path[i - 1], path[i]);
+        }
+        return length;
+    }
+
     public bool IsWalkable(Vector3 point, float agentRadius = DefaultAgentRadius)
     {
         var grid = Grid();

@@ -33,7 +33,23 @@ public sealed class Material
 
     public bool IsTransparent => Shader == Transparent || Color.A < 0.999f;
 
-    public Material Copy() => new(Name, Color) { Shader = Shader, Emission = Emission, Unlit = Unlit, Surface = Surface };
+    public Material Copy()
+    {
+        var copy = new Material(Name, Color);
+        CopyTo(copy);
+        return copy;
+    }
+
+    /// <summary>Makes <paramref name="target"/> look as this one does, so a copy kept from before can be used again.</summary>
+    public void CopyTo(Material target)
+    {
+        target.Name = Name;
+        target.Color = Color;
+        target.Shader = Shader;
+        target.Emission = Emission;
+        target.Unlit = Unlit;
+        target.Surface = Surface;
+    }
 
     public override string ToString() => Name;
 }

@@ -14,5 +14,6 @@ public interface IUiPainter
 
     void Text(string text, Vector2 topLeft, float size, Color color);
 
+    /// <summary>A filled triangle; its corners may come in either winding, the host puts them in the order it fills.</summary>
     void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color);
 }

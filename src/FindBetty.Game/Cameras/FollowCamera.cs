@@ -269,7 +269,9 @@ public sealed class FollowCamera : Component
         _nowBetween.Clear();
         if (FadeLayers != 0)
         {
-            foreach (var aim in new[] { pivot, feet + new Vector3(0, PivotHeight * 0.5f, 0) })
+            // On the stack: a new array here would be made every frame.
+            ReadOnlySpan<Vector3> aims = [pivot, feet + new Vector3(0, PivotHeight * 0.5f, 0)];
+            foreach (var aim in aims)
             {
                 var way = aim - camera;
                 var length = way.Length();

@@ -115,7 +115,7 @@ public sealed class OrbitCamera : Component
             // of leaving it side-on; only the heading is followed, so a glider's nose and wings never tip the view.
             var ease = 1f - MathF.Exp(-dt / MathF.Max(0.01f, DriveLag));
             var f = vehicle.Transform.Forward;
-            _x += MathUtil.DeltaAngle(_x, MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg) * ease;
+            _x += MathUtil.DeltaAngle(_x, MathUtil.Heading(f)) * ease;
             _y += (DrivePitch - _y) * ease;
         }
         _y = ClampAngle(_y, YMinLimit, YMaxLimit);

@@ -13,6 +13,10 @@ public sealed class SeeThrough
     private readonly Dictionary<GameObject, FadedPiece> _faded = new();
     private readonly List<GameObject> _gone = new();
 
+    // Pieces whole again, with their see-through copies kept: the player's own figure fades every time the
+    // camera comes close, and would otherwise copy all of its materials each time.
+    private readonly Dictionary<GameObject, FadedPiece> _resting = new();
+
     public float FadedAlpha { get; init; } = 0.22f;
 
     /// <summary>Seconds a piece takes to fade out or back.</summary>
@@ -24,13 +28,14 @@ public sealed class SeeThrough
     public bool IsFaded(GameObject piece) => _faded.TryGetValue(piece, out var faded) && faded.Alpha < 1f;
 
     /// <summary>One frame: <paramref name="between"/> is in the way now; an infinite delta blends at once.</summary>
-    public void Blend(IReadOnlySet<GameObject> between, float realDelta)
+    /// <remarks>A set of its own type, not the interface: a foreach over the interface would box its enumerator every frame.</remarks>
+    public void Blend(HashSet<GameObject> between, float realDelta)
     {
         foreach (var piece in between)
         {
             if (!_faded.ContainsKey(piece))
             {
-                _faded[piece] = new FadedPiece(piece);
+                _faded[piece] = _resting.Remove(piece, out var kept) && kept.Renew(piece) ? kept : new FadedPiece(piece);
             }
         }
         _gone.Clear();
@@ -48,7 +53,10 @@ public sealed class SeeThrough
         }
         foreach (var piece in _gone)
         {
-            _faded.Remove(piece);
+            if (_faded.Remove(piece, out var whole) && !piece.IsDestroyed)
+            {
+                _resting[piece] = whole;
+            }
         }
     }
 
@@ -56,12 +64,12 @@ public sealed class SeeThrough
     private sealed class FadedPiece
     {
         private readonly List<(MeshRenderer Renderer, Material Own, Material Faded)> _parts = new();
+        private readonly List<MeshRenderer> _renderers = new();
 
         public FadedPiece(GameObject piece)
         {
-            var renderers = new List<MeshRenderer>();
-            piece.GetComponentsInChildren(renderers);
-            foreach (var renderer in renderers)
+            piece.GetComponentsInChildren(_renderers);
+            foreach (var renderer in _renderers)
             {
                 var own = renderer.Material;
                 _parts.Add((renderer, own, own.Copy()));
@@ -69,6 +77,37 @@ public sealed class SeeThrough
         }
 
         public float Alpha { get; set; } = 1f;
+
+        /// <summary>
+        /// Ready to fade again from whole: true when the piece still has the same renderers wearing the same
+        /// materials, whose looks are copied afresh; otherwise it must be taken apart anew.
+        /// </summary>
+        public bool Renew(GameObject piece)
+        {
+            if (piece.IsDestroyed)
+            {
+                return false;
+            }
+            _renderers.Clear();
+            piece.GetComponentsInChildren(_renderers);
+            if (_renderers.Count != _parts.Count)
+            {
+                return false;
+            }
+            for (var i = 0; i < _parts.Count; i++)
+            {
+                if (_parts[i].Renderer != _renderers[i] || _parts[i].Own != _renderers[i].Material)
+                {
+                    return false;
+                }
+            }
+            foreach (var (_, own, faded) in _parts)
+            {
+                own.CopyTo(faded);
+            }
+            Alpha = 1f;
+            return true;
+        }
 
         public void Apply()
         {

@@ -66,7 +66,7 @@ public sealed class HitDirectionCue : Component, IUiPicture
 
     /// <summary>Degrees from the view's heading round to the striker, seen from above: 0 ahead, 90 right, ±180 behind.</summary>
     public static float Bearing(Vector3 viewForward, Vector3 toStriker) =>
-        MathUtil.DeltaAngle(Heading(viewForward), Heading(toStriker));
+        MathUtil.DeltaAngle(MathUtil.Heading(viewForward), MathUtil.Heading(toStriker));
 
     public void Paint(IUiPainter painter, RectF rect, float alpha)
     {
@@ -84,6 +84,4 @@ public sealed class HitDirectionCue : Component, IUiPicture
             PainterShapes.Arrow(painter, at + way * 30f, way, 42f, 40f, Tint.WithAlpha(Tint.A * fade * alpha));
         }
     }
-
-    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
 }

@@ -64,7 +64,7 @@ public sealed class MouseLook : Component
     private static float BodyYaw(GameObject body)
     {
         var f = body.Transform.Forward;
-        return MathUtil.Wrap360(MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg);
+        return MathUtil.Wrap360(MathUtil.Heading(f));
     }
 
     protected override void OnDisable()

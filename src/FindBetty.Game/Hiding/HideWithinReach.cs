@@ -62,11 +62,7 @@ public sealed class HideWithinReach : Component
             {
                 continue;
             }
-            var length = 0f;
-            for (var i = 1; i < _path.Count; i++)
-            {
-                length += Vector3.Distance(_path[i - 1], _path[i]);
-            }
+            var length = NavigationSystem.PathLength(_path);
             if (length < bestLength)
             {
                 bestLength = length;

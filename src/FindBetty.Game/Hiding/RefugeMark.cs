@@ -92,12 +92,12 @@ public sealed class RefugeMark : Component
             {
                 continue;
             }
-            var length = PathLength();
+            var length = NavigationSystem.PathLength(_path);
             if (length >= bestLength || PassesBy(him, apart * 0.5f) || ThroughShutDoor())
             {
                 continue;
             }
-            if (nav.FindPath(him, at, _path, PathRadius, out var his) && his && PathLength() < length + Margin)
+            if (nav.FindPath(him, at, _path, PathRadius, out var his) && his && NavigationSystem.PathLength(_path) < length + Margin)
             {
                 continue;
             }
@@ -119,16 +119,6 @@ public sealed class RefugeMark : Component
             now.Highlighted = true;
         }
         Beacon?.SetActive(spot is not null);
-    }
-
-    private float PathLength()
-    {
-        var length = 0f;
-        for (var i = 1; i < _path.Count; i++)
-        {
-            length += Vector3.Distance(_path[i - 1], _path[i]);
-        }
-        return length;
     }
 
     private bool PassesBy(Vector3 him, float keepAway)

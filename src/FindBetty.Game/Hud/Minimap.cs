@@ -354,7 +354,7 @@ public sealed class Minimap : Component, IUiPicture
             var edge = ClampToMap(inner, apex + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * sight.MinFollowRange * scale);
             if (i > 0)
             {
-                Triangle(painter, apex, previous, edge, color);
+                painter.Triangle(apex, previous, edge, color);
             }
             previous = edge;
         }
@@ -402,7 +402,7 @@ public sealed class Minimap : Component, IUiPicture
                 {
                     heading = Vector2.Normalize(heading);
                     var side = new Vector2(-heading.Y, heading.X);
-                    Triangle(painter, at + heading * 11f, at + heading * 4f + side * 4f, at + heading * 4f - side * 4f, color);
+                    painter.Triangle(at + heading * 11f, at + heading * 4f + side * 4f, at + heading * 4f - side * 4f, color);
                 }
                 painter.FillCircle(at, 5.5f, Fade(Color.Black.WithAlpha(0.6f), alpha));
                 painter.FillCircle(at, 4.5f, color);
@@ -442,12 +442,9 @@ public sealed class Minimap : Component, IUiPicture
         var left = at - heading * 6f + side * 6f;
         var right = at - heading * 6f - side * 6f;
         var notch = at - heading * 2.5f;
-        Triangle(painter, tip, left, notch, color);
-        Triangle(painter, tip, notch, right, color);
+        painter.Triangle(tip, left, notch, color);
+        painter.Triangle(tip, notch, right, color);
     }
-
-    /// <summary>Hands the corners over counter-clockwise as seen on screen, the order a GPU backend culls by.</summary>
-    private static void Triangle(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color) => PainterShapes.Triangle(painter, a, b, c, color);
 
     private static Color Fade(Color c, float alpha) => c.WithAlpha(c.A * alpha);
 }

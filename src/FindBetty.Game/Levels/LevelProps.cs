@@ -178,7 +178,7 @@ internal static class LevelProps
             var here = plan.ToWorld(points[i].X, points[i].Y);
             var next = i + 1 < points.Count ? plan.ToWorld(points[i + 1].X, points[i + 1].Y) : here + (here - plan.ToWorld(points[i - 1].X, points[i - 1].Y));
             var way = next - here;
-            var yaw = MathF.Atan2(way.X, way.Z) * MathUtil.Rad2Deg;
+            var yaw = MathUtil.Heading(way);
             var side = Vector3.Normalize(new Vector3(way.Z, 0, -way.X)) * (i % 2 == 0 ? 0.13f : -0.13f);
             var step = Primitives.Shape(world, "Footprint", parent, PrimitiveShape.Sphere, here + side + new Vector3(0, 0.015f, 0), new Vector3(0.13f, 0.01f, 0.3f), print);
             step.Transform.LocalRotation = MathUtil.FromEuler(0, yaw, 0);

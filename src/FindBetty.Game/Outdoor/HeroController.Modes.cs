@@ -214,7 +214,7 @@ public sealed partial class HeroController
         public override void Exit()
         {
             var beside = glider.Transform.Position - glider.Transform.Right * 1.6f;
-            var heading = MathF.Atan2(glider.Transform.Forward.X, glider.Transform.Forward.Z) * MathUtil.Rad2Deg;
+            var heading = MathUtil.Heading(glider.Transform.Forward);
             Hero.Transform.SetParent(null);
             Hero.Transform.SetPositionAndRotation(
                 new Vector3(beside.X, MathF.Max(beside.Y, glider.Transform.Position.Y) - 0.4f, beside.Z), MathUtil.FromEuler(0, heading, 0));

@@ -113,7 +113,7 @@ internal static class LevelStory
         var end = walkEnd.Transform.Position;
         scene.WalkSpawn = spawn;
         scene.WalkEnd = walkEnd;
-        scene.WalkEndRotation = new Vector3(0, MathF.Atan2(digAt.X - end.X, digAt.Z - end.Z) * MathUtil.Rad2Deg, 0);
+        scene.WalkEndRotation = new Vector3(0, MathUtil.Heading(digAt - end), 0);
         var walkCam = Primitives.Empty(world, "WalkCamera", room, spawn.Transform.Position + new Vector3(0.9f, 1.9f, -3.2f));
         CutSceneCamera(walkCam);
         var shot = walkCam.AddComponent<FollowShot>();
@@ -135,8 +135,7 @@ internal static class LevelStory
         scene.Room = room;
 
         // The picture over everything at first: black, with the night's one line.
-        var cover = UiKit.Image(layer, "CutSceneCover", Color.Black, ImageShape.Rectangle);
-        cover.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var cover = UiKit.Backdrop(layer, "CutSceneCover", Color.Black);
         var caption = UiKit.Label(cover.GameObject, "CoverCaption", story.Caption ?? "", 40, Palette.Text);
         caption.RectTransform.Stretch();
         caption.GameObject.SetActive(false);

@@ -74,7 +74,7 @@ public static class OutdoorTourScene
         {
             var eye = orbit.Transform.Position;
             var to = Vector3.Normalize(target.Transform.Position + new Vector3(0, 1.55f, 0) - eye);
-            var yawOff = MathUtil.DeltaAngle(orbit.Yaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg);
+            var yawOff = MathUtil.DeltaAngle(orbit.Yaw, MathUtil.Heading(to));
             var pitchOff = -MathF.Asin(to.Y) * MathUtil.Rad2Deg - orbit.Pitch;
             // Degrees per pixel of the orbit: 0.02 × speed × 0.1 a pixel, sideways also times the distance.
             var perPixelX = 0.02f * orbit.XSpeed * 0.1f * orbit.Distance;

@@ -29,8 +29,6 @@ public sealed class FollowShot : Component
     /// <summary>The narrower view that brings the subject close.</summary>
     public float SubjectFieldOfView { get; set; } = 24f;
 
-    public bool IsOnSubject => _swing >= 1f;
-
     public void TurnToSubject() => _turning = Subject is not null;
 
     protected override void LateUpdate()

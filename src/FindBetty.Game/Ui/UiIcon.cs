@@ -22,16 +22,16 @@ public sealed class UiIcon(UiIconKind kind, Color color) : IUiPicture
         switch (Kind)
         {
             case UiIconKind.ArrowLeft:
-                Tri(painter, P(-0.55f, 0), P(0.35f, -0.7f), P(0.35f, 0.7f), col);
+                painter.Triangle(P(-0.55f, 0), P(0.35f, -0.7f), P(0.35f, 0.7f), col);
                 break;
             case UiIconKind.ArrowRight:
-                Tri(painter, P(0.55f, 0), P(-0.35f, -0.7f), P(-0.35f, 0.7f), col);
+                painter.Triangle(P(0.55f, 0), P(-0.35f, -0.7f), P(-0.35f, 0.7f), col);
                 break;
             case UiIconKind.Play:
-                Tri(painter, P(0.65f, 0), P(-0.45f, -0.7f), P(-0.45f, 0.7f), col);
+                painter.Triangle(P(0.65f, 0), P(-0.45f, -0.7f), P(-0.45f, 0.7f), col);
                 break;
             case UiIconKind.Back:
-                Tri(painter, P(-0.75f, 0), P(-0.1f, -0.6f), P(-0.1f, 0.6f), col);
+                painter.Triangle(P(-0.75f, 0), P(-0.1f, -0.6f), P(-0.1f, 0.6f), col);
                 painter.FillRect(Box(P(-0.15f, -0.22f), P(0.7f, 0.22f)), col);
                 break;
             case UiIconKind.Coin:
@@ -52,7 +52,7 @@ public sealed class UiIcon(UiIconKind kind, Color color) : IUiPicture
             case UiIconKind.SoundOn:
             case UiIconKind.SoundOff:
                 painter.FillRect(Box(P(-0.75f, -0.25f), P(-0.4f, 0.25f)), col);
-                Tri(painter, P(-0.5f, 0), P(0.05f, -0.65f), P(0.05f, 0.65f), col);
+                painter.Triangle(P(-0.5f, 0), P(0.05f, -0.65f), P(0.05f, 0.65f), col);
                 if (Kind == UiIconKind.SoundOn)
                 {
                     Arc(painter, P(0.05f, 0), s * 0.38f, -50f, 50f, w * 0.8f, col);
@@ -95,7 +95,7 @@ public sealed class UiIcon(UiIconKind kind, Color color) : IUiPicture
             case UiIconKind.Heart:
                 painter.FillCircle(P(-0.3f, -0.2f), s * 0.36f, col);
                 painter.FillCircle(P(0.3f, -0.2f), s * 0.36f, col);
-                Tri(painter, P(-0.64f, -0.08f), P(0.64f, -0.08f), P(0, 0.7f), col);
+                painter.Triangle(P(-0.64f, -0.08f), P(0.64f, -0.08f), P(0, 0.7f), col);
                 break;
             case UiIconKind.Gear:
                 for (var i = 0; i < 8; i++)
@@ -111,17 +111,6 @@ public sealed class UiIcon(UiIconKind kind, Color color) : IUiPicture
     }
 
     private static RectF Box(Vector2 a, Vector2 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-
-    /// <summary>A filled triangle, its corners put in the order the screen wants (counter-clockwise as seen).</summary>
-    private static void Tri(IUiPainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0)
-        {
-            (b, c) = (c, b);
-        }
-        painter.Triangle(a, b, c, color);
-    }
 
     /// <summary>An arc from <paramref name="fromDeg"/> to <paramref name="toDeg"/>, 0° pointing right and angles turning clockwise on screen.</summary>
     private static void Arc(IUiPainter painter, Vector2 centre, float radius, float fromDeg, float toDeg, float width, Color color, float squashX = 1f)
@@ -151,7 +140,7 @@ public sealed class UiIcon(UiIconKind kind, Color color) : IUiPicture
         }
         for (var i = 0; i < 10; i++)
         {
-            Tri(painter, centre, points[i], points[(i + 1) % 10], color);
+            painter.Triangle(centre, points[i], points[(i + 1) % 10], color);
         }
     }
 }

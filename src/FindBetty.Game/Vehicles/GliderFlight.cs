@@ -200,7 +200,7 @@ public sealed class GliderFlight : Component
     private Vector3 KeepFlyable(Rigidbody body, Vector3 forward, bool steeringTheNose, float dt)
     {
         var climb = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-        var heading = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        var heading = MathUtil.Heading(forward);
         var wanted = climb;
         if (!steeringTheNose)
         {
@@ -216,7 +216,7 @@ public sealed class GliderFlight : Component
         var wantedHeading = heading;
         if (away.Length() > BoundsRadius)
         {
-            var home = MathF.Atan2(-away.X, -away.Z) * MathUtil.Rad2Deg;
+            var home = MathUtil.Heading(-away);
             wantedHeading = heading + Math.Clamp(MathUtil.DeltaAngle(heading, home), -TurnBackRate * dt, TurnBackRate * dt);
         }
         var spin = body.AngularVelocity;

@@ -49,53 +49,65 @@ public sealed class UiCache : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>
-    /// Ends the drawing; <paramref name="touched"/> are where it left pixels (the rest stays see-through), joined
-    /// where they overlap so that no pixel is laid twice.
-    /// </summary>
+    /// <summary>Ends the drawing; <paramref name="touched"/> are where it left pixels (the rest stays see-through).</summary>
     public void End(ulong print, IReadOnlyList<Rectangle> touched)
     {
         Print = print;
-        _parts.Clear();
-        foreach (var r in touched)
-        {
-            var x0 = Math.Clamp(MathF.Floor(r.X), 0, Width);
-            var y0 = Math.Clamp(MathF.Floor(r.Y), 0, Height);
-            var x1 = Math.Clamp(MathF.Ceiling(r.X + r.Width), 0, Width);
-            var y1 = Math.Clamp(MathF.Ceiling(r.Y + r.Height), 0, Height);
-            if (x1 > x0 && y1 > y0)
-            {
-                _parts.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
-            }
-        }
-        Join(_parts);
+        Cover(touched, Width, Height, _parts);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Replaces overlapping rectangles by the box round both until none overlap.</summary>
-    public static void Join(List<Rectangle> parts)
+    /// <summary>Side of the squares the touched parts are rounded out to, in pixels.</summary>
+    public const int Cell = 32;
+
+    /// <summary>
+    /// The parts of a picture of the given size that hold what was touched: the squares of <see cref="Cell"/>
+    /// pixels any touched rectangle reaches into, joined along each row. No two parts overlap, however many
+    /// rectangles were touched and however they overlap each other, and the work grows with their number only.
+    /// </summary>
+    public static void Cover(IReadOnlyList<Rectangle> touched, int width, int height, List<Rectangle> parts)
     {
-        var joined = true;
-        while (joined)
+        parts.Clear();
+        var columns = (width + Cell - 1) / Cell;
+        var rows = (height + Cell - 1) / Cell;
+        if (columns <= 0 || rows <= 0)
         {
-            joined = false;
-            for (var i = 0; i < parts.Count && !joined; i++)
+            return;
+        }
+        var covered = new bool[columns * rows];
+        foreach (var r in touched)
+        {
+            var x0 = Math.Max(0, (int)MathF.Floor(r.X / Cell));
+            var y0 = Math.Max(0, (int)MathF.Floor(r.Y / Cell));
+            var x1 = Math.Min(columns - 1, (int)MathF.Floor((r.X + r.Width) / Cell));
+            var y1 = Math.Min(rows - 1, (int)MathF.Floor((r.Y + r.Height) / Cell));
+            for (var y = y0; y <= y1; y++)
             {
-                for (var j = i + 1; j < parts.Count; j++)
+                for (var x = x0; x <= x1; x++)
                 {
-                    var a = parts[i];
-                    var b = parts[j];
-                    if (a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height)
-                    {
-                        var x0 = MathF.Min(a.X, b.X);
-                        var y0 = MathF.Min(a.Y, b.Y);
-                        parts[i] = new Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
-                        parts.RemoveAt(j);
-                        joined = true;
-                        break;
-                    }
+                    covered[y * columns + x] = true;
                 }
+            }
+        }
+        for (var y = 0; y < rows; y++)
+        {
+            var x = 0;
+            while (x < columns)
+            {
+                if (!covered[y * columns + x])
+                {
+                    x++;
+                    continue;
+                }
+                var start = x;
+                while (x < columns && covered[y * columns + x])
+                {
+                    x++;
+                }
+                var left = start * Cell;
+                var top = y * Cell;
+                parts.Add(new Rectangle(left, top, Math.Min(width, x * Cell) - left, Math.Min(height, top + Cell) - top));
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FindBetty.Desktop.Rendering;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
 using FindBetty.Engine.UI;
@@ -57,8 +58,12 @@ public sealed class UiRenderer : IUiPainter, IDisposable
     /// </summary>
     public Action ResumeFrame { get; set; } = static () => { };
 
-    /// <summary>Off, the whole interface is drawn afresh every frame (the render benchmark's comparison).</summary>
-    public bool KeepLayers { get; set; } = true;
+    /// <summary>
+    /// Whether still parts are kept as pictures; off, the whole interface is drawn afresh every frame. Kept only
+    /// where a GPU draws: the software renderer has to finish the frame's 3D before it can read a kept picture,
+    /// which cost more than drawing the interface again (the render benchmark times both).
+    /// </summary>
+    public bool KeepLayers { get; set; } = !GraphicsDevice.IsSoftware(GraphicsDevice.RendererName());
 
     /// <summary>Times a kept layer of the interface was drawn anew (for the render benchmark).</summary>
     public int Redraws => _layers.Sum(static l => l.Redraws);

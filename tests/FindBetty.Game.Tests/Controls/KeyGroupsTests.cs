@@ -18,18 +18,7 @@ public class KeyGroupsTests
         Key.F1, Key.F2, Key.F3, Key.F4, Key.F10, Key.F12, Key.Minus, Key.Equals, Key.Comma, Key.Period, Key.Slash,
     ];
 
-    private static MenuWorld SettingsOpen()
-    {
-        var run = new MenuWorld().Load("MainMenu");
-        run.Seconds(5);
-        if (run.Button("Close") is not null)
-        {
-            run.Click("Close");
-            run.Seconds(1);
-        }
-        run.Click("Settings");
-        return run;
-    }
+    private static MenuWorld SettingsOpen() => new MenuWorld().OpenSettings();
 
     public static TheoryData<int> Groups => new(Enumerable.Range(0, KeyGroups.All.Count));
 

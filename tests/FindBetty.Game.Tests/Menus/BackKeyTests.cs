@@ -12,14 +12,7 @@ public class BackKeyTests
     {
         var run = new MenuWorld();
         MenuIntro.Of(run.World).Endings = 1;
-        run.Load("MainMenu");
-        run.Seconds(3);
-        if (run.Button("Close") is not null)
-        {
-            run.Click("Close");
-            run.Seconds(1);
-        }
-        return run;
+        return run.ReachMainMenu(3);
     }
 
     /// <summary>Level 3 in play, reached through the main menu so its quit dialog is there, as in the game.</summary>

@@ -17,13 +17,7 @@ public class HotkeyClashTests
     [Fact]
     public void The_main_menu_gives_every_button_its_own_key()
     {
-        var run = new MenuWorld().Load("MainMenu");
-        run.Seconds(5);
-        if (run.Button("Close") is not null)
-        {
-            run.Click("Close");
-            run.Seconds(1);
-        }
+        var run = new MenuWorld().ReachMainMenu();
         Assert.Empty(Clashes(run.World));
     }
 

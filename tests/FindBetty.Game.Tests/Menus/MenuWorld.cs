@@ -90,6 +90,30 @@ public sealed class MenuWorld
         return this;
     }
 
+    /// <summary>
+    /// The main menu as a player reaches it: loaded, given <paramref name="seconds"/> to come in, and the daily reward
+    /// that greets him first closed.
+    /// </summary>
+    public MenuWorld ReachMainMenu(float seconds = 5f)
+    {
+        Load("MainMenu");
+        Seconds(seconds);
+        if (Button("Close") is not null)
+        {
+            Click("Close");
+            Seconds(1);
+        }
+        return this;
+    }
+
+    /// <summary>The settings dialog, opened from the main menu reached as <see cref="ReachMainMenu"/> does.</summary>
+    public MenuWorld OpenSettings()
+    {
+        ReachMainMenu();
+        Click("Settings");
+        return this;
+    }
+
     public void Frames(int count) => Stepper.Frames(count);
 
     public void Seconds(float seconds) => Stepper.Seconds(seconds);

@@ -11,15 +11,7 @@ public class SettingSliderTests
 {
     private static MenuWorld SettingsOpen(MenuWorld? run = null)
     {
-        run ??= new MenuWorld();
-        run.Load("MainMenu");
-        run.Seconds(5);
-        if (run.Button("Close") is not null)
-        {
-            run.Click("Close");
-            run.Seconds(1);
-        }
-        run.Click("Settings");
+        run = (run ?? new MenuWorld()).OpenSettings();
         // The dialog pops in; its tracks sit where they stay once it has.
         run.Seconds(0.5f);
         return run;

@@ -9,15 +9,7 @@ public class SettingsScreenTests
 {
     private static MenuWorld MenuWithSettingsOpen(SettingsStore? store = null)
     {
-        var run = new MenuWorld(store).Load("MainMenu");
-        run.Seconds(5);
-        // The daily reward greets the player first.
-        if (run.Button("Close") is not null)
-        {
-            run.Click("Close");
-            run.Seconds(1);
-        }
-        run.Click("Settings");
+        var run = new MenuWorld(store).OpenSettings();
         run.Frames(1);
         Assert.NotNull(run.Button("CloseSettings"));
         return run;

@@ -4,18 +4,7 @@ namespace FindBetty.Game.Tests.Menus;
 
 public class SettingsWindowTests
 {
-    private static MenuWorld SettingsOpen()
-    {
-        var run = new MenuWorld().Load("MainMenu");
-        run.Seconds(5);
-        if (run.Button("Close") is not null)
-        {
-            run.Click("Close");
-            run.Seconds(1);
-        }
-        run.Click("Settings");
-        return run;
-    }
+    private static MenuWorld SettingsOpen() => new MenuWorld().OpenSettings();
 
     [Theory]
     [InlineData(1280, 720, false, 1600, 900)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FindBetty.Engine.Core;
 using FindBetty.Engine.Input;
+using FindBetty.Engine.Navigation;
 using FindBetty.Engine.Physics;
 using FindBetty.Game.Doors;
 using FindBetty.Game.Hiding;
@@ -264,7 +265,7 @@ internal sealed class EscapeDrill
             {
                 continue;
             }
-            var length = PathLength();
+            var length = NavigationSystem.PathLength(_path);
             var closest = float.PositiveInfinity;
             foreach (var p in _path)
             {
@@ -276,7 +277,7 @@ internal sealed class EscapeDrill
             {
                 continue;
             }
-            if (_run.World.Navigation.FindPath(him, spot.Transform.Position, _path, 0.3f, out var his) && his && PathLength() <= length)
+            if (_run.World.Navigation.FindPath(him, spot.Transform.Position, _path, 0.3f, out var his) && his && NavigationSystem.PathLength(_path) <= length)
             {
                 continue;
             }
@@ -287,16 +288,6 @@ internal sealed class EscapeDrill
             }
         }
         return best;
-    }
-
-    private float PathLength()
-    {
-        var length = 0f;
-        for (var i = 1; i < _path.Count; i++)
-        {
-            length += Vector3.Distance(_path[i - 1], _path[i]);
-        }
-        return length;
     }
 
     private bool ThroughShutDoor()

@@ -47,6 +47,18 @@ public class PrologueRunTests
             Input.Tap(key);
             Stepper.Frames(2);
         }
+
+        /// <summary>Skips the storm, walks up to the car and gets in, as a player does.</summary>
+        public void TakeTheWheel()
+        {
+            Tap(Key.Enter);
+            Stepper.Seconds(1.2f);
+            Input.Hold(Key.W);
+            Stepper.Until(() => Rider.CurrentCar is not null, 6f);
+            Input.Release(Key.W);
+            Tap(Key.E);
+            Assert.True(Stepper.Until(() => Rider.Driving, 6f));
+        }
     }
 
     [Fact]
@@ -141,13 +153,7 @@ public class PrologueRunTests
     public void A_car_left_at_speed_comes_to_rest_and_never_completes_the_drive_on_its_own()
     {
         var run = new Run();
-        run.Tap(Key.Enter);
-        run.Stepper.Seconds(1.2f);
-        run.Input.Hold(Key.W);
-        run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f);
-        run.Input.Release(Key.W);
-        run.Tap(Key.E);
-        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f));
+        run.TakeTheWheel();
         run.Tap(Key.Space);
         run.Input.Hold(Key.W);
         run.Stepper.Seconds(1.2f);
@@ -167,13 +173,7 @@ public class PrologueRunTests
     public void E_at_the_wheel_puts_him_beside_the_car_at_once_and_Q_climbs_out_in_four_and_a_half_seconds_stopping_the_engine()
     {
         var run = new Run();
-        run.Tap(Key.Enter);
-        run.Stepper.Seconds(1.2f);
-        run.Input.Hold(Key.W);
-        run.Stepper.Until(() => run.Rider.CurrentCar is not null, 6f);
-        run.Input.Release(Key.W);
-        run.Tap(Key.E);
-        Assert.True(run.Stepper.Until(() => run.Rider.Driving, 6f));
+        run.TakeTheWheel();
 
         run.Tap(Key.E);
         Assert.False(run.Rider.Driving);
