@@ -186,8 +186,7 @@ public static class CharacterSelectScene
     /// <summary>A small dialog with one OK button that closes it.</summary>
     private static GameObject Notice(GameObject canvas, string name, string title, string body)
     {
-        var dialog = UiKit.Dialog(canvas, name, title, new Vector2(600, 320));
-        var card = UiKit.CardOf(dialog);
+        var (dialog, card) = UiKit.Dialog(canvas, name, title, new Vector2(600, 320));
         UiKit.Label(card, "Body", body, 28, UiKit.TopCentre, new Vector2(0, 100), new Vector2(520, 90), Palette.Text, pivot: new Vector2(0.5f, 0));
         UiKit.Button(card, "Ok", "OK", UiKit.BottomCentre, new Vector2(0, -34), new Vector2(220, 72), UiButtonStyle.Primary, () => dialog.SetActive(false), Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1));
         return dialog;

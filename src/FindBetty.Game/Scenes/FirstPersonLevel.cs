@@ -171,9 +171,8 @@ internal static class FirstPersonLevel
         dot.RaycastTarget = false;
         dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8, 8), new Vector2(0.5f, 0.5f));
 
-        var flash = UiKit.Image(ui.GamePanel, "HurtFlash", new Color(0.75f, 0.02f, 0.02f, 0f), ImageShape.Rectangle);
+        var flash = UiKit.Backdrop(ui.GamePanel, "HurtFlash", new Color(0.75f, 0.02f, 0.02f, 0f));
         flash.RaycastTarget = false;
-        flash.RectTransform.Stretch().IgnoresReservedEdges = true;
         // Under the dark background and the panels, over the play UI.
         flash.Transform.SetSiblingIndex(ui.Background.Transform.GetSiblingIndex());
         health.HurtFlash = flash.GameObject.AddComponent<ScreenFlash>();

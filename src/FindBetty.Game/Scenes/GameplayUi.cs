@@ -136,15 +136,13 @@ public sealed class GameplayUi
         ui.BuildJoystick(world);
         ui.BuildPlayUi(world, controller);
 
-        var blood = UiKit.Image(ui.GamePanel, "BloodImage", new Color(0.62f, 0.02f, 0.02f, 0.42f), ImageShape.Rectangle);
+        var blood = UiKit.Backdrop(ui.GamePanel, "BloodImage", new Color(0.62f, 0.02f, 0.02f, 0.42f));
         blood.GradientBottom = new Color(0.3f, 0f, 0f, 0.78f);
         blood.RaycastTarget = false;
-        blood.RectTransform.Stretch().IgnoresReservedEdges = true;
         ui.Blood = blood.GameObject;
         ui.Blood.SetActive(false);
 
-        var bg = UiKit.Image(ui.GamePanel, "Background", Palette.Dim, ImageShape.Rectangle);
-        bg.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var bg = UiKit.Backdrop(ui.GamePanel, "Background", Palette.Dim);
         ui.Background = bg.GameObject;
 
         ui.BuildObjectivePanel(world);
@@ -340,8 +338,7 @@ public sealed class GameplayUi
         }
         InteractButtons = buttons;
 
-        var page = UiKit.Image(GameUi, "PageView", Palette.Dim, ImageShape.Rectangle);
-        page.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var page = UiKit.Backdrop(GameUi, "PageView", Palette.Dim);
         PageView = page.GameObject;
         var sheet = UiKit.Image(PageView, "PageImage", Color.White, ImageShape.Rectangle);
         sheet.RaycastTarget = false;
@@ -351,8 +348,7 @@ public sealed class GameplayUi
         pageOk.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(230, 68), new Vector2(0.5f, 1));
         PageView.SetActive(false);
 
-        var picture = UiKit.Image(GameUi, "PictureView", Palette.Dim, ImageShape.Rectangle);
-        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var picture = UiKit.Backdrop(GameUi, "PictureView", Palette.Dim);
         PictureView = picture.GameObject;
         var photo = UiKit.Image(PictureView, "Photo", Color.White, ImageShape.Rectangle);
         photo.RaycastTarget = false;
@@ -482,9 +478,8 @@ public sealed class GameplayUi
 
     private void BuildLoading(World world)
     {
-        var picture = UiKit.Image(Canvas, "LoadingImage", Color.White, ImageShape.Rectangle);
+        var picture = UiKit.Backdrop(Canvas, "LoadingImage", Color.White);
         picture.Picture = new LoadingPicture();
-        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         var text = UiKit.Label(picture.GameObject, "Loading", "LOADING...", 40, Palette.Text, TextAlignment.MiddleRight);
         text.Shadow = true;
         text.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));

@@ -95,8 +95,7 @@ public static class LevelSelectScene
 
     private static GameObject HelpPopup(GameObject canvas, LevelSelectManager manager)
     {
-        var dialog = UiKit.Dialog(canvas, "PopUp", "Locked levels", new Vector2(620, 340));
-        var card = UiKit.CardOf(dialog);
+        var (dialog, card) = UiKit.Dialog(canvas, "PopUp", "Locked levels", new Vector2(620, 340));
         UiKit.Label(card, "Body", "Finish a level to open the next one. Every finished level also earns 1000 coins.", 28,
             UiKit.TopCentre, new Vector2(0, 100), new Vector2(540, 100), Palette.Text, pivot: new Vector2(0.5f, 0));
         UiKit.Button(card, "Close", "Got it", UiKit.BottomCentre, new Vector2(0, -34), new Vector2(240, 72), UiButtonStyle.Primary, manager.CloseNow, Key.Enter, fontSize: 32, pivot: new Vector2(0.5f, 1)).AnswersBack = true;

@@ -135,8 +135,7 @@ internal static class LevelStory
         scene.Room = room;
 
         // The picture over everything at first: black, with the night's one line.
-        var cover = UiKit.Image(layer, "CutSceneCover", Color.Black, ImageShape.Rectangle);
-        cover.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var cover = UiKit.Backdrop(layer, "CutSceneCover", Color.Black);
         var caption = UiKit.Label(cover.GameObject, "CoverCaption", story.Caption ?? "", 40, Palette.Text);
         caption.RectTransform.Stretch();
         caption.GameObject.SetActive(false);

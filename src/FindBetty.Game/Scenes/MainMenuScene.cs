@@ -291,8 +291,7 @@ public static class MainMenuScene
 
     private static DailyRewardPanel DailyRewardDialog(GameObject canvas)
     {
-        var dialog = UiKit.Dialog(canvas, "DailyRewardPanel", "Daily reward", new Vector2(960, 480));
-        var card = UiKit.CardOf(dialog);
+        var (dialog, card) = UiKit.Dialog(canvas, "DailyRewardPanel", "Daily reward", new Vector2(960, 480));
         var panel = dialog.AddComponent<DailyRewardPanel>();
         UiKit.Label(card, "Subtitle", "Come back every day for a bigger prize. Miss a day and the week starts again.", 24,
             UiKit.TopCentre, new Vector2(0, 84), new Vector2(860, 34), Palette.TextSoft, pivot: new Vector2(0.5f, 0));
@@ -404,8 +403,7 @@ public static class MainMenuScene
     {
         var root = UiKit.Canvas(world, QuitDialogName, sortOrder: SortOrders.QuitDialog);
         var quit = root.AddComponent<QuitApp>();
-        var dialog = UiKit.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
-        var card = UiKit.CardOf(dialog);
+        var (dialog, card) = UiKit.Dialog(root, "ExitPopup", "Leaving already?", new Vector2(620, 340));
         UiKit.Label(card, "Body", "Betty is still waiting. Do you really want to quit?", 28, UiKit.TopCentre, new Vector2(0, 100), new Vector2(520, 90), Palette.Text, pivot: new Vector2(0.5f, 0));
         UiKit.Button(card, "ExitYes", "Quit", UiKit.BottomCentre, new Vector2(-125, -36), new Vector2(220, 72), UiButtonStyle.Danger, quit.ExitYes, Key.Y, UiIconKind.Power, 30, new Vector2(0.5f, 1));
         UiKit.Button(card, "ExitNo", "Stay", UiKit.BottomCentre, new Vector2(125, -36), new Vector2(220, 72), UiButtonStyle.Primary, quit.ExitNo, Key.N, UiIconKind.Heart, 30, new Vector2(0.5f, 1)).AnswersBack = true;

@@ -71,16 +71,14 @@ public sealed class PrologueUi
         ui.BuildPausePanel(world);
         ui.BuildSuccessPanel(world);
 
-        var fade = UiKit.Image(ui.Canvas, "Fade", Color.Clear, ImageShape.Rectangle);
+        var fade = UiKit.Backdrop(ui.Canvas, "Fade", Color.Clear);
         fade.RaycastTarget = false;
-        fade.RectTransform.Stretch().IgnoresReservedEdges = true;
         fade.GameObject.AddComponent<FadeThrough>();
         ui.Fade = fade.GameObject;
         ui.Fade.SetActive(false);
 
-        var picture = UiKit.Image(ui.Canvas, "LoadingImage", Color.White, ImageShape.Rectangle);
+        var picture = UiKit.Backdrop(ui.Canvas, "LoadingImage", Color.White);
         picture.Picture = new LoadingPicture();
-        picture.RectTransform.Stretch().IgnoresReservedEdges = true;
         var loading = UiKit.Label(picture.GameObject, "Loading", "LOADING...", 40, Palette.Text, TextAlignment.MiddleRight);
         loading.Shadow = true;
         loading.RectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 60));
@@ -182,8 +180,7 @@ public sealed class PrologueUi
     private void BuildPausePanel(World world)
     {
         PausePanel = UiKit.Layer(GamePanel, "PausePanel");
-        var shade = UiKit.Image(PausePanel, "Shade", Palette.Dim, ImageShape.Rectangle);
-        shade.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var shade = UiKit.Backdrop(PausePanel, "Shade", Palette.Dim);
         var card = UiKit.CardPanel(PausePanel, "Card", new Vector2(420, 380), "PAUSED", Palette.Primary);
         ResumeButton = UiKit.CardButton(card, "ResumeButton", "RESUME", Key.P, UiButtonStyle.Primary, 110);
         ResumeButton.ActionName = InputBindings.Pause;
@@ -196,8 +193,7 @@ public sealed class PrologueUi
     private void BuildSuccessPanel(World world)
     {
         SuccessPanel = UiKit.Layer(GamePanel, "LevelCompletePanel");
-        var shade = UiKit.Image(SuccessPanel, "Shade", Palette.Dim, ImageShape.Rectangle);
-        shade.RectTransform.Stretch().IgnoresReservedEdges = true;
+        var shade = UiKit.Backdrop(SuccessPanel, "Shade", Palette.Dim);
         var card = UiKit.CardPanel(SuccessPanel, "Card", new Vector2(640, 400), "YOU MADE IT", Palette.Good);
         var line = UiKit.Label(card, "Message", "The neighbour's house is dark but for two windows. Betty is in there somewhere.", 26, Palette.Text);
         line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(560, 110), new Vector2(0.5f, 0));

@@ -31,8 +31,7 @@ public static class SettingsScreen
     public static SettingsPanel Build(World world)
     {
         var canvas = UiKit.Canvas(world, "SettingsCanvas", SortOrders.Settings);
-        var dialog = UiKit.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 620));
-        var card = UiKit.CardOf(dialog);
+        var (dialog, card) = UiKit.Dialog(canvas, ObjectName, "SETTINGS", new Vector2(1060, 620));
         // Lifted clear of the banner strip along the bottom edge.
         card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -45);
         var panel = canvas.AddComponent<SettingsPanel>();

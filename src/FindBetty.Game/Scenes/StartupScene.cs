@@ -111,8 +111,7 @@ public static class StartupScene
     /// <summary>The consent dialog, answered with Yes, No or Decline; its link opens the privacy policy.</summary>
     public static GameObject ConsentDialog(GameObject parent, ConsentScript consent)
     {
-        var dialog = UiKit.Dialog(parent, "ConsentDialog", "Your privacy", new Vector2(760, 430));
-        var card = UiKit.CardOf(dialog);
+        var (dialog, card) = UiKit.Dialog(parent, "ConsentDialog", "Your privacy", new Vector2(760, 430));
         UiKit.Label(card, "Body",
             "Find Betty shows ads and counts how levels are played, to keep the game free and make it better. May we use your data for ads that suit you?",
             27, UiKit.TopCentre, new Vector2(0, 96), new Vector2(660, 150), Palette.Text, pivot: new Vector2(0.5f, 0));
@@ -138,8 +137,7 @@ public static class StartupScene
 
     private static GameObject NoNetworkPopup(GameObject canvas, StartupSplash start, GameObject connecting, GameObject consent)
     {
-        var popup = UiKit.Dialog(canvas, "InternetConnectionPopup", "No connection", new Vector2(640, 360));
-        var card = UiKit.CardOf(popup);
+        var (popup, card) = UiKit.Dialog(canvas, "InternetConnectionPopup", "No connection", new Vector2(640, 360));
         UiKit.Label(card, "Body", "Find Betty could not reach the internet. Check your connection and try again.", 27,
             UiKit.TopCentre, new Vector2(0, 100), new Vector2(540, 110), Palette.Text, pivot: new Vector2(0.5f, 0));
         UiKit.Button(card, "Retry", "Retry", UiKit.BottomCentre, new Vector2(-130, -36), new Vector2(230, 72), UiButtonStyle.Primary, () =>

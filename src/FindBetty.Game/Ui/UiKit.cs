@@ -56,15 +56,18 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A full-screen picture: a vertical gradient that also stops the pointer reaching what lies below.</summary>
-    public static Image Backdrop(GameObject parent, string name, Color top, Color bottom)
+    /// <summary>
+    /// A full-screen picture, in one colour or a vertical gradient down to <paramref name="bottom"/>, that also stops the
+    /// pointer reaching what lies below.
+    /// </summary>
+    public static Image Backdrop(GameObject parent, string name, Color top, Color? bottom = null)
     {
         var obj = parent.World.Create(name, parent);
         // A backdrop reaches every edge, under a banner too; only what is on it keeps clear of one.
         obj.AddComponent<RectTransform>().Stretch().IgnoresReservedEdges = true;
         var image = obj.AddComponent<Image>();
         image.Color = top;
-        image.GradientBottom = bottom;
+        image.GradientBottom = bottom ?? Color.Clear;
         return image;
     }
 
@@ -218,9 +221,10 @@ public static class UiKit
 
     /// <summary>
     /// A dialog: a dimmed full screen that keeps the pointer from the screen below, and a card that pops in
-    /// whenever the dialog is shown. Returns the dialog's root; the card is its child named "Card".
+    /// whenever the dialog is shown. Returns the dialog's root and its card (the child named "Card"), which the
+    /// caller fills.
     /// </summary>
-    public static GameObject Dialog(GameObject parent, string name, string title, Vector2 size, bool active = false)
+    public static (GameObject Root, GameObject Card) Dialog(GameObject parent, string name, string title, Vector2 size, bool active = false)
     {
         var root = Group(parent, name);
         root.AddComponent<ModalDialog>();
@@ -241,11 +245,8 @@ public static class UiKit
         {
             root.SetActive(false);
         }
-        return root;
+        return (root, card.GameObject);
     }
-
-    public static GameObject CardOf(GameObject dialog) =>
-        dialog.Transform.Children.First(t => t.GameObject.Name == "Card").GameObject;
 
     /// <summary>The click sound of a menu component: an audio source on its own object.</summary>
     public static AudioSource TapSound(GameObject owner)
