@@ -146,7 +146,8 @@ public sealed class Scheduler
             {
                 inv.Cancelled = true;
             }
-            _world.Guard(inv.Owner, () => inv.Info.Invoke(inv.Owner, null));
+            // The invocation goes in as state: a lambda capturing it would be made for every one waiting, every frame.
+            _world.Guard(inv.Owner, inv, static i => i.Info.Invoke(i.Owner, null));
         }
         _invokes.RemoveAll(static i => i.Cancelled);
 

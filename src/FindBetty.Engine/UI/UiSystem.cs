@@ -327,10 +327,10 @@ public sealed class UiSystem
             return;
         }
         // An action bound to a mouse button presses its button by that button too, but not with the click of another.
-        var overUi = PointerOverUi;
-        var pressed = PressTopmost(input, (button, state) =>
-            (button.Hotkey != Key.None && !(overUi && InputState.IsMouse(button.Hotkey)) && state.GetKeyDown(button.Hotkey))
-            || (button.AnswersBack && state.GetKeyDown(Key.Escape)));
+        // The pointer's place goes in with the input, not captured: a closure here would be made every frame.
+        var pressed = PressTopmost((Input: input, OverUi: PointerOverUi), static (button, s) =>
+            (button.Hotkey != Key.None && !(s.OverUi && InputState.IsMouse(button.Hotkey)) && s.Input.GetKeyDown(button.Hotkey))
+            || (button.AnswersBack && s.Input.GetKeyDown(Key.Escape)));
         if (pressed && input.GetKeyDown(Key.Escape))
         {
             input.TakeBack();
@@ -342,7 +342,7 @@ public sealed class UiSystem
     /// one button, and says whether one did. Walks a copy, since a click may open a panel and change what is on screen; the copy's list
     /// is kept, so a press costs no garbage.
     /// </summary>
-    private bool PressTopmost(InputState input, Func<Button, InputState, bool> answers)
+    private bool PressTopmost<TState>(TState state, Func<Button, TState, bool> answers)
     {
         var buttons = _hotkeyButtons;
         buttons.Clear();
@@ -350,7 +350,7 @@ public sealed class UiSystem
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];
-            if (answers(button, input) && button.CanClick)
+            if (answers(button, state) && button.CanClick)
             {
                 button.Click();
                 return true;

@@ -65,6 +65,13 @@ public static class HeroKeys
         return world.Input.LastDevice == InputDevice.Gamepad ? PadNames.Short(keys.PadButtonFor(action)) : KeyName(keys.KeyFor(action));
     }
 
+    /// <summary>How a line of key help names one of the walking keys (the house's own), as bound now: "W".</summary>
+    public static string MoveName(World world, string moveAction) => KeyName(world.Input.Bindings.KeyFor(moveAction));
+
+    /// <summary>The four walking keys as bound now, forward, left, back, right: "W A S D".</summary>
+    public static string WalkNames(World world) =>
+        $"{MoveName(world, InputBindings.MoveForward)} {MoveName(world, InputBindings.MoveLeft)} {MoveName(world, InputBindings.MoveBack)} {MoveName(world, InputBindings.MoveRight)}";
+
     public static string KeyName(Key key) => key switch
     {
         Key.LeftShift or Key.RightShift => "SHIFT",

@@ -109,10 +109,7 @@ public sealed class CarController : Component
                 fume.Emitting = false;
             }
             // Nobody's foot is on the pedal: a car left with the throttle open must not drive on by itself.
-            foreach (var wheel in FrontWheels())
-            {
-                wheel.MotorTorque = 0;
-            }
+            EachFrontWheel(0f, static (wheel, _) => wheel.MotorTorque = 0);
         }
         if (EngineStopped)
         {
@@ -154,11 +151,11 @@ public sealed class CarController : Component
         }
         var torque = EngineTorque / GearRatio[CurrentGear] * throttle;
         var steer = input.GetAxis("Horizontal") * FullLock;
-        foreach (var wheel in FrontWheels())
+        EachFrontWheel((Torque: torque, Steer: steer), static (wheel, s) =>
         {
-            wheel.MotorTorque = torque;
-            wheel.SteerAngle = steer;
-        }
+            wheel.MotorTorque = s.Torque;
+            wheel.SteerAngle = s.Steer;
+        });
         if (HeroKeys.Pressed(World, HeroKeys.Jump))
         {
             SetBrakes(ParkingBrake);
@@ -169,25 +166,23 @@ public sealed class CarController : Component
         }
     }
 
-    private IEnumerable<WheelCollider> FrontWheels()
+    /// <summary>
+    /// Does <paramref name="act"/> to each front wheel the car has. The values go in as state to a static lambda:
+    /// an iterator or a closure would be made anew on every frame of the car's update.
+    /// </summary>
+    private void EachFrontWheel<TState>(TState state, Action<WheelCollider, TState> act)
     {
         if (FrontLeftWheel is not null)
         {
-            yield return FrontLeftWheel;
+            act(FrontLeftWheel, state);
         }
         if (FrontRightWheel is not null)
         {
-            yield return FrontRightWheel;
+            act(FrontRightWheel, state);
         }
     }
 
-    private void SetBrakes(float torque)
-    {
-        foreach (var wheel in FrontWheels())
-        {
-            wheel.BrakeTorque = torque;
-        }
-    }
+    private void SetBrakes(float torque) => EachFrontWheel(torque, static (wheel, t) => wheel.BrakeTorque = t);
 
     private IEnumerator EngineStart()
     {
