@@ -136,14 +136,23 @@ public sealed class InputState
     }
 
     /// <summary>The action's key or pad button is held.</summary>
-    public bool GetAction(string action) => GetKey(Bindings.KeyFor(action)) || GetGamepadButton(Bindings.PadButtonFor(action))
-        || (action == InputBindings.Run && GetKey(Key.RightShift));
+    public bool GetAction(string action) => GetAction(Bindings, action) || (action == InputBindings.Run && GetKey(Key.RightShift));
 
     /// <summary>The action's key or pad button went down this frame.</summary>
-    public bool GetActionDown(string action) => GetKeyDown(Bindings.KeyFor(action)) || GetGamepadButtonDown(Bindings.PadButtonFor(action));
+    public bool GetActionDown(string action) => GetActionDown(Bindings, action);
 
     /// <summary>The action's key or pad button was let go this frame.</summary>
-    public bool GetActionUp(string action) => GetKeyUp(Bindings.KeyFor(action)) || GetGamepadButtonUp(Bindings.PadButtonFor(action));
+    public bool GetActionUp(string action) => GetActionUp(Bindings, action);
+
+    /// <summary>The key or pad button <paramref name="bindings"/> gives the action is held: for a table of keys beside the house's.</summary>
+    public bool GetAction(InputBindings bindings, string action) => GetKey(bindings.KeyFor(action)) || GetGamepadButton(bindings.PadButtonFor(action));
+
+    /// <summary>The key or pad button <paramref name="bindings"/> gives the action went down this frame.</summary>
+    public bool GetActionDown(InputBindings bindings, string action) =>
+        GetKeyDown(bindings.KeyFor(action)) || GetGamepadButtonDown(bindings.PadButtonFor(action));
+
+    /// <summary>The key or pad button <paramref name="bindings"/> gives the action was let go this frame.</summary>
+    public bool GetActionUp(InputBindings bindings, string action) => GetKeyUp(bindings.KeyFor(action)) || GetGamepadButtonUp(bindings.PadButtonFor(action));
 
     /// <summary>
     /// How far the player turned the view this frame, in mouse pixels: the mouse's movement (when

@@ -26,11 +26,7 @@ public static class FirstPersonKeys
 
     public static InputBindings Of(World world) => world.GetOrAddService(static w => new Holder(w)).Bindings;
 
-    public static bool Pressed(World world, string action)
-    {
-        var keys = Of(world);
-        return world.Input.GetKeyDown(keys.KeyFor(action)) || world.Input.GetGamepadButtonDown(keys.PadButtonFor(action));
-    }
+    public static bool Pressed(World world, string action) => world.Input.GetActionDown(Of(world), action);
 
     // The world's services are kept by type: a type of its own keeps these apart from any other bindings.
     private sealed class Holder

@@ -44,23 +44,11 @@ public static class HeroKeys
     /// <summary>The world's hero bindings, made from the table the first time they are asked for.</summary>
     public static InputBindings Of(World world) => world.GetOrAddService(static w => new Holder(w)).Bindings;
 
-    public static bool Held(World world, string action)
-    {
-        var keys = Of(world);
-        return world.Input.GetKey(keys.KeyFor(action)) || world.Input.GetGamepadButton(keys.PadButtonFor(action));
-    }
+    public static bool Held(World world, string action) => world.Input.GetAction(Of(world), action);
 
-    public static bool Pressed(World world, string action)
-    {
-        var keys = Of(world);
-        return world.Input.GetKeyDown(keys.KeyFor(action)) || world.Input.GetGamepadButtonDown(keys.PadButtonFor(action));
-    }
+    public static bool Pressed(World world, string action) => world.Input.GetActionDown(Of(world), action);
 
-    public static bool Released(World world, string action)
-    {
-        var keys = Of(world);
-        return world.Input.GetKeyUp(keys.KeyFor(action)) || world.Input.GetGamepadButtonUp(keys.PadButtonFor(action));
-    }
+    public static bool Released(World world, string action) => world.Input.GetActionUp(Of(world), action);
 
     public static bool AimHeld(World world) => Held(world, Aim);
 
@@ -76,6 +64,13 @@ public static class HeroKeys
         var keys = Of(world);
         return world.Input.LastDevice == InputDevice.Gamepad ? PadNames.Short(keys.PadButtonFor(action)) : KeyName(keys.KeyFor(action));
     }
+
+    /// <summary>How a line of key help names one of the walking keys (the house's own), as bound now: "W".</summary>
+    public static string MoveName(World world, string moveAction) => KeyName(world.Input.Bindings.KeyFor(moveAction));
+
+    /// <summary>The four walking keys as bound now, forward, left, back, right: "W A S D".</summary>
+    public static string WalkNames(World world) =>
+        $"{MoveName(world, InputBindings.MoveForward)} {MoveName(world, InputBindings.MoveLeft)} {MoveName(world, InputBindings.MoveBack)} {MoveName(world, InputBindings.MoveRight)}";
 
     public static string KeyName(Key key) => key switch
     {

@@ -22,14 +22,10 @@ public sealed class SettingSlider : Component, IPointerHandler
 
     public Action<int> Write { get; set; } = static _ => { };
 
-    /// <summary>The filled part of the track, its knob and the value's text; set by the builder.</summary>
+    /// <summary>The filled part of the track and its knob; set by the builder. The value's words are the settings panel's.</summary>
     public Image? Fill { get; set; }
 
     public RectTransform? Knob { get; set; }
-
-    public Text? ValueText { get; set; }
-
-    public Func<int, string> Format { get; set; } = static v => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Runs after each change the slider makes, so the screen around it can show the new values.</summary>
     public Action? Changed { get; set; }
@@ -70,7 +66,7 @@ public sealed class SettingSlider : Component, IPointerHandler
 
     protected override void LateUpdate() => Show();
 
-    /// <summary>The value shown as it stands: the fill, the knob's place and the text.</summary>
+    /// <summary>The value shown as it stands: the fill and the knob's place.</summary>
     public void Show()
     {
         var t = Fraction(Read());
@@ -81,10 +77,6 @@ public sealed class SettingSlider : Component, IPointerHandler
         if (Knob is not null && GetComponent<RectTransform>() is { } track)
         {
             Knob.AnchoredPosition = new Vector2(t * track.SizeDelta.X, Knob.AnchoredPosition.Y);
-        }
-        if (ValueText is not null)
-        {
-            ValueText.Value = Format(Read());
         }
     }
 

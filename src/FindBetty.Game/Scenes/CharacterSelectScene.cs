@@ -21,8 +21,9 @@ public static class CharacterSelectScene
     // Where the stage's figure stands on screen: the camera looks past it to leave room for the stats card.
     private const float FigureX = 462f;
 
-    // The menu banner is a 728×90 strip along the middle of the bottom edge; nothing to press goes under it.
-    private const float BannerClearance = 104f;
+    // Under the figure's turntable. A banner does not need room kept here: the whole interface is fitted above its
+    // strip, and a button lifted for it as well would rise onto the figure's legs.
+    private const float BottomMargin = 24f;
 
     public static void Build(World world, GameOptions options)
     {
@@ -170,7 +171,7 @@ public static class CharacterSelectScene
     {
         var price = look.Price;
         var button = UiKit.Button(parent, "Buy" + look.Number.ToString(CultureInfo.InvariantCulture), "Buy  " + price.ToString(CultureInfo.InvariantCulture),
-            UiKit.BottomLeft, new Vector2(FigureX, -BannerClearance), new Vector2(300, 88), UiButtonStyle.Secondary, () => controller.BuyCharacter(price), Key.B, UiIconKind.Coin, 36, new Vector2(0.5f, 1));
+            UiKit.BottomLeft, new Vector2(FigureX, -BottomMargin), new Vector2(300, 88), UiButtonStyle.Secondary, () => controller.BuyCharacter(price), Key.B, UiIconKind.Coin, 36, new Vector2(0.5f, 1));
         button.GameObject.SetActive(false);
         return button.GameObject;
     }

@@ -6,8 +6,10 @@ using FindBetty.Engine.Input;
 using FindBetty.Engine.Physics;
 using FindBetty.Engine.Rendering;
 using FindBetty.Engine.UI;
+using FindBetty.Game.Controls;
 using FindBetty.Game.Figures;
 using FindBetty.Game.House;
+using FindBetty.Game.Hud;
 using FindBetty.Game.Outdoor;
 using FindBetty.Game.Trees;
 using FindBetty.Game.Ui;
@@ -56,9 +58,10 @@ public static class WoodsScene
 
         var canvas = world.Create("Canvas");
         canvas.AddComponent<Canvas>();
-        var help = UiKit.Label(canvas, "KeyHelp",
-            "W A S D  walk    MOUSE  turn    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank, E get off once down", 22, Palette.Text);
+        var help = UiKit.Label(canvas, "KeyHelp", KeyHelp(world), 22, Palette.Text);
         help.Shadow = true;
+        // Written again when a key is rebound, so it names the keys the glider and the axe answer to.
+        help.GameObject.AddComponent<ControlsHelpText>().Wording = KeyHelp;
         help.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(1200, 36), new Vector2(0.5f, 1));
         // What E does this moment, over the key help: at the glider, in the air once it is low, at a tree.
         var act = UiKit.Label(canvas, "ActPrompt", "", 26, Palette.Primary);
@@ -68,6 +71,15 @@ public static class WoodsScene
         var back = UiKit.Button(canvas, "MenuButton", "MENU", Key.M, UiButtonStyle.Secondary, new Vector2(150, 56));
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(150, 56), new Vector2(0, 0));
         back.AddListener(() => world.Scenes.LoadNow(BuildIndices.MainMenu));
+    }
+
+    /// <summary>The line of key help, naming the keys as they are bound now.</summary>
+    public static string KeyHelp(World world)
+    {
+        var act = HeroKeys.Name(world, HeroKeys.Act);
+        return $"{HeroKeys.WalkNames(world)}  walk    MOUSE  turn    {act}  fly the glider / chop    {HeroKeys.Name(world, HeroKeys.Axe)}  axe    "
+            + $"in the air: {HeroKeys.MoveName(world, InputBindings.MoveBack)} nose up, {HeroKeys.MoveName(world, InputBindings.MoveForward)} dive, "
+            + $"{HeroKeys.MoveName(world, InputBindings.MoveLeft)} {HeroKeys.MoveName(world, InputBindings.MoveRight)} bank, {act} get off once down";
     }
 
     /// <summary>A tree that topples: trunk and crown on a pivot at its foot. Inactive; the chopper copies it.</summary>

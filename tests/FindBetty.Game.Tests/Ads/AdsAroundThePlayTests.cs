@@ -168,7 +168,7 @@ public class AdsAroundThePlayTests
         run.World.Ui.Layout();
         var host = run.World.Find(AdMediationSdk.HostName)!;
         var under = run.World.Ui.DrawList
-            .Where(g => !IsUnder(g.GameObject, host) && Overlaps(g.RectTransform.DrawRect, strip!.Value) && !IsBackdrop(g))
+            .Where(g => !g.GameObject.Transform.IsChildOf(host.Transform) && Overlaps(g.RectTransform.DrawRect, strip!.Value) && !IsBackdrop(g))
             .Select(g => $"{g.GameObject.Name} at {g.RectTransform.DrawRect}")
             .ToList();
 
@@ -186,7 +186,7 @@ public class AdsAroundThePlayTests
         var host = run.World.Find(AdMediationSdk.HostName);
         var fitted = run.World.Objects
             .Where(o => o.GetComponent<Image>() is { } image && !(image.Picture is Component painter && painter.GameObject == o)
-                && (host is null || !IsUnder(o, host)) && CoversItsCanvas(o) && !ReachesEdges(o))
+                && (host is null || !o.Transform.IsChildOf(host.Transform)) && CoversItsCanvas(o) && !ReachesEdges(o))
             .Select(o => o.Name)
             .ToList();
 
@@ -277,23 +277,11 @@ public class AdsAroundThePlayTests
     private static bool Overlaps(RectF a, RectF b) =>
         a.Width > 0 && a.Height > 0 && a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
 
-    private static bool IsUnder(GameObject obj, GameObject root)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject == root)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static int IndexUnder(IReadOnlyList<Graphic> drawn, GameObject root)
     {
         for (var i = 0; i < drawn.Count; i++)
         {
-            if (IsUnder(drawn[i].GameObject, root))
+            if (drawn[i].GameObject.Transform.IsChildOf(root.Transform))
             {
                 return i;
             }

@@ -174,8 +174,8 @@ public class AdsManagerTests
         ads.Stepper.Frame();
         Assert.Equal(AdPlacement.OnSuccess, ads.Sdk.ShowingInterstitial);
         var overlay = Assert.IsType<GameObject>(ads.Sdk.InterstitialOverlay);
-        Assert.True(IsUnder(ads.World.Ui.DrawList[^1].GameObject, overlay), "the interstitial is not drawn on top");
-        Assert.True(IsUnder(ads.World.Ui.HitTest(new System.Numerics.Vector2(20, 20))!.GameObject, overlay), "the game under the interstitial takes clicks");
+        Assert.True(ads.World.Ui.DrawList[^1].GameObject.Transform.IsChildOf(overlay.Transform), "the interstitial is not drawn on top");
+        Assert.True(ads.World.Ui.HitTest(new System.Numerics.Vector2(20, 20))!.GameObject.Transform.IsChildOf(overlay.Transform), "the game under the interstitial takes clicks");
         Assert.Contains(TextsUnder(overlay), t => t.Contains("OnSuccess", StringComparison.Ordinal));
         var requests = ads.Sdk.InterstitialLoadRequests;
 
@@ -369,18 +369,6 @@ public class AdsManagerTests
 
         Assert.Null(ads.Manager.GetComponent<AdsTestPanel>());
         Assert.Empty(ads.Sdk.VisibleBanners);
-    }
-
-    private static bool IsUnder(GameObject obj, GameObject root)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject == root)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static List<string> TextsUnder(GameObject root)

@@ -1,5 +1,9 @@
+using FindBetty.Engine.Core;
+using FindBetty.Engine.Hosting;
 using FindBetty.Engine.Input;
 using FindBetty.Game.Controls;
+using FindBetty.Game.Prologue;
+using FindBetty.Game.Scenes;
 using FindBetty.Game.Tests.Outdoor;
 
 namespace FindBetty.Game.Tests.Controls;
@@ -31,5 +35,35 @@ public class HeroKeysTests
         Assert.Equal("3", HeroKeys.Name(s.World, HeroKeys.Shotgun));
         // The house's keys are a table of their own: the hero's change leaves them alone.
         Assert.Equal(Key.E, s.World.Input.Bindings.KeyFor(InputBindings.Use));
+    }
+
+    public static TheoryData<string, string, string> KeyHelpLines => new()
+    {
+        { "prologue on foot", "W A S D  walk to your car    MOUSE  look round", "I A S D  walk to your car    MOUSE  look round" },
+        { "prologue at the car", "E  get in the car", "G  get in the car" },
+        { "prologue at the wheel", "W / S  drive    A / D  steer    SPACE  brake    E  jump out    Q  climb out",
+            "I / S  drive    A / D  steer    B  brake    G  jump out    Q  climb out" },
+        { "woods", "W A S D  walk    MOUSE  turn    E  fly the glider / chop    1  axe    in the air: S nose up, W dive, A D bank, E get off once down",
+            "I A S D  walk    MOUSE  turn    G  fly the glider / chop    1  axe    in the air: S nose up, I dive, A D bank, G get off once down" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyHelpLines))]
+    public void The_prologue_s_and_the_woods_key_help_name_the_keys_as_bound(string line, string asShipped, string rebound)
+    {
+        Func<World, string> wording = line switch
+        {
+            "prologue on foot" => RidePrompt.OnFoot,
+            "prologue at the car" => RidePrompt.AtTheCar,
+            "prologue at the wheel" => RidePrompt.AtTheWheel,
+            _ => WoodsScene.KeyHelp,
+        };
+        var world = new FrameStepper().World;
+        Assert.Equal(asShipped, wording(world));
+
+        HeroKeys.Of(world).Rebind(HeroKeys.Act, Key.G);
+        HeroKeys.Of(world).Rebind(HeroKeys.Jump, Key.B);
+        world.Input.Bindings.Rebind(InputBindings.MoveForward, Key.I);
+        Assert.Equal(rebound, wording(world));
     }
 }

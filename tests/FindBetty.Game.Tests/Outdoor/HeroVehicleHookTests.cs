@@ -17,6 +17,20 @@ public class HeroVehicleHookTests
     /// A parked car 0.6 m ahead with its door side, its sit point beside it, its seat and camera point; no wheels
     /// and no body, so it stays put.
     /// </summary>
+    /// <summary>The animated hero with the outdoor camera orbiting the point over his shoulder.</summary>
+    private static (HeroScene Scene, OrbitCamera Orbit) WithOrbitCamera()
+    {
+        OrbitCamera? orbit = null;
+        var s = new HeroScene(animated: true, extras: h =>
+        {
+            var point = h.World.Create("CameraTarget", h.Hero);
+            point.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
+            orbit = h.CameraObject.AddComponent<OrbitCamera>();
+            orbit.PlayerCamTarget = point;
+        });
+        return (s, orbit!);
+    }
+
     private static CarController CarAhead(HeroScene s, bool low = false)
     {
         var car = s.World.Create("Car");
@@ -107,14 +121,7 @@ public class HeroVehicleHookTests
     [Fact]
     public void The_get_in_motion_itself_calls_the_hero_in_and_the_orbit_camera_follows_the_car_while_he_drives()
     {
-        OrbitCamera? orbit = null;
-        var s = new HeroScene(animated: true, extras: h =>
-        {
-            var point = h.World.Create("CameraTarget", h.Hero);
-            point.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
-            orbit = h.CameraObject.AddComponent<OrbitCamera>();
-            orbit.PlayerCamTarget = point;
-        });
+        var (s, orbit) = WithOrbitCamera();
         CarAhead(s);
         s.Run(0.2f);
         s.Input.Tap(Key.E);
@@ -135,14 +142,7 @@ public class HeroVehicleHookTests
     [Fact]
     public void At_the_wheel_the_camera_swings_round_behind_the_car_s_heading_a_moment_after_it_turns()
     {
-        OrbitCamera? orbit = null;
-        var s = new HeroScene(animated: true, extras: h =>
-        {
-            var point = h.World.Create("CameraTarget", h.Hero);
-            point.Transform.LocalPosition = new Vector3(0.55f, 1.6f, 0);
-            orbit = h.CameraObject.AddComponent<OrbitCamera>();
-            orbit.PlayerCamTarget = point;
-        });
+        var (s, orbit) = WithOrbitCamera();
         var car = CarAhead(s);
         s.Run(0.2f);
         s.Input.Tap(Key.E);
