@@ -19,4 +19,16 @@ public sealed class Image : Graphic
 
     /// <summary>Vertical gradient to this colour at the bottom; transparent draws a flat colour.</summary>
     public Color GradientBottom { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// The image on <paramref name="obj"/>, added when it has none, painted by <paramref name="picture"/> and taking no
+    /// clicks: for a picture that only shows (a map, a cue over the view), so the pointer reaches what lies under it.
+    /// </summary>
+    public static Image PaintedBy(GameObject obj, IUiPicture picture)
+    {
+        var image = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
+        image.Picture = picture;
+        image.RaycastTarget = false;
+        return image;
+    }
 }

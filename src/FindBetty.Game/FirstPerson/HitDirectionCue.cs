@@ -37,10 +37,7 @@ public sealed class HitDirectionCue : Component, IUiPicture
 
     protected override void Awake()
     {
-        var image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
-        image.Picture = this;
-        image.RaycastTarget = false;
-        image.Color = Color.White;
+        Image.PaintedBy(GameObject, this).Color = Color.White;
     }
 
     protected override void Update()

@@ -28,10 +28,7 @@ public sealed class OffScreenPointer : Component, IUiPicture
 
     protected override void Awake()
     {
-        var image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
-        image.Picture = this;
-        image.RaycastTarget = false;
-        image.Color = Color.White;
+        Image.PaintedBy(GameObject, this).Color = Color.White;
     }
 
     /// <summary>

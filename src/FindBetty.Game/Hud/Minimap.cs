@@ -82,10 +82,8 @@ public sealed class Minimap : Component, IUiPicture
 
     protected override void Awake()
     {
-        var image = GetComponent<Image>() ?? GameObject.AddComponent<Image>();
-        image.Picture = this;
         // The map only shows; swipes that start on it still turn the camera.
-        image.RaycastTarget = false;
+        Image.PaintedBy(GameObject, this);
     }
 
     protected override void Update()
