@@ -353,7 +353,8 @@ public static class OutdoorScene
         Mount(world, HeroController.AxeMountName, hand, new Vector3(0, -0.3f, 0.02f), new Vector3(90, 0, 0));
         Mount(world, HeroController.ShotgunMountName, hand, new Vector3(0, -0.3f, 0.02f), new Vector3(90, 0, 0));
         Mount(world, HeroController.ShotgunHolsterName, spine, new Vector3(0.05f, 0.2f, -0.16f), new Vector3(-115, 0, 35));
-        Mount(world, HeroController.AxeHolsterName, spine, new Vector3(-0.2f, -0.1f, -0.14f), new Vector3(160, 0, -10));
+        // Across the back the other way from the shotgun: at the hip, where it hung before, it read as held in the hand.
+        Mount(world, HeroController.AxeHolsterName, spine, new Vector3(-0.05f, 0.18f, -0.2f), new Vector3(-115, 0, -35));
 
         var axe = world.Create("Axe");
         Primitives.Box(world, "Haft", axe, new Vector3(0, 0, 0.18f), new Vector3(0.035f, 0.035f, 0.62f), Handle);
