@@ -19,6 +19,9 @@ public sealed class PlayerPreferences
     public const string FollowFieldOfViewKey = "FieldOfView";
     public const string FirstPersonFieldOfViewKey = "FirstPersonFieldOfView";
 
+    /// <summary>Volumes are percent: 0 silent, 100 as loud as the game plays.</summary>
+    public const int MaxVolume = 100;
+
     public const int MinBrightness = 50;
     public const int MaxBrightness = 200;
     public const int BrightnessStep = 10;
@@ -60,15 +63,15 @@ public sealed class PlayerPreferences
     /// <summary>Music volume in percent, 0 to 100.</summary>
     public int MusicVolume
     {
-        get => Math.Clamp(_store.GetInt(MusicVolumeKey, 100), 0, 100);
-        set => Set(MusicVolumeKey, Math.Clamp(value, 0, 100));
+        get => Math.Clamp(_store.GetInt(MusicVolumeKey, MaxVolume), 0, MaxVolume);
+        set => Set(MusicVolumeKey, Math.Clamp(value, 0, MaxVolume));
     }
 
     /// <summary>Effects volume in percent, 0 to 100.</summary>
     public int EffectsVolume
     {
-        get => Math.Clamp(_store.GetInt(EffectsVolumeKey, 100), 0, 100);
-        set => Set(EffectsVolumeKey, Math.Clamp(value, 0, 100));
+        get => Math.Clamp(_store.GetInt(EffectsVolumeKey, MaxVolume), 0, MaxVolume);
+        set => Set(EffectsVolumeKey, Math.Clamp(value, 0, MaxVolume));
     }
 
     /// <summary>Look speed in percent of the game's own, 25 to 300.</summary>
@@ -130,8 +133,8 @@ public sealed class PlayerPreferences
 
     private void Apply()
     {
-        _world.Audio.MusicVolume = MusicVolume / 100f;
-        _world.Audio.EffectsVolume = EffectsVolume / 100f;
+        _world.Audio.MusicVolume = MusicVolume / (float)MaxVolume;
+        _world.Audio.EffectsVolume = EffectsVolume / (float)MaxVolume;
         _world.Input.LookSensitivity = LookSensitivity / 100f;
         _world.Input.InvertLook = InvertLook;
     }
